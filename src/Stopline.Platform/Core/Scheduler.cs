@@ -1,0 +1,135 @@
+using System.Collections;
+using System.Reflection;
+
+namespace Stopline.Platform.Core;
+
+/// <summary>
+/// Delayed calls and timed sequences, both in game time. Due work runs in due order, ties in the order
+/// it was scheduled. Work scheduled while the due work runs waits for the next frame at the earliest,
+/// so a zero wait inside a sequence cannot spin.
+/// </summary>
+internal sealed class Scheduler
+{
+    private const double DueTolerance = 1e-6;
+
+    private sealed class Entry
+    {
+        public required Behaviour Owner;
+        public Action? Call;
+        public IEnumerator? Sequence;
+        public long Order;
+    }
+
+    private readonly PriorityQueue<Entry, (double Due, long Order)> _queue = new();
+    private readonly List<(Entry Entry, double Due)> _held = [];
+    private static readonly Dictionary<(Type, string), MethodInfo> s_methods = [];
+    private long _order;
+
+    public int PendingCount => _queue.Count;
+
+    public void Invoke(Behaviour owner, string methodName, double due)
+    {
+        var method = FindMethod(owner.GetType(), methodName);
+        var entry = new Entry { Owner = owner, Call = method.CreateDelegate<Action>(owner) };
+        Enqueue(entry, due);
+    }
+
+    public void StartSequence(Behaviour owner, IEnumerator sequence, double now)
+    {
+        var entry = new Entry { Owner = owner, Sequence = sequence };
+        Step(entry, now);
+    }
+
+    public void RunDue(double now)
+    {
+        long limit = _order;
+        while (_queue.TryPeek(out var entry, out var key) && key.Due <= now + DueTolerance)
+        {
+            _queue.Dequeue();
+            if (entry.Owner.IsDestroyed)
+            {
+                continue;
+            }
+            if (key.Order >= limit)
+            {
+                _held.Add((entry, key.Due));
+                continue;
+            }
+            if (entry.Call is not null)
+            {
+                entry.Call();
+            }
+            else
+            {
+                Step(entry, now);
+            }
+        }
+        foreach (var (entry, due) in _held)
+        {
+            _queue.Enqueue(entry, (due, entry.Order));
+        }
+        _held.Clear();
+    }
+
+    /// <summary>Drops the work of destroyed behaviours, so a scene load leaves nothing of the old scene queued.</summary>
+    public void Purge()
+    {
+        if (_queue.Count == 0)
+        {
+            return;
+        }
+        foreach (var (entry, key) in _queue.UnorderedItems)
+        {
+            if (!entry.Owner.IsDestroyed)
+            {
+                _held.Add((entry, key.Due));
+            }
+        }
+        _queue.Clear();
+        foreach (var (entry, due) in _held)
+        {
+            _queue.Enqueue(entry, (due, entry.Order));
+        }
+        _held.Clear();
+    }
+
+    private void Step(Entry entry, double now)
+    {
+        if (entry.Owner.IsDestroyed || !entry.Sequence!.MoveNext())
+        {
+            return;
+        }
+        double wait = entry.Sequence.Current is Wait w ? w.Duration : 0;
+        Enqueue(entry, now + wait);
+    }
+
+    private void Enqueue(Entry entry, double due)
+    {
+        entry.Order = _order++;
+        _queue.Enqueue(entry, (due, entry.Order));
+    }
+
+    private static MethodInfo FindMethod(Type type, string name)
+    {
+        lock (s_methods)
+        {
+            if (s_methods.TryGetValue((type, name), out var cached))
+            {
+                return cached;
+            }
+            const BindingFlags flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
+            MethodInfo? found = null;
+            for (var t = type; t is not null && found is null; t = t.BaseType)
+            {
+                found = t.GetMethod(name, flags | BindingFlags.DeclaredOnly, Type.EmptyTypes);
+            }
+            if (found is null || found.ReturnType != typeof(void))
+            {
+                throw new ArgumentException(
+                    $"{type.Name} has no parameterless method named \"{name}\" to call later.", nameof(name));
+            }
+            s_methods[(type, name)] = found;
+            return found;
+        }
+    }
+}

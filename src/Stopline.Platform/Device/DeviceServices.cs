@@ -1,0 +1,41 @@
+using Stopline.Platform.Core;
+
+namespace Stopline.Platform.Device;
+
+/// <summary>Vibration, links and quitting, as the game asks for them. Every request is recorded.</summary>
+public sealed class DeviceServices
+{
+    private readonly Game _game;
+
+    internal DeviceServices(Game game) => _game = game;
+
+    public IDeviceBackend Backend { get; set; } = new NullDeviceBackend();
+
+    /// <summary>A short vibration: default 0.2 s at full strength.</summary>
+    public void Vibrate(float seconds = 0.2f, float strength = 1f)
+    {
+        _game.Requests.Record(RequestKinds.Vibrate, seconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture));
+        Backend.Vibrate(seconds, Math.Clamp(strength, 0f, 1f));
+    }
+
+    /// <summary>Opens a web address. Only absolute http and https addresses are opened; anything else is refused
+    /// with a log line. Returns whether the address was handed on.</summary>
+    public bool OpenUrl(string address)
+    {
+        if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
+        {
+            _game.Log.Warning($"The link \"{address}\" was not opened: only http and https addresses are allowed.");
+            return false;
+        }
+        _game.Requests.Record(RequestKinds.Url, uri.AbsoluteUri);
+        Backend.OpenUrl(uri);
+        return true;
+    }
+
+    /// <summary>Ends the game after this frame.</summary>
+    public void Quit()
+    {
+        _game.Requests.Record(RequestKinds.Quit, "");
+        _game.QuitRequested = true;
+    }
+}

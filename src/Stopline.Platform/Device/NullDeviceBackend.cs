@@ -1,0 +1,13 @@
+namespace Stopline.Platform.Device;
+
+/// <summary>Nothing to shake and nothing to open (headless runs); the request record still has it all.</summary>
+public sealed class NullDeviceBackend : IDeviceBackend
+{
+    public void Vibrate(float seconds, float strength)
+    {
+    }
+
+    public void OpenUrl(Uri address)
+    {
+    }
+}

@@ -1,0 +1,117 @@
+using System.Globalization;
+
+namespace Stopline.Platform.Hosting;
+
+/// <summary>Reads the command line. Bad arguments give a plain message; the caller prints the usage and exits with 2.</summary>
+public static class CommandLine
+{
+    public const string Usage = """
+        Usage: Stopline [options]
+
+          --data-dir DIR        keep the save, logs and crash reports in DIR
+          --fullscreen          start in full screen (F11 toggles)
+          --window-size WxH     window size in pixels, for instance 1600x900 (default 1280x720)
+          --scene NAME          start in the named scene (for development)
+          --screenshot SECS:PATH  save a PNG of the window after SECS seconds (for development; repeatable)
+          --quit-after SECS     quit after SECS seconds (for development)
+          --help                show this help
+          --version             show the version
+        """;
+
+    public static bool TryParse(IReadOnlyList<string> args, out LaunchOptions options, out string? error)
+    {
+        options = new LaunchOptions();
+        error = null;
+        var shots = new List<(double, string)>();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string? Next()
+            {
+                if (i + 1 >= args.Count)
+                {
+                    return null;
+                }
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--help" or "-h":
+                    options = options with { ShowHelp = true };
+                    break;
+                case "--version":
+                    options = options with { ShowVersion = true };
+                    break;
+                case "--fullscreen":
+                    options = options with { Fullscreen = true };
+                    break;
+                case "--data-dir":
+                    var dir = Next();
+                    if (string.IsNullOrWhiteSpace(dir))
+                    {
+                        error = "--data-dir needs a folder.";
+                        return false;
+                    }
+                    options = options with { DataDirectory = Path.GetFullPath(dir) };
+                    break;
+                case "--window-size":
+                    var size = Next();
+                    if (!TryParseSize(size, out int w, out int h))
+                    {
+                        error = $"--window-size needs WIDTHxHEIGHT between 320x240 and 7680x4320, not \"{size}\".";
+                        return false;
+                    }
+                    options = options with { WindowWidth = w, WindowHeight = h };
+                    break;
+                case "--scene":
+                    var scene = Next();
+                    if (string.IsNullOrWhiteSpace(scene))
+                    {
+                        error = "--scene needs a scene name.";
+                        return false;
+                    }
+                    options = options with { Scene = scene };
+                    break;
+                case "--screenshot":
+                    var spec = Next();
+                    int colon = spec?.IndexOf(':') ?? -1;
+                    if (spec is null || colon <= 0 || !double.TryParse(spec[..colon], NumberStyles.Float, CultureInfo.InvariantCulture, out double at) || at < 0 || colon == spec.Length - 1)
+                    {
+                        error = $"--screenshot needs SECONDS:PATH, not \"{spec}\".";
+                        return false;
+                    }
+                    shots.Add((at, Path.GetFullPath(spec[(colon + 1)..])));
+                    break;
+                case "--quit-after":
+                    var q = Next();
+                    if (!double.TryParse(q, NumberStyles.Float, CultureInfo.InvariantCulture, out double quit) || quit <= 0)
+                    {
+                        error = $"--quit-after needs a number of seconds, not \"{q}\".";
+                        return false;
+                    }
+                    options = options with { QuitAfter = quit };
+                    break;
+                default:
+                    error = $"Unknown option \"{a}\".";
+                    return false;
+            }
+        }
+        shots.Sort((x, y) => x.Item1.CompareTo(y.Item1));
+        options = options with { Screenshots = shots };
+        return true;
+    }
+
+    private static bool TryParseSize(string? text, out int w, out int h)
+    {
+        w = h = 0;
+        if (text is null)
+        {
+            return false;
+        }
+        var parts = text.ToLowerInvariant().Split('x');
+        return parts.Length == 2 &&
+               int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out w) &&
+               int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out h) &&
+               w is >= 320 and <= 7680 && h is >= 240 and <= 4320;
+    }
+}

@@ -1,0 +1,13 @@
+namespace Stopline.Platform.Input;
+
+/// <summary>Gamepad axes; sticks run −1 to 1, triggers 0 to 1.</summary>
+public enum GamepadAxis
+{
+    LeftX,
+    LeftY,
+    RightX,
+    RightY,
+    LeftTrigger,
+    RightTrigger,
+    Count,
+}

@@ -1,0 +1,17 @@
+namespace Stopline.Platform.Rendering;
+
+/// <summary>How a surface looks: its main colour, and whether it glows (lamps, screens) instead of being lit.</summary>
+public sealed class Material
+{
+    public Material(Color color, bool unlit = false)
+    {
+        Color = color;
+        Unlit = unlit;
+    }
+
+    /// <summary>The main colour. Paint changes it at run time.</summary>
+    public Color Color { get; set; }
+
+    /// <summary>Unlit surfaces show their colour as it is: lamps, sky props, markings.</summary>
+    public bool Unlit { get; set; }
+}

@@ -1,0 +1,303 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using Stopline.Platform.Core;
+
+namespace Stopline.Platform.Storage;
+
+/// <summary>
+/// The save file <c>save.json</c> in the data directory: <c>{"version":1,"ints":{…},"strings":{…}}</c>.
+/// Writes go to a temporary file that is synced and then renamed over the old one, so a kill at any
+/// instant leaves the old file or the new one. A file that cannot be read is moved aside with a
+/// timestamp and the game starts from the last good copy or fresh. While one copy of the game holds
+/// the data directory, a second copy reads the save but never writes it.
+/// </summary>
+public sealed class SaveFile : IDisposable
+{
+    public const string FileName = "save.json";
+    public const string BackupName = "save.last-good.json";
+    private const string LockName = "save.lock";
+
+    /// <summary>Files larger than this are not a save of ours (a real one is a few kilobytes).</summary>
+    public const long MaxBytes = 1 << 20;
+
+    /// <summary>Longest string value kept; a longer one marks the file as damaged.</summary>
+    public const int MaxStringLength = 4096;
+
+    private readonly List<string> _pendingWarnings = [];
+    private FileStream? _lock;
+    private Log? _log;
+
+    public SaveFile(string dataDirectory)
+    {
+        Directory = dataDirectory;
+        System.IO.Directory.CreateDirectory(dataDirectory);
+        Path = System.IO.Path.Combine(dataDirectory, FileName);
+        BackupPath = System.IO.Path.Combine(dataDirectory, BackupName);
+        try
+        {
+            _lock = new FileStream(System.IO.Path.Combine(dataDirectory, LockName), FileMode.OpenOrCreate,
+                FileAccess.ReadWrite, FileShare.None);
+        }
+        catch (IOException)
+        {
+            ReadOnly = true;
+            Warn($"Another copy of Stopline is already using {dataDirectory}. This copy will not save progress; close the other copy to keep what you do here.");
+        }
+    }
+
+    public string Directory { get; }
+    public string Path { get; }
+    public string BackupPath { get; }
+
+    /// <summary>True when another copy of the game holds the data directory: nothing is written.</summary>
+    public bool ReadOnly { get; }
+
+    /// <summary>Where the last damaged file was moved, if one was found at start.</summary>
+    public string? DamagedCopy { get; private set; }
+
+    internal void Attach(Log log)
+    {
+        _log = log;
+        foreach (var w in _pendingWarnings)
+        {
+            log.Warning(w);
+        }
+        _pendingWarnings.Clear();
+    }
+
+    internal void LoadInto(Dictionary<string, int> ints, Dictionary<string, string> strings)
+    {
+        System.IO.File.Delete(Path + ".tmp");
+        if (!Exists(Path))
+        {
+            // A kill between the two renames of an older version could leave only the backup.
+            if (Exists(BackupPath) && TryRead(BackupPath, ints, strings, out _))
+            {
+                Warn($"The save file {Path} was missing; progress was restored from the last good copy.");
+            }
+            return;
+        }
+        if (TryRead(Path, ints, strings, out string? problem))
+        {
+            KeepAsLastGood();
+            return;
+        }
+        ints.Clear();
+        strings.Clear();
+        DamagedCopy = MoveAside();
+        string kept = DamagedCopy is null ? "it could not be moved" : $"it was kept as {DamagedCopy}";
+        if (Exists(BackupPath) && TryRead(BackupPath, ints, strings, out _))
+        {
+            Warn($"The save file {Path} is damaged ({problem}); {kept}. Progress was restored from the last good copy.");
+        }
+        else
+        {
+            ints.Clear();
+            strings.Clear();
+            Warn($"The save file {Path} is damaged ({problem}); {kept}. The game starts fresh.");
+        }
+    }
+
+    internal void Write(Dictionary<string, int> ints, Dictionary<string, string> strings)
+    {
+        if (ReadOnly)
+        {
+            return;
+        }
+        string tmp = Path + ".tmp";
+        try
+        {
+            byte[] bytes = Serialize(ints, strings);
+            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                fs.Write(bytes);
+                fs.Flush(flushToDisk: true);
+            }
+            System.IO.File.Move(tmp, Path, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Warn($"Progress could not be saved to {Path} ({ex.Message}). Check that the folder can be written; the game keeps trying.");
+        }
+    }
+
+    public void Dispose()
+    {
+        _lock?.Dispose();
+        _lock = null;
+    }
+
+    internal static byte[] Serialize(Dictionary<string, int> ints, Dictionary<string, string> strings)
+    {
+        using var ms = new MemoryStream();
+        using (var w = new Utf8JsonWriter(ms, new JsonWriterOptions { Indented = true }))
+        {
+            w.WriteStartObject();
+            w.WriteNumber("version", 1);
+            w.WriteStartObject("ints");
+            foreach (var (k, v) in ints)
+            {
+                w.WriteNumber(k, v);
+            }
+            w.WriteEndObject();
+            w.WriteStartObject("strings");
+            foreach (var (k, v) in strings)
+            {
+                w.WriteString(k, v);
+            }
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        return ms.ToArray();
+    }
+
+    private static bool Exists(string path) => System.IO.File.Exists(path) || System.IO.Directory.Exists(path);
+
+    private static bool TryRead(string path, Dictionary<string, int> ints, Dictionary<string, string> strings, out string? problem)
+    {
+        ints.Clear();
+        strings.Clear();
+        try
+        {
+            var info = new FileInfo(path);
+            if (!info.Exists)
+            {
+                problem = "it is not a file";
+                return false;
+            }
+            if (info.Length == 0)
+            {
+                problem = "it is empty";
+                return false;
+            }
+            if (info.Length > MaxBytes)
+            {
+                problem = $"it is {info.Length} bytes, far larger than a save";
+                return false;
+            }
+            byte[] bytes = System.IO.File.ReadAllBytes(path);
+            using var doc = JsonDocument.Parse(bytes);
+            problem = Parse(doc.RootElement, ints, strings);
+            return problem is null;
+        }
+        catch (JsonException ex)
+        {
+            problem = $"it is not valid JSON: {ex.Message}";
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            problem = $"it cannot be read: {ex.Message}";
+        }
+        return false;
+    }
+
+    private static string? Parse(JsonElement root, Dictionary<string, int> ints, Dictionary<string, string> strings)
+    {
+        if (root.ValueKind != JsonValueKind.Object)
+        {
+            return "it is not a JSON object";
+        }
+        if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number ||
+            !version.TryGetInt32(out int v) || v != 1)
+        {
+            return "its \"version\" is missing or not 1";
+        }
+        if (root.TryGetProperty("ints", out var intsEl))
+        {
+            if (intsEl.ValueKind != JsonValueKind.Object)
+            {
+                return "\"ints\" is not an object";
+            }
+            foreach (var p in intsEl.EnumerateObject())
+            {
+                if (p.Value.ValueKind != JsonValueKind.Number || !p.Value.TryGetInt32(out int n))
+                {
+                    return $"the value of \"{Shorten(p.Name)}\" in \"ints\" is not a 32-bit integer";
+                }
+                ints[p.Name] = n;
+            }
+        }
+        if (root.TryGetProperty("strings", out var stringsEl))
+        {
+            if (stringsEl.ValueKind != JsonValueKind.Object)
+            {
+                return "\"strings\" is not an object";
+            }
+            foreach (var p in stringsEl.EnumerateObject())
+            {
+                if (p.Value.ValueKind != JsonValueKind.String)
+                {
+                    return $"the value of \"{Shorten(p.Name)}\" in \"strings\" is not a string";
+                }
+                string s = p.Value.GetString()!;
+                if (s.Length > MaxStringLength)
+                {
+                    return $"the value of \"{Shorten(p.Name)}\" is {s.Length} characters long";
+                }
+                strings[p.Name] = s;
+            }
+        }
+        return null;
+    }
+
+    private static string Shorten(string s) => s.Length <= 40 ? s : s[..40] + "…";
+
+    private void KeepAsLastGood()
+    {
+        if (ReadOnly)
+        {
+            return;
+        }
+        try
+        {
+            string tmp = BackupPath + ".tmp";
+            System.IO.File.Copy(Path, tmp, overwrite: true);
+            System.IO.File.Move(tmp, BackupPath, overwrite: true);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Warn($"The last good copy of the save could not be kept ({ex.Message}).");
+        }
+    }
+
+    private string? MoveAside()
+    {
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        var sb = new StringBuilder(System.IO.Path.Combine(Directory, $"save.damaged-{stamp}"));
+        string target = sb.ToString() + ".json";
+        for (int i = 2; Exists(target); i++)
+        {
+            target = $"{sb}-{i}.json";
+        }
+        try
+        {
+            if (System.IO.Directory.Exists(Path))
+            {
+                System.IO.Directory.Move(Path, target);
+            }
+            else
+            {
+                System.IO.File.Move(Path, target);
+            }
+            return target;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Warn($"The damaged save could not be moved aside ({ex.Message}).");
+            return null;
+        }
+    }
+
+    private void Warn(string message)
+    {
+        if (_log is null)
+        {
+            _pendingWarnings.Add(message);
+        }
+        else
+        {
+            _log.Warning(message);
+        }
+    }
+}

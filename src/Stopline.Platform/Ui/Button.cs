@@ -1,0 +1,50 @@
+using Stopline.Platform.Rendering;
+
+namespace Stopline.Platform.Ui;
+
+/// <summary>
+/// A pressable box with a label. Pointer, keyboard (focus, then Enter or Space) and gamepad press it.
+/// <see cref="Operation"/> names what it does, so tests and scripts can press it by that name.
+/// </summary>
+public sealed class Button : UiElement
+{
+    public string Text { get; set; } = "";
+
+    /// <summary>The name of the operation the button calls (for instance "LoadGameplay").</summary>
+    public string Operation { get; set; } = "";
+
+    public Action? OnClick { get; set; }
+
+    /// <summary>When false the button looks dim and ignores presses. Default true.</summary>
+    public bool Interactable { get; set; } = true;
+
+    public Sprite? Icon { get; set; }
+
+    public float FontSize { get; set; } = 40f;
+
+    public Color Background { get; set; } = new(40, 110, 220);
+
+    public Color TextColor { get; set; } = Color.White;
+
+    public float CornerRadius { get; set; } = 18f;
+
+    /// <summary>Set by the UI while the pointer is over it.</summary>
+    public bool Hovered { get; internal set; }
+
+    /// <summary>Set by the UI while it is held down.</summary>
+    public bool Held { get; internal set; }
+
+    /// <summary>Set by the UI while it has keyboard focus.</summary>
+    public bool Focused { get; internal set; }
+
+    /// <summary>Presses the button as a player would: nothing happens unless it is shown and interactable.</summary>
+    public bool Press()
+    {
+        if (!Visible || !Interactable)
+        {
+            return false;
+        }
+        OnClick?.Invoke();
+        return true;
+    }
+}

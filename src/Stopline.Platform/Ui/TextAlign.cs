@@ -1,0 +1,8 @@
+namespace Stopline.Platform.Ui;
+
+public enum TextAlign
+{
+    Left,
+    Center,
+    Right,
+}

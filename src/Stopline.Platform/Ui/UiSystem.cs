@@ -1,0 +1,348 @@
+using System.Numerics;
+using Stopline.Platform.Core;
+using Stopline.Platform.Input;
+
+namespace Stopline.Platform.Ui;
+
+/// <summary>
+/// Routes the player's input to the UI: the pointer hovers, holds and clicks the topmost button under it;
+/// Tab (and the arrow keys where <see cref="ArrowNavigation"/> is on, and the gamepad's d-pad) move the
+/// focus; Enter, Space or the gamepad's south button press the focused button; Esc or the east button ask
+/// the scene to go back. Text fields take typed characters while focused.
+/// </summary>
+public sealed class UiSystem : IGameSystem
+{
+    private readonly List<UiElement> _drawOrder = [];
+    private readonly List<UiCanvas> _canvases = [];
+    private readonly List<Button> _candidates = [];
+    private Button? _held;
+    private Button? _focus;
+    private TextInput? _typing;
+
+    internal UiSystem(Game game) => game.AddSystem(this);
+
+    /// <summary>Arrow keys move the focus between buttons (menus). Off in driving scenes, where arrows steer.</summary>
+    public bool ArrowNavigation { get; set; } = true;
+
+    /// <summary>What Esc (or the gamepad's east button) does in this scene; reset when a scene loads.</summary>
+    public Action? Back { get; set; }
+
+    public Button? FocusedButton => _focus;
+
+    public TextInput? FocusedInput => _typing;
+
+    /// <summary>Every element on screen, in drawing order (bottom first). Rebuilt each frame.</summary>
+    public IReadOnlyList<UiElement> DrawOrder => _drawOrder;
+
+    /// <summary>Maps window pixels to the reference canvas (uniform scale, centred).</summary>
+    public static Vector2 ToReference(Vector2 pixels, Vector2 screen)
+    {
+        float scale = Scale(screen);
+        float ox = (screen.X - UiCanvas.Width * scale) / 2, oy = (screen.Y - UiCanvas.Height * scale) / 2;
+        return new Vector2((pixels.X - ox) / scale, (pixels.Y - oy) / scale);
+    }
+
+    /// <summary>Window pixels per reference pixel.</summary>
+    public static float Scale(Vector2 screen) => MathF.Min(screen.X / UiCanvas.Width, screen.Y / UiCanvas.Height);
+
+    /// <summary>The shown, interactable button with this text, or null.</summary>
+    public Button? FindButton(string text)
+    {
+        foreach (var e in _drawOrder)
+        {
+            if (e is Button { Interactable: true } b && b.Text == text)
+            {
+                return b;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The shown, interactable button that calls this operation, or null.</summary>
+    public Button? FindButtonByOperation(string operation)
+    {
+        foreach (var e in _drawOrder)
+        {
+            if (e is Button { Interactable: true } b && b.Operation == operation)
+            {
+                return b;
+            }
+        }
+        return null;
+    }
+
+    public void Focus(Button? button)
+    {
+        if (_focus is not null)
+        {
+            _focus.Focused = false;
+        }
+        _focus = button;
+        if (button is not null)
+        {
+            button.Focused = true;
+        }
+    }
+
+    public void FocusInput(TextInput? input)
+    {
+        if (_typing is not null)
+        {
+            _typing.Focused = false;
+        }
+        _typing = input;
+        if (input is not null)
+        {
+            input.Focused = true;
+        }
+    }
+
+    /// <summary>Brings the draw order up to date now (tests call it after changing panels between frames).</summary>
+    public void Refresh(Game game) => Collect(game);
+
+    void IGameSystem.OnSceneUnloaded(Game game)
+    {
+        Back = null;
+        _held = null;
+        _focus = null;
+        _typing = null;
+        ArrowNavigation = true;
+        _drawOrder.Clear();
+    }
+
+    void IGameSystem.OnInput(Game game)
+    {
+        Collect(game);
+        var input = game.Input;
+        if (_focus is { Visible: false } or { Interactable: false })
+        {
+            Focus(null);
+        }
+        if (_typing is { Visible: false })
+        {
+            FocusInput(null);
+        }
+        HandlePointer(input);
+        if (_typing is not null)
+        {
+            HandleTyping(input);
+            return;
+        }
+        HandleKeys(game, input);
+    }
+
+    private void HandlePointer(InputState input)
+    {
+        var p = ToReference(input.Pointer, input.ScreenSize);
+        var top = TopAt(p.X, p.Y);
+        foreach (var e in _drawOrder)
+        {
+            if (e is Button b)
+            {
+                b.Hovered = b == top;
+                b.Held = b == _held && b == top && input.PointerIsDown;
+            }
+        }
+        if (input.PointerPressed)
+        {
+            _held = top as Button;
+            if (top is TextInput field)
+            {
+                FocusInput(field);
+            }
+            else
+            {
+                FocusInput(null);
+            }
+        }
+        if (input.PointerReleased)
+        {
+            if (_held is not null && _held == top)
+            {
+                _held.Press();
+            }
+            _held = null;
+        }
+    }
+
+    private void HandleTyping(InputState input)
+    {
+        var field = _typing!;
+        input.KeyboardTakenByUi = true;
+        foreach (int cp in input.Typed)
+        {
+            field.Type(char.ConvertFromUtf32(cp));
+        }
+        if (input.WasPressed(Key.Backspace))
+        {
+            field.Backspace();
+        }
+        if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Tab) || input.WasPressed(Key.Escape))
+        {
+            FocusInput(null);
+            if (input.WasPressed(Key.Tab))
+            {
+                MoveFocus(1);
+            }
+        }
+    }
+
+    private void HandleKeys(Game game, InputState input)
+    {
+        bool shift = input.IsDown(Key.LeftShift) || input.IsDown(Key.RightShift);
+        if (input.WasPressed(Key.Tab))
+        {
+            MoveFocus(shift ? -1 : 1);
+            input.KeyboardTakenByUi = true;
+        }
+        if (ArrowNavigation)
+        {
+            if (input.WasPressed(Key.Down) || input.WasPressed(GamepadButton.DpadDown)) MoveSpatial(0, 1);
+            if (input.WasPressed(Key.Up) || input.WasPressed(GamepadButton.DpadUp)) MoveSpatial(0, -1);
+            if (input.WasPressed(Key.Right) || input.WasPressed(GamepadButton.DpadRight)) MoveSpatial(1, 0);
+            if (input.WasPressed(Key.Left) || input.WasPressed(GamepadButton.DpadLeft)) MoveSpatial(-1, 0);
+        }
+        bool activate = input.WasPressed(Key.Enter) || input.WasPressed(GamepadButton.South) ||
+                        (ArrowNavigation && input.WasPressed(Key.Space));
+        if (activate && _focus is not null)
+        {
+            input.KeyboardTakenByUi = true;
+            var pressed = _focus;
+            if (pressed.Press())
+            {
+                game.Log.Debug($"Pressed \"{pressed.Text}\" with the keyboard.");
+            }
+        }
+        else if (activate && _focus is null && Candidates().Count > 0 && input.WasPressed(Key.Enter))
+        {
+            Focus(_candidates[0]);
+        }
+        if (input.WasPressed(Key.Escape) || input.WasPressed(GamepadButton.East))
+        {
+            Back?.Invoke();
+        }
+    }
+
+    private void MoveFocus(int step)
+    {
+        var list = Candidates();
+        if (list.Count == 0)
+        {
+            return;
+        }
+        int i = _focus is null ? (step > 0 ? -1 : 0) : list.IndexOf(_focus);
+        i = ((i + step) % list.Count + list.Count) % list.Count;
+        Focus(list[i]);
+    }
+
+    private void MoveSpatial(float dx, float dy)
+    {
+        var list = Candidates();
+        if (list.Count == 0)
+        {
+            return;
+        }
+        if (_focus is null || !list.Contains(_focus))
+        {
+            Focus(list[0]);
+            return;
+        }
+        var from = _focus.ScreenRect;
+        Button? best = null;
+        float bestScore = float.MaxValue;
+        foreach (var b in list)
+        {
+            if (b == _focus)
+            {
+                continue;
+            }
+            var r = b.ScreenRect;
+            float ox = r.CenterX - from.CenterX, oy = r.CenterY - from.CenterY;
+            float along = ox * dx + oy * dy;
+            if (along <= 1f)
+            {
+                continue;
+            }
+            float across = MathF.Abs(ox * dy - oy * dx);
+            float score = along + across * 2.5f;
+            if (score < bestScore)
+            {
+                bestScore = score;
+                best = b;
+            }
+        }
+        if (best is not null)
+        {
+            Focus(best);
+        }
+    }
+
+    /// <summary>Buttons the keyboard can reach: shown, interactable and not covered by a panel drawn above them.</summary>
+    private List<Button> Candidates()
+    {
+        _candidates.Clear();
+        for (int i = 0; i < _drawOrder.Count; i++)
+        {
+            if (_drawOrder[i] is Button { Interactable: true } b)
+            {
+                var r = b.ScreenRect;
+                if (TopAt(r.CenterX, r.CenterY, i) == b)
+                {
+                    _candidates.Add(b);
+                }
+            }
+        }
+        return _candidates;
+    }
+
+    private UiElement? TopAt(float x, float y, int from = 0)
+    {
+        for (int i = _drawOrder.Count - 1; i >= from; i--)
+        {
+            var e = _drawOrder[i];
+            bool hit = e switch
+            {
+                Button or TextInput => true,
+                Panel p => p.BlocksPointer,
+                _ => false,
+            };
+            if (hit && e.ScreenRect.Contains(x, y))
+            {
+                return e;
+            }
+        }
+        return null;
+    }
+
+    private void Collect(Game game)
+    {
+        _drawOrder.Clear();
+        _canvases.Clear();
+        game.FindAll(_canvases);
+        _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
+        foreach (var c in _canvases)
+        {
+            Walk(c.GameObject);
+        }
+    }
+
+    private void Walk(GameObject obj)
+    {
+        if (!obj.ActiveInHierarchy)
+        {
+            return;
+        }
+        foreach (var b in obj.Behaviours)
+        {
+            if (b is UiElement e and not UiCanvas && e.Enabled)
+            {
+                _drawOrder.Add(e);
+            }
+        }
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            Walk(children[i]);
+        }
+    }
+}

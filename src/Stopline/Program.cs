@@ -1,0 +1,35 @@
+using Stopline.Platform.Hosting;
+
+namespace Stopline;
+
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        if (!CommandLine.TryParse(args, out var options, out string? error))
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (options.ShowVersion)
+        {
+            Console.WriteLine($"Stopline {typeof(Program).Assembly.GetName().Version?.ToString(3)}");
+            return 0;
+        }
+        var scenes = Scenes.StoplineScenes.Create();
+        if (options.Scene is { } s && !scenes.Contains(s))
+        {
+            Console.Error.WriteLine($"There is no scene named \"{s}\". Known scenes: {string.Join(", ", scenes.Names)}.");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+        Console.Error.WriteLine("The window is not built yet.");
+        return 1;
+    }
+}
