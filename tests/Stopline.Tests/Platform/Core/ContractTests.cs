@@ -104,7 +104,9 @@ public class ContractTests
             var o = g.CreateObject("keeper");
             keeper = o.AddComponent<Recorder>();
             o.KeepAcrossLoads();
-        }), ("B", _ => { }));
+        }
+        ), ("B", _ => { }
+        ));
         host.Load("A");
         keeper!.Invoke(nameof(Recorder.Ping), 1f);
         host.Game.LoadScene("B");
@@ -124,7 +126,8 @@ public class ContractTests
             parent = g.CreateObject("parent");
             child = g.CreateObject("child", parent).AddComponent<Recorder>();
             parent.SetActive(false);
-        }));
+        }
+        ));
         host.Load("A");
         host.Step();
         Assert.Empty(child!.Calls);
@@ -149,7 +152,8 @@ public class ContractTests
             var probe = g.CreateObject("probe").AddComponent<WiringProbe>();
             probe.Partner = g.CreateObject("partner");
             probe.Observed = s => seen = s;
-        }));
+        }
+        ));
         host.Load("A");
         Assert.Equal("partner", seen);
     }
