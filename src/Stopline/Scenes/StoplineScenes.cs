@@ -5,15 +5,11 @@ namespace Stopline.Scenes;
 /// <summary>Every scene of the game with its builder.</summary>
 public static class StoplineScenes
 {
-    public static SceneRegistry Create()
-    {
-        var r = new SceneRegistry();
-        r.Add(SceneNames.Launch, static _ => { });
-        r.Add(SceneNames.Start, static _ => { });
-        r.Add(SceneNames.MainMenu, static _ => { });
-        r.Add(SceneNames.ParkingMode, static _ => { });
-        r.Add(SceneNames.DrivingMode, static _ => { });
-        r.Add(SceneNames.SimpleDrive, static _ => { });
-        return r;
-    }
+    public static SceneRegistry Create() => new SceneRegistry()
+        .Add(SceneNames.Launch, LaunchScene.Build)
+        .Add(SceneNames.Start, StartScene.Build)
+        .Add(SceneNames.MainMenu, MainMenuScene.Build)
+        .Add(SceneNames.ParkingMode, ParkingScene.Build)
+        .Add(SceneNames.DrivingMode, DrivingScene.Build)
+        .Add(SceneNames.SimpleDrive, SimpleDriveScene.Build);
 }
