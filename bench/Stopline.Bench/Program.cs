@@ -2,9 +2,26 @@ namespace Stopline.Bench;
 
 public static class Program
 {
+    private const string Usage = "Usage: Stopline.Bench frame|physics [options]";
+
     public static int Main(string[] args)
     {
-        Console.Error.WriteLine("Usage: Stopline.Bench frame|physics");
-        return args.Length == 0 ? 2 : 2;
+        if (args.Length == 0)
+        {
+            Console.Error.WriteLine(Usage);
+            return 2;
+        }
+        var rest = args[1..];
+        switch (args[0])
+        {
+            case "frame":
+                return FrameBench.Run(rest);
+            case "physics":
+                return PhysicsBench.Run(rest);
+            default:
+                Console.Error.WriteLine($"Unknown benchmark \"{args[0]}\".");
+                Console.Error.WriteLine(Usage);
+                return 2;
+        }
     }
 }

@@ -77,6 +77,25 @@ public sealed partial class Game
 
     public bool QuitRequested { get; internal set; }
 
+    /// <summary>
+    /// Hears about an exception nothing else caught (the crash reporter sets it). Hosts call <see cref="ReportCrash"/>
+    /// and then end the run with a plain message.
+    /// </summary>
+    public Action<Exception>? CrashHandler { get; set; }
+
+    /// <summary>Hands an uncaught exception to <see cref="CrashHandler"/>; a failing handler is logged, never rethrown.</summary>
+    public void ReportCrash(Exception exception)
+    {
+        try
+        {
+            CrashHandler?.Invoke(exception);
+        }
+        catch (Exception inner) when (inner is IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            Log.Error($"The crash report could not be written: {inner.Message}");
+        }
+    }
+
     public IReadOnlyList<GameObject> Objects => _objects;
 
     public GameObject CreateObject(string name, GameObject? parent = null)
