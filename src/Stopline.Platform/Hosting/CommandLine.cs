@@ -13,6 +13,7 @@ public static class CommandLine
           --window-size WxH     window size in pixels, for instance 1600x900 (default 1280x720)
           --scene NAME          start in the named scene (for development)
           --screenshot SECS:PATH  save a PNG of the window after SECS seconds (for development; repeatable)
+          --press SECS:LABEL    press the button labelled LABEL after SECS seconds (for development; repeatable)
           --quit-after SECS     quit after SECS seconds (for development)
           --help                show this help
           --version             show the version
@@ -23,6 +24,7 @@ public static class CommandLine
         options = new LaunchOptions();
         error = null;
         var shots = new List<(double, string)>();
+        var presses = new List<(double, string)>();
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];
@@ -82,6 +84,16 @@ public static class CommandLine
                     }
                     shots.Add((at, Path.GetFullPath(spec[(colon + 1)..])));
                     break;
+                case "--press":
+                    var press = Next();
+                    int sep = press?.IndexOf(':') ?? -1;
+                    if (press is null || sep <= 0 || !double.TryParse(press[..sep], NumberStyles.Float, CultureInfo.InvariantCulture, out double when) || when < 0 || sep == press.Length - 1)
+                    {
+                        error = $"--press needs SECONDS:LABEL, not \"{press}\".";
+                        return false;
+                    }
+                    presses.Add((when, press[(sep + 1)..]));
+                    break;
                 case "--quit-after":
                     var q = Next();
                     if (!double.TryParse(q, NumberStyles.Float, CultureInfo.InvariantCulture, out double quit) || quit <= 0)
@@ -97,7 +109,8 @@ public static class CommandLine
             }
         }
         shots.Sort((x, y) => x.Item1.CompareTo(y.Item1));
-        options = options with { Screenshots = shots };
+        presses.Sort((x, y) => x.Item1.CompareTo(y.Item1));
+        options = options with { Screenshots = shots, Presses = presses };
         return true;
     }
 

@@ -17,6 +17,9 @@ public sealed record LaunchOptions
     /// <summary>Development: save a screenshot to this path after <see cref="ScreenshotAfter"/> seconds (repeatable).</summary>
     public IReadOnlyList<(double Seconds, string Path)> Screenshots { get; init; } = [];
 
+    /// <summary>Development: press the shown button with this label at this many seconds (repeatable), to reach a panel for a screenshot.</summary>
+    public IReadOnlyList<(double Seconds, string Label)> Presses { get; init; } = [];
+
     /// <summary>Development: quit after this many seconds of game time; 0 runs until the window closes.</summary>
     public double QuitAfter { get; init; }
 
