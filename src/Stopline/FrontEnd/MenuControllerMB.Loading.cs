@@ -1,0 +1,89 @@
+using System.Collections;
+using Stopline.Platform.Core;
+using Stopline.Scenes;
+
+namespace Stopline.FrontEnd;
+
+// The six loading sequences. Each shows the overlay, breaks for an interstitial between hiding and
+// showing the top banner again, then finishes its own way. They are not guarded: a second press starts
+// a second sequence beside the first.
+#pragma warning disable IDE1006 // names fixed by the scenes
+public sealed partial class MenuControllerMB
+{
+    private const float FirstWait = 2.0f;
+
+    /// <summary>An ad break, then back to the main panel (7.2 s).</summary>
+    public void showinter() => StartSequence(delayMenu());
+
+    /// <summary>An ad break over the current panel (3.3 s).</summary>
+    public void Show_inter_2() => StartSequence(Ad_inter());
+
+    /// <summary>An ad break, then mode selection (3.3 s).</summary>
+    public void PLayADD() => StartSequence(Play());
+
+    /// <summary>Starts the parking mode 4.3 s later.</summary>
+    public void LoadGameplay() => StartSequence(delayLoading());
+
+    /// <summary>Starts the city-driving mode 4.3 s later.</summary>
+    public void LoadGameplay2() => StartSequence(Delayscenedriving());
+
+    /// <summary>Starts the free-drive mode 4.3 s later.</summary>
+    public void LoadGameplay3() => StartSequence(DelaysceneSimple());
+
+    private IEnumerator delayMenu()
+    {
+        foreach (var wait in AdBreak(0.2f, 5.0f))
+        {
+            yield return wait;
+        }
+        NewLoading.SetActive(false);
+        LoadMenu();
+    }
+
+    private IEnumerator Ad_inter()
+    {
+        foreach (var wait in AdBreak(0.3f, 1.0f))
+        {
+            yield return wait;
+        }
+        NewLoading.SetActive(false);
+    }
+
+    private IEnumerator Play()
+    {
+        foreach (var wait in AdBreak(0.3f, 1.0f))
+        {
+            yield return wait;
+        }
+        NewLoading.SetActive(false);
+        newModepanel();
+    }
+
+    // The three that load a scene leave the overlay up; the load takes it away.
+    private IEnumerator delayLoading() => LoadAfterBreak(SceneNames.ParkingMode);
+
+    private IEnumerator Delayscenedriving() => LoadAfterBreak(SceneNames.DrivingMode);
+
+    private IEnumerator DelaysceneSimple() => LoadAfterBreak(SceneNames.SimpleDrive);
+
+    private IEnumerator LoadAfterBreak(string scene)
+    {
+        foreach (var wait in AdBreak(0.3f, 2.0f))
+        {
+            yield return wait;
+        }
+        Game.LoadScene(scene);
+    }
+
+    private IEnumerable<Wait> AdBreak(float secondWait, float thirdWait)
+    {
+        Overlay?.Begin(FirstWait + secondWait + thirdWait);
+        NewLoading.SetActive(true);
+        yield return Wait.Seconds(FirstWait);
+        Ads.HideTopBanner();
+        Ads.ShowInterstitial();
+        yield return Wait.Seconds(secondWait);
+        Ads.ShowTopBanner();
+        yield return Wait.Seconds(thirdWait);
+    }
+}

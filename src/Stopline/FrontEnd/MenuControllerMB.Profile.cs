@@ -1,0 +1,56 @@
+using Stopline.Garage;
+
+namespace Stopline.FrontEnd;
+
+// The player's name, avatar and flag, and the paint of the garage's current vehicle.
+#pragma warning disable IDE1006 // names fixed by the scenes
+public sealed partial class MenuControllerMB
+{
+    /// <summary>Takes the typed name as it stands (an empty one included) and saves it at once.</summary>
+    public void Creats()
+    {
+        Username_main.Text = UserField.Text;
+        Game.Store.SetString(SaveKeys.Username, UserField.Text);
+        Game.Store.Flush();
+    }
+
+    /// <summary>Chooses avatar <paramref name="i"/>: marks its button, saves it, shows it.</summary>
+    public void ProfilePicChange(int i)
+    {
+        ShowOnly(Avatars_child, i, firstChild: true);
+        Game.Store.SetInt(SaveKeys.Pic, i);
+        ProfilePic.Sprite = Entry(Avatars, Game.Store.GetInt(SaveKeys.Pic), "avatar");
+    }
+
+    /// <summary>Chooses flag <paramref name="i"/>: marks its button, saves it, shows it.</summary>
+    public void countryPicChange(int i)
+    {
+        ShowOnly(Countreys_child, i, firstChild: true);
+        Game.Store.SetInt(SaveKeys.Pics, i);
+        CountryPic.Sprite = Entry(Countreys, Game.Store.GetInt(SaveKeys.Pics), "flag");
+    }
+
+    /// <summary>
+    /// Paints the vehicle the garage shows with a paint slot: "red", "blue", "green", "Orange", "yellow",
+    /// "black", spelt exactly so. Any other name does nothing.
+    /// </summary>
+    public void ChangeRang(string ColorName)
+    {
+        int slot = ColorName switch
+        {
+            "red" => 0,
+            "blue" => 1,
+            "green" => 2,
+            "Orange" => 3,
+            "yellow" => 4,
+            "black" => 5,
+            _ => -1,
+        };
+        int vehicle = PlayerSelectionControllerMB.currentPlayer;
+        if (slot < 0 || slot >= Colors.Length || vehicle < 0 || vehicle >= carMaterials.Length)
+        {
+            return;
+        }
+        carMaterials[vehicle].Color = Colors[slot];
+    }
+}

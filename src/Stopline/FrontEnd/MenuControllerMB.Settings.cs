@@ -1,0 +1,49 @@
+using Stopline.Platform.Core;
+using Stopline.Platform.Rendering;
+using Stopline.Platform.Vehicles;
+
+namespace Stopline.FrontEnd;
+
+// Click sound, control scheme and graphics quality.
+#pragma warning disable IDE1006 // names fixed by the scenes
+public sealed partial class MenuControllerMB
+{
+    /// <summary>The click of the current sound controller, when sounds are on.</summary>
+    public void PlayclickSound() => SoundControllerMB.Instance?.PlayClick();
+
+    /// <summary>Sets the driving controls' scheme (0 buttons, 1 tilt, 2 wheel, 3 joystick), saves the number and marks it.</summary>
+    public void ChangeControl(int ControlIndex)
+    {
+        if (ControlIndex is >= 0 and <= 3)
+        {
+            VehicleKit.For(Game).ControlScheme = (ControlScheme)ControlIndex;
+        }
+        Game.Store.SetInt(SaveKeys.Controll, ControlIndex);
+        ShowOnly(Controls, Game.Store.GetInt(SaveKeys.Controll));
+    }
+
+    /// <summary>Sets the graphics quality (0 low, 1 medium, 2 high) and marks it. A level the game does not have is refused.</summary>
+    public void GraphicChange(int Index)
+    {
+        if (Index < 0 || Index >= QualityLevel.All.Count)
+        {
+            Log.Warning($"There is no graphics quality level {Index}; the quality stays {Game.Graphics.Quality.Name}.");
+            return;
+        }
+        Game.Graphics.Level = Index;
+        ShowOnly(Graphic, Index);
+    }
+
+    /// <summary>Shows one of the three <see cref="graphics"/> objects; any other number changes nothing.</summary>
+    public void graphicChange2(int index)
+    {
+        if (index is < 0 or > 2 || graphics.Length < 3)
+        {
+            return;
+        }
+        ShowOnly(graphics, index);
+    }
+
+    /// <summary>Hides the given object, whatever it is.</summary>
+    public void CurrentModeGameObject(GameObject target) => target.SetActive(false);
+}

@@ -1,0 +1,147 @@
+using System.Globalization;
+using Stopline.FrontEnd;
+using Stopline.Platform.Animation;
+using Stopline.Platform.Core;
+using Stopline.Platform.Ui;
+
+namespace Stopline.Garage;
+
+/// <summary>
+/// The garage: pages through the vehicles with their stat bars and prices, stores the one shown as the
+/// vehicle to drive, and sells locked ones for coins. Sits on the menu controller's object.
+/// </summary>
+#pragma warning disable IDE1006 // names fixed by the scenes
+public sealed class PlayerSelectionControllerMB : Behaviour
+{
+    /// <summary>Garage's "Not able To Buy" line, written when a purchase is refused.</summary>
+    public const string NotAbleToBuy = "Not able To Buy";
+
+    public CarStats[] _CarStats = [];
+
+    /// <summary>The showroom model of each vehicle; one is shown at a time.</summary>
+    public GameObject[] players = [];
+
+    public Label? guideText;
+
+    /// <summary>One tween per stat bar.</summary>
+    public ValueTween[] Fillbar = [];
+
+    /// <summary>The vehicle the garage is paged to, for the whole run. The garage's start sets it back to 0.</summary>
+    public static int currentPlayer;
+
+    public GameObject PlayButton = null!;
+    public int[] CarPrice = [];
+    public Label CarPriceText = null!;
+
+    /// <summary>Each vehicle's ownership key in the save (1 = owned).</summary>
+    public string[] CarPrefName = [];
+
+    public GameObject BuyButton = null!;
+    public GameObject NotEnoughMoneyPanel = null!;
+    public Animator? CamAnimator;
+    public GameObject NextButon = null!;
+    public GameObject PreviousButton = null!;
+    public int totalplayer;
+
+    protected override void Start()
+    {
+        PlayButton.SetActive(false);
+        foreach (var p in players)
+        {
+            p.SetActive(true);
+        }
+        ShowStats(0);
+        Game.Store.SetInt(CarPrefName[0], 1);
+        // Start on the first vehicle, so that the model, the buttons, the price and the saved choice agree.
+        currentPlayer = 0;
+        TurnOnPlayer(0);
+    }
+
+    public void Next()
+    {
+        if (currentPlayer < players.Length - 1)
+        {
+            currentPlayer++;
+            ShowStats(currentPlayer);
+            TurnOnPlayer(currentPlayer);
+        }
+        PlayGarageSound();
+        PreviousButton.SetActive(true);
+        NextButon.SetActive(true);
+        if (currentPlayer > 4)
+        {
+            NextButon.SetActive(false);
+        }
+    }
+
+    public void Prev()
+    {
+        if (currentPlayer > 0)
+        {
+            currentPlayer--;
+            ShowStats(currentPlayer);
+            TurnOnPlayer(currentPlayer);
+            PrevButtons();
+        }
+        PlayGarageSound();
+        PrevButtons();
+    }
+
+    /// <summary>Buys the vehicle shown, when the balance covers its price (an equal balance does).</summary>
+    public void PurchaseTruck()
+    {
+        PlayGarageSound();
+        int money = Game.Store.GetInt(SaveKeys.UserMoney);
+        int price = CarPrice[currentPlayer];
+        if (money < price)
+        {
+            NotEnoughMoneyPanel.SetActive(true);
+            Log.Info(NotAbleToBuy);
+            return;
+        }
+        Game.Store.SetInt(SaveKeys.UserMoney, money - price);
+        Game.Store.SetInt(CarPrefName[currentPlayer], 1);
+        MenuControllerMB.Instance?.UpdateCoins();
+        BuyButton.SetActive(false);
+        PlayButton.SetActive(true);
+    }
+
+    private void TurnOnPlayer(int index)
+    {
+        switch (Game.Store.GetInt(CarPrefName[currentPlayer]))
+        {
+            case 1:
+                PlayButton.SetActive(true);
+                BuyButton.SetActive(false);
+                break;
+            case 0:
+                PlayButton.SetActive(false);
+                BuyButton.SetActive(true);
+                break;
+        }
+        for (int i = 0; i < players.Length; i++)
+        {
+            players[i].SetActive(i == index);
+        }
+        CarPriceText.Text = CarPrice[currentPlayer].ToString(CultureInfo.InvariantCulture);
+        Game.Store.SetInt(SaveKeys.CurrentPlayer, index);
+    }
+
+    private void ShowStats(int vehicle)
+    {
+        var stats = _CarStats[vehicle];
+        for (int i = 0; i < stats.CarStatsFillImg.Length; i++)
+        {
+            stats.CarStatsFillImg[i].FillAmount = stats.Stats[i];
+            Fillbar[i].Play();
+        }
+    }
+
+    private void PrevButtons()
+    {
+        PreviousButton.SetActive(currentPlayer != 0);
+        NextButon.SetActive(true);
+    }
+
+    private void PlayGarageSound() => MenuControllerMB.Instance?.garagesound.Play();
+}
