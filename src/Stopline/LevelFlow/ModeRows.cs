@@ -1,0 +1,17 @@
+namespace Stopline.LevelFlow;
+
+/// <summary>The rows of the play modes. A new mode adds its row here and a manager that holds it.</summary>
+public static class ModeRows
+{
+    public static readonly ModeRow Parking = new()
+    {
+        Scene = "ParkingMode",
+        CurrentLevelKey = "CurrentLevelCityMode",
+        UnlockKey = "UnlockLevelCityMode",
+        LastLevel = 9,
+        CompletionCoins = 500,
+        CompleteHidesTopBanner = true,
+        FailRunsOnce = true,
+        Restart2ClosesOverlay = true,
+    };
+}
