@@ -1,7 +1,9 @@
 using System.Collections;
+using Stopline.FrontEnd;
 using Stopline.Platform.Core;
 using Stopline.Platform.Services;
 using Stopline.Platform.Vehicles;
+using Stopline.Scenes;
 
 namespace Stopline.LevelFlow;
 
@@ -229,7 +231,7 @@ public sealed class ModeFlow
     public void ReleaseVehicle() => VehicleHold.Release(_mode.DrivenVehicle);
 
     private void AddCoins(int amount) =>
-        Game.Store.SetInt(FlowKeys.UserMoney, Game.Store.GetInt(FlowKeys.UserMoney) + amount);
+        Game.Store.SetInt(SaveKeys.UserMoney, Game.Store.GetInt(SaveKeys.UserMoney) + amount);
 
     private enum BreakEnd
     {
@@ -268,7 +270,7 @@ public sealed class ModeFlow
                 ShowBottomRect();
                 break;
             case BreakEnd.Menu:
-                Game.LoadScene("MainMenu");
+                Game.LoadScene(SceneNames.MainMenu);
                 break;
             case BreakEnd.Reload:
                 Reload();

@@ -1,3 +1,4 @@
+using Stopline.FrontEnd;
 using Stopline.LevelFlow;
 using Stopline.Platform.Animation;
 using Stopline.Platform.Audio;
@@ -95,7 +96,7 @@ public sealed partial class ParkingMode : Behaviour, IModeManager
         Reward_Right = 0;
         Time.TargetFrameRate = 0;
         levelNo = Game.Store.GetInt(ModeRows.Parking.CurrentLevelKey);
-        CarsNo = Game.Store.GetInt(FlowKeys.CurrentPlayer);
+        CarsNo = Game.Store.GetInt(SaveKeys.CurrentPlayer);
         if (levelNo < 0 || levelNo >= Levels.Length || levelNo >= Carpossition.Length)
         {
             Log.Warning($"The saved parking level {levelNo} does not exist; starting level 0 instead.");
