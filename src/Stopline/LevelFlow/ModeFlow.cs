@@ -1,0 +1,288 @@
+using System.Collections;
+using Stopline.FrontEnd;
+using Stopline.Platform.Core;
+using Stopline.Platform.Services;
+using Stopline.Platform.Vehicles;
+using Stopline.Scenes;
+
+namespace Stopline.LevelFlow;
+
+/// <summary>
+/// The level flow every mode manager shares: the outcome, pause and the scene changes, the in-play
+/// advertising and the control-scheme and mirror switches. It keeps no state of its own: each call acts
+/// on the manager's scene objects, and the manager's <see cref="ModeRow"/> says what its mode does
+/// differently.
+/// </summary>
+public sealed class ModeFlow
+{
+    private const float OverlaySeconds = 2f;
+    private const float AdSeconds = 0.3f;
+    private const float BannerSeconds = 1.5f;
+    private const float LastStepSeconds = 0.5f;
+
+    private readonly IModeManager _mode;
+
+    public ModeFlow(IModeManager mode, ModeRow row)
+    {
+        _mode = mode;
+        Row = row;
+    }
+
+    public ModeRow Row { get; }
+
+    private Game Game => _mode.Manager.Game;
+
+    private Advertising Ads => Advertising.For(Game);
+
+    // ---- banners ----
+
+    public void ShowTopBanner() => Ads.ShowTopBanner();
+
+    public void ShowBottomRect() => Ads.ShowBottomRect();
+
+    public void HideBottomRect() => Ads.HideBottomRect();
+
+    // ---- outcome ----
+
+    public void Complete()
+    {
+        var store = Game.Store;
+        if (!Row.PaysOnlyWhenUnlocking)
+        {
+            AddCoins(Row.CompletionCoins);
+        }
+        if (_mode.LevelNumber >= Row.LastLevel)
+        {
+            _mode.NextButton?.SetActive(false);
+        }
+        if (store.GetInt(Row.CurrentLevelKey) >= store.GetInt(Row.UnlockKey))
+        {
+            if (Row.PaysOnlyWhenUnlocking)
+            {
+                AddCoins(Row.CompletionCoins);
+                AddCoins(_mode.BonusCoins);
+            }
+            store.SetInt(Row.UnlockKey, store.GetInt(Row.UnlockKey) + 1);
+        }
+        _mode.CompleteSound?.Play();
+        _mode.Manager.StartSequence(ResultBreak(_mode.CompletePanel));
+        if (Row.CompleteHidesTopBanner)
+        {
+            Ads.HideTopBanner();
+        }
+    }
+
+    public void Fail()
+    {
+        if (Row.FailRunsOnce && _mode.FailLatched)
+        {
+            return;
+        }
+        if (Row.FailMutes)
+        {
+            Game.Audio.ListenerVolume = 0f;
+        }
+        _mode.OnFailing();
+        if (Row.FailFreezes)
+        {
+            FreezeVehicle();
+        }
+        _mode.FailSound?.Play();
+        _mode.FailLatched = true;
+        _mode.Manager.StartSequence(ResultBreak(_mode.FailPanel));
+    }
+
+    /// <summary>The complete or fail sequence: overlay, interstitial, banner, then the panel.</summary>
+    public IEnumerator ResultBreak(GameObject? panel) => AdBreak(BreakEnd.Panel, panel, rewarded: false);
+
+    // ---- pause and scene changes ----
+
+    public void Pause()
+    {
+        Game.Audio.ListenerVolume = 0f;
+        _mode.OnPausing();
+        FreezeVehicle();
+        _mode.Manager.StartSequence(PauseBreak());
+    }
+
+    public IEnumerator PauseBreak() => AdBreak(BreakEnd.Panel, _mode.PausePanel, rewarded: false);
+
+    public void Resume()
+    {
+        Game.Audio.ListenerVolume = 1f;
+        Game.Clock.TimeScale = 1f;
+        _mode.PausePanel?.SetActive(false);
+        ReleaseVehicle();
+        HideBottomRect();
+    }
+
+    public void Home()
+    {
+        Game.Audio.ListenerVolume = 1f;
+        if (!Row.HomeHidesRectLast)
+        {
+            HideBottomRect();
+        }
+        _mode.Manager.StartSequence(HomeBreak());
+        if (Row.HomeHidesRectLast)
+        {
+            HideBottomRect();
+        }
+    }
+
+    public IEnumerator HomeBreak() => AdBreak(BreakEnd.Menu, null, rewarded: false);
+
+    /// <summary>Restart: at once, or behind the overlay after the row's delay through the manager's "RestartDelay".</summary>
+    public void Restart()
+    {
+        Game.Clock.TimeScale = 1f;
+        if (Row.RestartAtOnce)
+        {
+            Game.Audio.ListenerVolume = 1f;
+            Reload();
+            return;
+        }
+        _mode.LoadingOverlay?.SetActive(true);
+        _mode.Manager.Invoke("RestartDelay", Row.ReloadDelay);
+        Game.Audio.ListenerVolume = 1f;
+    }
+
+    public void Restart2()
+    {
+        Game.Audio.ListenerVolume = 1f;
+        _mode.Manager.StartSequence(Restart2Break());
+        if (Row.Restart2HidesRect)
+        {
+            HideBottomRect();
+        }
+    }
+
+    public IEnumerator Restart2Break() => AdBreak(Row.Restart2ClosesOverlay ? BreakEnd.CloseThenReload : BreakEnd.Reload, null, rewarded: false);
+
+    /// <summary>Stores the next level (never past the mode's last one) and reloads, at once or after the row's delay
+    /// through the manager's "NextDelay".</summary>
+    public void Next()
+    {
+        var store = Game.Store;
+        int next = store.GetInt(Row.CurrentLevelKey) + 1;
+        if (next > Row.LastLevel)
+        {
+            Game.Log.Warning($"Level {next} does not exist in this mode; staying on level {Row.LastLevel}.");
+            next = Row.LastLevel;
+        }
+        store.SetInt(Row.CurrentLevelKey, next);
+        Game.Clock.TimeScale = 1f;
+        if (Row.NextAtOnce)
+        {
+            Reload();
+        }
+        else
+        {
+            _mode.LoadingOverlay?.SetActive(true);
+            _mode.Manager.Invoke("NextDelay", Row.ReloadDelay);
+        }
+        HideBottomRect();
+    }
+
+    /// <summary>Loads the mode's own scene again: the level starts afresh from the save.</summary>
+    public void Reload() => Game.LoadScene(Row.Scene);
+
+    // ---- rewarded video ----
+
+    /// <summary>A rewarded video guarded by a one-shot flag: only the first request of a level plays.</summary>
+    public void GuardedReward(ref int flag)
+    {
+        if (flag != 0)
+        {
+            return;
+        }
+        _mode.Manager.StartSequence(RewardBreak());
+        flag = 1;
+    }
+
+    public void Reward() => _mode.Manager.StartSequence(RewardBreak());
+
+    public IEnumerator RewardBreak() => AdBreak(BreakEnd.CloseOverlay, null, rewarded: true);
+
+    // ---- control scheme and mirrors ----
+
+    /// <summary>Sets the on-screen control scheme, 0 to 3; any other index changes nothing.</summary>
+    public void ChangeControl(int index)
+    {
+        if (index is >= 0 and <= 3)
+        {
+            VehicleKit.For(Game).ControlScheme = (ControlScheme)index;
+        }
+    }
+
+    public void SetMirror(GameObject?[] mirrors, bool shown)
+    {
+        int i = _mode.VehicleNumber;
+        if (i >= 0 && i < mirrors.Length)
+        {
+            mirrors[i]?.SetActive(shown);
+        }
+    }
+
+    // ---- the vehicle ----
+
+    public void FreezeVehicle() => VehicleHold.Freeze(_mode.DrivenVehicle);
+
+    public void ReleaseVehicle() => VehicleHold.Release(_mode.DrivenVehicle);
+
+    private void AddCoins(int amount) =>
+        Game.Store.SetInt(SaveKeys.UserMoney, Game.Store.GetInt(SaveKeys.UserMoney) + amount);
+
+    private enum BreakEnd
+    {
+        Panel,
+        Menu,
+        Reload,
+        CloseThenReload,
+        CloseOverlay,
+    }
+
+    /// <summary>
+    /// The shape of every advertising break: the overlay, 2 s, the top banner hidden and an interstitial
+    /// (or a rewarded video), 0.3 s, the top banner back, 1.5 s, then the break's end.
+    /// </summary>
+    private IEnumerator AdBreak(BreakEnd end, GameObject? panel, bool rewarded)
+    {
+        _mode.LoadingOverlay?.SetActive(true);
+        yield return Wait.Seconds(OverlaySeconds);
+        Ads.HideTopBanner();
+        if (rewarded)
+        {
+            Ads.ShowRewardedVideo();
+        }
+        else
+        {
+            Ads.ShowInterstitial();
+        }
+        yield return Wait.Seconds(AdSeconds);
+        Ads.ShowTopBanner();
+        yield return Wait.Seconds(BannerSeconds);
+        switch (end)
+        {
+            case BreakEnd.Panel:
+                _mode.LoadingOverlay?.SetActive(false);
+                panel?.SetActive(true);
+                ShowBottomRect();
+                break;
+            case BreakEnd.Menu:
+                Game.LoadScene(SceneNames.MainMenu);
+                break;
+            case BreakEnd.Reload:
+                Reload();
+                break;
+            case BreakEnd.CloseThenReload:
+                _mode.LoadingOverlay?.SetActive(false);
+                yield return Wait.Seconds(LastStepSeconds);
+                Reload();
+                break;
+            case BreakEnd.CloseOverlay:
+                _mode.LoadingOverlay?.SetActive(false);
+                break;
+        }
+    }
+}

@@ -1,0 +1,162 @@
+using System.Globalization;
+using Stopline.LevelFlow;
+using Stopline.Platform.Animation;
+using Stopline.Platform.Audio;
+using Stopline.Platform.Core;
+using Stopline.Platform.Physics;
+
+namespace Stopline.Parking;
+
+#pragma warning disable IDE1006 // name fixed by the scenes
+#pragma warning disable CA1051 // the scene builder wires these fields by name
+
+/// <summary>
+/// The parking rules on the player's vehicle: the marked bay ("Finish") ends the level, "lvl3" plays the
+/// in-level cutscene, "Ani" to "Ani5" start scripted scenery, and each touch of a "fail" obstacle costs a life.
+/// </summary>
+public sealed class ParkingCullision : Behaviour
+{
+    public const string FinishTag = "Finish";
+    public const string CutsceneTag = "lvl3";
+    public const string FailTag = "fail";
+    public static readonly string[] AniTags = ["Ani", "Ani2", "Ani3", "Ani4", "Ani5"];
+
+    private const float FinishSeconds = 12f;
+    private const float AniHoldSeconds = 0.3f;
+    private const float EmojiSeconds = 1f;
+    private const float FailSeconds = 1.5f;
+
+    /// <summary>Life texts for the usual counts, so a hit does not build a string.</summary>
+    private static readonly string[] s_lifeTexts = ["Life : -2", "Life : -1", "Life : 0", "Life : 1", "Life : 2", "Life : 3"];
+
+    public CutscenePlayer?[] AllCutscene = [];
+    public GameObject? MainFolder;
+    public AudioSource? Firework;
+    public GameObject?[] Stop = [];
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        var manager = ParkingMode.Instance;
+        if (manager is null)
+        {
+            return;
+        }
+        if (other.GameObject.Tag == FinishTag)
+        {
+            Firework?.Play();
+            manager.Pointgaib?.SetActive(false);
+            manager.FinishCamera();
+            manager.particle?.SetActive(true);
+            StartAnimator(manager.AirBallons);
+            VehicleHold.Freeze(manager.DrivenVehicle);
+            Invoke(nameof(DelayCompelet), FinishSeconds);
+        }
+        if (other.GameObject.Tag == CutsceneTag)
+        {
+            VehicleHold.Freeze(manager.DrivenVehicle);
+            manager.DriveCam?.SetActive(false);
+            manager.DriveCanvas?.SetActive(false);
+            MainFolder?.SetActive(true);
+            ParkingMode.At(manager.Alllevelcutscenes, 3)?.SetActive(true);
+            var cutscene = ParkingMode.At(AllCutscene, 0);
+            cutscene?.Play();
+            Invoke(nameof(lvl3ControlBack), (float)(cutscene?.Duration ?? 0.0));
+        }
+        if (other.GameObject.Tag == AniTags[0])
+        {
+            StartScenery(manager, 0);
+        }
+        if (other.GameObject.Tag == AniTags[1])
+        {
+            StartScenery(manager, 1);
+        }
+        if (other.GameObject.Tag == AniTags[2])
+        {
+            ParkingMode.At(Stop, 2)?.SetActive(false);
+            VehicleHold.Freeze(manager.DrivenVehicle);
+            StartAnimator(ParkingMode.At(manager.PlaneAni, 2));
+            Invoke(nameof(AniRBnone), AniHoldSeconds);
+        }
+        if (other.GameObject.Tag == AniTags[3])
+        {
+            StartScenery(manager, 3);
+        }
+        if (other.GameObject.Tag == AniTags[4])
+        {
+            ParkingMode.At(Stop, 4)?.SetActive(false);
+            StartAnimator(ParkingMode.At(manager.PlaneAni, 4));
+            VehicleHold.Freeze(manager.DrivenVehicle);
+            Invoke(nameof(RbNonelvl8), AniHoldSeconds);
+        }
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (collision.GameObject.Tag != FailTag || ParkingMode.Instance is not { } manager)
+        {
+            return;
+        }
+        if (manager.Health == 1)
+        {
+            VehicleHold.Freeze(GameObject);
+            Invoke(nameof(delayfail), FailSeconds);
+        }
+        Game.Device.Vibrate();
+        manager.Emojii?.SetActive(true);
+        Invoke(nameof(EmojiGAib), EmojiSeconds);
+        manager.Health--;
+        if (manager.HealthLive is { } text)
+        {
+            text.Text = LifeText(manager.Health);
+        }
+    }
+
+    public static string LifeText(int lives)
+    {
+        int i = lives + 2;
+        return i >= 0 && i < s_lifeTexts.Length ? s_lifeTexts[i] : "Life : " + lives.ToString(CultureInfo.InvariantCulture);
+    }
+
+    public void DelayCompelet() => ParkingMode.Instance?.Complete();
+
+    public void lvl3ControlBack()
+    {
+        var manager = ParkingMode.Instance;
+        VehicleHold.Release(manager?.DrivenVehicle);
+        MainFolder?.SetActive(false);
+        if (manager is null)
+        {
+            return;
+        }
+        manager.Dummycutscne?.SetActive(true);
+        manager.DriveCam?.SetActive(true);
+        manager.DriveCanvas?.SetActive(true);
+    }
+
+    public void AniRBnone()
+    {
+        var manager = ParkingMode.Instance;
+        StartAnimator(manager is null ? null : ParkingMode.At(manager.PlaneAni, 2));
+        VehicleHold.Release(manager?.DrivenVehicle);
+    }
+
+    public void RbNonelvl8() => VehicleHold.Release(ParkingMode.Instance?.DrivenVehicle);
+
+    public void EmojiGAib() => ParkingMode.Instance?.Emojii?.SetActive(false);
+
+    public void delayfail() => ParkingMode.Instance?.Fail();
+
+    private void StartScenery(ParkingMode manager, int entry)
+    {
+        ParkingMode.At(Stop, entry)?.SetActive(false);
+        StartAnimator(ParkingMode.At(manager.PlaneAni, entry));
+    }
+
+    private static void StartAnimator(GameObject? target)
+    {
+        if (target?.GetComponent<Animator>() is { } move)
+        {
+            move.Enabled = true;
+        }
+    }
+}
