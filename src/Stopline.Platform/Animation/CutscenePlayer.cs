@@ -134,7 +134,7 @@ public sealed class CutscenePlayer : Behaviour
         {
             return Quaternion.Identity;
         }
-        var view = Matrix4x4.CreateLookAt(Vector3.Zero, Vector3.Normalize(dir), Vector3.UnitY);
+        var view = Matrix4x4.CreateLookAt(Vector3.Zero, Vector3.Normalize(dir), Axes.Up);
         Matrix4x4.Invert(view, out var world);
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(world));
     }

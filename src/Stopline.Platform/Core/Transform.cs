@@ -52,7 +52,7 @@ public sealed class Transform
 
     public Vector3 Forward => Vector3.Transform(-Vector3.UnitZ, Rotation);
     public Vector3 Right => Vector3.Transform(Vector3.UnitX, Rotation);
-    public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
+    public Vector3 Up => Vector3.Transform(Axes.Up, Rotation);
 
     /// <summary>Yaw of the forward direction about world up, in degrees; 0 looks down −Z, positive turns left.</summary>
     public float Yaw
@@ -71,7 +71,7 @@ public sealed class Transform
 
     /// <summary>Turns the object about its own up axis by the given degrees (positive turns left).</summary>
     public void TurnAboutUp(float degrees) =>
-        LocalRotation = Quaternion.Normalize(LocalRotation * Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f));
+        LocalRotation = Quaternion.Normalize(LocalRotation * Quaternion.CreateFromAxisAngle(Axes.Up, degrees * MathF.PI / 180f));
 
     /// <summary>Sets position and rotation in world space at once.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
@@ -90,5 +90,5 @@ public sealed class Transform
 
     /// <summary>A rotation of the given yaw in degrees about world up (positive turns left).</summary>
     public static Quaternion YawRotation(float degrees) =>
-        Quaternion.CreateFromAxisAngle(Vector3.UnitY, degrees * MathF.PI / 180f);
+        Quaternion.CreateFromAxisAngle(Axes.Up, degrees * MathF.PI / 180f);
 }

@@ -75,14 +75,14 @@ public static class CommandLine
                     options = options with { Scene = scene };
                     break;
                 case "--screenshot":
-                    var spec = Next();
-                    int colon = spec?.IndexOf(':') ?? -1;
-                    if (spec is null || colon <= 0 || !double.TryParse(spec[..colon], NumberStyles.Float, CultureInfo.InvariantCulture, out double at) || at < 0 || colon == spec.Length - 1)
+                    var shot = Next();
+                    int colon = shot?.IndexOf(':') ?? -1;
+                    if (shot is null || colon <= 0 || !double.TryParse(shot[..colon], NumberStyles.Float, CultureInfo.InvariantCulture, out double at) || at < 0 || colon == shot.Length - 1)
                     {
-                        error = $"--screenshot needs SECONDS:PATH, not \"{spec}\".";
+                        error = $"--screenshot needs SECONDS:PATH, not \"{shot}\".";
                         return false;
                     }
-                    shots.Add((at, Path.GetFullPath(spec[(colon + 1)..])));
+                    shots.Add((at, Path.GetFullPath(shot[(colon + 1)..])));
                     break;
                 case "--press":
                     var press = Next();
