@@ -14,7 +14,8 @@ internal static partial class ParkingScene
     {
         var game = s.Game;
         var mode = s.Mode;
-        var hud = UiKit.Canvas(game, "Hud", 10).GameObject;
+        // Above the intro's letterbox, so pause works during the intro too.
+        var hud = UiKit.Canvas(game, "Hud", 13).GameObject;
 
         UiKit.Button(hud, "PauseButton", new UiRect(30, 24, 170, 80), "Pause", nameof(ParkingMode.Pause), mode.Pause, primary: false);
 

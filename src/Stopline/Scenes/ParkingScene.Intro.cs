@@ -44,9 +44,9 @@ internal static partial class ParkingScene
         var canvas = UiKit.Canvas(game, "IntroCanvas", 12);
         canvas.GameObject.SetParent(main);
         UiKit.Panel(canvas.GameObject, "BarTop", new UiRect(0, 0, UiCanvas.Width, 96), Color.Black, framed: false);
-        UiKit.Panel(canvas.GameObject, "BarBottom", new UiRect(0, UiCanvas.Height - 150, UiCanvas.Width, 150), Color.Black, framed: false);
-        var title = UiKit.Label(canvas.GameObject, "IntroTitle", new UiRect(0, 14, UiCanvas.Width, 70), "", Theme.HeadingSize, color: Theme.Primary);
-        var caption = UiKit.Label(canvas.GameObject, "IntroCaption", new UiRect(160, UiCanvas.Height - 130, UiCanvas.Width - 320, 110), "", Theme.BodySize);
+        UiKit.Panel(canvas.GameObject, "BarBottom", new UiRect(0, UiCanvas.Height - 190, UiCanvas.Width, 190), Color.Black, framed: false);
+        var title = UiKit.Label(canvas.GameObject, "IntroTitle", new UiRect(0, UiCanvas.Height - 180, UiCanvas.Width, 70), "", Theme.HeadingSize, color: Theme.Primary);
+        var caption = UiKit.Label(canvas.GameObject, "IntroCaption", new UiRect(160, UiCanvas.Height - 110, UiCanvas.Width - 320, 90), "", Theme.BodySize);
         caption.Wrap = true;
         main.SetActive(false);
         mode.MainObject = main;
