@@ -29,11 +29,14 @@ public class PauseAndSceneChangeTests
         Assert.False(On(mode.LoadingPanel));
         OutcomeTests.AssertBreakTimes(host, t0, "interstitial");
 
+        var ads = host.Game.GetService<Stopline.Platform.Services.Advertising>()!;
+        host.RunUntil(() => ads.Interstitial.CanClose, 3, "the interstitial's close button");
+        host.Press("Close");
         host.Press("Resume");
         Assert.Equal(1f, host.Game.Audio.ListenerVolume);
         Assert.False(VehicleHold.IsFrozen(mode.DrivenVehicle));
         Assert.False(On(mode.Pausepanel));
-        Assert.False(host.Game.GetService<Stopline.Platform.Services.Advertising>()!.BottomRectShown);
+        Assert.False(ads.BottomRectShown);
     }
 
     [Fact]
