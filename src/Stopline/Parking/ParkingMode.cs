@@ -70,12 +70,12 @@ public sealed partial class ParkingMode : Behaviour, IModeManager
 
     private ModeFlow? _flow;
 
-    /// <summary>The scene's parking manager; refreshed when the cached one went with an earlier load.</summary>
+    /// <summary>The scene's parking manager; refreshed when the cached one went with an earlier load (or with an earlier game).</summary>
     public static ParkingMode? Instance
     {
         get
         {
-            if (_instance is null || _instance.IsDestroyed)
+            if (_instance is null || _instance.IsDestroyed || _instance.Game != Game.Current)
             {
                 _instance = Game.Current?.Find<ParkingMode>();
             }

@@ -127,6 +127,12 @@ internal static partial class ParkingScene
             LevelGeometry.Mesh(lights, "RunwayLight", new Vector3(-i * 1.5f, 0.15f, 0), new Vector3(0.25f, 0.25f, 0.25f), new Color(120, 220, 255), shape: MeshShape.Sphere, unlit: true);
         }
         lights.SetActive(false);
+        // And the plane itself, parked at the far end of the yard once it has landed.
+        var parked = PlaneModel(root, "LandedPlane");
+        parked.Transform.LocalPosition = new Vector3(-40f, 1.6f, zone.Pose.Z - 30f);
+        parked.Transform.LocalRotation = About(Vector3.UnitY, 60f);
+        parked.SetActive(false);
+        s.Mode.Dummycutscne = parked;
         s.InLevelFolder = folder;
         s.InLevelCutscene = player;
         s.InLevelScenery = lights;
