@@ -61,4 +61,27 @@ public class EndToEndTests
         Assert.Equal(1, host.Int(SaveKeys.UnlockLevelCityMode));
         host.RunUntil(() => host.Mode() is { levelNo: 1 }, 6, "level 1");
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    [InlineData(6)]
+    [InlineData(7)]
+    [InlineData(8)]
+    [InlineData(9)]
+    public void A_careful_driver_parks_each_level_without_a_scratch(int level)
+    {
+        using var host = Start(level);
+        var mode = host.Mode();
+        mode.SeatBelt();
+        mode.UIAni();
+        host.RunUntil(() => On(mode.DriveCanvas) && On(mode.DriveCam), 15, "the driving controls");
+        var car = mode.DrivenVehicle!.GetComponent<CarController>()!;
+        new ScriptedDriver(host, car, ParkingLevels.All[level].Route).DriveUntil(() => On(mode.EndcameraAni), 90);
+        Assert.Equal(3, mode.Health);
+    }
 }

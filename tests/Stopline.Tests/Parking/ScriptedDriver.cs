@@ -13,7 +13,7 @@ namespace Stopline.Tests.Parking;
 internal sealed class ScriptedDriver(HeadlessHost host, CarController car, IReadOnlyList<RoutePoint> route)
 {
     private const float PaceKmh = 9f;
-    private const float ReachedMetres = 1.5f;
+    private const float ReachedMetres = 2.5f;
     private int _next;
 
     /// <summary>Drives frame by frame until <paramref name="done"/> holds; fails after <paramref name="maxSeconds"/>.</summary>
@@ -51,13 +51,26 @@ internal sealed class ScriptedDriver(HeadlessHost host, CarController car, IRead
             _next++;
         }
         var to = Target - here;
-        float want = MathF.Atan2(-to.X, -to.Y) * 180f / MathF.PI;
-        float error = Wrap(want - car.Transform.Yaw);
+        bool reverse = route[_next].Reverse;
+        // Forwards the nose points at the target; backwards the tail does, and the steering works the other way.
+        float want = MathF.Atan2(reverse ? to.X : -to.X, reverse ? to.Y : -to.Y) * 180f / MathF.PI;
+        float error = Wrap(want - car.Transform.Yaw) * (reverse ? -1f : 1f);
         Let(Key.Left, error > 2f);
         Let(Key.Right, error < -2f);
-        bool slow = car.SpeedKmh < PaceKmh;
-        Let(Key.Up, slow);
-        Let(Key.Down, car.SpeedKmh > PaceKmh + 4f);
+        bool slow = car.SpeedKmh < PaceKmh, fast = car.SpeedKmh > PaceKmh + 4f;
+        if (reverse)
+        {
+            // The brake pedal slows a forward roll and then backs up.
+            bool rollingOn = car.ForwardSpeed > 0.3f;
+            Let(Key.Down, slow || rollingOn);
+            Let(Key.Up, !rollingOn && fast);
+        }
+        else
+        {
+            bool rollingBack = car.ForwardSpeed < -0.3f;
+            Let(Key.Up, slow && !rollingBack);
+            Let(Key.Down, rollingBack || fast);
+        }
     }
 
     private Vector2 Target => new(route[_next].X, route[_next].Z);
