@@ -78,6 +78,18 @@ public class ShowroomTests
     }
 
     [Fact]
+    public void The_showroom_cars_stand_still_and_silent_while_the_menu_takes_the_keys()
+    {
+        using var host = MenuHost.Open();
+        var car = host.Object("Car0").Transform;
+        var before = car.LocalPosition;
+        host.HoldKey(Stopline.Platform.Input.Key.Up, 1);
+        host.HoldKey(Stopline.Platform.Input.Key.W, 1);
+        Assert.Equal(before, car.LocalPosition);
+        Assert.DoesNotContain(host.RequestsOf(Stopline.Platform.Core.RequestKinds.SoundPlay), r => r.Detail.Contains("engine", StringComparison.OrdinalIgnoreCase));
+    }
+
+    [Fact]
     public void The_door_animator_switches_on_when_asked()
     {
         using var host = MenuHost.Open();
