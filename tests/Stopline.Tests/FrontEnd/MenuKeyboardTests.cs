@@ -30,7 +30,10 @@ public class MenuKeyboardTests
         var menu = host.Menu();
         menu.LoadLevels2();
         host.TapKey(Key.Escape);
-        Assert.False(host.IsActive("Profilepanel"));   // the profile on top closes first
+        Assert.Null(host.Game.Ui.FocusedInput);         // the first Esc leaves the name field
+        Assert.True(host.IsActive("Profilepanel"));
+        host.TapKey(Key.Escape);
+        Assert.False(host.IsActive("Profilepanel"));   // then the profile on top closes
         Assert.True(host.IsActive("LevelsPanel2"));
         (string Panel, string After)[] path = [("LevelsPanel2", "NewModePanel"), ("NewModePanel", "PlayersPanel"), ("PlayersPanel", "MainMenuPanel"), ("MainMenuPanel", "ExitPanel"), ("ExitPanel", "MainMenuPanel")];
         foreach (var (panel, after) in path)

@@ -43,6 +43,25 @@ public class ProfileTests
         Assert.Equal("", menu.Username_main.Text);
     }
 
+    [Fact]
+    public void A_new_player_types_a_name_at_once_and_Done_keeps_it()
+    {
+        using var host = MenuHost.Open();
+        Assert.Same(host.Menu().UserField, host.Game.Ui.FocusedInput);
+        foreach (char c in "Kai")
+        {
+            host.Input.AddTyped(c);
+        }
+        host.Step();
+        host.TabTo("Done");
+        Assert.Equal("Kai", host.Game.Store.GetString(SaveKeys.Username));
+        Assert.Equal("Kai", host.Menu().Username_main.Text);
+        Assert.False(host.IsActive("Profilepanel"));
+
+        host.Reopen();
+        Assert.Null(host.Game.Ui.FocusedInput);    // a named player is not put into the field again
+    }
+
     [Theory]
     [InlineData("red", 0)]
     [InlineData("blue", 1)]
