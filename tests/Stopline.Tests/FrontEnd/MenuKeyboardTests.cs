@@ -1,5 +1,6 @@
 using Stopline.FrontEnd;
 using Stopline.Platform.Input;
+using Stopline.Platform.Services;
 
 namespace Stopline.Tests.FrontEnd;
 
@@ -13,7 +14,10 @@ public class MenuKeyboardTests
         host.TabTo("Play");          // main panel → garage
         Assert.True(host.IsActive("PlayersPanel"));
         host.TabTo("Play");          // the garage's Play: the ad break, then the modes
-        host.RunSeconds(3.4);
+        var ads = Advertising.For(host.Game);
+        host.RunUntil(() => ads.InterstitialShown && ads.Interstitial.CanClose, 6, "the interstitial's close");
+        host.TabTo("Close");
+        Assert.False(ads.InterstitialShown);
         Assert.True(host.IsActive("NewModePanel"));
         host.TabTo("Parking");
         Assert.True(host.IsActive("LevelsPanel"));
