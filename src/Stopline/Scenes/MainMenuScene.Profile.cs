@@ -9,7 +9,7 @@ internal static partial class MainMenuScene
 {
     private static void BuildProfile(GameObject canvas, MenuControllerMB menu)
     {
-        var (layer, box) = Modal(canvas, "Profilepanel", new UiRect(260, 130, 1400, 880));
+        var (layer, box) = Modal(canvas, "Profilepanel", new UiRect(260, 140, 1400, 800));
         menu.Profilepanel = layer;
         UiKit.Label(box, "Title", new UiRect(0, 24, 1400, 80), "Your profile", Theme.HeadingSize).Bold = true;
 
@@ -29,7 +29,7 @@ internal static partial class MainMenuScene
         menu.Countreys_child = ChoiceGrid(menu, box, "Flag", nameof(MenuControllerMB.countryPicChange), menu.Countreys, 720, 290, 138, 92, 4, 22, menu.countryPicChange);
 
         // Done keeps a name typed but not yet saved; a player should never lose what they typed.
-        Btn(menu, box, "Done", new UiRect(520, 750, 360, 100), "Done", "CloseProfile", () =>
+        Btn(menu, box, "Done", new UiRect(520, 660, 360, 100), "Done", "CloseProfile", () =>
         {
             if (field.Text != box.Game.Store.GetString(SaveKeys.Username))
             {

@@ -58,7 +58,7 @@ internal static partial class MainMenuScene
         {
             var view = game.CreateObject($"View{i + 1}");
             var target = new Vector3(i * BaySpacing, 0.9f, 0);
-            var eye = target + new Vector3(-3.2f, 1.9f, 7.4f);
+            var eye = target + new Vector3(-3.6f, 2.6f, 9.6f);
             view.Transform.SetPositionAndRotation(eye, LookAt(target - eye));
             points[i] = view.Transform;
         }
@@ -77,7 +77,7 @@ internal static partial class MainMenuScene
     {
         var spec = VehicleCatalogue.All[vehicle];
         var car = CarModel.Build(game, $"Car{vehicle}", spec.Tuning, spec.Paint, table.Transform.Position + new Vector3(0, 0.2f, 0),
-            yawDegrees: -60f, parent: table, tag: "Untagged");
+            yawDegrees: 160f, parent: table, tag: "Untagged");
         car.Body.BodyType = RigidBodyType.Kinematic;
         car.Enabled = false;
         if (car.GameObject.GetComponent<TurnIndicators>() is { } indicators)
