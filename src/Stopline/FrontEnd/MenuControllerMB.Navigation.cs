@@ -110,7 +110,7 @@ public sealed partial class MenuControllerMB
         }
         else if (Profilepanel.ActiveSelf)
         {
-            Profilepanel.SetActive(false);
+            CloseProfile();
         }
         else if (LevelsPanel.ActiveSelf || LevelsPanel2.ActiveSelf || LevelsPanel3.ActiveSelf)
         {

@@ -28,15 +28,7 @@ internal static partial class MainMenuScene
         UiKit.Label(box, "FlagLabel", new UiRect(720, 230, 600, 50), "Country", Theme.BodySize, TextAlign.Left, Theme.MutedText);
         menu.Countreys_child = ChoiceGrid(menu, box, "Flag", nameof(MenuControllerMB.countryPicChange), menu.Countreys, 720, 290, 138, 92, 4, 22, menu.countryPicChange);
 
-        // Done keeps a name typed but not yet saved; a player should never lose what they typed.
-        Btn(menu, box, "Done", new UiRect(520, 660, 360, 100), "Done", "CloseProfile", () =>
-        {
-            if (field.Text != box.Game.Store.GetString(SaveKeys.Username))
-            {
-                menu.Creats();
-            }
-            layer.SetActive(false);
-        }, primary: true);
+        Btn(menu, box, "Done", new UiRect(520, 660, 360, 100), "Done", nameof(MenuControllerMB.CloseProfile), menu.CloseProfile, primary: true);
         if (field.Text.Length == 0)
         {
             // A new player can type a name at once; Enter, Tab or Esc leaves the field.

@@ -60,6 +60,12 @@ public class ProfileTests
 
         host.Reopen();
         Assert.Null(host.Game.Ui.FocusedInput);    // a named player is not put into the field again
+
+        // Leaving with Esc keeps a typed name too.
+        host.TypeInto(host.Menu().UserField, "!");
+        host.TapKey(Stopline.Platform.Input.Key.Escape);
+        Assert.False(host.IsActive("Profilepanel"));
+        Assert.Equal("Kai!", host.Game.Store.GetString(SaveKeys.Username));
     }
 
     [Theory]
