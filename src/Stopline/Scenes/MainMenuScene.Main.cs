@@ -31,11 +31,7 @@ internal static partial class MainMenuScene
         Btn(menu, main, "Play", new UiRect(x, 260, w, 130), "Play", nameof(MenuControllerMB.LoadPlayers), menu.LoadPlayers, primary: true, fontSize: 56);
         Btn(menu, main, "Garage", new UiRect(x, 420, w, 100), "Garage", nameof(MenuControllerMB.LoadPlayers), menu.LoadPlayers);
         Btn(menu, main, "Settings", new UiRect(x, 540, w, 100), "Settings", nameof(MenuControllerMB.LoadSettings), menu.LoadSettings);
-        Btn(menu, main, "Profile", new UiRect(x, 660, w, 100), "Profile", nameof(MenuControllerMB.Load_Profile), () =>
-        {
-            menu.Load_Profile();
-            main.Game.Ui.FocusInput(menu.UserField);
-        });
+        Btn(menu, main, "Profile", new UiRect(x, 660, w, 100), "Profile", nameof(MenuControllerMB.Load_Profile), menu.Load_Profile);
         Btn(menu, main, "Exit", new UiRect(x, 780, w, 100), "Exit", nameof(MenuControllerMB.LoadExit), menu.LoadExit);
 
         (string Text, string Op, Action Do)[] links =

@@ -29,11 +29,8 @@ internal static partial class MainMenuScene
         menu.Countreys_child = ChoiceGrid(menu, box, "Flag", nameof(MenuControllerMB.countryPicChange), menu.Countreys, 720, 290, 138, 92, 4, 22, menu.countryPicChange);
 
         Btn(menu, box, "Done", new UiRect(520, 660, 360, 100), "Done", nameof(MenuControllerMB.CloseProfile), menu.CloseProfile, primary: true);
-        if (field.Text.Length == 0)
-        {
-            // A new player can type a name at once; Enter, Tab or Esc leaves the field.
-            box.Game.Ui.FocusInput(field);
-        }
+        // A keyboard player just starts typing; the name goes into the field.
+        layer.AddComponent<TypeToEdit>().Field = field;
     }
 
     /// <summary>A grid of picture buttons; each one's first child is its choice mark, hidden until chosen.</summary>
