@@ -1,4 +1,5 @@
 using Stopline.Platform.Core;
+using Stopline.Platform.Services;
 
 namespace Stopline;
 
@@ -6,11 +7,16 @@ namespace Stopline;
 /// the tests' headless host both call it, so both run the same game.</summary>
 public static class GameSetup
 {
+    /// <summary>The crash reports' folder inside the data directory.</summary>
+    public const string CrashFolder = "crashes";
+
     public static void Install(Game game, string dataDirectory)
     {
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(dataDirectory);
-        Platform.Services.Advertising.For(game);
+        Advertising.For(game);
         Platform.Vehicles.VehicleKit.For(game);
+        CrashReporting.Install(game, Path.Combine(dataDirectory, CrashFolder));
+        Analytics.Install(game, dataDirectory);
     }
 }

@@ -1,20 +1,46 @@
 using Stopline.Platform.Core;
+using Stopline.Platform.Rendering;
+using Stopline.Platform.Ui;
 
 namespace Stopline.Platform.Services;
 
 /// <summary>
 /// The advertising layer: one shared instance that survives scene loads. Every ad is a house promotion
-/// for Stopline's own modes, drawn by the game itself; none of them ever blocks the game.
+/// for Stopline's own modes, drawn by the game itself on a canvas above every scene; none of them ever
+/// blocks the game. Banners take the pointer only inside their own rectangles; the interstitial and the
+/// rewarded video can be closed after a short countdown. Every request is recorded (kind "ad").
 /// </summary>
 public sealed class Advertising
 {
+    /// <summary>The saved answer of the consent panel: 1 once the player has answered. Kept apart from the game's keys.</summary>
+    public const string ConsentAnsweredKey = "AdsConsentAnswered";
+
+    /// <summary>1 when the player allowed personalised promotions, 0 when not.</summary>
+    public const string ConsentPersonalisedKey = "AdsConsentPersonalised";
+
+    /// <summary>Draws above every scene's own canvases.</summary>
+    public const int CanvasSortOrder = 1000;
+
+    public const float TopBannerHeight = 90f;
+    public const float RectWidth = 600f;
+    public const float RectHeight = 500f;
+    public const float InterstitialSeconds = 3f;
+    public const float VideoSeconds = 5f;
+
     private readonly Game _game;
+    private GameObject? _layer;
+    private GameObject? _top;
+    private GameObject? _rect;
+    private PromoOverlay? _interstitial;
+    private PromoOverlay? _video;
+    private int _nextPromo;
 
     private Advertising(Game game) => _game = game;
 
     /// <summary>The shared instance of this game, made on first use.</summary>
     public static Advertising For(Game game)
     {
+        ArgumentNullException.ThrowIfNull(game);
         var existing = game.GetService<Advertising>();
         if (existing is not null)
         {
@@ -27,32 +53,207 @@ public sealed class Advertising
 
     public bool TopBannerShown { get; private set; }
     public bool BottomRectShown { get; private set; }
+    public bool InterstitialShown => _interstitial is { GameObject.ActiveSelf: true };
+    public bool RewardedVideoShown => _video is { GameObject.ActiveSelf: true };
+
+    /// <summary>The interstitial's overlay, made on first use.</summary>
+    public PromoOverlay Interstitial => EnsureLayer()._interstitial!;
+
+    /// <summary>The rewarded video's overlay, made on first use.</summary>
+    public PromoOverlay RewardedVideo => EnsureLayer()._video!;
+
+    /// <summary>True once the player has answered the consent panel (in this run or an earlier one).</summary>
+    public bool ConsentAnswered => _game.Store.GetInt(ConsentAnsweredKey) == 1;
+
+    /// <summary>True when the player allowed personalised promotions.</summary>
+    public bool Personalised => _game.Store.GetInt(ConsentPersonalisedKey) == 1;
+
+    /// <summary>Keeps the player's answer to the consent panel.</summary>
+    public void RecordConsent(bool personalised)
+    {
+        _game.Store.SetInt(ConsentAnsweredKey, 1);
+        _game.Store.SetInt(ConsentPersonalisedKey, personalised ? 1 : 0);
+    }
 
     public void ShowTopBanner()
     {
         _game.Requests.Record(RequestKinds.Ad, "top.show");
         TopBannerShown = true;
+        EnsureLayer()._top!.SetActive(true);
     }
 
     public void HideTopBanner()
     {
         _game.Requests.Record(RequestKinds.Ad, "top.hide");
         TopBannerShown = false;
+        _top?.SetActive(false);
     }
 
     public void ShowBottomRect()
     {
         _game.Requests.Record(RequestKinds.Ad, "rect.show");
         BottomRectShown = true;
+        EnsureLayer()._rect!.SetActive(true);
     }
 
     public void HideBottomRect()
     {
         _game.Requests.Record(RequestKinds.Ad, "rect.hide");
         BottomRectShown = false;
+        _rect?.SetActive(false);
     }
 
-    public void ShowInterstitial() => _game.Requests.Record(RequestKinds.Ad, "interstitial");
+    /// <summary>A full-screen promotion that can be closed after a few seconds.</summary>
+    public void ShowInterstitial()
+    {
+        _game.Requests.Record(RequestKinds.Ad, "interstitial");
+        EnsureLayer();
+        _video!.Close();
+        _interstitial!.Show(NextPromo());
+    }
 
-    public void ShowRewardedVideo() => _game.Requests.Record(RequestKinds.Ad, "rewarded");
+    /// <summary>A full-screen promotion "video" with a progress bar; it grants nothing.</summary>
+    public void ShowRewardedVideo()
+    {
+        _game.Requests.Record(RequestKinds.Ad, "rewarded");
+        EnsureLayer();
+        _interstitial!.Close();
+        _video!.Show(NextPromo());
+    }
+
+    private Promo NextPromo()
+    {
+        var promo = Promo.All[_nextPromo];
+        _nextPromo = (_nextPromo + 1) % Promo.All.Length;
+        return promo;
+    }
+
+    private Advertising EnsureLayer()
+    {
+        if (GameObject.IsAlive(_layer))
+        {
+            return this;
+        }
+        _layer = _game.CreateObject("Advertising");
+        _layer.KeepAcrossLoads();
+        _layer.AddComponent<UiCanvas>().SortOrder = CanvasSortOrder;
+        var car = PromoArt.Car(new Color(214, 48, 49));
+        var road = PromoArt.Road();
+        var light = PromoArt.TrafficLight();
+        _top = BuildTopBanner(_layer, car, light);
+        _rect = BuildRect(_layer, road);
+        _interstitial = BuildOverlay(_layer, "AdInterstitial", InterstitialSeconds, road, car, video: false);
+        _video = BuildOverlay(_layer, "AdRewardedVideo", VideoSeconds, road, car, video: true);
+        _top.SetActive(false);
+        _rect.SetActive(false);
+        _interstitial.GameObject.SetActive(false);
+        _video.GameObject.SetActive(false);
+        return this;
+    }
+
+    private static GameObject BuildTopBanner(GameObject layer, Sprite car, Sprite light)
+    {
+        var promo = Promo.All[0];
+        var banner = AddPanel(layer, "AdTopBanner", new UiRect(0, 0, UiCanvas.Width, TopBannerHeight), PromoArt.Night);
+        AddPanel(banner.GameObject, "Stripe", new UiRect(0, TopBannerHeight - 6, UiCanvas.Width, 6), PromoArt.Accent);
+        AddPicture(banner.GameObject, "Light", new UiRect(440, 8, 28, 68), light);
+        AddPicture(banner.GameObject, "Car", new UiRect(480, 8, 136, 68), car);
+        AddLabel(banner.GameObject, "Title", new UiRect(640, 6, 560, 46), promo.Title, 40, PromoArt.Accent, bold: true, align: TextAlign.Left);
+        AddLabel(banner.GameObject, "Line", new UiRect(640, 48, 1000, 34), promo.Line, 26, Theme.Text, align: TextAlign.Left);
+        AddTag(banner.GameObject, new UiRect(1700, 22, 180, 44));
+        return banner.GameObject;
+    }
+
+    private static GameObject BuildRect(GameObject layer, Sprite road)
+    {
+        var promo = Promo.All[1];
+        var rect = AddPanel(layer, "AdBottomRect", new UiRect(0, UiCanvas.Height - RectHeight, RectWidth, RectHeight), PromoArt.Night);
+        rect.Border = PromoArt.Accent;
+        rect.BorderWidth = 4;
+        rect.CornerRadius = 18;
+        AddPicture(rect.GameObject, "Road", new UiRect(20, 20, RectWidth - 40, 270), road);
+        AddLabel(rect.GameObject, "Title", new UiRect(24, 304, RectWidth - 48, 60), promo.Title, 44, PromoArt.Accent, bold: true);
+        var line = AddLabel(rect.GameObject, "Line", new UiRect(24, 366, RectWidth - 48, 80), promo.Line, 28, Theme.Text);
+        line.Wrap = true;
+        AddTag(rect.GameObject, new UiRect(RectWidth - 200, RectHeight - 56, 180, 40));
+        return rect.GameObject;
+    }
+
+    private static PromoOverlay BuildOverlay(GameObject layer, string name, float seconds, Sprite road, Sprite car, bool video)
+    {
+        var root = AddPanel(layer, name, UiRect.FullScreen, new Color(6, 10, 20, 235));
+        var overlay = root.GameObject.AddComponent<PromoOverlay>();
+        overlay.CloseAfter = seconds;
+        var card = AddPanel(root.GameObject, "Card", UiRect.Centered(1280, 820), PromoArt.Deep);
+        card.CornerRadius = 28;
+        card.Border = PromoArt.Accent;
+        card.BorderWidth = 4;
+        AddPicture(card.GameObject, "Road", new UiRect(40, 40, 1200, 440), road);
+        AddPicture(card.GameObject, "Car", new UiRect(500, 330, 288, 144), car);
+        overlay.Title = AddLabel(card.GameObject, "Title", new UiRect(40, 500, 1200, 90), "", 72, PromoArt.Accent, bold: true);
+        overlay.Line = AddLabel(card.GameObject, "Line", new UiRect(40, 590, 1200, 60), "", 36, Theme.Text);
+        if (video)
+        {
+            AddLabel(card.GameObject, "Kind", new UiRect(40, 660, 600, 40), "Promotion video", 28, Theme.MutedText, align: TextAlign.Left);
+            var track = AddPanel(card.GameObject, "Track", new UiRect(40, 710, 840, 24), new Color(255, 255, 255, 40));
+            track.CornerRadius = 12;
+            var fill = track.GameObject.Game.CreateObject("Progress", track.GameObject).AddComponent<Picture>();
+            fill.Rect = new UiRect(0, 0, 840, 24);
+            fill.Color = PromoArt.Tag;
+            fill.CornerRadius = 12;
+            fill.FillAmount = 0;
+            overlay.Progress = fill;
+        }
+        else
+        {
+            AddTag(card.GameObject, new UiRect(40, 690, 200, 48));
+        }
+        var close = root.GameObject.Game.CreateObject("Close", card.GameObject).AddComponent<Button>();
+        close.Rect = new UiRect(920, 680, 320, 96);
+        close.Operation = video ? "CloseRewardedVideo" : "CloseInterstitial";
+        close.Background = PromoArt.Accent;
+        close.TextColor = new Color(20, 20, 24);
+        close.FontSize = 40;
+        close.CornerRadius = 20;
+        close.OnClick = overlay.Close;
+        overlay.CloseButton = close;
+        return overlay;
+    }
+
+    private static void AddTag(GameObject parent, UiRect rect)
+    {
+        var tag = AddPanel(parent, "Tag", rect, PromoArt.Tag);
+        tag.CornerRadius = rect.Height / 2;
+        tag.BlocksPointer = false;
+        AddLabel(tag.GameObject, "Text", new UiRect(0, 0, rect.Width, rect.Height), "STOPLINE", rect.Height * 0.55f, Color.White, bold: true);
+    }
+
+    private static Panel AddPanel(GameObject parent, string name, UiRect rect, Color fill)
+    {
+        var p = parent.Game.CreateObject(name, parent).AddComponent<Panel>();
+        p.Rect = rect;
+        p.Background = fill;
+        return p;
+    }
+
+    private static Picture AddPicture(GameObject parent, string name, UiRect rect, Sprite sprite)
+    {
+        var p = parent.Game.CreateObject(name, parent).AddComponent<Picture>();
+        p.Rect = rect;
+        p.Sprite = sprite;
+        return p;
+    }
+
+    private static Label AddLabel(GameObject parent, string name, UiRect rect, string text, float size, Color color,
+        bool bold = false, TextAlign align = TextAlign.Center)
+    {
+        var l = parent.Game.CreateObject(name, parent).AddComponent<Label>();
+        l.Rect = rect;
+        l.Text = text;
+        l.FontSize = size;
+        l.Color = color;
+        l.Bold = bold;
+        l.Align = align;
+        return l;
+    }
 }

@@ -64,7 +64,11 @@ public sealed class KeyValueStore
         _file?.Attach(game.Log);
     }
 
-    internal void OnSceneLoad() => WriteNow();
+    internal void OnSceneLoad()
+    {
+        _file?.DeliverWarnings();
+        WriteNow();
+    }
 
     internal void Tick()
     {
@@ -76,6 +80,7 @@ public sealed class KeyValueStore
 
     internal void Close()
     {
+        _file?.DeliverWarnings();
         WriteNow();
         _file?.Dispose();
     }
@@ -96,7 +101,14 @@ public sealed class KeyValueStore
         {
             return;
         }
-        _dirty = false;
-        _file?.Write(_ints, _strings);
+        if (_file is null || _file.Write(_ints, _strings))
+        {
+            _dirty = false;
+        }
+        else
+        {
+            // Kept dirty: the next attempt comes a second later, at the next load or at exit.
+            _sinceDirty.Restart();
+        }
     }
 }

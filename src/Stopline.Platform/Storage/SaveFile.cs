@@ -21,28 +21,32 @@ public sealed class SaveFile : IDisposable
     /// <summary>Files larger than this are not a save of ours (a real one is a few kilobytes).</summary>
     public const long MaxBytes = 1 << 20;
 
-    /// <summary>Longest string value kept; a longer one marks the file as damaged.</summary>
-    public const int MaxStringLength = 4096;
-
     private readonly List<string> _pendingWarnings = [];
+    private readonly List<string> _warnings = [];
     private FileStream? _lock;
     private Log? _log;
+    private bool _writeFailing;
 
     public SaveFile(string dataDirectory)
     {
         Directory = dataDirectory;
-        System.IO.Directory.CreateDirectory(dataDirectory);
         Path = System.IO.Path.Combine(dataDirectory, FileName);
         BackupPath = System.IO.Path.Combine(dataDirectory, BackupName);
         try
         {
+            System.IO.Directory.CreateDirectory(dataDirectory);
             _lock = new FileStream(System.IO.Path.Combine(dataDirectory, LockName), FileMode.OpenOrCreate,
                 FileAccess.ReadWrite, FileShare.None);
         }
-        catch (IOException)
+        catch (IOException) when (System.IO.File.Exists(System.IO.Path.Combine(dataDirectory, LockName)))
         {
             ReadOnly = true;
             Warn($"Another copy of Stopline is already using {dataDirectory}. This copy will not save progress; close the other copy to keep what you do here.");
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            ReadOnly = true;
+            Warn($"The data folder {dataDirectory} cannot be written ({ex.Message}). Progress will not be saved this time; choose another folder with --data-dir.");
         }
     }
 
@@ -56,19 +60,34 @@ public sealed class SaveFile : IDisposable
     /// <summary>Where the last damaged file was moved, if one was found at start.</summary>
     public string? DamagedCopy { get; private set; }
 
-    internal void Attach(Log log)
+    /// <summary>Every warning this file has given (also written to the log once the game runs).</summary>
+    public IReadOnlyList<string> Warnings => _warnings;
+
+    /// <summary>Names the log that hears the warnings. Those found while opening wait for <see cref="DeliverWarnings"/>,
+    /// so that a host that sets its log up after making the game still hears them.</summary>
+    internal void Attach(Log log) => _log = log;
+
+    /// <summary>Writes the warnings given before the game ran; the store calls it at the first scene load.</summary>
+    internal void DeliverWarnings()
     {
-        _log = log;
+        if (_log is null)
+        {
+            return;
+        }
         foreach (var w in _pendingWarnings)
         {
-            log.Warning(w);
+            _log.Warning(w);
         }
         _pendingWarnings.Clear();
     }
 
     internal void LoadInto(Dictionary<string, int> ints, Dictionary<string, string> strings)
     {
-        System.IO.File.Delete(Path + ".tmp");
+        if (!ReadOnly)
+        {
+            // A temporary file left by a killed run never replaced the save; it is not needed.
+            TryDelete(Path + ".tmp");
+        }
         if (!Exists(Path))
         {
             // A kill between the two renames of an older version could leave only the backup.
@@ -85,8 +104,9 @@ public sealed class SaveFile : IDisposable
         }
         ints.Clear();
         strings.Clear();
-        DamagedCopy = MoveAside();
-        string kept = DamagedCopy is null ? "it could not be moved" : $"it was kept as {DamagedCopy}";
+        // The copy that holds the folder owns the file; a second copy leaves it where it is.
+        DamagedCopy = ReadOnly ? null : MoveAside();
+        string kept = ReadOnly ? "it was left in place" : DamagedCopy is null ? "it could not be moved" : $"it was kept as {DamagedCopy}";
         if (Exists(BackupPath) && TryRead(BackupPath, ints, strings, out _))
         {
             Warn($"The save file {Path} is damaged ({problem}); {kept}. Progress was restored from the last good copy.");
@@ -99,26 +119,40 @@ public sealed class SaveFile : IDisposable
         }
     }
 
-    internal void Write(Dictionary<string, int> ints, Dictionary<string, string> strings)
+    /// <summary>
+    /// Replaces the save with these values: a temporary file is written, synced and renamed over the old
+    /// one. False when nothing could be written (the old file is untouched); the caller tries again later.
+    /// </summary>
+    internal bool Write(Dictionary<string, int> ints, Dictionary<string, string> strings)
     {
         if (ReadOnly)
         {
-            return;
+            return true;
         }
         string tmp = Path + ".tmp";
         try
         {
             byte[] bytes = Serialize(ints, strings);
+            if (bytes.Length > MaxBytes)
+            {
+                // Never write a file the next start would have to throw away as damaged.
+                WarnOnce($"Progress could not be saved: the save would be {bytes.Length} bytes, more than the {MaxBytes} a save may hold. The file on disk keeps the earlier progress.");
+                return false;
+            }
             using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 fs.Write(bytes);
                 fs.Flush(flushToDisk: true);
             }
             System.IO.File.Move(tmp, Path, overwrite: true);
+            _writeFailing = false;
+            return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Warn($"Progress could not be saved to {Path} ({ex.Message}). Check that the folder can be written; the game keeps trying.");
+            TryDelete(tmp);
+            WarnOnce($"Progress could not be saved to {Path} ({ex.Message}). Check that the folder can be written; the game keeps trying.");
+            return false;
         }
     }
 
@@ -230,12 +264,7 @@ public sealed class SaveFile : IDisposable
                 {
                     return $"the value of \"{Shorten(p.Name)}\" in \"strings\" is not a string";
                 }
-                string s = p.Value.GetString()!;
-                if (s.Length > MaxStringLength)
-                {
-                    return $"the value of \"{Shorten(p.Name)}\" is {s.Length} characters long";
-                }
-                strings[p.Name] = s;
+                strings[p.Name] = p.Value.GetString()!;
             }
         }
         return null;
@@ -289,9 +318,31 @@ public sealed class SaveFile : IDisposable
         }
     }
 
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            System.IO.File.Delete(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+
+    /// <summary>One warning per run of failures: a folder that stays read-only does not fill the log.</summary>
+    private void WarnOnce(string message)
+    {
+        if (!_writeFailing)
+        {
+            _writeFailing = true;
+            Warn(message);
+        }
+    }
+
     private void Warn(string message)
     {
-        if (_log is null)
+        _warnings.Add(message);
+        if (_log is null || _pendingWarnings.Count > 0)
         {
             _pendingWarnings.Add(message);
         }

@@ -1,12 +1,15 @@
 using Stopline.Platform.Core;
+using Stopline.Platform.Services;
 
 namespace Stopline.Scenes;
 
-/// <summary>Builds the scene's objects and wires them.</summary>
+/// <summary>The scene the game opens with: the advertising start-up (the consent panel on the first launch), then "Start".</summary>
 internal static class LaunchScene
 {
     public static void Build(Game game)
     {
         ArgumentNullException.ThrowIfNull(game);
+        var startUp = game.CreateObject("AdvertisingStartUp").AddComponent<AdvertisingStartUp>();
+        startUp.NextScene = SceneNames.Start;
     }
 }

@@ -1,0 +1,113 @@
+using Stopline.Platform.Core;
+using Stopline.Platform.Rendering;
+using Stopline.Platform.Ui;
+
+namespace Stopline.Platform.Services;
+
+/// <summary>
+/// The advertising layer's start-up, in the scene the game opens with. On the first launch it asks for
+/// consent; it keeps the answer under keys of its own and then loads <see cref="NextScene"/>. On later
+/// launches it loads that scene after one frame.
+/// </summary>
+public sealed class AdvertisingStartUp : Behaviour
+{
+    public const string Question = "Stopline shows promotions for its own modes. Allow personalised promotions?";
+    public const string AllowText = "Allow";
+    public const string DeclineText = "No, thanks";
+
+    private bool _loadNow;
+
+    /// <summary>The scene that follows the start-up.</summary>
+    public string NextScene { get; set; } = "";
+
+    /// <summary>The consent panel, built on the first launch only.</summary>
+    public GameObject? ConsentPanel { get; private set; }
+
+    protected override void Start()
+    {
+        var ads = Advertising.For(Game);
+        if (ads.ConsentAnswered)
+        {
+            _loadNow = true;
+            return;
+        }
+        ConsentPanel = BuildPanel();
+        Game.Ui.Back = Decline;
+        Game.Ui.Refresh(Game);
+        Game.Ui.Focus(Game.Ui.FindButton(AllowText));
+    }
+
+    protected override void Update()
+    {
+        if (_loadNow)
+        {
+            _loadNow = false;
+            Game.LoadScene(NextScene);
+        }
+    }
+
+    private void Answer(bool personalised)
+    {
+        if (ConsentPanel is { ActiveSelf: false })
+        {
+            return;
+        }
+        Advertising.For(Game).RecordConsent(personalised);
+        ConsentPanel?.SetActive(false);
+        Game.LoadScene(NextScene);
+    }
+
+    private void Allow() => Answer(true);
+
+    private void Decline() => Answer(false);
+
+    private GameObject BuildPanel()
+    {
+        var canvas = Game.CreateObject("Consent", GameObject).AddComponent<UiCanvas>();
+        canvas.SortOrder = Advertising.CanvasSortOrder + 1;
+        var backdrop = Add<Panel>(canvas.GameObject, "ConsentPanel", UiRect.FullScreen);
+        backdrop.Background = PromoArt.Night;
+        var card = Add<Panel>(backdrop.GameObject, "Card", UiRect.Centered(1160, 560));
+        card.Background = PromoArt.Deep;
+        card.CornerRadius = Theme.PanelRadius;
+        card.Border = PromoArt.Accent;
+        card.BorderWidth = Theme.BorderWidth;
+        var stripe = Add<Panel>(card.GameObject, "Stripe", new UiRect(80, 150, 1000, 8));
+        stripe.Background = PromoArt.Accent;
+        var logo = Add<Picture>(card.GameObject, "Car", new UiRect(490, 40, 180, 90));
+        logo.Sprite = PromoArt.Car(new Color(214, 48, 49));
+        var text = Add<Label>(card.GameObject, "Question", new UiRect(80, 190, 1000, 150));
+        text.Text = Question;
+        text.FontSize = Theme.HeadingSize * 0.8f;
+        text.Color = Theme.Text;
+        text.Align = TextAlign.Center;
+        text.Wrap = true;
+        var note = Add<Label>(card.GameObject, "Note", new UiRect(80, 340, 1000, 50));
+        note.Text = "Either way you see the same few promotions; you can play the whole game.";
+        note.FontSize = Theme.SmallSize;
+        note.Color = Theme.MutedText;
+        note.Align = TextAlign.Center;
+        AddButton(card.GameObject, new UiRect(160, 420, 400, 100), AllowText, "AllowPersonalised", Allow, Theme.Primary, Theme.PrimaryText);
+        AddButton(card.GameObject, new UiRect(600, 420, 400, 100), DeclineText, "DeclinePersonalised", Decline, Theme.Secondary, Theme.SecondaryText);
+        return backdrop.GameObject;
+    }
+
+    private static void AddButton(GameObject parent, UiRect rect, string text, string operation, Action onClick, Color fill, Color ink)
+    {
+        var b = Add<Button>(parent, text, rect);
+        b.Text = text;
+        b.Operation = operation;
+        b.OnClick = onClick;
+        b.Background = fill;
+        b.TextColor = ink;
+        b.CornerRadius = Theme.ButtonRadius;
+        b.FontSize = Theme.ButtonSize;
+    }
+
+    private static T Add<T>(GameObject parent, string name, UiRect rect) where T : UiElement, new()
+    {
+        var e = parent.Game.CreateObject(name, parent).AddComponent<T>();
+        e.Rect = rect;
+        return e;
+    }
+}

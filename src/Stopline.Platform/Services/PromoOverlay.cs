@@ -1,0 +1,115 @@
+using Stopline.Platform.Core;
+using Stopline.Platform.Ui;
+
+namespace Stopline.Platform.Services;
+
+/// <summary>
+/// A full-screen promotion (the interstitial or the rewarded video). It counts down, then its Close button
+/// can be pressed with the pointer, Enter, Esc or the gamepad. Time in the game goes on under it.
+/// </summary>
+public sealed class PromoOverlay : Behaviour
+{
+    private readonly Action _back;
+    private string[] _countdown = [];
+    private Action? _sceneBack;
+    private int _shownSecond = -1;
+
+    public PromoOverlay() => _back = TryClose;
+
+    /// <summary>Seconds before the overlay can be closed.</summary>
+    public float CloseAfter { get; set; } = 3f;
+
+    public Button? CloseButton { get; set; }
+
+    /// <summary>The video's progress bar, filled over <see cref="CloseAfter"/>; null for the interstitial.</summary>
+    public Picture? Progress { get; set; }
+
+    public Label? Title { get; set; }
+
+    public Label? Line { get; set; }
+
+    /// <summary>Seconds the overlay has been up.</summary>
+    public float Elapsed { get; private set; }
+
+    public bool CanClose => Elapsed >= CloseAfter;
+
+    /// <summary>Puts the overlay up with this promotion and starts its countdown again.</summary>
+    internal void Show(Promo promo)
+    {
+        if (_countdown.Length == 0)
+        {
+            int n = (int)MathF.Ceiling(CloseAfter);
+            _countdown = new string[n + 1];
+            for (int i = 1; i <= n; i++)
+            {
+                _countdown[i] = $"Close in {i}";
+            }
+            _countdown[0] = "Close";
+        }
+        Title!.Text = promo.Title;
+        Line!.Text = promo.Line;
+        Elapsed = 0;
+        _shownSecond = -1;
+        Refresh();
+        GameObject.SetActive(true);
+    }
+
+    public void Close()
+    {
+        if (!GameObject.ActiveSelf)
+        {
+            return;
+        }
+        if (Game.Ui.Back == _back)
+        {
+            Game.Ui.Back = _sceneBack;
+        }
+        _sceneBack = null;
+        if (Game.Ui.FocusedButton == CloseButton)
+        {
+            Game.Ui.Focus(null);
+        }
+        GameObject.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        Elapsed += Time.UnscaledDeltaTime;
+        Refresh();
+        // Esc and the gamepad's back button close the overlay, not the scene under it. A scene loaded
+        // while the overlay is up sets its own Back; take it over again and hand it back on close.
+        if (Game.Ui.Back != _back)
+        {
+            _sceneBack = Game.Ui.Back;
+            Game.Ui.Back = _back;
+        }
+        if (CanClose && Game.Ui.FocusedButton != CloseButton)
+        {
+            Game.Ui.Focus(CloseButton);
+        }
+    }
+
+    private void TryClose()
+    {
+        if (CanClose)
+        {
+            Close();
+        }
+    }
+
+    private void Refresh()
+    {
+        int left = Math.Max(0, (int)MathF.Ceiling(CloseAfter - Elapsed));
+        if (Progress is not null)
+        {
+            Progress.FillAmount = CloseAfter <= 0 ? 1 : Elapsed / CloseAfter;
+        }
+        if (left == _shownSecond)
+        {
+            return;
+        }
+        _shownSecond = left;
+        CloseButton!.Text = _countdown[Math.Min(left, _countdown.Length - 1)];
+        CloseButton.Interactable = left == 0;
+    }
+}

@@ -1,0 +1,48 @@
+using Stopline.Platform.Core;
+using Stopline.Scenes;
+
+namespace Stopline.FrontEnd;
+
+/// <summary>
+/// The splash: shows its panels on fixed delays and moves on to the main menu 14 seconds after the scene
+/// starts, whatever it is showing then. <see cref="Sound"/> is bound to the splash's sound button.
+/// </summary>
+public sealed class SplashScreen : Behaviour
+{
+    /// <summary>Seconds from the scene's start to the main menu.</summary>
+    public const float MenuDelay = 14f;
+
+    /// <summary>Seconds the meter panel stays up after <see cref="Sound"/>.</summary>
+    public const float MeterSeconds = 11f;
+
+    /// <summary>Shown by <see cref="Sound"/>, hidden 11 seconds later.</summary>
+    public GameObject? MeterPanel { get; set; }
+
+    /// <summary>Shown 11 seconds after <see cref="Sound"/>.</summary>
+    public GameObject? InstructionPanel { get; set; }
+
+    /// <summary>Game time the scene started at; the loading bar counts from here.</summary>
+    public double StartedAt { get; private set; }
+
+    protected override void Start()
+    {
+        Time.TimeScale = 1f;
+        StartedAt = Time.Time;
+        Invoke(nameof(delayscene), MenuDelay);
+    }
+
+#pragma warning disable IDE1006 // name fixed by the scenes
+    public void Sound()
+    {
+        MeterPanel!.SetActive(true);
+        Invoke(nameof(SoundOff), MeterSeconds);
+        Invoke(nameof(instruction), MeterSeconds);
+    }
+
+    public void SoundOff() => MeterPanel!.SetActive(false);
+
+    public void instruction() => InstructionPanel!.SetActive(true);
+
+    public void delayscene() => Game.LoadScene(SceneNames.MainMenu);
+#pragma warning restore IDE1006
+}
