@@ -1,10 +1,258 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using Stopline.Platform.Core;
+using Stopline.Platform.Rendering;
+using Stopline.Platform.Storage;
+using Stopline.Platform.Ui;
+using GameColor = Stopline.Platform.Rendering.Color;
+using Material = Stopline.Platform.Rendering.Material;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+using Transform = Stopline.Platform.Core.Transform;
+
 namespace Stopline.Bench;
 
-internal static class FrameBench
+/// <summary>
+/// Frame time of the renderer: a 400-mesh town, lit and fogged, with a moving camera and a few labels,
+/// drawn for 600 frames through the game's renderer, then the same meshes from the same viewpoints by a
+/// bare loop that calls the library directly. The last line printed is one JSON object.
+/// </summary>
+internal static unsafe class FrameBench
 {
+    private const int Meshes = 400;
+    private const float Step = 1f / 60f;
+
     public static int Run(string[] args)
     {
-        Console.Error.WriteLine("Not built yet.");
-        return args.Length > 99 ? 0 : 1;
+        // ---- set-up ----
+        int frames = 600;
+        string? shot = null;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--frames" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out int n) && n > 0:
+                    frames = n;
+                    i++;
+                    break;
+                case "--screenshot" when i + 1 < args.Length:
+                    shot = Path.GetFullPath(args[++i]);
+                    break;
+                default:
+                    Console.Error.WriteLine($"Unknown option \"{args[i]}\". Options: --frames N, --screenshot PATH.");
+                    return 2;
+            }
+        }
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(0);
+        Raylib.InitWindow(1280, 720, "Stopline frame bench");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("The bench could not open a window; run it on a desktop or under xvfb-run.");
+            return 1;
+        }
+        Raylib.SetTargetFPS(0);
+
+        var game = new Game(new SceneRegistry().Add("Bench", Build), new KeyValueStore());
+        game.Log.ConsoleLevel = LogLevel.Warning;
+        var fonts = new FontLibrary(game.Log);
+        var ui = new UiRenderer(fonts);
+        var renderer = new SceneRenderer(ui);
+        game.AddSystem(renderer);
+        game.LoadSceneNow("Bench");
+
+        // ---- our renderer ----
+        for (int i = 0; i < 60; i++)
+        {
+            OneFrame(game);
+        }
+        var ours = new double[frames];
+        long drawn = 0;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            OneFrame(game);
+            ours[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            drawn += renderer.DrawnLastFrame;
+        }
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        if (shot is not null)
+        {
+            Raylib.BeginDrawing();
+            game.RunFrame(Step);
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            Raylib.ExportImage(image, shot);
+            Raylib.UnloadImage(image);
+            Raylib.EndDrawing();
+        }
+
+        // ---- the bare loop: the same meshes and viewpoints, straight to the library ----
+        var baseline = Bare(game, frames);
+
+        // ---- tear-down ----
+        renderer.Dispose();
+        ui.Dispose();
+        fonts.Dispose();
+        Raylib.CloseWindow();
+
+        double median = Percentile(ours, 0.5), p99 = Percentile(ours, 0.99);
+        double baseMedian = Percentile(baseline, 0.5), baseP99 = Percentile(baseline, 0.99);
+        var inv = CultureInfo.InvariantCulture;
+        Console.WriteLine(string.Create(inv, $"renderer: median {median:0.000} ms, p99 {p99:0.000} ms, {drawn / (double)frames:0} of {Meshes} meshes drawn a frame on average"));
+        Console.WriteLine(string.Create(inv, $"bare loop: median {baseMedian:0.000} ms, p99 {baseP99:0.000} ms, all {Meshes} meshes every frame"));
+        Console.WriteLine(string.Create(inv, $"ratio of medians {median / baseMedian:0.00}"));
+        Console.WriteLine(string.Create(inv,
+            $"{{\"bench\":\"frame\",\"median_ms\":{median:0.000},\"p99_ms\":{p99:0.000},\"alloc_bytes_per_frame\":{allocated / (double)frames:0.#},\"baseline_median_ms\":{baseMedian:0.000},\"baseline_p99_ms\":{baseP99:0.000}}}"));
+        return 0;
+    }
+
+    private static void OneFrame(Game game)
+    {
+        Raylib.BeginDrawing();
+        game.RunFrame(Step);
+        Raylib.EndDrawing();
+    }
+
+    private static double[] Bare(Game game, int frames)
+    {
+        var renderers = new List<MeshRenderer>();
+        game.FindAll(renderers);
+        var meshes = new MeshCache();
+        var mesh = new Mesh[renderers.Count];
+        var world = new Matrix4x4[renderers.Count];
+        var color = new RlColor[renderers.Count];
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            mesh[i] = meshes.Get(renderers[i].Shape);
+            world[i] = Matrix4x4.Transpose(renderers[i].GameObject.Transform.LocalToWorld);
+            var c = renderers[i].Material.Color;
+            color[i] = new RlColor(c.R, c.G, c.B, c.A);
+        }
+        var shader = Raylib.LoadShaderFromMemory(Shaders.MeshVertex, Shaders.MeshFragment);
+        RlMaterial material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        var env = game.Graphics.Environment;
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDir"), Vector3.Normalize(env.LightDirection), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "sunColor"), Vector3.One, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "ambient"), new Vector3(0.35f), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogColor"), new Vector3(0.75f, 0.84f, 0.94f), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogRange"), new Vector2(env.FogStart, env.FogEnd), ShaderUniformDataType.Vec2);
+        int viewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        var times = new double[frames];
+        for (int f = -60; f < frames; f++)
+        {
+            long start = Stopwatch.GetTimestamp();
+            var (eye, forward) = Pose((f + 60) * Step);
+            Raylib.BeginDrawing();
+            Raylib.ClearBackground(new RlColor(190, 215, 240, 255));
+            Raylib.BeginMode3D(new Camera3D(eye, eye + forward, Vector3.UnitY, 60f, CameraProjection.Perspective));
+            Raylib.SetShaderValue(shader, viewPos, eye, ShaderUniformDataType.Vec3);
+            for (int i = 0; i < mesh.Length; i++)
+            {
+                material.Maps[0].Color = color[i];
+                Raylib.DrawMesh(mesh[i], material, world[i]);
+            }
+            Raylib.EndMode3D();
+            Raylib.EndDrawing();
+            if (f >= 0)
+            {
+                times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            }
+        }
+        material.Shader = default;
+        Raylib.UnloadShader(shader);
+        meshes.Dispose();
+        return times;
+    }
+
+    private static double Percentile(double[] values, double q)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
+    }
+
+    /// <summary>The camera drives slowly round the town at roof height, looking a little ahead and down.</summary>
+    private static (Vector3 Eye, Vector3 Forward) Pose(double time)
+    {
+        float a = (float)(time * 0.25);
+        var eye = new Vector3(MathF.Cos(a) * 45f, 9f, MathF.Sin(a) * 45f);
+        var ahead = new Vector3(MathF.Cos(a + 0.6f) * 30f, 2f, MathF.Sin(a + 0.6f) * 30f);
+        return (eye, Vector3.Normalize(ahead - eye));
+    }
+
+    // ---- the town ----
+
+    private static void Build(Game game)
+    {
+        var random = new Random(7);
+        var ground = game.CreateObject("Ground").AddComponent<MeshRenderer>();
+        ground.Shape = MeshShape.Plane;
+        ground.Material = new Material(new GameColor(86, 120, 70));
+        ground.Transform.LocalScale = new Vector3(600, 1, 600);
+        var road = game.CreateObject("Road").AddComponent<MeshRenderer>();
+        road.Shape = MeshShape.Box;
+        road.Material = new Material(new GameColor(60, 62, 66));
+        road.Transform.LocalPosition = new Vector3(0, 0.02f, 0);
+        road.Transform.LocalScale = new Vector3(8, 0.04f, 300);
+
+        var shapes = new[] { MeshShape.Box, MeshShape.Box, MeshShape.Box, MeshShape.Cylinder, MeshShape.Sphere, MeshShape.Cone, MeshShape.Wedge };
+        for (int i = 0; i < Meshes - 2; i++)
+        {
+            var r = game.CreateObject("Thing" + i).AddComponent<MeshRenderer>();
+            r.Shape = shapes[i % shapes.Length];
+            int gx = i % 20 - 10, gz = i / 20 - 10;
+            float h = r.Shape == MeshShape.Box ? 3 + (float)random.NextDouble() * 14 : 2 + (float)random.NextDouble() * 3;
+            float w = 2 + (float)random.NextDouble() * 4;
+            r.Transform.LocalPosition = new Vector3(gx * 14 + 7, h / 2, gz * 14 + 7);
+            r.Transform.LocalScale = new Vector3(w, h, w);
+            r.Transform.LocalRotation = Transform.YawRotation((float)random.NextDouble() * 90);
+            r.Material = new Material(new GameColor((byte)random.Next(90, 240), (byte)random.Next(90, 240), (byte)random.Next(90, 240)), unlit: i % 37 == 0);
+        }
+
+        var cam = game.CreateObject("Camera");
+        cam.AddComponent<Camera>().Far = 400;
+        cam.AddComponent<Orbit>();
+
+        var canvas = game.CreateObject("Hud").AddComponent<UiCanvas>();
+        var panel = game.CreateObject("Box", canvas.GameObject).AddComponent<Panel>();
+        panel.Rect = new UiRect(40, 40, 620, 150);
+        panel.CornerRadius = 24;
+        panel.Border = Theme.PanelBorder;
+        panel.BorderWidth = 4;
+        AddLabel(panel.GameObject, new UiRect(30, 18, 560, 60), "Stopline frame bench", 48, bold: true);
+        AddLabel(panel.GameObject, new UiRect(30, 82, 560, 44), "Ünïcödé · Ελληνικά · Кириллица", 32, bold: false);
+    }
+
+    private static void AddLabel(GameObject parent, UiRect rect, string text, float size, bool bold)
+    {
+        var l = parent.Game.CreateObject("Label", parent).AddComponent<Label>();
+        l.Rect = rect;
+        l.Text = text;
+        l.FontSize = size;
+        l.Bold = bold;
+    }
+
+    private sealed class Orbit : Behaviour
+    {
+        protected override void Update()
+        {
+            var (eye, forward) = Pose(Time.Time);
+            Transform.LocalPosition = eye;
+            Transform.LocalRotation = Look(forward);
+        }
+
+        /// <summary>A rotation whose forward (−Z) is <paramref name="forward"/>, with no roll.</summary>
+        private static Quaternion Look(Vector3 forward)
+        {
+            var view = Matrix4x4.CreateLookAt(Vector3.Zero, forward, Vector3.UnitY);
+            Matrix4x4.Invert(view, out var world);
+            return Quaternion.CreateFromRotationMatrix(world);
+        }
     }
 }

@@ -1,4 +1,5 @@
 using Stopline.Platform.Hosting;
+using Stopline.Scenes;
 
 namespace Stopline;
 
@@ -22,14 +23,13 @@ public static class Program
             Console.WriteLine($"Stopline {typeof(Program).Assembly.GetName().Version?.ToString(3)}");
             return 0;
         }
-        var scenes = Scenes.StoplineScenes.Create();
+        var scenes = StoplineScenes.Create();
         if (options.Scene is { } s && !scenes.Contains(s))
         {
             Console.Error.WriteLine($"There is no scene named \"{s}\". Known scenes: {string.Join(", ", scenes.Names)}.");
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
         }
-        Console.Error.WriteLine("The window is not built yet.");
-        return 1;
+        return WindowedHost.Run(scenes, GameSetup.Install, options, SceneNames.Launch);
     }
 }

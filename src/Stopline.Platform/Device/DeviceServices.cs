@@ -11,11 +11,15 @@ public sealed class DeviceServices
 
     public IDeviceBackend Backend { get; set; } = new NullDeviceBackend();
 
+    /// <summary>Raised on each vibration with its seconds and strength (0 to 1): the chase camera shakes.</summary>
+    public event Action<float, float>? Vibrated;
+
     /// <summary>A short vibration: default 0.2 s at full strength.</summary>
     public void Vibrate(float seconds = 0.2f, float strength = 1f)
     {
         _game.Requests.Record(RequestKinds.Vibrate, seconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture));
         Backend.Vibrate(seconds, Math.Clamp(strength, 0f, 1f));
+        Vibrated?.Invoke(seconds, Math.Clamp(strength, 0f, 1f));
     }
 
     /// <summary>Opens a web address. Only absolute http and https addresses are opened; anything else is refused

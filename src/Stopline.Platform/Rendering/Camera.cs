@@ -26,4 +26,19 @@ public sealed class Camera : Behaviour
 
     /// <summary>A small offset added for a moment to shake the view, metres; the vibration sets it.</summary>
     public System.Numerics.Vector3 Shake { get; set; }
+
+    /// <summary>The camera that draws the screen: the enabled one with the highest depth and no target (the first of equals), or null.</summary>
+    public static Camera? PickScreen(IReadOnlyList<Camera> cameras)
+    {
+        Camera? best = null;
+        for (int i = 0; i < cameras.Count; i++)
+        {
+            var c = cameras[i];
+            if (c.Target is null && c.IsActiveAndEnabled && (best is null || c.Depth > best.Depth))
+            {
+                best = c;
+            }
+        }
+        return best;
+    }
 }

@@ -39,4 +39,7 @@ public sealed class Label : UiElement
 
     /// <summary>Changes each time the text changes; drawing caches by it.</summary>
     public int Version { get; private set; }
+
+    /// <summary>The drawing's cached line layout; set by the renderer.</summary>
+    internal object? DrawCache { get; set; }
 }

@@ -332,9 +332,10 @@ public sealed class UiSystem : IGameSystem
         {
             return;
         }
-        foreach (var b in obj.Behaviours)
+        var behaviours = obj.Behaviours;
+        for (int i = 0; i < behaviours.Count; i++)
         {
-            if (b is UiElement e and not UiCanvas && e.Enabled)
+            if (behaviours[i] is UiElement e and not UiCanvas && e.Enabled)
             {
                 _drawOrder.Add(e);
             }

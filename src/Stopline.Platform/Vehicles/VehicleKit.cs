@@ -1,11 +1,30 @@
+using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
 
 namespace Stopline.Platform.Vehicles;
 
-/// <summary>The vehicle kit's run-wide state: the control scheme, held for the whole run and changeable at any time.</summary>
-public sealed class VehicleKit
+/// <summary>
+/// The vehicle kit's run-wide state: the control scheme (held for the whole run and changeable at any time),
+/// the key bindings, the active player vehicle and its turn indicators. Made on first use.
+/// </summary>
+public sealed class VehicleKit : IGameSystem
 {
+    /// <summary>Seconds the indicator lamps take for one blink, on and off.</summary>
+    public const float BlinkPeriod = 0.8f;
+
+    private readonly Game _game;
     private ControlScheme _scheme = ControlScheme.Buttons;
+    private IndicatorState _indicator;
+    private CarController? _active;
+    private ControlBindings? _bindings;
+    private AudioClip? _engineClip;
+    private AudioClip? _tickClip;
+
+    private VehicleKit(Game game)
+    {
+        _game = game;
+        game.AddSystem(this);
+    }
 
     /// <summary>The kit of this game, made on first use.</summary>
     public static VehicleKit For(Game game)
@@ -13,7 +32,7 @@ public sealed class VehicleKit
         var kit = game.GetService<VehicleKit>();
         if (kit is null)
         {
-            kit = new VehicleKit();
+            kit = new VehicleKit(game);
             game.SetService(kit);
         }
         return kit;
@@ -31,5 +50,102 @@ public sealed class VehicleKit
             }
             _scheme = value;
         }
+    }
+
+    /// <summary>The active player vehicle's turn indicators. Game code reads it and may set it back to Off.</summary>
+    public IndicatorState Indicator
+    {
+        get => _indicator;
+        set
+        {
+            if (!Enum.IsDefined(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "Indicator states run from 0 (off) to 3 (all).");
+            }
+            if (_indicator != value)
+            {
+                _indicator = value;
+                IndicatorChangedAt = _game.Clock.Time;
+            }
+        }
+    }
+
+    /// <summary>Game time of the last indicator change; blinking starts lit from there.</summary>
+    public double IndicatorChangedAt { get; private set; }
+
+    /// <summary>Switches the left indicator on, or off when it is on (Q, the on-screen button).</summary>
+    public void ToggleLeft() => Indicator = _indicator == IndicatorState.Left ? IndicatorState.Off : IndicatorState.Left;
+
+    /// <summary>Switches the right indicator on, or off when it is on (E, the on-screen button).</summary>
+    public void ToggleRight() => Indicator = _indicator == IndicatorState.Right ? IndicatorState.Off : IndicatorState.Right;
+
+    /// <summary>Switches the hazard lights on, or everything off when they are on (H).</summary>
+    public void ToggleHazard() => Indicator = _indicator == IndicatorState.All ? IndicatorState.Off : IndicatorState.All;
+
+    /// <summary>Whether the indicator lamps are lit at this moment of their blink.</summary>
+    public bool BlinkLit => _indicator != IndicatorState.Off &&
+                            (_game.Clock.Time - IndicatorChangedAt) % BlinkPeriod < BlinkPeriod / 2;
+
+    /// <summary>True when the left lamps blink (left or all).</summary>
+    public bool LeftBlinking => _indicator is IndicatorState.Left or IndicatorState.All;
+
+    /// <summary>True when the right lamps blink (right or all).</summary>
+    public bool RightBlinking => _indicator is IndicatorState.Right or IndicatorState.All;
+
+    /// <summary>
+    /// The car the player drives: the one last set here, while it is live and shown; otherwise the first shown
+    /// player car of the scene.
+    /// </summary>
+    public CarController? ActiveVehicle
+    {
+        get
+        {
+            if (_active is { IsActiveAndEnabled: true })
+            {
+                return _active;
+            }
+            _active = null;
+            var found = _game.Find<CarController>();
+            return found is { IsPlayer: true } ? found : FirstPlayerCar();
+        }
+        set => _active = value;
+    }
+
+    /// <summary>The key and gamepad bindings: the defaults, overridden by <c>DATA_DIR/controls.json</c> when it is sound.</summary>
+    public ControlBindings Bindings
+    {
+        get => _bindings ??= ControlBindings.Load(_game);
+        set => _bindings = value;
+    }
+
+    /// <summary>The engine hum, made once per run.</summary>
+    public AudioClip EngineClip => _engineClip ??= VehicleSounds.EngineHum();
+
+    /// <summary>The indicator tick, made once per run.</summary>
+    public AudioClip TickClip => _tickClip ??= VehicleSounds.Tick();
+
+    void IGameSystem.OnSceneUnloaded(Game game)
+    {
+        // Each level starts with the indicators off; the control scheme is kept for the run.
+        _indicator = IndicatorState.Off;
+        _active = null;
+    }
+
+    private readonly List<CarController> _scratch = [];
+
+    private CarController? FirstPlayerCar()
+    {
+        _scratch.Clear();
+        _game.FindAll(_scratch);
+        foreach (var c in _scratch)
+        {
+            if (c.IsPlayer)
+            {
+                _scratch.Clear();
+                return c;
+            }
+        }
+        _scratch.Clear();
+        return null;
     }
 }

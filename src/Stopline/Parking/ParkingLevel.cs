@@ -52,8 +52,8 @@ public enum ObstacleKind
     Car,
 }
 
-/// <summary>A trigger zone with its tag, and the scripted scenery it starts.</summary>
-public readonly record struct LevelZone(string Tag, LevelPose Pose, float Width, float Length, string Prop);
+/// <summary>A trigger zone with its tag, and the scripted scenery it starts, standing at <see cref="PropAt"/>.</summary>
+public readonly record struct LevelZone(string Tag, LevelPose Pose, float Width, float Length, string Prop, LevelPose PropAt);
 
 /// <summary>A stop of the intro flight: when, where the camera is, and what it looks at.</summary>
 public readonly record struct IntroKey(float Time, Vector3 At, Vector3 Look);

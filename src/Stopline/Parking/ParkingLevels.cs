@@ -14,7 +14,7 @@ public static class ParkingLevels
     public const int Count = 10;
 
     public static readonly string[] ZoneTags = ["lvl3", "Ani", "Ani2", "Ani3", "Ani4", "Ani5"];
-    public static readonly string[] Props = ["none", "gate", "door", "crane", "plane", "truck"];
+    public static readonly string[] Props = ["none", "gate", "door", "crane", "plane"];
 
     private static IReadOnlyList<ParkingLevel>? s_cache;
 
@@ -111,7 +111,10 @@ public static class ParkingLevels
                     {
                         throw r.Bad(at + ".prop", $"is \"{prop}\"; use one of {string.Join(", ", Props)}");
                     }
-                    zones.Add(new LevelZone(tag, r.Pose(z, at, yawOptional: true), r.Positive(z, "width", at + ".width"), r.Positive(z, "length", at + ".length"), prop));
+                    var pose = r.Pose(z, at, yawOptional: true);
+                    var propEl = r.OptionalField(z, "propAt", JsonValueKind.Object, at + ".propAt");
+                    var propAt = propEl is { } pa ? r.Pose(pa, at + ".propAt", yawOptional: true) : AheadOf(pose, 4f);
+                    zones.Add(new LevelZone(tag, pose, r.Positive(z, "width", at + ".width"), r.Positive(z, "length", at + ".length"), prop, propAt));
                 }
             }
 
@@ -147,6 +150,13 @@ public static class ParkingLevels
             }
             return new ParkingLevel(file, title, caption, night, yard, start, bay, obstacles, zones, intro, route);
         }
+    }
+
+    /// <summary>A pose <paramref name="metres"/> ahead of <paramref name="pose"/> along its heading.</summary>
+    public static LevelPose AheadOf(LevelPose pose, float metres)
+    {
+        float rad = pose.Yaw * MathF.PI / 180f;
+        return pose with { X = pose.X - MathF.Sin(rad) * metres, Z = pose.Z - MathF.Cos(rad) * metres };
     }
 
     /// <summary>Reads fields and says which one is wrong, in which file.</summary>

@@ -86,6 +86,9 @@ public sealed partial class ParkingMode : Behaviour, IModeManager
     /// <summary>The front end's music, stopped when a level starts. The scene sets it when the menu's sound controller is about.</summary>
     public Action? StopMenuMusic { get; set; }
 
+    /// <summary>Told the level number once set-up has chosen it, so the scene can place what follows the level (the finish set).</summary>
+    public Action<int>? LevelSetUp { get; set; }
+
     private ModeFlow Flow => _flow ??= new ModeFlow(this, ModeRows.Parking);
 
     /// <summary>The level set-up, once, when the scene starts.</summary>
@@ -115,6 +118,7 @@ public sealed partial class ParkingMode : Behaviour, IModeManager
             car.Transform.Position = start.Position;
             car.Transform.Rotation = start.Rotation;
         }
+        LevelSetUp?.Invoke(levelNo);
         StartCutscenes();
         BGs?.Play();
         StopMenuMusic?.Invoke();

@@ -80,4 +80,22 @@ public static class UiKit
         fill.FillAmount = 0;
         return fill;
     }
+
+    /// <summary>An invisible container that places its children and lets the pointer through.</summary>
+    public static Panel Group(GameObject parent, string name, UiRect rect)
+    {
+        var g = Panel(parent, name, rect, Color.Clear, framed: false);
+        g.BlocksPointer = false;
+        return g;
+    }
+
+    /// <summary>A coloured frame drawn around <paramref name="around"/> (a choice mark or highlight); it never takes the pointer.</summary>
+    public static Panel Ring(GameObject parent, string name, UiRect around, Color color, float width = 6f)
+    {
+        var r = Group(parent, name, new UiRect(around.X - width - 2, around.Y - width - 2, around.Width + 2 * width + 4, around.Height + 2 * width + 4));
+        r.Border = color;
+        r.BorderWidth = width;
+        r.CornerRadius = Theme.ButtonRadius + width;
+        return r;
+    }
 }

@@ -1,0 +1,169 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using Stopline.Platform.Core;
+
+namespace Stopline.Platform.Physics;
+
+public sealed partial class PhysicsWorld
+{
+    /// <summary>Kinematic moves longer than this in one step are jumps, not sweeps, metres.</summary>
+    private const float TeleportDistance = 4f;
+
+    void IGameSystem.OnPhysics(Game game, float deltaTime)
+    {
+        if (deltaTime <= 0)
+        {
+            return;
+        }
+        _accumulator += deltaTime;
+        int steps = 0;
+        while (_accumulator >= StepSeconds - 1e-5f)
+        {
+            if (steps == MaxStepsPerFrame)
+            {
+                _accumulator = 0;
+                break;
+            }
+            Step();
+            _accumulator -= StepSeconds;
+            steps++;
+        }
+    }
+
+    /// <summary>One fixed step: scripted moves in, pushes, the simulation, poses out, then the events.</summary>
+    public void Step()
+    {
+        Flush();
+        SyncIn();
+        for (int i = 0; i < _steppers.Count; i++)
+        {
+            _steppers[i].BeforeStep(StepSeconds);
+        }
+        _world.Step(StepSeconds, false);
+        StepCount++;
+        SyncOut();
+        DetectZones();
+        DeliverContacts();
+        DeliverEntries();
+    }
+
+    /// <summary>Where a script moved an object since the last step, its body follows.</summary>
+    private void SyncIn()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.Body is not { } b)
+            {
+                continue;
+            }
+            var t = rb.Transform;
+            var pos = t.Position;
+            var rot = t.Rotation;
+            bool moved = pos != rb.LastPosition || rot != rb.LastRotation;
+            if (rb.BodyType == RigidBodyType.Kinematic && !rb.IsFrozen)
+            {
+                if (moved && Vector3.Distance(pos, rb.LastPosition) < TeleportDistance)
+                {
+                    // Sweep there over this step, so the move pushes what it meets.
+                    Vector3 from = b.Position;
+                    b.Velocity = (pos - from) / StepSeconds;
+                    b.AngularVelocity = AngularStep(b.Orientation, rot);
+                    rb.LastPosition = pos;
+                    rb.LastRotation = rot;
+                    rb.TransformDriven = true;
+                    continue;
+                }
+                if (rb.TransformDriven)
+                {
+                    // The script stopped moving it: stand still exactly where it was put.
+                    b.Velocity = Jitter2.LinearMath.JVector.Zero;
+                    b.AngularVelocity = Jitter2.LinearMath.JVector.Zero;
+                    rb.TransformDriven = false;
+                    moved = true;
+                }
+            }
+            if (moved)
+            {
+                Place(b, pos, rot);
+                rb.LastPosition = pos;
+                rb.LastRotation = rot;
+            }
+        }
+        for (int i = 0; i < _statics.Count; i++)
+        {
+            var c = _statics[i];
+            var t = c.Transform;
+            var pos = t.Position;
+            var rot = t.Rotation;
+            if (pos != c.LastPosition || rot != c.LastRotation)
+            {
+                Place(c.OwnBody!, pos, rot);
+                c.LastPosition = pos;
+                c.LastRotation = rot;
+            }
+        }
+    }
+
+    /// <summary>Moving bodies hand their pose to their objects.</summary>
+    private void SyncOut()
+    {
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            var rb = _bodies[i];
+            if (rb.Body is not { } b || b.MotionType == MotionType.Static || rb.TransformDriven)
+            {
+                // Static and frozen bodies stay put; a body a script moves keeps the script's pose.
+                continue;
+            }
+            var t = rb.Transform;
+            Vector3 pos = b.Position;
+            Quaternion rot = b.Orientation;
+            t.SetPositionAndRotation(pos, rot);
+            if (t.Parent is null)
+            {
+                rb.LastPosition = pos;
+                rb.LastRotation = t.LocalRotation;
+            }
+            else
+            {
+                rb.LastPosition = t.Position;
+                rb.LastRotation = t.Rotation;
+            }
+        }
+    }
+
+    /// <summary>Moves a body to its object's pose at once (a teleport), outside the step.</summary>
+    internal void Teleport(RigidBody rb)
+    {
+        Flush();
+        if (rb.Body is not { } b)
+        {
+            return;
+        }
+        var pos = rb.Transform.Position;
+        var rot = rb.Transform.Rotation;
+        Place(b, pos, rot);
+        rb.LastPosition = pos;
+        rb.LastRotation = rot;
+        rb.TransformDriven = false;
+    }
+
+    /// <summary>The angular velocity that turns <paramref name="from"/> into <paramref name="to"/> in one step.</summary>
+    private static Vector3 AngularStep(Quaternion from, Quaternion to)
+    {
+        var delta = Quaternion.Normalize(to * Quaternion.Inverse(from));
+        if (delta.W < 0)
+        {
+            delta = -delta;
+        }
+        var axis = new Vector3(delta.X, delta.Y, delta.Z);
+        float sin = axis.Length();
+        if (sin < 1e-6f)
+        {
+            return Vector3.Zero;
+        }
+        float angle = 2f * MathF.Atan2(sin, delta.W);
+        return axis / sin * (angle / StepSeconds);
+    }
+}

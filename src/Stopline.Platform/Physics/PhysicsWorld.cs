@@ -1,0 +1,314 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+using Stopline.Platform.Core;
+using JBody = Jitter2.Dynamics.RigidBody;
+
+namespace Stopline.Platform.Physics;
+
+/// <summary>
+/// The physics of a game: one Jitter world stepped single-threaded at a fixed 1/60 s, each step followed
+/// by its trigger and contact events. It installs itself the first time a scene uses a body or a collider.
+/// Trigger zones stay outside the Jitter world: after each step every zone is tested against the bodies
+/// that move (dynamic and kinematic, frozen ones included), and an entry is reported once, when a body
+/// that was outside is found inside.
+/// </summary>
+public sealed partial class PhysicsWorld : IGameSystem
+{
+    /// <summary>Seconds of game time per physics step.</summary>
+    public const float StepSeconds = 1f / 60f;
+
+    /// <summary>Steps run at most per frame; a longer frame drops the rest rather than spiral.</summary>
+    public const int MaxStepsPerFrame = 5;
+
+    private readonly Game _game;
+    private readonly World _world;
+    private readonly List<RigidBody> _bodies = [];
+    private readonly List<Collider> _statics = [];
+    private readonly List<Collider> _zones = [];
+    private readonly List<RigidBody> _dirty = [];
+    private readonly List<IPhysicsStep> _steppers = [];
+    private float _accumulator;
+
+    private PhysicsWorld(Game game)
+    {
+        _game = game;
+        _world = new World
+        {
+            Gravity = new JVector(0, -9.81f, 0),
+            SubstepCount = 1,
+            AllowDeactivation = true,
+        };
+        _onBeginCollide = OnBeginCollide;
+        _rayPre = RayPreFilter;
+        game.AddSystem(this);
+    }
+
+    /// <summary>The physics of this game, made and installed on first use.</summary>
+    public static PhysicsWorld For(Game game)
+    {
+        var world = game.GetService<PhysicsWorld>();
+        if (world is null)
+        {
+            world = new PhysicsWorld(game);
+            game.SetService(world);
+        }
+        return world;
+    }
+
+    /// <summary>Gravity in m/s². Default (0, −9.81, 0).</summary>
+    public Vector3 Gravity
+    {
+        get => _world.Gravity;
+        set => _world.Gravity = value;
+    }
+
+    /// <summary>Steps run since the world was made.</summary>
+    public long StepCount { get; private set; }
+
+    /// <summary>Bodies in the world now (those switched on).</summary>
+    public int BodyCount => _bodies.Count;
+
+    /// <summary>Static obstacles (solid colliders with no body).</summary>
+    public int StaticCount => _statics.Count;
+
+    /// <summary>Trigger zones switched on.</summary>
+    public int ZoneCount => _zones.Count;
+
+    // ---- registration, called by the components ----
+
+    internal void AddBody(RigidBody body)
+    {
+        if (!_bodies.Contains(body))
+        {
+            _bodies.Add(body);
+        }
+        // Colliders switched on before the body was belong to it from now on.
+        for (int i = _statics.Count - 1; i >= 0; i--)
+        {
+            var s = _statics[i];
+            if (FindBody(s) == body)
+            {
+                RemoveCollider(s);
+                AddCollider(s);
+            }
+        }
+        MarkDirty(body);
+    }
+
+    internal void RemoveBody(RigidBody body)
+    {
+        _bodies.Remove(body);
+        _dirty.Remove(body);
+        if (body.Body is { } b)
+        {
+            b.BeginCollide -= _onBeginCollide;
+            _world.Remove(b);
+            body.Body = null;
+        }
+        body.Shapes.Clear();
+        foreach (var z in _zones)
+        {
+            z.Inside.Remove(body);
+        }
+    }
+
+    internal void MarkDirty(RigidBody body)
+    {
+        if (body.IsActiveAndEnabled && !_dirty.Contains(body))
+        {
+            _dirty.Add(body);
+        }
+    }
+
+    internal void AddCollider(Collider c)
+    {
+        var scale = WorldScale(c.Transform);
+        if (c.IsTrigger)
+        {
+            c.Shape = c.CreateShape(scale);
+            c.BoundingRadius = c.Extent(scale);
+            c.Inside.Clear();
+            c.ZoneOwner = FindBody(c);
+            if (!_zones.Contains(c))
+            {
+                _zones.Add(c);
+            }
+            return;
+        }
+        var body = FindBody(c);
+        if (body is not null)
+        {
+            c.AttachedBody = body;
+            if (!body.Colliders.Contains(c))
+            {
+                body.Colliders.Add(c);
+            }
+            MarkDirty(body);
+            return;
+        }
+        // A solid collider with no body: a static obstacle of its own.
+        var own = _world.CreateRigidBody();
+        own.MotionType = MotionType.Static;
+        own.Tag = c;
+        own.Friction = 0.4f;
+        var shape = Offset(c.CreateShape(scale), c.Center * scale, Quaternion.Identity);
+        c.Shape = shape;
+        own.AddShape(shape, MassInertiaUpdateMode.Preserve);
+        c.OwnBody = own;
+        Place(own, c.Transform.Position, c.Transform.Rotation);
+        c.LastPosition = c.Transform.Position;
+        c.LastRotation = c.Transform.Rotation;
+        _statics.Add(c);
+    }
+
+    internal void RemoveCollider(Collider c)
+    {
+        if (c.IsTrigger || _zones.Contains(c))
+        {
+            _zones.Remove(c);
+            c.Inside.Clear();
+            c.Shape = null;
+            return;
+        }
+        if (c.OwnBody is { } own)
+        {
+            _world.Remove(own);
+            c.OwnBody = null;
+            _statics.Remove(c);
+        }
+        if (c.AttachedBody is { } body)
+        {
+            body.Colliders.Remove(c);
+            c.AttachedBody = null;
+            MarkDirty(body);
+        }
+        c.Shape = null;
+    }
+
+    /// <summary>Makes and reshapes the bodies changed since the last step.</summary>
+    internal void Flush()
+    {
+        for (int i = 0; i < _dirty.Count; i++)
+        {
+            Build(_dirty[i]);
+        }
+        _dirty.Clear();
+    }
+
+    private void Build(RigidBody rb)
+    {
+        if (!rb.IsActiveAndEnabled)
+        {
+            return;
+        }
+        var t = rb.Transform;
+        var b = rb.Body;
+        if (b is null)
+        {
+            b = _world.CreateRigidBody();
+            b.Tag = rb;
+            b.BeginCollide += _onBeginCollide;
+            rb.Body = b;
+            b.MotionType = rb.CurrentMotionType;
+            if (rb.Moves)
+            {
+                b.Velocity = rb.PendingVelocity;
+                b.AngularVelocity = rb.PendingAngularVelocity;
+            }
+        }
+        if (rb.Shapes.Count > 0)
+        {
+            b.ClearShapes(MassInertiaUpdateMode.Preserve);
+            rb.Shapes.Clear();
+        }
+        var pos = t.Position;
+        var rot = t.Rotation;
+        var inv = Quaternion.Inverse(rot);
+        float radius = 0.01f;
+        foreach (var c in rb.Colliders)
+        {
+            var ct = c.Transform;
+            var scale = WorldScale(ct);
+            var relRot = Quaternion.Normalize(inv * ct.Rotation);
+            var relPos = Vector3.Transform(ct.Position - pos, inv) + Vector3.Transform(c.Center * scale, relRot);
+            var shape = Offset(c.CreateShape(scale), relPos, relRot);
+            c.Shape = shape;
+            rb.Shapes.Add(shape);
+            radius = MathF.Max(radius, relPos.Length() + c.Extent(scale));
+        }
+        rb.Radius = radius;
+        if (rb.Shapes.Count > 0)
+        {
+            b.AddShapes(rb.Shapes, MassInertiaUpdateMode.Preserve);
+            if (rb.BodyType == RigidBodyType.Dynamic)
+            {
+                b.SetMassInertia(rb.Mass);
+            }
+        }
+        rb.ApplySettings();
+        rb.ApplyMotion(stopDead: false);
+        Place(b, pos, rot);
+        rb.LastPosition = pos;
+        rb.LastRotation = rot;
+    }
+
+    private static RigidBodyShape Offset(RigidBodyShape shape, Vector3 at, Quaternion rotation)
+    {
+        bool turned = MathF.Abs(rotation.W) < 0.99999f;
+        if (at.LengthSquared() < 1e-10f && !turned)
+        {
+            return shape;
+        }
+        JVector translation = at;
+        JQuaternion q = rotation;
+        return new TransformedShape(shape, translation, JMatrix.CreateFromQuaternion(q));
+    }
+
+    private static void Place(JBody b, Vector3 position, Quaternion rotation)
+    {
+        b.Position = position;
+        b.Orientation = Quaternion.Normalize(rotation);
+    }
+
+    private static RigidBody? FindBody(Collider c)
+    {
+        for (var o = c.GameObject; o is not null; o = o.Parent)
+        {
+            if (o.GetComponent<RigidBody>() is { } rb && rb.IsActiveAndEnabled)
+            {
+                return rb;
+            }
+        }
+        return null;
+    }
+
+    private static Vector3 WorldScale(Transform t)
+    {
+        var s = t.LocalScale;
+        for (var p = t.Parent; p is not null; p = p.Parent)
+        {
+            s *= p.LocalScale;
+        }
+        return s;
+    }
+
+    internal void AddStepper(IPhysicsStep stepper)
+    {
+        if (!_steppers.Contains(stepper))
+        {
+            _steppers.Add(stepper);
+        }
+    }
+
+    internal void RemoveStepper(IPhysicsStep stepper) => _steppers.Remove(stepper);
+
+    void IGameSystem.OnSceneUnloaded(Game game)
+    {
+        _accumulator = 0;
+        _pendingContacts.Clear();
+        _pendingEntries.Clear();
+    }
+}

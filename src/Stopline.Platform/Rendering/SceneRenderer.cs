@@ -1,0 +1,301 @@
+using System.Numerics;
+using Raylib_cs;
+using Stopline.Platform.Core;
+using Stopline.Platform.Ui;
+using RlColor = Raylib_cs.Color;
+using RlMaterial = Raylib_cs.Material;
+
+namespace Stopline.Platform.Rendering;
+
+/// <summary>
+/// Draws the frame in the window: first every camera that has a target (mirrors) into its texture, then
+/// the screen camera (the enabled one with the highest depth and no target), then the UI on top.
+/// Each view draws the gradient sky, then the meshes it can see: opaque ones first, see-through ones after.
+/// Nothing here allocates once the scene is running.
+/// </summary>
+public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
+{
+    private static readonly RlColor s_noCamera = new(16, 20, 28, 255);
+
+    private readonly UiRenderer _ui;
+    private readonly MeshCache _meshes = new();
+    private readonly List<Camera> _cameras = [];
+    private readonly List<MeshRenderer> _renderers = [];
+    private readonly List<TargetHandle> _targets = [];
+    private Matrix4x4[] _worlds = new Matrix4x4[256];
+    private Vector4[] _bounds = new Vector4[256];
+    private Shader _shader;
+    private Shader _skyShader;
+    private RlMaterial _material;
+    private RenderTexture2D _scaled;
+    private bool _hasScaled;
+    private bool _unlitSet;
+    private int _lastLoad = -1;
+    private readonly ShaderSlots _slots;
+    private readonly SkySlots _skySlots;
+
+    public SceneRenderer(UiRenderer ui)
+    {
+        _ui = ui;
+        _shader = Raylib.LoadShaderFromMemory(Shaders.MeshVertex, Shaders.MeshFragment);
+        _skyShader = Raylib.LoadShaderFromMemory(null, Shaders.SkyFragment);
+        _material = Raylib.LoadMaterialDefault();
+        _material.Shader = _shader;
+        _slots = new ShaderSlots(_shader);
+        _skySlots = new SkySlots(_skyShader);
+    }
+
+    /// <summary>Meshes drawn in the last frame, over every view (for the bench).</summary>
+    public int DrawnLastFrame { get; private set; }
+
+    /// <summary>Meshes skipped by culling in the last frame, over every view.</summary>
+    public int CulledLastFrame { get; private set; }
+
+    void IGameSystem.OnSceneUnloaded(Game game)
+    {
+        // Mirror textures belong to the scene that made them; one that is still used is made again.
+        foreach (var t in _targets)
+        {
+            Raylib.UnloadRenderTexture(t.Texture);
+        }
+        _targets.Clear();
+        _ui.ForgetSceneTextures();
+    }
+
+    void IGameSystem.OnDraw(Game game) => Draw(game);
+
+    public void Draw(Game game)
+    {
+        DrawnLastFrame = 0;
+        CulledLastFrame = 0;
+        if (_lastLoad != game.LoadCount)
+        {
+            game.Ui.Refresh(game);
+            _lastLoad = game.LoadCount;
+        }
+        int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        _cameras.Clear();
+        game.FindAll(_cameras);
+        var screen = Camera.PickScreen(_cameras);
+        if (_cameras.Count > 0)
+        {
+            CollectMeshes(game);
+        }
+        var quality = game.Graphics.Quality;
+        foreach (var c in _cameras)
+        {
+            if (c.Target is { } target)
+            {
+                var handle = TargetFor(target, quality.MirrorWidth);
+                Raylib.BeginTextureMode(handle.Texture);
+                DrawView(game, c, handle.Width, handle.Height);
+                Raylib.EndTextureMode();
+            }
+        }
+        if (screen is null)
+        {
+            Raylib.ClearBackground(s_noCamera);
+        }
+        else if (quality.RenderScale < 0.999f)
+        {
+            int w = Math.Max(1, (int)(width * quality.RenderScale)), h = Math.Max(1, (int)(height * quality.RenderScale));
+            EnsureScaled(w, h);
+            Raylib.BeginTextureMode(_scaled);
+            DrawView(game, screen, w, h);
+            Raylib.EndTextureMode();
+            Raylib.DrawTexturePro(_scaled.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0, RlColor.White);
+        }
+        else
+        {
+            DrawView(game, screen, width, height);
+        }
+        _ui.Draw(game);
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _targets)
+        {
+            Raylib.UnloadRenderTexture(t.Texture);
+        }
+        _targets.Clear();
+        if (_hasScaled)
+        {
+            Raylib.UnloadRenderTexture(_scaled);
+            _hasScaled = false;
+        }
+        _meshes.Dispose();
+        _material.Shader = default;
+        Raylib.UnloadShader(_shader);
+        Raylib.UnloadShader(_skyShader);
+    }
+
+    private void CollectMeshes(Game game)
+    {
+        _renderers.Clear();
+        game.FindAll(_renderers);
+        if (_worlds.Length < _renderers.Count)
+        {
+            int size = Math.Max(_renderers.Count, _worlds.Length * 2);
+            _worlds = new Matrix4x4[size];
+            _bounds = new Vector4[size];
+        }
+        for (int i = 0; i < _renderers.Count; i++)
+        {
+            var r = _renderers[i];
+            var world = r.GameObject.Transform.LocalToWorld;
+            _worlds[i] = Matrix4x4.Transpose(world);
+            float radius = r.BoundingRadius > 0 ? r.BoundingRadius : ViewVolume.RadiusOf(world);
+            _bounds[i] = new Vector4(world.M41, world.M42, world.M43, radius);
+        }
+    }
+
+    private void DrawView(Game game, Camera camera, int width, int height)
+    {
+        var env = game.Graphics.Environment;
+        var quality = game.Graphics.Quality;
+        var t = camera.GameObject.Transform;
+        var eye = t.Position + camera.Shake;
+        var forward = t.Forward;
+        var up = t.Up;
+        float aspect = width / (float)Math.Max(1, height);
+        float far = MathF.Min(camera.Far, quality.DrawDistance);
+
+        Raylib.ClearBackground(ToRl(env.Sky.Horizon));
+        DrawSky(env.Sky, forward, up, camera.FieldOfView, aspect, width, height);
+
+        var view = new Camera3D(eye, eye + forward, up, camera.FieldOfView, CameraProjection.Perspective);
+        Raylib.BeginMode3D(view);
+        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, aspect, camera.Near, camera.Far));
+        SetLight(env, eye, quality.FogDistanceScale);
+
+        var volume = new ViewVolume(eye, forward, up, camera.FieldOfView, aspect, camera.Near, far);
+        for (int pass = 0; pass < 2; pass++)
+        {
+            bool seeThrough = pass == 1;
+            for (int i = 0; i < _renderers.Count; i++)
+            {
+                var r = _renderers[i];
+                var color = r.Material.Color;
+                if (color.A < 255 != seeThrough || color.A == 0)
+                {
+                    continue;
+                }
+                var b = _bounds[i];
+                if (!volume.Sees(new Vector3(b.X, b.Y, b.Z), b.W))
+                {
+                    CulledLastFrame++;
+                    continue;
+                }
+                SetUnlit(r.Material.Unlit);
+                _material.Maps[0].Color = ToRl(color);
+                Raylib.DrawMesh(_meshes.Get(r.Shape), _material, _worlds[i]);
+                DrawnLastFrame++;
+            }
+        }
+        Raylib.EndMode3D();
+    }
+
+    private void DrawSky(SkyMaterial sky, Vector3 forward, Vector3 up, float fieldOfView, float aspect, int width, int height)
+    {
+        float tanY = MathF.Tan(fieldOfView * MathF.PI / 360f);
+        var right = Vector3.Cross(forward, up);
+        Raylib.SetShaderValue(_skyShader, _skySlots.ViewSize, new Vector2(width, height), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_skyShader, _skySlots.Forward, forward, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_skyShader, _skySlots.Right, right, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_skyShader, _skySlots.Up, up, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_skyShader, _skySlots.TanHalf, new Vector2(tanY * aspect, tanY), ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(_skyShader, _skySlots.Top, ToVec(sky.Top), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_skyShader, _skySlots.Horizon, ToVec(sky.Horizon), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_skyShader, _skySlots.Bottom, ToVec(sky.Bottom), ShaderUniformDataType.Vec3);
+        Raylib.BeginShaderMode(_skyShader);
+        Raylib.DrawRectangle(0, 0, width, height, RlColor.White);
+        Raylib.EndShaderMode();
+    }
+
+    private void SetLight(SceneEnvironment env, Vector3 eye, float fogScale)
+    {
+        var light = env.LightDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(env.LightDirection) : -Vector3.UnitY;
+        Raylib.SetShaderValue(_shader, _slots.ViewPos, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _slots.LightDir, light, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _slots.Sun, ToVec(env.Sky.SunColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _slots.Ambient, ToVec(env.Sky.Ambient), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _slots.FogColor, ToVec(env.FogColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_shader, _slots.FogRange, new Vector2(env.FogStart * fogScale, env.FogEnd * fogScale), ShaderUniformDataType.Vec2);
+        _unlitSet = true;
+        SetUnlit(false);
+    }
+
+    private void SetUnlit(bool unlit)
+    {
+        if (_unlitSet == unlit)
+        {
+            return;
+        }
+        _unlitSet = unlit;
+        Raylib.SetShaderValue(_shader, _slots.Unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+    }
+
+    private TargetHandle TargetFor(RenderTexture target, int mirrorWidth)
+    {
+        int w = Math.Max(1, mirrorWidth);
+        int h = Math.Max(1, (int)MathF.Round(w * target.Height / (float)Math.Max(1, target.Width)));
+        if (target.DeviceHandle is TargetHandle existing && _targets.Contains(existing))
+        {
+            if (existing.Width == w && existing.Height == h)
+            {
+                return existing;
+            }
+            Raylib.UnloadRenderTexture(existing.Texture);
+            _targets.Remove(existing);
+        }
+        var rt = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        var handle = new TargetHandle(rt, w, h);
+        _targets.Add(handle);
+        target.DeviceHandle = handle;
+        return handle;
+    }
+
+    private void EnsureScaled(int w, int h)
+    {
+        if (_hasScaled && _scaled.Texture.Width == w && _scaled.Texture.Height == h)
+        {
+            return;
+        }
+        if (_hasScaled)
+        {
+            Raylib.UnloadRenderTexture(_scaled);
+        }
+        _scaled = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(_scaled.Texture, TextureFilter.Bilinear);
+        _hasScaled = true;
+    }
+
+    internal static RlColor ToRl(Color c) => new(c.R, c.G, c.B, c.A);
+
+    private static Vector3 ToVec(Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+
+    private readonly struct ShaderSlots(Shader s)
+    {
+        public int ViewPos { get; } = Raylib.GetShaderLocation(s, "viewPos");
+        public int LightDir { get; } = Raylib.GetShaderLocation(s, "lightDir");
+        public int Sun { get; } = Raylib.GetShaderLocation(s, "sunColor");
+        public int Ambient { get; } = Raylib.GetShaderLocation(s, "ambient");
+        public int Unlit { get; } = Raylib.GetShaderLocation(s, "unlit");
+        public int FogColor { get; } = Raylib.GetShaderLocation(s, "fogColor");
+        public int FogRange { get; } = Raylib.GetShaderLocation(s, "fogRange");
+    }
+
+    private readonly struct SkySlots(Shader s)
+    {
+        public int ViewSize { get; } = Raylib.GetShaderLocation(s, "viewSize");
+        public int Forward { get; } = Raylib.GetShaderLocation(s, "camForward");
+        public int Right { get; } = Raylib.GetShaderLocation(s, "camRight");
+        public int Up { get; } = Raylib.GetShaderLocation(s, "camUp");
+        public int TanHalf { get; } = Raylib.GetShaderLocation(s, "tanHalf");
+        public int Top { get; } = Raylib.GetShaderLocation(s, "skyTop");
+        public int Horizon { get; } = Raylib.GetShaderLocation(s, "skyHorizon");
+        public int Bottom { get; } = Raylib.GetShaderLocation(s, "skyBottom");
+    }
+}

@@ -1,0 +1,74 @@
+namespace Stopline.Platform.Rendering;
+
+/// <summary>The two GLSL 330 programs the renderer uses: lit, fogged meshes and the gradient sky.</summary>
+internal static class Shaders
+{
+    /// <summary>
+    /// Light is worked out per vertex (directional sun plus ambient); fog per pixel, so that a large ground
+    /// made of few vertices still fades evenly into the horizon.
+    /// </summary>
+    public const string MeshVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform vec3 lightDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform float unlit;
+        out vec3 fragWorld;
+        out vec3 fragLight;
+        void main()
+        {
+            fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            float sun = max(dot(n, -lightDir), 0.0);
+            fragLight = mix(ambient + sunColor * sun, vec3(1.0), unlit);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string MeshFragment = """
+        #version 330
+        in vec3 fragWorld;
+        in vec3 fragLight;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 lit = min(colDiffuse.rgb * fragLight, vec3(1.0));
+            float fog = clamp((length(fragWorld - viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(lit, fogColor, fog), colDiffuse.a);
+        }
+        """;
+
+    /// <summary>
+    /// The sky, drawn as one rectangle over the whole view: each pixel's view ray is rebuilt from the camera's
+    /// axes and its height above the horizon picks the colour (horizon to top above, horizon to bottom below).
+    /// </summary>
+    public const string SkyFragment = """
+        #version 330
+        uniform vec2 viewSize;
+        uniform vec3 camForward;
+        uniform vec3 camRight;
+        uniform vec3 camUp;
+        uniform vec2 tanHalf;
+        uniform vec3 skyTop;
+        uniform vec3 skyHorizon;
+        uniform vec3 skyBottom;
+        out vec4 finalColor;
+        void main()
+        {
+            vec2 ndc = gl_FragCoord.xy / viewSize * 2.0 - 1.0;
+            vec3 ray = normalize(camForward + camRight * ndc.x * tanHalf.x + camUp * ndc.y * tanHalf.y);
+            float h = ray.y;
+            vec3 c = h >= 0.0 ? mix(skyHorizon, skyTop, sqrt(min(h * 1.4, 1.0))) : mix(skyHorizon, skyBottom, min(-h * 4.0, 1.0));
+            finalColor = vec4(c, 1.0);
+        }
+        """;
+}

@@ -1,0 +1,226 @@
+using System.Numerics;
+using Stopline.Platform.Physics;
+
+namespace Stopline.Platform.Vehicles;
+
+public sealed partial class CarController
+{
+    /// <summary>Below this speed (m/s) the car counts as standing: the brake selects reverse, the throttle drive.</summary>
+    public const float StandstillSpeed = 0.6f;
+
+    /// <summary>Top speed in reverse, km/h.</summary>
+    public const float ReverseTopSpeedKmh = 25f;
+
+    private const float RayLift = 0.3f;
+    private const float RestLength = 0.2f;
+    private const float SpringHz = 1.7f;
+    private const float DampingRatio = 0.5f;
+    private const float LateralGain = 0.55f;
+    private const float BrakeDecel = 8.5f;
+    private const float CoastDecel = 1.0f;
+    private const float RollDecel = 0.15f;
+    private const float HandbrakeGrip = 0.45f;
+    private const float DragCoefficient = 0.38f;
+    private const float SteerRate = 160f;
+
+    private readonly Suspension[] _suspension = new Suspension[4];
+
+    /// <summary>Tyre radius in metres, from the car's width.</summary>
+    public float WheelRadius => 0.33f + Math.Max(0, _tuning.Width - 1.8f) * 0.3f;
+
+    /// <summary>Distance between the axles, metres.</summary>
+    public float Wheelbase => _tuning.Length * 0.62f;
+
+    /// <summary>Distance between the left and right wheels, metres.</summary>
+    public float Track => _tuning.Width * 0.84f;
+
+    /// <summary>Height of the body's origin above the ground at rest, metres (where the model's origin sits).</summary>
+    public float RideHeight => WheelRadius + RestLength - 9.81f / Square(2 * MathF.PI * SpringHz);
+
+    /// <summary>Where wheel <paramref name="i"/> hangs from the body, in the car's own space (front is −Z).</summary>
+    public Vector3 Mount(int i)
+    {
+        float x = (i % 2 == 0 ? -1 : 1) * Track / 2;
+        float z = (i < 2 ? -1 : 1) * Wheelbase / 2;
+        return new Vector3(x, 0, z);
+    }
+
+    void IPhysicsStep.BeforeStep(float dt)
+    {
+        var rb = Body;
+        if (rb.Body is null || !rb.Moves || rb.BodyType != RigidBodyType.Dynamic || !IsActiveAndEnabled)
+        {
+            ForwardSpeed = 0;
+            Revs = 0;
+            BrakeLightsOn = false;
+            for (int i = 0; i < 4; i++)
+            {
+                _suspension[i].RollSpeed = 0;
+            }
+            if (!InputEnabled || rb.IsFrozen)
+            {
+                _gear = Gear.Neutral;
+            }
+            return;
+        }
+        Vector3 pos = rb.Body.Position;
+        Quaternion rot = rb.Body.Orientation;
+        var up = Vector3.Transform(Vector3.UnitY, rot);
+        var fwd = Vector3.Transform(-Vector3.UnitZ, rot);
+        var right = Vector3.Transform(Vector3.UnitX, rot);
+        var v = rb.Velocity;
+        float fs = Vector3.Dot(v, fwd);
+        ForwardSpeed = fs;
+
+        float throttle = InputEnabled ? _throttle : 0;
+        float brake = InputEnabled ? _brake : 0;
+        bool handbrake = InputEnabled && Handbrake;
+        float steer = InputEnabled ? _steer : 0;
+        var (drive, braking) = ChooseGear(fs, throttle, brake);
+        BrakeLightsOn = braking > 0.05f || handbrake;
+
+        float lockDeg = _tuning.MaxSteerDegrees / (1f + MathF.Abs(fs) / 11f);
+        SteerAngle = MoveTowards(SteerAngle, steer * lockDeg, SteerRate * dt);
+        float delta = SteerAngle * MathF.PI / 180f;
+        float cos = MathF.Cos(delta), sin = MathF.Sin(delta);
+
+        float mass = _tuning.Mass;
+        float mq = mass / 4;
+        float omega = 2 * MathF.PI * SpringHz;
+        float k = mq * omega * omega;
+        float c = 2 * DampingRatio * mq * omega;
+        float reach = RayLift + RestLength + WheelRadius;
+        float top = (_gear == Gear.Reverse ? ReverseTopSpeedKmh : _tuning.TopSpeedKmh) / 3.6f;
+        float curve = Math.Clamp(1 - Square(MathF.Abs(fs) / top), 0, 1);
+        bool grounded = false;
+
+        for (int i = 0; i < 4; i++)
+        {
+            ref var s = ref _suspension[i];
+            var mount = pos + Vector3.Transform(Mount(i), rot);
+            var start = mount + up * RayLift;
+            if (!PhysicsWorld.For(Game).RayCast(start, -up, reach, rb, out var hit))
+            {
+                s.Grounded = false;
+                s.Drop = RestLength;
+                s.RollSpeed = MoveTowards(s.RollSpeed, drive * top, 20 * dt);
+                continue;
+            }
+            grounded = true;
+            float x = reach - hit.Distance;
+            float xv = s.Grounded ? (x - s.Compression) / dt : 0;
+            s.Grounded = true;
+            s.Compression = x;
+            s.Drop = Math.Clamp(hit.Distance - RayLift - WheelRadius, 0, RestLength + 0.1f);
+            float load = Math.Clamp(k * x + c * xv, 0, mass * 9.81f * 1.5f);
+
+            bool front = i < 2;
+            var n = hit.Normal;
+            var f = front ? fwd * cos + right * sin : fwd;
+            var side = front ? right * cos - fwd * sin : right;
+            f = Flatten(f, n);
+            side = Flatten(side, n);
+            var vp = rb.GetPointVelocity(mount);
+            float vLong = Vector3.Dot(vp, f);
+            float vLat = Vector3.Dot(vp, side);
+            s.RollSpeed = vLong;
+
+            float grip = _tuning.Grip * (handbrake && !front ? HandbrakeGrip : 1f);
+            float maxForce = grip * load * 1.05f;
+            float fLat = Math.Clamp(-vLat * mq / dt * LateralGain, -maxForce, maxForce);
+            float fDrive = drive * _tuning.EnginePower * curve / 4;
+            float resist = braking * BrakeDecel * _tuning.Grip * mq +
+                           (MathF.Abs(drive) < 0.05f ? CoastDecel : RollDecel) * mq +
+                           (handbrake && !front ? BrakeDecel * 1.2f * mq : 0);
+            float fLong = fDrive - MathF.Sign(vLong) * MathF.Min(resist, mq * MathF.Abs(vLong) / dt);
+            float total = MathF.Sqrt(fLong * fLong + fLat * fLat);
+            if (total > maxForce && total > 0)
+            {
+                float scale = maxForce / total;
+                fLong *= scale;
+                fLat *= scale;
+            }
+            // Tyre forces act at the body's origin height (its centre of mass), which keeps the car upright.
+            s.Impulse = (up * load + f * fLong + side * fLat) * dt;
+            s.Point = mount;
+        }
+        // Every wheel saw the same motion; now they all push at once.
+        for (int i = 0; i < 4; i++)
+        {
+            if (_suspension[i].Grounded)
+            {
+                rb.AddImpulse(_suspension[i].Impulse, _suspension[i].Point);
+            }
+        }
+        IsGrounded = grounded;
+        float speed = v.Length();
+        if (speed > 0.1f)
+        {
+            rb.AddImpulse(-v * (DragCoefficient * speed * dt));
+        }
+        Revs = EngineRevs(MathF.Abs(fs), top, throttle);
+    }
+
+    /// <summary>Picks the gear from the speed and the pedals; returns the drive (−1 to 1 along forward) and the braking.</summary>
+    private (float Drive, float Braking) ChooseGear(float forwardSpeed, float throttle, float brake)
+    {
+        if (!InputEnabled)
+        {
+            _gear = Gear.Neutral;
+            return (0, 0);
+        }
+        bool standing = MathF.Abs(forwardSpeed) < StandstillSpeed;
+        if (_gear == Gear.Reverse)
+        {
+            if (throttle > 0.05f && (standing || forwardSpeed > 0))
+            {
+                _gear = Gear.Drive;
+            }
+        }
+        else if (brake > 0.05f && throttle <= 0.05f && (standing || forwardSpeed < 0))
+        {
+            _gear = Gear.Reverse;
+        }
+        else if (throttle > 0.05f)
+        {
+            _gear = Gear.Drive;
+        }
+        return _gear switch
+        {
+            Gear.Drive => (throttle, brake),
+            Gear.Reverse => (-brake, throttle),
+            _ => (0, brake),
+        };
+    }
+
+    private static float EngineRevs(float speed, float top, float throttle)
+    {
+        // Five imagined gears: the revs climb through each band of speed and drop at each change.
+        float frac = Math.Clamp(speed / top, 0, 1) * 5f;
+        float band = frac - MathF.Floor(Math.Min(frac, 4.999f));
+        float driving = speed < 0.5f ? 0.1f + throttle * 0.4f : 0.25f + band * 0.7f;
+        return Math.Clamp(driving + throttle * 0.05f, 0, 1);
+    }
+
+    private static Vector3 Flatten(Vector3 dir, Vector3 normal)
+    {
+        var d = dir - normal * Vector3.Dot(dir, normal);
+        float len = d.Length();
+        return len > 1e-5f ? d / len : dir;
+    }
+
+    private static float MoveTowards(float current, float target, float maxDelta) =>
+        MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
+
+    private static float Square(float x) => x * x;
+
+    private struct Suspension
+    {
+        public bool Grounded;
+        public float Compression;
+        public float Drop;
+        public float RollSpeed;
+        public Vector3 Impulse;
+        public Vector3 Point;
+    }
+}

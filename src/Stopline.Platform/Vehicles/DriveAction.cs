@@ -1,0 +1,15 @@
+namespace Stopline.Platform.Vehicles;
+
+/// <summary>What a key or gamepad button can be bound to while driving.</summary>
+public enum DriveAction
+{
+    SteerLeft,
+    SteerRight,
+    Throttle,
+    Brake,
+    Handbrake,
+    IndicatorLeft,
+    IndicatorRight,
+    Hazard,
+    CameraView,
+}

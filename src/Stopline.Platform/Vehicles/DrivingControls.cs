@@ -1,0 +1,362 @@
+using System.Numerics;
+using Stopline.Platform.Core;
+using Stopline.Platform.Input;
+using Stopline.Platform.Ui;
+
+namespace Stopline.Platform.Vehicles;
+
+/// <summary>
+/// The driving controls (the scenes' "DriveCanvas"): the on-screen controls of the kit's control scheme
+/// (0 buttons, 1 tilt, 2 steering wheel, 3 joystick), read afresh every frame, plus the keyboard and a
+/// gamepad whatever the scheme; a speedometer, the gear and the indicator lamps. Key steering ramps in
+/// and out; the stick has a dead zone and a sensitivity. While the canvas is hidden no input reaches the car.
+/// </summary>
+public sealed partial class DrivingControls : Behaviour
+{
+    /// <summary>Full lock of the on-screen steering wheel, degrees either way.</summary>
+    public const float WheelLockDegrees = 180f;
+
+    /// <summary>Degrees per second the on-screen wheel springs back when let go.</summary>
+    public const float WheelReturnRate = 540f;
+
+    /// <summary>Reference pixels from the screen's centre at which tilt steering reaches full lock.</summary>
+    public const float TiltFullLock = 600f;
+
+    private const float PedalRampUp = 5f;
+    private const float PedalRampDown = 8f;
+    private const float TriggerDeadZone = 0.05f;
+
+    private CarController? _driving;
+    private ControlScheme? _shownScheme;
+    private float _keySteer;
+    private float _keyThrottle;
+    private float _keyBrake;
+    private float _tiltSteer;
+    private bool _tiltArmed;
+    private bool _wheelHeld;
+    private float _wheelAngle;
+    private float _wheelLastPointerAngle;
+    private bool _stickHeld;
+    private Vector2 _stick;
+    private int _shownSpeed = -1;
+    private string _shownGear = "";
+
+    /// <summary>The car these controls drive; when null, the kit's active vehicle.</summary>
+    public CarController? Target { get; set; }
+
+    /// <summary>The car being driven now, or null.</summary>
+    public CarController? Driving => _driving;
+
+    /// <summary>The on-screen steering wheel's angle, degrees; positive turns right.</summary>
+    public float WheelAngle => _wheelAngle;
+
+    /// <summary>The on-screen joystick's deflection, −1 to 1 each way (x right, y down).</summary>
+    public Vector2 Stick => _stick;
+
+    protected override void OnEnable()
+    {
+        Game.Ui.ArrowNavigation = false;
+        _shownScheme = null;
+    }
+
+    protected override void OnDisable()
+    {
+        if (_driving is { IsDestroyed: false })
+        {
+            _driving.ReleaseInputs();
+        }
+        _driving = null;
+        _keySteer = _keyThrottle = _keyBrake = 0;
+        _wheelHeld = _stickHeld = false;
+        _wheelAngle = 0;
+        _stick = Vector2.Zero;
+        Game.Ui.ArrowNavigation = true;
+    }
+
+    protected override void Update()
+    {
+        var kit = VehicleKit.For(Game);
+        // Arrows steer here; a scene load turns menu navigation back on by itself.
+        Game.Ui.ArrowNavigation = false;
+        ShowScheme(kit.ControlScheme);
+
+        var car = Target is { IsDestroyed: false } ? Target : kit.ActiveVehicle;
+        if (car != _driving)
+        {
+            if (_driving is { IsDestroyed: false })
+            {
+                _driving.ReleaseInputs();
+            }
+            _driving = car;
+        }
+        if (car is not null && kit.ActiveVehicle != car)
+        {
+            kit.ActiveVehicle = car;
+        }
+
+        float dt = Time.DeltaTime;
+        var input = Game.Input;
+        var bindings = kit.Bindings;
+        bool keys = !input.KeyboardTakenByUi;
+        ReadKeys(input, bindings, keys, dt);
+        ReadActions(input, bindings, kit, keys);
+
+        float screenSteer = 0, screenThrottle = 0, screenBrake = 0;
+        bool screenHandbrake = _handbrakeButton is { Held: true };
+        var pointer = UiSystem.ToReference(input.Pointer, input.ScreenSize);
+        switch (kit.ControlScheme)
+        {
+            case ControlScheme.Buttons:
+                screenSteer = (IsHeld(_steerRight) ? 1 : 0) - (IsHeld(_steerLeft) ? 1 : 0);
+                (screenThrottle, screenBrake) = Pedals(ControlScheme.Buttons);
+                break;
+            case ControlScheme.Tilt:
+                screenSteer = Tilt(input, pointer);
+                (screenThrottle, screenBrake) = Pedals(ControlScheme.Tilt);
+                break;
+            case ControlScheme.SteeringWheel:
+                screenSteer = Wheel(input, pointer, dt);
+                (screenThrottle, screenBrake) = Pedals(ControlScheme.SteeringWheel);
+                break;
+            case ControlScheme.Joystick:
+                var s = Joystick(input, pointer);
+                screenSteer = s.X;
+                screenThrottle = Math.Max(0, -s.Y);
+                screenBrake = Math.Max(0, s.Y);
+                break;
+        }
+
+        float padSteer = input.GamepadConnected ? ShapeStick(input.Axis(bindings.SteerAxis), bindings) : 0;
+        float padThrottle = input.GamepadConnected ? Trigger(input.Axis(bindings.ThrottleAxis)) : 0;
+        float padBrake = input.GamepadConnected ? Trigger(input.Axis(bindings.BrakeAxis)) : 0;
+
+        if (car is not null)
+        {
+            car.Steer = Math.Clamp(_keySteer + padSteer + screenSteer, -1f, 1f);
+            car.Throttle = Math.Max(_keyThrottle, Math.Max(padThrottle, screenThrottle));
+            car.Brake = Math.Max(_keyBrake, Math.Max(padBrake, screenBrake));
+            car.Handbrake = screenHandbrake || (keys && bindings.IsDown(input, DriveAction.Handbrake));
+        }
+        ShowHud(car, kit);
+    }
+
+    private void ReadKeys(InputState input, ControlBindings bindings, bool keys, float dt)
+    {
+        float target = keys ? (bindings.IsDown(input, DriveAction.SteerRight) ? 1 : 0) - (bindings.IsDown(input, DriveAction.SteerLeft) ? 1 : 0) : 0;
+        if (target == 0 || (_keySteer != 0 && MathF.Sign(target) != MathF.Sign(_keySteer)))
+        {
+            // Let go, or swapped sides: come back to straight at the return rate first.
+            _keySteer = MoveTowards(_keySteer, 0, bindings.SteerReturn * dt);
+        }
+        else
+        {
+            _keySteer = MoveTowards(_keySteer, target, bindings.SteerRampUp * dt);
+        }
+        _keyThrottle = Pedal(_keyThrottle, keys && bindings.IsDown(input, DriveAction.Throttle), dt);
+        _keyBrake = Pedal(_keyBrake, keys && bindings.IsDown(input, DriveAction.Brake), dt);
+    }
+
+    private void ReadActions(InputState input, ControlBindings bindings, VehicleKit kit, bool keys)
+    {
+        if (!keys)
+        {
+            return;
+        }
+        if (bindings.WasPressed(input, DriveAction.IndicatorLeft))
+        {
+            kit.ToggleLeft();
+        }
+        if (bindings.WasPressed(input, DriveAction.IndicatorRight))
+        {
+            kit.ToggleRight();
+        }
+        if (bindings.WasPressed(input, DriveAction.Hazard))
+        {
+            kit.ToggleHazard();
+        }
+        if (bindings.WasPressed(input, DriveAction.CameraView))
+        {
+            CycleCamera();
+        }
+    }
+
+    /// <summary>Steps the chase camera to its next view (C, or the on-screen camera button).</summary>
+    public void CycleCamera() => Game.Find<ChaseCamera>()?.CycleView();
+
+    private float Tilt(InputState input, Vector2 pointer)
+    {
+        // Steering follows the pointer once it has moved; over a pedal or button it holds its last value.
+        if (input.PointerDelta != Vector2.Zero)
+        {
+            _tiltArmed = true;
+        }
+        if (_tiltArmed && !OverControl(pointer))
+        {
+            float offset = (pointer.X - UiCanvas.Width / 2) / TiltFullLock;
+            _tiltSteer = MathF.Abs(offset) < 0.04f ? 0 : Math.Clamp(offset, -1f, 1f);
+        }
+        if (_tiltMarker is not null)
+        {
+            var r = _tiltMarker.Rect;
+            _tiltMarker.Rect = r with { X = TiltBarWidth / 2 * (1 + _tiltSteer) - r.Width / 2 };
+        }
+        return _tiltSteer;
+    }
+
+    private float Wheel(InputState input, Vector2 pointer, float dt)
+    {
+        var centre = WheelCentre;
+        var d = pointer - centre;
+        if (input.PointerPressed && d.Length() <= WheelRadius)
+        {
+            _wheelHeld = true;
+            _wheelLastPointerAngle = MathF.Atan2(d.Y, d.X);
+        }
+        if (!input.PointerIsDown)
+        {
+            _wheelHeld = false;
+        }
+        if (_wheelHeld && d.LengthSquared() > 100)
+        {
+            float angle = MathF.Atan2(d.Y, d.X);
+            float turn = WrapDegrees((angle - _wheelLastPointerAngle) * 180f / MathF.PI);
+            _wheelLastPointerAngle = angle;
+            _wheelAngle = Math.Clamp(_wheelAngle + turn, -WheelLockDegrees, WheelLockDegrees);
+        }
+        else if (!_wheelHeld)
+        {
+            _wheelAngle = MoveTowards(_wheelAngle, 0, WheelReturnRate * dt);
+        }
+        if (_wheelKnob is not null)
+        {
+            float a = _wheelAngle * MathF.PI / 180f;
+            float rim = WheelRadius - KnobSize / 2 - 14;
+            var at = new Vector2(WheelRadius + MathF.Sin(a) * rim, WheelRadius - MathF.Cos(a) * rim);
+            _wheelKnob.Rect = new UiRect(at.X - KnobSize / 2, at.Y - KnobSize / 2, KnobSize, KnobSize);
+        }
+        return _wheelAngle / WheelLockDegrees;
+    }
+
+    private Vector2 Joystick(InputState input, Vector2 pointer)
+    {
+        var d = pointer - StickCentre;
+        if (input.PointerPressed && d.Length() <= StickRadius)
+        {
+            _stickHeld = true;
+        }
+        if (!input.PointerIsDown)
+        {
+            _stickHeld = false;
+        }
+        if (_stickHeld)
+        {
+            float len = d.Length();
+            _stick = len > StickRadius ? d / len : d / StickRadius;
+        }
+        else
+        {
+            _stick = Vector2.Zero;
+        }
+        if (_stickKnob is not null)
+        {
+            var at = new Vector2(StickRadius, StickRadius) + _stick * StickRadius;
+            _stickKnob.Rect = new UiRect(at.X - StickKnobSize / 2, at.Y - StickKnobSize / 2, StickKnobSize, StickKnobSize);
+        }
+        float x = MathF.Abs(_stick.X) < 0.1f ? 0 : _stick.X;
+        float y = MathF.Abs(_stick.Y) < 0.15f ? 0 : _stick.Y;
+        return new Vector2(x, y);
+    }
+
+    private (float Throttle, float Brake) Pedals(ControlScheme scheme)
+    {
+        var (gas, brake) = _pedals[(int)scheme];
+        return (IsHeld(gas) ? 1 : 0, IsHeld(brake) ? 1 : 0);
+    }
+
+    private void ShowHud(CarController? car, VehicleKit kit)
+    {
+        int speed = car is null ? 0 : Math.Min((int)MathF.Round(car.SpeedKmh), SpeedTexts.Length - 1);
+        if (speed != _shownSpeed && _speedLabel is not null)
+        {
+            _shownSpeed = speed;
+            _speedLabel.Text = SpeedTexts[speed];
+        }
+        string gear = car?.GearText ?? "N";
+        if (!ReferenceEquals(gear, _shownGear) && _gearLabel is not null)
+        {
+            _shownGear = gear;
+            _gearLabel.Text = gear;
+        }
+        bool lit = kit.BlinkLit;
+        if (_lampLeft is not null && _lampRight is not null)
+        {
+            _lampLeft.Color = lit && kit.LeftBlinking ? LampLit : LampDim;
+            _lampRight.Color = lit && kit.RightBlinking ? LampLit : LampDim;
+        }
+    }
+
+    private void ShowScheme(ControlScheme scheme)
+    {
+        if (_shownScheme == scheme)
+        {
+            return;
+        }
+        _shownScheme = scheme;
+        for (int i = 0; i < _schemeGroups.Length; i++)
+        {
+            _schemeGroups[i]?.SetActive(i == (int)scheme);
+        }
+        _tiltArmed = false;
+        _tiltSteer = 0;
+        _wheelHeld = _stickHeld = false;
+    }
+
+    private bool OverControl(Vector2 p)
+    {
+        foreach (var e in Game.Ui.DrawOrder)
+        {
+            if (e is Button && e.ScreenRect.Contains(p.X, p.Y))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool IsHeld(Button? b) => b is { Held: true, Visible: true };
+
+    private static float ShapeStick(float x, ControlBindings b)
+    {
+        float dz = b.StickDeadZone;
+        float mag = MathF.Abs(x);
+        if (mag <= dz)
+        {
+            return 0;
+        }
+        float t = (mag - dz) / (1 - dz);
+        // A gentle curve: fine control near the centre, full lock at the edge.
+        float shaped = t * (0.5f + 0.5f * t) * b.StickSensitivity;
+        return MathF.Sign(x) * Math.Min(1f, shaped);
+    }
+
+    private static float Trigger(float v) => v <= TriggerDeadZone ? 0 : Math.Min(1f, (v - TriggerDeadZone) / (1 - TriggerDeadZone));
+
+    private static float Pedal(float current, bool down, float dt) =>
+        down ? MoveTowards(current, 1, PedalRampUp * dt) : MoveTowards(current, 0, PedalRampDown * dt);
+
+    private static float MoveTowards(float current, float target, float maxDelta) =>
+        MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
+
+    private static float WrapDegrees(float a)
+    {
+        while (a > 180)
+        {
+            a -= 360;
+        }
+        while (a < -180)
+        {
+            a += 360;
+        }
+        return a;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Stopline.Platform.Vehicles;
+
+public enum MirrorSide
+{
+    Left,
+    Right,
+}

@@ -1,0 +1,41 @@
+using Stopline.Platform.Core;
+using Stopline.Platform.Rendering;
+using Stopline.Scenes;
+
+namespace Stopline.Garage;
+
+/// <summary>
+/// Each vehicle's body material, one per vehicle for the whole run. The garage's paint buttons recolour
+/// these, so a car painted in the menu drives in that colour; a new run starts from the catalogue colours.
+/// </summary>
+public sealed class BodyPaint
+{
+    private readonly Material[] _materials;
+
+    private BodyPaint()
+    {
+        _materials = new Material[VehicleCatalogue.All.Count];
+        for (int i = 0; i < _materials.Length; i++)
+        {
+            _materials[i] = new Material(VehicleCatalogue.All[i].Paint);
+        }
+    }
+
+    /// <summary>The body materials of this run, made on first use.</summary>
+    public static BodyPaint For(Game game)
+    {
+        var paint = game.GetService<BodyPaint>();
+        if (paint is null)
+        {
+            paint = new BodyPaint();
+            game.SetService(paint);
+        }
+        return paint;
+    }
+
+    /// <summary>Every body material, in garage order.</summary>
+    public IReadOnlyList<Material> All => _materials;
+
+    /// <summary>The body material of vehicle <paramref name="vehicle"/> (garage order).</summary>
+    public Material Of(int vehicle) => _materials[vehicle];
+}

@@ -1,0 +1,89 @@
+using System.Globalization;
+using Stopline.FrontEnd;
+using Stopline.Platform.Core;
+using Stopline.Platform.Rendering;
+using Stopline.Platform.Ui;
+using Stopline.Scenes.Art;
+
+namespace Stopline.Scenes;
+
+// The three level panels: a grid of level buttons (a padlock when locked, a star when open), the level
+// picked, and a Start button that loads the mode.
+internal static partial class MainMenuScene
+{
+    private static void BuildLevels(GameObject canvas, MenuControllerMB menu, LevelsControllerMB levels, List<Label> coins, Sprite coin)
+    {
+        var locked = Icons.Lock();
+        var parking = LevelPanel(canvas, menu, "LevelsPanel", "Parking levels", 10, SaveKeys.CurrentLevelCityMode,
+            levels.SelectLevel, nameof(levels.SelectLevel), menu.LoadGameplay, nameof(MenuControllerMB.LoadGameplay), locked, coins, coin);
+        var city = LevelPanel(canvas, menu, "LevelsPanel2", "City driving levels", 10, SaveKeys.CurrentLevelDrivingMode,
+            levels.SelectLevelDriving, nameof(levels.SelectLevelDriving), menu.LoadGameplay2, nameof(MenuControllerMB.LoadGameplay2), locked, coins, coin);
+        var free = LevelPanel(canvas, menu, "LevelsPanel3", "Free drive levels", 5, SaveKeys.CurrentLevelSimpleMode,
+            levels.SelectLevelSimple, nameof(levels.SelectLevelSimple), menu.LoadGameplay3, nameof(MenuControllerMB.LoadGameplay3), locked, coins, coin);
+        (menu.LevelsPanel, levels.levelButtons, levels.UnlockedSprite) = (parking, Buttons(parking), Stars("star-parking", new Color(90, 170, 255), 10));
+        (menu.LevelsPanel2, levels.levelButtons2, levels.UnlockedSprite2) = (city, Buttons(city), Stars("star-city", Theme.Primary, 10));
+        (menu.LevelsPanel3, levels.levelButtons3, levels.UnlockedSprite3) = (free, Buttons(free), Stars("star-free", Theme.Success, 5));
+    }
+
+    private static GameObject LevelPanel(GameObject canvas, MenuControllerMB menu, string name, string title, int count,
+        string currentKey, Action<int> select, string selectOperation, Action start, string startOperation, Sprite locked, List<Label> coins, Sprite coin)
+    {
+        var panel = UiKit.Group(canvas, name, UiRect.FullScreen).GameObject;
+        Header(menu, panel, title, menu.newModepanel, coins, coin);
+        var grid = UiKit.Group(panel, "Grid", new UiRect(230, count > 5 ? 290 : 400, 1460, 440)).GameObject;
+        var picked = UiKit.Label(panel, "Picked", new UiRect(560, 770, 800, 60), "", Theme.BodySize, color: Theme.MutedText);
+        var pickedTexts = new string[count];
+        var mark = UiKit.Ring(grid, "PickedMark", new UiRect(0, 0, 260, 200), Theme.FocusRing, 8f).GameObject;
+        for (int i = 0; i < count; i++)
+        {
+            int level = i;
+            var rect = new UiRect(i % 5 * 300, i / 5 * 240, 260, 200);
+            pickedTexts[i] = $"Level {i + 1} picked";
+            var b = Btn(menu, grid, $"Level{i}", rect, (i + 1).ToString(CultureInfo.InvariantCulture), $"{selectOperation}({i})", () =>
+            {
+                select(level);
+                Pick(mark, picked, rect, pickedTexts[level]);
+            }, fontSize: 64);
+            UiKit.Picture(b.GameObject, "Look", new UiRect(186, 126, 60, 60), locked);
+        }
+        int current = panel.Game.Store.GetInt(currentKey);
+        if (current >= 0 && current < count)
+        {
+            Pick(mark, picked, new UiRect(current % 5 * 300, current / 5 * 240, 260, 200), pickedTexts[current]);
+        }
+        else
+        {
+            mark.SetActive(false);
+        }
+        Btn(menu, panel, "Start", new UiRect(720, 850, 480, 130), "Start", startOperation, start, primary: true, fontSize: 56);
+        return panel;
+    }
+
+    private static void Pick(GameObject mark, Label picked, UiRect button, string text)
+    {
+        mark.GetComponent<Panel>()!.Rect = new UiRect(button.X - 10, button.Y - 10, button.Width + 20, button.Height + 20);
+        mark.SetActive(true);
+        picked.Text = text;
+    }
+
+    private static GameObject[] Buttons(GameObject panel)
+    {
+        var list = new List<GameObject>();
+        foreach (var child in panel.FindChild("Grid")!.Children)
+        {
+            if (child.GetComponent<Button>() is not null)
+            {
+                list.Add(child);
+            }
+        }
+        return [.. list];
+    }
+
+    private static Sprite[] Stars(string name, Color color, int count)
+    {
+        var star = Icons.Star(name, color);
+        var list = new Sprite[count];
+        Array.Fill(list, star);
+        return list;
+    }
+}

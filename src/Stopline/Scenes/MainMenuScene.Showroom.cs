@@ -1,0 +1,122 @@
+using System.Numerics;
+using Stopline.Garage;
+using Stopline.Platform.Animation;
+using Stopline.Platform.Core;
+using Stopline.Platform.Rendering;
+using Stopline.Platform.Vehicles;
+
+namespace Stopline.Scenes;
+
+// The showroom behind the menu: a bay with a turntable for each vehicle, and a camera that flies from
+// bay to bay as the garage pages.
+internal static partial class MainMenuScene
+{
+    /// <summary>Metres between one bay and the next.</summary>
+    private const float BaySpacing = 14f;
+
+    private static void BuildShowroom(Game game, PlayerSelectionControllerMB garage, trueanimator doorAnimation)
+    {
+        var env = game.Graphics.Environment;
+        env.Sky = new SkyMaterial("Showroom", new Color(24, 34, 58), new Color(120, 140, 170), new Color(40, 44, 52))
+        {
+            Ambient = new Color(110, 110, 125),
+        };
+        env.LightDirection = new Vector3(-0.3f, -1f, -0.5f);
+        env.FogStart = 40f;
+        env.FogEnd = 160f;
+
+        Mesh(game, "Floor", null, MeshShape.Plane, new Vector3(40, 0, -10), new Vector3(220, 1, 90), new Color(58, 62, 72));
+        Mesh(game, "BackWall", null, MeshShape.Box, new Vector3(40, 5, -12), new Vector3(220, 10, 0.5f), new Color(44, 50, 64));
+
+        var vehicles = VehicleCatalogue.All;
+        var paint = BodyPaint.For(game);
+        garage.players = new GameObject[vehicles.Count];
+        for (int v = 0; v < vehicles.Count; v++)
+        {
+            float x = v * BaySpacing;
+            Mesh(game, $"Bay{v}Light", null, MeshShape.Box, new Vector3(x, 6.5f, -2f), new Vector3(6f, 0.2f, 1.2f), new Color(255, 244, 220), unlit: true);
+            var table = game.CreateObject($"Turntable{v}");
+            table.Transform.LocalPosition = new Vector3(x, 0, 0);
+            table.AddComponent<rotObject>();
+            Mesh(game, "Disc", table, MeshShape.Cylinder, new Vector3(0, 0.1f, 0), new Vector3(7f, 0.2f, 7f), new Color(86, 92, 106));
+            var car = game.CreateObject($"Car{v}", table);
+            car.Transform.LocalPosition = new Vector3(0, 0.2f, 0);
+            car.Transform.LocalRotation = Transform.YawRotation(-60f);
+            BuildCar(game, car, vehicles[v].Tuning, paint.Of(v));
+            garage.players[v] = car;
+        }
+
+        // A roller door at the end of the row; its animator waits for the garage's Play.
+        var door = Mesh(game, "Door", null, MeshShape.Box, new Vector3(vehicles.Count * BaySpacing, 3f, -6f), new Vector3(8f, 6f, 0.3f), new Color(70, 76, 90));
+        door.AddComponent<Animator>().Enabled = false;
+        doorAnimation.TrueAni = door;
+
+        var cameraObject = game.CreateObject("ShowroomCamera");
+        cameraObject.AddComponent<Camera>().FieldOfView = 50f;
+        var mover = cameraObject.AddComponent<CameraMoverr>();
+        mover.moveSpeed = 30f;
+        var points = new Transform[14];
+        for (int i = 0; i < points.Length; i++)
+        {
+            var view = game.CreateObject($"View{i + 1}");
+            var target = new Vector3(i * BaySpacing, 0.9f, 0);
+            var eye = target + new Vector3(-3.2f, 1.9f, 7.4f);
+            view.Transform.SetPositionAndRotation(eye, LookAt(target - eye));
+            points[i] = view.Transform;
+        }
+        (mover.Possition1, mover.Possition2, mover.Possition3, mover.Possition4, mover.Possition5, mover.Possition6, mover.Possition7) =
+            (points[0], points[1], points[2], points[3], points[4], points[5], points[6]);
+        (mover.Possition8, mover.Possition9, mover.Possition10, mover.Possition11, mover.Possition12, mover.Possition13, mover.Possition14) =
+            (points[7], points[8], points[9], points[10], points[11], points[12], points[13]);
+        cameraObject.Transform.SetPositionAndRotation(points[0].Position, points[0].Rotation);
+    }
+
+    /// <summary>A showroom car of boxes and cylinders: body, cabin, glass, wheels and lamps, facing −Z.</summary>
+    private static void BuildCar(Game game, GameObject car, VehicleTuning tuning, Material body)
+    {
+        float l = tuning.Length, w = tuning.Width;
+        Part(game, car, "Body", MeshShape.Box, new Vector3(0, 0.62f, 0), new Vector3(w, 0.62f, l), body);
+        Part(game, car, "Cabin", MeshShape.Box, new Vector3(0, 1.18f, 0.25f), new Vector3(w * 0.86f, 0.52f, l * 0.5f), body);
+        var glass = new Material(new Color(40, 60, 90));
+        Part(game, car, "Windscreen", MeshShape.Box, new Vector3(0, 1.18f, 0.25f - l * 0.25f - 0.01f), new Vector3(w * 0.8f, 0.44f, 0.04f), glass);
+        Part(game, car, "SideGlass", MeshShape.Box, new Vector3(0, 1.2f, 0.25f), new Vector3(w * 0.87f, 0.34f, l * 0.44f), glass);
+        var tyre = new Material(new Color(24, 24, 28));
+        for (int i = 0; i < 4; i++)
+        {
+            float sx = i % 2 == 0 ? -1 : 1, sz = i < 2 ? -1 : 1;
+            var wheel = Part(game, car, "Wheel" + i, MeshShape.Cylinder, new Vector3(sx * w * 0.5f, 0.36f, sz * l * 0.32f), new Vector3(0.72f, 0.28f, 0.72f), tyre);
+            wheel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+        }
+        var front = new Material(new Color(255, 250, 225), unlit: true);
+        var rear = new Material(new Color(220, 30, 30), unlit: true);
+        for (int i = 0; i < 2; i++)
+        {
+            float sx = i == 0 ? -1 : 1;
+            Part(game, car, "HeadLamp" + i, MeshShape.Box, new Vector3(sx * w * 0.34f, 0.72f, -l * 0.5f - 0.01f), new Vector3(0.36f, 0.14f, 0.04f), front);
+            Part(game, car, "TailLamp" + i, MeshShape.Box, new Vector3(sx * w * 0.36f, 0.76f, l * 0.5f + 0.01f), new Vector3(0.32f, 0.14f, 0.04f), rear);
+        }
+    }
+
+    private static GameObject Part(Game game, GameObject? parent, string name, MeshShape shape, Vector3 position, Vector3 scale, Material material)
+    {
+        var obj = game.CreateObject(name, parent);
+        obj.Transform.LocalPosition = position;
+        obj.Transform.LocalScale = scale;
+        var r = obj.AddComponent<MeshRenderer>();
+        r.Shape = shape;
+        r.Material = material;
+        return obj;
+    }
+
+    private static GameObject Mesh(Game game, string name, GameObject? parent, MeshShape shape, Vector3 position, Vector3 scale, Color color, bool unlit = false) =>
+        Part(game, parent, name, shape, position, scale, new Material(color, unlit));
+
+    /// <summary>The rotation whose forward (−Z) points along <paramref name="direction"/>.</summary>
+    private static Quaternion LookAt(Vector3 direction)
+    {
+        var d = Vector3.Normalize(direction);
+        float yaw = MathF.Atan2(-d.X, -d.Z);
+        float pitch = MathF.Asin(Math.Clamp(d.Y, -1f, 1f));
+        return Quaternion.CreateFromYawPitchRoll(yaw, pitch, 0);
+    }
+}

@@ -1,0 +1,98 @@
+using Stopline.Parking;
+using Stopline.Platform.Core;
+using Stopline.Platform.Rendering;
+using Stopline.Platform.Ui;
+
+namespace Stopline.Scenes;
+
+internal static partial class ParkingScene
+{
+    private static readonly string[] s_schemeNames = ["Controls: buttons", "Controls: tilt", "Controls: wheel", "Controls: stick"];
+
+    /// <summary>The HUD: pause, lives with the reaction face, the bay hint, mirrors, the control-scheme switch, the video button, and the controls' placeholder.</summary>
+    private static void BuildHud(Stage s)
+    {
+        var game = s.Game;
+        var mode = s.Mode;
+        var hud = UiKit.Canvas(game, "Hud", 10).GameObject;
+
+        UiKit.Button(hud, "PauseButton", new UiRect(30, 24, 170, 80), "Pause", nameof(ParkingMode.Pause), mode.Pause, primary: false);
+
+        var lives = UiKit.Panel(hud, "LivesPanel", new UiRect(810, 20, 300, 84));
+        mode.HealthLive = UiKit.Label(lives.GameObject, "Lives", new UiRect(0, 0, 300, 84), ParkingCullision.LifeText(mode.Health), Theme.HeadingSize, color: Theme.Coin);
+        var face = UiKit.Picture(hud, "Emoji", new UiRect(1126, 14, 96, 96), SadFace());
+        face.GameObject.SetActive(false);
+        mode.Emojii = face.GameObject;
+
+        var hint = UiKit.Panel(hud, "BayHint", new UiRect(700, 116, 520, 56), new Color(24, 30, 42, 180), framed: false);
+        hint.CornerRadius = 28;
+        UiKit.Label(hint.GameObject, "BayHintText", new UiRect(0, 0, 520, 56), "Park in the marked bay", Theme.SmallSize);
+        mode.Pointgaib = hint.GameObject;
+
+        int scheme = (int)Platform.Vehicles.VehicleKit.For(game).ControlScheme;
+        Button? controls = null;
+        controls = UiKit.Button(hud, "ControlsButton", new UiRect(1610, 24, 280, 72), s_schemeNames[scheme], nameof(ParkingMode.ChangeControlMB), () =>
+        {
+            int next = ((int)Platform.Vehicles.VehicleKit.For(game).ControlScheme + 1) % s_schemeNames.Length;
+            mode.ChangeControlMB(next);
+            controls!.Text = s_schemeNames[next];
+        }, primary: false);
+        controls.FontSize = Theme.SmallSize;
+        var video = UiKit.Button(hud, "VideoButton", new UiRect(1610, 108, 280, 72), "Watch a video", nameof(ParkingMode.Rward), mode.Rward, primary: false);
+        video.FontSize = Theme.SmallSize;
+
+        MirrorToggle(hud, "Left", new UiRect(30, 300, 200, 72), mode.LeftMirror, mode.LeftMirror2, nameof(ParkingMode.LeftMirror), nameof(ParkingMode.LeftMirror2));
+        MirrorToggle(hud, "Right", new UiRect(1690, 300, 200, 72), mode.RightMirror, mode.RightMirror2, nameof(ParkingMode.RightMirror), nameof(ParkingMode.RightMirror2));
+
+        var fake = UiKit.Canvas(game, "FakeUi", 5).GameObject;
+        var wheel = UiKit.Picture(fake, "FakeWheel", new UiRect(80, 700, 320, 320), Ring(), Color.White.WithAlpha(110));
+        wheel.CornerRadius = 160;
+        UiKit.Picture(fake, "FakeBrake", new UiRect(1500, 780, 150, 240), color: new Color(214, 48, 49, 110)).CornerRadius = 24;
+        UiKit.Picture(fake, "FakeGas", new UiRect(1690, 720, 150, 300), color: new Color(46, 184, 92, 110)).CornerRadius = 24;
+        fake.SetActive(false);
+        mode.Fakeui = fake;
+    }
+
+    /// <summary>Two buttons in one place: "show" calls <paramref name="show"/> and hands over to "hide", and back.</summary>
+    private static void MirrorToggle(GameObject hud, string side, UiRect rect, Action show, Action hide, string showOp, string hideOp)
+    {
+        Button? showButton = null, hideButton = null;
+        showButton = UiKit.Button(hud, side + "MirrorShow", rect, side + " mirror", showOp, () =>
+        {
+            show();
+            showButton!.GameObject.SetActive(false);
+            hideButton!.GameObject.SetActive(true);
+        }, primary: false);
+        hideButton = UiKit.Button(hud, side + "MirrorHide", rect, "Hide " + side.ToLowerInvariant(), hideOp, () =>
+        {
+            hide();
+            hideButton!.GameObject.SetActive(false);
+            showButton.GameObject.SetActive(true);
+        }, primary: false);
+        showButton.FontSize = hideButton.FontSize = Theme.SmallSize;
+        hideButton.GameObject.SetActive(false);
+    }
+
+    private static Sprite SadFace() => Sprite.Paint("sad-face", 96, 96, static (x, y) =>
+    {
+        float dx = x - 47.5f, dy = y - 47.5f, r = MathF.Sqrt(dx * dx + dy * dy);
+        if (r > 46f)
+        {
+            return Color.Clear;
+        }
+        if (r > 42f)
+        {
+            return new Color(120, 70, 0);
+        }
+        bool eye = (MathF.Abs(dx + 15) < 5 || MathF.Abs(dx - 15) < 5) && MathF.Abs(dy + 12) < 7;
+        float mouth = MathF.Sqrt(dx * dx + (dy - 34) * (dy - 34));
+        bool frown = mouth is > 19f and < 24f && dy < 24 && dy > 12;
+        return eye || frown ? new Color(90, 50, 0) : new Color(255, 200, 40);
+    });
+
+    private static Sprite Ring() => Sprite.Paint("wheel-ring", 64, 64, static (x, y) =>
+    {
+        float dx = x - 31.5f, dy = y - 31.5f, r = MathF.Sqrt(dx * dx + dy * dy);
+        return r is > 22f and < 31f || (r < 22f && MathF.Abs(dy) < 3f) || (r < 22f && dy > 0 && MathF.Abs(dx) < 3f) ? Color.White : Color.Clear;
+    });
+}

@@ -1,0 +1,151 @@
+using System.Numerics;
+using Stopline.Parking;
+using Stopline.Platform.Animation;
+using Stopline.Platform.Core;
+using Stopline.Platform.Rendering;
+using Stopline.Platform.Ui;
+
+namespace Stopline.Scenes;
+
+internal static partial class ParkingScene
+{
+    /// <summary>Seconds the intro camera rests on the bay after its last stop.</summary>
+    private const float IntroHold = 1f;
+
+    /// <summary>Nine skies, dawn to night; the intro table picks one per level.</summary>
+    internal static SkyMaterial[] Skies() =>
+    [
+        Sky("Dawn", new(62, 78, 150), new(250, 172, 122), new(92, 84, 86), new(255, 206, 170), new(104, 92, 104)),
+        Sky("Morning", new(84, 142, 222), new(204, 226, 246), new(120, 126, 130), new(255, 248, 236), new(96, 100, 112)),
+        Sky("Noon", new(36, 104, 220), new(168, 208, 246), new(118, 124, 128), Color.White, new(104, 108, 118)),
+        Sky("Afternoon", new(92, 140, 200), new(232, 220, 188), new(120, 118, 112), new(255, 240, 214), new(102, 100, 100)),
+        Sky("Overcast", new(128, 138, 150), new(192, 196, 202), new(110, 112, 116), new(206, 208, 214), new(124, 124, 130)),
+        Sky("Golden hour", new(70, 92, 162), new(255, 190, 112), new(104, 90, 80), new(255, 192, 124), new(110, 92, 90)),
+        Sky("Night", new(8, 10, 32), new(30, 42, 84), new(12, 12, 22), new(96, 108, 160), new(44, 48, 76)),
+        Sky("Dusk", new(42, 30, 92), new(232, 104, 92), new(60, 40, 56), new(240, 136, 104), new(84, 62, 84)),
+        Sky("Storm", new(40, 44, 60), new(92, 98, 112), new(48, 50, 58), new(150, 156, 176), new(70, 72, 86)),
+    ];
+
+    private static SkyMaterial Sky(string name, Color top, Color horizon, Color bottom, Color sun, Color ambient) =>
+        new(name, top, horizon, bottom) { SunColor = sun, Ambient = ambient };
+
+    /// <summary>The skies, the intro camera and caption, the ten intro flights and the scenery the intro table names.</summary>
+    private static void BuildIntros(Stage s)
+    {
+        var game = s.Game;
+        var mode = s.Mode;
+        mode.skyboxes = Skies();
+
+        var main = game.CreateObject("MainObject");
+        var cam = LevelGeometry.Group(main, game, "IntroCam", new Vector3(0, 12, 30));
+        var camera = cam.AddComponent<Camera>();
+        camera.Depth = 10;
+        camera.FieldOfView = 55f;
+        var canvas = UiKit.Canvas(game, "IntroCanvas", 12);
+        canvas.GameObject.SetParent(main);
+        UiKit.Panel(canvas.GameObject, "BarTop", new UiRect(0, 0, UiCanvas.Width, 96), Color.Black, framed: false);
+        UiKit.Panel(canvas.GameObject, "BarBottom", new UiRect(0, UiCanvas.Height - 150, UiCanvas.Width, 150), Color.Black, framed: false);
+        var title = UiKit.Label(canvas.GameObject, "IntroTitle", new UiRect(0, 14, UiCanvas.Width, 70), "", Theme.HeadingSize, color: Theme.Primary);
+        var caption = UiKit.Label(canvas.GameObject, "IntroCaption", new UiRect(160, UiCanvas.Height - 130, UiCanvas.Width - 320, 110), "", Theme.BodySize);
+        caption.Wrap = true;
+        main.SetActive(false);
+        mode.MainObject = main;
+
+        var titles = new string[s.Levels.Count];
+        var players = game.CreateObject("Cutscenes");
+        mode.AllStartCutscenes = new CutscenePlayer?[s.Levels.Count];
+        for (int i = 0; i < s.Levels.Count; i++)
+        {
+            var level = s.Levels[i];
+            titles[i] = $"Level {i + 1} · {level.Name}";
+            var player = game.CreateObject($"Intro{i}", players).AddComponent<CutscenePlayer>();
+            foreach (var k in level.Intro)
+            {
+                player.Key(new CameraKey(k.Time, k.At, k.Look));
+            }
+            player.Duration = level.Intro[^1].Time + IntroHold;
+            player.CameraObject = cam;
+            player.Caption = caption;
+            player.CaptionText = level.Caption;
+            mode.AllStartCutscenes[i] = player;
+        }
+        s.LevelStarted.Add(n => title.Text = titles[n]);
+
+        // Scenery per intro: a beacon over the bay that stays as a guide. Entry 3 is the in-level cutscene's.
+        mode.Alllevelcutscenes = new GameObject?[11];
+        for (int i = 0; i < s.Levels.Count; i++)
+        {
+            int entry = ParkingMode.IntroScenery[i];
+            mode.Alllevelcutscenes[entry] = BayBeacon(mode.Levels[i]!, s.Levels[i]);
+        }
+        mode.Alllevelcutscenes[3] = s.InLevelScenery ?? game.CreateObject("InLevelScenery");
+        if (s.InLevelScenery is null)
+        {
+            mode.Alllevelcutscenes[3]!.SetActive(false);
+        }
+    }
+
+    /// <summary>A bobbing arrow over the bay with a ring of flags round it, off until the intro shows it.</summary>
+    private static GameObject BayBeacon(GameObject levelRoot, ParkingLevel level)
+    {
+        var bay = level.Bay;
+        var beacon = LevelGeometry.Group(levelRoot, levelRoot.Game, "BayBeacon", bay.Pose.Position(), bay.Pose.Yaw);
+        var arrow = LevelGeometry.Group(beacon, beacon.Game, "Arrow", new Vector3(0, 3.2f, 0));
+        var head = LevelGeometry.Mesh(arrow, "Head", Vector3.Zero, new Vector3(1.2f, 1.2f, 1.2f), Theme.Primary, shape: MeshShape.Cone, unlit: true);
+        head.Transform.LocalRotation = About(Vector3.UnitX, 180f);
+        LevelGeometry.Mesh(arrow, "Shaft", new Vector3(0, 1.1f, 0), new Vector3(0.45f, 1.2f, 0.45f), Theme.Primary, shape: MeshShape.Cylinder, unlit: true);
+        var bob = arrow.AddComponent<Animator>();
+        bob.Loop = true;
+        bob.Key(new Keyframe(0f, new Vector3(0, 3.2f, 0), Quaternion.Identity))
+           .Key(new Keyframe(0.8f, new Vector3(0, 3.8f, 0), About(Vector3.UnitY, 90f)))
+           .Key(new Keyframe(1.6f, new Vector3(0, 3.2f, 0), About(Vector3.UnitY, 180f)));
+        float hx = bay.Width / 2 + 0.3f, hz = bay.Length / 2 + 0.3f;
+        for (int c = 0; c < 4; c++)
+        {
+            var at = new Vector3(c % 2 == 0 ? -hx : hx, 0, c < 2 ? -hz : hz);
+            LevelGeometry.Mesh(beacon, "FlagPole", at + new Vector3(0, 0.7f, 0), new Vector3(0.05f, 1.4f, 0.05f), LevelGeometry.Marking, shape: MeshShape.Cylinder);
+            LevelGeometry.Mesh(beacon, "Flag", at + new Vector3(0.2f, 1.2f, 0), new Vector3(0.4f, 0.3f, 0.02f), Theme.Success, unlit: true);
+        }
+        beacon.SetActive(false);
+        return beacon;
+    }
+
+    /// <summary>Level 3's fly-past: a plane comes in low over the yard while the car waits and the camera watches.</summary>
+    private static void BuildInLevelCutscene(Stage s, GameObject root, LevelZone zone)
+    {
+        var game = s.Game;
+        var folder = LevelGeometry.Group(root, game, "FlyPast", Vector3.Zero);
+        var plane = PlaneModel(folder, "LowPlane");
+        var fly = plane.AddComponent<Animator>();
+        fly.Key(new Keyframe(0f, new Vector3(90f, 26f, -40f), About(Vector3.UnitY, 90f + 20f)))
+           .Key(new Keyframe(5f, new Vector3(-90f, 10f, 20f), About(Vector3.UnitY, 90f + 20f)));
+        var cam = LevelGeometry.Group(folder, game, "FlyPastCam", Vector3.Zero);
+        cam.AddComponent<Camera>().Depth = 10;
+        var canvas = UiKit.Canvas(game, "FlyPastCanvas", 12);
+        canvas.GameObject.SetParent(folder);
+        UiKit.Panel(canvas.GameObject, "BarBottom", new UiRect(0, UiCanvas.Height - 130, UiCanvas.Width, 130), Color.Black, framed: false);
+        var caption = UiKit.Label(canvas.GameObject, "FlyPastCaption", new UiRect(0, UiCanvas.Height - 120, UiCanvas.Width, 100), "", Theme.BodySize);
+        folder.SetActive(false);
+
+        var player = game.CreateObject("FlyPastCutscene").AddComponent<CutscenePlayer>();
+        var start = zone.Pose.Position();
+        player.Key(new CameraKey(0f, start + new Vector3(-6, 3, 6), new Vector3(40, 18, -30)))
+              .Key(new CameraKey(2.5f, start + new Vector3(-4, 2.5f, 4), new Vector3(0, 16, -10)))
+              .Key(new CameraKey(5f, start + new Vector3(-2, 2, 2), new Vector3(-60, 12, 14)));
+        player.Duration = 5.5;
+        player.CameraObject = cam;
+        player.Caption = caption;
+        player.CaptionText = "Hold on: a plane is coming in low over the yard!";
+
+        // What stays after the fly-past: the runway lights it was heading for.
+        var lights = LevelGeometry.Group(root, game, "RunwayLights", new Vector3(-zone.Width, 0, zone.Pose.Z));
+        for (int i = 0; i < 6; i++)
+        {
+            LevelGeometry.Mesh(lights, "RunwayLight", new Vector3(-i * 1.5f, 0.15f, 0), new Vector3(0.25f, 0.25f, 0.25f), new Color(120, 220, 255), shape: MeshShape.Sphere, unlit: true);
+        }
+        lights.SetActive(false);
+        s.InLevelFolder = folder;
+        s.InLevelCutscene = player;
+        s.InLevelScenery = lights;
+    }
+}

@@ -1,0 +1,15 @@
+using Stopline.Platform.Core;
+using Stopline.Platform.Physics;
+
+namespace Stopline.Tests.Platform.Physics;
+
+/// <summary>Keeps the tags of every trigger entry and collision its object hears.</summary>
+internal sealed class EventRecorder : Behaviour
+{
+    public List<string> Entered { get; } = [];
+    public List<string> Collided { get; } = [];
+
+    protected override void OnTriggerEnter(Collider other) => Entered.Add(other.GameObject.Tag);
+
+    protected override void OnCollisionEnter(Collision collision) => Collided.Add(collision.Tag);
+}

@@ -1,0 +1,162 @@
+using System.Numerics;
+using Stopline.Platform.Core;
+using Stopline.Platform.Physics;
+using Stopline.Platform.Vehicles;
+using Stopline.Tests.Platform.Vehicles;
+using Stopline.Tests.Support;
+
+namespace Stopline.Tests.Platform.Physics;
+
+public class PhysicsWorldTests
+{
+    private static GameObject Zone(Game game, string tag, Vector3 at, Vector3 size)
+    {
+        var zone = game.CreateObject("Zone-" + tag);
+        zone.Tag = tag;
+        zone.Transform.Position = at;
+        var box = zone.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = size;
+        zone.AddComponent<EventRecorder>();
+        return zone;
+    }
+
+    private static GameObject Wall(Game game, string tag, float z, float thickness)
+    {
+        var wall = game.CreateObject("Wall-" + tag);
+        wall.Tag = tag;
+        wall.Transform.Position = new Vector3(0, 1.5f, z);
+        wall.AddComponent<BoxCollider>().Size = new Vector3(12, 3, thickness);
+        wall.AddComponent<EventRecorder>();
+        return wall;
+    }
+
+    [Fact]
+    public void A_zone_reports_each_entry_once_to_both_sides_and_nothing_while_the_car_stays_inside()
+    {
+        using var host = DriveFixture.Host(game => Zone(game, "Finish", new Vector3(0, 1, -30), new Vector3(8, 3, 12)));
+        var car = host.Car();
+        var carHeard = car.GameObject.AddComponent<EventRecorder>();
+        var zoneHeard = host.Object("Zone-Finish").GetComponent<EventRecorder>()!;
+
+        // Drive in and stop inside: one entry, however long the car stays.
+        car.Throttle = 0.5f;
+        host.RunUntil(() => carHeard.Entered.Count > 0, 10, "the car to enter the zone");
+        car.Throttle = 0;
+        car.Brake = 1;
+        host.RunUntil(() => car.SpeedKmh < 0.5f, 5);
+        car.Brake = 0;
+        host.RunSeconds(3);
+        Assert.True(car.Transform.Position.Z is < -24 and > -36, $"the car stopped at {car.Transform.Position}, outside the zone");
+        Assert.Equal(["Finish"], carHeard.Entered);
+        Assert.Equal(["Player"], zoneHeard.Entered);
+
+        // Frozen inside is still inside; out and back in is a second entry.
+        car.Body.Freeze();
+        host.RunSeconds(1);
+        car.Body.Release();
+        Assert.Single(carHeard.Entered);
+        car.Body.MoveTo(new Vector3(0, car.RideHeight, 0), Quaternion.Identity);
+        host.Step();
+        car.Body.MoveTo(new Vector3(0, car.RideHeight, -30), Quaternion.Identity);
+        host.Step();
+        Assert.Equal(["Finish", "Finish"], carHeard.Entered);
+    }
+
+    [Fact]
+    public void A_zone_moved_by_its_transform_is_tested_where_it_now_is()
+    {
+        using var host = DriveFixture.Host(game => Zone(game, "lvl3", new Vector3(50, 1, 0), new Vector3(4, 3, 4)));
+        var carHeard = host.Car().GameObject.AddComponent<EventRecorder>();
+        host.Step(10);
+        Assert.Empty(carHeard.Entered);
+        host.Object("Zone-lvl3").Transform.Position = new Vector3(0, 1, 0);
+        host.Step();
+        Assert.Equal(["lvl3"], carHeard.Entered);
+    }
+
+    [Fact]
+    public void A_collision_with_a_tagged_body_reports_its_tag_to_both_sides_once()
+    {
+        using var host = DriveFixture.Host(game => Wall(game, "fail", -20, 1));
+        var car = host.Car();
+        var carHeard = car.GameObject.AddComponent<EventRecorder>();
+        car.Throttle = 0.6f;
+        host.RunUntil(() => carHeard.Collided.Contains("fail"), 10, "the car to hit the wall");
+        host.RunSeconds(1);
+        Assert.Equal(["fail"], carHeard.Collided.Where(t => t == "fail"));
+        Assert.Contains("Player", host.Object("Wall-fail").GetComponent<EventRecorder>()!.Collided);
+        Assert.Empty(carHeard.Entered);
+    }
+
+    [Theory]
+    [InlineData(30f)]
+    [InlineData(50f)]
+    public void A_fast_car_does_not_pass_through_a_thin_wall(float metresPerSecond)
+    {
+        using var host = DriveFixture.Host(game => Wall(game, "Wall", -40, 0.2f));
+        var car = host.Car();
+        var carHeard = car.GameObject.AddComponent<EventRecorder>();
+        host.Step();
+        car.Body.Velocity = new Vector3(0, 0, -metresPerSecond);
+        car.Throttle = 1;
+        host.RunSeconds(3);
+        Assert.True(car.Transform.Position.Z > -40, $"the car went through the wall to {car.Transform.Position}");
+        Assert.Contains("Wall", carHeard.Collided);
+    }
+
+    [Fact]
+    public void Freezing_stops_the_car_dead_in_that_step_and_releasing_lets_it_drive_on()
+    {
+        using var host = DriveFixture.Host();
+        var car = host.Car();
+        host.AccelerateTo(40);
+        car.Throttle = 1;
+        car.Body.Freeze();
+        Assert.Equal(Vector3.Zero, car.Body.Velocity);
+        var held = car.Transform.Position;
+        var heldRotation = car.Transform.Rotation;
+        host.RunSeconds(2);
+        Assert.Equal(held, car.Transform.Position);
+        Assert.Equal(heldRotation, car.Transform.Rotation);
+        Assert.Equal(0f, car.SpeedKmh);
+        Assert.Equal(RigidBodyConstraints.All, car.Body.Constraints);
+
+        car.Body.Release();
+        Assert.Equal(Vector3.Zero, car.Body.Velocity);
+        host.RunSeconds(3);
+        Assert.True(car.SpeedKmh > 15, $"released car only reached {car.SpeedKmh} km/h");
+        Assert.True(car.Transform.Position.Z < held.Z - 5);
+    }
+
+    [Fact]
+    public void A_kinematic_body_follows_its_transform_and_rays_find_it_there_but_never_a_zone()
+    {
+        using var host = TestScenes.Host(("S", game =>
+        {
+            DriveFixture.Ground(game);
+            var mover = game.CreateObject("Mover");
+            mover.Transform.Position = new Vector3(0, 1, -10);
+            mover.AddComponent<RigidBody>().BodyType = RigidBodyType.Kinematic;
+            mover.AddComponent<BoxCollider>().Size = new Vector3(2, 2, 2);
+            Zone(game, "Zone", new Vector3(0, 1, -5), new Vector3(2, 2, 2));
+        }
+        )).Load("S");
+        var world = PhysicsWorld.For(host.Game);
+        host.Step();
+        Assert.True(world.RayCast(new Vector3(0, 1, 0), -Vector3.UnitZ, 100, out var hit));
+        Assert.Equal("Mover", hit.GameObject.Name);
+        Assert.Equal(9f, hit.Distance, 2);
+
+        host.Object("Mover").Transform.Position = new Vector3(0, 1, -20);
+        host.Step(3);
+        Assert.True(world.RayCast(new Vector3(0, 1, 0), -Vector3.UnitZ, 100, out hit));
+        Assert.Equal(19f, hit.Distance, 2);
+        Assert.Equal(new Vector3(0, 1, -20), host.Object("Mover").Transform.Position);
+        Assert.False(world.RayCast(new Vector3(0, 1, 0), -Vector3.UnitZ, 15, out _));
+
+        Assert.True(world.RayCast(new Vector3(3, 5, 0), -Vector3.UnitY, 10, out hit));
+        Assert.Equal("Ground", hit.GameObject.Name);
+        Assert.Equal(5f, hit.Distance, 2);
+    }
+}

@@ -1,0 +1,86 @@
+using System.Numerics;
+using Stopline.Platform.Vehicles;
+
+namespace Stopline.Tests.Platform.Vehicles;
+
+public class CarControllerTests
+{
+    [Fact]
+    public void The_car_reaches_50_in_a_plausible_time_and_brakes_to_a_stop()
+    {
+        using var host = DriveFixture.Host();
+        var car = host.Car();
+        host.RunSeconds(1);
+        Assert.Equal("N", car.GearText);
+        Assert.True(car.IsGrounded);
+
+        double seconds = host.AccelerateTo(50);
+        Assert.InRange(seconds, 2.0, 8.0);
+        Assert.Equal("D", car.GearText);
+        Assert.InRange(car.Transform.Position.X, -0.05f, 0.05f);
+        Assert.True(car.Transform.Up.Y > 0.99f);
+
+        car.Brake = 1;
+        var from = car.Transform.Position;
+        host.Step();
+        Assert.True(car.BrakeLightsOn);
+        host.RunUntil(() => car.SpeedKmh < 0.5f, 5, "the car to stop");
+        float distance = Vector3.Distance(from, car.Transform.Position);
+        Assert.InRange(distance, 5f, 25f);
+    }
+
+    [Fact]
+    public void Holding_the_brake_at_a_standstill_reverses_and_the_throttle_takes_it_back_to_drive()
+    {
+        using var host = DriveFixture.Host();
+        var car = host.Car();
+        host.RunSeconds(0.5);
+        float z0 = car.Transform.Position.Z;
+        car.Brake = 1;
+        host.RunSeconds(3);
+        Assert.Equal(Gear.Reverse, car.Gear);
+        Assert.Equal("R", car.GearText);
+        Assert.True(car.ReverseLightsOn);
+        Assert.True(car.Transform.Position.Z > z0 + 3, "the car did not move backwards");
+        Assert.True(car.ForwardSpeed < 0);
+        Assert.InRange(car.SpeedKmh, 10f, CarController.ReverseTopSpeedKmh + 1);
+
+        // The throttle brakes a reversing car first, then drives it forward.
+        car.Brake = 0;
+        car.Throttle = 1;
+        host.RunUntil(() => car.ForwardSpeed > 1, 5, "the car to drive forward again");
+        Assert.Equal("D", car.GearText);
+    }
+
+    [Fact]
+    public void Steering_lock_narrows_with_speed_and_a_turn_keeps_the_car_upright()
+    {
+        using var host = DriveFixture.Host();
+        var car = host.Car();
+        car.Steer = 1;
+        host.RunSeconds(0.5);
+        float parkingLock = car.SteerAngle;
+        Assert.Equal(DriveFixture.Hatchback.MaxSteerDegrees, parkingLock, 1);
+
+        car.Steer = 0;
+        host.AccelerateTo(90);
+        car.Steer = 1;
+        car.Throttle = 0.8f;
+        host.RunSeconds(2);
+        Assert.InRange(car.SteerAngle, 3f, parkingLock / 2);
+        Assert.True(car.Transform.Up.Y > 0.9f, "the car rolled over in a fast turn");
+        Assert.True(car.Transform.Yaw < -20, $"steering right did not turn right (yaw {car.Transform.Yaw})");
+    }
+
+    [Fact]
+    public void Without_input_the_car_stays_in_neutral_and_ignores_its_pedals()
+    {
+        using var host = DriveFixture.Host();
+        var car = host.Car();
+        car.InputEnabled = false;
+        car.Throttle = 1;
+        host.RunSeconds(2);
+        Assert.Equal("N", car.GearText);
+        Assert.True(car.SpeedKmh < 0.5f);
+    }
+}
