@@ -22,17 +22,17 @@ public sealed class TypeToEdit : Behaviour
             return;
         }
         ui.FocusInput(Field);
-        foreach (int cp in typed)
+        for (int i = 0; i < typed.Count; i++)
         {
-            Field.Type(char.ConvertFromUtf32(cp));
+            Field.Type(char.ConvertFromUtf32(typed[i]));
         }
     }
 
     private static bool StartsWord(IReadOnlyList<int> typed)
     {
-        foreach (int cp in typed)
+        for (int i = 0; i < typed.Count; i++)
         {
-            if (Rune.IsValid(cp) && Rune.IsLetterOrDigit(new Rune(cp)))
+            if (Rune.IsValid(typed[i]) && Rune.IsLetterOrDigit(new Rune(typed[i])))
             {
                 return true;
             }
