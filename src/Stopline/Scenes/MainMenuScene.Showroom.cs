@@ -46,7 +46,11 @@ internal static partial class MainMenuScene
 
         // A roller door at the end of the row; its animator waits for the garage's Play.
         var door = Mesh(game, "Door", null, MeshShape.Box, new Vector3(vehicles.Count * BaySpacing, 3f, -6f), new Vector3(8f, 6f, 0.3f), new Color(70, 76, 90));
-        door.AddComponent<Animator>().Enabled = false;
+        var rise = door.AddComponent<Animator>();
+        var shut = door.Transform.LocalPosition;
+        rise.Key(new Keyframe(0f, shut, Quaternion.Identity, door.Transform.LocalScale))
+            .Key(new Keyframe(2f, shut + new Vector3(0, 5.5f, 0), Quaternion.Identity, door.Transform.LocalScale));
+        rise.Enabled = false;
         doorAnimation.TrueAni = door;
 
         var cameraObject = game.CreateObject("ShowroomCamera");
