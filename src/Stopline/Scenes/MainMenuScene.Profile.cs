@@ -17,7 +17,7 @@ internal static partial class MainMenuScene
         var field = box.Game.CreateObject("UserField", box).AddComponent<TextInput>();
         field.Rect = new UiRect(220, 120, 760, 84);
         field.Placeholder = "Type your name";
-        field.MaxLength = 20;
+        field.MaxLength = 16;
         field.FontSize = Theme.BodySize;
         field.Text = box.Game.Store.GetString(SaveKeys.Username);
         menu.UserField = field;
