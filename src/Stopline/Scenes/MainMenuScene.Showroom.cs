@@ -79,8 +79,8 @@ internal static partial class MainMenuScene
     /// </summary>
     private static GameObject ShowroomCar(Game game, GameObject table, int vehicle)
     {
-        var spec = VehicleCatalogue.All[vehicle];
-        var car = CarModel.Build(game, $"Car{vehicle}", spec.Tuning, spec.Paint, table.Transform.Position + new Vector3(0, 0.2f, 0),
+        var entry = VehicleCatalogue.All[vehicle];
+        var car = CarModel.Build(game, $"Car{vehicle}", entry.Tuning, entry.Paint, table.Transform.Position + new Vector3(0, 0.2f, 0),
             yawDegrees: 160f, parent: table, tag: "Untagged");
         car.Body.BodyType = RigidBodyType.Kinematic;
         car.Enabled = false;
