@@ -30,7 +30,6 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
     private RenderTexture2D _scaled;
     private bool _hasScaled;
     private bool _unlitSet;
-    private int _lastLoad = -1;
     private readonly ShaderSlots _slots;
     private readonly SkySlots _skySlots;
 
@@ -68,11 +67,8 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
     {
         DrawnLastFrame = 0;
         CulledLastFrame = 0;
-        if (_lastLoad != game.LoadCount)
-        {
-            game.Ui.Refresh(game);
-            _lastLoad = game.LoadCount;
-        }
+        // Panels shown or hidden during this frame's updates are drawn as they now are, not as input saw them.
+        game.Ui.Refresh(game);
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
         if (width < 1 || height < 1)
         {
