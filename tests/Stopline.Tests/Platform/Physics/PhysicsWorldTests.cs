@@ -159,4 +159,46 @@ public class PhysicsWorldTests
         Assert.Equal("Ground", hit.GameObject.Name);
         Assert.Equal(5f, hit.Distance, 2);
     }
+
+    public static TheoryData<string, float> Shapes => new()
+    {
+        { "box", 0.5f },
+        { "capsule", 1.0f },
+        { "cylinder", 0.5f },
+        { "scaled box", 1.0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void A_dynamic_body_of_each_shape_falls_and_rests_on_the_ground(string shape, float restingHeight)
+    {
+        using var host = TestScenes.Host(("S", game =>
+        {
+            DriveFixture.Ground(game);
+            var obj = game.CreateObject("Body");
+            obj.Transform.Position = new Vector3(0, 4, 0);
+            obj.AddComponent<RigidBody>().Mass = 20;
+            switch (shape)
+            {
+                case "box":
+                    obj.AddComponent<BoxCollider>();
+                    break;
+                case "capsule":
+                    obj.AddComponent<CapsuleCollider>().Height = 2;
+                    break;
+                case "cylinder":
+                    obj.AddComponent<CylinderCollider>();
+                    break;
+                default:
+                    obj.Transform.LocalScale = new Vector3(2, 2, 2);
+                    obj.AddComponent<BoxCollider>();
+                    break;
+            }
+        }
+        )).Load("S");
+        host.RunSeconds(3);
+        var body = host.Object("Body");
+        Assert.Equal(restingHeight, body.Transform.Position.Y, 1);
+        Assert.True(body.GetComponent<RigidBody>()!.Speed < 0.05f);
+    }
 }

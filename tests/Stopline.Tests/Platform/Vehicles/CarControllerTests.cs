@@ -116,4 +116,23 @@ public class CarControllerTests
         }
         Assert.Equal(Run(), Run());
     }
+
+    [Fact]
+    public void The_wheels_spin_and_steer_and_the_engine_pitch_follows_the_revs()
+    {
+        using var host = DriveFixture.Host();
+        var car = host.Car();
+        host.RunSeconds(1);
+        float idlePitch = car.EngineSound!.Pitch;
+        Assert.True(car.EngineSound.IsPlaying || host.RequestsOf(Stopline.Platform.Core.RequestKinds.SoundPlay).Any(r => r.Detail == "engine"));
+        var rearTyre = car.Wheels[2].Tyre.Transform;
+        var before = rearTyre.LocalRotation;
+        car.Steer = -1;
+        host.AccelerateTo(30);
+        Assert.NotEqual(before, rearTyre.LocalRotation);
+        Assert.True(car.EngineSound.Pitch > idlePitch + 0.2f, $"pitch {car.EngineSound.Pitch} at speed, {idlePitch} at idle");
+        float frontYaw = car.Wheels[0].Pivot.Transform.LocalRotation.Y;
+        Assert.True(frontYaw > 0.05f, "the front wheels do not steer left");
+        Assert.Equal(Quaternion.Identity, car.Wheels[2].Pivot.Transform.LocalRotation);
+    }
 }

@@ -139,11 +139,14 @@ public class DrivingControlsTests
     }
 
     [Fact]
-    public void The_scheme_is_kept_for_the_run_across_scene_loads()
+    public void The_scheme_is_kept_for_the_run_across_scene_loads_and_the_old_bodies_go_with_their_scene()
     {
         using var host = TrackHost.Create(ControlScheme.SteeringWheel);
+        var world = Stopline.Platform.Physics.PhysicsWorld.For(host.Game);
+        var counts = (world.BodyCount, world.StaticCount, world.ZoneCount);
         host.Load(TestTrack.SceneName);
         host.Step();
+        Assert.Equal(counts, (world.BodyCount, world.StaticCount, world.ZoneCount));
         Assert.Equal(ControlScheme.SteeringWheel, VehicleKit.For(host.Game).ControlScheme);
         Assert.True(host.IsActive("WheelControls"));
         Assert.Throws<ArgumentOutOfRangeException>(() => VehicleKit.For(host.Game).ControlScheme = (ControlScheme)4);
