@@ -36,7 +36,7 @@ public sealed partial class CarController
     public float Wheelbase => _tuning.Length * 0.62f;
 
     /// <summary>Distance between the left and right wheels, metres.</summary>
-    public float Track => _tuning.Width * 0.84f;
+    public float Track => _tuning.Width - 0.22f;
 
     /// <summary>Height of the body's origin above the ground at rest, metres (where the model's origin sits).</summary>
     public float RideHeight => WheelRadius + RestLength - 9.81f / Square(2 * MathF.PI * SpringHz);
