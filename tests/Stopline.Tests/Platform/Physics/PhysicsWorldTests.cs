@@ -76,6 +76,16 @@ public class PhysicsWorldTests
     }
 
     [Fact]
+    public void An_entry_whose_rule_throws_is_not_heard_again_on_the_next_step()
+    {
+        using var host = DriveFixture.Host(game => Zone(game, "Zone", new Vector3(0, 1, 0), new Vector3(6, 3, 8)));
+        var rule = host.Car().GameObject.AddComponent<ThrowingRule>();
+        Assert.Throws<InvalidOperationException>(() => host.Step());
+        host.Step(10);
+        Assert.Equal(1, rule.Heard);
+    }
+
+    [Fact]
     public void A_collision_with_a_tagged_body_reports_its_tag_to_both_sides_once()
     {
         using var host = DriveFixture.Host(game => Wall(game, "fail", -20, 1));
