@@ -32,21 +32,17 @@ public sealed class SaveFile : IDisposable
         Directory = dataDirectory;
         Path = System.IO.Path.Combine(dataDirectory, FileName);
         BackupPath = System.IO.Path.Combine(dataDirectory, BackupName);
+        // A folder that cannot be made or written is the host's to report: it throws from here.
+        System.IO.Directory.CreateDirectory(dataDirectory);
+        string lockPath = System.IO.Path.Combine(dataDirectory, LockName);
         try
         {
-            System.IO.Directory.CreateDirectory(dataDirectory);
-            _lock = new FileStream(System.IO.Path.Combine(dataDirectory, LockName), FileMode.OpenOrCreate,
-                FileAccess.ReadWrite, FileShare.None);
+            _lock = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (IOException) when (System.IO.File.Exists(System.IO.Path.Combine(dataDirectory, LockName)))
+        catch (IOException) when (System.IO.File.Exists(lockPath))
         {
             ReadOnly = true;
             Warn($"Another copy of Stopline is already using {dataDirectory}. This copy will not save progress; close the other copy to keep what you do here.");
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            ReadOnly = true;
-            Warn($"The data folder {dataDirectory} cannot be written ({ex.Message}). Progress will not be saved this time; choose another folder with --data-dir.");
         }
     }
 
