@@ -89,6 +89,12 @@ public sealed class PromoOverlay : Behaviour
             _sceneBack = Game.Ui.Back;
             Game.Ui.Back = _back;
         }
+        // Keyboard focus left on a button of the scene under the overlay must not be pressed through it.
+        var focused = Game.Ui.FocusedButton;
+        if (focused is not null && focused != CloseButton)
+        {
+            Game.Ui.Focus(null);
+        }
         if (CanClose && Game.Ui.FocusedButton != CloseButton)
         {
             Game.Ui.Focus(CloseButton);
