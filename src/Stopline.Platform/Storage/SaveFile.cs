@@ -56,6 +56,10 @@ public sealed class SaveFile : IDisposable
     /// <summary>Where the last damaged file was moved, if one was found at start.</summary>
     public string? DamagedCopy { get; private set; }
 
+    /// <summary>True when what was read is not what is on disk (restored from the last good copy, or fresh after
+    /// damage): the store writes it back at the first chance, so the next start finds a whole save.</summary>
+    public bool NeedsRewrite { get; private set; }
+
     /// <summary>Every warning this file has given (also written to the log once the game runs).</summary>
     public IReadOnlyList<string> Warnings => _warnings;
 
@@ -89,6 +93,7 @@ public sealed class SaveFile : IDisposable
             // A kill between the two renames of an older version could leave only the backup.
             if (Exists(BackupPath) && TryRead(BackupPath, ints, strings, out _))
             {
+                NeedsRewrite = true;
                 Warn($"The save file {Path} was missing; progress was restored from the last good copy.");
             }
             return;
@@ -100,6 +105,7 @@ public sealed class SaveFile : IDisposable
         }
         ints.Clear();
         strings.Clear();
+        NeedsRewrite = true;
         // The copy that holds the folder owns the file; a second copy leaves it where it is.
         DamagedCopy = ReadOnly ? null : MoveAside();
         string kept = ReadOnly ? "it was left in place" : DamagedCopy is null ? "it could not be moved" : $"it was kept as {DamagedCopy}";
