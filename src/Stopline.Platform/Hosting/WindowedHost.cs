@@ -131,6 +131,8 @@ public static partial class WindowedHost
                 break;
             }
         }
+        double seconds = clock.Elapsed.TotalSeconds;
+        game.Log.Debug($"Drew {game.Clock.FrameCount} frames in {seconds:0.0} s ({game.Clock.FrameCount / Math.Max(seconds, 1e-3):0} a second).");
     }
 
     /// <summary>Follows the game's target frame rate: 0 waits for the display (vsync, capped at its refresh rate), anything else caps it there.</summary>

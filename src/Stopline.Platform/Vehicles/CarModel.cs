@@ -13,7 +13,7 @@ namespace Stopline.Platform.Vehicles;
 /// </summary>
 public static class CarModel
 {
-    private static readonly Color Glass = new(40, 55, 70);
+    private static readonly Color Glass = new(70, 95, 120);
     private static readonly Color Tyre = new(25, 25, 28);
     private static readonly Color Hub = new(170, 175, 180);
     private static readonly Color Trim = new(35, 35, 40);
@@ -89,8 +89,8 @@ public static class CarModel
         car.Wheels = wheels;
 
         root.AddComponent<TurnIndicators>();
-        MirrorView.Build(root, "MirrorLeft", MirrorSide.Left, new Vector3(-w / 2 - 0.08f, bodyTop + 0.12f, -l * 0.16f));
-        MirrorView.Build(root, "MirrorRight", MirrorSide.Right, new Vector3(w / 2 + 0.08f, bodyTop + 0.12f, -l * 0.16f));
+        MirrorView.Build(root, "MirrorLeft", MirrorSide.Left, new Vector3(-w / 2 - 0.25f, bodyTop + 0.12f, -l * 0.16f));
+        MirrorView.Build(root, "MirrorRight", MirrorSide.Right, new Vector3(w / 2 + 0.25f, bodyTop + 0.12f, -l * 0.16f));
         return car;
     }
 

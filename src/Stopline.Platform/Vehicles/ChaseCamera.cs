@@ -108,7 +108,7 @@ public sealed class ChaseCamera : Behaviour
                 break;
             case CameraView.Bonnet:
                 float length = car.Tuning.Length;
-                Transform.Position = ct.TransformPoint(new Vector3(0, 0.75f, -length * 0.2f));
+                Transform.Position = ct.TransformPoint(new Vector3(0, 0.95f, -length * 0.3f));
                 Transform.Rotation = ct.Rotation;
                 Camera.FieldOfView = 70;
                 break;

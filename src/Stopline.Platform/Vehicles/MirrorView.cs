@@ -17,7 +17,7 @@ public sealed class MirrorView : Behaviour
     public const int TextureHeight = 200;
 
     /// <summary>Degrees each mirror looks outwards from straight back.</summary>
-    public const float OutwardDegrees = 12f;
+    public const float OutwardDegrees = 18f;
 
     public MirrorSide Side { get; private set; }
 

@@ -83,9 +83,6 @@ public sealed partial class ParkingMode : Behaviour, IModeManager
         }
     }
 
-    /// <summary>The front end's music, stopped when a level starts. The scene sets it when the menu's sound controller is about.</summary>
-    public Action? StopMenuMusic { get; set; }
-
     /// <summary>Told the level number once set-up has chosen it, so the scene can place what follows the level (the finish set).</summary>
     public Action<int>? LevelSetUp { get; set; }
 
@@ -121,7 +118,10 @@ public sealed partial class ParkingMode : Behaviour, IModeManager
         LevelSetUp?.Invoke(levelNo);
         StartCutscenes();
         BGs?.Play();
-        StopMenuMusic?.Invoke();
+        if (SoundControllerMB.Instance is { IsDestroyed: false } menuSound)
+        {
+            menuSound.BGMusic?.Stop();
+        }
         Hide_Bottom_Rect();
         sHOW_adaptive();
     }

@@ -9,7 +9,7 @@ internal static partial class MainMenuScene
 {
     private static void BuildProfile(GameObject canvas, MenuControllerMB menu)
     {
-        var (layer, box) = Modal(canvas, "Profilepanel", new UiRect(260, 130, 1400, 880));
+        var (layer, box) = Modal(canvas, "Profilepanel", new UiRect(260, 140, 1400, 800));
         menu.Profilepanel = layer;
         UiKit.Label(box, "Title", new UiRect(0, 24, 1400, 80), "Your profile", Theme.HeadingSize).Bold = true;
 
@@ -28,7 +28,12 @@ internal static partial class MainMenuScene
         UiKit.Label(box, "FlagLabel", new UiRect(720, 230, 600, 50), "Country", Theme.BodySize, TextAlign.Left, Theme.MutedText);
         menu.Countreys_child = ChoiceGrid(menu, box, "Flag", nameof(MenuControllerMB.countryPicChange), menu.Countreys, 720, 290, 138, 92, 4, 22, menu.countryPicChange);
 
-        Btn(menu, box, "Done", new UiRect(520, 750, 360, 100), "Done", "CloseProfile", () => layer.SetActive(false), primary: true);
+        Btn(menu, box, "Done", new UiRect(520, 660, 360, 100), "Done", nameof(MenuControllerMB.CloseProfile), menu.CloseProfile, primary: true);
+        if (field.Text.Length == 0)
+        {
+            // A new player can type a name at once; Enter, Tab or Esc leaves the field.
+            box.Game.Ui.FocusInput(field);
+        }
     }
 
     /// <summary>A grid of picture buttons; each one's first child is its choice mark, hidden until chosen.</summary>

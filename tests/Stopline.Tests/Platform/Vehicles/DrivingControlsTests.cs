@@ -211,4 +211,21 @@ public class DrivingControlsTests
         Assert.Equal(((int)MathF.Round(host.TrackCar().SpeedKmh)).ToString(System.Globalization.CultureInfo.InvariantCulture), speed.Text);
         Assert.Equal("D", gear.Text);
     }
+
+    [Theory]
+    [InlineData(ControlScheme.Tilt)]
+    [InlineData(ControlScheme.SteeringWheel)]
+    public void Driving_on_the_track_allocates_nothing_per_frame(ControlScheme scheme)
+    {
+        using var host = TrackHost.Create(scheme);
+        host.Input.SetPointer(new System.Numerics.Vector2(1200, 400));
+        host.Object("MirrorLeft").SetActive(true);
+        host.Input.SetKey(Key.W, true);
+        host.Input.SetKey(Key.Right, true);
+        host.RunSeconds(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunSeconds(5);
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / HeadlessHost.FramesFor(5);
+        Assert.True(perFrame == 0, $"{perFrame} bytes allocated per frame");
+    }
 }
