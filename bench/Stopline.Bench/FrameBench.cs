@@ -3,9 +3,11 @@ using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Stopline.Platform.Core;
+using Stopline.Platform.Input;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Storage;
 using Stopline.Platform.Ui;
+using Stopline.Platform.Vehicles;
 using GameColor = Stopline.Platform.Rendering.Color;
 using Material = Stopline.Platform.Rendering.Material;
 using RlColor = Raylib_cs.Color;
@@ -15,9 +17,9 @@ using Transform = Stopline.Platform.Core.Transform;
 namespace Stopline.Bench;
 
 /// <summary>
-/// Frame time of the renderer: a 400-mesh town, lit and fogged, with a moving camera and a few labels,
-/// drawn for 600 frames through the game's renderer, then the same meshes from the same viewpoints by a
-/// bare loop that calls the library directly. The last line printed is one JSON object.
+/// Frame time of the renderer: a 400-mesh town, lit and fogged, with a moving camera, a rear-view mirror
+/// and a few labels, drawn for 600 frames through the game's renderer, then the same meshes from the same
+/// viewpoints (main view and mirror) by a bare loop that calls the library directly and culls nothing. The last line printed is one JSON object.
 /// </summary>
 internal static unsafe class FrameBench
 {
@@ -28,7 +30,9 @@ internal static unsafe class FrameBench
     {
         // ---- set-up ----
         int frames = 600;
+        int quality = 2;
         string? shot = null;
+        string? track = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -37,11 +41,18 @@ internal static unsafe class FrameBench
                     frames = n;
                     i++;
                     break;
+                case "--quality" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out int q) && q is >= 0 and <= 2:
+                    quality = q;
+                    i++;
+                    break;
+                case "--track" when i + 1 < args.Length:
+                    track = Path.GetFullPath(args[++i]);
+                    break;
                 case "--screenshot" when i + 1 < args.Length:
                     shot = Path.GetFullPath(args[++i]);
                     break;
                 default:
-                    Console.Error.WriteLine($"Unknown option \"{args[i]}\". Options: --frames N, --screenshot PATH.");
+                    Console.Error.WriteLine($"Unknown option \"{args[i]}\". Options: --frames N, --quality 0|1|2, --screenshot PATH, --track PATH (a picture of the proving ground instead).");
                     return 2;
             }
         }
@@ -62,6 +73,16 @@ internal static unsafe class FrameBench
         var ui = new UiRenderer(fonts);
         var renderer = new SceneRenderer(ui);
         game.AddSystem(renderer);
+        game.Graphics.Level = quality;
+        if (track is not null)
+        {
+            LookAtTrack(game, track);
+            renderer.Dispose();
+            ui.Dispose();
+            fonts.Dispose();
+            Raylib.CloseWindow();
+            return 0;
+        }
         game.LoadSceneNow("Bench");
 
         // ---- our renderer ----
@@ -104,11 +125,37 @@ internal static unsafe class FrameBench
         double baseMedian = Percentile(baseline, 0.5), baseP99 = Percentile(baseline, 0.99);
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(inv, $"renderer: median {median:0.000} ms, p99 {p99:0.000} ms, {drawn / (double)frames:0} of {Meshes} meshes drawn a frame on average"));
-        Console.WriteLine(string.Create(inv, $"bare loop: median {baseMedian:0.000} ms, p99 {baseP99:0.000} ms, all {Meshes} meshes every frame"));
+        Console.WriteLine(string.Create(inv, $"bare loop: median {baseMedian:0.000} ms, p99 {baseP99:0.000} ms, all {Meshes} meshes in both views every frame"));
         Console.WriteLine(string.Create(inv, $"ratio of medians {median / baseMedian:0.00}"));
         Console.WriteLine(string.Create(inv,
             $"{{\"bench\":\"frame\",\"median_ms\":{median:0.000},\"p99_ms\":{p99:0.000},\"alloc_bytes_per_frame\":{allocated / (double)frames:0.#},\"baseline_median_ms\":{baseMedian:0.000},\"baseline_p99_ms\":{baseP99:0.000}}}"));
         return 0;
+    }
+
+    /// <summary>The proving ground with its car driving off, both mirrors shown: a picture to check the look by eye.</summary>
+    private static void LookAtTrack(Game game, string path)
+    {
+        TestTrack.Register(game.Scenes);
+        Stopline.GameSetup.Install(game, Path.Combine(Path.GetTempPath(), "stopline-bench"));
+        game.LoadSceneNow(TestTrack.SceneName);
+        var mirrors = new List<MirrorView>();
+        game.FindAll(mirrors, includeInactive: true);
+        foreach (var m in mirrors)
+        {
+            m.GameObject.SetActive(true);
+        }
+        game.Input.SetKey(Key.Up, true);
+        for (int i = 0; i < 150; i++)
+        {
+            OneFrame(game);
+        }
+        Raylib.BeginDrawing();
+        game.RunFrame(Step);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
     }
 
     private static void OneFrame(Game game)
@@ -143,31 +190,46 @@ internal static unsafe class FrameBench
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogColor"), new Vector3(0.75f, 0.84f, 0.94f), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogRange"), new Vector2(env.FogStart, env.FogEnd), ShaderUniformDataType.Vec2);
         int viewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        var mirror = Raylib.LoadRenderTexture(512, 160);
+        var sky = new RlColor(190, 215, 240, 255);
         var times = new double[frames];
         for (int f = -60; f < frames; f++)
         {
             long start = Stopwatch.GetTimestamp();
             var (eye, forward) = Pose((f + 60) * Step);
             Raylib.BeginDrawing();
-            Raylib.ClearBackground(new RlColor(190, 215, 240, 255));
-            Raylib.BeginMode3D(new Camera3D(eye, eye + forward, Vector3.UnitY, 60f, CameraProjection.Perspective));
+            Raylib.BeginTextureMode(mirror);
+            Raylib.ClearBackground(sky);
+            Raylib.BeginMode3D(new Camera3D(eye, eye - forward, Vector3.UnitY, 35f, CameraProjection.Perspective));
             Raylib.SetShaderValue(shader, viewPos, eye, ShaderUniformDataType.Vec3);
-            for (int i = 0; i < mesh.Length; i++)
-            {
-                material.Maps[0].Color = color[i];
-                Raylib.DrawMesh(mesh[i], material, world[i]);
-            }
+            DrawAll(mesh, material, world, color);
             Raylib.EndMode3D();
+            Raylib.EndTextureMode();
+            Raylib.ClearBackground(sky);
+            Raylib.BeginMode3D(new Camera3D(eye, eye + forward, Vector3.UnitY, 60f, CameraProjection.Perspective));
+            DrawAll(mesh, material, world, color);
+            Raylib.EndMode3D();
+            Raylib.DrawTexturePro(mirror.Texture, new Rectangle(0, 0, -512, -160), new Rectangle(470, 25, 341, 107), Vector2.Zero, 0, RlColor.White);
             Raylib.EndDrawing();
             if (f >= 0)
             {
                 times[f] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             }
         }
+        Raylib.UnloadRenderTexture(mirror);
         material.Shader = default;
         Raylib.UnloadShader(shader);
         meshes.Dispose();
         return times;
+    }
+
+    private static void DrawAll(Mesh[] mesh, RlMaterial material, Matrix4x4[] world, RlColor[] color)
+    {
+        for (int i = 0; i < mesh.Length; i++)
+        {
+            material.Maps[0].Color = color[i];
+            Raylib.DrawMesh(mesh[i], material, world[i]);
+        }
     }
 
     private static double Percentile(double[] values, double q)
@@ -219,6 +281,15 @@ internal static unsafe class FrameBench
         cam.AddComponent<Camera>().Far = 400;
         cam.AddComponent<Orbit>();
 
+        // A rear-view mirror: a camera looking back from the same place, drawn into a texture the HUD shows.
+        var mirror = new RenderTexture(512, 160);
+        var back = game.CreateObject("MirrorCamera", cam);
+        back.Transform.LocalRotation = Transform.YawRotation(180);
+        var backCamera = back.AddComponent<Camera>();
+        backCamera.Target = mirror;
+        backCamera.FieldOfView = 35;
+        backCamera.Far = 150;
+
         var canvas = game.CreateObject("Hud").AddComponent<UiCanvas>();
         var panel = game.CreateObject("Box", canvas.GameObject).AddComponent<Panel>();
         panel.Rect = new UiRect(40, 40, 620, 150);
@@ -227,6 +298,13 @@ internal static unsafe class FrameBench
         panel.BorderWidth = 4;
         AddLabel(panel.GameObject, new UiRect(30, 18, 560, 60), "Stopline frame bench", 48, bold: true);
         AddLabel(panel.GameObject, new UiRect(30, 82, 560, 44), "Ünïcödé · Ελληνικά · Кириллица", 32, bold: false);
+        var frame = game.CreateObject("Mirror", canvas.GameObject).AddComponent<Panel>();
+        frame.Rect = new UiRect(1920 / 2 - 270, 30, 540, 180);
+        frame.CornerRadius = 20;
+        frame.Background = new GameColor(20, 20, 24);
+        var view = game.CreateObject("MirrorView", frame.GameObject).AddComponent<Picture>();
+        view.Rect = new UiRect(14, 10, 512, 160);
+        view.Texture = mirror;
     }
 
     private static void AddLabel(GameObject parent, UiRect rect, string text, float size, bool bold)

@@ -85,7 +85,7 @@ public sealed unsafe class UiRenderer : IDisposable
 
     private void DrawPanel(Panel p)
     {
-        var r = ToScreen(p.ScreenRect);
+        var r = ToScreenBleeding(p.ScreenRect);
         var fill = Tinted(p.Background, p.Tint);
         float radius = p.CornerRadius * _scale;
         if (fill.A > 0)
@@ -170,7 +170,7 @@ public sealed unsafe class UiRenderer : IDisposable
             Raylib.DrawTexturePro(tex, source, shown, Vector2.Zero, 0, color);
             return;
         }
-        FillRect(shown, p.CornerRadius * _scale, color);
+        FillRect(f >= 1 ? ToScreenBleeding(p.ScreenRect) : shown, p.CornerRadius * _scale, color);
     }
 
     private void DrawButton(Button b)
@@ -278,6 +278,11 @@ public sealed unsafe class UiRenderer : IDisposable
     }
 
     private Rectangle ToScreen(UiRect r) => new(_ox + r.X * _scale, _oy + r.Y * _scale, r.Width * _scale, r.Height * _scale);
+
+    /// <summary>As <see cref="ToScreen"/>, but a layer that covers the whole canvas covers the whole window, margins included.</summary>
+    private Rectangle ToScreenBleeding(UiRect r) => r == UiRect.FullScreen
+        ? new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight())
+        : ToScreen(r);
 
     private static void FillRect(Rectangle r, float radius, RlColor color)
     {
