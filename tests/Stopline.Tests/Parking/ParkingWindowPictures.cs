@@ -11,7 +11,7 @@ namespace Stopline.Tests.Parking;
 /// <summary>
 /// Pictures of parking levels in a real window, for looking at: intro, seat belt, driving, finish camera
 /// and the result (or pause) panel. Opt-in, as it opens a window in this process: run
-/// <c>STOPLINE_PARKING_PICTURES=DIR xvfb-run -a -s "-screen 0 1920x1080x24" dotnet test --filter ParkingWindowPictures</c>.
+/// <c>STOPLINE_PARKING_PICTURES=DIR STOPLINE_PARKING_PICTURES_RUN=3:finish xvfb-run -a -s "-screen 0 1920x1080x24" dotnet test --filter ParkingWindowPictures</c>.
 /// </summary>
 [Trait("Category", "Window")]
 public class ParkingWindowPictures(ITestOutputHelper output)
@@ -32,6 +32,11 @@ public class ParkingWindowPictures(ITestOutputHelper output)
             output.WriteLine("Skipped: set STOPLINE_PARKING_PICTURES=DIR and run under xvfb-run to take the pictures.");
             return;
         }
+        // One window per process is the safe way with the drawing library: STOPLINE_PARKING_PICTURES_RUN=LEVEL:WHAT picks one.
+        if (Environment.GetEnvironmentVariable("STOPLINE_PARKING_PICTURES_RUN") is { } only && only != $"{level}:{what}")
+        {
+            return;
+        }
         Directory.CreateDirectory(dir);
         string data = Path.Combine(dir, $"data{level}-{what}");
         Directory.CreateDirectory(data);
@@ -46,7 +51,7 @@ public class ParkingWindowPictures(ITestOutputHelper output)
             ParkingScene.Build(game);
             pilot = game.CreateObject("PictureAutopilot").AddComponent<PictureAutopilot>();
             var route = ParkingLevels.All[level].Route;
-            pilot.Route = what == "fail" ? [.. route.Take(1), .. IntoCones(level)] : route;
+            pilot.Route = what == "fail" ? [.. IntoCones(level)] : route;
             pilot.PauseAfter = what == "pause" ? 3 : 0;
             pilot.Prefix = Path.Combine(dir, what == "finish" ? $"level{level}" : $"level{level}-{what}");
         });
