@@ -2,7 +2,7 @@ namespace Stopline.Bench;
 
 public static class Program
 {
-    private const string Usage = "Usage: Stopline.Bench frame|physics|save-churn [options]";
+    private const string Usage = "Usage: Stopline.Bench frame|physics|track|save-churn [options]";
 
     public static int Main(string[] args)
     {
@@ -18,6 +18,8 @@ public static class Program
                 return FrameBench.Run(rest);
             case "physics":
                 return PhysicsBench.Run(rest);
+            case "track":
+                return TrackBench.Run(rest);
             case "save-churn":
                 return SaveChurn.Run(rest);
             default:

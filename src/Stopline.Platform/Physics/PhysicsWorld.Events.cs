@@ -12,8 +12,10 @@ public sealed partial class PhysicsWorld
 {
     private readonly Action<Arbiter> _onBeginCollide;
     private readonly DynamicTree.RayCastFilterPre _rayPre;
-    private readonly List<(JBody A, JBody B, Vector3 Point, Vector3 Relative)> _pendingContacts = [];
-    private readonly List<(Collider Zone, RigidBody Body)> _pendingEntries = [];
+    private List<(JBody A, JBody B, Vector3 Point, Vector3 Relative)> _pendingContacts = [];
+    private List<(JBody A, JBody B, Vector3 Point, Vector3 Relative)> _deliveringContacts = [];
+    private List<(Collider Zone, RigidBody Body)> _pendingEntries = [];
+    private List<(Collider Zone, RigidBody Body)> _deliveringEntries = [];
     private JBody? _rayIgnore;
 
     /// <summary>
@@ -109,22 +111,30 @@ public sealed partial class PhysicsWorld
         {
             return;
         }
-        for (int i = 0; i < _pendingContacts.Count; i++)
+        // Delivered from a list of their own: a handler that throws or starts more physics loses nothing twice.
+        (_deliveringContacts, _pendingContacts) = (_pendingContacts, _deliveringContacts);
+        try
         {
-            var (a, b, point, relative) = _pendingContacts[i];
-            var ca = ColliderOfBody(a);
-            var cb = ColliderOfBody(b);
-            if (ca is null || cb is null)
+            for (int i = 0; i < _deliveringContacts.Count; i++)
             {
-                continue;
-            }
-            Raise(ca.GameObject, new Collision(cb, point, relative));
-            if (Alive(cb) && Alive(ca))
-            {
-                Raise(cb.GameObject, new Collision(ca, point, -relative));
+                var (a, b, point, relative) = _deliveringContacts[i];
+                var ca = ColliderOfBody(a);
+                var cb = ColliderOfBody(b);
+                if (ca is null || cb is null)
+                {
+                    continue;
+                }
+                Raise(ca.GameObject, new Collision(cb, point, relative));
+                if (Alive(cb) && Alive(ca))
+                {
+                    Raise(cb.GameObject, new Collision(ca, point, -relative));
+                }
             }
         }
-        _pendingContacts.Clear();
+        finally
+        {
+            _deliveringContacts.Clear();
+        }
     }
 
     private static Collider? ColliderOfBody(JBody body) => body.Tag switch
@@ -224,20 +234,27 @@ public sealed partial class PhysicsWorld
         {
             return;
         }
-        for (int i = 0; i < _pendingEntries.Count; i++)
+        (_deliveringEntries, _pendingEntries) = (_pendingEntries, _deliveringEntries);
+        try
         {
-            var (zone, rb) = _pendingEntries[i];
-            if (!zone.IsActiveAndEnabled || !rb.IsActiveAndEnabled || rb.PrimaryCollider is not { } bodyCollider)
+            for (int i = 0; i < _deliveringEntries.Count; i++)
             {
-                continue;
-            }
-            // The body's object hears the zone (its tag tells the rule); the zone's object hears the body.
-            Raise(rb.GameObject, zone);
-            if (zone.IsActiveAndEnabled && bodyCollider.IsActiveAndEnabled)
-            {
-                Raise(zone.GameObject, bodyCollider);
+                var (zone, rb) = _deliveringEntries[i];
+                if (!zone.IsActiveAndEnabled || !rb.IsActiveAndEnabled || rb.PrimaryCollider is not { } bodyCollider)
+                {
+                    continue;
+                }
+                // The body's object hears the zone (its tag tells the rule); the zone's object hears the body.
+                Raise(rb.GameObject, zone);
+                if (zone.IsActiveAndEnabled && bodyCollider.IsActiveAndEnabled)
+                {
+                    Raise(zone.GameObject, bodyCollider);
+                }
             }
         }
-        _pendingEntries.Clear();
+        finally
+        {
+            _deliveringEntries.Clear();
+        }
     }
 }

@@ -65,6 +65,16 @@ public sealed partial class PhysicsWorld : IGameSystem
         set => _world.Gravity = value;
     }
 
+    /// <summary>
+    /// Solver substeps per 1/60 s step, 1 to 8. Default 1: cars on ray-cast wheels need no more. Raise it
+    /// for stacks of loose bodies.
+    /// </summary>
+    public int Substeps
+    {
+        get => _world.SubstepCount;
+        set => _world.SubstepCount = Math.Clamp(value, 1, 8);
+    }
+
     /// <summary>Steps run since the world was made.</summary>
     public long StepCount { get; private set; }
 
@@ -117,7 +127,8 @@ public sealed partial class PhysicsWorld : IGameSystem
 
     internal void MarkDirty(RigidBody body)
     {
-        if (body.IsActiveAndEnabled && !_dirty.Contains(body))
+        // Only bodies switched on are built; a body still waiting for its scene to finish waits here too.
+        if (body.IsActiveAndEnabled && _bodies.Contains(body) && !_dirty.Contains(body))
         {
             _dirty.Add(body);
         }
@@ -200,7 +211,7 @@ public sealed partial class PhysicsWorld : IGameSystem
 
     private void Build(RigidBody rb)
     {
-        if (!rb.IsActiveAndEnabled)
+        if (!rb.IsActiveAndEnabled || !_bodies.Contains(rb))
         {
             return;
         }

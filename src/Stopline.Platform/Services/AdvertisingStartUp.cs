@@ -23,7 +23,7 @@ public sealed class AdvertisingStartUp : Behaviour
     /// <summary>The consent panel, built on the first launch only.</summary>
     public GameObject? ConsentPanel { get; private set; }
 
-    protected override void Start()
+    protected override void Awake()
     {
         var ads = Advertising.For(Game);
         if (ads.ConsentAnswered)

@@ -23,7 +23,11 @@ public sealed partial class CarController
     private const float DragCoefficient = 0.38f;
     private const float SteerRate = 160f;
 
+    /// <summary>Seconds a car lies overturned before it is set back on its wheels.</summary>
+    public const float RecoverSeconds = 3f;
+
     private readonly Suspension[] _suspension = new Suspension[4];
+    private float _overturned;
 
     /// <summary>Tyre radius in metres, from the car's width.</summary>
     public float WheelRadius => 0.33f + Math.Max(0, _tuning.Width - 1.8f) * 0.3f;
@@ -32,7 +36,7 @@ public sealed partial class CarController
     public float Wheelbase => _tuning.Length * 0.62f;
 
     /// <summary>Distance between the left and right wheels, metres.</summary>
-    public float Track => _tuning.Width * 0.84f;
+    public float Track => _tuning.Width - 0.22f;
 
     /// <summary>Height of the body's origin above the ground at rest, metres (where the model's origin sits).</summary>
     public float RideHeight => WheelRadius + RestLength - 9.81f / Square(2 * MathF.PI * SpringHz);
@@ -153,12 +157,33 @@ public sealed partial class CarController
             }
         }
         IsGrounded = grounded;
+        Recover(rb, pos, fwd, up, dt);
         float speed = v.Length();
         if (speed > 0.1f)
         {
             rb.AddImpulse(-v * (DragCoefficient * speed * dt));
         }
         Revs = EngineRevs(MathF.Abs(fs), top, throttle);
+    }
+
+    /// <summary>A car left on its side or roof for a few seconds is set back on its wheels where it lies.</summary>
+    private void Recover(RigidBody rb, Vector3 pos, Vector3 fwd, Vector3 up, float dt)
+    {
+        _overturned = up.Y < 0.3f && rb.Speed < 2f ? _overturned + dt : 0;
+        if (_overturned < RecoverSeconds)
+        {
+            return;
+        }
+        _overturned = 0;
+        float yaw = MathF.Atan2(-fwd.X, -fwd.Z) * 180f / MathF.PI;
+        rb.Velocity = Vector3.Zero;
+        rb.AngularVelocity = Vector3.Zero;
+        var at = pos + Vector3.UnitY * 0.5f;
+        if (PhysicsWorld.For(Game).RayCast(pos + Vector3.UnitY * 3f, -Vector3.UnitY, 10f, rb, out var ground))
+        {
+            at = ground.Point + Vector3.UnitY * (RideHeight + 0.05f);
+        }
+        rb.MoveTo(at, Core.Transform.YawRotation(yaw));
     }
 
     /// <summary>Picks the gear from the speed and the pedals; returns the drive (−1 to 1 along forward) and the braking.</summary>

@@ -13,7 +13,7 @@ namespace Stopline.Platform.Vehicles;
 /// </summary>
 public static class CarModel
 {
-    private static readonly Color Glass = new(40, 55, 70);
+    private static readonly Color Glass = new(70, 95, 120);
     private static readonly Color Tyre = new(25, 25, 28);
     private static readonly Color Hub = new(170, 175, 180);
     private static readonly Color Trim = new(35, 35, 40);
@@ -48,8 +48,21 @@ public static class CarModel
 
         var paintMat = new Material(paint);
         float bodyTop = 0.95f - ride;
-        Part(root, "Body", MeshShape.Box, new Vector3(0, (bodyTop + bottom) / 2, 0), new Vector3(w, bodyTop - bottom, l), paintMat);
-        Part(root, "Bumper", MeshShape.Box, new Vector3(0, bottom + 0.12f, 0), new Vector3(w + 0.04f, 0.18f, l + 0.06f), new Material(Trim));
+        // The body: an upper shell over the wheels, and below it a sill and two ends with gaps for the wheel arches.
+        float r = car.WheelRadius;
+        float waist = 0.5f - ride;
+        Part(root, "Body", MeshShape.Box, new Vector3(0, (bodyTop + waist) / 2, 0), new Vector3(w, bodyTop - waist, l), paintMat);
+        float arch = r + 0.1f;
+        float axle = car.Wheelbase / 2;
+        float sillLength = Math.Max(0.2f, 2 * (axle - arch));
+        Part(root, "Sill", MeshShape.Box, new Vector3(0, (waist + bottom) / 2, 0), new Vector3(w - 0.06f, waist - bottom, sillLength), paintMat);
+        float endLength = Math.Max(0.1f, l / 2 - axle - arch);
+        float endZ = axle + arch + endLength / 2;
+        Part(root, "Nose", MeshShape.Box, new Vector3(0, (waist + bottom) / 2, -endZ), new Vector3(w - 0.04f, waist - bottom, endLength), paintMat);
+        Part(root, "Tail", MeshShape.Box, new Vector3(0, (waist + bottom) / 2, endZ), new Vector3(w - 0.04f, waist - bottom, endLength), paintMat);
+        var trim = new Material(Trim);
+        Part(root, "FrontBumper", MeshShape.Box, new Vector3(0, bottom + 0.09f, -l / 2), new Vector3(w, 0.18f, 0.12f), trim);
+        Part(root, "RearBumper", MeshShape.Box, new Vector3(0, bottom + 0.09f, l / 2), new Vector3(w, 0.18f, 0.12f), trim);
         float cabinLength = l * 0.48f;
         float cabinZ = l * 0.06f;
         Part(root, "Glass", MeshShape.Box, new Vector3(0, bodyTop + 0.21f, cabinZ), new Vector3(w * 0.84f, 0.42f, cabinLength), new Material(Glass));
@@ -71,7 +84,6 @@ public static class CarModel
         car.Lamps = lamps;
 
         var wheels = new CarWheel[4];
-        float r = car.WheelRadius;
         var tyreMat = new Material(Tyre);
         var hubMat = new Material(Hub);
         for (int i = 0; i < 4; i++)
@@ -89,8 +101,8 @@ public static class CarModel
         car.Wheels = wheels;
 
         root.AddComponent<TurnIndicators>();
-        MirrorView.Build(root, "MirrorLeft", MirrorSide.Left, new Vector3(-w / 2 - 0.08f, bodyTop + 0.12f, -l * 0.16f));
-        MirrorView.Build(root, "MirrorRight", MirrorSide.Right, new Vector3(w / 2 + 0.08f, bodyTop + 0.12f, -l * 0.16f));
+        MirrorView.Build(root, "MirrorLeft", MirrorSide.Left, new Vector3(-w / 2 - 0.25f, bodyTop + 0.12f, -l * 0.16f));
+        MirrorView.Build(root, "MirrorRight", MirrorSide.Right, new Vector3(w / 2 + 0.25f, bodyTop + 0.12f, -l * 0.16f));
         return car;
     }
 

@@ -27,11 +27,11 @@ public sealed class ChaseCamera : Behaviour
 
     public CameraView View { get; set; } = CameraView.Follow;
 
-    /// <summary>Metres behind the car in the follow view. Default 6.</summary>
-    public float FollowDistance { get; set; } = 6f;
+    /// <summary>Metres behind the car in the follow view. Default 6.8.</summary>
+    public float FollowDistance { get; set; } = 6.8f;
 
-    /// <summary>Metres above the car in the follow view. Default 2.4.</summary>
-    public float FollowHeight { get; set; } = 2.4f;
+    /// <summary>Metres above the car in the follow view. Default 2.9.</summary>
+    public float FollowHeight { get; set; } = 2.9f;
 
     /// <summary>Metres above the car in the top-down view. Default 17.</summary>
     public float TopDownHeight { get; set; } = 17f;
@@ -108,13 +108,13 @@ public sealed class ChaseCamera : Behaviour
                 break;
             case CameraView.Bonnet:
                 float length = car.Tuning.Length;
-                Transform.Position = ct.TransformPoint(new Vector3(0, 0.75f, -length * 0.2f));
+                Transform.Position = ct.TransformPoint(new Vector3(0, 0.95f, -length * 0.3f));
                 Transform.Rotation = ct.Rotation;
                 Camera.FieldOfView = 70;
                 break;
             default:
                 Transform.Position = p - heading * FollowDistance + Axes.Up * FollowHeight;
-                Transform.Rotation = Look(p + Axes.Up * 0.9f + heading * 2f - Transform.Position, Axes.Up);
+                Transform.Rotation = Look(p + Axes.Up * 0.4f + heading * 4f - Transform.Position, Axes.Up);
                 Camera.FieldOfView = 60 + Math.Min(car.SpeedKmh, 120) * 0.08f;
                 break;
         }

@@ -73,9 +73,9 @@ public sealed partial class DrivingControls
 
         // Shown in every scheme.
         controls._handbrakeButton = Control(root, "Handbrake", new UiRect(1420, 640, 220, 110), "P", "Handbrake", null, 56);
-        Control(root, "IndicatorLeft", new UiRect(40, 560, 160, 100), "<<", "IndicatorLeft", kit.ToggleLeft, 48);
-        Control(root, "IndicatorRight", new UiRect(350, 560, 160, 100), ">>", "IndicatorRight", kit.ToggleRight, 48);
-        Control(root, "Hazard", new UiRect(210, 560, 130, 100), "/!\\", "Hazard", kit.ToggleHazard, 40);
+        Control(root, "IndicatorLeft", new UiRect(40, 470, 160, 100), "<<", "IndicatorLeft", kit.ToggleLeft, 48);
+        Control(root, "IndicatorRight", new UiRect(350, 470, 160, 100), ">>", "IndicatorRight", kit.ToggleRight, 48);
+        Control(root, "Hazard", new UiRect(210, 470, 130, 100), "/!\\", "Hazard", kit.ToggleHazard, 40);
         Control(root, "CameraButton", new UiRect(1700, 380, 180, 90), "CAM", "CameraView", controls.CycleCamera, 40);
 
         var speedo = Frame(root, "Speedometer", new UiRect(820, 905, 280, 150), new Color(15, 18, 24, 200), 24);
@@ -153,7 +153,7 @@ public sealed partial class DrivingControls
         var sprite = Sprite.Paint(name, n, n, (x, y) =>
         {
             // A solid triangle pointing left or right, white so the picture's colour tints it.
-            float u = left ? n - 1 - x : x;
+            float u = left ? x : n - 1 - x;
             float half = n / 2f;
             return MathF.Abs(y - half) <= u / 2f && u > 4 ? Color.White : Color.Clear;
         });

@@ -313,9 +313,10 @@ public sealed partial class DrivingControls : Behaviour
 
     private bool OverControl(Vector2 p)
     {
-        foreach (var e in Game.Ui.DrawOrder)
+        var shown = Game.Ui.DrawOrder;
+        for (int i = 0; i < shown.Count; i++)
         {
-            if (e is Button && e.ScreenRect.Contains(p.X, p.Y))
+            if (shown[i] is Button && shown[i].ScreenRect.Contains(p.X, p.Y))
             {
                 return true;
             }

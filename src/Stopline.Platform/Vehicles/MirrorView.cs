@@ -17,7 +17,7 @@ public sealed class MirrorView : Behaviour
     public const int TextureHeight = 200;
 
     /// <summary>Degrees each mirror looks outwards from straight back.</summary>
-    public const float OutwardDegrees = 12f;
+    public const float OutwardDegrees = 18f;
 
     public MirrorSide Side { get; private set; }
 
@@ -44,7 +44,8 @@ public sealed class MirrorView : Behaviour
 
         var canvasObj = game.CreateObject(name + "Inset", obj);
         var canvas = canvasObj.AddComponent<UiCanvas>();
-        canvas.SortOrder = 20;
+        // Just above the driving controls, under the game's HUD and panels.
+        canvas.SortOrder = 6;
         const float w = 440, h = w * TextureHeight / TextureWidth, margin = 40, top = 150;
         float x = side == MirrorSide.Left ? margin : UiCanvas.Width - margin - w;
         var frame = game.CreateObject("Frame", canvasObj).AddComponent<Panel>();

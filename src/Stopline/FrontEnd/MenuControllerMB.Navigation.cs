@@ -110,7 +110,7 @@ public sealed partial class MenuControllerMB
         }
         else if (Profilepanel.ActiveSelf)
         {
-            Profilepanel.SetActive(false);
+            CloseProfile();
         }
         else if (LevelsPanel.ActiveSelf || LevelsPanel2.ActiveSelf || LevelsPanel3.ActiveSelf)
         {
@@ -134,7 +134,7 @@ public sealed partial class MenuControllerMB
     {
         if (string.IsNullOrWhiteSpace(address))
         {
-            Log.Warning($"The \"{link}\" link has no address in the link settings; nothing was opened.");
+            Log.Warning($"The \"{link}\" link has no address in Content/links.json, so it was not opened.");
             return;
         }
         Game.Device.OpenUrl(address);

@@ -14,6 +14,16 @@ public sealed partial class MenuControllerMB
         Game.Store.Flush();
     }
 
+    /// <summary>Closes the profile, keeping a name that was typed but not saved yet.</summary>
+    public void CloseProfile()
+    {
+        if (UserField.Text != Game.Store.GetString(SaveKeys.Username))
+        {
+            Creats();
+        }
+        Profilepanel.SetActive(false);
+    }
+
     /// <summary>Chooses avatar <paramref name="i"/>: marks its button, saves it, shows it.</summary>
     public void ProfilePicChange(int i)
     {

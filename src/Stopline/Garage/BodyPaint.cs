@@ -38,4 +38,26 @@ public sealed class BodyPaint
 
     /// <summary>The body material of vehicle <paramref name="vehicle"/> (garage order).</summary>
     public Material Of(int vehicle) => _materials[vehicle];
+
+    /// <summary>
+    /// Dresses a car built by the vehicle kit in vehicle <paramref name="vehicle"/>'s paint: every part that
+    /// wears the material of its "Body" part wears this run's body material instead, so a mode scene's car
+    /// shows the colour chosen in the garage.
+    /// </summary>
+    public void Apply(GameObject car, int vehicle)
+    {
+        if (car.FindChild("Body")?.GetComponent<MeshRenderer>()?.Material is not { } original)
+        {
+            return;
+        }
+        var renderers = new List<MeshRenderer>();
+        car.GetComponentsInChildren(renderers);
+        foreach (var r in renderers)
+        {
+            if (ReferenceEquals(r.Material, original))
+            {
+                r.Material = _materials[vehicle];
+            }
+        }
+    }
 }

@@ -1,28 +1,14 @@
-using System.Runtime.CompilerServices;
 using Stopline.Platform.Core;
+using Stopline.Platform.Physics;
 
 namespace Stopline.LevelFlow;
 
-/// <summary>Holds a vehicle still (every position and rotation axis) and lets it go again.</summary>
+/// <summary>Holds a vehicle still (every position and rotation axis of its body) and lets it go again.</summary>
 public static class VehicleHold
 {
-    private static readonly ConditionalWeakTable<GameObject, object> s_held = [];
+    public static void Freeze(GameObject? vehicle) => vehicle?.GetComponent<RigidBody>()?.Freeze();
 
-    public static void Freeze(GameObject? vehicle)
-    {
-        if (vehicle is not null)
-        {
-            s_held.AddOrUpdate(vehicle, vehicle);
-        }
-    }
+    public static void Release(GameObject? vehicle) => vehicle?.GetComponent<RigidBody>()?.Release();
 
-    public static void Release(GameObject? vehicle)
-    {
-        if (vehicle is not null)
-        {
-            s_held.Remove(vehicle);
-        }
-    }
-
-    public static bool IsFrozen(GameObject? vehicle) => vehicle is not null && s_held.TryGetValue(vehicle, out _);
+    public static bool IsFrozen(GameObject? vehicle) => vehicle?.GetComponent<RigidBody>() is { IsFrozen: true };
 }

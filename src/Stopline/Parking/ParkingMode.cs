@@ -70,21 +70,18 @@ public sealed partial class ParkingMode : Behaviour, IModeManager
 
     private ModeFlow? _flow;
 
-    /// <summary>The scene's parking manager; refreshed when the cached one went with an earlier load.</summary>
+    /// <summary>The scene's parking manager; refreshed when the cached one went with an earlier load (or with an earlier game).</summary>
     public static ParkingMode? Instance
     {
         get
         {
-            if (_instance is null || _instance.IsDestroyed)
+            if (_instance is null || _instance.IsDestroyed || _instance.Game != Game.Current)
             {
                 _instance = Game.Current?.Find<ParkingMode>();
             }
             return _instance;
         }
     }
-
-    /// <summary>The front end's music, stopped when a level starts. The scene sets it when the menu's sound controller is about.</summary>
-    public Action? StopMenuMusic { get; set; }
 
     /// <summary>Told the level number once set-up has chosen it, so the scene can place what follows the level (the finish set).</summary>
     public Action<int>? LevelSetUp { get; set; }
@@ -121,7 +118,10 @@ public sealed partial class ParkingMode : Behaviour, IModeManager
         LevelSetUp?.Invoke(levelNo);
         StartCutscenes();
         BGs?.Play();
-        StopMenuMusic?.Invoke();
+        if (SoundControllerMB.Instance is { IsDestroyed: false } menuSound)
+        {
+            menuSound.BGMusic?.Stop();
+        }
         Hide_Bottom_Rect();
         sHOW_adaptive();
     }

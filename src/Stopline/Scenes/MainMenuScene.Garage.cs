@@ -68,6 +68,7 @@ internal static partial class MainMenuScene
             Color.TryParseHtml(menu.HexaColorValue[i], out var shown);
             swatch.Background = shown;
             swatch.CornerRadius = 40;
+            UiKit.Ring(swatch.GameObject, "Edge", new UiRect(0, 0, 80, 80), new Color(200, 206, 218), 3f).CornerRadius = 44;
         }
 
         var buy = UiKit.Panel(panel, "PriceBox", new UiRect(1360, 760, 520, 280)).GameObject;

@@ -30,8 +30,11 @@ internal static partial class MainMenuScene
     {
         var panel = UiKit.Group(canvas, name, UiRect.FullScreen).GameObject;
         Header(menu, panel, title, menu.newModepanel, coins, coin);
-        var grid = UiKit.Group(panel, "Grid", new UiRect(230, count > 5 ? 290 : 400, 1460, 440)).GameObject;
-        var picked = UiKit.Label(panel, "Picked", new UiRect(560, 770, 800, 60), "", Theme.BodySize, color: Theme.MutedText);
+        float top = count > 5 ? 270 : 380;
+        // A solid board behind the buttons, so the showroom does not show through the locked ones.
+        UiKit.Panel(panel, "Board", new UiRect(190, top - 40, 1540, count > 5 ? 520 : 280));
+        var grid = UiKit.Group(panel, "Grid", new UiRect(230, top, 1460, 440)).GameObject;
+        var picked = UiKit.Label(panel, "Picked", new UiRect(560, 780, 800, 60), "", Theme.BodySize, color: Theme.MutedText);
         var pickedTexts = new string[count];
         var mark = UiKit.Ring(grid, "PickedMark", new UiRect(0, 0, 260, 200), Theme.FocusRing, 8f).GameObject;
         for (int i = 0; i < count; i++)
@@ -55,7 +58,7 @@ internal static partial class MainMenuScene
         {
             mark.SetActive(false);
         }
-        Btn(menu, panel, "Start", new UiRect(720, 850, 480, 130), "Start", startOperation, start, primary: true, fontSize: 56);
+        Btn(menu, panel, "Start", new UiRect(720, 860, 480, 130), "Start", startOperation, start, primary: true, fontSize: 56);
         return panel;
     }
 

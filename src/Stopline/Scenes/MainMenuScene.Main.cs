@@ -13,11 +13,16 @@ internal static partial class MainMenuScene
         var main = UiKit.Group(canvas, "MainMenuPanel", UiRect.FullScreen).GameObject;
         menu.MainMenuPanel = main;
 
-        var badge = UiKit.Panel(main, "ProfileBadge", new UiRect(40, HeaderY, 640, 104), new Color(10, 14, 22, 210), framed: false);
+        var badge = UiKit.Panel(main, "ProfileBadge", new UiRect(40, HeaderY, 760, 104), new Color(10, 14, 22, 210), framed: false);
         badge.CornerRadius = 52;
         menu.ProfilePic = UiKit.Picture(badge.GameObject, "ProfilePic", new UiRect(10, 7, 90, 90));
-        menu.Username_main = UiKit.Label(badge.GameObject, "Username", new UiRect(116, 0, 380, 104), "", Theme.BodySize, TextAlign.Left);
-        menu.CountryPic = UiKit.Picture(badge.GameObject, "CountryPic", new UiRect(520, 22, 90, 60));
+        var hint = UiKit.Label(badge.GameObject, "NameHint", new UiRect(116, 0, 500, 104), "Your name here", Theme.BodySize, TextAlign.Left, Theme.MutedText);
+        menu.Username_main = UiKit.Label(badge.GameObject, "Username", new UiRect(116, 0, 500, 104), "", Theme.BodySize, TextAlign.Left);
+        var fit = badge.GameObject.AddComponent<NameBadge>();
+        fit.Name = menu.Username_main;
+        fit.Hint = hint.GameObject;
+        fit.Width = 500;
+        menu.CountryPic = UiKit.Picture(badge.GameObject, "CountryPic", new UiRect(640, 22, 90, 60));
         CoinBadge(main, new UiRect(1600, HeaderY, 280, 84), coins, coin);
 
         UiKit.Label(main, "GameTitle", new UiRect(40, 250, 900, 110), "STOPLINE", 104, TextAlign.Left, Theme.Primary).Bold = true;

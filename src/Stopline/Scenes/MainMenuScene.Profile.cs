@@ -9,7 +9,7 @@ internal static partial class MainMenuScene
 {
     private static void BuildProfile(GameObject canvas, MenuControllerMB menu)
     {
-        var (layer, box) = Modal(canvas, "Profilepanel", new UiRect(260, 130, 1400, 880));
+        var (layer, box) = Modal(canvas, "Profilepanel", new UiRect(260, 140, 1400, 800));
         menu.Profilepanel = layer;
         UiKit.Label(box, "Title", new UiRect(0, 24, 1400, 80), "Your profile", Theme.HeadingSize).Bold = true;
 
@@ -17,7 +17,7 @@ internal static partial class MainMenuScene
         var field = box.Game.CreateObject("UserField", box).AddComponent<TextInput>();
         field.Rect = new UiRect(220, 120, 760, 84);
         field.Placeholder = "Type your name";
-        field.MaxLength = 20;
+        field.MaxLength = 16;
         field.FontSize = Theme.BodySize;
         field.Text = box.Game.Store.GetString(SaveKeys.Username);
         menu.UserField = field;
@@ -28,7 +28,9 @@ internal static partial class MainMenuScene
         UiKit.Label(box, "FlagLabel", new UiRect(720, 230, 600, 50), "Country", Theme.BodySize, TextAlign.Left, Theme.MutedText);
         menu.Countreys_child = ChoiceGrid(menu, box, "Flag", nameof(MenuControllerMB.countryPicChange), menu.Countreys, 720, 290, 138, 92, 4, 22, menu.countryPicChange);
 
-        Btn(menu, box, "Done", new UiRect(520, 750, 360, 100), "Done", "CloseProfile", () => layer.SetActive(false), primary: true);
+        Btn(menu, box, "Done", new UiRect(520, 660, 360, 100), "Done", nameof(MenuControllerMB.CloseProfile), menu.CloseProfile, primary: true);
+        // A keyboard player just starts typing; the name goes into the field.
+        layer.AddComponent<TypeToEdit>().Field = field;
     }
 
     /// <summary>A grid of picture buttons; each one's first child is its choice mark, hidden until chosen.</summary>

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stopline.Garage;
 using Stopline.Platform.Animation;
 using Stopline.Platform.Core;
+using Stopline.Platform.Physics;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Vehicles;
 
@@ -39,16 +40,17 @@ internal static partial class MainMenuScene
             table.Transform.LocalPosition = new Vector3(x, 0, 0);
             table.AddComponent<rotObject>();
             Mesh(game, "Disc", table, MeshShape.Cylinder, new Vector3(0, 0.1f, 0), new Vector3(7f, 0.2f, 7f), new Color(86, 92, 106));
-            var car = game.CreateObject($"Car{v}", table);
-            car.Transform.LocalPosition = new Vector3(0, 0.2f, 0);
-            car.Transform.LocalRotation = Transform.YawRotation(-60f);
-            BuildCar(game, car, vehicles[v].Tuning, paint.Of(v));
+            var car = ShowroomCar(game, table, v);
             garage.players[v] = car;
         }
 
         // A roller door at the end of the row; its animator waits for the garage's Play.
         var door = Mesh(game, "Door", null, MeshShape.Box, new Vector3(vehicles.Count * BaySpacing, 3f, -6f), new Vector3(8f, 6f, 0.3f), new Color(70, 76, 90));
-        door.AddComponent<Animator>().Enabled = false;
+        var rise = door.AddComponent<Animator>();
+        var shut = door.Transform.LocalPosition;
+        rise.Key(new Keyframe(0f, shut, Quaternion.Identity, door.Transform.LocalScale))
+            .Key(new Keyframe(2f, shut + new Vector3(0, 5.5f, 0), Quaternion.Identity, door.Transform.LocalScale));
+        rise.Enabled = false;
         doorAnimation.TrueAni = door;
 
         var cameraObject = game.CreateObject("ShowroomCamera");
@@ -60,7 +62,7 @@ internal static partial class MainMenuScene
         {
             var view = game.CreateObject($"View{i + 1}");
             var target = new Vector3(i * BaySpacing, 0.9f, 0);
-            var eye = target + new Vector3(-3.2f, 1.9f, 7.4f);
+            var eye = target + new Vector3(-3.6f, 2.6f, 9.6f);
             view.Transform.SetPositionAndRotation(eye, LookAt(target - eye));
             points[i] = view.Transform;
         }
@@ -71,30 +73,23 @@ internal static partial class MainMenuScene
         cameraObject.Transform.SetPositionAndRotation(points[0].Position, points[0].Rotation);
     }
 
-    /// <summary>A showroom car of boxes and cylinders: body, cabin, glass, wheels and lamps, facing −Z.</summary>
-    private static void BuildCar(Game game, GameObject car, VehicleTuning tuning, Material body)
+    /// <summary>
+    /// The same car as in play, standing on its turntable: its body is carried by the table (kinematic), its
+    /// controls are off and its body wears the run's paint for that vehicle.
+    /// </summary>
+    private static GameObject ShowroomCar(Game game, GameObject table, int vehicle)
     {
-        float l = tuning.Length, w = tuning.Width;
-        Part(game, car, "Body", MeshShape.Box, new Vector3(0, 0.62f, 0), new Vector3(w, 0.62f, l), body);
-        Part(game, car, "Cabin", MeshShape.Box, new Vector3(0, 1.18f, 0.25f), new Vector3(w * 0.86f, 0.52f, l * 0.5f), body);
-        var glass = new Material(new Color(40, 60, 90));
-        Part(game, car, "Windscreen", MeshShape.Box, new Vector3(0, 1.18f, 0.25f - l * 0.25f - 0.01f), new Vector3(w * 0.8f, 0.44f, 0.04f), glass);
-        Part(game, car, "SideGlass", MeshShape.Box, new Vector3(0, 1.2f, 0.25f), new Vector3(w * 0.87f, 0.34f, l * 0.44f), glass);
-        var tyre = new Material(new Color(24, 24, 28));
-        for (int i = 0; i < 4; i++)
+        var entry = VehicleCatalogue.All[vehicle];
+        var car = CarModel.Build(game, $"Car{vehicle}", entry.Tuning, entry.Paint, table.Transform.Position + new Vector3(0, 0.2f, 0),
+            yawDegrees: 160f, parent: table, tag: "Untagged");
+        car.Body.BodyType = RigidBodyType.Kinematic;
+        car.Enabled = false;
+        if (car.GameObject.GetComponent<TurnIndicators>() is { } indicators)
         {
-            float sx = i % 2 == 0 ? -1 : 1, sz = i < 2 ? -1 : 1;
-            var wheel = Part(game, car, "Wheel" + i, MeshShape.Cylinder, new Vector3(sx * w * 0.5f, 0.36f, sz * l * 0.32f), new Vector3(0.72f, 0.28f, 0.72f), tyre);
-            wheel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+            indicators.Enabled = false;
         }
-        var front = new Material(new Color(255, 250, 225), unlit: true);
-        var rear = new Material(new Color(220, 30, 30), unlit: true);
-        for (int i = 0; i < 2; i++)
-        {
-            float sx = i == 0 ? -1 : 1;
-            Part(game, car, "HeadLamp" + i, MeshShape.Box, new Vector3(sx * w * 0.34f, 0.72f, -l * 0.5f - 0.01f), new Vector3(0.36f, 0.14f, 0.04f), front);
-            Part(game, car, "TailLamp" + i, MeshShape.Box, new Vector3(sx * w * 0.36f, 0.76f, l * 0.5f + 0.01f), new Vector3(0.32f, 0.14f, 0.04f), rear);
-        }
+        BodyPaint.For(game).Apply(car.GameObject, vehicle);
+        return car.GameObject;
     }
 
     private static GameObject Part(Game game, GameObject? parent, string name, MeshShape shape, Vector3 position, Vector3 scale, Material material)

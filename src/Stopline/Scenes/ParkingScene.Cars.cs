@@ -1,16 +1,13 @@
 using System.Numerics;
 using Stopline.Parking;
 using Stopline.Platform.Core;
-using Stopline.Platform.Rendering;
+using Stopline.Platform.Vehicles;
 
 namespace Stopline.Scenes;
 
 internal static partial class ParkingScene
 {
-    /// <summary>Height of a car's origin above the ground at its start point, metres.</summary>
-    private const float CarStartHeight = 0f;
-
-    /// <summary>Every vehicle of the garage, switched off, each with the parking rules; the chase camera, the driving controls and the mirrors.</summary>
+    /// <summary>Every vehicle of the garage, switched off, each with the parking rules and its two mirrors; the chase camera and the driving controls.</summary>
     private static void BuildCars(Stage s)
     {
         var game = s.Game;
@@ -19,24 +16,38 @@ internal static partial class ParkingScene
         mode.Cars = new GameObject?[count];
         mode.Rightmirror = new GameObject?[count];
         mode.Leftmirror = new GameObject?[count];
+        float rideHeight = 0f;
         for (int i = 0; i < count; i++)
         {
             var spec = VehicleCatalogue.All[i];
-            var car = LevelGeometry.Group(null, game, $"Car{i}", Vector3.Zero);
-            car.Tag = "Player";
-            LevelGeometry.Mesh(car, "Body", new Vector3(0, 0.6f, 0), new Vector3(spec.Tuning.Width, 0.65f, spec.Tuning.Length), spec.Paint);
+            var controller = CarModel.Build(game, $"Car{i}", spec.Tuning, spec.Paint, Vector3.Zero);
+            controller.GameObject.GetComponent<Platform.Physics.RigidBody>()!.NeverSleeps = true;
+            rideHeight = Math.Max(rideHeight, controller.RideHeight);
+            var car = controller.GameObject;
             var rules = car.AddComponent<ParkingCullision>();
             rules.AllCutscene = [s.InLevelCutscene];
             rules.MainFolder = s.InLevelFolder;
             rules.Stop = s.Stop;
             s.Rules.Add(rules);
+            foreach (var mirror in car.Children)
+            {
+                if (mirror.GetComponent<MirrorView>() is { } view)
+                {
+                    (view.Side == MirrorSide.Left ? mode.Leftmirror : mode.Rightmirror)[i] = mirror;
+                }
+            }
             car.SetActive(false);
             mode.Cars[i] = car;
         }
-        var cam = game.CreateObject("DriveCam");
-        cam.AddComponent<Camera>();
-        mode.DriveCam = cam;
-        var controls = UiKit.Canvas(game, "DriveCanvas", 8).GameObject;
-        mode.DriveCanvas = controls;
+        // Every car starts resting on its wheels: the start points stand at ride height.
+        foreach (var start in mode.Carpossition)
+        {
+            if (start is not null)
+            {
+                start.Position = start.Position with { Y = rideHeight };
+            }
+        }
+        mode.DriveCam = ChaseCamera.Create(game).GameObject;
+        mode.DriveCanvas = DrivingControls.Create(game).GameObject;
     }
 }

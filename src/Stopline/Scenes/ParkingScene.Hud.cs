@@ -7,6 +7,9 @@ namespace Stopline.Scenes;
 
 internal static partial class ParkingScene
 {
+    /// <summary>The HUD's row, just under the top banner, reference pixels.</summary>
+    private const float Row = 98f, RowHeight = 50f;
+
     private static readonly string[] s_schemeNames = ["Controls: buttons", "Controls: tilt", "Controls: wheel", "Controls: stick"];
 
     /// <summary>The HUD: pause, lives with the reaction face, the bay hint, mirrors, the control-scheme switch, the video button, and the controls' placeholder.</summary>
@@ -14,35 +17,37 @@ internal static partial class ParkingScene
     {
         var game = s.Game;
         var mode = s.Mode;
-        var hud = UiKit.Canvas(game, "Hud", 10).GameObject;
+        // Above the intro's letterbox, so pause works during the intro too.
+        var hud = UiKit.Canvas(game, "Hud", 13).GameObject;
 
-        UiKit.Button(hud, "PauseButton", new UiRect(30, 24, 170, 80), "Pause", nameof(ParkingMode.Pause), mode.Pause, primary: false);
+        var pause = UiKit.Button(hud, "PauseButton", new UiRect(24, Row, 170, RowHeight), "Pause", nameof(ParkingMode.Pause), mode.Pause, primary: false);
+        pause.FontSize = Theme.SmallSize;
 
-        var lives = UiKit.Panel(hud, "LivesPanel", new UiRect(810, 20, 300, 84));
-        mode.HealthLive = UiKit.Label(lives.GameObject, "Lives", new UiRect(0, 0, 300, 84), ParkingCullision.LifeText(mode.Health), Theme.HeadingSize, color: Theme.Coin);
-        var face = UiKit.Picture(hud, "Emoji", new UiRect(1126, 14, 96, 96), SadFace());
+        var lives = UiKit.Panel(hud, "LivesPanel", new UiRect(810, Row - 4, 300, RowHeight + 8));
+        mode.HealthLive = UiKit.Label(lives.GameObject, "Lives", new UiRect(0, 0, 300, RowHeight + 8), ParkingCullision.LifeText(mode.Health), Theme.BodySize, color: Theme.Coin);
+        var face = UiKit.Picture(hud, "Emoji", new UiRect(1124, Row - 12, 84, 84), SadFace());
         face.GameObject.SetActive(false);
         mode.Emojii = face.GameObject;
 
-        var hint = UiKit.Panel(hud, "BayHint", new UiRect(700, 116, 520, 56), new Color(24, 30, 42, 180), framed: false);
-        hint.CornerRadius = 28;
-        UiKit.Label(hint.GameObject, "BayHintText", new UiRect(0, 0, 520, 56), "Park in the marked bay", Theme.SmallSize);
+        var hint = UiKit.Panel(hud, "BayHint", new UiRect(700, Row + RowHeight + 16, 520, 50), new Color(24, 30, 42, 180), framed: false);
+        hint.CornerRadius = 25;
+        UiKit.Label(hint.GameObject, "BayHintText", new UiRect(0, 0, 520, 50), "Park in the marked bay", Theme.SmallSize);
         mode.Pointgaib = hint.GameObject;
 
         int scheme = (int)Platform.Vehicles.VehicleKit.For(game).ControlScheme;
         Button? controls = null;
-        controls = UiKit.Button(hud, "ControlsButton", new UiRect(1610, 24, 280, 72), s_schemeNames[scheme], nameof(ParkingMode.ChangeControlMB), () =>
+        controls = UiKit.Button(hud, "ControlsButton", new UiRect(1250, Row, 260, RowHeight), s_schemeNames[scheme], nameof(ParkingMode.ChangeControlMB), () =>
         {
             int next = ((int)Platform.Vehicles.VehicleKit.For(game).ControlScheme + 1) % s_schemeNames.Length;
             mode.ChangeControlMB(next);
             controls!.Text = s_schemeNames[next];
         }, primary: false);
         controls.FontSize = Theme.SmallSize;
-        var video = UiKit.Button(hud, "VideoButton", new UiRect(1610, 108, 280, 72), "Watch a video", nameof(ParkingMode.Rward), mode.Rward, primary: false);
+        var video = UiKit.Button(hud, "VideoButton", new UiRect(436, Row, 230, RowHeight), "Watch a video", nameof(ParkingMode.Rward), mode.Rward, primary: false);
         video.FontSize = Theme.SmallSize;
 
-        MirrorToggle(hud, "Left", new UiRect(30, 300, 200, 72), mode.LeftMirror, mode.LeftMirror2, nameof(ParkingMode.LeftMirror), nameof(ParkingMode.LeftMirror2));
-        MirrorToggle(hud, "Right", new UiRect(1690, 300, 200, 72), mode.RightMirror, mode.RightMirror2, nameof(ParkingMode.RightMirror), nameof(ParkingMode.RightMirror2));
+        MirrorToggle(hud, "Left", new UiRect(210, Row, 210, RowHeight), mode.LeftMirror, mode.LeftMirror2, nameof(ParkingMode.LeftMirror), nameof(ParkingMode.LeftMirror2));
+        MirrorToggle(hud, "Right", new UiRect(1526, Row, 210, RowHeight), mode.RightMirror, mode.RightMirror2, nameof(ParkingMode.RightMirror), nameof(ParkingMode.RightMirror2));
 
         var fake = UiKit.Canvas(game, "FakeUi", 5).GameObject;
         var wheel = UiKit.Picture(fake, "FakeWheel", new UiRect(80, 700, 320, 320), Ring(), Color.White.WithAlpha(110));

@@ -12,29 +12,12 @@ internal static partial class ParkingScene
     /// <summary>Seconds the intro camera rests on the bay after its last stop.</summary>
     private const float IntroHold = 1f;
 
-    /// <summary>Nine skies, dawn to night; the intro table picks one per level.</summary>
-    internal static SkyMaterial[] Skies() =>
-    [
-        Sky("Dawn", new(62, 78, 150), new(250, 172, 122), new(92, 84, 86), new(255, 206, 170), new(104, 92, 104)),
-        Sky("Morning", new(84, 142, 222), new(204, 226, 246), new(120, 126, 130), new(255, 248, 236), new(96, 100, 112)),
-        Sky("Noon", new(36, 104, 220), new(168, 208, 246), new(118, 124, 128), Color.White, new(104, 108, 118)),
-        Sky("Afternoon", new(92, 140, 200), new(232, 220, 188), new(120, 118, 112), new(255, 240, 214), new(102, 100, 100)),
-        Sky("Overcast", new(128, 138, 150), new(192, 196, 202), new(110, 112, 116), new(206, 208, 214), new(124, 124, 130)),
-        Sky("Golden hour", new(70, 92, 162), new(255, 190, 112), new(104, 90, 80), new(255, 192, 124), new(110, 92, 90)),
-        Sky("Night", new(8, 10, 32), new(30, 42, 84), new(12, 12, 22), new(96, 108, 160), new(44, 48, 76)),
-        Sky("Dusk", new(42, 30, 92), new(232, 104, 92), new(60, 40, 56), new(240, 136, 104), new(84, 62, 84)),
-        Sky("Storm", new(40, 44, 60), new(92, 98, 112), new(48, 50, 58), new(150, 156, 176), new(70, 72, 86)),
-    ];
-
-    private static SkyMaterial Sky(string name, Color top, Color horizon, Color bottom, Color sun, Color ambient) =>
-        new(name, top, horizon, bottom) { SunColor = sun, Ambient = ambient };
-
     /// <summary>The skies, the intro camera and caption, the ten intro flights and the scenery the intro table names.</summary>
     private static void BuildIntros(Stage s)
     {
         var game = s.Game;
         var mode = s.Mode;
-        mode.skyboxes = Skies();
+        mode.skyboxes = ParkingSceneSkies.All;
 
         var main = game.CreateObject("MainObject");
         var cam = LevelGeometry.Group(main, game, "IntroCam", new Vector3(0, 12, 30));
@@ -44,9 +27,9 @@ internal static partial class ParkingScene
         var canvas = UiKit.Canvas(game, "IntroCanvas", 12);
         canvas.GameObject.SetParent(main);
         UiKit.Panel(canvas.GameObject, "BarTop", new UiRect(0, 0, UiCanvas.Width, 96), Color.Black, framed: false);
-        UiKit.Panel(canvas.GameObject, "BarBottom", new UiRect(0, UiCanvas.Height - 150, UiCanvas.Width, 150), Color.Black, framed: false);
-        var title = UiKit.Label(canvas.GameObject, "IntroTitle", new UiRect(0, 14, UiCanvas.Width, 70), "", Theme.HeadingSize, color: Theme.Primary);
-        var caption = UiKit.Label(canvas.GameObject, "IntroCaption", new UiRect(160, UiCanvas.Height - 130, UiCanvas.Width - 320, 110), "", Theme.BodySize);
+        UiKit.Panel(canvas.GameObject, "BarBottom", new UiRect(0, UiCanvas.Height - 190, UiCanvas.Width, 190), Color.Black, framed: false);
+        var title = UiKit.Label(canvas.GameObject, "IntroTitle", new UiRect(0, UiCanvas.Height - 180, UiCanvas.Width, 70), "", Theme.HeadingSize, color: Theme.Primary);
+        var caption = UiKit.Label(canvas.GameObject, "IntroCaption", new UiRect(160, UiCanvas.Height - 110, UiCanvas.Width - 320, 90), "", Theme.BodySize);
         caption.Wrap = true;
         main.SetActive(false);
         mode.MainObject = main;
@@ -144,6 +127,12 @@ internal static partial class ParkingScene
             LevelGeometry.Mesh(lights, "RunwayLight", new Vector3(-i * 1.5f, 0.15f, 0), new Vector3(0.25f, 0.25f, 0.25f), new Color(120, 220, 255), shape: MeshShape.Sphere, unlit: true);
         }
         lights.SetActive(false);
+        // And the plane itself, parked at the far end of the yard once it has landed.
+        var parked = PlaneModel(root, "LandedPlane");
+        parked.Transform.LocalPosition = new Vector3(-40f, 1.6f, zone.Pose.Z - 30f);
+        parked.Transform.LocalRotation = About(Vector3.UnitY, 60f);
+        parked.SetActive(false);
+        s.Mode.Dummycutscne = parked;
         s.InLevelFolder = folder;
         s.InLevelCutscene = player;
         s.InLevelScenery = lights;

@@ -45,7 +45,7 @@ internal static partial class ParkingScene
             root.SetActive(false);
             mode.Levels[i] = root;
 
-            var start = LevelGeometry.Group(starts, game, $"Start{i}", level.Start.Position(CarStartHeight), level.Start.Yaw);
+            var start = LevelGeometry.Group(starts, game, $"Start{i}", level.Start.Position(), level.Start.Yaw);
             mode.Carpossition[i] = start.Transform;
         }
         mode.PlaneAni = s.PlaneAni;

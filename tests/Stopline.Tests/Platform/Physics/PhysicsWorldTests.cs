@@ -76,6 +76,16 @@ public class PhysicsWorldTests
     }
 
     [Fact]
+    public void An_entry_whose_rule_throws_is_not_heard_again_on_the_next_step()
+    {
+        using var host = DriveFixture.Host(game => Zone(game, "Zone", new Vector3(0, 1, 0), new Vector3(6, 3, 8)));
+        var rule = host.Car().GameObject.AddComponent<ThrowingRule>();
+        Assert.Throws<InvalidOperationException>(() => host.Step());
+        host.Step(10);
+        Assert.Equal(1, rule.Heard);
+    }
+
+    [Fact]
     public void A_collision_with_a_tagged_body_reports_its_tag_to_both_sides_once()
     {
         using var host = DriveFixture.Host(game => Wall(game, "fail", -20, 1));
@@ -158,5 +168,47 @@ public class PhysicsWorldTests
         Assert.True(world.RayCast(new Vector3(3, 5, 0), -Vector3.UnitY, 10, out hit));
         Assert.Equal("Ground", hit.GameObject.Name);
         Assert.Equal(5f, hit.Distance, 2);
+    }
+
+    public static TheoryData<string, float> Shapes => new()
+    {
+        { "box", 0.5f },
+        { "capsule", 1.0f },
+        { "cylinder", 0.5f },
+        { "scaled box", 1.0f },
+    };
+
+    [Theory]
+    [MemberData(nameof(Shapes))]
+    public void A_dynamic_body_of_each_shape_falls_and_rests_on_the_ground(string shape, float restingHeight)
+    {
+        using var host = TestScenes.Host(("S", game =>
+        {
+            DriveFixture.Ground(game);
+            var obj = game.CreateObject("Body");
+            obj.Transform.Position = new Vector3(0, 4, 0);
+            obj.AddComponent<RigidBody>().Mass = 20;
+            switch (shape)
+            {
+                case "box":
+                    obj.AddComponent<BoxCollider>();
+                    break;
+                case "capsule":
+                    obj.AddComponent<CapsuleCollider>().Height = 2;
+                    break;
+                case "cylinder":
+                    obj.AddComponent<CylinderCollider>();
+                    break;
+                default:
+                    obj.Transform.LocalScale = new Vector3(2, 2, 2);
+                    obj.AddComponent<BoxCollider>();
+                    break;
+            }
+        }
+        )).Load("S");
+        host.RunSeconds(3);
+        var body = host.Object("Body");
+        Assert.Equal(restingHeight, body.Transform.Position.Y, 1);
+        Assert.True(body.GetComponent<RigidBody>()!.Speed < 0.05f);
     }
 }

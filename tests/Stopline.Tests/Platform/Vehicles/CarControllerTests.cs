@@ -83,4 +83,56 @@ public class CarControllerTests
         Assert.Equal("N", car.GearText);
         Assert.True(car.SpeedKmh < 0.5f);
     }
+
+    [Fact]
+    public void An_overturned_car_is_set_back_on_its_wheels()
+    {
+        using var host = DriveFixture.Host();
+        var car = host.Car();
+        car.Body.MoveTo(new Vector3(0, 1.5f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI));
+        host.RunSeconds(1);
+        Assert.True(car.Transform.Up.Y < 0);
+        host.RunSeconds(CarController.RecoverSeconds + 1);
+        Assert.True(car.Transform.Up.Y > 0.99f, $"still overturned: up {car.Transform.Up}");
+        Assert.True(car.IsGrounded);
+    }
+
+    [Fact]
+    public void The_same_inputs_give_the_same_drive()
+    {
+        static (Vector3, Quaternion) Run()
+        {
+            using var host = DriveFixture.Host();
+            var car = host.Car();
+            for (int i = 0; i < 600; i++)
+            {
+                car.Throttle = i % 120 < 80 ? 1 : 0;
+                car.Brake = i % 120 >= 100 ? 1 : 0;
+                car.Steer = MathF.Sin(i * 0.03f);
+                car.Handbrake = i % 200 > 180;
+                host.Step();
+            }
+            return (car.Transform.Position, car.Transform.Rotation);
+        }
+        Assert.Equal(Run(), Run());
+    }
+
+    [Fact]
+    public void The_wheels_spin_and_steer_and_the_engine_pitch_follows_the_revs()
+    {
+        using var host = DriveFixture.Host();
+        var car = host.Car();
+        host.RunSeconds(1);
+        float idlePitch = car.EngineSound!.Pitch;
+        Assert.True(car.EngineSound.IsPlaying || host.RequestsOf(Stopline.Platform.Core.RequestKinds.SoundPlay).Any(r => r.Detail == "engine"));
+        var rearTyre = car.Wheels[2].Tyre.Transform;
+        var before = rearTyre.LocalRotation;
+        car.Steer = -1;
+        host.AccelerateTo(30);
+        Assert.NotEqual(before, rearTyre.LocalRotation);
+        Assert.True(car.EngineSound.Pitch > idlePitch + 0.2f, $"pitch {car.EngineSound.Pitch} at speed, {idlePitch} at idle");
+        float frontYaw = car.Wheels[0].Pivot.Transform.LocalRotation.Y;
+        Assert.True(frontYaw > 0.05f, "the front wheels do not steer left");
+        Assert.Equal(Quaternion.Identity, car.Wheels[2].Pivot.Transform.LocalRotation);
+    }
 }

@@ -26,7 +26,7 @@ internal static class DriveFixture
     {
         var ground = game.CreateObject("Ground");
         ground.Transform.Position = new Vector3(0, -0.5f, 0);
-        ground.AddComponent<BoxCollider>().Size = new Vector3(2000, 1, 2000);
+        ground.AddComponent<BoxCollider>().Size = new Vector3(8000, 1, 8000);
     }
 
     public static CarController Car(this HeadlessHost host) => host.Object("Car").GetComponent<CarController>()!;

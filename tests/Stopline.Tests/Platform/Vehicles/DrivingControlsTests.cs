@@ -34,6 +34,28 @@ public class DrivingControlsTests
         Assert.True(car.Handbrake);
     }
 
+    [Theory]
+    [InlineData(Key.W, -1)]
+    [InlineData(Key.S, 1)]
+    public void A_short_tap_creeps_the_car_a_hand_span_forwards_or_back_and_it_comes_to_rest(Key key, int direction)
+    {
+        using var host = TrackHost.Create();
+        var car = host.TrackCar();
+        host.RunSeconds(0.5);
+        if (key == Key.S)
+        {
+            // Select reverse first: the brake held at a standstill.
+            host.HoldKey(Key.S, 0.2);
+            host.RunSeconds(1);
+        }
+        float z0 = car.Transform.Position.Z;
+        host.HoldKey(key, 0.25);
+        host.RunSeconds(3);
+        float moved = (car.Transform.Position.Z - z0) * direction;
+        Assert.InRange(moved, 0.1f, 1.2f);
+        Assert.True(car.SpeedKmh < 0.1f);
+    }
+
     [Fact]
     public void Hidden_controls_let_go_of_the_car_and_give_the_arrows_back_to_the_menus()
     {
@@ -117,11 +139,14 @@ public class DrivingControlsTests
     }
 
     [Fact]
-    public void The_scheme_is_kept_for_the_run_across_scene_loads()
+    public void The_scheme_is_kept_for_the_run_across_scene_loads_and_the_old_bodies_go_with_their_scene()
     {
         using var host = TrackHost.Create(ControlScheme.SteeringWheel);
+        var world = Stopline.Platform.Physics.PhysicsWorld.For(host.Game);
+        var counts = (world.BodyCount, world.StaticCount, world.ZoneCount);
         host.Load(TestTrack.SceneName);
         host.Step();
+        Assert.Equal(counts, (world.BodyCount, world.StaticCount, world.ZoneCount));
         Assert.Equal(ControlScheme.SteeringWheel, VehicleKit.For(host.Game).ControlScheme);
         Assert.True(host.IsActive("WheelControls"));
         Assert.Throws<ArgumentOutOfRangeException>(() => VehicleKit.For(host.Game).ControlScheme = (ControlScheme)4);
@@ -210,5 +235,22 @@ public class DrivingControlsTests
         host.HoldKey(Key.W, 3);
         Assert.Equal(((int)MathF.Round(host.TrackCar().SpeedKmh)).ToString(System.Globalization.CultureInfo.InvariantCulture), speed.Text);
         Assert.Equal("D", gear.Text);
+    }
+
+    [Theory]
+    [InlineData(ControlScheme.Tilt)]
+    [InlineData(ControlScheme.SteeringWheel)]
+    public void Driving_on_the_track_allocates_nothing_per_frame(ControlScheme scheme)
+    {
+        using var host = TrackHost.Create(scheme);
+        host.Input.SetPointer(new System.Numerics.Vector2(1200, 400));
+        host.Object("MirrorLeft").SetActive(true);
+        host.Input.SetKey(Key.W, true);
+        host.Input.SetKey(Key.Right, true);
+        host.RunSeconds(2);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.RunSeconds(5);
+        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / HeadlessHost.FramesFor(5);
+        Assert.True(perFrame == 0, $"{perFrame} bytes allocated per frame");
     }
 }

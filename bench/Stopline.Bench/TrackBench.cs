@@ -1,0 +1,82 @@
+using System.Globalization;
+using Stopline.Platform.Core;
+using Stopline.Platform.Hosting;
+using Stopline.Platform.Vehicles;
+
+namespace Stopline.Bench;
+
+/// <summary>
+/// Opens the test track in a window: the car on the proving ground with its camera and driving controls.
+/// Own options, before the host's: <c>--scheme N</c> (0 buttons, 1 tilt, 2 wheel, 3 joystick),
+/// <c>--mirrors</c> (both mirror views on), <c>--view follow|topdown|bonnet</c>, <c>--drive</c> (the car
+/// drives a gentle curve by itself), <c>--indicator off|left|right|all</c>. Everything else is the game's own command line (--screenshot, …).
+/// </summary>
+internal static class TrackBench
+{
+    public static int Run(string[] args)
+    {
+        // ---- set-up: our options, then the host's ----
+        var scheme = ControlScheme.Buttons;
+        bool mirrors = false, drive = false;
+        var view = CameraView.Follow;
+        var indicator = IndicatorState.Off;
+        var rest = new List<string>();
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case "--scheme" when i + 1 < args.Length && int.TryParse(args[i + 1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int s) && Enum.IsDefined((ControlScheme)s):
+                    scheme = (ControlScheme)s;
+                    i++;
+                    break;
+                case "--scheme":
+                    Console.Error.WriteLine("--scheme needs 0 (buttons), 1 (tilt), 2 (steering wheel) or 3 (joystick).");
+                    return 2;
+                case "--view" when i + 1 < args.Length && Enum.TryParse(args[i + 1], ignoreCase: true, out CameraView v):
+                    view = v;
+                    i++;
+                    break;
+                case "--indicator" when i + 1 < args.Length && Enum.TryParse(args[i + 1], ignoreCase: true, out IndicatorState ind):
+                    indicator = ind;
+                    i++;
+                    break;
+                case "--mirrors":
+                    mirrors = true;
+                    break;
+                case "--drive":
+                    drive = true;
+                    break;
+                default:
+                    rest.Add(args[i]);
+                    break;
+            }
+        }
+        if (!CommandLine.TryParse(rest, out var options, out var error))
+        {
+            Console.Error.WriteLine(error);
+            Console.Error.WriteLine(CommandLine.Usage);
+            return 2;
+        }
+
+        // ---- the scene ----
+        var scenes = new SceneRegistry();
+        scenes.Add(TestTrack.SceneName, game =>
+        {
+            var car = TestTrack.Build(game);
+            game.FindObject("DriveCam")!.GetComponent<ChaseCamera>()!.View = view;
+            if (mirrors)
+            {
+                car.GameObject.FindChild("MirrorLeft")!.SetActive(true);
+                car.GameObject.FindChild("MirrorRight")!.SetActive(true);
+            }
+            VehicleKit.For(game).Indicator = indicator;
+            if (drive)
+            {
+                car.GameObject.AddComponent<TrackDriver>();
+            }
+        });
+
+        // ---- run ----
+        return WindowedHost.Run(scenes, (game, _) => VehicleKit.For(game).ControlScheme = scheme, options, TestTrack.SceneName);
+    }
+}

@@ -1,0 +1,64 @@
+using Stopline.FrontEnd;
+using Stopline.Platform.Input;
+using Stopline.Platform.Services;
+
+namespace Stopline.Tests.FrontEnd;
+
+public class MenuKeyboardTests
+{
+    [Fact]
+    public void Keyboard_alone_walks_from_the_main_panel_to_the_parking_mode()
+    {
+        using var host = MenuHost.Open();
+        host.TabTo("Done");          // the profile opens over the main panel
+        host.TabTo("Play");          // main panel → garage
+        Assert.True(host.IsActive("PlayersPanel"));
+        host.TabTo("Play");          // the garage's Play: the ad break, then the modes
+        var ads = Advertising.For(host.Game);
+        host.RunUntil(() => ads.InterstitialShown && ads.Interstitial.CanClose, 6, "the interstitial's close");
+        host.TabTo("Close");
+        Assert.False(ads.InterstitialShown);
+        Assert.True(host.IsActive("NewModePanel"));
+        host.TabTo("Parking");
+        Assert.True(host.IsActive("LevelsPanel"));
+        host.TabTo("1");
+        Assert.Equal(0, host.Int(SaveKeys.CurrentLevelCityMode));
+        host.TabTo("Start");
+        host.RunUntil(() => host.Game.SceneName == "ParkingMode", 5, "the parking scene");
+    }
+
+    [Fact]
+    public void A_gamepad_alone_leaves_the_profile_and_opens_the_garage()
+    {
+        using var host = MenuHost.Open();
+        host.Input.SetGamepad(true);
+        host.TapPad(GamepadButton.East);                    // back: closes the profile
+        Assert.False(host.IsActive("Profilepanel"));
+        host.TapPad(GamepadButton.DpadDown);                // the first press of the d-pad takes the focus
+        for (int i = 0; i < 10 && host.Game.Ui.FocusedButton?.Text != "Garage"; i++)
+        {
+            host.TapPad(GamepadButton.DpadDown);
+        }
+        host.TapPad(GamepadButton.South);
+        Assert.True(host.IsActive("PlayersPanel"));
+    }
+
+    [Fact]
+    public void Esc_steps_back_along_the_path_and_closes_what_lies_on_top()
+    {
+        using var host = MenuHost.Open();
+        var menu = host.Menu();
+        menu.LoadLevels2();
+        host.TapKey(Key.Escape);
+        Assert.False(host.IsActive("Profilepanel"));   // the profile on top closes first
+        Assert.True(host.IsActive("LevelsPanel2"));
+        (string Panel, string After)[] path = [("LevelsPanel2", "NewModePanel"), ("NewModePanel", "PlayersPanel"), ("PlayersPanel", "MainMenuPanel"), ("MainMenuPanel", "ExitPanel"), ("ExitPanel", "MainMenuPanel")];
+        foreach (var (panel, after) in path)
+        {
+            Assert.True(host.IsActive(panel));
+            host.TapKey(Key.Escape);
+            Assert.True(host.IsActive(after), $"Esc on {panel} should lead to {after}");
+            Assert.False(host.IsActive(panel));
+        }
+    }
+}

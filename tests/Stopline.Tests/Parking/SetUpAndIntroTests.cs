@@ -1,0 +1,139 @@
+using Stopline.LevelFlow;
+using Stopline.Parking;
+using Stopline.Platform.Core;
+using Stopline.Tests.Support;
+using static Stopline.Tests.Parking.ParkingHost;
+
+namespace Stopline.Tests.Parking;
+
+public class SetUpAndIntroTests
+{
+    /// <summary>The intro table: level, sky, scenery entry, hand-back call.</summary>
+    public static TheoryData<int, int, int, string> IntroTable => new()
+    {
+        { 0, 0, 0, "Lvel01ControlBack" },
+        { 1, 1, 1, "Lvel02ControlBack" },
+        { 2, 2, 2, "Lvel03ControlBack" },
+        { 3, 3, 4, "Lvel04ControlBack" },
+        { 4, 4, 5, "Lvel05ControlBack" },
+        { 5, 5, 6, "Lvel06ControlBack" },
+        { 6, 5, 7, "Lvel07ControlBack" },
+        { 7, 6, 8, "Lvel08ControlBack" },
+        { 8, 7, 9, "Lvel09ControlBack" },
+        { 9, 8, 10, "Lvel10ControlBack" },
+    };
+
+    [Theory]
+    [MemberData(nameof(IntroTable))]
+    public void Each_level_plays_its_row_of_the_intro_table(int level, int sky, int scenery, string handBack)
+    {
+        using var host = Start(level);
+        var mode = host.Mode();
+        Assert.Equal(handBack, ParkingMode.HandBacks[level]);
+        Assert.True(On(mode.Levels[level]));
+        Assert.Single(mode.Levels, l => On(l));
+        Assert.Same(mode.skyboxes[sky], host.Game.Graphics.Environment.Sky);
+        Assert.True(On(mode.Alllevelcutscenes[scenery]));
+        Assert.False(On(mode.Alllevelcutscenes[3]));
+        var intro = mode.AllStartCutscenes[level]!;
+        Assert.True(intro.IsPlaying);
+        Assert.True(VehicleHold.IsFrozen(mode.DrivenVehicle));
+        Assert.False(On(mode.DriveCam) || On(mode.DriveCanvas));
+        Assert.True(On(mode.MainObject));
+
+        // The hand-back comes when the intro has run its length, not before.
+        var prompt = level == 6 ? mode.seatbelt : mode.seatbelt2;
+        host.RunUntil(() => On(prompt), intro.Duration + 0.1, "the seat-belt prompt");
+        Assert.Equal(intro.Duration, host.Game.Clock.Time, 1);
+        Assert.False(On(level == 6 ? mode.seatbelt2 : mode.seatbelt));
+        Assert.True(On(mode.DriveCam));
+        Assert.False(On(mode.MainObject));
+        Assert.True(On(mode.Alllevelcutscenes[scenery]));
+        Assert.False(On(mode.DriveCanvas));
+        Assert.True(VehicleHold.IsFrozen(mode.DrivenVehicle));
+    }
+
+    [Fact]
+    public void The_nine_skies_are_distinct_and_levels_5_and_6_share_one()
+    {
+        var skies = Stopline.Scenes.ParkingSceneSkies.All;
+        Assert.Equal(9, skies.Select(s => (s.Top, s.Horizon)).Distinct().Count());
+        Assert.Equal(ParkingMode.IntroSky[5], ParkingMode.IntroSky[6]);
+    }
+
+    [Fact]
+    public void Set_up_places_the_saved_vehicle_at_the_level_start_and_starts_the_music()
+    {
+        using var host = Start(level: 4, vehicle: 3);
+        var mode = host.Mode();
+        Assert.Equal((4, 3), (mode.levelNo, mode.CarsNo));
+        Assert.Single(mode.Cars, c => On(c));
+        Assert.Same(mode.Cars[3], mode.DrivenVehicle);
+        Assert.Equal(mode.Carpossition[4]!.Position, mode.Cars[3]!.Transform.Position);
+        Assert.Contains(host.RequestsOf(RequestKinds.SoundPlay), r => r.Detail == "drive-music");
+        Assert.Equal(["rect.hide", "top.show"], host.RequestsOf(RequestKinds.Ad).Select(r => r.Detail));
+        Assert.Equal(0, host.Game.Clock.TargetFrameRate);
+    }
+
+    [Theory]
+    [InlineData(12, 0)]
+    [InlineData(-1, 0)]
+    [InlineData(0, 40)]
+    public void A_saved_number_outside_the_scene_starts_level_or_vehicle_0_with_a_warning(int level, int vehicle)
+    {
+        using var host = Start(level, vehicle);
+        Assert.Equal((0, 0), (host.Mode().levelNo, host.Mode().CarsNo));
+        Assert.Contains(host.LogLines, l => l.Level == LogLevel.Warning && l.Message.Contains("instead", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Seat_belt_and_controls_hand_back_in_either_order()
+    {
+        using var host = Start();
+        var mode = host.Mode();
+        host.RunSeconds(1);
+        mode.SeatBelt();
+        Assert.False(VehicleHold.IsFrozen(mode.DrivenVehicle));
+        Assert.True(mode.AllStartCutscenes[0]!.IsPlaying);
+
+        mode.UIAni();
+        host.RunSeconds(1);
+        mode.UIAni();
+        Assert.True(On(mode.Fakeui));
+        host.RunSeconds(1.4);
+        Assert.True(On(mode.DriveCanvas));
+        Assert.False(On(mode.Fakeui));
+        mode.Fakeui!.SetActive(true);
+        host.RunSeconds(1);
+        Assert.False(On(mode.Fakeui));
+    }
+
+    [Fact]
+    public void The_prompt_button_fastens_the_belt_and_brings_the_controls()
+    {
+        using var host = Start();
+        var mode = host.Mode();
+        host.RunUntil(() => On(mode.seatbelt2), 10, "the seat-belt prompt");
+        Assert.Contains(host.RequestsOf(RequestKinds.SoundPlay), r => r.Detail == "tick");
+        host.TapKey(Stopline.Platform.Input.Key.Enter);
+        Assert.False(On(mode.seatbelt2));
+        Assert.False(VehicleHold.IsFrozen(mode.DrivenVehicle));
+        Assert.Contains(host.RequestsOf(RequestKinds.SoundStop), r => r.Detail == "tick");
+        host.RunSeconds(2.4);
+        Assert.True(On(mode.DriveCanvas));
+    }
+
+    [Fact]
+    public void The_menu_music_stops_and_the_level_music_plays_even_with_music_switched_off()
+    {
+        using var host = GameHost.Create();
+        host.Load("MainMenu");
+        host.RunSeconds(1);
+        Stopline.FrontEnd.SoundControllerMB.Instance!.Music();
+        Assert.False(Stopline.FrontEnd.SoundControllerMB.isMusic);
+        host.Game.LoadScene("ParkingMode");
+        host.Step(2);
+        Assert.Contains(host.RequestsOf(RequestKinds.SoundPlay), r => r.Detail == "drive-music");
+        Assert.Contains(host.RequestsOf(RequestKinds.SoundStop), r => r.Detail == "menu-music");
+    }
+}

@@ -1,0 +1,174 @@
+using Stopline.Platform.Core;
+using Stopline.Platform.Hosting;
+using Stopline.Platform.Input;
+using Stopline.Platform.Services;
+using Stopline.Platform.Ui;
+using Stopline.Tests.Support;
+
+namespace Stopline.Tests.Platform.Services;
+
+public sealed class AdvertisingTests
+{
+    public enum CloseBy
+    {
+        Pointer,
+        Enter,
+        Escape,
+        GamepadSouth,
+        GamepadEast,
+    }
+
+    [Fact]
+    public void Banners_sit_where_they_belong_survive_loads_and_leave_the_rest_of_the_screen_to_the_game()
+    {
+        var pressed = new List<string>();
+        using var host = TestScenes.Host(("Menu", g => Scene(g, pressed)), ("Mode", g => Scene(g, pressed)));
+        host.Load("Menu");
+        var ads = Advertising.For(host.Game);
+        ads.ShowTopBanner();
+        ads.ShowBottomRect();
+        host.Step();
+
+        Assert.Equal(new UiRect(0, 0, 1920, Advertising.TopBannerHeight), Rect(host, "AdTopBanner"));
+        Assert.Equal(new UiRect(0, 1080 - Advertising.RectHeight, Advertising.RectWidth, Advertising.RectHeight), Rect(host, "AdBottomRect"));
+
+        // Buttons just outside both banners still take the pointer.
+        host.Press("Below the banner");
+        host.Press("Beside the rectangle");
+        Assert.Equal(["Below the banner", "Beside the rectangle"], pressed);
+
+        host.Game.LoadScene("Mode");
+        host.Step();
+        Assert.True(host.IsActive("AdTopBanner") && host.IsActive("AdBottomRect"));
+        ads.HideTopBanner();
+        ads.HideBottomRect();
+        Assert.False(host.IsActive("AdTopBanner") || host.IsActive("AdBottomRect"));
+        Assert.Equal(["top.show", "rect.show", "top.hide", "rect.hide"], Details(host));
+    }
+
+    [Theory]
+    [InlineData(CloseBy.Pointer)]
+    [InlineData(CloseBy.Enter)]
+    [InlineData(CloseBy.Escape)]
+    [InlineData(CloseBy.GamepadSouth)]
+    [InlineData(CloseBy.GamepadEast)]
+    public void The_interstitial_counts_down_lets_the_game_run_and_then_closes_every_way(CloseBy how)
+    {
+        var pressed = new List<string>();
+        using var host = TestScenes.Host(("Menu", g => Scene(g, pressed)));
+        host.Load("Menu");
+        int backs = 0;
+        host.Game.Ui.Back = () => backs++;
+        var timer = host.Game.FindObject("Timer")!.GetComponent<Timer>()!;
+        var ads = Advertising.For(host.Game);
+        host.Game.Ui.Refresh(host.Game);
+        host.Game.Ui.Focus(host.Game.Ui.FindButton("Below the banner"));
+
+        ads.ShowInterstitial();
+        timer.Invoke(nameof(Timer.Ring), 1f);
+        host.RunSeconds(1.5);
+        Assert.Equal(1, timer.Rings);
+        Assert.Null(host.Game.Ui.FindButton("Close"));
+        Assert.False(host.Game.Ui.FindButton("Close in 2") is { Interactable: true });
+
+        // Esc and Enter during the countdown neither close the overlay nor reach the scene under it.
+        host.TapKey(Key.Escape);
+        host.TapKey(Key.Enter);
+        Assert.True(ads.InterstitialShown);
+        Assert.Equal(0, backs);
+
+        host.RunSeconds(Advertising.InterstitialSeconds);
+        Close(host, how);
+        Assert.False(ads.InterstitialShown);
+        Assert.Equal(0, backs);
+
+        // The scene's own Back is its own again.
+        host.TapKey(Key.Escape);
+        Assert.Equal(1, backs);
+        Assert.Empty(pressed);
+        Assert.Equal(["interstitial"], Details(host));
+    }
+
+    [Fact]
+    public void The_rewarded_video_fills_its_bar_and_an_overlay_left_up_across_a_load_still_closes_with_esc()
+    {
+        using var host = TestScenes.Host(("Menu", g => Scene(g, [])), ("Mode", g => Scene(g, [])));
+        host.Load("Menu");
+        var ads = Advertising.For(host.Game);
+        ads.ShowInterstitial();
+        ads.ShowRewardedVideo();
+        Assert.False(ads.InterstitialShown);
+        Assert.True(ads.RewardedVideoShown);
+
+        host.RunSeconds(Advertising.VideoSeconds / 2);
+        Assert.InRange(ads.RewardedVideo.Progress!.FillAmount, 0.45f, 0.56f);
+
+        int modeBacks = 0;
+        host.Game.LoadScene("Mode");
+        host.Step();
+        host.Game.Ui.Back = () => modeBacks++;
+        host.RunSeconds(Advertising.VideoSeconds);
+        Assert.Equal(1f, ads.RewardedVideo.Progress.FillAmount);
+        host.TapKey(Key.Escape);
+        Assert.False(ads.RewardedVideoShown);
+        Assert.Equal(0, modeBacks);
+        host.TapKey(Key.Escape);
+        Assert.Equal(1, modeBacks);
+    }
+
+    private static void Close(HeadlessHost host, CloseBy how)
+    {
+        switch (how)
+        {
+            case CloseBy.Pointer: host.Press("Close"); break;
+            case CloseBy.Enter: host.TapKey(Key.Enter); break;
+            case CloseBy.Escape: host.TapKey(Key.Escape); break;
+            case CloseBy.GamepadSouth: Tap(host, GamepadButton.South); break;
+            case CloseBy.GamepadEast: Tap(host, GamepadButton.East); break;
+        }
+    }
+
+    private static void Tap(HeadlessHost host, GamepadButton button)
+    {
+        host.Input.SetGamepadButton(button, true);
+        host.Step();
+        host.Input.SetGamepadButton(button, false);
+        host.Step();
+    }
+
+    /// <summary>A scene with a button just below the top banner, one just right of the rectangle, and a timer.</summary>
+    private static void Scene(Game game, List<string> pressed)
+    {
+        var canvas = game.CreateObject("Canvas").AddComponent<UiCanvas>();
+        AddButton(canvas.GameObject, "Below the banner", new UiRect(800, Advertising.TopBannerHeight + 2, 300, 80), pressed);
+        AddButton(canvas.GameObject, "Beside the rectangle", new UiRect(Advertising.RectWidth + 2, 900, 300, 80), pressed);
+        game.CreateObject("Timer").AddComponent<Timer>();
+    }
+
+    private static void AddButton(GameObject parent, string text, UiRect rect, List<string> pressed)
+    {
+        var b = parent.Game.CreateObject(text, parent).AddComponent<Button>();
+        b.Rect = rect;
+        b.Text = text;
+        b.OnClick = () => pressed.Add(text);
+    }
+
+    private static UiRect Rect(HeadlessHost host, string name) => host.Object(name).GetComponent<UiElement>()!.ScreenRect;
+
+    private static List<string> Details(HeadlessHost host)
+    {
+        var list = new List<string>();
+        foreach (var r in host.RequestsOf(RequestKinds.Ad))
+        {
+            list.Add(r.Detail);
+        }
+        return list;
+    }
+
+    private sealed class Timer : Behaviour
+    {
+        public int Rings { get; private set; }
+
+        public void Ring() => Rings++;
+    }
+}
