@@ -55,7 +55,7 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
         // Mirror textures belong to the scene that made them; one that is still used is made again.
         foreach (var t in _targets)
         {
-            Raylib.UnloadRenderTexture(t.Texture);
+            t.Unload();
         }
         _targets.Clear();
         _ui.ForgetSceneTextures();
@@ -117,7 +117,7 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
     {
         foreach (var t in _targets)
         {
-            Raylib.UnloadRenderTexture(t.Texture);
+            t.Unload();
         }
         _targets.Clear();
         if (_hasScaled)
@@ -255,12 +255,12 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
             {
                 return existing;
             }
-            Raylib.UnloadRenderTexture(existing.Texture);
+            existing.Unload();
             _targets.Remove(existing);
         }
         var rt = Raylib.LoadRenderTexture(w, h);
         Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
-        var handle = new TargetHandle(rt, w, h);
+        var handle = new TargetHandle(target, rt, w, h);
         _targets.Add(handle);
         target.DeviceHandle = handle;
         return handle;
