@@ -3,9 +3,11 @@ using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Stopline.Platform.Core;
+using Stopline.Platform.Input;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Storage;
 using Stopline.Platform.Ui;
+using Stopline.Platform.Vehicles;
 using GameColor = Stopline.Platform.Rendering.Color;
 using Material = Stopline.Platform.Rendering.Material;
 using RlColor = Raylib_cs.Color;
@@ -30,6 +32,7 @@ internal static unsafe class FrameBench
         int frames = 600;
         int quality = 2;
         string? shot = null;
+        string? track = null;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -42,11 +45,14 @@ internal static unsafe class FrameBench
                     quality = q;
                     i++;
                     break;
+                case "--track" when i + 1 < args.Length:
+                    track = Path.GetFullPath(args[++i]);
+                    break;
                 case "--screenshot" when i + 1 < args.Length:
                     shot = Path.GetFullPath(args[++i]);
                     break;
                 default:
-                    Console.Error.WriteLine($"Unknown option \"{args[i]}\". Options: --frames N, --quality 0|1|2, --screenshot PATH.");
+                    Console.Error.WriteLine($"Unknown option \"{args[i]}\". Options: --frames N, --quality 0|1|2, --screenshot PATH, --track PATH (a picture of the proving ground instead).");
                     return 2;
             }
         }
@@ -68,6 +74,15 @@ internal static unsafe class FrameBench
         var renderer = new SceneRenderer(ui);
         game.AddSystem(renderer);
         game.Graphics.Level = quality;
+        if (track is not null)
+        {
+            LookAtTrack(game, track);
+            renderer.Dispose();
+            ui.Dispose();
+            fonts.Dispose();
+            Raylib.CloseWindow();
+            return 0;
+        }
         game.LoadSceneNow("Bench");
 
         // ---- our renderer ----
@@ -115,6 +130,32 @@ internal static unsafe class FrameBench
         Console.WriteLine(string.Create(inv,
             $"{{\"bench\":\"frame\",\"median_ms\":{median:0.000},\"p99_ms\":{p99:0.000},\"alloc_bytes_per_frame\":{allocated / (double)frames:0.#},\"baseline_median_ms\":{baseMedian:0.000},\"baseline_p99_ms\":{baseP99:0.000}}}"));
         return 0;
+    }
+
+    /// <summary>The proving ground with its car driving off, both mirrors shown: a picture to check the look by eye.</summary>
+    private static void LookAtTrack(Game game, string path)
+    {
+        TestTrack.Register(game.Scenes);
+        Stopline.GameSetup.Install(game, Path.Combine(Path.GetTempPath(), "stopline-bench"));
+        game.LoadSceneNow(TestTrack.SceneName);
+        var mirrors = new List<MirrorView>();
+        game.FindAll(mirrors, includeInactive: true);
+        foreach (var m in mirrors)
+        {
+            m.GameObject.SetActive(true);
+        }
+        game.Input.SetKey(Key.Up, true);
+        for (int i = 0; i < 150; i++)
+        {
+            OneFrame(game);
+        }
+        Raylib.BeginDrawing();
+        game.RunFrame(Step);
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        Raylib.EndDrawing();
     }
 
     private static void OneFrame(Game game)

@@ -35,17 +35,23 @@ public static class Synth
     /// over the last <paramref name="release"/>.
     /// </summary>
     public static void Tone(float[] into, float start, float length, float fromHz, float toHz, float volume,
+        Func<double, float>? wave = null, float attack = 0.005f, float decay = 0f, float release = 0.02f) =>
+        Tone(into, start, length, t => fromHz + (toHz - fromHz) * (t / length), volume, wave, attack, decay, release);
+
+    /// <summary>As the other <c>Tone</c>, with the pitch given by <paramref name="hzAt"/> (seconds into the tone → hertz),
+    /// so that one unbroken tone can rise and fall without a click between segments.</summary>
+    public static void Tone(float[] into, float start, float length, Func<float, float> hzAt, float volume,
         Func<double, float>? wave = null, float attack = 0.005f, float decay = 0f, float release = 0.02f)
     {
         ArgumentNullException.ThrowIfNull(into);
+        ArgumentNullException.ThrowIfNull(hzAt);
         wave ??= Sine;
         int first = (int)(start * Rate), count = (int)(length * Rate);
         double phase = 0;
         for (int i = 0; i < count && first + i < into.Length; i++)
         {
             float t = i / (float)Rate;
-            float hz = fromHz + (toHz - fromHz) * (t / length);
-            phase += hz / Rate;
+            phase += hzAt(t) / Rate;
             if (first + i >= 0)
             {
                 into[first + i] += wave(phase) * volume * Envelope(t, length, attack, decay, release);

@@ -21,6 +21,11 @@ public static partial class WindowedHost
     /// <summary>Longest frame the game is told about, seconds.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
+    /// <summary>The log in the data folder; past <see cref="MaxLogBytes"/> it is moved to <c>stopline.log.1</c> at start.</summary>
+    public const string LogName = "stopline.log";
+
+    public const long MaxLogBytes = 2 << 20;
+
     /// <summary>Opens the window and runs until it is closed or the game quits. Returns the process exit code.</summary>
     public static int Run(SceneRegistry scenes, Action<Game, string> install, LaunchOptions options, string launchScene)
     {
@@ -41,7 +46,8 @@ public static partial class WindowedHost
             return 1;
         }
         var game = new Game(scenes, new KeyValueStore(save));
-        string logPath = Path.Combine(dir, "stopline.log");
+        string logPath = Path.Combine(dir, LogName);
+        KeepLogSmall(logPath);
         game.Log.AlsoWriteTo(logPath);
 
         // ---- set-up: window and devices ----
@@ -186,13 +192,37 @@ public static partial class WindowedHost
         }
     }
 
+    /// <summary>Moves a log grown past <see cref="MaxLogBytes"/> aside (replacing the older one), so the folder does not fill up over months of play.</summary>
+    private static void KeepLogSmall(string logPath)
+    {
+        try
+        {
+            var info = new FileInfo(logPath);
+            if (info.Exists && info.Length > MaxLogBytes)
+            {
+                File.Move(logPath, logPath + ".1", overwrite: true);
+            }
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"[warn] The old log {logPath} could not be moved aside ({ex.Message}); it keeps growing.");
+        }
+    }
+
     /// <summary>
     /// An exception nobody caught: the crash reporter hears of it, the save reaches the disk, the whole story
     /// goes to the log file, and the player gets one plain paragraph.
     /// </summary>
     private static void Crash(Game game, Exception ex, string dir, string logPath)
     {
-        game.ReportCrash(ex);
+        try
+        {
+            game.ReportCrash(ex);
+        }
+        catch (Exception reporter)
+        {
+            Console.Error.WriteLine($"[warn] The crash reporter failed too ({reporter.GetType().Name}: {reporter.Message}).");
+        }
         string scene = game.SceneName.Length > 0 ? $" in scene \"{game.SceneName}\"" : "";
         try
         {

@@ -68,9 +68,22 @@ public sealed class RaylibInputDevice
     private static void PollGamepad(InputState input)
     {
         bool connected = Raylib.IsGamepadAvailable(0);
+        bool was = input.GamepadConnected;
         input.SetGamepad(connected);
         if (!connected)
         {
+            if (was)
+            {
+                // Unplugged mid-drive: let go of what it held, or a pressed trigger would keep the car going.
+                for (int b = 0; b < (int)GamepadButton.Count; b++)
+                {
+                    input.SetGamepadButton((GamepadButton)b, false);
+                }
+                for (int a = 0; a < (int)GamepadAxis.Count; a++)
+                {
+                    input.SetAxis((GamepadAxis)a, 0f);
+                }
+            }
             return;
         }
         foreach (var (ours, theirs) in s_buttons)

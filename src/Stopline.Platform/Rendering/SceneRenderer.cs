@@ -30,7 +30,6 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
     private RenderTexture2D _scaled;
     private bool _hasScaled;
     private bool _unlitSet;
-    private int _lastLoad = -1;
     private readonly ShaderSlots _slots;
     private readonly SkySlots _skySlots;
 
@@ -68,12 +67,14 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
     {
         DrawnLastFrame = 0;
         CulledLastFrame = 0;
-        if (_lastLoad != game.LoadCount)
-        {
-            game.Ui.Refresh(game);
-            _lastLoad = game.LoadCount;
-        }
+        // Panels shown or hidden during this frame's updates are drawn as they now are, not as input saw them.
+        game.Ui.Refresh(game);
         int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+        if (width < 1 || height < 1)
+        {
+            // Minimised: there is nothing to draw into.
+            return;
+        }
         _cameras.Clear();
         game.FindAll(_cameras);
         var screen = Camera.PickScreen(_cameras);
@@ -159,24 +160,32 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
         var forward = t.Forward;
         var up = t.Up;
         float aspect = width / (float)Math.Max(1, height);
-        float far = MathF.Min(camera.Far, quality.DrawDistance);
+        // A camera set up out of range still draws something sensible rather than a broken projection.
+        float fov = Math.Clamp(camera.FieldOfView, 1f, 170f);
+        float near = MathF.Max(camera.Near, 0.01f);
+        float farPlane = MathF.Max(camera.Far, near + 1f);
+        float far = MathF.Min(farPlane, quality.DrawDistance);
 
         Raylib.ClearBackground(ToRl(env.Sky.Horizon));
-        DrawSky(env.Sky, forward, up, camera.FieldOfView, aspect, width, height);
+        DrawSky(env.Sky, forward, up, fov, aspect, width, height);
 
-        var view = new Camera3D(eye, eye + forward, up, camera.FieldOfView, CameraProjection.Perspective);
+        var view = new Camera3D(eye, eye + forward, up, fov, CameraProjection.Perspective);
         Raylib.BeginMode3D(view);
-        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(camera.FieldOfView * MathF.PI / 180f, aspect, camera.Near, camera.Far));
+        Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(fov * MathF.PI / 180f, aspect, near, farPlane));
         SetLight(env, eye, quality.FogDistanceScale);
 
-        var volume = new ViewVolume(eye, forward, up, camera.FieldOfView, aspect, camera.Near, far);
+        var volume = new ViewVolume(eye, forward, up, fov, aspect, near, far);
         for (int pass = 0; pass < 2; pass++)
         {
             bool seeThrough = pass == 1;
             for (int i = 0; i < _renderers.Count; i++)
             {
                 var r = _renderers[i];
-                var color = r.Material.Color;
+                if (r.Material is not { } material)
+                {
+                    continue;
+                }
+                var color = material.Color;
                 if (color.A < 255 != seeThrough || color.A == 0)
                 {
                     continue;
@@ -187,7 +196,7 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
                     CulledLastFrame++;
                     continue;
                 }
-                SetUnlit(r.Material.Unlit);
+                SetUnlit(material.Unlit);
                 _material.Maps[0].Color = ToRl(color);
                 Raylib.DrawMesh(_meshes.Get(r.Shape), _material, _worlds[i]);
                 DrawnLastFrame++;

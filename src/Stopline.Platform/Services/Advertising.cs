@@ -189,7 +189,7 @@ public sealed class Advertising
         card.Border = PromoArt.Accent;
         card.BorderWidth = 4;
         AddPicture(card.GameObject, "Road", new UiRect(40, 40, 1200, 440), road);
-        AddPicture(card.GameObject, "Car", new UiRect(500, 330, 288, 144), car);
+        var carPicture = AddPicture(card.GameObject, "Car", new UiRect(500, 330, 288, 144), car);
         overlay.Title = AddLabel(card.GameObject, "Title", new UiRect(40, 500, 1200, 90), "", 72, PromoArt.Accent, bold: true);
         overlay.Line = AddLabel(card.GameObject, "Line", new UiRect(40, 590, 1200, 60), "", 36, Theme.Text);
         if (video)
@@ -203,6 +203,8 @@ public sealed class Advertising
             fill.CornerRadius = 12;
             fill.FillAmount = 0;
             overlay.Progress = fill;
+            overlay.Car = carPicture;
+            overlay.CarTravel = (60, 1240 - 60 - 288);
         }
         else
         {

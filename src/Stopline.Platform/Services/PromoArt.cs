@@ -42,24 +42,25 @@ internal static class PromoArt
         return clear;
     });
 
-    /// <summary>A road running into the distance under an evening sky, 160×90.</summary>
-    public static Sprite Road() => Sprite.Paint("promo-road", 160, 90, (x, y) =>
+    /// <summary>A road running into the distance under an evening sky, 320×180.</summary>
+    public static Sprite Road() => Sprite.Paint("promo-road", 320, 180, (x, y) =>
     {
-        const int horizon = 38;
+        const int horizon = 76;
         if (y < horizon)
         {
             float t = y / (float)horizon;
             var sky = new Color(255, 150, 70).Lerp(new Color(60, 80, 160), 1 - t);
-            return InCircle(x, y, 118, 30, 9) ? new Color(255, 230, 150) : sky;
+            return InCircle(x, y, 236, 60, 18) ? new Color(255, 230, 150) : sky;
         }
-        float d = (y - horizon) / (float)(90 - horizon);
-        float half = 4 + d * 78;
-        float cx = 80 - (1 - d) * 10;
+        float d = (y - horizon) / (float)(180 - horizon);
+        float half = 8 + d * 156;
+        float cx = 160 - (1 - d) * 20;
         float off = Math.Abs(x - cx);
         if (off <= half)
         {
-            bool stripe = off < 1 + d * 3 && ((int)(MathF.Sqrt(d) * 40) % 2 == 0);
-            bool edge = off > half - (1 + d * 3);
+            // Dashes of one length on the ground: counted in depth, not in rows.
+            bool stripe = off < 1.5f + d * 5 && (int)(3f / (d + 0.06f)) % 2 == 0 && y < 178;
+            bool edge = off > half - (1.5f + d * 5);
             return stripe ? Accent : edge ? new Color(235, 235, 235) : new Color(58, 60, 68);
         }
         return new Color(64, 140, 70).Scale(0.7f + d * 0.4f);

@@ -26,6 +26,12 @@ public sealed class PromoOverlay : Behaviour
 
     public Label? Title { get; set; }
 
+    /// <summary>The car of the video: it drives across the picture while the video runs.</summary>
+    public Picture? Car { get; set; }
+
+    /// <summary>Where the car starts and ends, in its parent's reference pixels.</summary>
+    public (float From, float To) CarTravel { get; set; }
+
     public Label? Line { get; set; }
 
     /// <summary>Seconds the overlay has been up.</summary>
@@ -83,6 +89,12 @@ public sealed class PromoOverlay : Behaviour
             _sceneBack = Game.Ui.Back;
             Game.Ui.Back = _back;
         }
+        // Keyboard focus left on a button of the scene under the overlay must not be pressed through it.
+        var focused = Game.Ui.FocusedButton;
+        if (focused is not null && focused != CloseButton)
+        {
+            Game.Ui.Focus(null);
+        }
         if (CanClose && Game.Ui.FocusedButton != CloseButton)
         {
             Game.Ui.Focus(CloseButton);
@@ -103,6 +115,10 @@ public sealed class PromoOverlay : Behaviour
         if (Progress is not null)
         {
             Progress.FillAmount = CloseAfter <= 0 ? 1 : Elapsed / CloseAfter;
+            if (Car is not null)
+            {
+                Car.Rect = Car.Rect with { X = CarTravel.From + (CarTravel.To - CarTravel.From) * Progress.FillAmount };
+            }
         }
         if (left == _shownSecond)
         {

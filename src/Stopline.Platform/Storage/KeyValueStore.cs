@@ -29,6 +29,11 @@ public sealed class KeyValueStore
     {
         _file = file;
         file.LoadInto(_ints, _strings);
+        if (file.NeedsRewrite)
+        {
+            _dirty = true;
+            _sinceDirty.Restart();
+        }
     }
 
     /// <summary>Where the store lives on disk, or null for a store in memory.</summary>

@@ -32,21 +32,17 @@ public sealed class SaveFile : IDisposable
         Directory = dataDirectory;
         Path = System.IO.Path.Combine(dataDirectory, FileName);
         BackupPath = System.IO.Path.Combine(dataDirectory, BackupName);
+        // A folder that cannot be made or written is the host's to report: it throws from here.
+        System.IO.Directory.CreateDirectory(dataDirectory);
+        string lockPath = System.IO.Path.Combine(dataDirectory, LockName);
         try
         {
-            System.IO.Directory.CreateDirectory(dataDirectory);
-            _lock = new FileStream(System.IO.Path.Combine(dataDirectory, LockName), FileMode.OpenOrCreate,
-                FileAccess.ReadWrite, FileShare.None);
+            _lock = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
         }
-        catch (IOException) when (System.IO.File.Exists(System.IO.Path.Combine(dataDirectory, LockName)))
+        catch (IOException) when (System.IO.File.Exists(lockPath))
         {
             ReadOnly = true;
             Warn($"Another copy of Stopline is already using {dataDirectory}. This copy will not save progress; close the other copy to keep what you do here.");
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            ReadOnly = true;
-            Warn($"The data folder {dataDirectory} cannot be written ({ex.Message}). Progress will not be saved this time; choose another folder with --data-dir.");
         }
     }
 
@@ -59,6 +55,10 @@ public sealed class SaveFile : IDisposable
 
     /// <summary>Where the last damaged file was moved, if one was found at start.</summary>
     public string? DamagedCopy { get; private set; }
+
+    /// <summary>True when what was read is not what is on disk (restored from the last good copy, or fresh after
+    /// damage): the store writes it back at the first chance, so the next start finds a whole save.</summary>
+    public bool NeedsRewrite { get; private set; }
 
     /// <summary>Every warning this file has given (also written to the log once the game runs).</summary>
     public IReadOnlyList<string> Warnings => _warnings;
@@ -93,6 +93,7 @@ public sealed class SaveFile : IDisposable
             // A kill between the two renames of an older version could leave only the backup.
             if (Exists(BackupPath) && TryRead(BackupPath, ints, strings, out _))
             {
+                NeedsRewrite = true;
                 Warn($"The save file {Path} was missing; progress was restored from the last good copy.");
             }
             return;
@@ -104,6 +105,7 @@ public sealed class SaveFile : IDisposable
         }
         ints.Clear();
         strings.Clear();
+        NeedsRewrite = true;
         // The copy that holds the folder owns the file; a second copy leaves it where it is.
         DamagedCopy = ReadOnly ? null : MoveAside();
         string kept = ReadOnly ? "it was left in place" : DamagedCopy is null ? "it could not be moved" : $"it was kept as {DamagedCopy}";

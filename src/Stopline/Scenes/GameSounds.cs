@@ -212,11 +212,10 @@ public sealed class GameSounds
     private static float[] MakeGarage()
     {
         var b = Buffer(1.6f);
-        // The engine: a low buzz that climbs and settles, with its second harmonic and some grit.
-        Tone(b, 0, 0.6f, 40, 95, 0.35f, Saw, attack: 0.05f, release: 0.02f);
-        Tone(b, 0.6f, 1.0f, 95, 48, 0.35f, Saw, attack: 0.001f, release: 0.3f);
-        Tone(b, 0, 0.6f, 80, 190, 0.15f, Square, attack: 0.05f, release: 0.02f);
-        Tone(b, 0.6f, 1.0f, 190, 96, 0.15f, Square, attack: 0.001f, release: 0.3f);
+        // The engine: a low buzz that climbs to a peak at 0.6 s and settles, with its second harmonic and some grit.
+        static float Revs(float t) => t < 0.6f ? 40 + 55 * (t / 0.6f) : 95 - 47 * MathF.Min(1f, (t - 0.6f) / 1.0f);
+        Tone(b, 0, 1.6f, Revs, 0.35f, Saw, attack: 0.05f, release: 0.3f);
+        Tone(b, 0, 1.6f, static t => 2 * Revs(t), 0.15f, Square, attack: 0.05f, release: 0.3f);
         Noise(b, 0, 1.6f, 0.12f, smoothing: 0.85f, attack: 0.05f, release: 0.3f, seed: 21);
         return Normalize(b, 0.7f);
     }

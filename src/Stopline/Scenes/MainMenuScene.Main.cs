@@ -13,15 +13,16 @@ internal static partial class MainMenuScene
         var main = UiKit.Group(canvas, "MainMenuPanel", UiRect.FullScreen).GameObject;
         menu.MainMenuPanel = main;
 
-        var badge = UiKit.Panel(main, "ProfileBadge", new UiRect(40, HeaderY, 640, 104), new Color(10, 14, 22, 210), framed: false);
+        var badge = UiKit.Panel(main, "ProfileBadge", new UiRect(40, HeaderY, 760, 104), new Color(10, 14, 22, 210), framed: false);
         badge.CornerRadius = 52;
         menu.ProfilePic = UiKit.Picture(badge.GameObject, "ProfilePic", new UiRect(10, 7, 90, 90));
-        var hint = UiKit.Label(badge.GameObject, "NameHint", new UiRect(116, 0, 380, 104), "Your name here", Theme.BodySize, TextAlign.Left, Theme.MutedText);
-        menu.Username_main = UiKit.Label(badge.GameObject, "Username", new UiRect(116, 0, 380, 104), "", Theme.BodySize, TextAlign.Left);
-        var empty = badge.GameObject.AddComponent<EmptyNameHint>();
-        empty.Name = menu.Username_main;
-        empty.Hint = hint.GameObject;
-        menu.CountryPic = UiKit.Picture(badge.GameObject, "CountryPic", new UiRect(520, 22, 90, 60));
+        var hint = UiKit.Label(badge.GameObject, "NameHint", new UiRect(116, 0, 500, 104), "Your name here", Theme.BodySize, TextAlign.Left, Theme.MutedText);
+        menu.Username_main = UiKit.Label(badge.GameObject, "Username", new UiRect(116, 0, 500, 104), "", Theme.BodySize, TextAlign.Left);
+        var fit = badge.GameObject.AddComponent<NameBadge>();
+        fit.Name = menu.Username_main;
+        fit.Hint = hint.GameObject;
+        fit.Width = 500;
+        menu.CountryPic = UiKit.Picture(badge.GameObject, "CountryPic", new UiRect(640, 22, 90, 60));
         CoinBadge(main, new UiRect(1600, HeaderY, 280, 84), coins, coin);
 
         UiKit.Label(main, "GameTitle", new UiRect(40, 250, 900, 110), "STOPLINE", 104, TextAlign.Left, Theme.Primary).Bold = true;
@@ -31,11 +32,7 @@ internal static partial class MainMenuScene
         Btn(menu, main, "Play", new UiRect(x, 260, w, 130), "Play", nameof(MenuControllerMB.LoadPlayers), menu.LoadPlayers, primary: true, fontSize: 56);
         Btn(menu, main, "Garage", new UiRect(x, 420, w, 100), "Garage", nameof(MenuControllerMB.LoadPlayers), menu.LoadPlayers);
         Btn(menu, main, "Settings", new UiRect(x, 540, w, 100), "Settings", nameof(MenuControllerMB.LoadSettings), menu.LoadSettings);
-        Btn(menu, main, "Profile", new UiRect(x, 660, w, 100), "Profile", nameof(MenuControllerMB.Load_Profile), () =>
-        {
-            menu.Load_Profile();
-            main.Game.Ui.FocusInput(menu.UserField);
-        });
+        Btn(menu, main, "Profile", new UiRect(x, 660, w, 100), "Profile", nameof(MenuControllerMB.Load_Profile), menu.Load_Profile);
         Btn(menu, main, "Exit", new UiRect(x, 780, w, 100), "Exit", nameof(MenuControllerMB.LoadExit), menu.LoadExit);
 
         (string Text, string Op, Action Do)[] links =

@@ -17,7 +17,7 @@ internal static partial class MainMenuScene
         var field = box.Game.CreateObject("UserField", box).AddComponent<TextInput>();
         field.Rect = new UiRect(220, 120, 760, 84);
         field.Placeholder = "Type your name";
-        field.MaxLength = 20;
+        field.MaxLength = 16;
         field.FontSize = Theme.BodySize;
         field.Text = box.Game.Store.GetString(SaveKeys.Username);
         menu.UserField = field;
@@ -29,11 +29,8 @@ internal static partial class MainMenuScene
         menu.Countreys_child = ChoiceGrid(menu, box, "Flag", nameof(MenuControllerMB.countryPicChange), menu.Countreys, 720, 290, 138, 92, 4, 22, menu.countryPicChange);
 
         Btn(menu, box, "Done", new UiRect(520, 660, 360, 100), "Done", nameof(MenuControllerMB.CloseProfile), menu.CloseProfile, primary: true);
-        if (field.Text.Length == 0)
-        {
-            // A new player can type a name at once; Enter, Tab or Esc leaves the field.
-            box.Game.Ui.FocusInput(field);
-        }
+        // A keyboard player just starts typing; the name goes into the field.
+        layer.AddComponent<TypeToEdit>().Field = field;
     }
 
     /// <summary>A grid of picture buttons; each one's first child is its choice mark, hidden until chosen.</summary>

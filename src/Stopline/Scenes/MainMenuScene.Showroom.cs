@@ -46,7 +46,11 @@ internal static partial class MainMenuScene
 
         // A roller door at the end of the row; its animator waits for the garage's Play.
         var door = Mesh(game, "Door", null, MeshShape.Box, new Vector3(vehicles.Count * BaySpacing, 3f, -6f), new Vector3(8f, 6f, 0.3f), new Color(70, 76, 90));
-        door.AddComponent<Animator>().Enabled = false;
+        var rise = door.AddComponent<Animator>();
+        var shut = door.Transform.LocalPosition;
+        rise.Key(new Keyframe(0f, shut, Quaternion.Identity, door.Transform.LocalScale))
+            .Key(new Keyframe(2f, shut + new Vector3(0, 5.5f, 0), Quaternion.Identity, door.Transform.LocalScale));
+        rise.Enabled = false;
         doorAnimation.TrueAni = door;
 
         var cameraObject = game.CreateObject("ShowroomCamera");
@@ -75,8 +79,8 @@ internal static partial class MainMenuScene
     /// </summary>
     private static GameObject ShowroomCar(Game game, GameObject table, int vehicle)
     {
-        var spec = VehicleCatalogue.All[vehicle];
-        var car = CarModel.Build(game, $"Car{vehicle}", spec.Tuning, spec.Paint, table.Transform.Position + new Vector3(0, 0.2f, 0),
+        var entry = VehicleCatalogue.All[vehicle];
+        var car = CarModel.Build(game, $"Car{vehicle}", entry.Tuning, entry.Paint, table.Transform.Position + new Vector3(0, 0.2f, 0),
             yawDegrees: 160f, parent: table, tag: "Untagged");
         car.Body.BodyType = RigidBodyType.Kinematic;
         car.Enabled = false;

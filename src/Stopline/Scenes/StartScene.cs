@@ -36,7 +36,7 @@ internal static class StartScene
         var chime = splash.GameObject.AddComponent<AudioSource>();
         chime.Clip = GameSounds.For(game).Chime;
 
-        var sound = UiKit.Button(root, "SoundButton", new UiRect(760, 560, 400, 104), SoundButtonText, nameof(SplashScreen.Sound), () =>
+        var sound = UiKit.Button(root, "SoundButton", new UiRect(1540, 48, 340, 100), SoundButtonText, nameof(SplashScreen.Sound), () =>
         {
             splash.Sound();
             chime.Play();
@@ -72,7 +72,7 @@ internal static class StartScene
 
     private static GameObject BuildMeter(GameObject root)
     {
-        var panel = UiKit.Panel(root, "MeterPanel", new UiRect(510, 700, 900, 190));
+        var panel = UiKit.Panel(root, "MeterPanel", new UiRect(510, 600, 900, 190));
         UiKit.Label(panel.GameObject, "Heading", new UiRect(40, 24, 820, 50), "Warming up the engine", Theme.BodySize, TextAlign.Left);
         UiKit.Label(panel.GameObject, "Hint", new UiRect(40, 74, 820, 40), "Sound is on: listen for the engine, the indicators and the coins.", Theme.SmallSize * 0.9f, TextAlign.Left, Theme.MutedText);
         var meter = panel.GameObject.Game.CreateObject("Meter", panel.GameObject).AddComponent<SplashProgress>();
@@ -84,7 +84,7 @@ internal static class StartScene
 
     private static GameObject BuildInstructions(GameObject root)
     {
-        var panel = UiKit.Panel(root, "InstructionPanel", new UiRect(410, 480, 1100, 430));
+        var panel = UiKit.Panel(root, "InstructionPanel", new UiRect(410, 490, 1100, 420), new Color(24, 30, 42, 250));
         UiKit.Label(panel.GameObject, "Heading", new UiRect(40, 20, 1020, 60), "How to drive", Theme.HeadingSize, TextAlign.Left, Theme.Primary);
         for (int i = 0; i < Controls.Length; i++)
         {
@@ -96,28 +96,30 @@ internal static class StartScene
     }
 
     /// <summary>Dusk over a straight road with its centre line, ending at a broad white stop line.</summary>
-    private static Sprite Backdrop() => Sprite.Paint("splash-backdrop", 480, 270, static (x, y) =>
+    private static Sprite Backdrop() => Sprite.Paint("splash-backdrop", 960, 540, static (x, y) =>
     {
-        const int horizon = 150;
+        const int horizon = 300;
         if (y < horizon)
         {
             float t = y / (float)horizon;
             var sky = new Color(16, 22, 56).Lerp(new Color(236, 120, 70), t * t);
-            return Near(x, y, 380, 118, 16) ? new Color(255, 214, 140) : sky;
+            return Near(x, y, 760, 236, 32) ? new Color(255, 214, 140) : sky;
         }
-        float d = (y - horizon) / (float)(270 - horizon);
-        float half = 6 + d * 250;
-        float off = MathF.Abs(x - 240);
+        float d = (y - horizon) / (float)(540 - horizon);
+        float half = 12 + d * 500;
+        float off = MathF.Abs(x - 480);
         if (off > half)
         {
             return new Color(30, 60, 40).Lerp(new Color(46, 96, 56), d);
         }
-        if (y > 236 && y < 248)
+        // The stop line across the road, well above the loading bar.
+        if (y > 410 && y < 428)
         {
             return new Color(236, 236, 236);
         }
-        bool centre = off < 0.6f + d * 3 && (int)(MathF.Sqrt(d) * 30) % 2 == 0 && y < 232;
-        bool edge = off > half - (0.8f + d * 4);
+        // Dashes of equal length on the ground: count them in depth, not in screen rows.
+        bool centre = off < 1.2f + d * 6 && (int)(3f / (d + 0.06f)) % 2 == 0 && y < 404;
+        bool edge = off > half - (1.6f + d * 8);
         return centre ? new Color(255, 190, 0) : edge ? new Color(220, 220, 220) : new Color(44, 46, 54).Lerp(new Color(62, 64, 72), d);
     });
 

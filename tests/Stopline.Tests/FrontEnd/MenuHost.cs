@@ -64,6 +64,14 @@ internal static class MenuHost
         throw new InvalidOperationException($"Tab never reached \"{label}\"; focus is on \"{host.Game.Ui.FocusedButton?.Text}\".");
     }
 
+    public static void TapPad(this HeadlessHost host, GamepadButton button)
+    {
+        host.Input.SetGamepadButton(button, true);
+        host.Step();
+        host.Input.SetGamepadButton(button, false);
+        host.Step();
+    }
+
     public static Button ButtonOn(this HeadlessHost host, string objectName) => host.Object(objectName).GetRequiredComponent<Button>();
 
     public static void Seed(this KeyValueStore store, params (string Key, int Value)[] values)

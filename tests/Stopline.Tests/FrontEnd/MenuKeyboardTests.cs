@@ -28,16 +28,29 @@ public class MenuKeyboardTests
     }
 
     [Fact]
+    public void A_gamepad_alone_leaves_the_profile_and_opens_the_garage()
+    {
+        using var host = MenuHost.Open();
+        host.Input.SetGamepad(true);
+        host.TapPad(GamepadButton.East);                    // back: closes the profile
+        Assert.False(host.IsActive("Profilepanel"));
+        host.TapPad(GamepadButton.DpadDown);                // the first press of the d-pad takes the focus
+        for (int i = 0; i < 10 && host.Game.Ui.FocusedButton?.Text != "Garage"; i++)
+        {
+            host.TapPad(GamepadButton.DpadDown);
+        }
+        host.TapPad(GamepadButton.South);
+        Assert.True(host.IsActive("PlayersPanel"));
+    }
+
+    [Fact]
     public void Esc_steps_back_along_the_path_and_closes_what_lies_on_top()
     {
         using var host = MenuHost.Open();
         var menu = host.Menu();
         menu.LoadLevels2();
         host.TapKey(Key.Escape);
-        Assert.Null(host.Game.Ui.FocusedInput);         // the first Esc leaves the name field
-        Assert.True(host.IsActive("Profilepanel"));
-        host.TapKey(Key.Escape);
-        Assert.False(host.IsActive("Profilepanel"));   // then the profile on top closes
+        Assert.False(host.IsActive("Profilepanel"));   // the profile on top closes first
         Assert.True(host.IsActive("LevelsPanel2"));
         (string Panel, string After)[] path = [("LevelsPanel2", "NewModePanel"), ("NewModePanel", "PlayersPanel"), ("PlayersPanel", "MainMenuPanel"), ("MainMenuPanel", "ExitPanel"), ("ExitPanel", "MainMenuPanel")];
         foreach (var (panel, after) in path)

@@ -44,24 +44,22 @@ public class ProfileTests
     }
 
     [Fact]
-    public void A_new_player_types_a_name_at_once_and_Done_keeps_it()
+    public void A_keyboard_player_just_types_a_name_and_Done_or_Esc_keeps_it()
     {
         using var host = MenuHost.Open();
-        Assert.Same(host.Menu().UserField, host.Game.Ui.FocusedInput);
+        Assert.Null(host.Game.Ui.FocusedInput);
         foreach (char c in "Kai")
         {
             host.Input.AddTyped(c);
+            host.Step();
         }
-        host.Step();
+        Assert.Same(host.Menu().UserField, host.Game.Ui.FocusedInput);
         host.TabTo("Done");
         Assert.Equal("Kai", host.Game.Store.GetString(SaveKeys.Username));
         Assert.Equal("Kai", host.Menu().Username_main.Text);
         Assert.False(host.IsActive("Profilepanel"));
 
         host.Reopen();
-        Assert.Null(host.Game.Ui.FocusedInput);    // a named player is not put into the field again
-
-        // Leaving with Esc keeps a typed name too.
         host.TypeInto(host.Menu().UserField, "!");
         host.TapKey(Stopline.Platform.Input.Key.Escape);
         Assert.False(host.IsActive("Profilepanel"));

@@ -90,12 +90,15 @@ public class ShowroomTests
     }
 
     [Fact]
-    public void The_door_animator_switches_on_when_asked()
+    public void The_door_animator_switches_on_when_asked_and_raises_the_door()
     {
         using var host = MenuHost.Open();
         var door = host.Object("Door").GetRequiredComponent<Stopline.Platform.Animation.Animator>();
         Assert.False(door.Enabled);
+        float shut = door.Transform.Position.Y;
         host.Get<trueanimator>().truee();
         Assert.True(door.Enabled);
+        host.RunSeconds(2.1);
+        Assert.True(door.Transform.Position.Y > shut + 5f);
     }
 }

@@ -13,18 +13,20 @@ public class StartUpWindowTests(ITestOutputHelper output)
     private const string ConsentGiven = """{"version":1,"ints":{"AdsConsentAnswered":1},"strings":{}}""";
     private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(120);
 
-    /// <summary>Where a run starts, what it saves, and when (game seconds) it takes which screenshot.</summary>
-    public static TheoryData<string, bool, string[], double[], double> Runs() => new()
+    /// <summary>Where a run starts, whether consent is already saved, when (game seconds) it takes screenshots, in which scenes, and when it quits.</summary>
+    public static TheoryData<string, bool, string[], double[], string[], double> Runs() => new()
     {
-        // The menu with its panels, labels and buttons.
-        { "menu", true, ["--scene", "MainMenu"], [3], 3.5 },
+        // A truly fresh data folder: the launch scene asks for advertising consent first.
+        { "first-launch", false, [], [2], ["Launch"], 2.5 },
+        // Consent already given: the splash at once, the main menu 14 s after it.
+        { "start-up", true, [], [3, 16], ["Start", "MainMenu"], 16.5 },
         // A parking yard: lit meshes under a gradient sky, fog, the HUD over it.
-        { "parking", true, ["--scene", "ParkingMode"], [4], 4.5 },
+        { "parking", true, ["--scene", "ParkingMode"], [4], ["ParkingMode"], 4.5 },
     };
 
     [Theory]
     [MemberData(nameof(Runs))]
-    public void The_game_draws_its_screens_and_quits_by_itself(string name, bool consentGiven, string[] start, double[] shots, double quitAfter)
+    public void The_game_draws_its_screens_and_quits_by_itself(string name, bool consentGiven, string[] start, double[] shots, string[] scenes, double quitAfter)
     {
         if (XvfbRun.Find() is null)
         {
@@ -54,9 +56,12 @@ public class StartUpWindowTests(ITestOutputHelper output)
 
             Assert.False(run.TimedOut, $"The game was still running after {s_limit.TotalSeconds} s.");
             Assert.Equal(0, run.ExitCode);
-            foreach (var png in pictures)
+            for (int i = 0; i < pictures.Count; i++)
             {
+                string png = pictures[i];
                 Assert.True(File.Exists(png), $"No screenshot at {png}.");
+                string saved = run.Output.Split('\n').FirstOrDefault(l => l.Contains($"Screenshot saved to {png} ", StringComparison.Ordinal)) ?? "";
+                Assert.Contains($"(scene \"{scenes[i]}\")", saved);
                 var picture = PngPicture.Read(png);
                 var (colours, commonest) = picture.Variety();
                 output.WriteLine($"{Path.GetFileName(png)}: {picture.Width}x{picture.Height}, {colours} colours, commonest covers {commonest:P0}");

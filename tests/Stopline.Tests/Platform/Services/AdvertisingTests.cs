@@ -61,6 +61,8 @@ public sealed class AdvertisingTests
         host.Game.Ui.Back = () => backs++;
         var timer = host.Game.FindObject("Timer")!.GetComponent<Timer>()!;
         var ads = Advertising.For(host.Game);
+        host.Game.Ui.Refresh(host.Game);
+        host.Game.Ui.Focus(host.Game.Ui.FindButton("Below the banner"));
 
         ads.ShowInterstitial();
         timer.Invoke(nameof(Timer.Ring), 1f);
@@ -69,8 +71,9 @@ public sealed class AdvertisingTests
         Assert.Null(host.Game.Ui.FindButton("Close"));
         Assert.False(host.Game.Ui.FindButton("Close in 2") is { Interactable: true });
 
-        // Esc during the countdown neither closes the overlay nor reaches the scene under it.
+        // Esc and Enter during the countdown neither close the overlay nor reach the scene under it.
         host.TapKey(Key.Escape);
+        host.TapKey(Key.Enter);
         Assert.True(ads.InterstitialShown);
         Assert.Equal(0, backs);
 

@@ -134,15 +134,10 @@ public sealed class KeyValueStoreTests
     }
 
     [Fact]
-    public void A_data_folder_that_cannot_be_made_gives_a_store_in_memory_and_a_warning()
+    public void A_data_folder_that_cannot_be_made_is_refused_at_once_for_the_host_to_report()
     {
         using var dir = new TempDir();
         File.WriteAllText(dir.File("not-a-folder"), "");
-        using var file = new SaveFile(Path.Combine(dir.File("not-a-folder"), "data"));
-        var store = new KeyValueStore(file);
-        store.SetInt("UserMoney", 5);
-        store.Flush();
-        Assert.Equal(5, store.GetInt("UserMoney"));
-        Assert.Contains(file.Warnings, static w => w.Contains("cannot be written", StringComparison.Ordinal));
+        Assert.ThrowsAny<IOException>(() => new SaveFile(Path.Combine(dir.File("not-a-folder"), "data")));
     }
 }

@@ -60,7 +60,7 @@ public sealed class SaveRecoveryTests
             File.WriteAllText(dir.File(SaveFile.BackupName), GoodCopy);
         }
 
-        using var host = GameHost.Create(dir.Path);
+        var host = GameHost.Create(dir.Path);
         host.Load(SceneNames.Launch);
         host.RunSeconds(1);
 
@@ -88,9 +88,11 @@ public sealed class SaveRecoveryTests
             Assert.NotNull(host.Game.Ui.FindButton(AdvertisingStartUp.AllowText));
         }
 
-        // The next write puts a whole save back in place.
-        store.SetInt("UserMoney", 1);
-        store.Flush();
-        Assert.Contains("\"UserMoney\": 1", File.ReadAllText(save));
+        // The first scene load put a whole save back in place: the next start reads it without a word.
+        host.Dispose();
+        using var next = new SaveFile(dir.Path);
+        var reread = new KeyValueStore(next);
+        Assert.Empty(next.Warnings);
+        Assert.Equal(lastGood ? 777 : 0, reread.GetInt("UserMoney"));
     }
 }
