@@ -189,9 +189,9 @@ public sealed class GameObject
         if (ActiveInHierarchy)
         {
             ActiveInHierarchy = false;
-            foreach (var b in _behaviours)
+            for (int i = 0; i < _behaviours.Count; i++)
             {
-                b.ObjectDeactivated();
+                _behaviours[i].ObjectDeactivated();
             }
         }
         for (int i = _children.Count - 1; i >= 0; i--)
@@ -199,9 +199,9 @@ public sealed class GameObject
             _children[i].Destroy();
         }
         IsDestroyed = true;
-        foreach (var b in _behaviours)
+        for (int i = 0; i < _behaviours.Count; i++)
         {
-            b.RunDestroy();
+            _behaviours[i].RunDestroy();
         }
         Parent?._children.Remove(this);
         Game.Unregister(this);
@@ -216,9 +216,10 @@ public sealed class GameObject
         {
             return;
         }
-        foreach (var b in _behaviours)
+        // By index: a hook may add behaviours or children while this walk runs.
+        for (int i = 0; i < _behaviours.Count; i++)
         {
-            b.ObjectActivated();
+            _behaviours[i].ObjectActivated();
         }
         for (int i = 0; i < _children.Count; i++)
         {
@@ -232,9 +233,9 @@ public sealed class GameObject
         {
             return;
         }
-        foreach (var b in _behaviours)
+        for (int i = 0; i < _behaviours.Count; i++)
         {
-            b.RunAwake();
+            _behaviours[i].RunAwake();
         }
         for (int i = 0; i < _children.Count; i++)
         {

@@ -62,6 +62,7 @@ public static partial class WindowedHost
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        SetIcon();
         Raylib.SetWindowMinSize(320, 240);
         if (options.Fullscreen)
         {
@@ -139,6 +140,18 @@ public static partial class WindowedHost
         }
         double seconds = clock.Elapsed.TotalSeconds;
         game.Log.Debug($"Drew {game.Clock.FrameCount} frames in {seconds:0.0} s ({game.Clock.FrameCount / Math.Max(seconds, 1e-3):0} a second).");
+    }
+
+    /// <summary>The window's icon, drawn here: a small traffic light.</summary>
+    private static void SetIcon()
+    {
+        var icon = Raylib.GenImageColor(64, 64, new Raylib_cs.Color(0, 0, 0, 0));
+        Raylib.ImageDrawRectangle(ref icon, 18, 2, 28, 60, new Raylib_cs.Color(28, 32, 40, 255));
+        Raylib.ImageDrawCircle(ref icon, 32, 14, 9, new Raylib_cs.Color(230, 57, 53, 255));
+        Raylib.ImageDrawCircle(ref icon, 32, 32, 9, new Raylib_cs.Color(255, 190, 0, 255));
+        Raylib.ImageDrawCircle(ref icon, 32, 50, 9, new Raylib_cs.Color(60, 200, 90, 255));
+        Raylib.SetWindowIcon(icon);
+        Raylib.UnloadImage(icon);
     }
 
     /// <summary>Follows the game's target frame rate: 0 waits for the display (vsync, capped at its refresh rate), anything else caps it there.</summary>

@@ -35,6 +35,7 @@ public sealed class RaylibInputDevice
     ];
 
     private bool _focused = true;
+    private bool _repeatUp;
 
     public void Poll(Game game)
     {
@@ -54,6 +55,17 @@ public sealed class RaylibInputDevice
         foreach (var key in s_keys)
         {
             input.SetKey(key, Raylib.IsKeyDown((KeyboardKey)(int)key));
+        }
+        // Held Backspace repeats, as in any text field: each repeat lets the key up for one frame, so the
+        // next frame reads as a fresh press.
+        if (_repeatUp)
+        {
+            _repeatUp = false;
+        }
+        else if (Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace))
+        {
+            input.SetKey(Key.Backspace, false);
+            _repeatUp = true;
         }
         for (int c = Raylib.GetCharPressed(); c != 0; c = Raylib.GetCharPressed())
         {

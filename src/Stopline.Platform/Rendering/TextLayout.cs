@@ -35,6 +35,12 @@ public sealed class TextLayout
         Wrapped = wrap;
         _lines.Clear();
         _widths.Clear();
+        if (!text.Contains('\n') && (!wrap || measure(text) <= width))
+        {
+            // The common case, a HUD value that changed: one line, nothing to split, nothing made.
+            Add(text, measure);
+            return;
+        }
         foreach (var paragraph in text.Replace("\r\n", "\n").Split('\n'))
         {
             if (!wrap || measure(paragraph) <= width)

@@ -215,6 +215,14 @@ public sealed unsafe class UiRenderer : IDisposable
         var font = _fonts.Pick(px, bold: true);
         float spacing = _fonts.Spacing(px);
         var size = Raylib.MeasureTextEx(font, b.Text, px, spacing);
+        float room = textArea.Width * 0.9f;
+        if (size.X > room && size.X > 0)
+        {
+            // A label longer than its button is drawn smaller rather than spilling out.
+            px *= room / size.X;
+            spacing = _fonts.Spacing(px);
+            size = Raylib.MeasureTextEx(font, b.Text, px, spacing);
+        }
         var at = new Vector2(MathF.Round(textArea.X + (textArea.Width - size.X) / 2), MathF.Round(textArea.Y + (textArea.Height - size.Y) / 2));
         Raylib.DrawTextEx(font, b.Text, at, px, spacing, Tinted(fg, b.Tint));
     }

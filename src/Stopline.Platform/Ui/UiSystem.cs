@@ -177,7 +177,9 @@ public sealed class UiSystem : IGameSystem
         {
             field.Backspace();
         }
-        if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Tab) || input.WasPressed(Key.Escape))
+        // The gamepad has no keys to type with, so its buttons always lead out of the field.
+        bool padLeaves = input.WasPressed(GamepadButton.South) || input.WasPressed(GamepadButton.East);
+        if (input.WasPressed(Key.Enter) || input.WasPressed(Key.Tab) || input.WasPressed(Key.Escape) || padLeaves)
         {
             FocusInput(null);
             if (input.WasPressed(Key.Tab))

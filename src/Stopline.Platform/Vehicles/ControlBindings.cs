@@ -10,7 +10,7 @@ namespace Stopline.Platform.Vehicles;
 /// may override any of it:
 /// <code>
 /// { "keys": { "Throttle": ["Up", "W"] }, "gamepad": { "Handbrake": ["RightShoulder"] },
-///   "stick": { "deadZone": 0.15, "sensitivity": 1.0 }, "steering": { "rampUp": 3.5, "return": 6.0 } }
+///   "stick": { "deadZone": 0.1, "sensitivity": 1.0 }, "steering": { "rampUp": 3.5, "return": 6.0 } }
 /// </code>
 /// A file that cannot be used is reported in the log and ignored as a whole: the defaults stay.
 /// </summary>
@@ -36,8 +36,8 @@ public sealed class ControlBindings
     /// <summary>Axis that brakes (and reverses at a standstill). Default the left trigger.</summary>
     public GamepadAxis BrakeAxis { get; private set; } = GamepadAxis.LeftTrigger;
 
-    /// <summary>Stick deflection ignored around the centre, 0 to 0.9. Default 0.15.</summary>
-    public float StickDeadZone { get; private set; } = 0.15f;
+    /// <summary>Stick deflection ignored around the centre (after the device's own), 0 to 0.9. Default 0.1.</summary>
+    public float StickDeadZone { get; private set; } = 0.1f;
 
     /// <summary>Stick steering multiplier, 0.1 to 5. Default 1.</summary>
     public float StickSensitivity { get; private set; } = 1f;

@@ -13,20 +13,25 @@ public class StartUpWindowTests(ITestOutputHelper output)
     private const string ConsentGiven = """{"version":1,"ints":{"AdsConsentAnswered":1},"strings":{}}""";
     private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(120);
 
-    /// <summary>Where a run starts, whether consent is already saved, when (game seconds) it takes screenshots, in which scenes, and when it quits.</summary>
-    public static TheoryData<string, bool, string[], double[], string[], double> Runs() => new()
+    /// <summary>
+    /// Where a run starts, whether consent is already saved, when (game seconds) it takes screenshots, in which
+    /// scenes, when it quits, and whether the save on disk holds the consent answer afterwards.
+    /// </summary>
+    public static TheoryData<string, bool, string[], double[], string[], double, bool> Runs() => new()
     {
         // A truly fresh data folder: the launch scene asks for advertising consent first.
-        { "first-launch", false, [], [2], ["Launch"], 2.5 },
+        { "first-launch", false, [], [2], ["Launch"], 2.5, false },
+        // Answering it in the window (a scripted press) goes on to the splash.
+        { "consent-answered", false, ["--press", "1.5:Allow"], [4], ["Start"], 4.5, true },
         // Consent already given: the splash at once, the main menu 14 s after it.
-        { "start-up", true, [], [3, 16], ["Start", "MainMenu"], 16.5 },
+        { "start-up", true, [], [3, 16], ["Start", "MainMenu"], 16.5, true },
         // A parking yard: lit meshes under a gradient sky, fog, the HUD over it.
-        { "parking", true, ["--scene", "ParkingMode"], [4], ["ParkingMode"], 4.5 },
+        { "parking", true, ["--scene", "ParkingMode"], [4], ["ParkingMode"], 4.5, true },
     };
 
     [Theory]
     [MemberData(nameof(Runs))]
-    public void The_game_draws_its_screens_and_quits_by_itself(string name, bool consentGiven, string[] start, double[] shots, string[] scenes, double quitAfter)
+    public void The_game_draws_its_screens_and_quits_by_itself(string name, bool consentGiven, string[] start, double[] shots, string[] scenes, double quitAfter, bool consentAtExit)
     {
         if (XvfbRun.Find() is null)
         {
@@ -68,11 +73,19 @@ public class StartUpWindowTests(ITestOutputHelper output)
                 Assert.Equal((1280, 720), (picture.Width, picture.Height));
                 Assert.True(colours >= 16 && commonest < 0.9, $"{png} is close to one flat colour ({colours} colours, {commonest:P0} the same).");
             }
+            string save = Path.Combine(dir, "save.json");
+            Assert.Equal(consentAtExit, File.Exists(save) && ConsentIn(File.ReadAllText(save)));
         }
         finally
         {
             Directory.Delete(dir, recursive: true);
         }
+    }
+
+    private static bool ConsentIn(string saveJson)
+    {
+        using var doc = System.Text.Json.JsonDocument.Parse(saveJson);
+        return doc.RootElement.GetProperty("ints").TryGetProperty("AdsConsentAnswered", out var v) && v.GetInt32() == 1;
     }
 
     private static string Num(double v) => v.ToString("0.##", System.Globalization.CultureInfo.InvariantCulture);

@@ -181,6 +181,24 @@ public class ContractTests
         Assert.Throws<ArgumentOutOfRangeException>(() => host.Game.Clock.TimeScale = -1);
     }
 
+    [Fact]
+    public void Hooks_of_a_scene_being_built_may_add_behaviours_and_children()
+    {
+        using var host = TestScenes.Host(("A", g => g.CreateObject("grower").AddComponent<Grower>()));
+        host.Load("A");
+        host.Step();
+        var grower = host.Get<Grower>();
+        Assert.NotNull(grower.GameObject.GetComponent<Recorder>());
+        Assert.Equal(["Awake", "OnEnable", "Start", "Update", "LateUpdate"], grower.GameObject.Children[0].GetComponent<Recorder>()!.Calls);
+    }
+
+    private sealed class Grower : Behaviour
+    {
+        protected override void Awake() => GameObject.AddComponent<Recorder>();
+
+        protected override void OnEnable() => Game.CreateObject("sprout", GameObject).AddComponent<Recorder>();
+    }
+
     private sealed class WiringProbe : Behaviour
     {
         public GameObject? Partner;

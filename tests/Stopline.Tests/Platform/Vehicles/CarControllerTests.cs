@@ -135,4 +135,30 @@ public class CarControllerTests
         Assert.True(frontYaw > 0.05f, "the front wheels do not steer left");
         Assert.Equal(Quaternion.Identity, car.Wheels[2].Pivot.Transform.LocalRotation);
     }
+
+    [Fact]
+    public void The_handbrake_stops_the_car_and_swings_its_tail_out_in_a_turn()
+    {
+        static float YawAfterTurn(bool handbrake)
+        {
+            using var host = DriveFixture.Host();
+            var car = host.Car();
+            host.AccelerateTo(50);
+            float yaw0 = car.Transform.Yaw;
+            car.Steer = -1;
+            car.Handbrake = handbrake;
+            host.RunSeconds(0.8);
+            return car.Transform.Yaw - yaw0;
+        }
+        float plain = YawAfterTurn(false), sliding = YawAfterTurn(true);
+        Assert.True(sliding > plain * 1.2f, $"the handbrake turned {sliding} degrees against {plain} without");
+
+        using var host = DriveFixture.Host();
+        var car = host.Car();
+        host.AccelerateTo(40);
+        car.Handbrake = true;
+        host.Step();
+        Assert.True(car.BrakeLightsOn);
+        host.RunUntil(() => car.SpeedKmh < 0.5f, 6, "the handbrake to stop the car");
+    }
 }

@@ -153,11 +153,12 @@ public class DrivingControlsTests
     }
 
     [Theory]
-    [InlineData(0.1f, 0f)]
-    [InlineData(-0.14f, 0f)]
+    [InlineData(0.08f, 0f)]
+    [InlineData(-0.1f, 0f)]
+    [InlineData(0.55f, 0.375f)]
     [InlineData(1f, 1f)]
     [InlineData(-1f, -1f)]
-    public void The_stick_has_a_dead_zone_and_reaches_full_lock(float axis, float expected)
+    public void The_stick_has_a_dead_zone_a_gentle_middle_and_reaches_full_lock(float axis, float expected)
     {
         using var host = TrackHost.Create();
         host.Input.SetGamepad(true);
