@@ -151,6 +151,26 @@ public class RulesTests
     }
 
     [Fact]
+    public void Fail_counts_only_for_bodies_and_the_zone_tags_only_for_zones()
+    {
+        using var host = AtPoint(0, new Vector3(0, 0, 16), out var mode);
+        mode.UIAni();
+        host.RunSeconds(2.4);
+        var root = mode.Levels[0]!;
+        // A "fail" zone where the car stands, and a solid block tagged "Finish" just ahead of it.
+        Stopline.Scenes.LevelGeometry.Zone(root, "FailZone", ParkingCullision.FailTag, new Vector3(0, 0, 16), 0, new Vector3(4, 2, 6));
+        var block = Stopline.Scenes.LevelGeometry.Group(root, host.Game, "FinishBlock", new Vector3(0, 0, 12.5f));
+        Stopline.Scenes.LevelGeometry.Solid(block, ParkingCullision.FinishTag, new Vector3(3, 1, 0.5f), new Vector3(0, 0.5f, 0));
+        host.Input.SetKey(Stopline.Platform.Input.Key.Up, true);
+        host.RunSeconds(3);
+        host.Input.SetKey(Stopline.Platform.Input.Key.Up, false);
+        Assert.True(mode.DrivenVehicle!.Transform.Position.Z < 15.5f, $"the car should have driven up to the block, not {mode.DrivenVehicle!.Transform.Position}");
+        Assert.Equal(3, mode.Health);
+        Assert.Empty(host.RequestsOf(RequestKinds.Vibrate));
+        Assert.False(On(mode.EndcameraAni));
+    }
+
+    [Fact]
     public void Lives_text_counts_on_below_zero()
     {
         Assert.Equal("Life : 3", ParkingCullision.LifeText(3));
