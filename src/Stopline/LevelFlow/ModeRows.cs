@@ -17,4 +17,34 @@ public static class ModeRows
         FailRunsOnce = true,
         Restart2ClosesOverlay = true,
     };
+
+    /// <summary>City driving: pays (500 and the manager's bonus) only on a first completion; fail mutes and holds the car;
+    /// restart and next reload at once.</summary>
+    public static readonly ModeRow CityDriving = new()
+    {
+        Scene = SceneNames.DrivingMode,
+        CurrentLevelKey = SaveKeys.CurrentLevelDrivingMode,
+        UnlockKey = SaveKeys.UnlockLevelDrivingMode,
+        LastLevel = 9,
+        CompletionCoins = 500,
+        PaysOnlyWhenUnlocking = true,
+        FailMutes = true,
+        FailFreezes = true,
+        RestartAtOnce = true,
+        NextAtOnce = true,
+        Restart2HidesRect = true,
+    };
+
+    /// <summary>Free drive: five levels, 450 coins a completion, fail mutes.</summary>
+    public static readonly ModeRow FreeDrive = new()
+    {
+        Scene = SceneNames.SimpleDrive,
+        CurrentLevelKey = SaveKeys.CurrentLevelSimpleMode,
+        UnlockKey = SaveKeys.UnlockLevelSimpleMode,
+        LastLevel = 4,
+        CompletionCoins = 450,
+        FailMutes = true,
+        Restart2HidesRect = true,
+        HomeHidesRectLast = true,
+    };
 }

@@ -1,0 +1,101 @@
+using Stopline.FrontEnd;
+using Stopline.LevelFlow;
+using Stopline.Platform.Core;
+using Stopline.Platform.Hosting;
+using Stopline.Tests.Support;
+
+namespace Stopline.Tests.LevelFlow;
+
+/// <summary>The shared flow driven by each mode's row, on a bare manager: what differs between the modes.</summary>
+public class ModeRowTests
+{
+    public static TheoryData<string> Rows => ["Parking", "CityDriving", "FreeDrive"];
+
+    private static ModeRow RowOf(string name) => name switch
+    {
+        "Parking" => ModeRows.Parking,
+        "CityDriving" => ModeRows.CityDriving,
+        _ => ModeRows.FreeDrive,
+    };
+
+    private static HeadlessHost Host(string row, int level, int unlocked, out RowManager manager)
+    {
+        RowManager.Row = RowOf(row);
+        var host = TestScenes.Host(
+            ("ParkingMode", RowManager.Build), ("DrivingMode", RowManager.Build), ("Simple_Drive", RowManager.Build), ("MainMenu", _ => { }
+        ));
+        host.Game.Store.SetInt(RowManager.Row.CurrentLevelKey, level);
+        host.Game.Store.SetInt(RowManager.Row.UnlockKey, unlocked);
+        host.Load(RowManager.Row.Scene);
+        host.Step();
+        manager = host.Get<RowManager>();
+        manager.Bonus = 70;
+        return host;
+    }
+
+    [Theory]
+    [InlineData("Parking", 2, 4, 500, 4)]
+    [InlineData("CityDriving", 2, 4, 0, 4)]
+    [InlineData("CityDriving", 4, 4, 570, 5)]
+    [InlineData("FreeDrive", 2, 4, 450, 4)]
+    public void Completion_pays_by_the_row(string row, int level, int unlocked, int coins, int unlock)
+    {
+        using var host = Host(row, level, unlocked, out var m);
+        m.Flow.Complete();
+        Assert.Equal(coins, host.Game.Store.GetInt(SaveKeys.UserMoney));
+        Assert.Equal(unlock, host.Game.Store.GetInt(RowManager.Row.UnlockKey));
+    }
+
+    [Theory]
+    [InlineData("Parking", 9, false)]
+    [InlineData("CityDriving", 8, true)]
+    [InlineData("FreeDrive", 4, false)]
+    [InlineData("FreeDrive", 3, true)]
+    public void The_Next_button_goes_on_each_modes_last_level(string row, int level, bool shown)
+    {
+        using var host = Host(row, level, 0, out var m);
+        m.Flow.Complete();
+        host.RunSeconds(3.9);
+        Assert.Equal(shown, m.Next.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void Fail_mutes_holds_and_repeats_by_the_row(string row)
+    {
+        using var host = Host(row, 0, 0, out var m);
+        m.Flow.Fail();
+        m.Flow.Fail();
+        host.RunSeconds(4);
+        bool parking = row == "Parking";
+        Assert.Equal(parking ? 1f : 0f, host.Game.Audio.ListenerVolume);
+        Assert.Equal(row == "CityDriving", VehicleHold.IsFrozen(m.Car));
+        Assert.Equal(parking ? 1 : 2, host.RequestsOf(RequestKinds.Ad).Count(r => r.Detail == "interstitial"));
+        Assert.True(m.Fail.ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData("Parking", 5.0, 4.3)]
+    [InlineData("CityDriving", 0.0, 3.8)]
+    [InlineData("FreeDrive", 5.0, 3.8)]
+    public void Restarts_load_the_modes_scene_on_the_rows_timing(string row, double restart, double restart2)
+    {
+        foreach (var (second, expected) in new[] { (false, restart), (true, restart2) })
+        {
+            using var host = Host(row, 0, 0, out var m);
+            double t0 = host.Game.Clock.Time;
+            if (second)
+            {
+                m.Flow.Restart2();
+            }
+            else
+            {
+                m.Flow.Restart();
+            }
+            host.RunSeconds(expected + 0.1);
+            var load = host.RequestsOf(RequestKinds.SceneLoad).Last();
+            Assert.Equal(RowManager.Row.Scene, load.Detail);
+            Assert.Equal(expected, load.Time - t0, 1);
+        }
+    }
+}
