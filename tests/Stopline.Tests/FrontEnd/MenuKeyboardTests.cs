@@ -88,4 +88,34 @@ public class MenuKeyboardTests
         Assert.Equal(1, count);
         Assert.NotEqual(button, host.Game.Ui.FocusedButton?.Text);
     }
+
+    /// <summary>Esc where the path test does not go: settings lead back to the main panel, the coins note closes
+    /// over the garage, and the loading overlay ignores it.</summary>
+    [Theory]
+    [InlineData("settings", "MainMenuPanel", "SettingsPanel")]
+    [InlineData("note", "PlayersPanel", "NotEnoughMoneyPanel")]
+    [InlineData("loading", "NewLoading", "ExitPanel")]
+    public void Esc_closes_settings_and_the_coins_note_and_waits_out_the_loading(string where, string shown, string hidden)
+    {
+        using var host = MenuHost.Open(s => s.Seed((SaveKeys.GamePlayFirstTime, 1), (SaveKeys.UserMoney, 0)));
+        var menu = host.Menu();
+        menu.Profilepanel.SetActive(false);
+        switch (where)
+        {
+            case "settings":
+                menu.LoadSettings();
+                break;
+            case "note":
+                menu.LoadPlayers();
+                host.Garage().Next();
+                host.Garage().PurchaseTruck();
+                break;
+            case "loading":
+                menu.Show_inter_2();
+                break;
+        }
+        host.TapKey(Key.Escape);
+        Assert.True(host.IsActive(shown), $"{shown} after Esc on {where}");
+        Assert.False(host.IsActive(hidden), $"{hidden} after Esc on {where}");
+    }
 }
