@@ -272,7 +272,8 @@ internal static unsafe class FrameBench
             float h = r.Shape == MeshShape.Box ? 3 + (float)random.NextDouble() * 14 : 2 + (float)random.NextDouble() * 3;
             float w = 2 + (float)random.NextDouble() * 4;
             r.Transform.LocalPosition = new Vector3(gx * 14 + 7, h / 2, gz * 14 + 7);
-            r.Transform.LocalScale = new Vector3(w, h, w);
+            // Every fifth one is mirrored (a negative scale), as symmetric props often are.
+            r.Transform.LocalScale = new Vector3(i % 5 == 0 ? -w : w, h, w);
             r.Transform.LocalRotation = Transform.YawRotation((float)random.NextDouble() * 90);
             r.Material = new Material(new GameColor((byte)random.Next(90, 240), (byte)random.Next(90, 240), (byte)random.Next(90, 240)), unlit: i % 37 == 0);
         }

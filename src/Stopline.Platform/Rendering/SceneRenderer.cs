@@ -15,6 +15,8 @@ namespace Stopline.Platform.Rendering;
 /// </summary>
 public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
 {
+    private const int FrontFaces = 0;
+    private const int BackFaces = 1;
     private static readonly RlColor s_noCamera = new(16, 20, 28, 255);
 
     private readonly UiRenderer _ui;
@@ -24,6 +26,7 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
     private readonly List<TargetHandle> _targets = [];
     private Matrix4x4[] _worlds = new Matrix4x4[256];
     private Vector4[] _bounds = new Vector4[256];
+    private bool[] _mirrored = new bool[256];
     private Shader _shader;
     private Shader _skyShader;
     private RlMaterial _material;
@@ -55,7 +58,7 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
         // Mirror textures belong to the scene that made them; one that is still used is made again.
         foreach (var t in _targets)
         {
-            Raylib.UnloadRenderTexture(t.Texture);
+            t.Unload();
         }
         _targets.Clear();
         _ui.ForgetSceneTextures();
@@ -117,7 +120,7 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
     {
         foreach (var t in _targets)
         {
-            Raylib.UnloadRenderTexture(t.Texture);
+            t.Unload();
         }
         _targets.Clear();
         if (_hasScaled)
@@ -140,6 +143,7 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
             int size = Math.Max(_renderers.Count, _worlds.Length * 2);
             _worlds = new Matrix4x4[size];
             _bounds = new Vector4[size];
+            _mirrored = new bool[size];
         }
         for (int i = 0; i < _renderers.Count; i++)
         {
@@ -148,6 +152,7 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
             _worlds[i] = Matrix4x4.Transpose(world);
             float radius = r.BoundingRadius > 0 ? r.BoundingRadius : ViewVolume.RadiusOf(world);
             _bounds[i] = new Vector4(world.M41, world.M42, world.M43, radius);
+            _mirrored[i] = world.GetDeterminant() < 0;
         }
     }
 
@@ -198,7 +203,17 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
                 }
                 SetUnlit(material.Unlit);
                 _material.Maps[0].Color = ToRl(color);
-                Raylib.DrawMesh(_meshes.Get(r.Shape), _material, _worlds[i]);
+                if (_mirrored[i])
+                {
+                    // A negative scale turns the triangles inside out: cull the other side for this one.
+                    Rlgl.SetCullFace(FrontFaces);
+                    Raylib.DrawMesh(_meshes.Get(r.Shape), _material, _worlds[i]);
+                    Rlgl.SetCullFace(BackFaces);
+                }
+                else
+                {
+                    Raylib.DrawMesh(_meshes.Get(r.Shape), _material, _worlds[i]);
+                }
                 DrawnLastFrame++;
             }
         }
@@ -255,12 +270,12 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
             {
                 return existing;
             }
-            Raylib.UnloadRenderTexture(existing.Texture);
+            existing.Unload();
             _targets.Remove(existing);
         }
         var rt = Raylib.LoadRenderTexture(w, h);
         Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
-        var handle = new TargetHandle(rt, w, h);
+        var handle = new TargetHandle(target, rt, w, h);
         _targets.Add(handle);
         target.DeviceHandle = handle;
         return handle;

@@ -73,7 +73,13 @@ public static class ParkingLevels
             var yard = new Vector2(r.Positive(yardEl, "width", "yard.width"), r.Positive(yardEl, "length", "yard.length"));
             var start = r.Pose(r.Field(root, "start", JsonValueKind.Object), "start");
             var bayEl = r.Field(root, "bay", JsonValueKind.Object);
-            var bay = new LevelBay(r.Pose(bayEl, "bay"), r.Positive(bayEl, "width", "bay.width"), r.Positive(bayEl, "length", "bay.length"));
+            float bayLength = r.Positive(bayEl, "length", "bay.length");
+            float inset = bayEl.TryGetProperty("finishInset", out _) ? r.Positive(bayEl, "finishInset", "bay.finishInset") : LevelBay.DefaultFinishInset;
+            if (inset > bayLength / 2)
+            {
+                throw r.Bad("bay.finishInset", "must be at most half the bay's length");
+            }
+            var bay = new LevelBay(r.Pose(bayEl, "bay"), r.Positive(bayEl, "width", "bay.width"), bayLength, inset);
             r.Inside(yard, start.X, start.Z, "start");
             r.Inside(yard, bay.Pose.X, bay.Pose.Z, "bay");
 

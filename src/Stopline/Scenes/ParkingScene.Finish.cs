@@ -34,7 +34,7 @@ internal static partial class ParkingScene
         for (int i = 0; i < orbit.Length; i++)
         {
             float a = (0.15f + i * 0.32f) * MathF.PI;
-            float r = 10f - i * 0.6f, h = 5.5f - i * 0.45f;
+            float r = 13f - i * 0.6f, h = 8.5f - i * 0.5f;
             var at = new Vector3(MathF.Sin(a) * r, h, MathF.Cos(a) * r);
             orbit[i] = new Keyframe(i * 3f, at, CutscenePlayer.LookRotation(at, new Vector3(0, 0.8f, 0)));
         }
@@ -46,7 +46,7 @@ internal static partial class ParkingScene
         for (int b = 0; b < 5; b++)
         {
             float a = b * 1.3f;
-            var burst = LevelGeometry.Group(fireworks, game, "Burst", new Vector3(MathF.Sin(a) * 9f, 12f + b % 3 * 2.5f, -6f + MathF.Cos(a) * 6f));
+            var burst = LevelGeometry.Group(fireworks, game, "Burst", new Vector3(MathF.Sin(a) * 8f, 7.5f + b % 3 * 1.8f, -5f + MathF.Cos(a) * 5f));
             var colour = s_party[b % s_party.Length];
             for (int p = 0; p < 10; p++)
             {

@@ -7,7 +7,7 @@ namespace Stopline.Scenes;
 
 internal static partial class ParkingScene
 {
-    private const float WallHeight = 2.2f;
+    private const float WallHeight = 1.2f;
 
     private static readonly Color[] s_parkedPaints =
     [
@@ -76,12 +76,13 @@ internal static partial class ParkingScene
         }
     }
 
-    /// <summary>The marked bay and the "Finish" zone at its heart: the car is parked once it covers the middle of the bay.</summary>
+    /// <summary>The marked bay and its "Finish" zone near the closed end: the car is parked once it is well inside.</summary>
     private static void BuildBay(GameObject root, ParkingLevel level)
     {
         var bay = level.Bay;
         LevelGeometry.BayMarkings(root, "Bay", bay.Pose.Position(), bay.Pose.Yaw, bay.Width, bay.Length);
-        LevelGeometry.Zone(root, "FinishZone", ParkingCullision.FinishTag, bay.Pose.Position(), bay.Pose.Yaw, new Vector3(0.6f, 1.5f, 1.0f));
+        LevelGeometry.Zone(root, "FinishZone", ParkingCullision.FinishTag, bay.FinishCentre, bay.Pose.Yaw,
+            new Vector3(LevelBay.FinishWidth, 1.5f, LevelBay.FinishLength));
     }
 
     private static void BuildObstacle(GameObject root, LevelObstacle o, Color paint)

@@ -65,7 +65,8 @@ internal static partial class ParkingScene
     private static (GameObject Root, GameObject Body) Result(GameObject canvas, string name, string title, string line, Color accent)
     {
         var root = UiKit.Backdrop(canvas, name).GameObject;
-        var body = UiKit.Panel(root, name + "Body", UiRect.Centered(800, 600)).GameObject;
+        // Right of centre, clear of the rectangle banner that comes with the panel at the bottom left.
+        var body = UiKit.Panel(root, name + "Body", new UiRect(680, 240, 800, 600)).GameObject;
         UiKit.Label(body, name + "Title", new UiRect(0, 50, 800, 100), title, Theme.TitleSize, color: accent);
         UiKit.Label(body, name + "Line", new UiRect(0, 170, 800, 80), line, Theme.HeadingSize, color: Theme.Coin);
         root.SetActive(false);

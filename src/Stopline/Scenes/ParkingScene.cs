@@ -26,6 +26,13 @@ internal static partial class ParkingScene
         BuildPrompts(stage);
         BuildPanels(stage);
         BuildSounds(stage);
+        mode.LevelSetUp = level =>
+        {
+            foreach (var placed in stage.LevelStarted)
+            {
+                placed(level);
+            }
+        };
 
         game.Ui.ArrowNavigation = false;
     }

@@ -36,8 +36,8 @@ internal sealed class LevelPathCheck
         _obstacles.Add(new Box(new Vector2(0, l + 0.25f), 0, new Vector2(w + 1, 0.25f)));
         _obstacles.Add(new Box(new Vector2(-w - 0.25f, 0), 0, new Vector2(0.25f, l + 1)));
         _obstacles.Add(new Box(new Vector2(w + 0.25f, 0), 0, new Vector2(0.25f, l + 1)));
-        var bay = level.Bay.Pose;
-        _finish = new Box(new Vector2(bay.X, bay.Z), bay.Yaw, new Vector2(0.3f, 0.5f));
+        var finish = level.Bay.FinishCentre;
+        _finish = new Box(new Vector2(finish.X, finish.Z), level.Bay.Pose.Yaw, new Vector2(LevelBay.FinishWidth / 2, LevelBay.FinishLength / 2));
     }
 
     /// <summary>The first obstacle the car touches at this pose, or -1.</summary>

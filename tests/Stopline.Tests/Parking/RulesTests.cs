@@ -94,6 +94,7 @@ public class RulesTests
         Assert.True(On(mode.EndcameraAni) && On(mode.girls) && On(mode.particle));
         Assert.True(Moving(mode.EndcameraAni) && Moving(mode.AirBallons));
         Assert.False(On(mode.DriveCam) || On(mode.DriveCanvas) || On(mode.Pointgaib));
+        Assert.Equal(ParkingLevels.All[0].Bay.Pose.Position(), host.Object("FinishSet").Transform.Position);
 
         host.RunSeconds(11.9 - (host.Game.Clock.Time - t0));
         Assert.Equal(0, host.Int(SaveKeys.UserMoney));

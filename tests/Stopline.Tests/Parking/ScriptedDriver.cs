@@ -6,9 +6,13 @@ using Stopline.Platform.Vehicles;
 
 namespace Stopline.Tests.Parking;
 
+/// <summary>What a careful driver does this moment: steer left or right, gas, brake.</summary>
+internal readonly record struct DriverCommand(bool Left, bool Right, bool Gas, bool Brake);
+
 /// <summary>
 /// Drives the car along a level's route with the keys a player uses: the arrow keys to steer, the up
-/// arrow for gas, the down arrow to brake. It holds a walking pace and steers for the next point.
+/// arrow for gas, the down arrow to brake (held at a stop it backs up). It holds a walking pace and
+/// steers for the next point, nose first or, on a reversing point, tail first.
 /// </summary>
 internal sealed class ScriptedDriver(HeadlessHost host, CarController car, IReadOnlyList<RoutePoint> route)
 {
@@ -24,16 +28,20 @@ internal sealed class ScriptedDriver(HeadlessHost host, CarController car, IRead
         {
             for (int i = 0; i < frames && !done(); i++)
             {
-                Steer();
+                var c = Decide(car, route, ref _next);
+                host.Input.SetKey(Key.Left, c.Left);
+                host.Input.SetKey(Key.Right, c.Right);
+                host.Input.SetKey(Key.Up, c.Gas);
+                host.Input.SetKey(Key.Down, c.Brake);
                 host.Step();
             }
         }
         finally
         {
-            Let(Key.Up, false);
-            Let(Key.Down, false);
-            Let(Key.Left, false);
-            Let(Key.Right, false);
+            foreach (var key in (ReadOnlySpan<Key>)[Key.Up, Key.Down, Key.Left, Key.Right])
+            {
+                host.Input.SetKey(key, false);
+            }
         }
         if (!done())
         {
@@ -42,40 +50,30 @@ internal sealed class ScriptedDriver(HeadlessHost host, CarController car, IRead
         }
     }
 
-    private void Steer()
+    /// <summary>The command for this moment; <paramref name="next"/> moves on as points are reached.</summary>
+    public static DriverCommand Decide(CarController car, IReadOnlyList<RoutePoint> route, ref int next)
     {
         var at = car.Transform.Position;
         var here = new Vector2(at.X, at.Z);
-        while (_next < route.Count - 1 && Vector2.Distance(here, Target) < ReachedMetres)
+        while (next < route.Count - 1 && Vector2.Distance(here, new Vector2(route[next].X, route[next].Z)) < ReachedMetres)
         {
-            _next++;
+            next++;
         }
-        var to = Target - here;
-        bool reverse = route[_next].Reverse;
+        var to = new Vector2(route[next].X, route[next].Z) - here;
+        bool reverse = route[next].Reverse;
         // Forwards the nose points at the target; backwards the tail does, and the steering works the other way.
         float want = MathF.Atan2(reverse ? to.X : -to.X, reverse ? to.Y : -to.Y) * 180f / MathF.PI;
         float error = Wrap(want - car.Transform.Yaw) * (reverse ? -1f : 1f);
-        Let(Key.Left, error > 2f);
-        Let(Key.Right, error < -2f);
         bool slow = car.SpeedKmh < PaceKmh, fast = car.SpeedKmh > PaceKmh + 4f;
         if (reverse)
         {
             // The brake pedal slows a forward roll and then backs up.
             bool rollingOn = car.ForwardSpeed > 0.3f;
-            Let(Key.Down, slow || rollingOn);
-            Let(Key.Up, !rollingOn && fast);
+            return new DriverCommand(error > 2f, error < -2f, !rollingOn && fast, slow || rollingOn);
         }
-        else
-        {
-            bool rollingBack = car.ForwardSpeed < -0.3f;
-            Let(Key.Up, slow && !rollingBack);
-            Let(Key.Down, rollingBack || fast);
-        }
+        bool rollingBack = car.ForwardSpeed < -0.3f;
+        return new DriverCommand(error > 2f, error < -2f, slow && !rollingBack, rollingBack || fast);
     }
-
-    private Vector2 Target => new(route[_next].X, route[_next].Z);
-
-    private void Let(Key key, bool down) => host.Input.SetKey(key, down);
 
     private static float Wrap(float degrees)
     {

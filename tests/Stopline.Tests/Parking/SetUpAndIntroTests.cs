@@ -40,6 +40,7 @@ public class SetUpAndIntroTests
         Assert.True(VehicleHold.IsFrozen(mode.DrivenVehicle));
         Assert.False(On(mode.DriveCam) || On(mode.DriveCanvas));
         Assert.True(On(mode.MainObject));
+        Assert.StartsWith($"Level {level + 1} · ", host.Object("IntroTitle").GetComponent<Stopline.Platform.Ui.Label>()!.Text, StringComparison.Ordinal);
 
         // The hand-back comes when the intro has run its length, not before.
         var prompt = level == 6 ? mode.seatbelt : mode.seatbelt2;

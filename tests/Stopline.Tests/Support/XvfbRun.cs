@@ -46,7 +46,7 @@ internal static class XvfbRun
             RedirectStandardOutput = true,
             RedirectStandardError = true,
         };
-        foreach (var a in (string[])["-a", "-s", Screen, "dotnet", GameDll(), .. gameArgs])
+        foreach (var a in (string[])["-a", "-s", Screen, DotnetHost(), GameDll(), .. gameArgs])
         {
             info.ArgumentList.Add(a);
         }
@@ -67,6 +67,10 @@ internal static class XvfbRun
         process.WaitForExit();
         return new Result(process.ExitCode, false, Text(output), clock.Elapsed);
     }
+
+    /// <summary>The dotnet that runs these tests (the SDK names it in DOTNET_HOST_PATH), else the one on the PATH.</summary>
+    private static string DotnetHost() =>
+        Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") is { Length: > 0 } host && File.Exists(host) ? host : "dotnet";
 
     private static void Append(System.Text.StringBuilder into, string? line)
     {

@@ -1,0 +1,92 @@
+using Stopline.Parking;
+using Stopline.Platform.Core;
+using Stopline.Platform.Services;
+using Stopline.Platform.Vehicles;
+
+namespace Stopline.Tests.Parking;
+
+/// <summary>
+/// Plays a parking level in the window for its pictures: fastens the belt when asked, drives the route,
+/// closes promotions, and asks the host for a picture at each stage (belt, driving, finish, result).
+/// Its orders go to the car after the driving controls have written theirs.
+/// </summary>
+internal sealed class PictureAutopilot : Behaviour
+{
+    private int _next;
+    private int _stage;
+    private double _stageAt;
+    private double _backUntil;
+    private int _lives = 3;
+
+    public IReadOnlyList<RoutePoint> Route { get; set; } = [];
+    public List<(double Seconds, string Path)> Shots { get; } = [];
+    public List<(double Seconds, string Label)> Presses { get; } = [];
+    public string Prefix { get; set; } = "";
+
+    /// <summary>Pause for a picture of the pause panel this many seconds into driving; 0 never.</summary>
+    public double PauseAfter { get; set; }
+
+    private void Shot(string name, double after) => Shots.Add((Time.Time + after, Prefix + name + ".png"));
+
+    private void Press(string label, double after) => Presses.Add((Time.Time + after, label));
+
+    protected override void LateUpdate()
+    {
+        var mode = ParkingMode.Instance;
+        if (mode?.DrivenVehicle?.GetComponent<CarController>() is not { } car)
+        {
+            return;
+        }
+        var ads = Advertising.For(Game);
+        bool On(GameObject? o) => o is { ActiveInHierarchy: true };
+        switch (_stage)
+        {
+            case 0 when On(mode.seatbelt) || On(mode.seatbelt2):
+                Shot("-belt", 0.4);
+                Press("Fasten seat belt", 0.9);
+                _stage = 1;
+                break;
+            case 1 when On(mode.DriveCanvas):
+                Shot("-drive", 2.5);
+                _stage = 2;
+                _stageAt = Time.Time;
+                break;
+            case 2:
+                if (PauseAfter > 0 && Time.Time - _stageAt > PauseAfter)
+                {
+                    Press("Pause", 0);
+                    _stage = 10;
+                    break;
+                }
+                if (mode.Health != _lives)
+                {
+                    // A knock: back off for a moment and make for the next point.
+                    _lives = mode.Health;
+                    _backUntil = Time.Time + 1.2;
+                    _next = Math.Min(_next + 1, Route.Count - 1);
+                }
+                var c = Time.Time < _backUntil ? new DriverCommand(false, false, false, true) : ScriptedDriver.Decide(car, Route, ref _next);
+                car.Steer = c.Left ? -1f : c.Right ? 1f : 0f;
+                car.Throttle = c.Gas ? 0.6f : 0f;
+                car.Brake = c.Brake ? 0.6f : 0f;
+                if (On(mode.EndcameraAni))
+                {
+                    Shot("-finish", 4);
+                    _stage = 3;
+                }
+                else if (mode.Health <= 0)
+                {
+                    _stage = 3;
+                }
+                break;
+            case 3 or 10:
+                if ((ads.InterstitialShown && ads.Interstitial.CanClose) || (ads.RewardedVideoShown && ads.RewardedVideo.CanClose))
+                {
+                    Press("Close", 0);
+                    Shot(On(mode.Completepanel) ? "-complete" : On(mode.Failpanel) ? "-fail" : "-pause", 0.6);
+                    _stage = 4;
+                }
+                break;
+        }
+    }
+}
