@@ -34,14 +34,18 @@ public sealed partial class MenuControllerMB
         ShowOnly(Graphic, Index);
     }
 
-    /// <summary>Shows one of the three <see cref="graphics"/> objects; any other number changes nothing.</summary>
+    /// <summary>Shows one of the three <see cref="graphics"/> objects and hides the other two; any other number
+    /// changes nothing, and entries past the third are never touched.</summary>
     public void graphicChange2(int index)
     {
         if (index is < 0 or > 2 || graphics.Length < 3)
         {
             return;
         }
-        ShowOnly(graphics, index);
+        for (int i = 0; i < 3; i++)
+        {
+            graphics[i].SetActive(i == index);
+        }
     }
 
     /// <summary>Hides the given object, whatever it is.</summary>

@@ -15,6 +15,7 @@ internal static partial class MainMenuScene
         var overlay = UiKit.Panel(canvas, "NewLoading", UiRect.FullScreen, new Color(12, 16, 26, 250), framed: false);
         UiKit.Label(overlay.GameObject, "Title", new UiRect(0, 380, 1920, 120), "STOPLINE", 104, color: Theme.Primary).Bold = true;
         UiKit.Label(overlay.GameObject, "Loading", new UiRect(0, 520, 1920, 60), "Loading...", Theme.BodySize);
+        overlay.GameObject.AddComponent<CoveringPanel>();
         var loading = overlay.GameObject.AddComponent<LoadingOverlay>();
         loading.Bar = UiKit.ProgressBar(overlay.GameObject, "Bar", new UiRect(510, 610, 900, 30));
         var tip = UiKit.Label(overlay.GameObject, "Tip", new UiRect(360, 700, 1200, 100),

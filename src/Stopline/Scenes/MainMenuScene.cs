@@ -97,10 +97,11 @@ internal static partial class MainMenuScene
             Theme.BodySize, TextAlign.Left, Theme.Coin));
     }
 
-    /// <summary>A modal: a dimmed screen with a framed box in its middle; returns the dimmed layer and the box.</summary>
+    /// <summary>A modal: a dimmed screen with a framed box in its middle, which takes the focus off what it covers; returns the dimmed layer and the box.</summary>
     private static (GameObject Layer, GameObject Box) Modal(GameObject parent, string name, UiRect box)
     {
         var layer = UiKit.Backdrop(parent, name).GameObject;
+        layer.AddComponent<CoveringPanel>();
         return (layer, UiKit.Panel(layer, name + "Box", box).GameObject);
     }
 }

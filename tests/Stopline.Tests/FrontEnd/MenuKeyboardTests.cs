@@ -1,4 +1,5 @@
 using Stopline.FrontEnd;
+using Stopline.Platform.Core;
 using Stopline.Platform.Input;
 using Stopline.Platform.Services;
 
@@ -60,5 +61,61 @@ public class MenuKeyboardTests
             Assert.True(host.IsActive(after), $"Esc on {panel} should lead to {after}");
             Assert.False(host.IsActive(panel));
         }
+    }
+
+    /// <summary>A keyboard press that puts a panel over its own button: pressing Enter again must not reach
+    /// the button under the panel (a second refused purchase, a second ad break).</summary>
+    [Theory]
+    [InlineData("Buy", "log")]
+    [InlineData("Play", "interstitial")]
+    public void Enter_does_not_press_a_button_that_a_panel_has_covered(string button, string counted)
+    {
+        using var host = MenuHost.Open(s => s.Seed((SaveKeys.GamePlayFirstTime, 1), (SaveKeys.UserMoney, 10)));
+        host.TabTo("Done");
+        host.TabTo("Garage");
+        if (button == "Buy")
+        {
+            host.TabTo("Next >");
+        }
+        host.TabTo(button);
+        host.Step();
+        host.TapKey(Key.Enter);
+        host.TapKey(Key.Space);
+        host.RunSeconds(2.5);
+        int count = counted == "log"
+            ? host.LogLines.Count(l => l.Message == "Not able To Buy")
+            : host.Count(RequestKinds.Ad, "interstitial");
+        Assert.Equal(1, count);
+        Assert.NotEqual(button, host.Game.Ui.FocusedButton?.Text);
+    }
+
+    /// <summary>Esc where the path test does not go: settings lead back to the main panel, the coins note closes
+    /// over the garage, and the loading overlay ignores it.</summary>
+    [Theory]
+    [InlineData("settings", "MainMenuPanel", "SettingsPanel")]
+    [InlineData("note", "PlayersPanel", "NotEnoughMoneyPanel")]
+    [InlineData("loading", "NewLoading", "ExitPanel")]
+    public void Esc_closes_settings_and_the_coins_note_and_waits_out_the_loading(string where, string shown, string hidden)
+    {
+        using var host = MenuHost.Open(s => s.Seed((SaveKeys.GamePlayFirstTime, 1), (SaveKeys.UserMoney, 0)));
+        var menu = host.Menu();
+        menu.Profilepanel.SetActive(false);
+        switch (where)
+        {
+            case "settings":
+                menu.LoadSettings();
+                break;
+            case "note":
+                menu.LoadPlayers();
+                host.Garage().Next();
+                host.Garage().PurchaseTruck();
+                break;
+            case "loading":
+                menu.Show_inter_2();
+                break;
+        }
+        host.TapKey(Key.Escape);
+        Assert.True(host.IsActive(shown), $"{shown} after Esc on {where}");
+        Assert.False(host.IsActive(hidden), $"{hidden} after Esc on {where}");
     }
 }

@@ -48,11 +48,14 @@ public class SettingsTests
         Assert.Equal(2, host.Game.Graphics.Level);
         Assert.Contains(host.LogLines, l => l.Level == LogLevel.Warning && l.Message.Contains("quality level 5", StringComparison.Ordinal));
 
+        // Only the first three entries belong to the switch; a fourth is left as it is.
+        var extra = host.Game.CreateObject("ExtraNote");
+        menu.graphics = [.. menu.graphics, extra];
         menu.graphicChange2(1);
-        Assert.Equal([false, true, false], menu.graphics.Select(g => g.ActiveSelf));
+        Assert.Equal([false, true, false, true], menu.graphics.Select(g => g.ActiveSelf));
         menu.graphicChange2(5);
         menu.graphicChange2(-1);
-        Assert.Equal([false, true, false], menu.graphics.Select(g => g.ActiveSelf));
+        Assert.Equal([false, true, false, true], menu.graphics.Select(g => g.ActiveSelf));
     }
 
     [Fact]
