@@ -19,8 +19,8 @@ internal static partial class ParkingScene
         float rideHeight = 0f;
         for (int i = 0; i < count; i++)
         {
-            var spec = VehicleCatalogue.All[i];
-            var controller = CarModel.Build(game, $"Car{i}", spec.Tuning, spec.Paint, Vector3.Zero);
+            var vehicle = VehicleCatalogue.All[i];
+            var controller = CarModel.Build(game, $"Car{i}", vehicle.Tuning, vehicle.Paint, Vector3.Zero);
             controller.GameObject.GetComponent<Platform.Physics.RigidBody>()!.NeverSleeps = true;
             rideHeight = Math.Max(rideHeight, controller.RideHeight);
             var car = controller.GameObject;
