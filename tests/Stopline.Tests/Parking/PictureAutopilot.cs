@@ -17,6 +17,7 @@ internal sealed class PictureAutopilot : Behaviour
     private double _stageAt;
     private double _backUntil;
     private int _lives = 3;
+    private bool _flyPastShot;
 
     public IReadOnlyList<RoutePoint> Route { get; set; } = [];
     public List<(double Seconds, string Path)> Shots { get; } = [];
@@ -52,6 +53,11 @@ internal sealed class PictureAutopilot : Behaviour
                 _stageAt = Time.Time;
                 break;
             case 2:
+                if (!_flyPastShot && car.GameObject.GetComponent<ParkingCullision>()?.MainFolder is { ActiveInHierarchy: true })
+                {
+                    Shot("-flypast", 2);
+                    _flyPastShot = true;
+                }
                 if (PauseAfter > 0 && Time.Time - _stageAt > PauseAfter)
                 {
                     Press("Pause", 0);
