@@ -10,7 +10,8 @@ namespace Stopline.Platform.Rendering;
 /// <summary>
 /// Draws the frame in the window: first every camera that has a target (mirrors) into its texture, then
 /// the screen camera (the enabled one with the highest depth and no target), then the UI on top.
-/// Each view draws the gradient sky, then the meshes it can see: opaque ones first, see-through ones after.
+/// Each view draws the meshes it can see: opaque ones first, then the gradient sky behind them, then
+/// see-through ones.
 /// Nothing here allocates once the scene is running.
 /// </summary>
 public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
@@ -30,6 +31,7 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
     private Shader _shader;
     private Shader _skyShader;
     private RlMaterial _material;
+    private RlMaterial _skyMaterial;
     private RenderTexture2D _scaled;
     private bool _hasScaled;
     private bool _unlitSet;
@@ -40,7 +42,9 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
     {
         _ui = ui;
         _shader = Raylib.LoadShaderFromMemory(Shaders.MeshVertex, Shaders.MeshFragment);
-        _skyShader = Raylib.LoadShaderFromMemory(null, Shaders.SkyFragment);
+        _skyShader = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
+        _skyMaterial = Raylib.LoadMaterialDefault();
+        _skyMaterial.Shader = _skyShader;
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
         _slots = new ShaderSlots(_shader);
@@ -130,6 +134,7 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
         }
         _meshes.Dispose();
         _material.Shader = default;
+        _skyMaterial.Shader = default;
         Raylib.UnloadShader(_shader);
         Raylib.UnloadShader(_skyShader);
     }
@@ -172,7 +177,6 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
         float far = MathF.Min(farPlane, quality.DrawDistance);
 
         Raylib.ClearBackground(ToRl(env.Sky.Horizon));
-        DrawSky(env.Sky, forward, up, fov, aspect, width, height);
 
         var view = new Camera3D(eye, eye + forward, up, fov, CameraProjection.Perspective);
         Raylib.BeginMode3D(view);
@@ -183,6 +187,11 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
         for (int pass = 0; pass < 2; pass++)
         {
             bool seeThrough = pass == 1;
+            if (seeThrough)
+            {
+                // Between the opaque meshes and the see-through ones, so that glass shows the sky behind it.
+                DrawSky(env.Sky, eye);
+            }
             for (int i = 0; i < _renderers.Count; i++)
             {
                 var r = _renderers[i];
@@ -220,21 +229,15 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
         Raylib.EndMode3D();
     }
 
-    private void DrawSky(SkyMaterial sky, Vector3 forward, Vector3 up, float fieldOfView, float aspect, int width, int height)
+    /// <summary>The sky box round the eye, seen from inside (its front faces culled), behind whatever was drawn.</summary>
+    private void DrawSky(SkyMaterial sky, Vector3 eye)
     {
-        float tanY = MathF.Tan(fieldOfView * MathF.PI / 360f);
-        var right = Vector3.Cross(forward, up);
-        Raylib.SetShaderValue(_skyShader, _skySlots.ViewSize, new Vector2(width, height), ShaderUniformDataType.Vec2);
-        Raylib.SetShaderValue(_skyShader, _skySlots.Forward, forward, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_skyShader, _skySlots.Right, right, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_skyShader, _skySlots.Up, up, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_skyShader, _skySlots.TanHalf, new Vector2(tanY * aspect, tanY), ShaderUniformDataType.Vec2);
         Raylib.SetShaderValue(_skyShader, _skySlots.Top, ToVec(sky.Top), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_skyShader, _skySlots.Horizon, ToVec(sky.Horizon), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_skyShader, _skySlots.Bottom, ToVec(sky.Bottom), ShaderUniformDataType.Vec3);
-        Raylib.BeginShaderMode(_skyShader);
-        Raylib.DrawRectangle(0, 0, width, height, RlColor.White);
-        Raylib.EndShaderMode();
+        Rlgl.SetCullFace(FrontFaces);
+        Raylib.DrawMesh(_meshes.Get(MeshShape.Box), _skyMaterial, Matrix4x4.Transpose(Matrix4x4.CreateScale(2f) * Matrix4x4.CreateTranslation(eye)));
+        Rlgl.SetCullFace(BackFaces);
     }
 
     private void SetLight(SceneEnvironment env, Vector3 eye, float fogScale)
@@ -313,11 +316,6 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
 
     private readonly struct SkySlots(Shader s)
     {
-        public int ViewSize { get; } = Raylib.GetShaderLocation(s, "viewSize");
-        public int Forward { get; } = Raylib.GetShaderLocation(s, "camForward");
-        public int Right { get; } = Raylib.GetShaderLocation(s, "camRight");
-        public int Up { get; } = Raylib.GetShaderLocation(s, "camUp");
-        public int TanHalf { get; } = Raylib.GetShaderLocation(s, "tanHalf");
         public int Top { get; } = Raylib.GetShaderLocation(s, "skyTop");
         public int Horizon { get; } = Raylib.GetShaderLocation(s, "skyHorizon");
         public int Bottom { get; } = Raylib.GetShaderLocation(s, "skyBottom");

@@ -48,25 +48,32 @@ internal static class Shaders
         """;
 
     /// <summary>
-    /// The sky, drawn as one rectangle over the whole view: each pixel's view ray is rebuilt from the camera's
-    /// axes and its height above the horizon picks the colour (horizon to top above, horizon to bottom below).
+    /// The sky: a box round the eye, drawn after the opaque meshes and pinned to the far plane, so that only
+    /// the pixels nothing else covers pay for it. Its colour comes from the height of the view ray above the
+    /// horizon (horizon to top above, horizon to bottom below).
     /// </summary>
+    public const string SkyVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        out vec3 fragRay;
+        void main()
+        {
+            fragRay = vertexPosition;
+            gl_Position = (mvp * vec4(vertexPosition, 1.0)).xyww;
+        }
+        """;
+
     public const string SkyFragment = """
         #version 330
-        uniform vec2 viewSize;
-        uniform vec3 camForward;
-        uniform vec3 camRight;
-        uniform vec3 camUp;
-        uniform vec2 tanHalf;
+        in vec3 fragRay;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
         uniform vec3 skyBottom;
         out vec4 finalColor;
         void main()
         {
-            vec2 ndc = gl_FragCoord.xy / viewSize * 2.0 - 1.0;
-            vec3 ray = normalize(camForward + camRight * ndc.x * tanHalf.x + camUp * ndc.y * tanHalf.y);
-            float h = ray.y;
+            float h = normalize(fragRay).y;
             vec3 c = h >= 0.0 ? mix(skyHorizon, skyTop, sqrt(min(h * 1.4, 1.0))) : mix(skyHorizon, skyBottom, min(-h * 4.0, 1.0));
             finalColor = vec4(c, 1.0);
         }
