@@ -60,6 +60,8 @@ public sealed class PromoOverlay : Behaviour
         GameObject.SetActive(true);
     }
 
+    private Button? _sceneFocus;
+
     public void Close()
     {
         if (!GameObject.ActiveSelf)
@@ -71,11 +73,13 @@ public sealed class PromoOverlay : Behaviour
             Game.Ui.Back = _sceneBack;
         }
         _sceneBack = null;
-        if (Game.Ui.FocusedButton == CloseButton)
-        {
-            Game.Ui.Focus(null);
-        }
         GameObject.SetActive(false);
+        // Give the scene back the focus it had (a seat-belt prompt that appeared under the overlay, say).
+        if (Game.Ui.FocusedButton == CloseButton || Game.Ui.FocusedButton is null)
+        {
+            Game.Ui.Focus(_sceneFocus is { Visible: true, Interactable: true } ? _sceneFocus : null);
+        }
+        _sceneFocus = null;
     }
 
     protected override void Update()
@@ -93,6 +97,7 @@ public sealed class PromoOverlay : Behaviour
         var focused = Game.Ui.FocusedButton;
         if (focused is not null && focused != CloseButton)
         {
+            _sceneFocus = focused;
             Game.Ui.Focus(null);
         }
         if (CanClose && Game.Ui.FocusedButton != CloseButton)

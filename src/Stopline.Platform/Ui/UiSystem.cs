@@ -210,7 +210,9 @@ public sealed class UiSystem : IGameSystem
         {
             input.KeyboardTakenByUi = true;
             var pressed = _focus;
-            if (pressed.Press())
+            // A button given the focus in code may sit under an overlay; the keyboard reaches it no more than the
+            // pointer would, and it keeps the focus for when the overlay has gone.
+            if (!IsCovered(pressed) && pressed.Press())
             {
                 game.Log.Debug($"Pressed \"{pressed.Text}\" with the keyboard.");
             }
@@ -295,6 +297,13 @@ public sealed class UiSystem : IGameSystem
             }
         }
         return _candidates;
+    }
+
+    private bool IsCovered(Button button)
+    {
+        int index = _drawOrder.IndexOf(button);
+        var r = button.ScreenRect;
+        return index < 0 || TopAt(r.CenterX, r.CenterY, index) != button;
     }
 
     private UiElement? TopAt(float x, float y, int from = 0)

@@ -48,6 +48,15 @@ public class EndToEndTests
         Assert.Equal(0, mode.levelNo);
         Assert.True(mode.AllStartCutscenes[0]!.IsPlaying);
         host.RunUntil(() => On(mode.seatbelt2), 10, "the seat-belt prompt");
+        // The menu's interstitial may still cover the prompt: Enter cannot reach it through the promotion.
+        var ads = Advertising.For(host.Game);
+        if (ads.InterstitialShown)
+        {
+            host.TapKey(Stopline.Platform.Input.Key.Enter);
+            Assert.True(On(mode.seatbelt2));
+            host.RunUntil(() => ads.Interstitial.CanClose, 5, "the promotion's close button");
+            host.Press("Close");
+        }
         host.TapKey(Stopline.Platform.Input.Key.Enter);
         host.RunUntil(() => On(mode.DriveCanvas), 3, "the driving controls");
 

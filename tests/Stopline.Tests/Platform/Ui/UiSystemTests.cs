@@ -79,6 +79,12 @@ public class UiSystemTests
         host.TapKey(Key.Escape);
         Assert.Equal(["Left"], b.Pressed);
         Assert.Equal(1, b.Backs);
+
+        // Focus given in code to a covered button does not let Enter press it through the cover.
+        host.Game.Ui.Focus(b.Hidden);
+        host.TapKey(Key.Enter);
+        Assert.Equal(["Left"], b.Pressed);
+        Assert.Same(b.Hidden, host.Game.Ui.FocusedButton);
     }
 
     [Fact]
