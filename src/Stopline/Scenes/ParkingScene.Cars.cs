@@ -24,6 +24,8 @@ internal static partial class ParkingScene
             controller.GameObject.GetComponent<Platform.Physics.RigidBody>()!.NeverSleeps = true;
             rideHeight = Math.Max(rideHeight, controller.RideHeight);
             var car = controller.GameObject;
+            // The paint picked in the garage lasts the run: drive the car in it.
+            Garage.BodyPaint.For(game).Apply(car, i);
             var rules = car.AddComponent<ParkingCullision>();
             rules.AllCutscene = [s.InLevelCutscene];
             rules.MainFolder = s.InLevelFolder;

@@ -63,6 +63,19 @@ public class SetUpAndIntroTests
     }
 
     [Fact]
+    public void The_car_wears_the_paint_picked_in_the_garage()
+    {
+        using var host = GameHost.Create();
+        var picked = new Stopline.Platform.Rendering.Color(12, 200, 180);
+        Stopline.Garage.BodyPaint.For(host.Game).Of(2).Color = picked;
+        host.Game.Store.SetInt(Stopline.FrontEnd.SaveKeys.CurrentPlayer, 2);
+        host.Load("ParkingMode");
+        host.Step();
+        var body = host.Mode().DrivenVehicle!.FindChild("Body")!.GetComponent<Stopline.Platform.Rendering.MeshRenderer>()!;
+        Assert.Equal(picked, body.Material.Color);
+    }
+
+    [Fact]
     public void Set_up_places_the_saved_vehicle_at_the_level_start_and_starts_the_music()
     {
         using var host = Start(level: 4, vehicle: 3);
