@@ -2,11 +2,10 @@ using Stopline.Platform.Core;
 
 namespace Stopline.Scenes;
 
-/// <summary>Builds the scene's objects and wires them.</summary>
+/// <summary>Builds the free-drive scene. Its roads are not open yet: the player is told so and led back.</summary>
 internal static class SimpleDriveScene
 {
-    public static void Build(Game game)
-    {
-        ArgumentNullException.ThrowIfNull(game);
-    }
+    public static void Build(Game game) =>
+        ClosedModeScene.Build(game, "Free drive opens soon",
+            "The five open roads are still being built. Park your way through the parking levels meanwhile!");
 }
