@@ -278,6 +278,8 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
         }
         var rt = Raylib.LoadRenderTexture(w, h);
         Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
+        // Bilinear filtering with the default repeat wrap bleeds one edge into the other.
+        Raylib.SetTextureWrap(rt.Texture, TextureWrap.Clamp);
         var handle = new TargetHandle(target, rt, w, h);
         _targets.Add(handle);
         target.DeviceHandle = handle;
@@ -296,6 +298,8 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
         }
         _scaled = Raylib.LoadRenderTexture(w, h);
         Raylib.SetTextureFilter(_scaled.Texture, TextureFilter.Bilinear);
+        // Bilinear filtering with the default repeat wrap bleeds one edge into the other.
+        Raylib.SetTextureWrap(_scaled.Texture, TextureWrap.Clamp);
         _hasScaled = true;
     }
 

@@ -280,6 +280,8 @@ public sealed unsafe class UiRenderer : IDisposable
             tex = Raylib.LoadTextureFromImage(image);
         }
         Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
+        // Bilinear filtering with the default repeat wrap bleeds one edge into the other.
+        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         sprite.DeviceHandle = tex;
         _uploaded.Add(sprite);
         return tex;
