@@ -200,13 +200,13 @@ internal static unsafe class FrameBench
             Raylib.BeginDrawing();
             Raylib.BeginTextureMode(mirror);
             Raylib.ClearBackground(sky);
-            Raylib.BeginMode3D(new Camera3D(eye, eye - forward, Vector3.UnitY, 35f, CameraProjection.Perspective));
+            Raylib.BeginMode3D(new Camera3D(eye, eye - forward, Axes.Up, 35f, CameraProjection.Perspective));
             Raylib.SetShaderValue(shader, viewPos, eye, ShaderUniformDataType.Vec3);
             DrawAll(mesh, material, world, color);
             Raylib.EndMode3D();
             Raylib.EndTextureMode();
             Raylib.ClearBackground(sky);
-            Raylib.BeginMode3D(new Camera3D(eye, eye + forward, Vector3.UnitY, 60f, CameraProjection.Perspective));
+            Raylib.BeginMode3D(new Camera3D(eye, eye + forward, Axes.Up, 60f, CameraProjection.Perspective));
             DrawAll(mesh, material, world, color);
             Raylib.EndMode3D();
             Raylib.DrawTexturePro(mirror.Texture, new Rectangle(0, 0, -512, -160), new Rectangle(470, 25, 341, 107), Vector2.Zero, 0, RlColor.White);
@@ -329,7 +329,7 @@ internal static unsafe class FrameBench
         /// <summary>A rotation whose forward (−Z) is <paramref name="forward"/>, with no roll.</summary>
         private static Quaternion Look(Vector3 forward)
         {
-            var view = Matrix4x4.CreateLookAt(Vector3.Zero, forward, Vector3.UnitY);
+            var view = Matrix4x4.CreateLookAt(Vector3.Zero, forward, Axes.Up);
             Matrix4x4.Invert(view, out var world);
             return Quaternion.CreateFromRotationMatrix(world);
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stopline.Platform.Core;
 
 namespace Stopline.Platform.Rendering;
 
@@ -40,7 +41,7 @@ public sealed class MeshBuilder
                 b.AddSphere();
                 break;
             case MeshShape.Plane:
-                b.AddQuad(new(-0.5f, 0, -0.5f), new(0.5f, 0, -0.5f), new(0.5f, 0, 0.5f), new(-0.5f, 0, 0.5f), Vector3.UnitY);
+                b.AddQuad(new(-0.5f, 0, -0.5f), new(0.5f, 0, -0.5f), new(0.5f, 0, 0.5f), new(-0.5f, 0, 0.5f), Axes.Up);
                 break;
             case MeshShape.Cone:
                 b.AddCone();
@@ -76,8 +77,8 @@ public sealed class MeshBuilder
         const float h = 0.5f;
         AddQuad(new(h, -h, -h), new(h, h, -h), new(h, h, h), new(h, -h, h), Vector3.UnitX);
         AddQuad(new(-h, -h, -h), new(-h, -h, h), new(-h, h, h), new(-h, h, -h), -Vector3.UnitX);
-        AddQuad(new(-h, h, -h), new(-h, h, h), new(h, h, h), new(h, h, -h), Vector3.UnitY);
-        AddQuad(new(-h, -h, -h), new(h, -h, -h), new(h, -h, h), new(-h, -h, h), -Vector3.UnitY);
+        AddQuad(new(-h, h, -h), new(-h, h, h), new(h, h, h), new(h, h, -h), Axes.Up);
+        AddQuad(new(-h, -h, -h), new(h, -h, -h), new(h, -h, h), new(-h, -h, h), -Axes.Up);
         AddQuad(new(-h, -h, h), new(h, -h, h), new(h, h, h), new(-h, h, h), Vector3.UnitZ);
         AddQuad(new(-h, -h, -h), new(-h, h, -h), new(h, h, -h), new(h, -h, -h), -Vector3.UnitZ);
     }
@@ -92,8 +93,8 @@ public sealed class MeshBuilder
             var up = new Vector3(0, 0.5f, 0);
             AddTriangle(a - up, b - up, b + up, na, nb, nb);
             AddTriangle(a - up, b + up, a + up, na, nb, na);
-            AddTriangle(up, a + up, b + up, Vector3.UnitY, Vector3.UnitY, Vector3.UnitY);
-            AddTriangle(-up, b - up, a - up, -Vector3.UnitY, -Vector3.UnitY, -Vector3.UnitY);
+            AddTriangle(up, a + up, b + up, Axes.Up, Axes.Up, Axes.Up);
+            AddTriangle(-up, b - up, a - up, -Axes.Up, -Axes.Up, -Axes.Up);
         }
     }
 
@@ -109,7 +110,7 @@ public sealed class MeshBuilder
             var na = Vector3.Normalize(Vector3.Normalize(Rim(i, 1f)) + new Vector3(0, 0.5f, 0));
             var nb = Vector3.Normalize(Vector3.Normalize(Rim(i + 1, 1f)) + new Vector3(0, 0.5f, 0));
             AddTriangle(a, b, tip, na, nb, Vector3.Normalize(na + nb));
-            AddTriangle(down, b, a, -Vector3.UnitY, -Vector3.UnitY, -Vector3.UnitY);
+            AddTriangle(down, b, a, -Axes.Up, -Axes.Up, -Axes.Up);
         }
     }
 
@@ -141,7 +142,7 @@ public sealed class MeshBuilder
     {
         const float h = 0.5f;
         var slope = Vector3.Normalize(new Vector3(0, 1, 1));
-        AddQuad(new(-h, -h, -h), new(h, -h, -h), new(h, -h, h), new(-h, -h, h), -Vector3.UnitY);
+        AddQuad(new(-h, -h, -h), new(h, -h, -h), new(h, -h, h), new(-h, -h, h), -Axes.Up);
         AddQuad(new(-h, -h, -h), new(-h, h, -h), new(h, h, -h), new(h, -h, -h), -Vector3.UnitZ);
         AddQuad(new(-h, h, -h), new(-h, -h, h), new(h, -h, h), new(h, h, -h), slope);
         AddFlat(new(h, -h, -h), new(h, h, -h), new(h, -h, h), Vector3.UnitX);

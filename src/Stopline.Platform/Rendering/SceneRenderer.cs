@@ -242,7 +242,7 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
 
     private void SetLight(SceneEnvironment env, Vector3 eye, float fogScale)
     {
-        var light = env.LightDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(env.LightDirection) : -Vector3.UnitY;
+        var light = env.LightDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(env.LightDirection) : -Axes.Up;
         Raylib.SetShaderValue(_shader, _slots.ViewPos, eye, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _slots.LightDir, light, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_shader, _slots.Sun, ToVec(env.Sky.SunColor), ShaderUniformDataType.Vec3);

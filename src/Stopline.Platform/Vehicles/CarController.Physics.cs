@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stopline.Platform.Core;
 using Stopline.Platform.Physics;
 
 namespace Stopline.Platform.Vehicles;
@@ -69,7 +70,7 @@ public sealed partial class CarController
         }
         Vector3 pos = rb.Body.Position;
         Quaternion rot = rb.Body.Orientation;
-        var up = Vector3.Transform(Vector3.UnitY, rot);
+        var up = Vector3.Transform(Axes.Up, rot);
         var fwd = Vector3.Transform(-Vector3.UnitZ, rot);
         var right = Vector3.Transform(Vector3.UnitX, rot);
         var v = rb.Velocity;
@@ -178,10 +179,10 @@ public sealed partial class CarController
         float yaw = MathF.Atan2(-fwd.X, -fwd.Z) * 180f / MathF.PI;
         rb.Velocity = Vector3.Zero;
         rb.AngularVelocity = Vector3.Zero;
-        var at = pos + Vector3.UnitY * 0.5f;
-        if (PhysicsWorld.For(Game).RayCast(pos + Vector3.UnitY * 3f, -Vector3.UnitY, 10f, rb, out var ground))
+        var at = pos + Axes.Up * 0.5f;
+        if (PhysicsWorld.For(Game).RayCast(pos + Axes.Up * 3f, -Axes.Up, 10f, rb, out var ground))
         {
-            at = ground.Point + Vector3.UnitY * (RideHeight + 0.05f);
+            at = ground.Point + Axes.Up * (RideHeight + 0.05f);
         }
         rb.MoveTo(at, Core.Transform.YawRotation(yaw));
     }

@@ -77,7 +77,7 @@ internal static partial class ParkingScene
         Move(balloons,
             new Keyframe(0f, new Vector3(0, -4f, 0)),
             new Keyframe(1.2f, new Vector3(0, 0.3f, 0)),
-            new Keyframe(12f, new Vector3(1.5f, 24f, -3f), About(Vector3.UnitY, 40f)));
+            new Keyframe(12f, new Vector3(1.5f, 24f, -3f), About(Axes.Up, 40f)));
         mode.AirBallons = balloons;
 
         var figures = LevelGeometry.Group(set, game, "Figures", Vector3.Zero);

@@ -80,8 +80,8 @@ internal static partial class ParkingScene
         var bob = arrow.AddComponent<Animator>();
         bob.Loop = true;
         bob.Key(new Keyframe(0f, new Vector3(0, 3.2f, 0), Quaternion.Identity))
-           .Key(new Keyframe(0.8f, new Vector3(0, 3.8f, 0), About(Vector3.UnitY, 90f)))
-           .Key(new Keyframe(1.6f, new Vector3(0, 3.2f, 0), About(Vector3.UnitY, 180f)));
+           .Key(new Keyframe(0.8f, new Vector3(0, 3.8f, 0), About(Axes.Up, 90f)))
+           .Key(new Keyframe(1.6f, new Vector3(0, 3.2f, 0), About(Axes.Up, 180f)));
         float hx = bay.Width / 2 + 0.3f, hz = bay.Length / 2 + 0.3f;
         for (int c = 0; c < 4; c++)
         {
@@ -100,8 +100,8 @@ internal static partial class ParkingScene
         var folder = LevelGeometry.Group(root, game, "FlyPast", Vector3.Zero);
         var plane = PlaneModel(folder, "LowPlane");
         var fly = plane.AddComponent<Animator>();
-        fly.Key(new Keyframe(0f, new Vector3(90f, 26f, -40f), About(Vector3.UnitY, 90f + 20f)))
-           .Key(new Keyframe(5f, new Vector3(-90f, 10f, 20f), About(Vector3.UnitY, 90f + 20f)));
+        fly.Key(new Keyframe(0f, new Vector3(90f, 26f, -40f), About(Axes.Up, 90f + 20f)))
+           .Key(new Keyframe(5f, new Vector3(-90f, 10f, 20f), About(Axes.Up, 90f + 20f)));
         var cam = LevelGeometry.Group(folder, game, "FlyPastCam", Vector3.Zero);
         cam.AddComponent<Camera>().Depth = 10;
         var canvas = UiKit.Canvas(game, "FlyPastCanvas", 12);
@@ -130,7 +130,7 @@ internal static partial class ParkingScene
         // And the plane itself, parked at the far end of the yard once it has landed.
         var parked = PlaneModel(root, "LandedPlane");
         parked.Transform.LocalPosition = new Vector3(-40f, 1.6f, zone.Pose.Z - 30f);
-        parked.Transform.LocalRotation = About(Vector3.UnitY, 60f);
+        parked.Transform.LocalRotation = About(Axes.Up, 60f);
         parked.SetActive(false);
         s.Mode.Dummycutscne = parked;
         s.InLevelFolder = folder;

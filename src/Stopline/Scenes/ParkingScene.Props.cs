@@ -97,9 +97,9 @@ internal static partial class ParkingScene
         LevelGeometry.Mesh(jib, "Load", new Vector3(-12f, -7.6f, 0), new Vector3(2.4f, 1.2f, 1.2f), new Color(170, 90, 40));
         var start = jib.Transform.LocalPosition;
         Move(jib,
-            new Keyframe(0f, start, About(Vector3.UnitY, 50f)),
-            new Keyframe(4f, start, About(Vector3.UnitY, -15f)),
-            new Keyframe(7f, start, About(Vector3.UnitY, -45f)));
+            new Keyframe(0f, start, About(Axes.Up, 50f)),
+            new Keyframe(4f, start, About(Axes.Up, -15f)),
+            new Keyframe(7f, start, About(Axes.Up, -45f)));
         return (beacon, jib);
     }
 
@@ -110,8 +110,8 @@ internal static partial class ParkingScene
         var light = LevelGeometry.Mesh(at, "HoldLight", new Vector3(-4.2f, 1.9f, 0), new Vector3(0.35f, 0.35f, 0.35f), Color.Red, shape: MeshShape.Sphere, unlit: true);
         var plane = PlaneModel(at, "Plane");
         Move(plane,
-            new Keyframe(0f, new Vector3(-110f, height, -20f), About(Vector3.UnitY, -90f)),
-            new Keyframe(9f, new Vector3(110f, height + 10f, -20f), About(Vector3.UnitY, -90f)));
+            new Keyframe(0f, new Vector3(-110f, height, -20f), About(Axes.Up, -90f)),
+            new Keyframe(9f, new Vector3(110f, height + 10f, -20f), About(Axes.Up, -90f)));
         return (light, plane);
     }
 

@@ -165,7 +165,7 @@ public class PhysicsWorldTests
         Assert.Equal(new Vector3(0, 1, -20), host.Object("Mover").Transform.Position);
         Assert.False(world.RayCast(new Vector3(0, 1, 0), -Vector3.UnitZ, 15, out _));
 
-        Assert.True(world.RayCast(new Vector3(3, 5, 0), -Vector3.UnitY, 10, out hit));
+        Assert.True(world.RayCast(new Vector3(3, 5, 0), -Axes.Up, 10, out hit));
         Assert.Equal("Ground", hit.GameObject.Name);
         Assert.Equal(5f, hit.Distance, 2);
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 
 namespace Stopline.Tests.Platform.Rendering;
@@ -6,7 +7,7 @@ namespace Stopline.Tests.Platform.Rendering;
 public class ViewVolumeTests
 {
     // A camera at the origin looking down −Z, 60° high, 16:9, near 0.1 m, drawing out to 100 m.
-    private static readonly ViewVolume s_view = new(Vector3.Zero, -Vector3.UnitZ, Vector3.UnitY, 60f, 16f / 9f, 0.1f, 100f);
+    private static readonly ViewVolume s_view = new(Vector3.Zero, -Vector3.UnitZ, Axes.Up, 60f, 16f / 9f, 0.1f, 100f);
 
     [Theory]
     [InlineData(0, 0, -10, 1, true)] // straight ahead
