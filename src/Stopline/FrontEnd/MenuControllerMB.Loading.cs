@@ -77,7 +77,7 @@ public sealed partial class MenuControllerMB
 
     private IEnumerable<Wait> AdBreak(float secondWait, float thirdWait)
     {
-        Overlay?.Begin(FirstWait + secondWait + thirdWait);
+        Overlay?.Restart(FirstWait + secondWait + thirdWait);
         NewLoading.SetActive(true);
         yield return Wait.Seconds(FirstWait);
         Ads.HideTopBanner();

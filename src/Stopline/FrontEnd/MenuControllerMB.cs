@@ -133,7 +133,7 @@ public sealed partial class MenuControllerMB : Behaviour
 
     private PlayerSelectionControllerMB? Garage => GameObject.GetComponent<PlayerSelectionControllerMB>();
 
-    private LoadingOverlay? Overlay => NewLoading.GetComponent<LoadingOverlay>();
+    private BarFill? Overlay => NewLoading.GetComponent<BarFill>();
 
     private static void ShowOnly(GameObject[] items, int index, bool firstChild = false)
     {

@@ -16,7 +16,7 @@ internal static partial class MainMenuScene
         UiKit.Label(overlay.GameObject, "Title", new UiRect(0, 380, 1920, 120), "STOPLINE", 104, color: Theme.Primary).Bold = true;
         UiKit.Label(overlay.GameObject, "Loading", new UiRect(0, 520, 1920, 60), "Loading...", Theme.BodySize);
         overlay.GameObject.AddComponent<CoveringPanel>();
-        var loading = overlay.GameObject.AddComponent<LoadingOverlay>();
+        var loading = overlay.GameObject.AddComponent<BarFill>();
         loading.Bar = UiKit.ProgressBar(overlay.GameObject, "Bar", new UiRect(510, 610, 900, 30));
         var tip = UiKit.Label(overlay.GameObject, "Tip", new UiRect(360, 700, 1200, 100),
             "Tip: signal before every turn, and hold the brake at a stop to reverse.", Theme.SmallSize, color: Theme.MutedText);

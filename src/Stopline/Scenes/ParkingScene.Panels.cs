@@ -56,7 +56,7 @@ internal static partial class ParkingScene
         var loading = UiKit.Panel(loadingCanvas, "LoadingPanel", UiRect.FullScreen, new Color(12, 16, 26), framed: false);
         UiKit.Label(loading.GameObject, "LoadingText", new UiRect(0, 440, UiCanvas.Width, 90), "Loading…", Theme.TitleSize);
         var bar = UiKit.ProgressBar(loading.GameObject, "LoadingBar", new UiRect(460, 580, 1000, 28));
-        loading.GameObject.AddComponent<LoadingBar>().Fill = bar;
+        loading.GameObject.AddComponent<BarFill>().Bar = bar;
         loading.GameObject.SetActive(false);
         mode.LoadingPanel = loading.GameObject;
     }

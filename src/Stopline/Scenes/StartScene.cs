@@ -49,7 +49,7 @@ internal static class StartScene
         splash.InstructionPanel.SetActive(false);
 
         UiKit.Label(root, "LoadingText", new UiRect(360, 930, 1200, 40), "Loading the roads…", Theme.SmallSize, TextAlign.Left, Theme.MutedText);
-        var loading = root.Game.CreateObject("LoadingBar", root).AddComponent<SplashProgress>();
+        var loading = root.Game.CreateObject("LoadingBar", root).AddComponent<BarFill>();
         loading.Bar = UiKit.ProgressBar(root, "Loading", new UiRect(360, 976, 1200, 24));
         loading.Seconds = SplashScreen.MenuDelay;
 
@@ -75,7 +75,7 @@ internal static class StartScene
         var panel = UiKit.Panel(root, "MeterPanel", new UiRect(510, 600, 900, 190));
         UiKit.Label(panel.GameObject, "Heading", new UiRect(40, 24, 820, 50), "Warming up the engine", Theme.BodySize, TextAlign.Left);
         UiKit.Label(panel.GameObject, "Hint", new UiRect(40, 74, 820, 40), "Sound is on: listen for the engine, the indicators and the coins.", Theme.SmallSize * 0.9f, TextAlign.Left, Theme.MutedText);
-        var meter = panel.GameObject.Game.CreateObject("Meter", panel.GameObject).AddComponent<SplashProgress>();
+        var meter = panel.GameObject.Game.CreateObject("Meter", panel.GameObject).AddComponent<BarFill>();
         meter.Bar = UiKit.ProgressBar(panel.GameObject, "MeterBar", new UiRect(40, 128, 820, 32));
         meter.Bar.Color = Theme.Success;
         meter.Seconds = SplashScreen.MeterSeconds;

@@ -24,7 +24,7 @@ public class MenuLoadingTests
         double t0 = host.Game.Clock.Time;
         typeof(MenuControllerMB).GetMethod(operation)!.Invoke(menu, null);
         Assert.True(host.IsActive("NewLoading"));
-        var bar = host.Object("NewLoading").GetRequiredComponent<LoadingOverlay>().Bar;
+        var bar = host.Object("NewLoading").GetRequiredComponent<BarFill>().Bar!;
 
         host.RunSeconds(total / 2);
         Assert.InRange(bar.FillAmount, 0.45f, 0.55f);
