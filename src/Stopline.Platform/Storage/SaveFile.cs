@@ -219,7 +219,8 @@ public sealed class SaveFile : IDisposable
         }
         catch (JsonException ex)
         {
-            problem = $"it is not valid JSON: {ex.Message}";
+            // The parser's own message quotes the file's bytes; the place is what a maintainer needs.
+            problem = $"it is not valid JSON at line {(ex.LineNumber ?? 0) + 1}, byte {(ex.BytePositionInLine ?? 0) + 1}";
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
