@@ -39,9 +39,15 @@ internal static partial class ParkingScene
         pause.Body.AddComponent<FocusOnShow>().Target = resume;
         mode.Pausepanel = pause.Root;
 
-        // Esc or the gamepad's east button: pause while driving, resume from the pause panel.
+        // Esc or the gamepad's east button: pause while driving, resume from the pause panel. Not while a result
+        // panel or the overlay is up: those lead on through their own buttons, and a pause there would mute the
+        // level that loads next.
         game.Ui.Back = () =>
         {
+            if (complete.Root.ActiveSelf || fail.Root.ActiveSelf || mode.LoadingPanel is { ActiveSelf: true })
+            {
+                return;
+            }
             if (pause.Root.ActiveSelf)
             {
                 mode.Resume();

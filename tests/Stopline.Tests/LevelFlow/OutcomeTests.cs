@@ -81,6 +81,7 @@ public class OutcomeTests
         mode.Restart();
         host.RunSeconds(5.1);
         Assert.False(host.Mode().isfail);
+        Assert.Same(host.Mode(), Stopline.Parking.ParkingMode.Instance);
     }
 
     [Fact]

@@ -54,6 +54,34 @@ public class SetUpAndIntroTests
         Assert.True(VehicleHold.IsFrozen(mode.DrivenVehicle));
     }
 
+    [Theory]
+    [InlineData(5, true)]
+    [InlineData(6, false)]
+    public void Only_level_6_takes_the_usual_prompt_away_as_its_intro_starts(int level, bool kept)
+    {
+        using var host = Start(level);
+        var mode = host.Mode();
+        mode.seatbelt2!.SetActive(true);
+        mode.StartCutscenes();
+        Assert.Equal(kept, On(mode.seatbelt2));
+    }
+
+    [Fact]
+    public void A_pause_in_the_intro_and_a_resume_free_the_car_while_the_intro_plays_and_the_hand_back_keeps_its_time()
+    {
+        using var host = Start();
+        var mode = host.Mode();
+        var intro = mode.AllStartCutscenes[0]!;
+        host.RunSeconds(0.5);
+        mode.Pause();
+        host.RunSeconds(0.5);
+        mode.Resume();
+        Assert.False(VehicleHold.IsFrozen(mode.DrivenVehicle));
+        Assert.True(intro.IsPlaying);
+        host.RunUntil(() => On(mode.seatbelt2), intro.Duration, "the seat-belt prompt");
+        Assert.Equal(intro.Duration, host.Game.Clock.Time, 1);
+    }
+
     [Fact]
     public void The_nine_skies_are_distinct_and_levels_5_and_6_share_one()
     {

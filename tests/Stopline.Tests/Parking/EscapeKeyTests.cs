@@ -1,0 +1,51 @@
+using Stopline.LevelFlow;
+using Stopline.Platform.Hosting;
+using Stopline.Platform.Input;
+using Stopline.Platform.Services;
+using static Stopline.Tests.Parking.ParkingHost;
+
+namespace Stopline.Tests.Parking;
+
+public class EscapeKeyTests
+{
+    /// <summary>Waits out a break (its interstitial comes at 2 s and can be closed 3 s later) and closes the
+    /// interstitial with Esc, as a player would.</summary>
+    private static void CloseInterstitial(HeadlessHost host)
+    {
+        host.RunSeconds(5.1);
+        Assert.True(host.Game.GetService<Advertising>()!.Interstitial.GameObject.ActiveSelf);
+        host.TapKey(Key.Escape);
+        Assert.False(host.Game.GetService<Advertising>()!.Interstitial.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void Esc_pauses_and_resumes_while_driving_but_never_over_a_result_panel_or_the_overlay()
+    {
+        using var host = Start();
+        var mode = host.Mode();
+        mode.SeatBelt();
+        host.TapKey(Key.Escape);
+        Assert.Equal(0f, host.Game.Audio.ListenerVolume);
+        Assert.True(VehicleHold.IsFrozen(mode.DrivenVehicle));
+        CloseInterstitial(host);
+        Assert.True(On(mode.Pausepanel));
+        host.TapKey(Key.Escape);
+        Assert.Equal(1f, host.Game.Audio.ListenerVolume);
+        Assert.False(On(mode.Pausepanel) || VehicleHold.IsFrozen(mode.DrivenVehicle));
+
+        // On the complete panel Esc changes nothing: a pause there would carry the mute into the next level.
+        mode.Complete();
+        CloseInterstitial(host);
+        Assert.True(On(mode.Completepanel));
+        host.TapKey(Key.Escape);
+        Assert.Equal(1f, host.Game.Audio.ListenerVolume);
+
+        // Nor while the overlay waits for the next level to load.
+        mode.Next();
+        host.TapKey(Key.Escape);
+        host.RunSeconds(5.1);
+        Assert.NotSame(mode, host.Mode());
+        Assert.Equal(1f, host.Game.Audio.ListenerVolume);
+        Assert.False(On(host.Mode().LoadingPanel));
+    }
+}
