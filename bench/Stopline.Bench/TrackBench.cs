@@ -2,6 +2,7 @@ using System.Globalization;
 using Stopline.Platform.Core;
 using Stopline.Platform.Hosting;
 using Stopline.Platform.Vehicles;
+using Stopline.Scenes;
 
 namespace Stopline.Bench;
 
@@ -9,7 +10,9 @@ namespace Stopline.Bench;
 /// Opens the test track in a window: the car on the proving ground with its camera and driving controls.
 /// Own options, before the host's: <c>--scheme N</c> (0 buttons, 1 tilt, 2 wheel, 3 joystick),
 /// <c>--mirrors</c> (both mirror views on), <c>--view follow|topdown|bonnet</c>, <c>--drive</c> (the car
-/// drives a gentle curve by itself), <c>--indicator off|left|right|all</c>. Everything else is the game's own command line (--screenshot, …).
+/// drives a gentle curve by itself), <c>--reverse</c> (it backs round that curve instead), <c>--indicator off|left|right|all</c>,
+/// <c>--game-reverse SECS</c> (the game's own scenes instead, named by --scene, and the player's car
+/// backs up from SECS seconds on). Everything else is the game's own command line (--screenshot, …).
 /// </summary>
 internal static class TrackBench
 {
@@ -17,9 +20,10 @@ internal static class TrackBench
     {
         // ---- set-up: our options, then the host's ----
         var scheme = ControlScheme.Buttons;
-        bool mirrors = false, drive = false;
+        bool mirrors = false, drive = false, reverse = false;
         var view = CameraView.Follow;
         var indicator = IndicatorState.Off;
+        double? gameReverse = null;
         var rest = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
@@ -40,11 +44,21 @@ internal static class TrackBench
                     indicator = ind;
                     i++;
                     break;
+                case "--game-reverse" when i + 1 < args.Length && double.TryParse(args[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out double from) && from >= 0:
+                    gameReverse = from;
+                    i++;
+                    break;
+                case "--game-reverse":
+                    Console.Error.WriteLine("--game-reverse needs the seconds after which the car backs up.");
+                    return 2;
                 case "--mirrors":
                     mirrors = true;
                     break;
                 case "--drive":
                     drive = true;
+                    break;
+                case "--reverse":
+                    drive = reverse = true;
                     break;
                 default:
                     rest.Add(args[i]);
@@ -56,6 +70,20 @@ internal static class TrackBench
             Console.Error.WriteLine(error);
             Console.Error.WriteLine(CommandLine.Usage);
             return 2;
+        }
+
+        if (gameReverse is { } after)
+        {
+            if (options.Scene is not { } scene)
+            {
+                Console.Error.WriteLine("--game-reverse needs --scene NAME: the game scene to back up in.");
+                return 2;
+            }
+            return WindowedHost.Run(StoplineScenes.Create(), (game, dir) =>
+            {
+                GameSetup.Install(game, dir);
+                game.AddSystem(new TrackReverser(after));
+            }, options, scene);
         }
 
         // ---- the scene ----
@@ -72,7 +100,7 @@ internal static class TrackBench
             VehicleKit.For(game).Indicator = indicator;
             if (drive)
             {
-                car.GameObject.AddComponent<TrackDriver>();
+                car.GameObject.AddComponent<TrackDriver>().Reverse = reverse;
             }
         });
 

@@ -8,16 +8,27 @@ namespace Stopline.Platform.Vehicles;
 /// The chase camera rig: a smooth follow view behind the car, a top-down view for parking and a bonnet
 /// view, stepped through by <see cref="CycleView"/> (C or the on-screen camera button). It follows
 /// <see cref="Target"/>, or the kit's active vehicle when none is set, after all of a frame's movement.
-/// A vibration request shakes it briefly.
+/// A vibration request shakes it briefly. When the car reverses steadily the follow view swings round
+/// to the front of the car and looks back over it, the way the car travels, and swings back once the
+/// car drives forward again; a brief nudge or rocking between gears at a standstill leaves it alone.
 /// </summary>
 public sealed class ChaseCamera : Behaviour
 {
     private const float ShakeMetres = 0.12f;
 
+    /// <summary>Speed (m/s, about 1.5 km/h) the car must keep up one way before the follow view turns that way.</summary>
+    private const float TravelSpeed = 1.5f / 3.6f;
+
+    /// <summary>Seconds the car must keep travelling one way before the follow view turns that way.</summary>
+    private const float TravelSeconds = 0.4f;
+
     private readonly Random _shakeNoise = new(7);
     private Action<float, float>? _onVibrate;
     private CarController? _following;
     private float _yaw;
+    private float _swing;
+    private bool _lookingBack;
+    private float _travelSeconds;
     private double _shakeUntil;
     private float _shakeSeconds;
     private float _shakeStrength;
@@ -39,7 +50,13 @@ public sealed class ChaseCamera : Behaviour
     /// <summary>How quickly the follow view swings round behind the car, per second. Default 5.</summary>
     public float Smoothing { get; set; } = 5f;
 
+    /// <summary>How quickly the follow view swings round to look back while reversing, and back again, per second. Default 3.</summary>
+    public float SwingSmoothing { get; set; } = 3f;
+
     public Camera Camera { get; private set; } = null!;
+
+    /// <summary>True while the follow view looks back over the car because it is reversing.</summary>
+    public bool LookingBack => _lookingBack;
 
     /// <summary>The rig on its own object (the scenes' "DriveCam"), with its camera.</summary>
     public static ChaseCamera Create(Game game, string name = "DriveCam", GameObject? parent = null)
@@ -96,8 +113,16 @@ public sealed class ChaseCamera : Behaviour
         bool snap = car != _following;
         _following = car;
         float dt = Time.DeltaTime;
+        if (snap)
+        {
+            _lookingBack = false;
+            _travelSeconds = 0;
+        }
+        TrackTravel(car.ForwardSpeed, dt);
         _yaw = snap ? carYaw : _yaw + WrapAngle(carYaw - _yaw) * (1 - MathF.Exp(-Smoothing * dt));
-        var heading = new Vector3(-MathF.Sin(_yaw), 0, -MathF.Cos(_yaw));
+        float swingTo = _lookingBack ? MathF.PI : 0;
+        _swing = snap ? swingTo : _swing + (swingTo - _swing) * (1 - MathF.Exp(-SwingSmoothing * dt));
+        var heading = Heading(_yaw);
         var p = ct.Position;
         switch (View)
         {
@@ -113,12 +138,28 @@ public sealed class ChaseCamera : Behaviour
                 Camera.FieldOfView = 70;
                 break;
             default:
+                heading = Heading(_yaw + _swing);
                 Transform.Position = p - heading * FollowDistance + Axes.Up * FollowHeight;
                 Transform.Rotation = Look(p + Axes.Up * 0.4f + heading * 4f - Transform.Position, Axes.Up);
                 Camera.FieldOfView = 60 + Math.Min(car.SpeedKmh, 120) * 0.08f;
                 break;
         }
         Shake();
+    }
+
+    /// <summary>
+    /// Turns the follow view the way the car travels once it has kept going that way for a while; at a
+    /// crawl or a standstill the view keeps its side, so rocking between gears does not swing it about.
+    /// </summary>
+    private void TrackTravel(float forwardSpeed, float dt)
+    {
+        bool against = _lookingBack ? forwardSpeed > TravelSpeed : forwardSpeed < -TravelSpeed;
+        _travelSeconds = against ? _travelSeconds + dt : 0;
+        if (_travelSeconds >= TravelSeconds)
+        {
+            _lookingBack = !_lookingBack;
+            _travelSeconds = 0;
+        }
     }
 
     private void OnVibrate(float seconds, float strength)
@@ -160,6 +201,8 @@ public sealed class ChaseCamera : Behaviour
             0, 0, 0, 1);
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
+
+    private static Vector3 Heading(float yaw) => new(-MathF.Sin(yaw), 0, -MathF.Cos(yaw));
 
     private static float WrapAngle(float a)
     {
