@@ -9,7 +9,7 @@ namespace Stopline.Tests.Platform.Vehicles;
 public class ChaseCameraTests
 {
     [Fact]
-    public void Reversing_steadily_swings_the_follow_view_round_to_look_back_and_driving_on_swings_it_behind_again()
+    public void Reversing_steadily_swings_the_follow_view_round_to_look_back_and_driving_on_swings_it_behind_again_allocating_nothing()
     {
         using var host = TrackHost.Create();
         var car = host.TrackCar();
@@ -27,6 +27,13 @@ public class ChaseCameraTests
         Assert.True(car.ForwardSpeed > 1, "the car did not drive forward again");
         Assert.False(rig.LookingBack);
         Assert.True(Behind(host), "the view did not swing back behind the car");
+
+        // Once every gear and readout has been seen, swinging round again allocates nothing.
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.HoldKey(Key.S, 8);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.True(rig.LookingBack && AheadOfNose(host), "the view did not swing round on the second reverse");
+        Assert.Equal(0, allocated);
     }
 
     [Fact]
