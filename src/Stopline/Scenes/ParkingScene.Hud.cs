@@ -49,13 +49,34 @@ internal static partial class ParkingScene
         MirrorToggle(hud, "Left", new UiRect(210, Row, 210, RowHeight), mode.LeftMirror, mode.LeftMirror2, nameof(ParkingMode.LeftMirror), nameof(ParkingMode.LeftMirror2));
         MirrorToggle(hud, "Right", new UiRect(1526, Row, 210, RowHeight), mode.RightMirror, mode.RightMirror2, nameof(ParkingMode.RightMirror), nameof(ParkingMode.RightMirror2));
 
+        mode.Fakeui = BuildFakeControls(game);
+    }
+
+    /// <summary>
+    /// The ghost of the driving controls shown while they come up: the pedals, and the steering of the scheme in
+    /// use (arrow buttons, a tilt hint, the wheel or the joystick) where the real controls will appear.
+    /// </summary>
+    private static GameObject BuildFakeControls(Game game)
+    {
         var fake = UiKit.Canvas(game, "FakeUi", 5).GameObject;
-        var wheel = UiKit.Picture(fake, "FakeWheel", new UiRect(80, 700, 320, 320), Ring(), Color.White.WithAlpha(110));
+        var ghost = Color.White.WithAlpha(90);
+        UiKit.Picture(fake, "FakeBrake", new UiRect(1420, 790, 220, 220), color: new Color(214, 48, 49, 110)).CornerRadius = 24;
+        UiKit.Picture(fake, "FakeGas", new UiRect(1670, 720, 210, 290), color: new Color(46, 184, 92, 110)).CornerRadius = 24;
+
+        var buttons = UiKit.Group(fake, "FakeButtons", new UiRect(40, 790, 440, 220)).GameObject;
+        UiKit.Picture(buttons, "FakeLeft", new UiRect(0, 0, 200, 220), color: ghost).CornerRadius = 24;
+        UiKit.Picture(buttons, "FakeRight", new UiRect(240, 0, 200, 220), color: ghost).CornerRadius = 24;
+        var tilt = UiKit.Group(fake, "FakeTilt", new UiRect(40, 860, 600, 120)).GameObject;
+        UiKit.Label(tilt, "FakeTiltHint", new UiRect(0, 0, 600, 120), "Steer with the pointer", Theme.BodySize, TextAlign.Left, ghost);
+        var wheel = UiKit.Picture(fake, "FakeWheel", new UiRect(80, 700, 320, 320), Ring(), ghost);
         wheel.CornerRadius = 160;
-        UiKit.Picture(fake, "FakeBrake", new UiRect(1500, 780, 150, 240), color: new Color(214, 48, 49, 110)).CornerRadius = 24;
-        UiKit.Picture(fake, "FakeGas", new UiRect(1690, 720, 150, 300), color: new Color(46, 184, 92, 110)).CornerRadius = 24;
+        var stick = UiKit.Picture(fake, "FakeStick", new UiRect(100, 740, 260, 260), Ring(), ghost);
+        stick.CornerRadius = 130;
+        UiKit.Picture(stick.GameObject, "FakeKnob", new UiRect(90, 90, 80, 80), color: ghost).CornerRadius = 40;
+
+        fake.AddComponent<SchemeLook>().Looks = [buttons, tilt, wheel.GameObject, stick.GameObject];
         fake.SetActive(false);
-        mode.Fakeui = fake;
+        return fake;
     }
 
     /// <summary>Two buttons in one place: "show" calls <paramref name="show"/> and hands over to "hide", and back.</summary>

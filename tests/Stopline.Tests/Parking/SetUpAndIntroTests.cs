@@ -90,6 +90,23 @@ public class SetUpAndIntroTests
         Assert.Equal(ParkingMode.IntroSky[5], ParkingMode.IntroSky[6]);
     }
 
+    [Theory]
+    [InlineData(0, "FakeButtons")]
+    [InlineData(1, "FakeTilt")]
+    [InlineData(2, "FakeWheel")]
+    [InlineData(3, "FakeStick")]
+    public void The_controls_placeholder_looks_like_the_scheme_in_use(int scheme, string shown)
+    {
+        using var host = Start();
+        Stopline.Platform.Vehicles.VehicleKit.For(host.Game).ControlScheme = (Stopline.Platform.Vehicles.ControlScheme)scheme;
+        host.Mode().UIAni();
+        string[] all = ["FakeButtons", "FakeTilt", "FakeWheel", "FakeStick"];
+        foreach (var name in all)
+        {
+            Assert.Equal(name == shown, host.IsActive(name));
+        }
+    }
+
     [Fact]
     public void The_car_wears_the_paint_picked_in_the_garage()
     {
