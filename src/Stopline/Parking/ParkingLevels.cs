@@ -107,16 +107,8 @@ public static class ParkingLevels
                 {
                     string at = $"zones[{n++}]";
                     r.Expect(z, JsonValueKind.Object, at);
-                    string tag = r.Text(z, "tag", allowEmpty: false, at + ".tag");
-                    if (Array.IndexOf(ZoneTags, tag) < 0)
-                    {
-                        throw r.Bad(at + ".tag", $"is \"{tag}\"; use one of {string.Join(", ", ZoneTags)}");
-                    }
-                    string prop = r.OptionalText(z, "prop", at + ".prop") ?? "none";
-                    if (Array.IndexOf(Props, prop) < 0)
-                    {
-                        throw r.Bad(at + ".prop", $"is \"{prop}\"; use one of {string.Join(", ", Props)}");
-                    }
+                    string tag = r.OneOf(r.Text(z, "tag", allowEmpty: false, at + ".tag"), ZoneTags, at + ".tag");
+                    string prop = r.OneOf(r.OptionalText(z, "prop", at + ".prop") ?? "none", Props, at + ".prop");
                     var pose = r.Pose(z, at, yawOptional: true);
                     var propEl = r.OptionalField(z, "propAt", JsonValueKind.Object, at + ".propAt");
                     var propAt = propEl is { } pa ? r.Pose(pa, at + ".propAt", yawOptional: true) : AheadOf(pose, 4f);
@@ -170,6 +162,10 @@ public static class ParkingLevels
     {
         public InvalidDataException Bad(string field, string problem) =>
             new($"Parking level {file}: field \"{field}\" {problem}.");
+
+        /// <summary>The value itself when it is one of <paramref name="allowed"/>; otherwise a fault naming them.</summary>
+        public string OneOf(string value, string[] allowed, string field) =>
+            Array.IndexOf(allowed, value) >= 0 ? value : throw Bad(field, $"is \"{value}\"; use one of {string.Join(", ", allowed)}");
 
         public void Expect(JsonElement e, JsonValueKind kind, string what)
         {
