@@ -54,7 +54,8 @@ public sealed partial class TrafficSystem : IGameSystem
             _onLane = new List<TrafficCar>[n];
             for (int i = 0; i < n; i++)
             {
-                _onLane[i] = [];
+                // Room for a queue from the start, so that no list grows while the traffic drives.
+                _onLane[i] = new List<TrafficCar>(16);
             }
             _cars.Clear();
         }
