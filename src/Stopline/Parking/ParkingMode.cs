@@ -70,7 +70,7 @@ public sealed partial class ParkingMode : ModeManager<ParkingMode>
         Time.TargetFrameRate = 0;
         levelNo = Game.Store.GetInt(ModeRows.Parking.CurrentLevelKey);
         CarsNo = Game.Store.GetInt(SaveKeys.CurrentPlayer);
-        if (levelNo < 0 || levelNo >= Levels.Length || levelNo >= Carpossition.Length)
+        if (LevelToPlay(levelNo, Math.Min(Levels.Length, Carpossition.Length)) != levelNo)
         {
             Log.Warning($"The saved parking level {levelNo} does not exist; starting level 0 instead.");
             levelNo = 0;
@@ -98,6 +98,9 @@ public sealed partial class ParkingMode : ModeManager<ParkingMode>
         Hide_Bottom_Rect();
         sHOW_adaptive();
     }
+
+    /// <summary>The level a scene of <paramref name="levels"/> levels plays for the saved number: that one, or level 0 when it has no such level.</summary>
+    public static int LevelToPlay(int saved, int levels) => saved >= 0 && saved < levels ? saved : 0;
 
     // ---- the level flow's view of the fields this mode names its own way ----
     protected override GameObject? Overlay
