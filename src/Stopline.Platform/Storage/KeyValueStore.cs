@@ -18,8 +18,9 @@ public sealed class KeyValueStore
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly SaveFile? _file;
-    private readonly Stopwatch _sinceFailure = new();
-    private readonly Stopwatch _sinceTakeOver = Stopwatch.StartNew();
+    private readonly Stopwatch _realTime = Stopwatch.StartNew();
+    private double _lastFailure;
+    private double _lastTakeOver;
     private readonly HashSet<string> _intsWhileShut = new(StringComparer.Ordinal);
     private readonly HashSet<string> _stringsWhileShut = new(StringComparer.Ordinal);
     private Game? _game;
@@ -88,12 +89,13 @@ public sealed class KeyValueStore
     /// a copy locked out by another one tries to take the folder over now and then.</summary>
     internal void Tick()
     {
-        if (_file is not null && _file.WantsLock && _sinceTakeOver.Elapsed.TotalSeconds >= TakeOverSeconds)
+        double now = Now;
+        if (_file is not null && _file.WantsLock && now - _lastTakeOver >= TakeOverSeconds)
         {
-            _sinceTakeOver.Restart();
+            _lastTakeOver = now;
             TakeOver(_file);
         }
-        if (_dirty && (!_failing || _sinceFailure.Elapsed.TotalSeconds >= RetrySeconds))
+        if (_dirty && (!_failing || now - _lastFailure >= RetrySeconds))
         {
             WriteNow();
         }
@@ -110,6 +112,9 @@ public sealed class KeyValueStore
         WriteNow();
         _file?.Dispose();
     }
+
+    /// <summary>Game time once a game runs the store (so that tests move it), else real time.</summary>
+    private double Now => _game?.Clock.Time ?? _realTime.Elapsed.TotalSeconds;
 
     private void Touched(string key, HashSet<string> whileShut)
     {
@@ -174,7 +179,7 @@ public sealed class KeyValueStore
         {
             // Kept dirty: the next attempt comes a second later, at the next load or at exit.
             _failing = true;
-            _sinceFailure.Restart();
+            _lastFailure = Now;
         }
     }
 }

@@ -21,7 +21,7 @@ public sealed class SaveFile : IDisposable
     /// <summary>Files larger than this are not a save of ours (a real one is a few kilobytes).</summary>
     public const long MaxBytes = 1 << 20;
 
-    private readonly List<string> _pendingWarnings = [];
+    private readonly List<(LogLevel Level, string Message)> _pending = [];
     private readonly List<string> _warnings = [];
     private readonly string _lockPath;
     private readonly SaveDisk _disk;
@@ -82,11 +82,11 @@ public sealed class SaveFile : IDisposable
         {
             return;
         }
-        foreach (var w in _pendingWarnings)
+        foreach (var (level, message) in _pending)
         {
-            _log.Warning(w);
+            _log.Write(level, message);
         }
-        _pendingWarnings.Clear();
+        _pending.Clear();
     }
 
     internal void LoadInto(Dictionary<string, int> ints, Dictionary<string, string> strings)
@@ -481,28 +481,23 @@ public sealed class SaveFile : IDisposable
         }
     }
 
-    private void Info(string message)
-    {
-        if (_log is null || _pendingWarnings.Count > 0)
-        {
-            _pendingWarnings.Add(message);
-        }
-        else
-        {
-            _log.Info(message);
-        }
-    }
+    private void Info(string message) => Tell(LogLevel.Info, message);
 
     private void Warn(string message)
     {
         _warnings.Add(message);
-        if (_log is null || _pendingWarnings.Count > 0)
+        Tell(LogLevel.Warning, message);
+    }
+
+    private void Tell(LogLevel level, string message)
+    {
+        if (_log is null || _pending.Count > 0)
         {
-            _pendingWarnings.Add(message);
+            _pending.Add((level, message));
         }
         else
         {
-            _log.Warning(message);
+            _log.Write(level, message);
         }
     }
 }
