@@ -50,6 +50,9 @@ public sealed partial class DrivingControls : Behaviour
     /// <summary>The on-screen steering wheel's angle, degrees; positive turns right.</summary>
     public float WheelAngle => _wheelAngle;
 
+    /// <summary>The angle the on-screen wheel is drawn at, degrees: the pointer's turn and the keys' together.</summary>
+    public float ShownWheelAngle { get; private set; }
+
     /// <summary>The on-screen joystick's deflection, −1 to 1 each way (x right, y down).</summary>
     public Vector2 Stick => _stick;
 
@@ -227,9 +230,11 @@ public sealed partial class DrivingControls : Behaviour
         {
             _wheelAngle = MoveTowards(_wheelAngle, 0, WheelReturnRate * dt);
         }
+        // Key steering turns the drawn wheel too, so the player sees how much lock is on.
+        ShownWheelAngle = Math.Clamp(_wheelAngle + _keySteer * WheelLockDegrees, -WheelLockDegrees, WheelLockDegrees);
         if (_wheelKnob is not null)
         {
-            float a = _wheelAngle * MathF.PI / 180f;
+            float a = ShownWheelAngle * MathF.PI / 180f;
             float rim = WheelRadius - KnobSize / 2 - 14;
             var at = new Vector2(WheelRadius + MathF.Sin(a) * rim, WheelRadius - MathF.Cos(a) * rim);
             _wheelKnob.Rect = new UiRect(at.X - KnobSize / 2, at.Y - KnobSize / 2, KnobSize, KnobSize);
