@@ -76,12 +76,23 @@ public sealed partial class DrivingControls : Behaviour
         Game.Ui.ArrowNavigation = true;
     }
 
-    protected override void Update()
+    protected override void Update() => Drive(onScreen: true);
+
+    /// <summary>
+    /// Drives with the keyboard and gamepad alone, for a frame in which these controls are hidden but the car is
+    /// already the player's (the placeholder shown after the seat belt): the driving keys drive from the first press.
+    /// </summary>
+    public void DriveWithKeys() => Drive(onScreen: false);
+
+    private void Drive(bool onScreen)
     {
         var kit = VehicleKit.For(Game);
         // Arrows steer here; a scene load turns menu navigation back on by itself.
         Game.Ui.ArrowNavigation = false;
-        ShowScheme(kit.ControlScheme);
+        if (onScreen)
+        {
+            ShowScheme(kit.ControlScheme);
+        }
 
         var car = Target is { IsDestroyed: false } ? Target : kit.ActiveVehicle;
         if (car != _driving)
@@ -105,9 +116,9 @@ public sealed partial class DrivingControls : Behaviour
         ReadActions(input, bindings, kit, keys);
 
         float screenSteer = 0, screenThrottle = 0, screenBrake = 0;
-        bool screenHandbrake = _handbrakeButton is { Held: true };
+        bool screenHandbrake = onScreen && _handbrakeButton is { Held: true };
         var pointer = UiSystem.ToReference(input.Pointer, input.ScreenSize);
-        switch (kit.ControlScheme)
+        switch (onScreen ? kit.ControlScheme : (ControlScheme)(-1))
         {
             case ControlScheme.Buttons:
                 screenSteer = (IsHeld(_steerRight) ? 1 : 0) - (IsHeld(_steerLeft) ? 1 : 0);
@@ -140,7 +151,10 @@ public sealed partial class DrivingControls : Behaviour
             car.Brake = Math.Max(_keyBrake, Math.Max(padBrake, screenBrake));
             car.Handbrake = screenHandbrake || (keys && bindings.IsDown(input, DriveAction.Handbrake));
         }
-        ShowHud(car, kit);
+        if (onScreen)
+        {
+            ShowHud(car, kit);
+        }
     }
 
     private void ReadKeys(InputState input, ControlBindings bindings, bool keys, float dt)
