@@ -27,11 +27,11 @@ public class ControlsScreenTests
 
         // A gamepad button goes in the pad slot.
         host.PressOperation($"Listen({Row(DriveAction.Brake)},2)");
-        host.Input.SetGamepadButton(GamepadButton.LeftShoulder, true);
+        host.Input.SetGamepadButton(GamepadButton.DpadDown, true);
         host.Step();
-        host.Input.SetGamepadButton(GamepadButton.LeftShoulder, false);
+        host.Input.SetGamepadButton(GamepadButton.DpadDown, false);
         host.Step();
-        Assert.Equal([GamepadButton.LeftShoulder], VehicleKit.For(host.Game).Bindings.ButtonsFor(DriveAction.Brake));
+        Assert.Equal([GamepadButton.DpadDown], VehicleKit.For(host.Game).Bindings.ButtonsFor(DriveAction.Brake));
 
         var path = Path.Combine(host.DataDirectory, ControlBindings.FileName);
         var reread = ControlBindings.Parse(File.ReadAllText(path), out var error);
