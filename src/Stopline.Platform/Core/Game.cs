@@ -67,6 +67,12 @@ public sealed partial class Game
     public Graphics Graphics { get; } = new();
     internal Scheduler Scheduler { get; }
 
+    /// <summary>
+    /// Objects whose pose (or a parent's) changed since the watcher last looked, each once; only objects with a
+    /// pose watcher in their subtree are listed. The physics world empties it each step.
+    /// </summary>
+    internal List<GameObject> MovedPoses { get; } = [];
+
     /// <summary>The name of the scene now loaded, or empty before the first load.</summary>
     public string SceneName { get; private set; } = "";
 
