@@ -27,7 +27,8 @@ public sealed class SaveFile : IDisposable
     private Log? _log;
     private bool _writeFailing;
 
-    public SaveFile(string dataDirectory)
+    /// <summary>Opens the save in <paramref name="dataDirectory"/>; <paramref name="product"/> is the name a warning calls the game by.</summary>
+    public SaveFile(string dataDirectory, string product = "the game")
     {
         Directory = dataDirectory;
         Path = System.IO.Path.Combine(dataDirectory, FileName);
@@ -42,7 +43,7 @@ public sealed class SaveFile : IDisposable
         catch (IOException) when (System.IO.File.Exists(lockPath))
         {
             ReadOnly = true;
-            Warn($"Another copy of Stopline is already using {dataDirectory}. This copy will not save progress; close the other copy to keep what you do here.");
+            Warn($"Another copy of {product} is already using {dataDirectory}. This copy will not save progress; close the other copy to keep what you do here.");
         }
     }
 
