@@ -1,6 +1,7 @@
 using Stopline.Branding;
 using Stopline.Platform.Hosting;
 using Stopline.Scenes;
+using Stopline.Shared;
 
 namespace Stopline;
 

@@ -42,7 +42,7 @@ public static partial class WindowedHost
         SaveFile save;
         try
         {
-            save = new SaveFile(dir, product);
+            save = new SaveFile(dir, product: product);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
@@ -86,11 +86,12 @@ public static partial class WindowedHost
         game.AddSystem(renderer);
 
         int exitCode = 0;
+        using var signals = new ShutdownSignals();
         try
         {
             install(game, dir);
             game.LoadSceneNow(options.Scene ?? launchScene);
-            Loop(game, input, script);
+            Loop(game, input, script, signals);
         }
         catch (Exception ex)
         {
@@ -113,12 +114,12 @@ public static partial class WindowedHost
         return exitCode;
     }
 
-    private static void Loop(Game game, RaylibInputDevice input, WindowedHostScript script)
+    private static void Loop(Game game, RaylibInputDevice input, WindowedHostScript script, ShutdownSignals signals)
     {
         var clock = Stopwatch.StartNew();
         double last = 0;
         int frameRate = -1;
-        while (!Raylib.WindowShouldClose() && !game.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !game.QuitRequested && signals.Received is null)
         {
             frameRate = ApplyFrameRate(game.Clock.TargetFrameRate, frameRate);
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -142,6 +143,10 @@ public static partial class WindowedHost
             {
                 break;
             }
+        }
+        if (signals.Received is { } signal)
+        {
+            game.Log.Info($"Stopping on {signal}: saving progress and closing.");
         }
         double seconds = clock.Elapsed.TotalSeconds;
         game.Log.Debug($"Drew {game.Clock.FrameCount} frames in {seconds:0.0} s ({game.Clock.FrameCount / Math.Max(seconds, 1e-3):0} a second).");
