@@ -17,6 +17,7 @@ public static class GameSetup
         Branding.Brand.Install(game);
         Advertising.For(game);
         Platform.Vehicles.VehicleKit.For(game);
+        FrontEnd.StoredSettings.Apply(game);
         CrashReporting.Install(game, Path.Combine(dataDirectory, CrashFolder));
         Analytics.Install(game, dataDirectory);
     }
