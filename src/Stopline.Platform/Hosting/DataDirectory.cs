@@ -1,3 +1,5 @@
+using Stopline.Platform.Services;
+
 namespace Stopline.Platform.Hosting;
 
 /// <summary>Where the game keeps its save, logs, crash reports and settings overrides.</summary>
@@ -7,7 +9,7 @@ public static class DataDirectory
     /// For a product named NAME: <c>$XDG_DATA_HOME/name</c> (else <c>~/.local/share/name</c>, lower case) on Linux,
     /// <c>%APPDATA%\NAME</c> on Windows, <c>~/Library/Application Support/NAME</c> on macOS.
     /// </summary>
-    public static string Default(Services.ProductIdentity identity)
+    public static string Default(ProductIdentity identity)
     {
         ArgumentNullException.ThrowIfNull(identity);
         if (OperatingSystem.IsWindows())

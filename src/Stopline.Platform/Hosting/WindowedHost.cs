@@ -153,7 +153,7 @@ public static partial class WindowedHost
     }
 
     /// <summary>The window's icon, the product's picture; the system's own when there is none.</summary>
-    private static unsafe void SetIcon(Ui.Sprite? icon)
+    private static unsafe void SetIcon(Sprite? icon)
     {
         if (icon is null)
         {

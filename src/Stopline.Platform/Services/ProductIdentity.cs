@@ -22,7 +22,7 @@ public sealed record ProductIdentity
     public string Name
     {
         get => _name;
-        init => _name = !string.IsNullOrWhiteSpace(value) && value.IndexOfAny(['/', '\\', ':']) < 0
+        init => _name = !string.IsNullOrWhiteSpace(value) && value.Trim('.').Length > 0 && value.IndexOfAny(['/', '\\', ':']) < 0
             ? value
             : throw new ArgumentException($"\"{value}\" cannot name a product: it must be a word that can also name a folder.", nameof(value));
     }

@@ -50,6 +50,7 @@ public sealed class ProductIdentityTests
     [Theory]
     [InlineData("")]
     [InlineData("  ")]
+    [InlineData("..")]
     [InlineData("../saves")]
     [InlineData("a\\b")]
     [InlineData("C:")]
