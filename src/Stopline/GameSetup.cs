@@ -14,6 +14,7 @@ public static class GameSetup
     {
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(dataDirectory);
+        Branding.Brand.Install(game);
         Advertising.For(game);
         Platform.Vehicles.VehicleKit.For(game);
         FrontEnd.StoredSettings.Apply(game);

@@ -66,16 +66,8 @@ public static class TrafficCarModel
         return car;
     }
 
-    private static MeshRenderer Part(GameObject parent, MeshShape shape, Vector3 at, Vector3 size, Material material)
-    {
-        var obj = parent.Game.CreateObject("Part", parent);
-        obj.Transform.LocalPosition = at;
-        obj.Transform.LocalScale = size;
-        var mesh = obj.AddComponent<MeshRenderer>();
-        mesh.Shape = shape;
-        mesh.Material = material;
-        return mesh;
-    }
+    private static MeshRenderer Part(GameObject parent, MeshShape shape, Vector3 at, Vector3 size, Material material) =>
+        MeshChild.Add(parent.Game, parent, "Part", shape, at, size, material);
 
     private static Material Lamp(GameObject parent, Vector3 at, Vector3 size, Color color)
     {

@@ -25,13 +25,16 @@ public sealed class SaveFile : IDisposable
     private readonly List<string> _warnings = [];
     private readonly string _lockPath;
     private readonly SaveDisk _disk;
+    private readonly string _product;
     private FileStream? _lock;
     private Log? _log;
     private bool _writeFailing;
     private bool _newer;
 
-    public SaveFile(string dataDirectory, SaveDisk? disk = null)
+    /// <summary>Opens the save in <paramref name="dataDirectory"/>; <paramref name="product"/> is the name its messages call the game by.</summary>
+    public SaveFile(string dataDirectory, SaveDisk? disk = null, string product = "the game")
     {
+        _product = product;
         Directory = dataDirectory;
         Path = System.IO.Path.Combine(dataDirectory, FileName);
         BackupPath = System.IO.Path.Combine(dataDirectory, BackupName);
@@ -117,7 +120,7 @@ public sealed class SaveFile : IDisposable
             // The player's progress is in that file: it stays exactly as it is, and this run writes nothing.
             _newer = true;
             Problem = SaveProblem.NewerVersion;
-            Warn($"The save file {Path} was written by a newer version of Stopline ({problem}). It is left as it is and progress made in this run will not be kept; install the newer version to go on from it.");
+            Warn($"The save file {Path} was written by a newer version of {_product} ({problem}). It is left as it is and progress made in this run will not be kept; install the newer version to go on from it.");
             return;
         }
         ints.Clear();
@@ -207,7 +210,7 @@ public sealed class SaveFile : IDisposable
         {
             OtherCopy = false;
             Problem = SaveProblem.None;
-            Info($"The other copy of Stopline has let go of {Directory}; this copy now saves progress.");
+            Info($"The other copy of {_product} has let go of {Directory}; this copy now saves progress.");
         }
         return true;
     }
@@ -443,7 +446,7 @@ public sealed class SaveFile : IDisposable
             {
                 OtherCopy = true;
                 Problem = SaveProblem.OtherCopy;
-                Warn($"Another copy of Stopline is already using {Directory}. This copy will not save progress until the other one is closed; close it to keep what you do here.");
+                Warn($"Another copy of {_product} is already using {Directory}. This copy will not save progress until the other one is closed; close it to keep what you do here.");
             }
             return false;
         }
@@ -451,7 +454,7 @@ public sealed class SaveFile : IDisposable
         {
             if (atStart)
             {
-                Warn($"The lock file {_lockPath} could not be opened ({ex.Message}), so a second copy of Stopline on this folder would not be noticed. The save is still written where the folder allows it.");
+                Warn($"The lock file {_lockPath} could not be opened ({ex.Message}), so a second copy of {_product} on this folder would not be noticed. The save is still written where the folder allows it.");
             }
             return false;
         }

@@ -88,16 +88,8 @@ public static class CarModel
     }
 
     /// <summary>A drawn part of a model: a primitive scaled and placed under <paramref name="parent"/>.</summary>
-    public static MeshRenderer Part(GameObject parent, string name, MeshShape shape, Vector3 at, Vector3 size, Material material)
-    {
-        var obj = parent.Game.CreateObject(name, parent);
-        obj.Transform.LocalPosition = at;
-        obj.Transform.LocalScale = size;
-        var mesh = obj.AddComponent<MeshRenderer>();
-        mesh.Shape = shape;
-        mesh.Material = material;
-        return mesh;
-    }
+    public static MeshRenderer Part(GameObject parent, string name, MeshShape shape, Vector3 at, Vector3 size, Material material) =>
+        MeshChild.Add(parent.Game, parent, name, shape, at, size, material);
 
     private static Material Lamp(GameObject parent, string name, Vector3 at, Vector3 size, Color color)
     {
