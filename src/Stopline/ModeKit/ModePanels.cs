@@ -14,8 +14,11 @@ namespace Stopline.ModeKit;
 /// </summary>
 /// <param name="Canvas">The panels' canvas.</param>
 /// <param name="Complete">The complete panel (its backdrop); <paramref name="CompleteBody"/> holds its buttons.</param>
+/// <param name="CompleteBody">The complete panel's framed body.</param>
 /// <param name="Fail">The fail panel; <paramref name="FailBody"/> holds its buttons.</param>
+/// <param name="FailBody">The fail panel's framed body.</param>
 /// <param name="Pause">The pause panel; <paramref name="PauseBody"/> holds its buttons.</param>
+/// <param name="PauseBody">The pause panel's framed body.</param>
 /// <param name="NextButton">The complete panel's Next button.</param>
 public sealed record ModePanels(GameObject Canvas, GameObject Complete, GameObject CompleteBody, GameObject Fail, GameObject FailBody,
     GameObject Pause, GameObject PauseBody, Button NextButton)

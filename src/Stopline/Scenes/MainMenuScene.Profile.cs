@@ -2,6 +2,7 @@ using Stopline.FrontEnd;
 using Stopline.ModeKit;
 using Stopline.Platform.Core;
 using Stopline.Platform.Ui;
+using Stopline.Shared;
 
 namespace Stopline.Scenes;
 

@@ -1,4 +1,5 @@
 using Stopline.FrontEnd;
+using Stopline.Shared;
 using Stopline.Tests.Support;
 
 namespace Stopline.Tests.Scenes;
