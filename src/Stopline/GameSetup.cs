@@ -18,5 +18,6 @@ public static class GameSetup
         Platform.Vehicles.VehicleKit.For(game);
         CrashReporting.Install(game, Path.Combine(dataDirectory, CrashFolder));
         Analytics.Install(game, dataDirectory);
+        Notices.ProgressNotice.For(game);
     }
 }
