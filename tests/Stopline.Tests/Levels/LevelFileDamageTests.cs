@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text;
 using Stopline.Parking;
 using Stopline.Tests.Platform.Storage;
@@ -33,10 +32,7 @@ public sealed class LevelFileDamageTests
                 File.WriteAllBytes(path, bytes);
                 break;
             case "pipe":
-                using (var p = Process.Start("mkfifo", [path]))
-                {
-                    p.WaitForExit();
-                }
+                OddFiles.Pipe(path);
                 break;
             case "folder":
                 Directory.CreateDirectory(path);

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text;
 using Stopline.FrontEnd;
 using Stopline.Platform.Core;
@@ -27,10 +26,7 @@ public sealed class ContentFileTests
                 File.WriteAllText(path, goodJson[..^3]);
                 break;
             case "pipe":
-                using (var p = Process.Start("mkfifo", [path]))
-                {
-                    p.WaitForExit();
-                }
+                OddFiles.Pipe(path);
                 break;
             default:
                 Directory.CreateDirectory(path);
