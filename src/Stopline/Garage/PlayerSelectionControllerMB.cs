@@ -16,6 +16,9 @@ public sealed class PlayerSelectionControllerMB : Behaviour
     /// <summary>Garage's "Not able To Buy" line, written when a purchase is refused.</summary>
     public const string NotAbleToBuy = "Not able To Buy";
 
+    /// <summary>What the price box says for a vehicle the player already has.</summary>
+    public const string OwnedText = "Owned";
+
     public CarStats[] _CarStats = [];
 
     /// <summary>The showroom model of each vehicle; one is shown at a time.</summary>
@@ -49,8 +52,15 @@ public sealed class PlayerSelectionControllerMB : Behaviour
     public GameObject PreviousButton = null!;
     public int totalplayer;
 
+    /// <summary>The price box's "Price" caption and coin; hidden while the box says the vehicle is owned.
+    /// When the scene leaves them unset they are found beside <see cref="CarPriceText"/>.</summary>
+    public GameObject? PriceCaption;
+    public GameObject? PriceCoin;
+
     protected override void Start()
     {
+        PriceCaption ??= CarPriceText.GameObject.Parent?.FindChild("PriceLabel");
+        PriceCoin ??= CarPriceText.GameObject.Parent?.FindChild("PriceCoin");
         PlayButton.SetActive(false);
         foreach (var p in players)
         {
@@ -110,6 +120,7 @@ public sealed class PlayerSelectionControllerMB : Behaviour
         CoinsChanged?.Invoke();
         BuyButton.SetActive(false);
         PlayButton.SetActive(true);
+        ShowPrice();
     }
 
     private void TurnOnPlayer(int index)
@@ -129,8 +140,17 @@ public sealed class PlayerSelectionControllerMB : Behaviour
         {
             players[i].SetActive(i == index);
         }
-        CarPriceText.Text = CarPrice[currentPlayer].ToString(CultureInfo.InvariantCulture);
+        ShowPrice();
         Game.Store.SetInt(SaveKeys.CurrentPlayer, index);
+    }
+
+    /// <summary>The price of a vehicle still for sale; "Owned" for one the player has.</summary>
+    private void ShowPrice()
+    {
+        bool owned = Game.Store.GetInt(CarPrefName[currentPlayer]) == 1;
+        CarPriceText.Text = owned ? OwnedText : CarPrice[currentPlayer].ToString(CultureInfo.InvariantCulture);
+        PriceCaption?.SetActive(!owned);
+        PriceCoin?.SetActive(!owned);
     }
 
     private void ShowStats(int vehicle)
