@@ -40,6 +40,15 @@ public sealed class ProgressNotice : Behaviour
         StartedFresh,
     }
 
+    /// <summary>Top centre, under the banner and the menu's header row, clear of the title and the side buttons.</summary>
+    private static readonly UiRect OneLine = new(540, 222, 840, 56);
+
+    /// <summary>Room for a longer message on two lines.</summary>
+    private static readonly UiRect TwoLines = new(540, 222, 840, 88);
+
+    /// <summary>Longest text that fits on one line of the notice.</summary>
+    private const int OneLineCharacters = 84;
+
     private Cause _shown = (Cause)(-1);
     private string _levelText = "";
     private double _levelUntil = double.NegativeInfinity;
@@ -69,15 +78,15 @@ public sealed class ProgressNotice : Behaviour
         root.AddComponent<UiCanvas>().SortOrder = CanvasSortOrder;
         var notice = root.AddComponent<ProgressNotice>();
         var box = game.CreateObject("NoticeBox", root).AddComponent<Panel>();
-        box.Rect = new UiRect(360, 104, 1200, 96);
+        box.Rect = OneLine;
         box.Background = new Color(28, 22, 12, 235);
         box.Border = Theme.Primary;
         box.BorderWidth = 3;
         box.CornerRadius = 16;
         box.BlocksPointer = false;
         var line = game.CreateObject("NoticeText", box.GameObject).AddComponent<Label>();
-        line.Rect = new UiRect(24, 8, 1152, 80);
-        line.FontSize = 28;
+        line.Rect = new UiRect(20, 4, OneLine.Width - 40, OneLine.Height - 8);
+        line.FontSize = 22;
         line.Color = Theme.Text;
         line.Align = TextAlign.Center;
         line.Wrap = true;
@@ -112,7 +121,10 @@ public sealed class ProgressNotice : Behaviour
         Box.GameObject.SetActive(cause != Cause.None);
         if (cause != Cause.None)
         {
-            Line.Text = TextOf(cause);
+            string text = TextOf(cause);
+            Box.Rect = text.Length <= OneLineCharacters ? OneLine : TwoLines;
+            Line.Rect = new UiRect(20, 4, Box.Rect.Width - 40, Box.Rect.Height - 8);
+            Line.Text = text;
         }
     }
 
