@@ -20,5 +20,6 @@ public static class GameSetup
         FrontEnd.StoredSettings.Apply(game);
         CrashReporting.Install(game, Path.Combine(dataDirectory, CrashFolder));
         Analytics.Install(game, dataDirectory);
+        Notices.ProgressNotice.For(game);
     }
 }

@@ -64,6 +64,9 @@ public sealed class SaveFile : IDisposable
     /// <summary>Where the last damaged file was moved, if one was found at start.</summary>
     public string? DamagedCopy { get; private set; }
 
+    /// <summary>True when the save was found damaged at start (it was then restored from the last good copy, or the game started fresh).</summary>
+    public bool WasDamaged { get; private set; }
+
     /// <summary>When the save was found damaged at start and the last good copy restored: the time that copy was written (local time).</summary>
     public DateTime? RestoredFrom { get; private set; }
 
@@ -126,6 +129,7 @@ public sealed class SaveFile : IDisposable
         ints.Clear();
         strings.Clear();
         NeedsRewrite = true;
+        WasDamaged = true;
         // The copy that holds the folder owns the file; a second copy leaves it where it is.
         DamagedCopy = ReadOnly ? null : MoveAside();
         string kept = ReadOnly ? "it was left in place" : DamagedCopy is null ? "it could not be moved" : $"it was kept as {DamagedCopy}";

@@ -114,7 +114,7 @@ public sealed class PlayerSelectionControllerMB : Behaviour
             Log.Info(NotAbleToBuy);
             return;
         }
-        Game.Store.SetInt(SaveKeys.UserMoney, money - price);
+        Coins.Add(Game.Store, -price);
         Game.Store.SetInt(CarPrefName[currentPlayer], 1);
         CoinsChanged?.Invoke();
         BuyButton.SetActive(false);
