@@ -1,6 +1,6 @@
 using Stopline.Platform.Core;
 using Stopline.Platform.Input;
-using Stopline.Scenes;
+using Stopline.Shared;
 
 namespace Stopline.FrontEnd;
 

@@ -1,5 +1,6 @@
 using Stopline.Platform.Core;
 using Stopline.Platform.Vehicles;
+using Stopline.Shared;
 
 namespace Stopline.FrontEnd;
 

@@ -1,8 +1,8 @@
 using System.Globalization;
-using Stopline.FrontEnd;
 using Stopline.Platform.Animation;
 using Stopline.Platform.Core;
 using Stopline.Platform.Ui;
+using Stopline.Shared;
 
 namespace Stopline.Garage;
 
@@ -40,6 +40,12 @@ public sealed class PlayerSelectionControllerMB : Behaviour
     public string[] CarPrefName = [];
 
     public GameObject BuyButton = null!;
+
+    /// <summary>Refreshes the menu's coin displays after a purchase; the menu scene wires it to the menu controller.</summary>
+    public Action? CoinsChanged { get; set; }
+
+    /// <summary>Plays the menu's garage sound; the menu scene wires it to the menu controller.</summary>
+    public Action? GarageSound { get; set; }
     public GameObject NotEnoughMoneyPanel = null!;
     public Animator? CamAnimator;
     public GameObject NextButon = null!;
@@ -111,7 +117,7 @@ public sealed class PlayerSelectionControllerMB : Behaviour
         }
         Game.Store.SetInt(SaveKeys.UserMoney, money - price);
         Game.Store.SetInt(CarPrefName[currentPlayer], 1);
-        MenuControllerMB.Instance?.UpdateCoins();
+        CoinsChanged?.Invoke();
         BuyButton.SetActive(false);
         PlayButton.SetActive(true);
         ShowPrice();
@@ -163,5 +169,5 @@ public sealed class PlayerSelectionControllerMB : Behaviour
         NextButon.SetActive(true);
     }
 
-    private void PlayGarageSound() => MenuControllerMB.Instance?.garagesound.Play();
+    private void PlayGarageSound() => GarageSound?.Invoke();
 }

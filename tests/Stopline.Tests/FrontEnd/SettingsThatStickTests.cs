@@ -1,9 +1,8 @@
-using Stopline.FrontEnd;
 using Stopline.Garage;
 using Stopline.Platform.Hosting;
 using Stopline.Platform.Input;
 using Stopline.Platform.Vehicles;
-using Stopline.Scenes;
+using Stopline.Shared;
 using Stopline.Tests.Support;
 
 namespace Stopline.Tests.FrontEnd;
