@@ -16,6 +16,7 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(dataDirectory);
         Advertising.For(game);
         Platform.Vehicles.VehicleKit.For(game);
+        FrontEnd.StoredSettings.Apply(game);
         CrashReporting.Install(game, Path.Combine(dataDirectory, CrashFolder));
         Analytics.Install(game, dataDirectory);
     }

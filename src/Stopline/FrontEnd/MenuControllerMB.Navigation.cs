@@ -52,6 +52,7 @@ public sealed partial class MenuControllerMB
     public void Load_Profile()
     {
         Profilepanel.SetActive(true);
+        MarkProfileChoices();
         Hide_Bottom_Rect();
     }
 

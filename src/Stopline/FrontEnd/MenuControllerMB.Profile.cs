@@ -1,4 +1,5 @@
 using Stopline.Garage;
+using Stopline.Shared;
 
 namespace Stopline.FrontEnd;
 
@@ -40,6 +41,13 @@ public sealed partial class MenuControllerMB
         CountryPic.Sprite = Entry(Countreys, Game.Store.GetInt(SaveKeys.Pics), "flag");
     }
 
+    /// <summary>Marks the saved avatar and flag among the profile's choices, so a reopened profile shows what was picked.</summary>
+    public void MarkProfileChoices()
+    {
+        ShowOnly(Avatars_child, Game.Store.GetInt(SaveKeys.Pic), firstChild: true);
+        ShowOnly(Countreys_child, Game.Store.GetInt(SaveKeys.Pics), firstChild: true);
+    }
+
     /// <summary>
     /// Paints the vehicle the garage shows with a paint slot: "red", "blue", "green", "Orange", "yellow",
     /// "black", spelt exactly so. Any other name does nothing.
@@ -62,5 +70,7 @@ public sealed partial class MenuControllerMB
             return;
         }
         carMaterials[vehicle].Color = Colors[slot];
+        // Kept in the save as well, so the car wears it in the next run too.
+        BodyPaint.Remember(Game, vehicle, Colors[slot]);
     }
 }

@@ -1,8 +1,8 @@
 using System.Globalization;
-using Stopline.FrontEnd;
 using Stopline.Platform.Animation;
 using Stopline.Platform.Core;
 using Stopline.Platform.Ui;
+using Stopline.Shared;
 
 namespace Stopline.Garage;
 
@@ -15,6 +15,9 @@ public sealed class PlayerSelectionControllerMB : Behaviour
 {
     /// <summary>Garage's "Not able To Buy" line, written when a purchase is refused.</summary>
     public const string NotAbleToBuy = "Not able To Buy";
+
+    /// <summary>What the price box says for a vehicle the player already has.</summary>
+    public const string OwnedText = "Owned";
 
     public CarStats[] _CarStats = [];
 
@@ -37,14 +40,27 @@ public sealed class PlayerSelectionControllerMB : Behaviour
     public string[] CarPrefName = [];
 
     public GameObject BuyButton = null!;
+
+    /// <summary>Refreshes the menu's coin displays after a purchase; the menu scene wires it to the menu controller.</summary>
+    public Action? CoinsChanged { get; set; }
+
+    /// <summary>Plays the menu's garage sound; the menu scene wires it to the menu controller.</summary>
+    public Action? GarageSound { get; set; }
     public GameObject NotEnoughMoneyPanel = null!;
     public Animator? CamAnimator;
     public GameObject NextButon = null!;
     public GameObject PreviousButton = null!;
     public int totalplayer;
 
+    /// <summary>The price box's "Price" caption and coin; hidden while the box says the vehicle is owned.
+    /// When the scene leaves them unset they are found beside <see cref="CarPriceText"/>.</summary>
+    public GameObject? PriceCaption;
+    public GameObject? PriceCoin;
+
     protected override void Start()
     {
+        PriceCaption ??= CarPriceText.GameObject.Parent?.FindChild("PriceLabel");
+        PriceCoin ??= CarPriceText.GameObject.Parent?.FindChild("PriceCoin");
         PlayButton.SetActive(false);
         foreach (var p in players)
         {
@@ -101,9 +117,10 @@ public sealed class PlayerSelectionControllerMB : Behaviour
         }
         Game.Store.SetInt(SaveKeys.UserMoney, money - price);
         Game.Store.SetInt(CarPrefName[currentPlayer], 1);
-        MenuControllerMB.Instance?.UpdateCoins();
+        CoinsChanged?.Invoke();
         BuyButton.SetActive(false);
         PlayButton.SetActive(true);
+        ShowPrice();
     }
 
     private void TurnOnPlayer(int index)
@@ -123,8 +140,17 @@ public sealed class PlayerSelectionControllerMB : Behaviour
         {
             players[i].SetActive(i == index);
         }
-        CarPriceText.Text = CarPrice[currentPlayer].ToString(CultureInfo.InvariantCulture);
+        ShowPrice();
         Game.Store.SetInt(SaveKeys.CurrentPlayer, index);
+    }
+
+    /// <summary>The price of a vehicle still for sale; "Owned" for one the player has.</summary>
+    private void ShowPrice()
+    {
+        bool owned = Game.Store.GetInt(CarPrefName[currentPlayer]) == 1;
+        CarPriceText.Text = owned ? OwnedText : CarPrice[currentPlayer].ToString(CultureInfo.InvariantCulture);
+        PriceCaption?.SetActive(!owned);
+        PriceCoin?.SetActive(!owned);
     }
 
     private void ShowStats(int vehicle)
@@ -143,5 +169,5 @@ public sealed class PlayerSelectionControllerMB : Behaviour
         NextButon.SetActive(true);
     }
 
-    private void PlayGarageSound() => MenuControllerMB.Instance?.garagesound.Play();
+    private void PlayGarageSound() => GarageSound?.Invoke();
 }

@@ -4,6 +4,7 @@ using Stopline.Platform.Animation;
 using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
 using Stopline.Platform.Physics;
+using Stopline.Platform.Vehicles;
 
 namespace Stopline.Parking;
 
@@ -33,6 +34,32 @@ public sealed class ParkingCullision : Behaviour
     public GameObject? MainFolder;
     public AudioSource? Firework;
     public GameObject?[] Stop = [];
+
+    private bool _keysOnly;
+    private RigidBody? _body;
+
+    /// <summary>
+    /// Between the seat belt and the on-screen controls (the placeholder's seconds) the car is already free:
+    /// the keyboard and gamepad drive it from the first press, rather than moving the HUD's focus.
+    /// </summary>
+    protected override void Update()
+    {
+        var manager = ParkingMode.Instance;
+        var controls = manager?.DriveCanvas?.GetComponent<DrivingControls>();
+        _body ??= GameObject.GetComponent<RigidBody>();
+        bool keysOnly = controls is not null && !controls.GameObject.ActiveInHierarchy &&
+                        manager!.DriveCam is { ActiveInHierarchy: true } && _body is { IsFrozen: false };
+        if (keysOnly)
+        {
+            controls!.DriveWithKeys();
+        }
+        else if (_keysOnly && controls is not { GameObject.ActiveInHierarchy: true })
+        {
+            // Held again (a pause, a cutscene, the finish): let go of what the keys were holding.
+            GameObject.GetComponent<CarController>()?.ReleaseInputs();
+        }
+        _keysOnly = keysOnly;
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {

@@ -1,6 +1,8 @@
+using Stopline.ModeKit;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Ui;
+using Stopline.Shared;
 
 namespace Stopline.Scenes;
 

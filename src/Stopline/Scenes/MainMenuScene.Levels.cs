@@ -1,9 +1,11 @@
 using System.Globalization;
 using Stopline.FrontEnd;
+using Stopline.ModeKit;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Ui;
 using Stopline.Scenes.Art;
+using Stopline.Shared;
 
 namespace Stopline.Scenes;
 

@@ -1,8 +1,10 @@
 using Stopline.FrontEnd;
+using Stopline.ModeKit;
 using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Ui;
+using Stopline.Widgets;
 
 namespace Stopline.Scenes;
 

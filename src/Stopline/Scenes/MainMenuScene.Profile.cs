@@ -1,6 +1,8 @@
 using Stopline.FrontEnd;
+using Stopline.ModeKit;
 using Stopline.Platform.Core;
 using Stopline.Platform.Ui;
+using Stopline.Shared;
 
 namespace Stopline.Scenes;
 

@@ -1,10 +1,12 @@
 using Stopline.FrontEnd;
 using Stopline.Garage;
+using Stopline.ModeKit;
 using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Ui;
 using Stopline.Scenes.Art;
+using Stopline.Widgets;
 
 namespace Stopline.Scenes;
 
