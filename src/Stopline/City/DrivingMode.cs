@@ -1,14 +1,16 @@
+using System.Collections;
 using Stopline.FrontEnd;
 using Stopline.LevelFlow;
 using Stopline.Platform.Animation;
 using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
 using Stopline.Platform.Ui;
+using Stopline.Shared;
 
 namespace Stopline.City;
 
 #pragma warning disable IDE1006 // names fixed by the scene and the rules
-#pragma warning disable CA1051, CA2211 // the scene builder wires these fields by name, and the flags are run-wide on purpose
+#pragma warning disable CA1051 // the scene builder wires these fields by name
 
 /// <summary>
 /// The city-driving manager: sets the level up from the save (level, vehicle, start and finish points, intro
@@ -16,11 +18,10 @@ namespace Stopline.City;
 /// sign on its level and the coin balance every frame, and carries the shared level flow. It also holds every
 /// panel, lamp and prop that the traffic rules on the vehicle switch.
 /// </summary>
-public sealed partial class DrivingMode : Behaviour, IModeManager
+public sealed partial class DrivingMode : ModeManager<DrivingMode>
 {
     // ---- fields the scene fills, in the scene's order ----
     public GameObject?[] AllCars = [];
-    public int CarsNo;
     public Transform?[] AllCarpossition = [];
     public Transform?[] EndPossition = [];
     public GameObject? EndobjecT;
@@ -31,10 +32,6 @@ public sealed partial class DrivingMode : Behaviour, IModeManager
     public int Endcamno;
     public CutscenePlayer?[] TotalCutscenes = [];
     public GameObject? ParentsObj;
-    public GameObject? Completepanel;
-    public GameObject? Failpanel;
-    public GameObject? Pausepanel;
-    public GameObject? Nextbutton;
     public GameObject? Loading;
     public GameObject? meterpanel;
     public GameObject? Pointgaib;
@@ -76,34 +73,17 @@ public sealed partial class DrivingMode : Behaviour, IModeManager
     public Animator? parkinggate;
     public GameObject?[] wayPointPeople = [];
     public GameObject?[] wayPointscript = [];
-    public GameObject?[] Rightmirror = [];
-    public GameObject?[] Leftmirror = [];
     public Label? showmoney;
     public int Money;
     public GameObject? C_Break1;
     public GameObject? C_Break2;
 
-    // ---- run-wide ----
-    public static int Reward_count;
-    public static int Reward_Left;
-    public static int Reward_Right;
-    private static DrivingMode? _instance;
-
-    private ModeFlow? _flow;
     private int _shownMoney;
     private string _shownMoneyText = "";
 
-    /// <summary>The scene's city-driving manager; refreshed when the cached one went with an earlier load (or with an earlier game).</summary>
-    public static DrivingMode? Instance
+    public DrivingMode()
+        : base(ModeRows.CityDriving)
     {
-        get
-        {
-            if (_instance is null || _instance.IsDestroyed || _instance.Game != Game.Current)
-            {
-                _instance = Game.Current?.Find<DrivingMode>();
-            }
-            return _instance;
-        }
     }
 
     /// <summary>Told the level number once set-up has chosen it, so the scene can place what belongs to the level.</summary>
@@ -112,14 +92,10 @@ public sealed partial class DrivingMode : Behaviour, IModeManager
     /// <summary>Every rule met or broken in this attempt, in order, for the instructor's debrief.</summary>
     public RuleLog Debrief { get; } = new();
 
-    private ModeFlow Flow => _flow ??= new ModeFlow(this, ModeRows.CityDriving);
-
     /// <summary>The level set-up, once, when the scene starts.</summary>
     protected override void Start()
     {
-        Reward_count = 0;
-        Reward_Left = 0;
-        Reward_Right = 0;
+        ResetRewards();
         Time.TargetFrameRate = 0;
         levelno = Game.Store.GetInt(ModeRows.CityDriving.CurrentLevelKey);
         CarsNo = Game.Store.GetInt(SaveKeys.CurrentPlayer);
@@ -156,14 +132,6 @@ public sealed partial class DrivingMode : Behaviour, IModeManager
         ShowMoney();
     }
 
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_instance, this))
-        {
-            _instance = null;
-        }
-    }
-
     /// <summary>Writes the coin balance into <see cref="showmoney"/>, building the text only when the balance changed.</summary>
     private void ShowMoney()
     {
@@ -180,34 +148,25 @@ public sealed partial class DrivingMode : Behaviour, IModeManager
         showmoney.Text = _shownMoneyText;
     }
 
-    // ---- the level flow's view of this manager ----
-    Behaviour IModeManager.Manager => this;
-    GameObject? IModeManager.LoadingOverlay => Loading;
-    GameObject? IModeManager.CompletePanel => Completepanel;
-    GameObject? IModeManager.FailPanel => Failpanel;
-    GameObject? IModeManager.PausePanel => Pausepanel;
-    GameObject? IModeManager.NextButton => Nextbutton;
-    int IModeManager.LevelNumber => levelno;
-    int IModeManager.VehicleNumber => CarsNo;
-    GameObject? IModeManager.DrivenVehicle => DrivenVehicle;
-    GameObject?[] IModeManager.RightMirrors => Rightmirror;
-    GameObject?[] IModeManager.LeftMirrors => Leftmirror;
-    AudioSource? IModeManager.CompleteSound => null;
-    AudioSource? IModeManager.FailSound => null;
-    int IModeManager.BonusCoins => Money;
+    /// <summary>The city scene's home sequence, under its own name.</summary>
+    public IEnumerator delayhome() => Flow.HomeBreak();
 
-    bool IModeManager.FailLatched
+    // ---- the level flow's view of the fields this mode names its own way ----
+    protected override GameObject? Overlay
     {
-        get => false;
-        set { }
+        get => Loading;
+        set => Loading = value;
     }
 
-    void IModeManager.OnPausing() => PanelsFalse();
+    protected override int Level => levelno;
+    protected override GameObject?[] Vehicles => AllCars;
+    protected override int Bonus => Money;
 
-    void IModeManager.OnFailing() => Sign50?.SetActive(false);
+    /// <summary>A pause clears the rule panels first.</summary>
+    protected override void OnPausing() => PanelsFalse();
 
-    /// <summary>The vehicle being driven (the entry <see cref="CarsNo"/>): every freeze and release acts on it.</summary>
-    public GameObject? DrivenVehicle => At(AllCars, CarsNo);
+    /// <summary>A fail takes the speed-limit sign down.</summary>
+    protected override void OnFailing() => Sign50?.SetActive(false);
 
     internal static T? At<T>(T?[] items, int index) where T : class => index >= 0 && index < items.Length ? items[index] : null;
 }

@@ -1,9 +1,9 @@
-using Stopline.FrontEnd;
 using Stopline.LevelFlow;
 using Stopline.Platform.Animation;
 using Stopline.Platform.Core;
 using Stopline.Platform.Physics;
 using Stopline.Platform.Vehicles;
+using Stopline.Shared;
 
 namespace Stopline.City;
 

@@ -1,6 +1,9 @@
+using Stopline.Levels;
+using Stopline.ModeKit;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Ui;
 using Stopline.Scenes.Art;
+using Stopline.Shared;
 
 namespace Stopline.Scenes;
 

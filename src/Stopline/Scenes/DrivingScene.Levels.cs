@@ -1,9 +1,12 @@
 using System.Numerics;
 using Stopline.City;
+using Stopline.Levels;
+using Stopline.ModeKit;
 using Stopline.Platform.Animation;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Ui;
+using Stopline.Shared;
 
 namespace Stopline.Scenes;
 

@@ -1,8 +1,11 @@
 using System.Numerics;
 using Stopline.City;
+using Stopline.Levels;
+using Stopline.ModeKit;
 using Stopline.Platform.Animation;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
+using Stopline.Shared;
 
 namespace Stopline.Scenes;
 

@@ -1,7 +1,10 @@
 using Stopline.City;
+using Stopline.Levels;
+using Stopline.ModeKit;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Ui;
+using Stopline.Shared;
 
 namespace Stopline.Scenes;
 

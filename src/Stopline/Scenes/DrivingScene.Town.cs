@@ -1,7 +1,10 @@
 using System.Numerics;
 using Stopline.City;
+using Stopline.Levels;
+using Stopline.ModeKit;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
+using Stopline.Shared;
 
 namespace Stopline.Scenes;
 

@@ -1,6 +1,9 @@
 using Stopline.City;
+using Stopline.Levels;
+using Stopline.ModeKit;
 using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
+using Stopline.Shared;
 
 namespace Stopline.Scenes;
 
@@ -28,8 +31,8 @@ internal static partial class DrivingScene
         BuildIntros(stage);
         BuildFinish(stage);
         BuildRulePanels(stage);
+        BuildUi(stage);
         BuildHud(stage);
-        BuildPanels(stage);
         BuildSounds(stage);
         mode.LevelSetUp = level =>
         {
@@ -50,6 +53,9 @@ internal static partial class DrivingScene
         public Game Game { get; } = game;
         public DrivingMode Mode { get; } = mode;
         public IReadOnlyList<CityLevel> Levels { get; } = levels;
+
+        /// <summary>The shared HUD and panels, once built.</summary>
+        public ModeUi Ui { get; set; } = null!;
 
         /// <summary>What the scene does once set-up has chosen the level.</summary>
         public List<Action<int>> LevelStarted { get; } = [];

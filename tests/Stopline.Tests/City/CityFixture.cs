@@ -1,6 +1,6 @@
 using System.Numerics;
 using Stopline.City;
-using Stopline.FrontEnd;
+using Stopline.ModeKit;
 using Stopline.Platform.Animation;
 using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
@@ -8,6 +8,7 @@ using Stopline.Platform.Hosting;
 using Stopline.Platform.Physics;
 using Stopline.Platform.Ui;
 using Stopline.Scenes;
+using Stopline.Shared;
 using Stopline.Tests.Support;
 
 namespace Stopline.Tests.City;

@@ -1,7 +1,8 @@
 using Stopline.City;
-using Stopline.FrontEnd;
+using Stopline.ModeKit;
 using Stopline.Platform.Hosting;
 using Stopline.Scenes;
+using Stopline.Shared;
 using Stopline.Tests.Support;
 
 namespace Stopline.Tests.City;

@@ -362,7 +362,7 @@ public class RuleTests
     {
         using var host = Driving(9, coins: 0);
         var m = host.Mode();
-        host.Game.Store.SetInt(Stopline.FrontEnd.SaveKeys.UnlockLevelDrivingMode, 9);
+        host.Game.Store.SetInt(Stopline.Shared.SaveKeys.UnlockLevelDrivingMode, 9);
         host.Enter("lvl8");
         Assert.Equal(-40, host.Coins());
         var finish = host.Enter("Finish");

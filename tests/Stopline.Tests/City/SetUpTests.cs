@@ -109,7 +109,7 @@ public class SetUpTests
     {
         using var host = Start(0, coins: 120);
         Assert.Equal("120", host.Mode().showmoney!.Text);
-        host.Game.Store.SetInt(Stopline.FrontEnd.SaveKeys.UserMoney, -15);
+        host.Game.Store.SetInt(Stopline.Shared.SaveKeys.UserMoney, -15);
         host.Step();
         Assert.Equal("-15", host.Mode().showmoney!.Text);
     }
@@ -165,7 +165,7 @@ public class SetUpTests
     {
         using var host = Start(2, coins: 0);
         var m = host.Mode();
-        host.Game.Store.SetInt(Stopline.FrontEnd.SaveKeys.UnlockLevelDrivingMode, 2);
+        host.Game.Store.SetInt(Stopline.Shared.SaveKeys.UnlockLevelDrivingMode, 2);
         m.Complete();
         m.Complete();
         Assert.Equal(500 + Money, host.Coins());
