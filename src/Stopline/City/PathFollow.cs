@@ -1,4 +1,4 @@
-using Stopline.Platform.Animation;
+using Stopline.Platform.City;
 using Stopline.Platform.Core;
 
 namespace Stopline.City;
@@ -6,15 +6,15 @@ namespace Stopline.City;
 /// <summary>The one place that knows what moves an object along its path, so the rules only say "go".</summary>
 internal static class PathFollow
 {
-    /// <summary>Sets the object's path move going (from its first point).</summary>
+    /// <summary>Sets the object's waypoint follower going.</summary>
     public static void Start(GameObject? target)
     {
-        if (target?.GetComponent<Animator>() is { } move)
+        if (target?.GetComponent<WaypointFollower>() is { } follower)
         {
-            move.Enabled = true;
+            follower.Enabled = true;
         }
     }
 
-    /// <summary>True while the object's path move is switched on.</summary>
-    public static bool IsStarted(GameObject? target) => target?.GetComponent<Animator>() is { Enabled: true };
+    /// <summary>True while the object's waypoint follower is switched on.</summary>
+    public static bool IsStarted(GameObject? target) => target?.GetComponent<WaypointFollower>() is { Enabled: true };
 }

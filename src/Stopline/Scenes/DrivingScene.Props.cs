@@ -3,6 +3,7 @@ using Stopline.City;
 using Stopline.Levels;
 using Stopline.ModeKit;
 using Stopline.Platform.Animation;
+using Stopline.Platform.City;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Shared;
@@ -105,26 +106,25 @@ internal static partial class DrivingScene
         for (int k = 0; k < 4; k++)
         {
             float from = Road / 2 + 1.2f + (k % 2) * 0.8f, lane = -1.2f + k * 0.8f;
-            var walker = LevelGeometry.Group(waiting, game, $"Walker{k}", new Vector3(from, 0, lane), 90f);
-            var body = Figure(walker, "Body", Vector3.Zero, shirts[k]);
-            var step = body.AddComponent<Animator>();
-            step.Loop = true;
-            step.Key(new Keyframe(0f, Vector3.Zero, Quaternion.Identity))
-                .Key(new Keyframe(0.3f, new Vector3(0, 0.06f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, 0.05f)))
-                .Key(new Keyframe(0.6f, Vector3.Zero, Quaternion.Identity))
-                .Key(new Keyframe(0.9f, new Vector3(0, 0.06f, 0), Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -0.05f)))
-                .Key(new Keyframe(1.2f, Vector3.Zero, Quaternion.Identity));
-            step.Enabled = false;
-            var path = walker.AddComponent<Animator>();
-            float late = k * 0.6f;
-            var turn = Transform.YawRotation(90f);
-            path.Key(new Keyframe(0f, new Vector3(from, 0, lane), turn))
-                .Key(new Keyframe(late + 0.01f, new Vector3(from, 0, lane), turn))
-                .Key(new Keyframe(late + CrossingSeconds, new Vector3(-from, 0, lane), turn))
-                .Key(new Keyframe(late + CrossingSeconds + 4f, new Vector3(-from - 6f, 0, lane - 2f), turn));
-            path.Enabled = false;
-            mode.wayPointPeople[k] = body;
+            var walker = WalkerModel.Build(game, waiting, $"Walker{k}", new Vector3(from, 0, lane), shirts[k], new Color(50, 56, 70));
+            walker.Transform.LocalPosition = new Vector3(from, 0, lane);
+            walker.Transform.LocalRotation = Transform.YawRotation(90f);
+            var path = walker.GetComponent<WaypointFollower>()!;
+            // Across at a walking pace, staggered, and on along the far pavement. The points are set where the
+            // crossing stands once the level is known.
+            path.Speed = (2 * from) / CrossingSeconds;
+            path.Pauses.AddRange([0f, k * 0.6f, 0f, 0f]);
+            mode.wayPointPeople[k] = walker.FindChild("Body");
             mode.wayPointscript[k] = walker;
+            int index = k;
+            s.LevelStarted.Add(_ =>
+            {
+                path.Points.Clear();
+                path.Points.Add(crossing.Transform.TransformPoint(new Vector3(from, 0, lane)));
+                path.Points.Add(crossing.Transform.TransformPoint(new Vector3(from - 0.01f, 0, lane)));
+                path.Points.Add(crossing.Transform.TransformPoint(new Vector3(-from, 0, lane)));
+                path.Points.Add(crossing.Transform.TransformPoint(new Vector3(-from - 4f, 0, lane - 6f + index)));
+            });
         }
         mode.Waypoint = waiting;
         var warden = Figure(crossing, "CrossingWarden", new Vector3(Road / 2 + 1.6f, 0, 2.4f), new Color(250, 220, 30));
@@ -137,7 +137,7 @@ internal static partial class DrivingScene
              .Key(new Keyframe(1f, lolly.Transform.LocalPosition, Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -1.4f)));
         lower.Enabled = false;
         mode.stopAni2 = lolly;
-        s.LevelStarted.Add(n =>
+        s.LevelStarted.Insert(0, n =>
         {
             PlaceAt(crossing, s.Levels[n], "WayPoint2", kerb: 0f, ahead: 6f);
             // The walkers wait out of sight until the level's intro has shown the crossing.
@@ -164,12 +164,9 @@ internal static partial class DrivingScene
         lift.Enabled = false;
         mode.parkinggate = lift;
 
-        var attendant = LevelGeometry.Group(props, game, "Attendant", entrance + new Vector3(6f, 0, 2f), 90f);
-        Figure(attendant, "AttendantBody", Vector3.Zero, new Color(40, 80, 160));
-        var walk = attendant.AddComponent<Animator>();
-        walk.Key(new Keyframe(0f, attendant.Transform.LocalPosition, attendant.Transform.LocalRotation))
-            .Key(new Keyframe(6f, entrance + new Vector3(14f, 0, 12f), Transform.YawRotation(-120f)));
-        walk.Enabled = false;
+        var attendant = WalkerModel.Build(game, props, "Attendant", entrance + new Vector3(6f, 0, 2f), new Color(40, 80, 160), new Color(40, 40, 48));
+        var walk = attendant.GetComponent<WaypointFollower>()!;
+        walk.Points.AddRange([entrance + new Vector3(6f, 0, 2f), entrance + new Vector3(9f, 0, 6f), entrance + new Vector3(14f, 0, 12f)]);
         mode.wayPointscript[4] = attendant;
 
         var fence = LevelGeometry.Barrier(props, entrance + new Vector3(0, 0, -0.8f), 0f, 8f, "Untagged");

@@ -188,7 +188,9 @@ internal static class CityFixture
         m.wayPointscript = new GameObject?[5];
         for (int i = 0; i < 5; i++)
         {
-            m.wayPointscript[i] = WithAnimator("Path" + i);
+            var path = game.CreateObject("Path" + i);
+            path.AddComponent<Stopline.Platform.City.WaypointFollower>().Enabled = false;
+            m.wayPointscript[i] = path;
         }
         m.Rightmirror = Offs("RightMirror", 2);
         m.Leftmirror = Offs("LeftMirror", 2);

@@ -239,9 +239,9 @@ public class RuleTests
         Assert.True(On(m.Peoplepanel) && On(m.crossPanel));
         for (int k = 0; k < 4; k++)
         {
-            Assert.True(Moving(m.wayPointPeople[k]) && Moving(m.wayPointscript[k]));
+            Assert.True(Moving(m.wayPointPeople[k]) && PathFollow.IsStarted(m.wayPointscript[k]));
         }
-        Assert.False(Moving(m.wayPointscript[4]));
+        Assert.False(PathFollow.IsStarted(m.wayPointscript[4]));
         host.RunSeconds(wait - 0.05);
         Assert.Equal(wait is > 12 and < 20, On(m.GoPanel));
         Assert.Equal(wait > 12, Moving(m.stopAni2) && !On(m.crossPanel));
@@ -353,8 +353,8 @@ public class RuleTests
         var m = host.Mode();
         Assert.False(m.parkinggate!.Enabled);
         host.Enter("lvl10");
-        Assert.True(m.parkinggate.Enabled && Moving(m.wayPointscript[4]));
-        Assert.False(Moving(m.wayPointscript[0]));
+        Assert.True(m.parkinggate.Enabled && PathFollow.IsStarted(m.wayPointscript[4]));
+        Assert.False(PathFollow.IsStarted(m.wayPointscript[0]));
     }
 
     [Fact]
