@@ -1,5 +1,6 @@
 using Stopline.Platform.Hosting;
 using Stopline.Scenes;
+using Stopline.Shared;
 
 namespace Stopline;
 

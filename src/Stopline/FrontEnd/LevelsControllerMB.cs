@@ -1,5 +1,6 @@
 using Stopline.Platform.Core;
 using Stopline.Platform.Ui;
+using Stopline.Shared;
 
 namespace Stopline.FrontEnd;
 

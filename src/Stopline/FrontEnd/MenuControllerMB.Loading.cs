@@ -1,6 +1,6 @@
 using System.Collections;
 using Stopline.Platform.Core;
-using Stopline.Scenes;
+using Stopline.Shared;
 
 namespace Stopline.FrontEnd;
 

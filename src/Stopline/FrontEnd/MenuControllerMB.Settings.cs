@@ -1,6 +1,7 @@
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Vehicles;
+using Stopline.Shared;
 
 namespace Stopline.FrontEnd;
 

@@ -5,6 +5,7 @@ using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Services;
 using Stopline.Platform.Ui;
+using Stopline.Shared;
 
 namespace Stopline.FrontEnd;
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Stopline.Platform.Core;
+using Stopline.Shared;
 
 namespace Stopline.FrontEnd;
 

@@ -1,5 +1,5 @@
 using Stopline.Platform.Core;
-using Stopline.Scenes;
+using Stopline.Shared;
 
 namespace Stopline.FrontEnd;
 

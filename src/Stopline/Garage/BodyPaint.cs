@@ -1,6 +1,6 @@
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
-using Stopline.Scenes;
+using Stopline.Shared;
 
 namespace Stopline.Garage;
 

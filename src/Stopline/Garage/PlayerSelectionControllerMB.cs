@@ -1,8 +1,8 @@
 using System.Globalization;
-using Stopline.FrontEnd;
 using Stopline.Platform.Animation;
 using Stopline.Platform.Core;
 using Stopline.Platform.Ui;
+using Stopline.Shared;
 
 namespace Stopline.Garage;
 
@@ -37,6 +37,12 @@ public sealed class PlayerSelectionControllerMB : Behaviour
     public string[] CarPrefName = [];
 
     public GameObject BuyButton = null!;
+
+    /// <summary>Refreshes the menu's coin displays after a purchase; the menu scene wires it to the menu controller.</summary>
+    public Action? CoinsChanged { get; set; }
+
+    /// <summary>Plays the menu's garage sound; the menu scene wires it to the menu controller.</summary>
+    public Action? GarageSound { get; set; }
     public GameObject NotEnoughMoneyPanel = null!;
     public Animator? CamAnimator;
     public GameObject NextButon = null!;
@@ -101,7 +107,7 @@ public sealed class PlayerSelectionControllerMB : Behaviour
         }
         Game.Store.SetInt(SaveKeys.UserMoney, money - price);
         Game.Store.SetInt(CarPrefName[currentPlayer], 1);
-        MenuControllerMB.Instance?.UpdateCoins();
+        CoinsChanged?.Invoke();
         BuyButton.SetActive(false);
         PlayButton.SetActive(true);
     }
@@ -143,5 +149,5 @@ public sealed class PlayerSelectionControllerMB : Behaviour
         NextButon.SetActive(true);
     }
 
-    private void PlayGarageSound() => MenuControllerMB.Instance?.garagesound.Play();
+    private void PlayGarageSound() => GarageSound?.Invoke();
 }

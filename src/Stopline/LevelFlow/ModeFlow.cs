@@ -1,9 +1,8 @@
 using System.Collections;
-using Stopline.FrontEnd;
 using Stopline.Platform.Core;
 using Stopline.Platform.Services;
 using Stopline.Platform.Vehicles;
-using Stopline.Scenes;
+using Stopline.Shared;
 
 namespace Stopline.LevelFlow;
 

@@ -1,5 +1,4 @@
-using Stopline.FrontEnd;
-using Stopline.Scenes;
+using Stopline.Shared;
 
 namespace Stopline.LevelFlow;
 

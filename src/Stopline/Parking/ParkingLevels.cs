@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 
+using Stopline.Levels;
+
 namespace Stopline.Parking;
 
 /// <summary>
@@ -34,36 +36,17 @@ public static class ParkingLevels
         return levels;
     }
 
-    public static ParkingLevel Load(string path)
-    {
-        string name = Path.GetFileName(path);
-        string text;
-        try
-        {
-            text = File.ReadAllText(path);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new InvalidDataException($"Parking level {name} could not be read: {e.Message}", e);
-        }
-        return Parse(name, text);
-    }
+    /// <summary>What the messages call a file of this kind.</summary>
+    private const string Kind = "Parking level";
+
+    public static ParkingLevel Load(string path) => Parse(Path.GetFileName(path), LevelFileReader.ReadText(Kind, path));
 
     /// <summary>Reads a level from its text; <paramref name="file"/> names it in every complaint.</summary>
     public static ParkingLevel Parse(string file, string json)
     {
-        JsonDocument doc;
-        try
+        using (var doc = LevelFileReader.Parse(Kind, file, json))
         {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"Parking level {file} is not valid JSON: {e.Message}", e);
-        }
-        using (doc)
-        {
-            var r = new Reader(file);
+            var r = new LevelFileReader(Kind, file);
             var root = doc.RootElement;
             r.Expect(root, JsonValueKind.Object, "the file");
             string title = r.Text(root, "name", allowEmpty: false);
@@ -80,8 +63,8 @@ public static class ParkingLevels
                 throw r.Bad("bay.finishInset", "must be at most half the bay's length");
             }
             var bay = new LevelBay(r.Pose(bayEl, "bay"), r.Positive(bayEl, "width", "bay.width"), bayLength, inset);
-            r.Inside(yard, start.X, start.Z, "start");
-            r.Inside(yard, bay.Pose.X, bay.Pose.Z, "bay");
+            Inside(r, yard, start, "start");
+            Inside(r, yard, bay.Pose, "bay");
 
             var obstacles = new List<LevelObstacle>();
             int n = 0;
@@ -111,7 +94,7 @@ public static class ParkingLevels
                     string prop = r.OneOf(r.OptionalText(z, "prop", at + ".prop") ?? "none", Props, at + ".prop");
                     var pose = r.Pose(z, at, yawOptional: true);
                     var propEl = r.OptionalField(z, "propAt", JsonValueKind.Object, at + ".propAt");
-                    var propAt = propEl is { } pa ? r.Pose(pa, at + ".propAt", yawOptional: true) : AheadOf(pose, 4f);
+                    var propAt = propEl is { } pa ? r.Pose(pa, at + ".propAt", yawOptional: true) : pose.Ahead(4f);
                     zones.Add(new LevelZone(tag, pose, r.Positive(z, "width", at + ".width"), r.Positive(z, "length", at + ".length"), prop, propAt));
                 }
             }
@@ -150,136 +133,11 @@ public static class ParkingLevels
         }
     }
 
-    /// <summary>A pose <paramref name="metres"/> ahead of <paramref name="pose"/> along its heading.</summary>
-    public static LevelPose AheadOf(LevelPose pose, float metres)
+    private static void Inside(LevelFileReader r, Vector2 yard, LevelPose at, string path)
     {
-        float rad = pose.Yaw * MathF.PI / 180f;
-        return pose with { X = pose.X - MathF.Sin(rad) * metres, Z = pose.Z - MathF.Cos(rad) * metres };
-    }
-
-    /// <summary>Reads fields and says which one is wrong, in which file.</summary>
-    private readonly struct Reader(string file)
-    {
-        public InvalidDataException Bad(string field, string problem) =>
-            new($"Parking level {file}: field \"{field}\" {problem}.");
-
-        /// <summary>The value itself when it is one of <paramref name="allowed"/>; otherwise a fault naming them.</summary>
-        public string OneOf(string value, string[] allowed, string field) =>
-            Array.IndexOf(allowed, value) >= 0 ? value : throw Bad(field, $"is \"{value}\"; use one of {string.Join(", ", allowed)}");
-
-        public void Expect(JsonElement e, JsonValueKind kind, string what)
+        if (Math.Abs(at.X) > yard.X / 2 || Math.Abs(at.Z) > yard.Y / 2)
         {
-            if (e.ValueKind != kind)
-            {
-                throw Bad(what, $"must be {Describe(kind)}, not {Describe(e.ValueKind)}");
-            }
+            throw r.Bad(path, "lies outside the yard");
         }
-
-        public JsonElement Field(JsonElement obj, string name, JsonValueKind kind, string? path = null) =>
-            OptionalField(obj, name, kind, path) ?? throw Bad(path ?? name, "is missing");
-
-        public JsonElement? OptionalField(JsonElement obj, string name, JsonValueKind kind, string? path = null)
-        {
-            if (!obj.TryGetProperty(name, out var e) || e.ValueKind == JsonValueKind.Null)
-            {
-                return null;
-            }
-            Expect(e, kind, path ?? name);
-            return e;
-        }
-
-        public string Text(JsonElement obj, string name, bool allowEmpty, string? path = null)
-        {
-            string s = Field(obj, name, JsonValueKind.String, path).GetString()!;
-            if (!allowEmpty && s.Trim().Length == 0)
-            {
-                throw Bad(path ?? name, "is empty");
-            }
-            return s;
-        }
-
-        public string? OptionalText(JsonElement obj, string name, string path) =>
-            OptionalField(obj, name, JsonValueKind.String, path)?.GetString();
-
-        public bool OptionalBool(JsonElement obj, string name)
-        {
-            if (!obj.TryGetProperty(name, out var e) || e.ValueKind == JsonValueKind.Null)
-            {
-                return false;
-            }
-            return e.ValueKind switch
-            {
-                JsonValueKind.True => true,
-                JsonValueKind.False => false,
-                _ => throw Bad(name, $"must be true or false, not {Describe(e.ValueKind)}"),
-            };
-        }
-
-        public float Number(JsonElement obj, string name, string? path = null)
-        {
-            var e = Field(obj, name, JsonValueKind.Number, path);
-            double d = e.GetDouble();
-            if (!double.IsFinite(d) || Math.Abs(d) > 10_000)
-            {
-                throw Bad(path ?? name, $"is {d.ToString(CultureInfo.InvariantCulture)}, outside any yard");
-            }
-            return (float)d;
-        }
-
-        public float Positive(JsonElement obj, string name, string path)
-        {
-            float v = Number(obj, name, path);
-            if (v <= 0f)
-            {
-                throw Bad(path, $"must be more than 0, not {v.ToString(CultureInfo.InvariantCulture)}");
-            }
-            return v;
-        }
-
-        public LevelPose Pose(JsonElement obj, string path, bool yawOptional = false)
-        {
-            float x = Number(obj, "x", path + ".x");
-            float z = Number(obj, "z", path + ".z");
-            float yaw = yawOptional && !obj.TryGetProperty("yaw", out _) ? 0f : Number(obj, "yaw", path + ".yaw");
-            return new LevelPose(x, z, yaw);
-        }
-
-        public Vector3 Vector(JsonElement obj, string name, string path)
-        {
-            var e = Field(obj, name, JsonValueKind.Array, path);
-            if (e.GetArrayLength() != 3)
-            {
-                throw Bad(path, "must be three numbers [x, y, z]");
-            }
-            Span<float> v = stackalloc float[3];
-            int i = 0;
-            foreach (var c in e.EnumerateArray())
-            {
-                if (c.ValueKind != JsonValueKind.Number)
-                {
-                    throw Bad($"{path}[{i}]", $"must be a number, not {Describe(c.ValueKind)}");
-                }
-                v[i++] = (float)c.GetDouble();
-            }
-            return new Vector3(v[0], v[1], v[2]);
-        }
-
-        public void Inside(Vector2 yard, float x, float z, string path)
-        {
-            if (Math.Abs(x) > yard.X / 2 || Math.Abs(z) > yard.Y / 2)
-            {
-                throw Bad(path, "lies outside the yard");
-            }
-        }
-
-        private static string Describe(JsonValueKind kind) => kind switch
-        {
-            JsonValueKind.Object => "an object",
-            JsonValueKind.Array => "a list",
-            JsonValueKind.String => "text",
-            JsonValueKind.Number => "a number",
-            JsonValueKind.True or JsonValueKind.False => "true or false",
-            _ => "empty",
-        };
     }
 }

@@ -5,6 +5,7 @@ using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Ui;
+using Stopline.Shared;
 
 namespace Stopline.Parking;
 

@@ -1,5 +1,6 @@
 using Stopline.Platform.Core;
 using Stopline.Platform.Services;
+using Stopline.Shared;
 
 namespace Stopline.Scenes;
 

@@ -4,6 +4,7 @@ using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Ui;
 using Stopline.Scenes.Art;
+using Stopline.Shared;
 
 namespace Stopline.Scenes;
 

@@ -3,6 +3,7 @@ using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Ui;
+using Stopline.Widgets;
 
 namespace Stopline.Scenes;
 

@@ -1,6 +1,7 @@
 using Stopline.FrontEnd;
 using Stopline.Platform.Core;
 using Stopline.Platform.Ui;
+using Stopline.Shared;
 
 namespace Stopline.Scenes;
 

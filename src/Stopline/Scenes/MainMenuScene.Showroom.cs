@@ -5,6 +5,7 @@ using Stopline.Platform.Core;
 using Stopline.Platform.Physics;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Vehicles;
+using Stopline.Shared;
 
 namespace Stopline.Scenes;
 

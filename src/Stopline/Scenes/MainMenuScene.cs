@@ -5,6 +5,7 @@ using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Ui;
 using Stopline.Scenes.Art;
+using Stopline.Widgets;
 
 namespace Stopline.Scenes;
 

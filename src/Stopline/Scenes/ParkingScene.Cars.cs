@@ -2,6 +2,7 @@ using System.Numerics;
 using Stopline.Parking;
 using Stopline.Platform.Core;
 using Stopline.Platform.Vehicles;
+using Stopline.Shared;
 
 namespace Stopline.Scenes;
 

@@ -2,6 +2,7 @@ using Stopline.Parking;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Ui;
+using Stopline.Widgets;
 
 namespace Stopline.Scenes;
 

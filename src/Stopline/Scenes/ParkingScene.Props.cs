@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stopline.Levels;
 using Stopline.Parking;
 using Stopline.Platform.Animation;
 using Stopline.Platform.Core;

@@ -1,4 +1,5 @@
 using Stopline.Platform.Core;
+using Stopline.Shared;
 
 namespace Stopline.Scenes;
 

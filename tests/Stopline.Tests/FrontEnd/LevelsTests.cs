@@ -2,6 +2,7 @@ using Stopline.FrontEnd;
 using Stopline.Platform.Core;
 using Stopline.Platform.Hosting;
 using Stopline.Platform.Ui;
+using Stopline.Shared;
 
 namespace Stopline.Tests.FrontEnd;
 

@@ -1,7 +1,7 @@
-using Stopline.FrontEnd;
 using Stopline.Platform.Core;
 using Stopline.Platform.Input;
 using Stopline.Platform.Services;
+using Stopline.Shared;
 
 namespace Stopline.Tests.FrontEnd;
 

@@ -2,6 +2,7 @@ using Stopline.FrontEnd;
 using Stopline.Garage;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
+using Stopline.Shared;
 
 namespace Stopline.Tests.FrontEnd;
 

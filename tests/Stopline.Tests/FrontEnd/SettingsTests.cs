@@ -1,7 +1,7 @@
-using Stopline.FrontEnd;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Vehicles;
+using Stopline.Shared;
 
 namespace Stopline.Tests.FrontEnd;
 

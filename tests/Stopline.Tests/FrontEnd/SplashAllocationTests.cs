@@ -1,6 +1,6 @@
 using Stopline.FrontEnd;
 using Stopline.Platform.Services;
-using Stopline.Scenes;
+using Stopline.Shared;
 using Stopline.Tests.Support;
 
 namespace Stopline.Tests.FrontEnd;

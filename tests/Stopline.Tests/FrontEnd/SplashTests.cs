@@ -4,6 +4,7 @@ using Stopline.Platform.Hosting;
 using Stopline.Platform.Input;
 using Stopline.Platform.Ui;
 using Stopline.Scenes;
+using Stopline.Shared;
 using Stopline.Tests.Support;
 
 namespace Stopline.Tests.FrontEnd;

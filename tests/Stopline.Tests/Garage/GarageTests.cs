@@ -1,8 +1,7 @@
-using Stopline.FrontEnd;
 using Stopline.Garage;
 using Stopline.Platform.Core;
 using Stopline.Platform.Hosting;
-using Stopline.Scenes;
+using Stopline.Shared;
 using Stopline.Tests.FrontEnd;
 
 namespace Stopline.Tests.Garage;

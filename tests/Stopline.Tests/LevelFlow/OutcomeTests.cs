@@ -1,6 +1,6 @@
-using Stopline.FrontEnd;
 using Stopline.Platform.Core;
 using Stopline.Platform.Hosting;
+using Stopline.Shared;
 using Stopline.Tests.Parking;
 using static Stopline.Tests.Parking.ParkingHost;
 

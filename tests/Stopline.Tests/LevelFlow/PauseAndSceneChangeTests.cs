@@ -1,7 +1,7 @@
-using Stopline.FrontEnd;
 using Stopline.LevelFlow;
 using Stopline.Platform.Core;
 using Stopline.Platform.Hosting;
+using Stopline.Shared;
 using Stopline.Tests.Parking;
 using static Stopline.Tests.Parking.ParkingHost;
 

@@ -1,6 +1,6 @@
-using Stopline.FrontEnd;
 using Stopline.Parking;
 using Stopline.Platform.Vehicles;
+using Stopline.Shared;
 using Stopline.Tests.Parking;
 using static Stopline.Tests.Parking.ParkingHost;
 

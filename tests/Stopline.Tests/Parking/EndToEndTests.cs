@@ -3,6 +3,7 @@ using Stopline.Parking;
 using Stopline.Platform.Hosting;
 using Stopline.Platform.Services;
 using Stopline.Platform.Vehicles;
+using Stopline.Shared;
 using Stopline.Tests.Support;
 using static Stopline.Tests.Parking.ParkingHost;
 

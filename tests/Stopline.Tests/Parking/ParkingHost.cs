@@ -1,7 +1,7 @@
-using Stopline.FrontEnd;
 using Stopline.Parking;
 using Stopline.Platform.Core;
 using Stopline.Platform.Hosting;
+using Stopline.Shared;
 using Stopline.Tests.Support;
 
 namespace Stopline.Tests.Parking;

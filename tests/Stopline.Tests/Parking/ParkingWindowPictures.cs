@@ -1,9 +1,10 @@
-using Stopline.FrontEnd;
+using Stopline.Levels;
 using Stopline.Parking;
 using Stopline.Platform.Core;
 using Stopline.Platform.Hosting;
 using Stopline.Platform.Services;
 using Stopline.Scenes;
+using Stopline.Shared;
 using Xunit.Abstractions;
 
 namespace Stopline.Tests.Parking;

@@ -1,3 +1,4 @@
+using Stopline.Levels;
 using Stopline.Parking;
 using Stopline.Platform.Core;
 using Stopline.Platform.Services;

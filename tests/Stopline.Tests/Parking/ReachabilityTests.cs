@@ -1,6 +1,7 @@
 using System.Numerics;
+using Stopline.Levels;
 using Stopline.Parking;
-using Stopline.Scenes;
+using Stopline.Shared;
 
 namespace Stopline.Tests.Parking;
 

@@ -1,12 +1,13 @@
 using System.Numerics;
-using Stopline.FrontEnd;
 using Stopline.LevelFlow;
+using Stopline.Levels;
 using Stopline.Parking;
 using Stopline.Platform.Animation;
 using Stopline.Platform.Core;
 using Stopline.Platform.Hosting;
 using Stopline.Platform.Physics;
 using Stopline.Platform.Vehicles;
+using Stopline.Shared;
 using static Stopline.Tests.Parking.ParkingHost;
 
 namespace Stopline.Tests.Parking;
@@ -158,9 +159,9 @@ public class RulesTests
         host.RunSeconds(2.4);
         var root = mode.Levels[0]!;
         // A "fail" zone where the car stands, and a solid block tagged "Finish" just ahead of it.
-        Stopline.Scenes.LevelGeometry.Zone(root, "FailZone", ParkingCullision.FailTag, new Vector3(0, 0, 16), 0, new Vector3(4, 2, 6));
-        var block = Stopline.Scenes.LevelGeometry.Group(root, host.Game, "FinishBlock", new Vector3(0, 0, 12.5f));
-        Stopline.Scenes.LevelGeometry.Solid(block, ParkingCullision.FinishTag, new Vector3(3, 1, 0.5f), new Vector3(0, 0.5f, 0));
+        Stopline.Levels.LevelGeometry.Zone(root, "FailZone", ParkingCullision.FailTag, new Vector3(0, 0, 16), 0, new Vector3(4, 2, 6));
+        var block = Stopline.Levels.LevelGeometry.Group(root, host.Game, "FinishBlock", new Vector3(0, 0, 12.5f));
+        Stopline.Levels.LevelGeometry.Solid(block, ParkingCullision.FinishTag, new Vector3(3, 1, 0.5f), new Vector3(0, 0.5f, 0));
         host.Input.SetKey(Stopline.Platform.Input.Key.Up, true);
         host.RunSeconds(3);
         host.Input.SetKey(Stopline.Platform.Input.Key.Up, false);

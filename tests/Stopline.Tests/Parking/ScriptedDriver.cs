@@ -1,5 +1,5 @@
 using System.Numerics;
-using Stopline.Parking;
+using Stopline.Levels;
 using Stopline.Platform.Hosting;
 using Stopline.Platform.Input;
 using Stopline.Platform.Vehicles;

@@ -1,6 +1,7 @@
 using Stopline.LevelFlow;
 using Stopline.Parking;
 using Stopline.Platform.Core;
+using Stopline.Shared;
 using Stopline.Tests.Support;
 using static Stopline.Tests.Parking.ParkingHost;
 
@@ -113,7 +114,7 @@ public class SetUpAndIntroTests
         using var host = GameHost.Create();
         var picked = new Stopline.Platform.Rendering.Color(12, 200, 180);
         Stopline.Garage.BodyPaint.For(host.Game).Of(2).Color = picked;
-        host.Game.Store.SetInt(Stopline.FrontEnd.SaveKeys.CurrentPlayer, 2);
+        host.Game.Store.SetInt(Stopline.Shared.SaveKeys.CurrentPlayer, 2);
         host.Load("ParkingMode");
         host.Step();
         var body = host.Mode().DrivenVehicle!.FindChild("Body")!.GetComponent<Stopline.Platform.Rendering.MeshRenderer>()!;

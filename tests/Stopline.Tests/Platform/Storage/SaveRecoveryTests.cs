@@ -2,7 +2,7 @@ using System.Text;
 using Stopline.Platform.Core;
 using Stopline.Platform.Services;
 using Stopline.Platform.Storage;
-using Stopline.Scenes;
+using Stopline.Shared;
 using Stopline.Tests.Support;
 
 namespace Stopline.Tests.Platform.Storage;

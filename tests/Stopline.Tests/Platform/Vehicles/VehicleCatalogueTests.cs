@@ -1,4 +1,4 @@
-using Stopline.Scenes;
+using Stopline.Shared;
 
 namespace Stopline.Tests.Platform.Vehicles;
 

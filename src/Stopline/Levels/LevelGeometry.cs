@@ -2,7 +2,7 @@ using System.Numerics;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 
-namespace Stopline.Scenes;
+namespace Stopline.Levels;
 
 /// <summary>
 /// Builds the pieces yards and streets are made of: ground, bay markings, cones, barriers, walls,

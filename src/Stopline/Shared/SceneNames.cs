@@ -1,4 +1,4 @@
-namespace Stopline.Scenes;
+namespace Stopline.Shared;
 
 /// <summary>The game's scene names. Every scene change is a load of one of these by its exact name.</summary>
 public static class SceneNames

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Stopline.Platform.Core;
 
-namespace Stopline.FrontEnd;
+namespace Stopline.Shared;
 
 /// <summary>Reads the small JSON settings files shipped in the game's Content folder.</summary>
 public static class ContentFile

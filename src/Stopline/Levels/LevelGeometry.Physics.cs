@@ -2,7 +2,7 @@ using System.Numerics;
 using Stopline.Platform.Core;
 using Stopline.Platform.Physics;
 
-namespace Stopline.Scenes;
+namespace Stopline.Levels;
 
 /// <summary>The bodies and trigger zones of the level pieces.</summary>
 public static partial class LevelGeometry

@@ -1,4 +1,4 @@
-namespace Stopline.FrontEnd;
+namespace Stopline.Shared;
 
 /// <summary>
 /// The fixed names of the saved values, in one place. An absent integer reads 0 and an absent string

@@ -1,6 +1,6 @@
 using Stopline.Platform.Core;
 
-namespace Stopline.FrontEnd;
+namespace Stopline.Widgets;
 
 /// <summary>
 /// A panel shown over others (a question, a note, the loading overlay). When it shows, a button under it

@@ -1,0 +1,156 @@
+using System.Globalization;
+using System.Numerics;
+using System.Text.Json;
+
+namespace Stopline.Levels;
+
+/// <summary>
+/// Reads the fields of a level file and says which one is wrong, in which file. Every level format of the
+/// game (parking yards, town routes, free drives) reads through it, so a broken file fails with the same
+/// plain words wherever it is found.
+/// </summary>
+/// <param name="kind">what the file is, for the messages ("Parking level")</param>
+/// <param name="file">the file's name</param>
+public readonly struct LevelFileReader(string kind, string file)
+{
+    /// <summary>The file's text, read whole; a file that cannot be read fails with its name.</summary>
+    public static string ReadText(string kind, string path)
+    {
+        try
+        {
+            return File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new InvalidDataException($"{kind} {Path.GetFileName(path)} could not be read: {e.Message}", e);
+        }
+    }
+
+    /// <summary>The parsed text (comments and trailing commas allowed); text that is not JSON fails with the file's name.</summary>
+    public static JsonDocument Parse(string kind, string file, string json)
+    {
+        try
+        {
+            return JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+        }
+        catch (JsonException e)
+        {
+            throw new InvalidDataException($"{kind} {file} is not valid JSON: {e.Message}", e);
+        }
+    }
+
+    /// <summary>A fault naming the file and the field: "Parking level level3.json: field "bay.width" is missing."</summary>
+    public InvalidDataException Bad(string field, string problem) =>
+        new($"{kind} {file}: field \"{field}\" {problem}.");
+
+    /// <summary>The value itself when it is one of <paramref name="allowed"/>; otherwise a fault naming them.</summary>
+    public string OneOf(string value, string[] allowed, string field) =>
+        Array.IndexOf(allowed, value) >= 0 ? value : throw Bad(field, $"is \"{value}\"; use one of {string.Join(", ", allowed)}");
+
+    public void Expect(JsonElement e, JsonValueKind kind, string what)
+    {
+        if (e.ValueKind != kind)
+        {
+            throw Bad(what, $"must be {Describe(kind)}, not {Describe(e.ValueKind)}");
+        }
+    }
+
+    public JsonElement Field(JsonElement obj, string name, JsonValueKind kind, string? path = null) =>
+        OptionalField(obj, name, kind, path) ?? throw Bad(path ?? name, "is missing");
+
+    public JsonElement? OptionalField(JsonElement obj, string name, JsonValueKind kind, string? path = null)
+    {
+        if (!obj.TryGetProperty(name, out var e) || e.ValueKind == JsonValueKind.Null)
+        {
+            return null;
+        }
+        Expect(e, kind, path ?? name);
+        return e;
+    }
+
+    public string Text(JsonElement obj, string name, bool allowEmpty, string? path = null)
+    {
+        string s = Field(obj, name, JsonValueKind.String, path).GetString()!;
+        if (!allowEmpty && s.Trim().Length == 0)
+        {
+            throw Bad(path ?? name, "is empty");
+        }
+        return s;
+    }
+
+    public string? OptionalText(JsonElement obj, string name, string path) =>
+        OptionalField(obj, name, JsonValueKind.String, path)?.GetString();
+
+    public bool OptionalBool(JsonElement obj, string name)
+    {
+        if (!obj.TryGetProperty(name, out var e) || e.ValueKind == JsonValueKind.Null)
+        {
+            return false;
+        }
+        return e.ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw Bad(name, $"must be true or false, not {Describe(e.ValueKind)}"),
+        };
+    }
+
+    public float Number(JsonElement obj, string name, string? path = null)
+    {
+        var e = Field(obj, name, JsonValueKind.Number, path);
+        double d = e.GetDouble();
+        if (!double.IsFinite(d) || Math.Abs(d) > 10_000)
+        {
+            throw Bad(path ?? name, $"is {d.ToString(CultureInfo.InvariantCulture)}, outside any yard");
+        }
+        return (float)d;
+    }
+
+    public float Positive(JsonElement obj, string name, string path)
+    {
+        float v = Number(obj, name, path);
+        if (v <= 0f)
+        {
+            throw Bad(path, $"must be more than 0, not {v.ToString(CultureInfo.InvariantCulture)}");
+        }
+        return v;
+    }
+
+    public LevelPose Pose(JsonElement obj, string path, bool yawOptional = false)
+    {
+        float x = Number(obj, "x", path + ".x");
+        float z = Number(obj, "z", path + ".z");
+        float yaw = yawOptional && !obj.TryGetProperty("yaw", out _) ? 0f : Number(obj, "yaw", path + ".yaw");
+        return new LevelPose(x, z, yaw);
+    }
+
+    public Vector3 Vector(JsonElement obj, string name, string path)
+    {
+        var e = Field(obj, name, JsonValueKind.Array, path);
+        if (e.GetArrayLength() != 3)
+        {
+            throw Bad(path, "must be three numbers [x, y, z]");
+        }
+        Span<float> v = stackalloc float[3];
+        int i = 0;
+        foreach (var c in e.EnumerateArray())
+        {
+            if (c.ValueKind != JsonValueKind.Number)
+            {
+                throw Bad($"{path}[{i}]", $"must be a number, not {Describe(c.ValueKind)}");
+            }
+            v[i++] = (float)c.GetDouble();
+        }
+        return new Vector3(v[0], v[1], v[2]);
+    }
+
+    private static string Describe(JsonValueKind kind) => kind switch
+    {
+        JsonValueKind.Object => "an object",
+        JsonValueKind.Array => "a list",
+        JsonValueKind.String => "text",
+        JsonValueKind.Number => "a number",
+        JsonValueKind.True or JsonValueKind.False => "true or false",
+        _ => "empty",
+    };
+}
