@@ -2,6 +2,7 @@ using Stopline.FrontEnd;
 using Stopline.LevelFlow;
 using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
+using Stopline.Shared;
 
 namespace Stopline.FreeDrive;
 
