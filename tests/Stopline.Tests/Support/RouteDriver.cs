@@ -134,9 +134,13 @@ internal sealed class RouteDriver
     {
         float sharpest = 0f, ahead = 0f;
         var from = here;
-        for (int i = _next; i + 1 < _route.Count && ahead < 25f; i++)
+        for (int i = _next; i + 1 < _route.Count; i++)
         {
             ahead += Vector2.Distance(from, _route[i]);
+            if (ahead > 25f)
+            {
+                break;
+            }
             var a = _route[i] - from;
             var b = _route[i + 1] - _route[i];
             if (a.LengthSquared() > 0.01f && b.LengthSquared() > 0.01f)
