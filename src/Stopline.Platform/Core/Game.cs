@@ -12,6 +12,7 @@ namespace Stopline.Platform.Core;
 /// A host owns one and calls <see cref="RunFrame"/>. The frame order is fixed:
 /// <list type="number">
 /// <item>input (devices, UI presses)</item>
+/// <item>traffic (<see cref="IGameSystem.OnTraffic"/>)</item>
 /// <item>physics steps, each followed by its trigger and contact events</item>
 /// <item><c>Start</c> of new behaviours</item>
 /// <item><c>Update</c></item>
@@ -239,6 +240,10 @@ public sealed partial class Game
         foreach (var s in _systems)
         {
             s.OnInput(this);
+        }
+        foreach (var s in _systems)
+        {
+            s.OnTraffic(this, Clock.DeltaTime);
         }
         foreach (var s in _systems)
         {

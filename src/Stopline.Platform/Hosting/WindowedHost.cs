@@ -81,11 +81,12 @@ public static partial class WindowedHost
         game.AddSystem(renderer);
 
         int exitCode = 0;
+        using var signals = new ShutdownSignals();
         try
         {
             install(game, dir);
             game.LoadSceneNow(options.Scene ?? launchScene);
-            Loop(game, input, script);
+            Loop(game, input, script, signals);
         }
         catch (Exception ex)
         {
@@ -108,12 +109,12 @@ public static partial class WindowedHost
         return exitCode;
     }
 
-    private static void Loop(Game game, RaylibInputDevice input, WindowedHostScript script)
+    private static void Loop(Game game, RaylibInputDevice input, WindowedHostScript script, ShutdownSignals signals)
     {
         var clock = Stopwatch.StartNew();
         double last = 0;
         int frameRate = -1;
-        while (!Raylib.WindowShouldClose() && !game.QuitRequested)
+        while (!Raylib.WindowShouldClose() && !game.QuitRequested && signals.Received is null)
         {
             frameRate = ApplyFrameRate(game.Clock.TargetFrameRate, frameRate);
             if (Raylib.IsKeyPressed(KeyboardKey.F11))
@@ -137,6 +138,10 @@ public static partial class WindowedHost
             {
                 break;
             }
+        }
+        if (signals.Received is { } signal)
+        {
+            game.Log.Info($"Stopping on {signal}: saving progress and closing.");
         }
         double seconds = clock.Elapsed.TotalSeconds;
         game.Log.Debug($"Drew {game.Clock.FrameCount} frames in {seconds:0.0} s ({game.Clock.FrameCount / Math.Max(seconds, 1e-3):0} a second).");

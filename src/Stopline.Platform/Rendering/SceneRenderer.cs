@@ -25,6 +25,7 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
     private readonly List<Camera> _cameras = [];
     private readonly List<MeshRenderer> _renderers = [];
     private readonly List<TargetHandle> _targets = [];
+    private readonly Dictionary<MeshData, Mesh> _built = [];
     private Matrix4x4[] _worlds = new Matrix4x4[256];
     private Vector4[] _bounds = new Vector4[256];
     private bool[] _mirrored = new bool[256];
@@ -65,6 +66,7 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
             t.Unload();
         }
         _targets.Clear();
+        UnloadBuilt();
         _ui.ForgetSceneTextures();
     }
 
@@ -133,6 +135,7 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
             _hasScaled = false;
         }
         _meshes.Dispose();
+        UnloadBuilt();
         _material.Shader = default;
         _skyMaterial.Shader = default;
         Raylib.UnloadShader(_shader);
@@ -156,7 +159,8 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
             var world = r.GameObject.Transform.LocalToWorld;
             _worlds[i] = Matrix4x4.Transpose(world);
             float radius = r.BoundingRadius > 0 ? r.BoundingRadius : ViewVolume.RadiusOf(world);
-            _bounds[i] = new Vector4(world.M41, world.M42, world.M43, radius);
+            var centre = r.BoundingCentre == Vector3.Zero ? new Vector3(world.M41, world.M42, world.M43) : Vector3.Transform(r.BoundingCentre, world);
+            _bounds[i] = new Vector4(centre, radius);
             _mirrored[i] = world.GetDeterminant() < 0;
         }
     }
@@ -212,16 +216,17 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
                 }
                 SetUnlit(material.Unlit);
                 _material.Maps[0].Color = ToRl(color);
+                var mesh = r.Mesh is { } data ? Built(data) : _meshes.Get(r.Shape);
                 if (_mirrored[i])
                 {
                     // A negative scale turns the triangles inside out: cull the other side for this one.
                     Rlgl.SetCullFace(FrontFaces);
-                    Raylib.DrawMesh(_meshes.Get(r.Shape), _material, _worlds[i]);
+                    Raylib.DrawMesh(mesh, _material, _worlds[i]);
                     Rlgl.SetCullFace(BackFaces);
                 }
                 else
                 {
-                    Raylib.DrawMesh(_meshes.Get(r.Shape), _material, _worlds[i]);
+                    Raylib.DrawMesh(mesh, _material, _worlds[i]);
                 }
                 DrawnLastFrame++;
             }
@@ -261,6 +266,58 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
         }
         _unlitSet = unlit;
         Raylib.SetShaderValue(_shader, _slots.Unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+    }
+
+    /// <summary>The uploaded copy of a mesh made in code; uploaded the first time it is drawn, kept until the scene goes.</summary>
+    private Mesh Built(MeshData data)
+    {
+        if (_built.TryGetValue(data, out var mesh))
+        {
+            return mesh;
+        }
+        mesh = Upload(data);
+        _built[data] = mesh;
+        return mesh;
+    }
+
+    /// <summary>Copies a mesh made in code to the drawing device, with its colours.</summary>
+    internal static Mesh Upload(MeshData data)
+    {
+        int n = data.VertexCount;
+        var mesh = new Mesh(n, n / 3);
+        mesh.AllocVertices();
+        mesh.AllocNormals();
+        mesh.AllocColors();
+        var v = mesh.VerticesAs<float>();
+        var nn = mesh.NormalsAs<float>();
+        var c = mesh.ColorsAs<byte>();
+        for (int i = 0; i < n; i++)
+        {
+            var p = data.Positions[i];
+            var q = data.Normals[i];
+            var k = data.Colors[i];
+            v[i * 3] = p.X;
+            v[i * 3 + 1] = p.Y;
+            v[i * 3 + 2] = p.Z;
+            nn[i * 3] = q.X;
+            nn[i * 3 + 1] = q.Y;
+            nn[i * 3 + 2] = q.Z;
+            c[i * 4] = k.R;
+            c[i * 4 + 1] = k.G;
+            c[i * 4 + 2] = k.B;
+            c[i * 4 + 3] = k.A;
+        }
+        Raylib.UploadMesh(ref mesh, false);
+        return mesh;
+    }
+
+    private void UnloadBuilt()
+    {
+        foreach (var mesh in _built.Values)
+        {
+            Raylib.UnloadMesh(mesh);
+        }
+        _built.Clear();
     }
 
     private TargetHandle TargetFor(RenderTexture target, int mirrorWidth)

@@ -5,12 +5,14 @@ internal static class Shaders
 {
     /// <summary>
     /// Light is worked out per vertex (directional sun plus ambient); fog per pixel, so that a large ground
-    /// made of few vertices still fades evenly into the horizon.
+    /// made of few vertices still fades evenly into the horizon. Vertex colours (white for the primitives,
+    /// which carry none) multiply the material's colour, so merged meshes keep the colours of their pieces.
     /// </summary>
     public const string MeshVertex = """
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
@@ -20,8 +22,10 @@ internal static class Shaders
         uniform float unlit;
         out vec3 fragWorld;
         out vec3 fragLight;
+        out vec4 fragColor;
         void main()
         {
+            fragColor = vertexColor;
             fragWorld = (matModel * vec4(vertexPosition, 1.0)).xyz;
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
             float sun = max(dot(n, -lightDir), 0.0);
@@ -34,6 +38,7 @@ internal static class Shaders
         #version 330
         in vec3 fragWorld;
         in vec3 fragLight;
+        in vec4 fragColor;
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
         uniform vec3 fogColor;
@@ -41,7 +46,7 @@ internal static class Shaders
         out vec4 finalColor;
         void main()
         {
-            vec3 lit = min(colDiffuse.rgb * fragLight, vec3(1.0));
+            vec3 lit = min(colDiffuse.rgb * fragColor.rgb * fragLight, vec3(1.0));
             float fog = clamp((length(fragWorld - viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(lit, fogColor, fog), colDiffuse.a);
         }

@@ -16,6 +16,8 @@ public sealed class FontLibrary : IDisposable
     /// <summary>Sizes, in window pixels, at which each font is rasterised.</summary>
     public static readonly int[] Sizes = [24, 48, 96];
 
+    private static readonly bool[] s_drawable = Drawable();
+
     private readonly Font[] _regular;
     private readonly Font[] _bold;
     private readonly bool _loaded;
@@ -55,6 +57,12 @@ public sealed class FontLibrary : IDisposable
 
     /// <summary>Letter spacing for text drawn at <paramref name="pixelSize"/>: none for the TTF, a little for the built-in font.</summary>
     public float Spacing(float pixelSize) => _loaded ? 0f : pixelSize / 10f;
+
+    /// <summary>
+    /// True when the UI fonts have a glyph for this code point. Text fields take only these, so that a name
+    /// typed in a script the fonts do not cover never turns into question marks on the profile badge.
+    /// </summary>
+    public static bool CanDraw(int codePoint) => codePoint >= 0 && codePoint < s_drawable.Length && s_drawable[codePoint];
 
     /// <summary>Printable ASCII, Latin-1, Latin Extended-A and -B, Greek and Coptic, Cyrillic, and a few signs (€, ™, …).</summary>
     public static int[] Codepoints()
@@ -112,6 +120,17 @@ public sealed class FontLibrary : IDisposable
             fonts[i] = font;
         }
         return fonts;
+    }
+
+    private static bool[] Drawable()
+    {
+        var codepoints = Codepoints();
+        var drawable = new bool[codepoints.Max() + 1];
+        foreach (int c in codepoints)
+        {
+            drawable[c] = true;
+        }
+        return drawable;
     }
 
     private static void AddRange(List<int> list, int from, int to)

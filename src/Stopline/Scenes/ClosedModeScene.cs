@@ -1,3 +1,4 @@
+using Stopline.ModeKit;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Ui;

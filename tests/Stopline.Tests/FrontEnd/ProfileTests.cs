@@ -32,10 +32,10 @@ public class ProfileTests
     {
         using var host = MenuHost.Open();
         var menu = host.Menu();
-        host.TypeInto(menu.UserField, "Zoë 李");
+        host.TypeInto(menu.UserField, "Zoë Жук");
         host.Press("Save name");
-        Assert.Equal("Zoë 李", host.Game.Store.GetString(SaveKeys.Username));
-        Assert.Equal("Zoë 李", menu.Username_main.Text);
+        Assert.Equal("Zoë Жук", host.Game.Store.GetString(SaveKeys.Username));
+        Assert.Equal("Zoë Жук", menu.Username_main.Text);
         Assert.Single(host.RequestsOf(RequestKinds.StoreFlush));
 
         menu.UserField.Text = "";

@@ -1,0 +1,11 @@
+namespace Stopline.Platform.City;
+
+/// <summary>What a traffic light shows, read from which of its lamps are lit.</summary>
+public enum LightState
+{
+    /// <summary>No lamp lit.</summary>
+    Dark,
+    Red,
+    Amber,
+    Green,
+}

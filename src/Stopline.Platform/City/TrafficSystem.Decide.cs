@@ -1,0 +1,297 @@
+using System.Numerics;
+
+namespace Stopline.Platform.City;
+
+public sealed partial class TrafficSystem
+{
+    /// <summary>A car that would reach a junction within this many seconds has to be given way to.</summary>
+    private const float YieldSeconds = 5f;
+
+    /// <summary>Metres between samples when a car looks along its way for an obstacle.</summary>
+    private const float ProbeStep = 2f;
+
+    /// <summary>The acceleration a car chooses this step: the strictest of its free road, the car ahead, its stop line and any obstacle.</summary>
+    private float Decide(TrafficCar car, float dt)
+    {
+        var lane = car.Lane!;
+        float v = car.Speed;
+        float desired = lane.SpeedLimit * Driver.SpeedFactor;
+        FindLeader(car, out float gap, out float leaderSpeed);
+
+        float front = car.Along + car.Length / 2;
+        float toLine = lane.Length - front;
+        if (lane.Inside is null && toLine < DecisionDistance)
+        {
+            car.Cleared = MayGo(car, lane, toLine);
+            if (!car.Cleared)
+            {
+                // Stop with the bumper just short of the line: the model keeps its minimum gap, so move the line on by it.
+                float line = toLine + Driver.MinimumGap - 0.6f;
+                if (line < gap)
+                {
+                    gap = line;
+                    leaderSpeed = 0f;
+                }
+                if (v < 0.2f)
+                {
+                    car.Waited += dt;
+                }
+            }
+        }
+        ObstacleGap(car, ref gap, ref leaderSpeed);
+        float a = Driver.Accelerate(v, desired, gap, leaderSpeed);
+        if (gap <= 0.3f)
+        {
+            // Touching distance: stand still this step whatever the model says.
+            a = -v / dt;
+        }
+        return a;
+    }
+
+    /// <summary>The gap to the nearest car ahead on the car's way (infinite when the road is free) and that car's speed.</summary>
+    private void FindLeader(TrafficCar car, out float gap, out float speed)
+    {
+        gap = float.MaxValue;
+        speed = 0f;
+        var lane = car.Lane!;
+        var list = _onLane[lane.Index];
+        int at = list.IndexOf(car);
+        if (at > 0)
+        {
+            var d = list[at - 1];
+            gap = d.Along - d.Length / 2 - (car.Along + car.Length / 2);
+            speed = d.Speed;
+            return;
+        }
+        float passed = lane.Length - (car.Along + car.Length / 2);
+        var from = lane;
+        var next = car.NextLane;
+        for (int depth = 0; depth < 3 && next is not null && passed < LookAhead; depth++)
+        {
+            if (from.Inside is null && next.Inside is not null)
+            {
+                // Into a junction: the paths from one lane overlap where they start, so a car just in any of them is ahead.
+                foreach (var path in from.Next)
+                {
+                    var on = _onLane[path.Index];
+                    if (on.Count == 0)
+                    {
+                        continue;
+                    }
+                    var rear = on[^1];
+                    if (path == next || rear.Along < rear.Length + 6f)
+                    {
+                        Closer(passed + rear.Along - rear.Length / 2, rear.Speed, ref gap, ref speed);
+                    }
+                }
+            }
+            else if (_onLane[next.Index].Count > 0)
+            {
+                var rear = _onLane[next.Index][^1];
+                Closer(passed + rear.Along - rear.Length / 2, rear.Speed, ref gap, ref speed);
+            }
+            if (gap < float.MaxValue)
+            {
+                return;
+            }
+            passed += next.Length;
+            from = next;
+            next = next.Inside is not null && next.Next.Count > 0 ? next.Next[0] : null;
+        }
+    }
+
+    private static void Closer(float g, float s, ref float gap, ref float speed)
+    {
+        if (g < gap)
+        {
+            gap = g;
+            speed = s;
+        }
+    }
+
+    /// <summary>Whether the car may drive on past the end of <paramref name="lane"/>, <paramref name="toLine"/> metres ahead of its bumper.</summary>
+    private bool MayGo(TrafficCar car, Lane lane, float toLine)
+    {
+        if (car.NextLane is not { } path)
+        {
+            return false;
+        }
+        if (path.Inside is null)
+        {
+            return true;
+        }
+        bool mustYield = false;
+        switch (lane.Control)
+        {
+            case LaneControl.Signal:
+                switch (lane.Light?.Shows ?? LightState.Dark)
+                {
+                    case LightState.Red:
+                        return false;
+                    case LightState.Amber:
+                        // Go on only when too close to stop comfortably.
+                        if (!(car.Cleared && car.Speed * car.Speed > 2f * Driver.ComfortableBraking * MathF.Max(toLine, 0.1f)))
+                        {
+                            return false;
+                        }
+                        break;
+                    case LightState.Dark:
+                        mustYield = true;
+                        break;
+                }
+                break;
+            case LaneControl.Stop:
+                if (!car.StoppedAtSign)
+                {
+                    if (car.Speed < 0.3f && toLine < 3.5f)
+                    {
+                        car.StoppedAtSign = true;
+                    }
+                    else
+                    {
+                        return false;
+                    }
+                }
+                mustYield = true;
+                break;
+            case LaneControl.GiveWay:
+                mustYield = true;
+                break;
+        }
+        if (car.Cleared && toLine < 0.5f)
+        {
+            // Already over the line: never stop in the mouth of the junction.
+            return true;
+        }
+        var target = path.Next.Count > 0 ? path.Next[0] : null;
+        if (target is not null && _onLane[target.Index].Count > 0)
+        {
+            var last = _onLane[target.Index][^1];
+            if (last.Along - last.Length / 2 < car.Length + 1.5f)
+            {
+                // No room beyond the junction: wait here rather than block it.
+                return false;
+            }
+        }
+        foreach (var other in path.Conflicts)
+        {
+            if (_onLane[other.Index].Count > 0)
+            {
+                return false;
+            }
+        }
+        if (mustYield || path.Turn == TurnKind.Left)
+        {
+            return !PriorityComing(lane, path, mustYield);
+        }
+        return true;
+    }
+
+    /// <summary>True when a car that has the right of way over <paramref name="path"/> is about to use a crossing path.</summary>
+    private bool PriorityComing(Lane lane, Lane path, bool minorRoad)
+    {
+        var junction = lane.EndsAt!;
+        foreach (var approach in junction.Approaches)
+        {
+            if (approach == lane)
+            {
+                continue;
+            }
+            bool major = !Minor(approach);
+            var cars = _onLane[approach.Index];
+            for (int i = 0; i < cars.Count && i < 3; i++)
+            {
+                var other = cars[i];
+                if (other.NextLane is not { } theirs || !path.Conflicts.Contains(theirs))
+                {
+                    continue;
+                }
+                if (Minor(approach) && !other.Cleared)
+                {
+                    continue;
+                }
+                bool theyGoFirst = minorRoad ? major || (theirs.Turn != TurnKind.Left && path.Turn == TurnKind.Left)
+                    : major && theirs.Turn != TurnKind.Left;
+                if (!theyGoFirst)
+                {
+                    continue;
+                }
+                float toJunction = approach.Length - (other.Along + other.Length / 2);
+                if (toJunction < 40f && toJunction < MathF.Max(other.Speed, 2f) * YieldSeconds)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    /// <summary>A lane that gives way where it ends: a stop sign, a give-way line or a dark light. A red light gives way to all.</summary>
+    private static bool Minor(Lane lane) => lane.Control switch
+    {
+        LaneControl.Stop or LaneControl.GiveWay => true,
+        LaneControl.Signal => (lane.Light?.Shows ?? LightState.Dark) is not LightState.Green,
+        _ => false,
+    };
+
+    /// <summary>Narrows the gap to any obstacle that stands on the car's way within the look-ahead.</summary>
+    private void ObstacleGap(TrafficCar car, ref float gap, ref float speed)
+    {
+        if (Obstacles.Count == 0)
+        {
+            return;
+        }
+        var pos = car.GameObject.Transform.Position;
+        for (int o = 0; o < Obstacles.Count; o++)
+        {
+            var obstacle = Obstacles[o];
+            if (!obstacle.Object.ActiveInHierarchy)
+            {
+                continue;
+            }
+            var t = obstacle.Object.Transform;
+            var at = t.Position;
+            float reach = 45f + obstacle.Length;
+            if (Vector3.DistanceSquared(at, pos) > reach * reach)
+            {
+                continue;
+            }
+            var axis = t.Forward;
+            axis.Y = 0;
+            axis = axis.LengthSquared() > 1e-6f ? Vector3.Normalize(axis) : -Vector3.UnitZ;
+            float half = MathF.Max(0f, obstacle.Length / 2 - obstacle.Width / 2);
+            float clearance = car.Width / 2 + obstacle.Width / 2 + 0.6f;
+            // Walk the car's way from its bumper on, and stop at the first point that comes too close.
+            for (float d = 0f; d <= 40f; d += ProbeStep)
+            {
+                PointAt(car, car.Length / 2 + d, out var p, out _);
+                if (NearSegment(p, at, axis, half) < clearance)
+                {
+                    float g = d - 1.0f;
+                    if (g < gap)
+                    {
+                        gap = g;
+                        speed = 0f;
+                        if (obstacle.Body is { } body)
+                        {
+                            car.Lane!.Sample(car.Along, out _, out var dir);
+                            speed = MathF.Max(0f, Vector3.Dot(body.Velocity, dir));
+                        }
+                    }
+                    break;
+                }
+            }
+        }
+    }
+
+    /// <summary>Distance on the ground from <paramref name="p"/> to the segment of half-length <paramref name="half"/> about <paramref name="centre"/> along <paramref name="axis"/>.</summary>
+    private static float NearSegment(Vector3 p, Vector3 centre, Vector3 axis, float half)
+    {
+        var d = p - centre;
+        d.Y = 0;
+        float u = Math.Clamp(Vector3.Dot(d, axis), -half, half);
+        var off = d - axis * u;
+        off.Y = 0;
+        return off.Length();
+    }
+}
