@@ -17,6 +17,13 @@ public static class TrafficCarModel
     private static readonly Material Trim = new(new Color(35, 35, 40));
     private static readonly Material HeadLamp = new(new Color(240, 238, 220), unlit: true);
 
+    /// <param name="game">the running game</param>
+    /// <param name="parent">the traffic group it belongs to</param>
+    /// <param name="name">its object's name</param>
+    /// <param name="length">body length, m</param>
+    /// <param name="width">body width, m</param>
+    /// <param name="paint">its body colour</param>
+    /// <param name="paintMaterial">a material of that colour to share, or null to make one</param>
     /// <param name="tag">the tag its object carries (touching it is recognised by it)</param>
     public static TrafficCar Build(Game game, GameObject parent, string name, float length, float width, Color paint, Material? paintMaterial, string tag)
     {

@@ -1,5 +1,6 @@
 using Stopline.FrontEnd;
 using Stopline.Platform.Ui;
+using Stopline.Shared;
 using Stopline.Tests.FrontEnd;
 
 namespace Stopline.Tests.Platform.Ui;
