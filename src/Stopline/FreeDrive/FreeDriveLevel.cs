@@ -10,6 +10,8 @@ namespace Stopline.FreeDrive;
 /// <param name="File">the level file's name, for messages</param>
 /// <param name="Name">the drive's title</param>
 /// <param name="Weather">the light and air: "day", "dusk", "night" or "fog"</param>
+/// <param name="Start">where the car stands at the start, and its heading</param>
+/// <param name="End">the end point and its heading: the finish marker stands there</param>
 /// <param name="Traffic">how many traffic cars drive the town once the traffic starts</param>
 /// <param name="Route">the guided line, start to end, on the ground (x, z)</param>
 public sealed record FreeDriveLevel(string File, string Name, string Weather, LevelPose Start, LevelPose End, int Traffic,

@@ -14,13 +14,12 @@ namespace Stopline.FreeDrive;
 /// traffic after its delay, music, banners) and carries the shared level flow (outcome, pause and scene
 /// changes, rewarded videos, control scheme and mirrors).
 /// </summary>
-public sealed partial class Simple_Drive_manager : Behaviour, IModeManager
+public sealed class Simple_Drive_manager : ModeManager<Simple_Drive_manager>
 {
     // ---- fields the scene fills, in the scene's order ----
     public GameObject? C_Break1;
     public GameObject? C_Break2;
     public GameObject?[] Cars = [];
-    public int CarsNo;
     public GameObject?[] Levels = [];
     public GameObject?[] traffic = [];
     public int levelNo;
@@ -30,40 +29,17 @@ public sealed partial class Simple_Drive_manager : Behaviour, IModeManager
     public GameObject? DriveCam;
     public GameObject? DriveCanvas;
     public GameObject? Camera_finish;
-    public GameObject? Completepanel;
-    public GameObject? Failpanel;
-    public GameObject? Pausepanel;
-    public GameObject? Nextbutton;
     public GameObject? LoadingPanel;
     public GameObject? particle;
     public GameObject? Pointgaib;
-    public GameObject?[] Rightmirror = [];
-    public GameObject?[] Leftmirror = [];
     public AudioSource? BGSnd;
-
-    // ---- run-wide ----
-    public static int Reward_count;
-    public static int Reward_Left;
-    public static int Reward_Right;
-    private static Simple_Drive_manager? _instance;
 
     /// <summary>Seconds from the level's start until its traffic is switched on, per level.</summary>
     private static readonly float[] s_trafficDelays = [3f, 2f, 0.5f, 0.5f, 0.5f];
 
-    private ModeFlow? _flow;
-    private bool _failed;
-
-    /// <summary>The scene's free-drive manager; refreshed when the cached one went with an earlier load (or with an earlier game).</summary>
-    public static Simple_Drive_manager? Instance
+    public Simple_Drive_manager()
+        : base(ModeRows.FreeDrive)
     {
-        get
-        {
-            if (_instance is null || _instance.IsDestroyed || _instance.Game != Game.Current)
-            {
-                _instance = Game.Current?.Find<Simple_Drive_manager>();
-            }
-            return _instance;
-        }
     }
 
     /// <summary>Told the level number once set-up has chosen it, so the scene can fit what follows the level (the finish set, the map).</summary>
@@ -73,14 +49,10 @@ public sealed partial class Simple_Drive_manager : Behaviour, IModeManager
     public static float? TrafficDelay(int level) =>
         level >= 0 && level < s_trafficDelays.Length ? s_trafficDelays[level] : null;
 
-    private ModeFlow Flow => _flow ??= new ModeFlow(this, ModeRows.FreeDrive);
-
     /// <summary>The level set-up, once, when the scene starts.</summary>
     protected override void Start()
     {
-        Reward_count = 0;
-        Reward_Left = 0;
-        Reward_Right = 0;
+        ResetRewards();
         Time.TargetFrameRate = 0;
         levelNo = Game.Store.GetInt(ModeRows.FreeDrive.CurrentLevelKey);
         CarsNo = Game.Store.GetInt(SaveKeys.CurrentPlayer);
@@ -106,14 +78,6 @@ public sealed partial class Simple_Drive_manager : Behaviour, IModeManager
         }
         Hide_Bottom_Rect();
         sHOW_adaptive();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(_instance, this))
-        {
-            _instance = null;
-        }
     }
 
     /// <summary>Puts the driven vehicle on the level's start point and the end-point object on its end point.</summary>
@@ -143,29 +107,15 @@ public sealed partial class Simple_Drive_manager : Behaviour, IModeManager
     /// <summary>Switches the level's traffic on.</summary>
     public void lvl00() => At(traffic, levelNo)?.SetActive(true);
 
-    /// <summary>The vehicle being driven (the entry <see cref="CarsNo"/>): every freeze and release acts on it.</summary>
-    public GameObject? DrivenVehicle => At(Cars, CarsNo);
-
     internal static T? At<T>(T?[] items, int i) where T : class => i >= 0 && i < items.Length ? items[i] : null;
 
-    // ---- the level flow's view of this manager ----
-    Behaviour IModeManager.Manager => this;
-    GameObject? IModeManager.LoadingOverlay => LoadingPanel;
-    GameObject? IModeManager.CompletePanel => Completepanel;
-    GameObject? IModeManager.FailPanel => Failpanel;
-    GameObject? IModeManager.PausePanel => Pausepanel;
-    GameObject? IModeManager.NextButton => Nextbutton;
-    int IModeManager.LevelNumber => levelNo;
-    int IModeManager.VehicleNumber => CarsNo;
-    GameObject? IModeManager.DrivenVehicle => DrivenVehicle;
-    GameObject?[] IModeManager.RightMirrors => Rightmirror;
-    GameObject?[] IModeManager.LeftMirrors => Leftmirror;
-    AudioSource? IModeManager.CompleteSound => null;
-    AudioSource? IModeManager.FailSound => null;
-
-    bool IModeManager.FailLatched
+    // ---- the level flow's view of the fields this mode names its own way ----
+    protected override GameObject? Overlay
     {
-        get => _failed;
-        set => _failed = value;
+        get => LoadingPanel;
+        set => LoadingPanel = value;
     }
+
+    protected override int Level => levelNo;
+    protected override GameObject?[] Vehicles => Cars;
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stopline.FreeDrive;
+using Stopline.ModeKit;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Ui;
@@ -14,11 +15,18 @@ internal static partial class SimpleDriveScene
     private static readonly Color s_mapStreet = new(120, 128, 140, 230);
     private static readonly Color s_mapRoute = new(90, 230, 255, 220);
 
-    /// <summary>The drive's own HUD: the map with the end point, and the word that comes up when the car touches traffic.</summary>
-    private static void BuildHud(Stage s)
+    /// <summary>
+    /// The drive's own HUD beside the shared one: the drive's title in the row, the map with the end point, and the
+    /// word that comes up when the car touches traffic.
+    /// </summary>
+    private static void BuildHud(Stage s, ModeHud shared)
     {
         var game = s.Game;
-        var hud = UiKit.Canvas(game, "DriveHud", 12).GameObject;
+        var hud = shared.Root;
+        var titleBox = UiKit.Panel(hud, "DriveTitle", ModeHud.ModeSpace with { Y = ModeHud.Row, Height = ModeHud.RowHeight }, new Color(24, 30, 42, 180), framed: false);
+        titleBox.CornerRadius = ModeHud.RowHeight / 2;
+        var title = UiKit.Label(titleBox.GameObject, "DriveTitleText", new UiRect(0, 0, ModeHud.ModeSpace.Width, ModeHud.RowHeight), "", Theme.SmallSize);
+        s.LevelStarted.Add(n => title.Text = s.Levels[n].Name);
         var map = UiKit.Panel(hud, "Map", s_mapRect, new Color(18, 24, 34, 210));
         var m = map.GameObject.AddComponent<EndPointMap>();
         m.Mode = s.Mode;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stopline.FreeDrive;
+using Stopline.ModeKit;
 using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
 
@@ -8,7 +9,7 @@ namespace Stopline.Scenes;
 /// <summary>
 /// Builds the "Simple_Drive" scene: the town, the five drives from their level files (start and end
 /// points, guidance, traffic groups, weather), every vehicle with the free-drive rules and its mirrors,
-/// the end-point marker with its finish camera and fireworks, the map, the HUD and panels, and the sounds,
+/// the end-point marker with its finish camera and fireworks, the map and the drive's title beside the shared HUD and panels, and the sounds,
 /// all wired into the free-drive manager. The builder is split by stage.
 /// </summary>
 internal static partial class SimpleDriveScene
@@ -24,8 +25,13 @@ internal static partial class SimpleDriveScene
         BuildLevels(stage);
         BuildCars(stage);
         BuildFinish(stage);
-        BuildHud(stage);
-        BuildPanels(stage);
+        var ui = ModeUi.Build(game, mode, new PanelTexts
+        {
+            CompleteTitle = "Drive complete!",
+            CompleteLine = "+450 coins",
+            FailLine = "Give it another go!",
+        });
+        BuildHud(stage, ui.Hud);
         BuildSounds(stage);
         mode.LevelSetUp = level =>
         {
