@@ -24,6 +24,7 @@ internal static partial class SimpleDriveScene
         BuildTown(stage);
         BuildLevels(stage);
         BuildCars(stage);
+        BuildTraffic(stage);
         BuildFinish(stage);
         var ui = ModeUi.Build(game, mode, new PanelTexts
         {

@@ -108,14 +108,22 @@ internal sealed class RouteDriver
         return (steer, gas, brake, false);
     }
 
-    /// <summary>The point <paramref name="distance"/> metres on from the car along the remaining route.</summary>
+    /// <summary>The point <paramref name="distance"/> metres on along the route from where the car stands beside it.</summary>
     private Vector2 LookAhead(Vector2 here, float distance)
     {
         if (_next >= _route.Count)
         {
             return _route[^1] + (_route[^1] - (_route.Count > 1 ? _route[^2] : here)) * 4f;
         }
+        // Walk from the car's foot on the leg it is on, so that it steers back onto the line, not just towards the next point.
         var from = here;
+        if (_next > 0)
+        {
+            var a = _route[_next - 1];
+            var leg = _route[_next] - a;
+            float t = leg.LengthSquared() > 0.01f ? Math.Clamp(Vector2.Dot(here - a, leg) / leg.LengthSquared(), 0f, 1f) : 1f;
+            from = a + leg * t;
+        }
         for (int i = _next; i < _route.Count; i++)
         {
             float d = Vector2.Distance(from, _route[i]);
