@@ -6,6 +6,8 @@ namespace Stopline.Platform.Animation;
 
 /// <summary>One camera stop of a cutscene: where the camera is and what it looks at, at a time.</summary>
 /// <param name="Time">seconds from the start</param>
+/// <param name="Position">where the camera stands, world metres</param>
+/// <param name="LookAt">the world point it looks at</param>
 public readonly record struct CameraKey(float Time, Vector3 Position, Vector3 LookAt);
 
 /// <summary>

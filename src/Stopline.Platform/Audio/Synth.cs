@@ -60,7 +60,7 @@ public static class Synth
     }
 
     /// <summary>
-    /// Adds noise with the same envelope as <see cref="Tone"/>. <paramref name="smoothing"/> from 0 (hiss)
+    /// Adds noise with the same envelope as <see cref="Tone(float[], float, float, float, float, float, Func{double, float}?, float, float, float)"/>. <paramref name="smoothing"/> from 0 (hiss)
     /// towards 1 (rumble) darkens it. The same <paramref name="seed"/> gives the same noise.
     /// </summary>
     public static void Noise(float[] into, float start, float length, float volume, float smoothing = 0f,

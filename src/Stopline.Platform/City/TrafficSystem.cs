@@ -54,8 +54,7 @@ public sealed partial class TrafficSystem : IGameSystem
             _onLane = new List<TrafficCar>[n];
             for (int i = 0; i < n; i++)
             {
-                // Room for a queue from the start, so that no list grows while the traffic drives.
-                _onLane[i] = new List<TrafficCar>(16);
+                _onLane[i] = new List<TrafficCar>((int)(value!.Lanes[i].Length / 5f) + 2); // room for a queue end to end: a step never grows it
             }
             _cars.Clear();
         }

@@ -9,6 +9,12 @@ public interface IGameSystem
     /// <summary>First in the frame: read devices, deliver UI presses.</summary>
     void OnInput(Game game) { }
 
+    /// <summary>
+    /// After the player's controls are read and before physics steps: drive the traffic (other cars, walkers)
+    /// so the step moves everyone from this frame's decisions.
+    /// </summary>
+    void OnTraffic(Game game, float deltaTime) { }
+
     /// <summary>Fixed physics steps for this frame's game time, each followed by its events.</summary>
     void OnPhysics(Game game, float deltaTime) { }
 

@@ -1,3 +1,7 @@
+using System.Runtime.InteropServices;
+using System.Text;
+using Microsoft.Win32.SafeHandles;
+
 namespace Stopline.Platform.Core;
 
 public enum LogLevel
@@ -14,13 +18,16 @@ public readonly record struct LogLine(double Time, LogLevel Level, string Messag
 /// <summary>
 /// The one logger. Lines go to standard error, to the host's log file when it has one, and to the
 /// request record that tests read. Safe to call from any thread (the start-up checks report off the main thread).
+/// Writing a line never throws: a log file that cannot be written any more (a full disk, a folder gone) is
+/// dropped with one line on standard error, and the game plays on.
 /// </summary>
-public sealed class Log
+public sealed partial class Log
 {
     private readonly object _gate = new();
     private readonly List<LogLine> _lines = [];
     private readonly Func<double> _now;
-    private TextWriter? _file;
+    private Stream? _file;
+    private string? _filePath;
 
     internal Log(Func<double> now) => _now = now;
 
@@ -29,6 +36,18 @@ public sealed class Log
 
     /// <summary>When true, every line is kept in <see cref="Lines"/>. The headless host turns it on.</summary>
     public bool Keep { get; set; }
+
+    /// <summary>True while lines also reach the log file given to <see cref="AlsoWriteTo"/>.</summary>
+    public bool WritesFile
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _file is not null;
+            }
+        }
+    }
 
     public IReadOnlyList<LogLine> Lines
     {
@@ -58,25 +77,33 @@ public sealed class Log
             string text = $"[{Label(level)}] {message}";
             if (level >= ConsoleLevel)
             {
-                Console.Error.WriteLine(text);
+                ToConsole(text);
             }
-            _file?.WriteLine($"{DateTime.UtcNow:O} {text}");
-            _file?.Flush();
+            if (_file is not null)
+            {
+                ToFile($"{DateTime.UtcNow:O} {text}{Environment.NewLine}", text, level >= ConsoleLevel);
+            }
         }
     }
 
-    /// <summary>Also writes every line to this file (appending).</summary>
+    /// <summary>
+    /// Also writes every line to this file. The file is opened for appending, so two copies of the game that
+    /// share a data folder add their lines after each other's instead of writing over them.
+    /// </summary>
     public void AlsoWriteTo(string path)
     {
         lock (_gate)
         {
             try
             {
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite));
+                _file?.Dispose();
+                _file = OpenForAppending(path);
+                _filePath = path;
             }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or ArgumentException)
             {
-                Console.Error.WriteLine($"[warn] The log file {path} cannot be written ({ex.Message}); logging to the console only.");
+                _file = null;
+                ToConsole($"[warn] The log file {path} cannot be written ({ex.Message}); logging to the console only.");
             }
         }
     }
@@ -85,10 +112,86 @@ public sealed class Log
     {
         lock (_gate)
         {
-            _file?.Dispose();
+            var file = _file;
             _file = null;
+            try
+            {
+                file?.Dispose();
+            }
+            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+            {
+                // The last line could not reach the disk; there is nowhere else to say so but the console.
+                ToConsole($"[warn] The log file {_filePath} could not be closed ({ex.Message}).");
+            }
         }
     }
+
+    private void ToFile(string fileLine, string consoleLine, bool alreadyOnConsole)
+    {
+        try
+        {
+            _file!.Write(Encoding.UTF8.GetBytes(fileLine));
+            _file.Flush();
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or ObjectDisposedException or NotSupportedException)
+        {
+            var broken = _file;
+            _file = null;
+            try
+            {
+                broken?.Dispose();
+            }
+            catch (Exception inner) when (inner is IOException or UnauthorizedAccessException)
+            {
+                // Already reported below: the file is given up either way.
+            }
+            ToConsole($"[warn] The log file {_filePath} can no longer be written ({ex.Message}); from now on the log goes to the console only.");
+            if (!alreadyOnConsole)
+            {
+                ToConsole(consoleLine);
+            }
+        }
+    }
+
+    private static void ToConsole(string text)
+    {
+        try
+        {
+            Console.Error.WriteLine(text);
+        }
+        catch (Exception ex) when (ex is IOException or ObjectDisposedException)
+        {
+            // Standard error closed: there is no one left to tell.
+        }
+    }
+
+    /// <summary>
+    /// The file opened so that every write lands at its end, whoever else writes to it. On Linux the runtime's
+    /// own append mode only starts at the end and then writes at its own offset, so the file is opened with
+    /// O_APPEND here; elsewhere the runtime's append mode is the best there is.
+    /// </summary>
+    private static Stream OpenForAppending(string path)
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            // Made first, so that the open below needs no creation mode.
+            new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite).Dispose();
+            int fd = OpenAppend(path, LinuxWriteOnly | LinuxAppend | LinuxCloseOnExec);
+            if (fd < 0)
+            {
+                throw new IOException($"open failed with error {Marshal.GetLastPInvokeError()}");
+            }
+            return new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Write, bufferSize: 0);
+        }
+        return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+    }
+
+    private const int LinuxWriteOnly = 0x1;
+    private const int LinuxAppend = 0x400;
+    private const int LinuxCloseOnExec = 0x80000;
+
+    [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
+    private static partial int OpenAppend(string path, int flags);
 
     private static string Label(LogLevel level) => level switch
     {

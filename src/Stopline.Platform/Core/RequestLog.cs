@@ -1,6 +1,7 @@
 namespace Stopline.Platform.Core;
 
 /// <summary>Something the game asked of the outside world, at a game time.</summary>
+/// <param name="Time">The game time of the request, seconds.</param>
 /// <param name="Kind">What was asked: see <see cref="RequestKinds"/>.</param>
 /// <param name="Detail">Which one: the ad kind, the URL, the sound clip, the scene name, the key.</param>
 public readonly record struct Request(double Time, string Kind, string Detail);

@@ -36,13 +36,14 @@ public sealed class HeadlessHost : IDisposable
 
     /// <summary>
     /// A host on <paramref name="dataDirectory"/> (a fresh temporary one when null, removed on dispose).
-    /// <paramref name="install"/> adds the services and systems the scenes need, as the game's start-up does.
+    /// <paramref name="install"/> adds the services and systems the scenes need, as the game's start-up does;
+    /// <paramref name="disk"/> stands in for the real disk under the save (to make its writes fail).
     /// </summary>
-    public static HeadlessHost Create(SceneRegistry scenes, string? dataDirectory = null, Action<Game, string>? install = null)
+    public static HeadlessHost Create(SceneRegistry scenes, string? dataDirectory = null, Action<Game, string>? install = null, SaveDisk? disk = null)
     {
         bool owns = dataDirectory is null;
-        dataDirectory ??= Path.Combine(Path.GetTempPath(), "stopline-test-" + Guid.NewGuid().ToString("N"));
-        var store = new KeyValueStore(new SaveFile(dataDirectory));
+        dataDirectory ??= Path.Combine(Path.GetTempPath(), "headless-game-" + Guid.NewGuid().ToString("N"));
+        var store = new KeyValueStore(new SaveFile(dataDirectory, disk));
         var game = new Game(scenes, store);
         game.Log.Keep = true;
         game.Log.ConsoleLevel = LogLevel.Error;

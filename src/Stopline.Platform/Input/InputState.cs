@@ -80,7 +80,14 @@ public sealed class InputState
 
     public void AddWheel(float amount) => _wheel += amount;
 
-    public void AddTyped(int codePoint) => _typed.Add(codePoint);
+    /// <summary>Adds a typed character; a value that is not a Unicode scalar (a lone surrogate, above U+10FFFF) is dropped here.</summary>
+    public void AddTyped(int codePoint)
+    {
+        if (System.Text.Rune.IsValid(codePoint))
+        {
+            _typed.Add(codePoint);
+        }
+    }
 
     public void SetGamepad(bool connected) => GamepadConnected = connected;
 

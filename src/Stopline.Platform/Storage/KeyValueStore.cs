@@ -5,19 +5,27 @@ namespace Stopline.Platform.Storage;
 
 /// <summary>
 /// Named integers and strings that outlive the run. A write is visible to every later read at once; it
-/// reaches the disk within a second, at every scene load, at every <see cref="Flush"/> and at exit.
+/// reaches the disk at the end of the frame it was made in (so a purchase, a completion or a settings change
+/// is on disk before the player sees its result), at every scene load, at every <see cref="Flush"/> and at
+/// exit. A write that fails is kept in memory and tried again every second until it goes through.
 /// An absent integer reads 0, an absent string reads "".
 /// </summary>
 public sealed class KeyValueStore
 {
-    private const double WriteBehindSeconds = 1.0;
+    private const double RetrySeconds = 1.0;
+    private const double TakeOverSeconds = 2.0;
 
     private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
     private readonly Dictionary<string, string> _strings = new(StringComparer.Ordinal);
     private readonly SaveFile? _file;
-    private readonly Stopwatch _sinceDirty = new();
+    private readonly Stopwatch _realTime = Stopwatch.StartNew();
+    private double _lastFailure;
+    private double _lastTakeOver;
+    private readonly HashSet<string> _intsWhileShut = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _stringsWhileShut = new(StringComparer.Ordinal);
     private Game? _game;
     private bool _dirty;
+    private bool _failing;
 
     /// <summary>A store that lives in memory only.</summary>
     public KeyValueStore()
@@ -29,15 +37,17 @@ public sealed class KeyValueStore
     {
         _file = file;
         file.LoadInto(_ints, _strings);
-        if (file.NeedsRewrite)
-        {
-            _dirty = true;
-            _sinceDirty.Restart();
-        }
+        _dirty = file.NeedsRewrite;
     }
 
     /// <summary>Where the store lives on disk, or null for a store in memory.</summary>
     public SaveFile? File => _file;
+
+    /// <summary>Why progress is not reaching the disk right now, or <see cref="SaveProblem.None"/> (always for a store in memory).</summary>
+    public SaveProblem Problem => _file?.Problem ?? SaveProblem.None;
+
+    /// <summary>True while something written is not on disk yet.</summary>
+    public bool HasUnsaved => _dirty || _intsWhileShut.Count > 0 || _stringsWhileShut.Count > 0;
 
     public int GetInt(string key) => _ints.TryGetValue(key, out int v) ? v : 0;
 
@@ -46,14 +56,14 @@ public sealed class KeyValueStore
     public void SetInt(string key, int value)
     {
         _ints[key] = value;
-        Touched(key);
+        Touched(key, _intsWhileShut);
     }
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
         _strings[key] = value;
-        Touched(key);
+        Touched(key, _stringsWhileShut);
     }
 
     /// <summary>Makes everything written so far durable, now.</summary>
@@ -75,9 +85,17 @@ public sealed class KeyValueStore
         WriteNow();
     }
 
+    /// <summary>End of a frame: what was written reaches the disk; a failed write is tried again after a second;
+    /// a copy locked out by another one tries to take the folder over now and then.</summary>
     internal void Tick()
     {
-        if (_dirty && _sinceDirty.Elapsed.TotalSeconds >= WriteBehindSeconds)
+        double now = Now;
+        if (_file is not null && _file.WantsLock && now - _lastTakeOver >= TakeOverSeconds)
+        {
+            _lastTakeOver = now;
+            TakeOver(_file);
+        }
+        if (_dirty && (!_failing || now - _lastFailure >= RetrySeconds))
         {
             WriteNow();
         }
@@ -86,17 +104,63 @@ public sealed class KeyValueStore
     internal void Close()
     {
         _file?.DeliverWarnings();
+        if (_file is { WantsLock: true })
+        {
+            // The other copy may have gone since the last try: what this one did is worth one more attempt.
+            TakeOver(_file);
+        }
         WriteNow();
         _file?.Dispose();
     }
 
-    private void Touched(string key)
+    /// <summary>Game time once a game runs the store (so that tests move it), else real time.</summary>
+    private double Now => _game?.Clock.Time ?? _realTime.Elapsed.TotalSeconds;
+
+    private void Touched(string key, HashSet<string> whileShut)
     {
         _game?.Requests.Record(RequestKinds.StoreWrite, key);
-        if (!_dirty)
+        _dirty = true;
+        if (_file is { OtherCopy: true })
         {
-            _dirty = true;
-            _sinceDirty.Restart();
+            // Kept apart so that a take-over later lays these over what the other copy saved, not the other way round.
+            whileShut.Add(key);
+        }
+    }
+
+    private void TakeOver(SaveFile file)
+    {
+        bool wasShut = file.OtherCopy;
+        if (!file.TryTakeOver() || !wasShut)
+        {
+            return;
+        }
+        var ints = new Dictionary<string, int>(StringComparer.Ordinal);
+        var strings = new Dictionary<string, string>(StringComparer.Ordinal);
+        if (file.ReadAgain(ints, strings))
+        {
+            foreach (var key in _intsWhileShut)
+            {
+                ints[key] = _ints[key];
+            }
+            foreach (var key in _stringsWhileShut)
+            {
+                strings[key] = _strings[key];
+            }
+            Replace(_ints, ints);
+            Replace(_strings, strings);
+        }
+        _intsWhileShut.Clear();
+        _stringsWhileShut.Clear();
+        _dirty = true;
+        WriteNow();
+    }
+
+    private static void Replace<T>(Dictionary<string, T> into, Dictionary<string, T> from)
+    {
+        into.Clear();
+        foreach (var (k, v) in from)
+        {
+            into[k] = v;
         }
     }
 
@@ -109,11 +173,13 @@ public sealed class KeyValueStore
         if (_file is null || _file.Write(_ints, _strings))
         {
             _dirty = false;
+            _failing = false;
         }
         else
         {
             // Kept dirty: the next attempt comes a second later, at the next load or at exit.
-            _sinceDirty.Restart();
+            _failing = true;
+            _lastFailure = Now;
         }
     }
 }

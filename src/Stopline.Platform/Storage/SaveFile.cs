@@ -21,40 +21,54 @@ public sealed class SaveFile : IDisposable
     /// <summary>Files larger than this are not a save of ours (a real one is a few kilobytes).</summary>
     public const long MaxBytes = 1 << 20;
 
-    private readonly List<string> _pendingWarnings = [];
+    private readonly List<(LogLevel Level, string Message)> _pending = [];
     private readonly List<string> _warnings = [];
+    private readonly string _lockPath;
+    private readonly SaveDisk _disk;
+    private readonly string _product;
     private FileStream? _lock;
     private Log? _log;
     private bool _writeFailing;
+    private bool _newer;
 
-    public SaveFile(string dataDirectory)
+    /// <summary>Opens the save in <paramref name="dataDirectory"/>; <paramref name="product"/> is the name its messages call the game by.</summary>
+    public SaveFile(string dataDirectory, SaveDisk? disk = null, string product = "the game")
     {
+        _product = product;
         Directory = dataDirectory;
         Path = System.IO.Path.Combine(dataDirectory, FileName);
         BackupPath = System.IO.Path.Combine(dataDirectory, BackupName);
-        // A folder that cannot be made or written is the host's to report: it throws from here.
+        _disk = disk ?? SaveDisk.Real;
+        // A folder that cannot be made is the host's to report: it throws from here.
         System.IO.Directory.CreateDirectory(dataDirectory);
-        string lockPath = System.IO.Path.Combine(dataDirectory, LockName);
-        try
-        {
-            _lock = new FileStream(lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
-        }
-        catch (IOException) when (System.IO.File.Exists(lockPath))
-        {
-            ReadOnly = true;
-            Warn($"Another copy of Stopline is already using {dataDirectory}. This copy will not save progress; close the other copy to keep what you do here.");
-        }
+        _lockPath = System.IO.Path.Combine(dataDirectory, LockName);
+        TakeLock(atStart: true);
     }
 
     public string Directory { get; }
     public string Path { get; }
     public string BackupPath { get; }
 
-    /// <summary>True when another copy of the game holds the data directory: nothing is written.</summary>
-    public bool ReadOnly { get; }
+    /// <summary>True when nothing is written: another copy of the game holds the data folder, or the save is from a newer version.</summary>
+    public bool ReadOnly => OtherCopy || _newer;
+
+    /// <summary>True while another copy of the game holds the data folder. The store keeps trying to take it over.</summary>
+    public bool OtherCopy { get; private set; }
+
+    /// <summary>Why progress is not reaching the disk right now, or <see cref="SaveProblem.None"/>.</summary>
+    public SaveProblem Problem { get; private set; }
+
+    /// <summary>The system's own words for the last failed write (with <see cref="SaveProblem.CannotWrite"/>), else null.</summary>
+    public string? ProblemDetail { get; private set; }
 
     /// <summary>Where the last damaged file was moved, if one was found at start.</summary>
     public string? DamagedCopy { get; private set; }
+
+    /// <summary>True when the save was found damaged at start (it was then restored from the last good copy, or the game started fresh).</summary>
+    public bool WasDamaged { get; private set; }
+
+    /// <summary>When the save was found damaged at start and the last good copy restored: the time that copy was written (local time).</summary>
+    public DateTime? RestoredFrom { get; private set; }
 
     /// <summary>True when what was read is not what is on disk (restored from the last good copy, or fresh after
     /// damage): the store writes it back at the first chance, so the next start finds a whole save.</summary>
@@ -74,11 +88,11 @@ public sealed class SaveFile : IDisposable
         {
             return;
         }
-        foreach (var w in _pendingWarnings)
+        foreach (var (level, message) in _pending)
         {
-            _log.Warning(w);
+            _log.Write(level, message);
         }
-        _pendingWarnings.Clear();
+        _pending.Clear();
     }
 
     internal void LoadInto(Dictionary<string, int> ints, Dictionary<string, string> strings)
@@ -91,26 +105,37 @@ public sealed class SaveFile : IDisposable
         if (!Exists(Path))
         {
             // A kill between the two renames of an older version could leave only the backup.
-            if (Exists(BackupPath) && TryRead(BackupPath, ints, strings, out _))
+            if (Exists(BackupPath) && Read(BackupPath, ints, strings, out _) == Verdict.Good)
             {
                 NeedsRewrite = true;
                 Warn($"The save file {Path} was missing; progress was restored from the last good copy.");
             }
             return;
         }
-        if (TryRead(Path, ints, strings, out string? problem))
+        var verdict = Read(Path, ints, strings, out string? problem);
+        if (verdict == Verdict.Good)
         {
             KeepAsLastGood();
+            return;
+        }
+        if (verdict == Verdict.Newer)
+        {
+            // The player's progress is in that file: it stays exactly as it is, and this run writes nothing.
+            _newer = true;
+            Problem = SaveProblem.NewerVersion;
+            Warn($"The save file {Path} was written by a newer version of {_product} ({problem}). It is left as it is and progress made in this run will not be kept; install the newer version to go on from it.");
             return;
         }
         ints.Clear();
         strings.Clear();
         NeedsRewrite = true;
+        WasDamaged = true;
         // The copy that holds the folder owns the file; a second copy leaves it where it is.
         DamagedCopy = ReadOnly ? null : MoveAside();
         string kept = ReadOnly ? "it was left in place" : DamagedCopy is null ? "it could not be moved" : $"it was kept as {DamagedCopy}";
-        if (Exists(BackupPath) && TryRead(BackupPath, ints, strings, out _))
+        if (Exists(BackupPath) && Read(BackupPath, ints, strings, out _) == Verdict.Good)
         {
+            RestoredFrom = LastWritten(BackupPath);
             Warn($"The save file {Path} is damaged ({problem}); {kept}. Progress was restored from the last good copy.");
         }
         else
@@ -123,7 +148,8 @@ public sealed class SaveFile : IDisposable
 
     /// <summary>
     /// Replaces the save with these values: a temporary file is written, synced and renamed over the old
-    /// one. False when nothing could be written (the old file is untouched); the caller tries again later.
+    /// one. False when nothing could be written (the old file is untouched, <see cref="Problem"/> says why);
+    /// the caller keeps the values and tries again later. True without writing while the file is read-only.
     /// </summary>
     internal bool Write(Dictionary<string, int> ints, Dictionary<string, string> strings)
     {
@@ -138,25 +164,67 @@ public sealed class SaveFile : IDisposable
             if (bytes.Length > MaxBytes)
             {
                 // Never write a file the next start would have to throw away as damaged.
-                WarnOnce($"Progress could not be saved: the save would be {bytes.Length} bytes, more than the {MaxBytes} a save may hold. The file on disk keeps the earlier progress.");
+                Failed(SaveProblem.CannotWrite, $"the save would be {bytes.Length} bytes, more than the {MaxBytes} a save may hold",
+                    $"Progress could not be saved: the save would be {bytes.Length} bytes, more than the {MaxBytes} a save may hold. The file on disk keeps the earlier progress.");
                 return false;
             }
-            using (var fs = new FileStream(tmp, FileMode.Create, FileAccess.Write, FileShare.None))
+            _disk.WriteDurably(tmp, bytes);
+            _disk.Replace(tmp, Path);
+            if (_writeFailing)
             {
-                fs.Write(bytes);
-                fs.Flush(flushToDisk: true);
+                Info($"Progress is being saved to {Path} again.");
             }
-            System.IO.File.Move(tmp, Path, overwrite: true);
             _writeFailing = false;
+            Problem = SaveProblem.None;
+            ProblemDetail = null;
             return true;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             TryDelete(tmp);
-            WarnOnce($"Progress could not be saved to {Path} ({ex.Message}). Check that the folder can be written; the game keeps trying.");
+            if (IsDiskFull(ex))
+            {
+                Failed(SaveProblem.DiskFull, ex.Message,
+                    $"Progress could not be saved to {Path}: the disk is full. It is kept in memory and saved as soon as there is room; free some space.");
+            }
+            else
+            {
+                Failed(SaveProblem.CannotWrite, ex.Message,
+                    $"Progress could not be saved to {Path} ({ex.Message}). Check that the folder can be written; the game keeps trying.");
+            }
             return false;
         }
     }
+
+    /// <summary>
+    /// Tries to take the data folder over from a copy of the game that held it (or whose lock could not be
+    /// made). True once this copy holds it: from then on it writes.
+    /// </summary>
+    internal bool TryTakeOver()
+    {
+        if (_lock is not null)
+        {
+            return true;
+        }
+        if (!TakeLock(atStart: false))
+        {
+            return false;
+        }
+        if (OtherCopy)
+        {
+            OtherCopy = false;
+            Problem = SaveProblem.None;
+            Info($"The other copy of {_product} has let go of {Directory}; this copy now saves progress.");
+        }
+        return true;
+    }
+
+    /// <summary>True while this copy has no lock on the folder and may still get one (another copy holds it, or it could not be made).</summary>
+    internal bool WantsLock => _lock is null && !_newer;
+
+    /// <summary>What is on disk now, read again (a take-over starts from what the other copy left). False when it cannot be read.</summary>
+    internal bool ReadAgain(Dictionary<string, int> ints, Dictionary<string, string> strings) =>
+        Exists(Path) && Read(Path, ints, strings, out _) == Verdict.Good;
 
     public void Dispose()
     {
@@ -190,56 +258,65 @@ public sealed class SaveFile : IDisposable
 
     private static bool Exists(string path) => System.IO.File.Exists(path) || System.IO.Directory.Exists(path);
 
-    private static bool TryRead(string path, Dictionary<string, int> ints, Dictionary<string, string> strings, out string? problem)
+    private enum Verdict
+    {
+        Good,
+        Damaged,
+        Newer,
+    }
+
+    private static Verdict Read(string path, Dictionary<string, int> ints, Dictionary<string, string> strings, out string? problem)
     {
         ints.Clear();
         strings.Clear();
+        byte[]? bytes = SmallFile.Read(path, MaxBytes, out problem);
+        if (bytes is null)
+        {
+            return Verdict.Damaged;
+        }
         try
         {
-            var info = new FileInfo(path);
-            if (!info.Exists)
-            {
-                problem = "it is not a file";
-                return false;
-            }
-            if (info.Length == 0)
-            {
-                problem = "it is empty";
-                return false;
-            }
-            if (info.Length > MaxBytes)
-            {
-                problem = $"it is {info.Length} bytes, far larger than a save";
-                return false;
-            }
-            byte[] bytes = System.IO.File.ReadAllBytes(path);
-            using var doc = JsonDocument.Parse(bytes);
-            problem = Parse(doc.RootElement, ints, strings);
-            return problem is null;
+            using var doc = JsonDocument.Parse(DecodeFailure.WithoutByteOrderMark(bytes));
+            return Parse(doc.RootElement, ints, strings, out problem);
         }
-        catch (JsonException ex)
+        catch (Exception ex) when (DecodeFailure.Is(ex))
         {
             // The parser's own message quotes the file's bytes; the place is what a maintainer needs.
-            problem = $"it is not valid JSON at line {(ex.LineNumber ?? 0) + 1}, byte {(ex.BytePositionInLine ?? 0) + 1}";
+            problem = DecodeFailure.Describe(ex);
+            return Verdict.Damaged;
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            problem = $"it cannot be read: {ex.Message}";
-        }
-        return false;
     }
 
-    private static string? Parse(JsonElement root, Dictionary<string, int> ints, Dictionary<string, string> strings)
+    private static Verdict Parse(JsonElement root, Dictionary<string, int> ints, Dictionary<string, string> strings, out string? problem)
     {
         if (root.ValueKind != JsonValueKind.Object)
         {
-            return "it is not a JSON object";
+            problem = "it is not a JSON object";
+            return Verdict.Damaged;
         }
         if (!root.TryGetProperty("version", out var version) || version.ValueKind != JsonValueKind.Number ||
-            !version.TryGetInt32(out int v) || v != 1)
+            !version.TryGetInt32(out int v) || v < 1)
         {
-            return "its \"version\" is missing or not 1";
+            problem = "its \"version\" is missing or not 1";
+            return Verdict.Damaged;
         }
+        problem = Values(root, ints, strings);
+        if (v > 1)
+        {
+            // What a newer version wrote is shown if it still reads as ours, and never written back.
+            if (problem is not null)
+            {
+                ints.Clear();
+                strings.Clear();
+            }
+            problem = $"its version is {v}, this one reads version 1";
+            return Verdict.Newer;
+        }
+        return problem is null ? Verdict.Good : Verdict.Damaged;
+    }
+
+    private static string? Values(JsonElement root, Dictionary<string, int> ints, Dictionary<string, string> strings)
+    {
         if (root.TryGetProperty("ints", out var intsEl))
         {
             if (intsEl.ValueKind != JsonValueKind.Object)
@@ -333,8 +410,10 @@ public sealed class SaveFile : IDisposable
     }
 
     /// <summary>One warning per run of failures: a folder that stays read-only does not fill the log.</summary>
-    private void WarnOnce(string message)
+    private void Failed(SaveProblem problem, string detail, string message)
     {
+        Problem = problem;
+        ProblemDetail = detail;
         if (!_writeFailing)
         {
             _writeFailing = true;
@@ -342,16 +421,90 @@ public sealed class SaveFile : IDisposable
         }
     }
 
+    /// <summary>No space left on the device or over the user's quota (the error numbers of Linux, macOS and Windows).</summary>
+    private static bool IsDiskFull(Exception ex)
+    {
+        int code = ex.HResult;
+        if (OperatingSystem.IsWindows())
+        {
+            code &= 0xFFFF;
+            return code is 0x27 or 0x70;
+        }
+        return OperatingSystem.IsMacOS() ? code is 28 or 69 : code is 28 or 122;
+    }
+
+    /// <summary>
+    /// Takes <c>save.lock</c>, held open for the run. Another copy holding it makes this one read-only; any
+    /// other failure (a read-only folder, a full disk) is named as what it is, and this copy saves where it can.
+    /// </summary>
+    private bool TakeLock(bool atStart)
+    {
+        try
+        {
+            _lock = new FileStream(_lockPath, FileMode.OpenOrCreate, FileAccess.ReadWrite, FileShare.None);
+            return true;
+        }
+        catch (IOException ex) when (IsHeldElsewhere(ex))
+        {
+            if (atStart)
+            {
+                OtherCopy = true;
+                Problem = SaveProblem.OtherCopy;
+                Warn($"Another copy of {_product} is already using {Directory}. This copy will not save progress until the other one is closed; close it to keep what you do here.");
+            }
+            return false;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            if (atStart)
+            {
+                Warn($"The lock file {_lockPath} could not be opened ({ex.Message}), so a second copy of {_product} on this folder would not be noticed. The save is still written where the folder allows it.");
+            }
+            return false;
+        }
+    }
+
+    /// <summary>The lock is held by another process (the runtime reports a sharing violation or a lock that would block).</summary>
+    private static bool IsHeldElsewhere(IOException ex)
+    {
+        int code = ex.HResult;
+        if (OperatingSystem.IsWindows())
+        {
+            return (code & 0xFFFF) is 0x20 or 0x21;
+        }
+        // EWOULDBLOCK is 11 on Linux and 35 on macOS; the runtime may also hand back its own sharing-violation code.
+        return code is 11 or 35 || (code & 0xFFFF) == 0x20;
+    }
+
+    private static DateTime? LastWritten(string path)
+    {
+        try
+        {
+            return System.IO.File.GetLastWriteTime(path);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return null;
+        }
+    }
+
+    private void Info(string message) => Tell(LogLevel.Info, message);
+
     private void Warn(string message)
     {
         _warnings.Add(message);
-        if (_log is null || _pendingWarnings.Count > 0)
+        Tell(LogLevel.Warning, message);
+    }
+
+    private void Tell(LogLevel level, string message)
+    {
+        if (_log is null || _pending.Count > 0)
         {
-            _pendingWarnings.Add(message);
+            _pending.Add((level, message));
         }
         else
         {
-            _log.Warning(message);
+            _log.Write(level, message);
         }
     }
 }

@@ -4,7 +4,7 @@ using Stopline.Platform.Core;
 namespace Stopline.Platform.Ui;
 
 /// <summary>
-/// The UI fonts: DejaVu Sans (regular and bold) at a few sizes, with every glyph a player's name is likely to
+/// The UI fonts: DejaVu Sans (regular and bold, found by <see cref="FontLocator"/>) at a few sizes, with every glyph a player's name is likely to
 /// need (Latin with its accents, Greek, Cyrillic). Text is drawn from the smallest size at least as big as
 /// asked for, scaled. Without the font files the built-in font stands in, and one line says so.
 /// </summary>
@@ -16,6 +16,8 @@ public sealed class FontLibrary : IDisposable
     /// <summary>Sizes, in window pixels, at which each font is rasterised.</summary>
     public static readonly int[] Sizes = [24, 48, 96];
 
+    private static readonly bool[] s_drawable = Drawable();
+
     private readonly Font[] _regular;
     private readonly Font[] _bold;
     private readonly bool _loaded;
@@ -25,8 +27,8 @@ public sealed class FontLibrary : IDisposable
         var codepoints = Codepoints();
         // A few tall glyphs (Ĵ, Ѯ) overhang the line; the library warns about each, and nothing is wrong.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        _regular = Load(RegularPath, codepoints, out bool regularOk);
-        _bold = Load(BoldPath, codepoints, out bool boldOk);
+        _regular = Load(FontLocator.Regular() ?? RegularPath, codepoints, out bool regularOk);
+        _bold = Load(FontLocator.Bold() ?? BoldPath, codepoints, out bool boldOk);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!boldOk && regularOk)
         {
@@ -35,7 +37,7 @@ public sealed class FontLibrary : IDisposable
         _loaded = regularOk;
         if (!regularOk)
         {
-            log.Info($"The UI font {RegularPath} was not found; text uses the built-in font (install fonts-dejavu-core for smooth text).");
+            log.Info($"No UI font was found (neither through fc-match nor in {FontLocator.BundledFolder}); text uses the built-in font (install fonts-dejavu-core for smooth text).");
         }
     }
 
@@ -55,6 +57,12 @@ public sealed class FontLibrary : IDisposable
 
     /// <summary>Letter spacing for text drawn at <paramref name="pixelSize"/>: none for the TTF, a little for the built-in font.</summary>
     public float Spacing(float pixelSize) => _loaded ? 0f : pixelSize / 10f;
+
+    /// <summary>
+    /// True when the UI fonts have a glyph for this code point. Text fields take only these, so that a name
+    /// typed in a script the fonts do not cover never turns into question marks on the profile badge.
+    /// </summary>
+    public static bool CanDraw(int codePoint) => codePoint >= 0 && codePoint < s_drawable.Length && s_drawable[codePoint];
 
     /// <summary>Printable ASCII, Latin-1, Latin Extended-A and -B, Greek and Coptic, Cyrillic, and a few signs (€, ™, …).</summary>
     public static int[] Codepoints()
@@ -112,6 +120,17 @@ public sealed class FontLibrary : IDisposable
             fonts[i] = font;
         }
         return fonts;
+    }
+
+    private static bool[] Drawable()
+    {
+        var codepoints = Codepoints();
+        var drawable = new bool[codepoints.Max() + 1];
+        foreach (int c in codepoints)
+        {
+            drawable[c] = true;
+        }
+        return drawable;
     }
 
     private static void AddRange(List<int> list, int from, int to)

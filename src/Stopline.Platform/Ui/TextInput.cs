@@ -29,18 +29,39 @@ public sealed class TextInput : UiElement
 
     public Action<string>? OnChanged { get; set; }
 
-    /// <summary>Adds typed characters, as the keyboard does; stops at <see cref="MaxLength"/>.</summary>
+    /// <summary>
+    /// Adds typed characters, as the keyboard does; stops at <see cref="MaxLength"/>. Only characters the UI
+    /// fonts can draw are taken (<see cref="FontLibrary.CanDraw"/>); others, and broken text, are left out.
+    /// </summary>
     public void Type(string characters)
     {
+        ArgumentNullException.ThrowIfNull(characters);
         foreach (var rune in characters.EnumerateRunes())
         {
-            if (_text.Length + rune.Utf16SequenceLength > MaxLength || System.Text.Rune.IsControl(rune))
-            {
-                continue;
-            }
-            _text += rune.ToString();
+            Add(rune.Value);
         }
         OnChanged?.Invoke(_text);
+    }
+
+    /// <summary>Adds one typed code point, as <see cref="Type(string)"/> does; a value that is not a Unicode scalar is ignored.</summary>
+    public void Type(int codePoint)
+    {
+        Add(codePoint);
+        OnChanged?.Invoke(_text);
+    }
+
+    private void Add(int codePoint)
+    {
+        if (!System.Text.Rune.IsValid(codePoint) || !FontLibrary.CanDraw(codePoint))
+        {
+            return;
+        }
+        var rune = new System.Text.Rune(codePoint);
+        if (_text.Length + rune.Utf16SequenceLength > MaxLength || System.Text.Rune.IsControl(rune))
+        {
+            return;
+        }
+        _text += rune.ToString();
     }
 
     public void Backspace()

@@ -171,7 +171,7 @@ public sealed class UiSystem : IGameSystem
         input.KeyboardTakenByUi = true;
         foreach (int cp in input.Typed)
         {
-            field.Type(char.ConvertFromUtf32(cp));
+            field.Type(cp);
         }
         if (input.WasPressed(Key.Backspace))
         {

@@ -6,17 +6,15 @@ using Stopline.Platform.Rendering;
 namespace Stopline.Platform.Vehicles;
 
 /// <summary>
-/// Builds a drivable low-poly car: body, cabin, glass, four wheels that spin and steer, and head, brake,
+/// Builds a drivable low-poly car: the body of its style (see <see cref="CarBody"/>), four wheels that spin and steer, and head, brake,
 /// reverse and indicator lamps, on a dynamic body with a <see cref="CarController"/>, its
 /// <see cref="TurnIndicators"/> and a left and a right <see cref="MirrorView"/> (switched off).
 /// The root sits at <see cref="CarController.RideHeight"/> above the ground when the car rests.
 /// </summary>
 public static class CarModel
 {
-    private static readonly Color Glass = new(70, 95, 120);
     private static readonly Color Tyre = new(25, 25, 28);
     private static readonly Color Hub = new(170, 175, 180);
-    private static readonly Color Trim = new(35, 35, 40);
 
     /// <summary>
     /// A car named <paramref name="name"/> at <paramref name="position"/> (the point on the ground under its
@@ -47,38 +45,20 @@ public static class CarModel
         box.Center = new Vector3(0, (roof + bottom) / 2, 0);
 
         var paintMat = new Material(paint);
-        float bodyTop = 0.95f - ride;
-        // The body: an upper shell over the wheels, and below it a sill and two ends with gaps for the wheel arches.
         float r = car.WheelRadius;
-        float waist = 0.5f - ride;
-        Part(root, "Body", MeshShape.Box, new Vector3(0, (bodyTop + waist) / 2, 0), new Vector3(w, bodyTop - waist, l), paintMat);
-        float arch = r + 0.1f;
-        float axle = car.Wheelbase / 2;
-        float sillLength = Math.Max(0.2f, 2 * (axle - arch));
-        Part(root, "Sill", MeshShape.Box, new Vector3(0, (waist + bottom) / 2, 0), new Vector3(w - 0.06f, waist - bottom, sillLength), paintMat);
-        float endLength = Math.Max(0.1f, l / 2 - axle - arch);
-        float endZ = axle + arch + endLength / 2;
-        Part(root, "Nose", MeshShape.Box, new Vector3(0, (waist + bottom) / 2, -endZ), new Vector3(w - 0.04f, waist - bottom, endLength), paintMat);
-        Part(root, "Tail", MeshShape.Box, new Vector3(0, (waist + bottom) / 2, endZ), new Vector3(w - 0.04f, waist - bottom, endLength), paintMat);
-        var trim = new Material(Trim);
-        Part(root, "FrontBumper", MeshShape.Box, new Vector3(0, bottom + 0.09f, -l / 2), new Vector3(w, 0.18f, 0.12f), trim);
-        Part(root, "RearBumper", MeshShape.Box, new Vector3(0, bottom + 0.09f, l / 2), new Vector3(w, 0.18f, 0.12f), trim);
-        float cabinLength = l * 0.48f;
-        float cabinZ = l * 0.06f;
-        Part(root, "Glass", MeshShape.Box, new Vector3(0, bodyTop + 0.21f, cabinZ), new Vector3(w * 0.84f, 0.42f, cabinLength), new Material(Glass));
-        Part(root, "Pillars", MeshShape.Box, new Vector3(0, bodyTop + 0.2f, cabinZ), new Vector3(w * 0.86f, 0.4f, cabinLength * 0.16f), paintMat);
-        Part(root, "Roof", MeshShape.Box, new Vector3(0, roof - 0.05f, cabinZ), new Vector3(w * 0.86f, 0.1f, cabinLength * 0.94f), paintMat);
+        CarBody.Build(root, tuning.Style, l, w, paintMat, ride, r, car.Wheelbase);
 
         var lamps = new CarLamps();
-        float lampY = bodyTop - 0.14f;
+        float headY = CarBody.HeadLampHeight(ride);
+        float lampY = CarBody.LampHeight(tuning.Style, ride);
         for (int side = -1; side <= 1; side += 2)
         {
             string s = side < 0 ? "Left" : "Right";
-            lamps.Head.Add(Lamp(root, "HeadLamp" + s, new Vector3(side * w * 0.32f, lampY, -l / 2 - 0.01f), new Vector3(0.34f, 0.12f, 0.04f), CarLamps.HeadLit));
+            lamps.Head.Add(Lamp(root, "HeadLamp" + s, new Vector3(side * w * 0.32f, headY, -l / 2 - 0.01f), new Vector3(0.34f, 0.12f, 0.04f), CarLamps.HeadLit));
             lamps.Brake.Add(Lamp(root, "BrakeLamp" + s, new Vector3(side * w * 0.34f, lampY, l / 2 + 0.01f), new Vector3(0.3f, 0.12f, 0.04f), CarLamps.BrakeDim));
             lamps.Reverse.Add(Lamp(root, "ReverseLamp" + s, new Vector3(side * w * 0.17f, lampY, l / 2 + 0.01f), new Vector3(0.12f, 0.1f, 0.04f), CarLamps.ReverseDim));
             var indicators = side < 0 ? lamps.IndicatorLeft : lamps.IndicatorRight;
-            indicators.Add(Lamp(root, "IndicatorFront" + s, new Vector3(side * (w / 2 - 0.08f), lampY, -l / 2 - 0.015f), new Vector3(0.14f, 0.1f, 0.04f), CarLamps.IndicatorDim));
+            indicators.Add(Lamp(root, "IndicatorFront" + s, new Vector3(side * (w / 2 - 0.08f), headY, -l / 2 - 0.015f), new Vector3(0.14f, 0.1f, 0.04f), CarLamps.IndicatorDim));
             indicators.Add(Lamp(root, "IndicatorRear" + s, new Vector3(side * (w / 2 - 0.08f), lampY, l / 2 + 0.015f), new Vector3(0.14f, 0.1f, 0.04f), CarLamps.IndicatorDim));
         }
         car.Lamps = lamps;
@@ -101,22 +81,15 @@ public static class CarModel
         car.Wheels = wheels;
 
         root.AddComponent<TurnIndicators>();
-        MirrorView.Build(root, "MirrorLeft", MirrorSide.Left, new Vector3(-w / 2 - 0.25f, bodyTop + 0.12f, -l * 0.16f));
-        MirrorView.Build(root, "MirrorRight", MirrorSide.Right, new Vector3(w / 2 + 0.25f, bodyTop + 0.12f, -l * 0.16f));
+        float mirrorY = CarBody.LampHeight(tuning.Style, ride) + 0.28f;
+        MirrorView.Build(root, "MirrorLeft", MirrorSide.Left, new Vector3(-w / 2 - 0.25f, mirrorY, -l * 0.16f));
+        MirrorView.Build(root, "MirrorRight", MirrorSide.Right, new Vector3(w / 2 + 0.25f, mirrorY, -l * 0.16f));
         return car;
     }
 
     /// <summary>A drawn part of a model: a primitive scaled and placed under <paramref name="parent"/>.</summary>
-    public static MeshRenderer Part(GameObject parent, string name, MeshShape shape, Vector3 at, Vector3 size, Material material)
-    {
-        var obj = parent.Game.CreateObject(name, parent);
-        obj.Transform.LocalPosition = at;
-        obj.Transform.LocalScale = size;
-        var mesh = obj.AddComponent<MeshRenderer>();
-        mesh.Shape = shape;
-        mesh.Material = material;
-        return mesh;
-    }
+    public static MeshRenderer Part(GameObject parent, string name, MeshShape shape, Vector3 at, Vector3 size, Material material) =>
+        MeshChild.Add(parent.Game, parent, name, shape, at, size, material);
 
     private static Material Lamp(GameObject parent, string name, Vector3 at, Vector3 size, Color color)
     {

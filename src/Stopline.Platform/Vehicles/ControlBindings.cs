@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Stopline.Platform.Core;
 using Stopline.Platform.Input;
+using Stopline.Platform.Storage;
 
 namespace Stopline.Platform.Vehicles;
 
@@ -12,7 +13,10 @@ namespace Stopline.Platform.Vehicles;
 /// { "keys": { "Throttle": ["Up", "W"] }, "gamepad": { "Handbrake": ["RightShoulder"] },
 ///   "stick": { "deadZone": 0.1, "sensitivity": 1.0 }, "steering": { "rampUp": 3.5, "return": 6.0 } }
 /// </code>
-/// A file that cannot be used is reported in the log and ignored as a whole: the defaults stay.
+/// A file that cannot be used (not JSON, not valid Unicode, not a regular file, unknown names) is reported in
+/// the log and ignored as a whole: the defaults stay. A binding that would leave the car undrivable (an action
+/// with nothing bound, a key or button shared with another action, or one the game keeps for itself, such as
+/// Escape) is reported on its own, and that action keeps its default.
 /// </summary>
 public sealed class ControlBindings
 {
@@ -20,8 +24,16 @@ public sealed class ControlBindings
     private const long MaxFileBytes = 64 * 1024;
     private static readonly int ActionCount = Enum.GetValues<DriveAction>().Length;
 
+    /// <summary>Keys the game keeps for itself: Escape pauses and goes back, F11 switches full screen.</summary>
+    private static readonly Key[] s_reservedKeys = [Key.Escape, Key.F11];
+
+    /// <summary>The gamepad's east button pauses and goes back.</summary>
+    private static readonly GamepadButton[] s_reservedButtons = [GamepadButton.East];
+
     private readonly Key[][] _keys = new Key[ActionCount][];
     private readonly GamepadButton[][] _buttons = new GamepadButton[ActionCount][];
+    private readonly bool[] _keysChanged = new bool[ActionCount];
+    private readonly bool[] _buttonsChanged = new bool[ActionCount];
 
     private ControlBindings()
     {
@@ -117,29 +129,39 @@ public sealed class ControlBindings
             return Defaults();
         }
         var path = Path.Combine(dir, FileName);
-        if (!File.Exists(path))
+        if (!File.Exists(path) && !Directory.Exists(path))
         {
             return Defaults();
         }
-        string text;
-        try
+        // A pipe or a device in its place would block or never end: only a small regular file is read.
+        byte[]? bytes = SmallFile.Read(path, MaxFileBytes, out string? unreadable);
+        if (bytes is null)
         {
-            if (new FileInfo(path).Length > MaxFileBytes)
-            {
-                return Rejected(game, path, $"it is larger than {MaxFileBytes / 1024} KB");
-            }
-            text = File.ReadAllText(path);
+            return Rejected(game, path, unreadable!);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        var dropped = new List<string>();
+        var parsed = Parse(DecodeFailure.WithoutByteOrderMark(bytes), out var error, dropped);
+        if (parsed is null)
         {
-            return Rejected(game, path, ex.Message);
+            return Rejected(game, path, error!);
         }
-        var parsed = Parse(text, out var error);
-        return parsed ?? Rejected(game, path, error!);
+        foreach (var why in dropped)
+        {
+            game.Log.Warning($"A control setting in {path} was not used: {why}.");
+        }
+        return parsed;
     }
 
     /// <summary>The defaults with the overrides of <paramref name="json"/>; null with the reason when it cannot be used.</summary>
-    public static ControlBindings? Parse(string json, out string? error)
+    public static ControlBindings? Parse(string json, out string? error) =>
+        Parse(System.Text.Encoding.UTF8.GetBytes(json), out error, null);
+
+    /// <summary>
+    /// The defaults with the overrides of <paramref name="json"/>; null with the reason when it cannot be used.
+    /// Bindings that would leave the car undrivable are put back to their defaults, each with its reason in
+    /// <paramref name="dropped"/>.
+    /// </summary>
+    public static ControlBindings? Parse(ReadOnlyMemory<byte> json, out string? error, List<string>? dropped)
     {
         error = null;
         var b = Defaults();
@@ -156,8 +178,8 @@ public sealed class ControlBindings
             {
                 error = section.Name switch
                 {
-                    "keys" => b.ReadNames<Key>(section.Value, "keys", b._keys),
-                    "gamepad" => b.ReadNames<GamepadButton>(section.Value, "gamepad", b._buttons),
+                    "keys" => ReadNames<Key>(section.Value, "keys", b._keys, b._keysChanged),
+                    "gamepad" => ReadNames<GamepadButton>(section.Value, "gamepad", b._buttons, b._buttonsChanged),
                     "stick" => b.ReadStick(section.Value),
                     "steering" => b.ReadSteering(section.Value),
                     _ => $"\"{section.Name}\" is not a section (use keys, gamepad, stick, steering)",
@@ -168,12 +190,75 @@ public sealed class ControlBindings
                 }
             }
         }
-        catch (JsonException ex)
+        catch (Exception ex) when (DecodeFailure.Is(ex))
         {
-            error = $"it is not valid JSON: {ex.Message}";
+            error = DecodeFailure.Describe(ex);
             return null;
         }
+        b.KeepDrivable(dropped ?? []);
         return b;
+    }
+
+    /// <summary>
+    /// Puts every changed binding that leaves an action without a control, shares one with another action or
+    /// takes one the game keeps back to its default, until no such binding is left.
+    /// </summary>
+    private void KeepDrivable(List<string> dropped)
+    {
+        var defaults = Defaults();
+        var badKeys = new string?[ActionCount];
+        var badButtons = new string?[ActionCount];
+        bool any = true;
+        while (any)
+        {
+            any = false;
+            for (int a = 0; a < ActionCount; a++)
+            {
+                badKeys[a] = _keysChanged[a] ? Undrivable(_keys, a, s_reservedKeys, "key") : null;
+                badButtons[a] = _buttonsChanged[a] ? Undrivable(_buttons, a, s_reservedButtons, "button") : null;
+            }
+            for (int a = 0; a < ActionCount; a++)
+            {
+                if (badKeys[a] is { } whyKey)
+                {
+                    _keys[a] = defaults._keys[a];
+                    _keysChanged[a] = false;
+                    dropped.Add($"\"keys.{(DriveAction)a}\" {whyKey}, so {(DriveAction)a} keeps its default keys ({string.Join(", ", _keys[a])})");
+                    any = true;
+                }
+                if (badButtons[a] is { } whyButton)
+                {
+                    _buttons[a] = defaults._buttons[a];
+                    _buttonsChanged[a] = false;
+                    dropped.Add($"\"gamepad.{(DriveAction)a}\" {whyButton}, so {(DriveAction)a} keeps its default buttons ({string.Join(", ", _buttons[a])})");
+                    any = true;
+                }
+            }
+        }
+    }
+
+    private static string? Undrivable<T>(T[][] table, int action, T[] reserved, string what) where T : struct, Enum
+    {
+        var mine = table[action];
+        if (mine.Length == 0)
+        {
+            return $"has no {what}";
+        }
+        foreach (var control in mine)
+        {
+            if (Array.IndexOf(reserved, control) >= 0)
+            {
+                return $"uses {control}, which the game keeps for pausing and its own controls";
+            }
+            for (int other = 0; other < table.Length; other++)
+            {
+                if (other != action && Array.IndexOf(table[other], control) >= 0)
+                {
+                    return $"uses {control}, which {(DriveAction)other} uses too";
+                }
+            }
+        }
+        return null;
     }
 
     private static ControlBindings Rejected(Game game, string path, string reason)
@@ -188,7 +273,7 @@ public sealed class ControlBindings
         _buttons[(int)action] = buttons;
     }
 
-    private string? ReadNames<T>(JsonElement section, string what, T[][] into) where T : struct, Enum
+    private static string? ReadNames<T>(JsonElement section, string what, T[][] into, bool[] changed) where T : struct, Enum
     {
         if (section.ValueKind != JsonValueKind.Object)
         {
@@ -216,6 +301,7 @@ public sealed class ControlBindings
                 list.Add(value);
             }
             into[(int)action] = [.. list];
+            changed[(int)action] = true;
         }
         return null;
     }

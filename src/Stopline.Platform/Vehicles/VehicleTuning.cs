@@ -1,6 +1,6 @@
 namespace Stopline.Platform.Vehicles;
 
-/// <summary>Everything that makes one vehicle drive unlike another, in one record.</summary>
+/// <summary>Everything that makes one vehicle drive and look unlike another, in one record.</summary>
 /// <param name="Mass">kg</param>
 /// <param name="EnginePower">peak drive force at the wheels, N</param>
 /// <param name="TopSpeedKmh">km/h</param>
@@ -8,6 +8,7 @@ namespace Stopline.Platform.Vehicles;
 /// <param name="MaxSteerDegrees">steering lock at walking pace, degrees</param>
 /// <param name="Length">body length, m</param>
 /// <param name="Width">body width, m</param>
+/// <param name="Style">the shape of the body (the collider is the same box for every style)</param>
 public sealed record VehicleTuning(
     float Mass,
     float EnginePower,
@@ -15,4 +16,5 @@ public sealed record VehicleTuning(
     float Grip,
     float MaxSteerDegrees,
     float Length = 4.2f,
-    float Width = 1.8f);
+    float Width = 1.8f,
+    BodyStyle Style = BodyStyle.Hatchback);

@@ -24,7 +24,7 @@ public sealed class TypeToEdit : Behaviour
         ui.FocusInput(Field);
         for (int i = 0; i < typed.Count; i++)
         {
-            Field.Type(char.ConvertFromUtf32(typed[i]));
+            Field.Type(typed[i]);
         }
     }
 

@@ -4,22 +4,24 @@ using Stopline.Platform.Core;
 namespace Stopline.LevelFlow;
 
 /// <summary>
-/// What the shared level flow needs to see of a mode manager: its scene objects under the mode's own
-/// field names, and the few hooks where one mode adds a step. The managers implement it explicitly, so
-/// their public face stays their own.
+/// A mode manager as the shared level flow and the mode kit see it: the operations its scene's buttons
+/// call, under their scene-facing names, and its scene objects under the mode's own field names. Every
+/// manager gets all of it from <see cref="ModeManager{TSelf}"/>.
 /// </summary>
 public interface IModeManager
 {
     /// <summary>The manager itself: sequences and delayed calls run on it and end with it.</summary>
     Behaviour Manager { get; }
 
-    /// <summary>The full-screen loading overlay.</summary>
-    GameObject? LoadingOverlay { get; }
+    /// <summary>The full-screen loading overlay (each mode names its field its own way).</summary>
+    GameObject? LoadingOverlay { get; set; }
 
-    GameObject? CompletePanel { get; }
-    GameObject? FailPanel { get; }
-    GameObject? PausePanel { get; }
-    GameObject? NextButton { get; }
+    GameObject? CompletePanel { get; set; }
+    GameObject? FailPanel { get; set; }
+    GameObject? PausePanel { get; set; }
+
+    /// <summary>The complete panel's Next button, hidden on the mode's last level.</summary>
+    GameObject? NextButton { get; set; }
 
     /// <summary>The level being played, as set up from the save.</summary>
     int LevelNumber { get; }
@@ -40,15 +42,35 @@ public interface IModeManager
     bool FailLatched { get; set; }
 
     /// <summary>Coins paid on top of the row's completion coins, where the mode has such a bonus.</summary>
-    int BonusCoins => 0;
+    int BonusCoins { get; }
 
     /// <summary>A step of the mode's own at the start of a pause (after the mute, before the freeze).</summary>
-    void OnPausing()
-    {
-    }
+    void OnPausing();
 
     /// <summary>A step of the mode's own in a fail (after the mute, before the freeze).</summary>
-    void OnFailing()
-    {
-    }
+    void OnFailing();
+
+    // ---- what the scenes' buttons call ----
+    void Complete();
+    void Fail();
+    void Pause();
+    void Resume();
+    void Home();
+    void Restart();
+    void Restart2();
+    void Next();
+    void Rward();
+    void Rward_left();
+    void Rward_Right();
+    void Rewarded_ad();
+    void ChangeControlMB(int ControlIndex);
+    void RightMirror();
+    void LeftMirror();
+    void RightMirror2();
+    void LeftMirror2();
+#pragma warning disable IDE1006 // name fixed by the scenes
+    void sHOW_adaptive();
+#pragma warning restore IDE1006
+    void Hide_Bottom_Rect();
+    void Show_Bottom_Rect();
 }

@@ -9,15 +9,14 @@ using Stopline.Shared;
 
 namespace Stopline.Parking;
 
-#pragma warning disable IDE1006 // name fixed by the scenes
-#pragma warning disable CA1051, CA2211 // the scene builder wires these fields by name, and the flags are run-wide on purpose
+#pragma warning disable CA1051 // the scene builder wires these fields by name
 
 /// <summary>
 /// The parking mode's manager: sets the level up from the save (level, vehicle, start point, intro,
 /// music, banners), hands control back after the intro and the seat belt, and carries the shared level
 /// flow (outcome, pause and scene changes, rewarded videos, control scheme and mirrors).
 /// </summary>
-public sealed partial class ParkingMode : Behaviour, IModeManager
+public sealed partial class ParkingMode : ModeManager<ParkingMode>
 {
     // ---- fields the scene fills, in the scene's order ----
     public GameObject? C_Break1;
@@ -25,14 +24,9 @@ public sealed partial class ParkingMode : Behaviour, IModeManager
     public SkyMaterial[] skyboxes = [];
     public int sky;
     public GameObject?[] Cars = [];
-    public int CarsNo;
     public Transform?[] Carpossition = [];
     public GameObject?[] Levels = [];
     public int levelNo;
-    public GameObject? Completepanel;
-    public GameObject? Failpanel;
-    public GameObject? Pausepanel;
-    public GameObject? Nextbutton;
     public GameObject? LoadingPanel;
     public AudioSource? warningsound;
     public GameObject? particle;
@@ -58,47 +52,25 @@ public sealed partial class ParkingMode : Behaviour, IModeManager
     public GameObject? Dummycutscne;
     public GameObject? seatbelt;
     public GameObject? seatbelt2;
-    public GameObject?[] Rightmirror = [];
-    public GameObject?[] Leftmirror = [];
     public AudioSource? BGs;
     public GameObject? Fakeui;
 
-    // ---- run-wide ----
-    public static int Reward_count;
-    public static int Reward_Left;
-    public static int Reward_Right;
-    private static ParkingMode? _instance;
-
-    private ModeFlow? _flow;
-
-    /// <summary>The scene's parking manager; refreshed when the cached one went with an earlier load (or with an earlier game).</summary>
-    public static ParkingMode? Instance
+    public ParkingMode()
+        : base(ModeRows.Parking)
     {
-        get
-        {
-            if (_instance is null || _instance.IsDestroyed || _instance.Game != Game.Current)
-            {
-                _instance = Game.Current?.Find<ParkingMode>();
-            }
-            return _instance;
-        }
     }
 
     /// <summary>Told the level number once set-up has chosen it, so the scene can place what follows the level (the finish set).</summary>
     public Action<int>? LevelSetUp { get; set; }
 
-    private ModeFlow Flow => _flow ??= new ModeFlow(this, ModeRows.Parking);
-
     /// <summary>The level set-up, once, when the scene starts.</summary>
     protected override void Start()
     {
-        Reward_count = 0;
-        Reward_Left = 0;
-        Reward_Right = 0;
+        ResetRewards();
         Time.TargetFrameRate = 0;
         levelNo = Game.Store.GetInt(ModeRows.Parking.CurrentLevelKey);
         CarsNo = Game.Store.GetInt(SaveKeys.CurrentPlayer);
-        if (levelNo < 0 || levelNo >= Levels.Length || levelNo >= Carpossition.Length)
+        if (LevelToPlay(levelNo, Math.Min(Levels.Length, Carpossition.Length)) != levelNo)
         {
             Log.Warning($"The saved parking level {levelNo} does not exist; starting level 0 instead.");
             levelNo = 0;
@@ -127,35 +99,24 @@ public sealed partial class ParkingMode : Behaviour, IModeManager
         sHOW_adaptive();
     }
 
-    protected override void OnDestroy()
+    /// <summary>The level a scene of <paramref name="levels"/> levels plays for the saved number: that one, or level 0 when it has no such level.</summary>
+    public static int LevelToPlay(int saved, int levels) => saved >= 0 && saved < levels ? saved : 0;
+
+    // ---- the level flow's view of the fields this mode names its own way ----
+    protected override GameObject? Overlay
     {
-        if (ReferenceEquals(_instance, this))
-        {
-            _instance = null;
-        }
+        get => LoadingPanel;
+        set => LoadingPanel = value;
     }
 
-    // ---- the level flow's view of this manager ----
-    Behaviour IModeManager.Manager => this;
-    GameObject? IModeManager.LoadingOverlay => LoadingPanel;
-    GameObject? IModeManager.CompletePanel => Completepanel;
-    GameObject? IModeManager.FailPanel => Failpanel;
-    GameObject? IModeManager.PausePanel => Pausepanel;
-    GameObject? IModeManager.NextButton => Nextbutton;
-    int IModeManager.LevelNumber => levelNo;
-    int IModeManager.VehicleNumber => CarsNo;
-    GameObject? IModeManager.DrivenVehicle => DrivenVehicle;
-    GameObject?[] IModeManager.RightMirrors => Rightmirror;
-    GameObject?[] IModeManager.LeftMirrors => Leftmirror;
-    AudioSource? IModeManager.CompleteSound => compeletsound;
-    AudioSource? IModeManager.FailSound => failsound;
+    protected override int Level => levelNo;
+    protected override GameObject?[] Vehicles => Cars;
+    protected override AudioSource? CompletionSound => compeletsound;
+    protected override AudioSource? FailureSound => failsound;
 
-    bool IModeManager.FailLatched
+    protected override bool Failed
     {
         get => isfail;
         set => isfail = value;
     }
-
-    /// <summary>The vehicle being driven (the entry <see cref="CarsNo"/>): every freeze and release acts on it.</summary>
-    public GameObject? DrivenVehicle => CarsNo >= 0 && CarsNo < Cars.Length ? Cars[CarsNo] : null;
 }

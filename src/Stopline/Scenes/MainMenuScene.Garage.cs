@@ -1,5 +1,6 @@
 using Stopline.FrontEnd;
 using Stopline.Garage;
+using Stopline.ModeKit;
 using Stopline.Platform.Animation;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Stopline.FrontEnd;
+using Stopline.ModeKit;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Ui;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stopline.Levels;
+using Stopline.ModeKit;
 using Stopline.Parking;
 using Stopline.Platform.Animation;
 using Stopline.Platform.Core;
@@ -35,33 +36,26 @@ internal static partial class ParkingScene
         main.SetActive(false);
         mode.MainObject = main;
 
-        var titles = new string[s.Levels.Count];
+        // The intro of the level to be played; the other entries stay empty.
+        int n = s.Played;
+        var level = s.Levels[n];
         var players = game.CreateObject("Cutscenes");
         mode.AllStartCutscenes = new CutscenePlayer?[s.Levels.Count];
-        for (int i = 0; i < s.Levels.Count; i++)
+        var player = game.CreateObject($"Intro{n}", players).AddComponent<CutscenePlayer>();
+        foreach (var k in level.Intro)
         {
-            var level = s.Levels[i];
-            titles[i] = $"Level {i + 1} · {level.Name}";
-            var player = game.CreateObject($"Intro{i}", players).AddComponent<CutscenePlayer>();
-            foreach (var k in level.Intro)
-            {
-                player.Key(new CameraKey(k.Time, k.At, k.Look));
-            }
-            player.Duration = level.Intro[^1].Time + IntroHold;
-            player.CameraObject = cam;
-            player.Caption = caption;
-            player.CaptionText = level.Caption;
-            mode.AllStartCutscenes[i] = player;
+            player.Key(new CameraKey(k.Time, k.At, k.Look));
         }
-        s.LevelStarted.Add(n => title.Text = titles[n]);
+        player.Duration = level.Intro[^1].Time + IntroHold;
+        player.CameraObject = cam;
+        player.Caption = caption;
+        player.CaptionText = level.Caption;
+        mode.AllStartCutscenes[n] = player;
+        title.Text = $"Level {n + 1} · {level.Name}";
 
         // Scenery per intro: a beacon over the bay that stays as a guide. Entry 3 is the in-level cutscene's.
         mode.Alllevelcutscenes = new GameObject?[11];
-        for (int i = 0; i < s.Levels.Count; i++)
-        {
-            int entry = ParkingMode.IntroScenery[i];
-            mode.Alllevelcutscenes[entry] = BayBeacon(mode.Levels[i]!, s.Levels[i]);
-        }
+        mode.Alllevelcutscenes[ParkingMode.IntroScenery[n]] = BayBeacon(mode.Levels[n]!, level);
         mode.Alllevelcutscenes[3] = s.InLevelScenery ?? game.CreateObject("InLevelScenery");
         if (s.InLevelScenery is null)
         {

@@ -15,7 +15,11 @@ internal static partial class ParkingScene
         new(200, 205, 210), new(40, 44, 52), new(150, 30, 36), new(30, 80, 150), new(210, 190, 150), new(70, 120, 80),
     ];
 
-    /// <summary>One root per level, switched off; set-up switches on the one being played. Start points alongside.</summary>
+    /// <summary>
+    /// The root of the level to be played, switched off until set-up switches it on; the other levels' entries stay
+    /// empty, since a scene plays one level and a restart or the next level builds the scene again. Every level's start
+    /// point alongside.
+    /// </summary>
     private static void BuildLevels(Stage s)
     {
         var game = s.Game;
@@ -27,6 +31,12 @@ internal static partial class ParkingScene
         for (int i = 0; i < count; i++)
         {
             var level = s.Levels[i];
+            var start = LevelGeometry.Group(starts, game, $"Start{i}", level.Start.Position(), level.Start.Yaw);
+            mode.Carpossition[i] = start.Transform;
+            if (i != s.Played)
+            {
+                continue;
+            }
             var root = game.CreateObject($"Level{i}");
             BuildYard(root, level);
             BuildBay(root, level);
@@ -45,9 +55,6 @@ internal static partial class ParkingScene
             }
             root.SetActive(false);
             mode.Levels[i] = root;
-
-            var start = LevelGeometry.Group(starts, game, $"Start{i}", level.Start.Position(), level.Start.Yaw);
-            mode.Carpossition[i] = start.Transform;
         }
         mode.PlaneAni = s.PlaneAni;
     }

@@ -1,3 +1,4 @@
+using Stopline.LevelFlow;
 using Stopline.Parking;
 using Stopline.Platform.Core;
 
@@ -12,6 +13,9 @@ internal static partial class ParkingScene
         public ParkingMode Mode { get; } = mode;
         public IReadOnlyList<ParkingLevel> Levels { get; } = levels;
         public List<ParkingCullision> Rules { get; } = [];
+
+        /// <summary>The level set-up will play (the saved one, as the manager will read it): the only one built.</summary>
+        public int Played { get; } = ParkingMode.LevelToPlay(game.Store.GetInt(ModeRows.Parking.CurrentLevelKey), levels.Count);
 
         /// <summary>The in-level cutscene's scenery and player, shared by every car's rules.</summary>
         public GameObject? InLevelFolder { get; set; }

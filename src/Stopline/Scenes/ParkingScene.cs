@@ -1,3 +1,4 @@
+using Stopline.ModeKit;
 using Stopline.Parking;
 using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
@@ -22,9 +23,13 @@ internal static partial class ParkingScene
         BuildCars(stage);
         BuildIntros(stage);
         BuildFinish(stage);
-        BuildHud(stage);
+        var ui = ModeUi.Build(game, mode, new PanelTexts
+        {
+            CompleteLine = "+500 coins",
+            FailLine = "Out of lives. Give it another go!",
+        });
+        BuildHud(stage, ui.Hud);
         BuildPrompts(stage);
-        BuildPanels(stage);
         BuildSounds(stage);
         mode.LevelSetUp = level =>
         {

@@ -1,4 +1,5 @@
 using Stopline.FrontEnd;
+using Stopline.ModeKit;
 using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;

@@ -29,7 +29,7 @@ public class ModeRowTests
         host.Load(RowManager.Row.Scene);
         host.Step();
         manager = host.Get<RowManager>();
-        manager.Bonus = 70;
+        manager.Money = 70;
         return host;
     }
 
@@ -41,7 +41,7 @@ public class ModeRowTests
     public void Completion_pays_by_the_row(string row, int level, int unlocked, int coins, int unlock)
     {
         using var host = Host(row, level, unlocked, out var m);
-        m.Flow.Complete();
+        m.Complete();
         Assert.Equal(coins, host.Game.Store.GetInt(SaveKeys.UserMoney));
         Assert.Equal(unlock, host.Game.Store.GetInt(RowManager.Row.UnlockKey));
     }
@@ -54,9 +54,9 @@ public class ModeRowTests
     public void The_Next_button_goes_on_each_modes_last_level(string row, int level, bool shown)
     {
         using var host = Host(row, level, 0, out var m);
-        m.Flow.Complete();
+        m.Complete();
         host.RunSeconds(3.9);
-        Assert.Equal(shown, m.Next.ActiveInHierarchy);
+        Assert.Equal(shown, m.Nextbutton!.ActiveInHierarchy);
     }
 
     [Theory]
@@ -64,14 +64,14 @@ public class ModeRowTests
     public void Fail_mutes_holds_and_repeats_by_the_row(string row)
     {
         using var host = Host(row, 0, 0, out var m);
-        m.Flow.Fail();
-        m.Flow.Fail();
+        m.Fail();
+        m.Fail();
         host.RunSeconds(4);
         bool parking = row == "Parking";
         Assert.Equal(parking ? 1f : 0f, host.Game.Audio.ListenerVolume);
         Assert.Equal(row == "CityDriving", VehicleHold.IsFrozen(m.Car));
         Assert.Equal(parking ? 1 : 2, host.RequestsOf(RequestKinds.Ad).Count(r => r.Detail == "interstitial"));
-        Assert.True(m.Fail.ActiveSelf);
+        Assert.True(m.Failpanel!.ActiveSelf);
     }
 
     [Theory]
@@ -86,11 +86,11 @@ public class ModeRowTests
             double t0 = host.Game.Clock.Time;
             if (second)
             {
-                m.Flow.Restart2();
+                m.Restart2();
             }
             else
             {
-                m.Flow.Restart();
+                m.Restart();
             }
             host.RunSeconds(expected + 0.1);
             var load = host.RequestsOf(RequestKinds.SceneLoad).Last();

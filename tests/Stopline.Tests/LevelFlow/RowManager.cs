@@ -1,25 +1,24 @@
 using Stopline.LevelFlow;
-using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
 using Stopline.Platform.Physics;
 
 namespace Stopline.Tests.LevelFlow;
 
-/// <summary>The smallest mode manager there is: the shared flow, a row, and a handful of plain objects.</summary>
-internal sealed class RowManager : Behaviour, IModeManager
+/// <summary>The smallest mode manager there is: the shared base, a row, and a handful of plain objects.</summary>
+internal sealed class RowManager : ModeManager<RowManager>
 {
     public static ModeRow Row = ModeRows.Parking;
 
-    public GameObject Overlay = null!, Complete = null!, Fail = null!, Pause = null!, Next = null!, Car = null!;
+    public GameObject? Loading;
+    public GameObject Car = null!;
     public bool Latched;
-    public int Bonus;
+    public int Money;
     public int FailHooks;
 
-    public ModeFlow Flow => field ??= new ModeFlow(this, Row);
-
-    public void RestartDelay() => Flow.Reload();
-
-    public void NextDelay() => Flow.Reload();
+    public RowManager()
+        : base(Row)
+    {
+    }
 
     /// <summary>A scene with this manager, its panels switched off and a car with a body.</summary>
     public static void Build(Game game)
@@ -31,33 +30,28 @@ internal sealed class RowManager : Behaviour, IModeManager
             o.SetActive(false);
             return o;
         }
-        (m.Overlay, m.Complete, m.Fail, m.Pause) = (Off("Overlay"), Off("Complete"), Off("Fail"), Off("Pause"));
-        m.Next = game.CreateObject("Next", m.Complete);
+        (m.Loading, m.Completepanel, m.Failpanel, m.Pausepanel) = (Off("Overlay"), Off("Complete"), Off("Fail"), Off("Pause"));
+        m.Nextbutton = game.CreateObject("Next", m.Completepanel);
         m.Car = game.CreateObject("Car");
         m.Car.AddComponent<RigidBody>();
         m.Car.AddComponent<BoxCollider>();
     }
 
-    Behaviour IModeManager.Manager => this;
-    GameObject? IModeManager.LoadingOverlay => Overlay;
-    GameObject? IModeManager.CompletePanel => Complete;
-    GameObject? IModeManager.FailPanel => Fail;
-    GameObject? IModeManager.PausePanel => Pause;
-    GameObject? IModeManager.NextButton => Next;
-    int IModeManager.LevelNumber => Game.Store.GetInt(Row.CurrentLevelKey);
-    int IModeManager.VehicleNumber => 0;
-    GameObject? IModeManager.DrivenVehicle => Car;
-    GameObject?[] IModeManager.RightMirrors => [];
-    GameObject?[] IModeManager.LeftMirrors => [];
-    AudioSource? IModeManager.CompleteSound => null;
-    AudioSource? IModeManager.FailSound => null;
-    int IModeManager.BonusCoins => Bonus;
+    protected override GameObject? Overlay
+    {
+        get => Loading;
+        set => Loading = value;
+    }
 
-    bool IModeManager.FailLatched
+    protected override int Level => Game.Store.GetInt(Row.CurrentLevelKey);
+    protected override GameObject?[] Vehicles => [Car];
+    protected override int Bonus => Money;
+
+    protected override bool Failed
     {
         get => Latched;
         set => Latched = value;
     }
 
-    void IModeManager.OnFailing() => FailHooks++;
+    protected override void OnFailing() => FailHooks++;
 }

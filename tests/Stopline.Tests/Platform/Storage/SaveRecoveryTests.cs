@@ -27,6 +27,11 @@ public sealed class SaveRecoveryTests
         ("ints not an object", static () => Encoding.UTF8.GetBytes("""{"version":1,"ints":[150]}""")),
         ("10 MB string", static () => Encoding.UTF8.GetBytes("{\"version\":1,\"strings\":{\"username\":\"" + new string('x', 10 << 20) + "\"}}")),
         ("unreadable", static () => null),
+        // Text that is not valid Unicode only shows when a string is taken out of the JSON.
+        ("bad UTF-8 in a string", static () => [.. "{\"version\":1,\"strings\":{\"username\":\""u8, 0xC3, 0x28, .. "\"}}"u8]),
+        ("bad UTF-8 in a key", static () => [.. "{\"version\":1,\"ints\":{\""u8, 0xFF, .. "\":1}}"u8]),
+        ("lone surrogate in a string", static () => Encoding.UTF8.GetBytes("""{"version":1,"strings":{"username":"\ud800"}}""")),
+        ("lone surrogate in a key", static () => Encoding.UTF8.GetBytes("""{"version":1,"ints":{"\udc00":1}}""")),
     ];
 
     public static TheoryData<string, bool> Cases()

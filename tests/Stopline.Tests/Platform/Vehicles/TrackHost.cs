@@ -42,7 +42,7 @@ internal static class TrackHost
         host.Step();
     }
 
-    /// <summary>Presses at <paramref name="from"/> and moves to <paramref name="to"/> in reference pixels, keeping the button down.</summary>
+    /// <summary>Presses at <paramref name="from"/> and moves through each of <paramref name="through"/> in reference pixels, keeping the button down.</summary>
     public static void DragAndHold(this HeadlessHost host, Vector2 from, params Vector2[] through)
     {
         host.Input.SetPointer(from);

@@ -2,7 +2,7 @@ using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Ui;
 
-namespace Stopline.Scenes;
+namespace Stopline.ModeKit;
 
 /// <summary>The shared look of the game's panels: factories for canvases, panels, labels, buttons and pictures.</summary>
 public static class UiKit
