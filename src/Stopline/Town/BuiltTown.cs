@@ -177,7 +177,7 @@ public sealed class BuiltTown
             placed.Add((lane, along));
             var spec = VehicleCatalogue.All[r.Next(VehicleCatalogue.All.Count)];
             var paint = TrafficPaints[r.Next(TrafficPaints.Length)] ?? spec.Paint;
-            var car = TrafficCarModel.Build(_game, root, $"{name}Car{i}", spec.Tuning.Length, spec.Tuning.Width, paint, null, "Cullision", spec.Style);
+            var car = TrafficCarModel.Build(_game, root, $"{name}Car{i}", spec.Tuning.Length, spec.Tuning.Width, paint, null, "Cullision", spec.Tuning.Style);
             TrafficSystem.Place(group, car, lane, along, seed * 7919 + i);
             i++;
         }

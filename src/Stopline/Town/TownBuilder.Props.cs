@@ -61,7 +61,7 @@ public sealed partial class TownBuilder
             {
                 break;
             }
-            var car = TrafficCarModel.Build(_game, parked, "Parked" + i, spec.Tuning.Length, spec.Tuning.Width, Vary(r, spec.Paint, 20), null, "Cullision", spec.Style);
+            var car = TrafficCarModel.Build(_game, parked, "Parked" + i, spec.Tuning.Length, spec.Tuning.Width, Vary(r, spec.Paint, 20), null, "Cullision", spec.Tuning.Style);
             car.Transform.SetPositionAndRotation(new Vector3(x, 0, p.Z1 - 2.6f), Transform.YawRotation(0));
             car.Enabled = false;
         }
