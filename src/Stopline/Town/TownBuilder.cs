@@ -125,7 +125,8 @@ public sealed partial class TownBuilder
                 {
                     if (to != from)
                     {
-                        _graph.AddPath(j, lane, next);
+                        // A way into a lane closed to traffic is closed too.
+                        _graph.AddPath(j, lane, next).Closed = next.Closed || lane.Closed;
                     }
                 }
             }
