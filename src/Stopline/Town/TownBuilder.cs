@@ -76,7 +76,6 @@ public sealed partial class TownBuilder
         _mesh.Build(statics);
         Ground();
         RiverSurface();
-        _root.AddComponent<TrafficTicker>();
         var traffic = TrafficSystem.For(_game);
         traffic.Graph = _graph;
         var town = new BuiltTown(_game, _map, _root, _graph, traffic, _arms, _lights, _junctions, _crossings, props, _mesh.VertexCount);
