@@ -7,11 +7,12 @@ namespace Stopline.FrontEnd;
 // The six loading sequences. Each shows the overlay, breaks for an interstitial between hiding and
 // showing the top banner again, then finishes its own way. They are not guarded: a second press starts
 // a second sequence beside the first.
-#pragma warning disable IDE1006 // names fixed by the scenes
 public sealed partial class MenuControllerMB
 {
+#pragma warning disable IDE1006 // name fixed by the scenes
     /// <summary>An ad break, then back to the main panel (7.2 s).</summary>
     public void showinter() => StartSequence(delayMenu());
+#pragma warning restore IDE1006
 
     /// <summary>An ad break over the current panel (3.3 s).</summary>
     public void Show_inter_2() => StartSequence(Ad_inter());

@@ -228,8 +228,7 @@ public sealed class ModeFlow
 
     public void ReleaseVehicle() => VehicleHold.Release(_mode.DrivenVehicle);
 
-    private void AddCoins(int amount) =>
-        Game.Store.SetInt(SaveKeys.UserMoney, Game.Store.GetInt(SaveKeys.UserMoney) + amount);
+    private void AddCoins(int amount) => Coins.Add(Game.Store, amount);
 
     private enum BreakEnd
     {
