@@ -1,5 +1,11 @@
+using Stopline.FrontEnd;
+using Stopline.Garage;
+using Stopline.Platform.City;
 using Stopline.Platform.Core;
+using Stopline.Platform.Physics;
 using Stopline.Platform.Services;
+using Stopline.Platform.Vehicles;
+using Stopline.Scenes;
 
 namespace Stopline;
 
@@ -14,9 +20,16 @@ public static class GameSetup
     {
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(dataDirectory);
-        Advertising.For(game);
-        Platform.Vehicles.VehicleKit.For(game);
+        // Every run-wide service is made here, before the first scene, so none appears mid-frame; each system
+        // among them takes its turns at its own stage of the frame, whatever the order here.
         CrashReporting.Install(game, Path.Combine(dataDirectory, CrashFolder));
         Analytics.Install(game, dataDirectory);
+        game.Install<PhysicsWorld>();
+        game.Install<VehicleKit>();
+        TrafficSystem.For(game);
+        game.Install<Advertising>();
+        game.Install<GameSounds>();
+        game.Install<BodyPaint>();
+        game.Install<LinkSettings>();
     }
 }

@@ -8,7 +8,7 @@ namespace Stopline.Garage;
 /// Each vehicle's body material, one per vehicle for the whole run. The garage's paint buttons recolour
 /// these, so a car painted in the menu drives in that colour; a new run starts from the catalogue colours.
 /// </summary>
-public sealed class BodyPaint
+public sealed class BodyPaint : IRunService<BodyPaint>
 {
     private readonly Material[] _materials;
 
@@ -21,17 +21,10 @@ public sealed class BodyPaint
         }
     }
 
-    /// <summary>The body materials of this run, made on first use.</summary>
-    public static BodyPaint For(Game game)
-    {
-        var paint = game.GetService<BodyPaint>();
-        if (paint is null)
-        {
-            paint = new BodyPaint();
-            game.SetService(paint);
-        }
-        return paint;
-    }
+    /// <summary>The body materials of this run (<see cref="Game.Service{T}"/>).</summary>
+    public static BodyPaint For(Game game) => game.Service<BodyPaint>();
+
+    static BodyPaint IRunService<BodyPaint>.Create(Game game) => new();
 
     /// <summary>Every body material, in garage order.</summary>
     public IReadOnlyList<Material> All => _materials;
