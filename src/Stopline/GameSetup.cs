@@ -20,16 +20,19 @@ public static class GameSetup
     {
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(dataDirectory);
+        Branding.Brand.Install(game);
         // Every run-wide service is made here, before the first scene, so none appears mid-frame; each system
         // among them takes its turns at its own stage of the frame, whatever the order here.
-        CrashReporting.Install(game, Path.Combine(dataDirectory, CrashFolder));
-        Analytics.Install(game, dataDirectory);
-        game.Install<PhysicsWorld>();
-        game.Install<VehicleKit>();
-        TrafficSystem.For(game);
         game.Install<Advertising>();
+        game.Install<VehicleKit>();
+        game.Install<PhysicsWorld>();
+        TrafficSystem.For(game);
         game.Install<GameSounds>();
         game.Install<BodyPaint>();
         game.Install<LinkSettings>();
+        StoredSettings.Apply(game);
+        CrashReporting.Install(game, Path.Combine(dataDirectory, CrashFolder));
+        Analytics.Install(game, dataDirectory);
+        Notices.ProgressNotice.For(game);
     }
 }

@@ -373,6 +373,8 @@ public sealed partial class PhysicsWorld : IGameSystem, IRunService<PhysicsWorld
 
     void IGameSystem.OnSceneUnloaded(Game game)
     {
+        // Let go of the old scene's queued moves; what survives the load is placed now.
+        SyncPoses();
         _accumulator = 0;
         _pendingContacts.Clear();
         _pendingEntries.Clear();

@@ -51,6 +51,9 @@ public sealed partial class DrivingControls : Behaviour, IReadsControls
     /// <summary>The on-screen steering wheel's angle, degrees; positive turns right.</summary>
     public float WheelAngle => _wheelAngle;
 
+    /// <summary>The angle the on-screen wheel is drawn at, degrees: the pointer's turn and the keys' together.</summary>
+    public float ShownWheelAngle { get; private set; }
+
     /// <summary>The on-screen joystick's deflection, −1 to 1 each way (x right, y down).</summary>
     public Vector2 Stick => _stick;
 
@@ -75,12 +78,23 @@ public sealed partial class DrivingControls : Behaviour, IReadsControls
     }
 
     /// <summary>Before the physics step: the car answers this frame's input in this frame's step.</summary>
-    void IReadsControls.ReadControls()
+    void IReadsControls.ReadControls() => Drive(onScreen: true);
+
+    /// <summary>
+    /// Drives with the keyboard and gamepad alone, for a frame in which these controls are hidden but the car is
+    /// already the player's (the placeholder shown after the seat belt): the driving keys drive from the first press.
+    /// </summary>
+    public void DriveWithKeys() => Drive(onScreen: false);
+
+    private void Drive(bool onScreen)
     {
         var kit = VehicleKit.For(Game);
         // Arrows steer here; a scene load turns menu navigation back on by itself.
         Game.Ui.ArrowNavigation = false;
-        ShowScheme(kit.ControlScheme);
+        if (onScreen)
+        {
+            ShowScheme(kit.ControlScheme);
+        }
 
         var car = Target is { IsDestroyed: false } ? Target : kit.ActiveVehicle;
         if (car != _driving)
@@ -104,9 +118,9 @@ public sealed partial class DrivingControls : Behaviour, IReadsControls
         ReadActions(input, bindings, kit, keys);
 
         float screenSteer = 0, screenThrottle = 0, screenBrake = 0;
-        bool screenHandbrake = _handbrakeButton is { Held: true };
+        bool screenHandbrake = onScreen && _handbrakeButton is { Held: true };
         var pointer = UiSystem.ToReference(input.Pointer, input.ScreenSize);
-        switch (kit.ControlScheme)
+        switch (onScreen ? kit.ControlScheme : (ControlScheme)(-1))
         {
             case ControlScheme.Buttons:
                 screenSteer = (IsHeld(_steerRight) ? 1 : 0) - (IsHeld(_steerLeft) ? 1 : 0);
@@ -231,9 +245,11 @@ public sealed partial class DrivingControls : Behaviour, IReadsControls
         {
             _wheelAngle = MoveTowards(_wheelAngle, 0, WheelReturnRate * dt);
         }
+        // Key steering turns the drawn wheel too, so the player sees how much lock is on.
+        ShownWheelAngle = Math.Clamp(_wheelAngle + _keySteer * WheelLockDegrees, -WheelLockDegrees, WheelLockDegrees);
         if (_wheelKnob is not null)
         {
-            float a = _wheelAngle * MathF.PI / 180f;
+            float a = ShownWheelAngle * MathF.PI / 180f;
             float rim = WheelRadius - KnobSize / 2 - 14;
             var at = new Vector2(WheelRadius + MathF.Sin(a) * rim, WheelRadius - MathF.Cos(a) * rim);
             _wheelKnob.Rect = new UiRect(at.X - KnobSize / 2, at.Y - KnobSize / 2, KnobSize, KnobSize);

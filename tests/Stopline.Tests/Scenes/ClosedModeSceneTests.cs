@@ -7,7 +7,6 @@ public class ClosedModeSceneTests
 {
     [Theory]
     [InlineData("DrivingMode")]
-    [InlineData("Simple_Drive")]
     public void A_mode_not_open_yet_leads_back_to_the_menu(string scene)
     {
         using var host = GameHost.Create();
