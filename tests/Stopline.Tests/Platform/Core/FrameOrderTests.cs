@@ -50,4 +50,21 @@ public class FrameOrderTests
             ],
             calls);
     }
+
+    [Fact]
+    public void A_system_installed_during_a_turn_joins_from_the_next_turn_at_its_stage()
+    {
+        var calls = new List<string>();
+        using var host = TestScenes.Host(("S", _ => { })).Load("S");
+        var late = new StageRecorder(FrameStage.Ui, "ui", calls);
+        host.Game.AddSystem(new InstallingSystem(late, calls));
+        host.Step();
+        Assert.Equal(["input:installer", "traffic:ui", "traffic:installer", "physics:ui", "late:ui", "draw:ui"], calls);
+
+        // Installed once, however often it is asked for.
+        host.Game.AddSystem(late);
+        calls.Clear();
+        host.Step();
+        Assert.Equal(2, calls.Count(c => c.StartsWith("input:", StringComparison.Ordinal)));
+    }
 }
