@@ -58,6 +58,8 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
     /// <summary>Meshes skipped by culling in the last frame, over every view.</summary>
     public int CulledLastFrame { get; private set; }
 
+    FrameStage IGameSystem.Stage => FrameStage.Drawing;
+
     void IGameSystem.OnSceneUnloaded(Game game)
     {
         // Mirror textures belong to the scene that made them; one that is still used is made again.
