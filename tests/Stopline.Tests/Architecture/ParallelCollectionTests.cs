@@ -55,18 +55,9 @@ public sealed partial class ParallelCollectionTests
         }
     }
 
-    private static string TestSources()
-    {
-        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
-        {
-            string candidate = Path.Combine(dir.FullName, "tests", "Stopline.Tests");
-            if (File.Exists(Path.Combine(dir.FullName, "Stopline.slnx")) && Directory.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-        throw new DirectoryNotFoundException("The tests' sources (tests/Stopline.Tests) were not found above the test's folder.");
-    }
+    /// <summary>The tests' sources, beside the game's (src/Stopline) in the repository.</summary>
+    private static string TestSources() =>
+        Path.GetFullPath(Path.Combine(RoomCycleTests.GameRooms.SourceFolder(), "..", "..", "tests", "Stopline.Tests"));
 
     [GeneratedRegex(@"^\s*\[Collection\(", RegexOptions.Multiline)]
     private static partial Regex CollectionAttribute();
