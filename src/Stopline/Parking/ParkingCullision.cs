@@ -14,6 +14,7 @@ namespace Stopline.Parking;
 /// <summary>
 /// The parking rules on the player's vehicle: the marked bay ("Finish") ends the level, "lvl3" plays the
 /// in-level cutscene, "Ani" to "Ani5" start scripted scenery, and each touch of a "fail" obstacle costs a life.
+/// The "Finish" zone is armed by the car's <see cref="BaySensor"/> only once the car is parked square in the bay.
 /// </summary>
 public sealed class ParkingCullision : Behaviour
 {
@@ -37,6 +38,15 @@ public sealed class ParkingCullision : Behaviour
 
     private bool _keysOnly;
     private RigidBody? _body;
+
+    /// <summary>The car carries the bay's sensor too: it arms the "Finish" zone only for a car parked square in the bay.</summary>
+    protected override void Awake()
+    {
+        if (GameObject.GetComponent<BaySensor>() is null)
+        {
+            GameObject.AddComponent<BaySensor>();
+        }
+    }
 
     /// <summary>
     /// Between the seat belt and the on-screen controls (the placeholder's seconds) the car is already free:
