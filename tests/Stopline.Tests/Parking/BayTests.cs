@@ -27,20 +27,26 @@ public class BayTests
         Assert.Equal(parked, fit.Square);
     }
 
+    /// <summary>Level 0 with the belt fastened and the car put, still, at an offset from the bay's middle.</summary>
+    private static Stopline.Platform.Hosting.HeadlessHost InBay(float across, float along, float yaw, out ParkingMode mode, out GameObject car)
+    {
+        var host = Start(0);
+        mode = host.Mode();
+        mode.SeatBelt();
+        host.Step();
+        var bay = ParkingLevels.All[0].Bay.Pose;
+        car = mode.DrivenVehicle!;
+        car.GetComponent<RigidBody>()!.MoveTo(new Vector3(bay.X + across, car.Transform.Position.Y, bay.Z + along), Transform.YawRotation(yaw));
+        return host;
+    }
+
     [Theory]
     [InlineData(0f, 0f, 0f, true)]
     [InlineData(0.9f, -1.5f, 20f, false)]
     [InlineData(0f, 2.5f, 0f, false)]
     public void The_finish_starts_only_for_a_car_at_rest_square_in_the_bay(float across, float along, float yaw, bool finishes)
     {
-        using var host = Start(0);
-        var mode = host.Mode();
-        mode.SeatBelt();
-        host.Step();
-        var bay = ParkingLevels.All[0].Bay.Pose;
-        var car = mode.DrivenVehicle!;
-        var body = car.GetComponent<RigidBody>()!;
-        body.MoveTo(new Vector3(bay.X + across, car.Transform.Position.Y, bay.Z + along), Transform.YawRotation(yaw));
+        using var host = InBay(across, along, yaw, out var mode, out var car);
         host.RunSeconds(2);
         Assert.Equal(finishes, On(mode.EndcameraAni));
         Assert.Equal(finishes, VehicleHold.IsFrozen(car));
@@ -49,15 +55,8 @@ public class BayTests
     [Fact]
     public void A_car_rolling_through_the_bay_faster_than_walking_pace_does_not_finish()
     {
-        using var host = Start(0);
-        var mode = host.Mode();
-        mode.SeatBelt();
-        host.Step();
-        var bay = ParkingLevels.All[0].Bay.Pose;
-        var car = mode.DrivenVehicle!;
-        var body = car.GetComponent<RigidBody>()!;
-        body.MoveTo(new Vector3(bay.X, car.Transform.Position.Y, bay.Z + 4f), Transform.YawRotation(0));
-        body.Velocity = new Vector3(0, 0, -3f);   // about 11 km/h, straight through
+        using var host = InBay(0, 4f, 0, out var mode, out var car);
+        car.GetComponent<RigidBody>()!.Velocity = new Vector3(0, 0, -3f);   // about 11 km/h, straight through
         host.Step(60);
         Assert.False(On(mode.EndcameraAni));
     }
