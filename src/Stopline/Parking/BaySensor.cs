@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stopline.Platform.Core;
 using Stopline.Platform.Physics;
+using Stopline.Platform.Ui;
 using Stopline.Platform.Vehicles;
 
 namespace Stopline.Parking;
@@ -33,6 +34,24 @@ public sealed class BaySensor : Behaviour
 
     /// <summary>Game time the car was first free to drive (the seat belt fastened), or −1 before.</summary>
     public double DrivingSince { get; private set; } = -1;
+
+    /// <summary>The stars of the finish, 0 before it: see <see cref="ParkingStars"/>.</summary>
+    public int Stars { get; private set; }
+
+    /// <summary>The finish has started: works out the stars and shows them on the complete panel, ready for when it opens.</summary>
+    public void Finished(ParkingMode manager)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        double seconds = DrivingSince < 0 ? 0 : Time.Time - DrivingSince;
+        float par = manager.levelNo >= 0 && manager.levelNo < ParkingLevels.All.Count ? ParkingStars.ParSeconds(ParkingLevels.All[manager.levelNo]) : float.MaxValue;
+        Stars = ParkingStars.Earned(Armed ? ParkedFit : Fit, seconds, par, touched: manager.Health < 3);
+        if (manager.Completepanel is { } panel)
+        {
+            var body = panel.FindChild(panel.Name + "Body") ?? panel;
+            var row = body.FindChild("Stars")?.GetComponent<StarRow>() ?? StarRow.Build(body, "Stars", new UiRect(250, 252, 300, 72));
+            row.Show(Stars);
+        }
+    }
 
     /// <summary>Finds the bay and its zone of the level being played, and switches the zone off.</summary>
     protected override void Start()

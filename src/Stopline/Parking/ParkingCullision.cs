@@ -87,6 +87,7 @@ public sealed class ParkingCullision : Behaviour
             StartAnimator(manager.AirBallons);
             VehicleHold.Freeze(manager.DrivenVehicle);
             Invoke(nameof(DelayCompelet), FinishSeconds);
+            GameObject.GetComponent<BaySensor>()?.Finished(manager);
         }
         if (other.GameObject.Tag == CutsceneTag)
         {
@@ -154,7 +155,19 @@ public sealed class ParkingCullision : Behaviour
         return i >= 0 && i < s_lifeTexts.Length ? s_lifeTexts[i] : "Life : " + lives.ToString(CultureInfo.InvariantCulture);
     }
 
-    public void DelayCompelet() => ParkingMode.Instance?.Complete();
+    public void DelayCompelet()
+    {
+        if (ParkingMode.Instance is not { } manager)
+        {
+            return;
+        }
+        // The stars are kept once the level is complete; they pay nothing.
+        if (GameObject.GetComponent<BaySensor>() is { Stars: > 0 } sensor)
+        {
+            ParkingStars.Record(Game, manager.levelNo, sensor.Stars);
+        }
+        manager.Complete();
+    }
 
     public void lvl3ControlBack()
     {
