@@ -39,12 +39,19 @@ public sealed class ParkingCullision : Behaviour
     private bool _keysOnly;
     private RigidBody? _body;
 
-    /// <summary>The car carries the bay's sensor too: it arms the "Finish" zone only for a car parked square in the bay.</summary>
+    /// <summary>
+    /// The car carries the bay's sensor too (it arms the "Finish" zone only for a car parked square in the bay),
+    /// and the parking aids (sensors and guide lines).
+    /// </summary>
     protected override void Awake()
     {
         if (GameObject.GetComponent<BaySensor>() is null)
         {
             GameObject.AddComponent<BaySensor>();
+        }
+        if (GameObject.GetComponent<ParkingAids>() is null)
+        {
+            GameObject.AddComponent<ParkingAids>();
         }
     }
 
