@@ -3,6 +3,7 @@ using Stopline.Platform.Hosting;
 using Stopline.Platform.Services;
 using Stopline.Scenes;
 using Stopline.Shared;
+using Stopline.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Stopline.Tests.FreeDrive;
@@ -51,29 +52,10 @@ public class WindowPictures(ITestOutputHelper output)
         {
             DataDirectory = data,
             Scene = SceneNames.SimpleDrive,
-            Screenshots = new Growing(() => pilot?.Shots),
-            Presses = new Growing(() => pilot?.Presses),
+            Screenshots = new GrowingScript(() => pilot?.Shots),
+            Presses = new GrowingScript(() => pilot?.Presses),
             QuitAfter = 200,
         };
         Assert.Equal(0, WindowedHost.Run(scenes, GameSetup.Install, options, SceneNames.SimpleDrive));
-    }
-
-    /// <summary>The pilot's list as it grows, sorted by time, read afresh each time the host looks.</summary>
-    private sealed class Growing(Func<List<(double, string)>?> items) : IReadOnlyList<(double Seconds, string Path)>
-    {
-        private List<(double, string)> All()
-        {
-            var all = new List<(double, string)>(items() ?? []);
-            all.Sort(static (a, b) => a.Item1.CompareTo(b.Item1));
-            return all;
-        }
-
-        public (double Seconds, string Path) this[int index] => All()[index];
-
-        public int Count => All().Count;
-
-        public IEnumerator<(double Seconds, string Path)> GetEnumerator() => All().GetEnumerator();
-
-        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 }
