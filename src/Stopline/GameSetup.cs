@@ -14,9 +14,12 @@ public static class GameSetup
     {
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(dataDirectory);
+        Branding.Brand.Install(game);
         Advertising.For(game);
         Platform.Vehicles.VehicleKit.For(game);
+        FrontEnd.StoredSettings.Apply(game);
         CrashReporting.Install(game, Path.Combine(dataDirectory, CrashFolder));
         Analytics.Install(game, dataDirectory);
+        Notices.ProgressNotice.For(game);
     }
 }

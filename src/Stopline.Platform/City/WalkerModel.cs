@@ -51,13 +51,6 @@ public static class WalkerModel
         return pivot;
     }
 
-    private static void Part(GameObject parent, MeshShape shape, Vector3 at, Vector3 size, Material material)
-    {
-        var obj = parent.Game.CreateObject("Part", parent);
-        obj.Transform.LocalPosition = at;
-        obj.Transform.LocalScale = size;
-        var mesh = obj.AddComponent<MeshRenderer>();
-        mesh.Shape = shape;
-        mesh.Material = material;
-    }
+    private static void Part(GameObject parent, MeshShape shape, Vector3 at, Vector3 size, Material material) =>
+        MeshChild.Add(parent.Game, parent, "Part", shape, at, size, material);
 }

@@ -12,6 +12,7 @@ namespace Stopline.Platform.Core;
 /// A host owns one and calls <see cref="RunFrame"/>. The frame order is fixed:
 /// <list type="number">
 /// <item>input (devices, UI presses)</item>
+/// <item>the player's controls (<see cref="IReadsControls"/>)</item>
 /// <item>traffic (<see cref="IGameSystem.OnTraffic"/>)</item>
 /// <item>physics steps, each followed by its trigger and contact events</item>
 /// <item><c>Start</c> of new behaviours</item>
@@ -28,6 +29,7 @@ public sealed partial class Game
     private readonly List<Behaviour> _behaviours = [];
     private readonly List<Behaviour> _updates = [];
     private readonly List<Behaviour> _lateUpdates = [];
+    private readonly List<Behaviour> _controlReaders = [];
     private readonly List<Behaviour> _startQueue = [];
     private readonly List<Behaviour> _startWalk = [];
     private readonly List<IGameSystem> _systems = [];
@@ -66,6 +68,12 @@ public sealed partial class Game
     /// <summary>Sky, light, fog and quality level. The environment is reset when a scene loads; the quality level is kept.</summary>
     public Graphics Graphics { get; } = new();
     internal Scheduler Scheduler { get; }
+
+    /// <summary>
+    /// Objects whose pose (or a parent's) changed since the watcher last looked, each once; only objects with a
+    /// pose watcher in their subtree are listed. The physics world empties it each step.
+    /// </summary>
+    internal List<GameObject> MovedPoses { get; } = [];
 
     /// <summary>The name of the scene now loaded, or empty before the first load.</summary>
     public string SceneName { get; private set; } = "";
@@ -241,6 +249,15 @@ public sealed partial class Game
         {
             s.OnInput(this);
         }
+        int count = _controlReaders.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = _controlReaders[i];
+            if (b.IsActiveAndEnabled && b.HasStarted)
+            {
+                ((IReadsControls)b).ReadControls();
+            }
+        }
         foreach (var s in _systems)
         {
             s.OnTraffic(this, Clock.DeltaTime);
@@ -250,7 +267,7 @@ public sealed partial class Game
             s.OnPhysics(this, Clock.DeltaTime);
         }
         RunStarts();
-        int count = _updates.Count;
+        count = _updates.Count;
         for (int i = 0; i < count; i++)
         {
             var b = _updates[i];
@@ -317,6 +334,10 @@ public sealed partial class Game
         {
             _lateUpdates.Add(b);
         }
+        if (b is IReadsControls)
+        {
+            _controlReaders.Add(b);
+        }
     }
 
     internal void Unregister(GameObject obj) => _needsSweep = true;
@@ -348,6 +369,7 @@ public sealed partial class Game
         _behaviours.RemoveAll(static b => b.IsDestroyed);
         _updates.RemoveAll(static b => b.IsDestroyed);
         _lateUpdates.RemoveAll(static b => b.IsDestroyed);
+        _controlReaders.RemoveAll(static b => b.IsDestroyed);
         _startQueue.RemoveAll(static b => b.IsDestroyed);
     }
 

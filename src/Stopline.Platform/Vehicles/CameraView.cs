@@ -9,6 +9,6 @@ public enum CameraView
     /// <summary>High above, looking straight down: for parking.</summary>
     TopDown,
 
-    /// <summary>From the bonnet, looking ahead.</summary>
+    /// <summary>From the driver's seat, looking ahead over the bonnet.</summary>
     Bonnet,
 }

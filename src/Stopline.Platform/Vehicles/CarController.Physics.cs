@@ -24,6 +24,15 @@ public sealed partial class CarController
     private const float DragCoefficient = 0.38f;
     private const float SteerRate = 160f;
 
+    /// <summary>Share of the engine's force at a standstill; it grows to the whole by <see cref="FullPowerSpeed"/>, so parking starts are gentle.</summary>
+    private const float StartPower = 0.4f;
+
+    /// <summary>Speed (m/s, about 30 km/h) from which the engine gives its whole force.</summary>
+    private const float FullPowerSpeed = 30f / 3.6f;
+
+    /// <summary>Below this speed (m/s, about 20 km/h) the handbrake holds the front wheels too: a firm stop rather than a slide.</summary>
+    private const float HandbrakeHoldSpeed = 20f / 3.6f;
+
     /// <summary>Seconds a car lies overturned before it is set back on its wheels.</summary>
     public const float RecoverSeconds = 3f;
 
@@ -96,7 +105,12 @@ public sealed partial class CarController
         float c = 2 * DampingRatio * mq * omega;
         float reach = RayLift + RestLength + WheelRadius;
         float top = (_gear == Gear.Reverse ? ReverseTopSpeedKmh : _tuning.TopSpeedKmh) / 3.6f;
-        float curve = Math.Clamp(1 - Square(MathF.Abs(fs) / top), 0, 1);
+        float curve = Math.Clamp(1 - Square(MathF.Abs(fs) / top), 0, 1) * StartCurve(MathF.Abs(fs));
+        if (handbrake)
+        {
+            // The handbrake lever wins over the accelerator.
+            drive = 0;
+        }
         bool grounded = false;
 
         for (int i = 0; i < 4; i++)
@@ -136,7 +150,8 @@ public sealed partial class CarController
             float fDrive = drive * _tuning.EnginePower * curve / 4;
             float resist = braking * BrakeDecel * _tuning.Grip * mq +
                            (MathF.Abs(drive) < 0.05f ? CoastDecel : RollDecel) * mq +
-                           (handbrake && !front ? BrakeDecel * 1.2f * mq : 0);
+                           (handbrake && !front ? BrakeDecel * 1.2f * mq : 0) +
+                           (handbrake && front && MathF.Abs(vLong) < HandbrakeHoldSpeed ? BrakeDecel * mq : 0);
             float fLong = fDrive - MathF.Sign(vLong) * MathF.Min(resist, mq * MathF.Abs(vLong) / dt);
             float total = MathF.Sqrt(fLong * fLong + fLat * fLat);
             if (total > maxForce && total > 0)
@@ -217,6 +232,13 @@ public sealed partial class CarController
             Gear.Reverse => (-brake, throttle),
             _ => (0, brake),
         };
+    }
+
+    /// <summary>Share of the engine's force at this speed: a gentle start that firms up smoothly.</summary>
+    private static float StartCurve(float speed)
+    {
+        float t = Math.Clamp(speed / FullPowerSpeed, 0, 1);
+        return StartPower + (1 - StartPower) * t * t * (3 - 2 * t);
     }
 
     private static float EngineRevs(float speed, float top, float throttle)

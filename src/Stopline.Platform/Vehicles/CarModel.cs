@@ -46,12 +46,11 @@ public static class CarModel
 
         var paintMat = new Material(paint);
         float r = car.WheelRadius;
-        CarBody.Build(root, tuning, paintMat, ride, r, car.Wheelbase);
+        CarBody.Build(root, tuning.Style, l, w, paintMat, ride, r, car.Wheelbase);
 
         var lamps = new CarLamps();
-        // Head lamps and front indicators sit at the top of the nose, under its slope; the rest at the shoulder.
-        float headY = 0.42f - ride;
-        float lampY = CarBody.LampHeight(tuning, ride);
+        float headY = CarBody.HeadLampHeight(ride);
+        float lampY = CarBody.LampHeight(tuning.Style, ride);
         for (int side = -1; side <= 1; side += 2)
         {
             string s = side < 0 ? "Left" : "Right";
@@ -82,23 +81,15 @@ public static class CarModel
         car.Wheels = wheels;
 
         root.AddComponent<TurnIndicators>();
-        float mirrorY = CarBody.LampHeight(tuning, ride) + 0.28f;
+        float mirrorY = CarBody.LampHeight(tuning.Style, ride) + 0.28f;
         MirrorView.Build(root, "MirrorLeft", MirrorSide.Left, new Vector3(-w / 2 - 0.25f, mirrorY, -l * 0.16f));
         MirrorView.Build(root, "MirrorRight", MirrorSide.Right, new Vector3(w / 2 + 0.25f, mirrorY, -l * 0.16f));
         return car;
     }
 
     /// <summary>A drawn part of a model: a primitive scaled and placed under <paramref name="parent"/>.</summary>
-    public static MeshRenderer Part(GameObject parent, string name, MeshShape shape, Vector3 at, Vector3 size, Material material)
-    {
-        var obj = parent.Game.CreateObject(name, parent);
-        obj.Transform.LocalPosition = at;
-        obj.Transform.LocalScale = size;
-        var mesh = obj.AddComponent<MeshRenderer>();
-        mesh.Shape = shape;
-        mesh.Material = material;
-        return mesh;
-    }
+    public static MeshRenderer Part(GameObject parent, string name, MeshShape shape, Vector3 at, Vector3 size, Material material) =>
+        MeshChild.Add(parent.Game, parent, name, shape, at, size, material);
 
     private static Material Lamp(GameObject parent, string name, Vector3 at, Vector3 size, Color color)
     {

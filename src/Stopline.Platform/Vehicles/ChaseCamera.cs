@@ -5,8 +5,10 @@ using Stopline.Platform.Rendering;
 namespace Stopline.Platform.Vehicles;
 
 /// <summary>
-/// The chase camera rig: a smooth follow view behind the car, a top-down view for parking and a bonnet
-/// view, stepped through by <see cref="CycleView"/> (C or the on-screen camera button). It follows
+/// The chase camera rig: a smooth follow view behind the car, a top-down view for parking and a driver's
+/// view from the seat, stepped through by <see cref="CycleView"/> (C or the on-screen camera button). The
+/// top-down view stands high enough to show the car and <see cref="Focus"/> (the bay) together; it does
+/// not lag, and with <see cref="NorthUp"/> it does not turn with the car either. It follows
 /// <see cref="Target"/>, or the kit's active vehicle when none is set, after all of a frame's movement.
 /// A vibration request shakes it briefly. When the car reverses steadily the follow view swings round
 /// to the front of the car and looks back over it, the way the car travels, and swings back once the
@@ -15,6 +17,12 @@ namespace Stopline.Platform.Vehicles;
 public sealed class ChaseCamera : Behaviour
 {
     private const float ShakeMetres = 0.12f;
+
+    /// <summary>Height of the driver's eye above the ground, metres.</summary>
+    private const float DriverEyeHeight = 1.22f;
+
+    /// <summary>How far the driver's view looks down, radians (about 7°).</summary>
+    private const float DriverPitch = 0.12f;
 
     /// <summary>Speed (m/s, about 1.5 km/h) the car must keep up one way before the follow view turns that way.</summary>
     private const float TravelSpeed = 1.5f / 3.6f;
@@ -32,6 +40,7 @@ public sealed class ChaseCamera : Behaviour
     private double _shakeUntil;
     private float _shakeSeconds;
     private float _shakeStrength;
+    private float _topDownHeight;
 
     /// <summary>The car to follow; when null, the kit's active vehicle.</summary>
     public CarController? Target { get; set; }
@@ -44,8 +53,20 @@ public sealed class ChaseCamera : Behaviour
     /// <summary>Metres above the car in the follow view. Default 2.9.</summary>
     public float FollowHeight { get; set; } = 2.9f;
 
-    /// <summary>Metres above the car in the top-down view. Default 17.</summary>
-    public float TopDownHeight { get; set; } = 17f;
+    /// <summary>Least height of the top-down view, metres: a car alone fills a fair part of the screen. Default 14.</summary>
+    public float TopDownHeight { get; set; } = 14f;
+
+    /// <summary>Greatest height of the top-down view, metres, however far the car is from <see cref="Focus"/>. Default 48.</summary>
+    public float TopDownMaxHeight { get; set; } = 48f;
+
+    /// <summary>A place the top-down view keeps in sight together with the car (a level's bay), or null for the car alone.</summary>
+    public Vector3? Focus { get; set; }
+
+    /// <summary>When true the top-down view keeps −Z (north) up the screen; when false it turns with the car. Default true.</summary>
+    public bool NorthUp { get; set; } = true;
+
+    /// <summary>Width over height of the picture, for framing the top-down view. Default 16:9.</summary>
+    public float Aspect { get; set; } = 16f / 9f;
 
     /// <summary>How quickly the follow view swings round behind the car, per second. Default 5.</summary>
     public float Smoothing { get; set; } = 5f;
@@ -80,6 +101,7 @@ public sealed class ChaseCamera : Behaviour
             CameraView.TopDown => CameraView.Bonnet,
             _ => CameraView.Follow,
         };
+        _topDownHeight = 0;
     }
 
     protected override void Awake()
@@ -122,29 +144,54 @@ public sealed class ChaseCamera : Behaviour
         _yaw = snap ? carYaw : _yaw + WrapAngle(carYaw - _yaw) * (1 - MathF.Exp(-Smoothing * dt));
         float swingTo = _lookingBack ? MathF.PI : 0;
         _swing = snap ? swingTo : _swing + (swingTo - _swing) * (1 - MathF.Exp(-SwingSmoothing * dt));
-        var heading = Heading(_yaw);
         var p = ct.Position;
         switch (View)
         {
             case CameraView.TopDown:
-                Transform.Position = p + Axes.Up * TopDownHeight;
-                Transform.Rotation = Look(-Axes.Up, heading);
-                Camera.FieldOfView = 55;
+                TopDown(p, NorthUp ? -Axes.Back : Heading(carYaw), snap, dt);
                 break;
             case CameraView.Bonnet:
-                float length = car.Tuning.Length;
-                Transform.Position = ct.TransformPoint(new Vector3(0, 0.95f, -length * 0.3f));
-                Transform.Rotation = ct.Rotation;
-                Camera.FieldOfView = 70;
+                // The driver's eye: left of the middle, a head above the bonnet, at the front of the cabin,
+                // looking a little down so the road just ahead shows over the bonnet.
+                var tuning = car.Tuning;
+                float eyeY = DriverEyeHeight - car.RideHeight;
+                Transform.Position = ct.TransformPoint(new Vector3(-tuning.Width * 0.2f, eyeY, -tuning.Length * 0.04f));
+                Transform.Rotation = ct.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -DriverPitch);
+                Camera.FieldOfView = 68;
                 break;
             default:
-                heading = Heading(_yaw + _swing);
+                var heading = Heading(_yaw + _swing);
                 Transform.Position = p - heading * FollowDistance + Axes.Up * FollowHeight;
                 Transform.Rotation = Look(p + Axes.Up * 0.4f + heading * 4f - Transform.Position, Axes.Up);
                 Camera.FieldOfView = 60 + Math.Min(car.SpeedKmh, 120) * 0.08f;
                 break;
         }
         Shake();
+    }
+
+    /// <summary>Looks straight down over the middle of the car and <see cref="Focus"/>, high enough for both, <paramref name="up"/> up the screen.</summary>
+    private void TopDown(Vector3 car, Vector3 up, bool snap, float dt)
+    {
+        const float Margin = 5f;
+        var centre = car;
+        float halfUp = Margin, halfAcross = Margin;
+        if (Focus is { } focus)
+        {
+            var offset = focus - car;
+            offset.Y = 0;
+            // Both ends of the picture have room: the car and the focus, each with a margin round it.
+            var right = Vector3.Cross(up, Axes.Up);
+            halfUp += MathF.Abs(Vector3.Dot(offset, up)) / 2;
+            halfAcross += MathF.Abs(Vector3.Dot(offset, right)) / 2;
+            centre = car + offset / 2;
+        }
+        Camera.FieldOfView = 55;
+        float tan = MathF.Tan(Camera.FieldOfView * MathF.PI / 360f);
+        float want = Math.Clamp(Math.Max(halfUp / tan, halfAcross / (tan * Math.Max(0.5f, Aspect))), TopDownHeight, TopDownMaxHeight);
+        // The height settles gently, so the picture does not pump as the car turns; the rest is exact.
+        _topDownHeight = snap || _topDownHeight <= 0 ? want : _topDownHeight + (want - _topDownHeight) * (1 - MathF.Exp(-2f * dt));
+        Transform.Position = new Vector3(centre.X, car.Y + _topDownHeight, centre.Z);
+        Transform.Rotation = Look(-Axes.Up, up);
     }
 
     /// <summary>

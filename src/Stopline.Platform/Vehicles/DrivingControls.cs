@@ -10,8 +10,9 @@ namespace Stopline.Platform.Vehicles;
 /// (0 buttons, 1 tilt, 2 steering wheel, 3 joystick), read afresh every frame, plus the keyboard and a
 /// gamepad whatever the scheme; a speedometer, the gear and the indicator lamps. Key steering ramps in
 /// and out; the stick has a dead zone and a sensitivity. While the canvas is hidden no input reaches the car.
+/// The controls are read before the frame's physics step, the dials shown after it.
 /// </summary>
-public sealed partial class DrivingControls : Behaviour
+public sealed partial class DrivingControls : Behaviour, IReadsControls
 {
     /// <summary>Full lock of the on-screen steering wheel, degrees either way.</summary>
     public const float WheelLockDegrees = 180f;
@@ -50,6 +51,9 @@ public sealed partial class DrivingControls : Behaviour
     /// <summary>The on-screen steering wheel's angle, degrees; positive turns right.</summary>
     public float WheelAngle => _wheelAngle;
 
+    /// <summary>The angle the on-screen wheel is drawn at, degrees: the pointer's turn and the keys' together.</summary>
+    public float ShownWheelAngle { get; private set; }
+
     /// <summary>The on-screen joystick's deflection, −1 to 1 each way (x right, y down).</summary>
     public Vector2 Stick => _stick;
 
@@ -73,12 +77,24 @@ public sealed partial class DrivingControls : Behaviour
         Game.Ui.ArrowNavigation = true;
     }
 
-    protected override void Update()
+    /// <summary>Before the physics step: the car answers this frame's input in this frame's step.</summary>
+    void IReadsControls.ReadControls() => Drive(onScreen: true);
+
+    /// <summary>
+    /// Drives with the keyboard and gamepad alone, for a frame in which these controls are hidden but the car is
+    /// already the player's (the placeholder shown after the seat belt): the driving keys drive from the first press.
+    /// </summary>
+    public void DriveWithKeys() => Drive(onScreen: false);
+
+    private void Drive(bool onScreen)
     {
         var kit = VehicleKit.For(Game);
         // Arrows steer here; a scene load turns menu navigation back on by itself.
         Game.Ui.ArrowNavigation = false;
-        ShowScheme(kit.ControlScheme);
+        if (onScreen)
+        {
+            ShowScheme(kit.ControlScheme);
+        }
 
         var car = Target is { IsDestroyed: false } ? Target : kit.ActiveVehicle;
         if (car != _driving)
@@ -102,9 +118,9 @@ public sealed partial class DrivingControls : Behaviour
         ReadActions(input, bindings, kit, keys);
 
         float screenSteer = 0, screenThrottle = 0, screenBrake = 0;
-        bool screenHandbrake = _handbrakeButton is { Held: true };
+        bool screenHandbrake = onScreen && _handbrakeButton is { Held: true };
         var pointer = UiSystem.ToReference(input.Pointer, input.ScreenSize);
-        switch (kit.ControlScheme)
+        switch (onScreen ? kit.ControlScheme : (ControlScheme)(-1))
         {
             case ControlScheme.Buttons:
                 screenSteer = (IsHeld(_steerRight) ? 1 : 0) - (IsHeld(_steerLeft) ? 1 : 0);
@@ -137,8 +153,10 @@ public sealed partial class DrivingControls : Behaviour
             car.Brake = Math.Max(_keyBrake, Math.Max(padBrake, screenBrake));
             car.Handbrake = screenHandbrake || (keys && bindings.IsDown(input, DriveAction.Handbrake));
         }
-        ShowHud(car, kit);
     }
+
+    /// <summary>After the step: the speedometer shows where the step left the car.</summary>
+    protected override void Update() => ShowHud(_driving is { IsDestroyed: false } ? _driving : null, VehicleKit.For(Game));
 
     private void ReadKeys(InputState input, ControlBindings bindings, bool keys, float dt)
     {
@@ -227,9 +245,11 @@ public sealed partial class DrivingControls : Behaviour
         {
             _wheelAngle = MoveTowards(_wheelAngle, 0, WheelReturnRate * dt);
         }
+        // Key steering turns the drawn wheel too, so the player sees how much lock is on.
+        ShownWheelAngle = Math.Clamp(_wheelAngle + _keySteer * WheelLockDegrees, -WheelLockDegrees, WheelLockDegrees);
         if (_wheelKnob is not null)
         {
-            float a = _wheelAngle * MathF.PI / 180f;
+            float a = ShownWheelAngle * MathF.PI / 180f;
             float rim = WheelRadius - KnobSize / 2 - 14;
             var at = new Vector2(WheelRadius + MathF.Sin(a) * rim, WheelRadius - MathF.Cos(a) * rim);
             _wheelKnob.Rect = new UiRect(at.X - KnobSize / 2, at.Y - KnobSize / 2, KnobSize, KnobSize);

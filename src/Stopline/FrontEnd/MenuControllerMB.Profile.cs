@@ -4,7 +4,6 @@ using Stopline.Shared;
 namespace Stopline.FrontEnd;
 
 // The player's name, avatar and flag, and the paint of the garage's current vehicle.
-#pragma warning disable IDE1006 // names fixed by the scenes
 public sealed partial class MenuControllerMB
 {
     /// <summary>Takes the typed name as it stands (an empty one included) and saves it at once.</summary>
@@ -33,12 +32,21 @@ public sealed partial class MenuControllerMB
         ProfilePic.Sprite = Entry(Avatars, Game.Store.GetInt(SaveKeys.Pic), "avatar");
     }
 
+#pragma warning disable IDE1006 // name fixed by the scenes
     /// <summary>Chooses flag <paramref name="i"/>: marks its button, saves it, shows it.</summary>
     public void countryPicChange(int i)
+#pragma warning restore IDE1006
     {
         ShowOnly(Countreys_child, i, firstChild: true);
         Game.Store.SetInt(SaveKeys.Pics, i);
         CountryPic.Sprite = Entry(Countreys, Game.Store.GetInt(SaveKeys.Pics), "flag");
+    }
+
+    /// <summary>Marks the saved avatar and flag among the profile's choices, so a reopened profile shows what was picked.</summary>
+    public void MarkProfileChoices()
+    {
+        ShowOnly(Avatars_child, Game.Store.GetInt(SaveKeys.Pic), firstChild: true);
+        ShowOnly(Countreys_child, Game.Store.GetInt(SaveKeys.Pics), firstChild: true);
     }
 
     /// <summary>
@@ -63,5 +71,7 @@ public sealed partial class MenuControllerMB
             return;
         }
         carMaterials[vehicle].Color = Colors[slot];
+        // Kept in the save as well, so the car wears it in the next run too.
+        BodyPaint.Remember(Game, vehicle, Colors[slot]);
     }
 }

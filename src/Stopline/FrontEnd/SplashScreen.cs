@@ -1,11 +1,13 @@
 using Stopline.Platform.Core;
+using Stopline.Platform.Input;
 using Stopline.Shared;
 
 namespace Stopline.FrontEnd;
 
 /// <summary>
 /// The splash: shows its panels on fixed delays and moves on to the main menu 14 seconds after the scene
-/// starts, whatever it is showing then. <see cref="Sound"/> is bound to the splash's sound button.
+/// starts, whatever it is showing then. <see cref="Sound"/> is bound to the splash's sound button. From the
+/// second launch on, Enter, Space or Esc goes to the menu at once; a click still belongs to the buttons.
 /// </summary>
 public sealed class SplashScreen : Behaviour
 {
@@ -14,6 +16,11 @@ public sealed class SplashScreen : Behaviour
 
     /// <summary>Seconds the meter panel stays up after <see cref="Sound"/>.</summary>
     public const float MeterSeconds = 11f;
+
+    /// <summary>Saved as 1 once the splash has been seen; from then on a key skips it.</summary>
+    public const string SeenKey = "SplashSeen";
+
+    private bool _skippable;
 
     /// <summary>Shown by <see cref="Sound"/>, hidden 11 seconds later.</summary>
     public GameObject? MeterPanel { get; set; }
@@ -29,9 +36,20 @@ public sealed class SplashScreen : Behaviour
         Time.TimeScale = 1f;
         StartedAt = Time.Time;
         Invoke(nameof(delayscene), MenuDelay);
+        _skippable = Game.Store.GetInt(SeenKey) == 1;
+        Game.Store.SetInt(SeenKey, 1);
     }
 
-#pragma warning disable IDE1006 // name fixed by the scenes
+    protected override void Update()
+    {
+        var input = Game.Input;
+        if (_skippable && (input.WasPressed(Key.Enter) || input.WasPressed(Key.Space) || input.WasPressed(Key.Escape)))
+        {
+            _skippable = false;
+            delayscene();
+        }
+    }
+
     public void Sound()
     {
         MeterPanel!.SetActive(true);
@@ -41,8 +59,11 @@ public sealed class SplashScreen : Behaviour
 
     public void SoundOff() => MeterPanel!.SetActive(false);
 
+#pragma warning disable IDE1006 // name fixed by the scenes
     public void instruction() => InstructionPanel!.SetActive(true);
+#pragma warning restore IDE1006
 
+#pragma warning disable IDE1006 // name fixed by the scenes
     public void delayscene() => Game.LoadScene(SceneNames.MainMenu);
 #pragma warning restore IDE1006
 }

@@ -6,19 +6,56 @@ namespace Stopline.Garage;
 
 /// <summary>
 /// Each vehicle's body material, one per vehicle for the whole run. The garage's paint buttons recolour
-/// these, so a car painted in the menu drives in that colour; a new run starts from the catalogue colours.
+/// these, so a car painted in the menu drives in that colour, and <see cref="Remember"/> keeps the colour in
+/// the save ("CarPaint" and the vehicle number, an HTML colour text), so the next run starts in it too. A
+/// vehicle never painted, or whose saved text does not parse, wears its catalogue colour.
 /// </summary>
 public sealed class BodyPaint
 {
+    /// <summary>The start of each vehicle's paint key; the vehicle number (garage order) follows.</summary>
+    public const string KeyPrefix = "CarPaint";
+
+    private static readonly string[] s_keys = MakeKeys();
+
     private readonly Material[] _materials;
 
-    private BodyPaint()
+    private BodyPaint(Game game)
     {
         _materials = new Material[VehicleCatalogue.All.Count];
         for (int i = 0; i < _materials.Length; i++)
         {
-            _materials[i] = new Material(VehicleCatalogue.All[i].Paint);
+            var paint = VehicleCatalogue.All[i].Paint;
+            string saved = game.Store.GetString(s_keys[i]);
+            if (saved.Length > 0 && !Color.TryParseHtml(saved, out paint))
+            {
+                game.Log.Warning($"The saved paint \"{saved}\" of vehicle {i} is not a colour; it wears its own colour until it is painted again in the garage.");
+                paint = VehicleCatalogue.All[i].Paint;
+            }
+            _materials[i] = new Material(paint);
         }
+    }
+
+    /// <summary>The save key of vehicle <paramref name="vehicle"/>'s paint.</summary>
+    public static string KeyOf(int vehicle) => s_keys[vehicle];
+
+    /// <summary>Saves <paramref name="color"/> as vehicle <paramref name="vehicle"/>'s paint for later runs.</summary>
+    public static void Remember(Game game, int vehicle, Color color)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        if (vehicle >= 0 && vehicle < s_keys.Length)
+        {
+            game.Store.SetString(s_keys[vehicle], $"#{color.R:X2}{color.G:X2}{color.B:X2}");
+        }
+    }
+
+    private static string[] MakeKeys()
+    {
+        var keys = new string[VehicleCatalogue.All.Count];
+        for (int i = 0; i < keys.Length; i++)
+        {
+            keys[i] = KeyPrefix + i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+        return keys;
     }
 
     /// <summary>The body materials of this run, made on first use.</summary>
@@ -27,7 +64,7 @@ public sealed class BodyPaint
         var paint = game.GetService<BodyPaint>();
         if (paint is null)
         {
-            paint = new BodyPaint();
+            paint = new BodyPaint(game);
             game.SetService(paint);
         }
         return paint;

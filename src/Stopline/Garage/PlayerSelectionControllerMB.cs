@@ -10,11 +10,13 @@ namespace Stopline.Garage;
 /// The garage: pages through the vehicles with their stat bars and prices, stores the one shown as the
 /// vehicle to drive, and sells locked ones for coins. Sits on the menu controller's object.
 /// </summary>
-#pragma warning disable IDE1006 // names fixed by the scenes
 public sealed class PlayerSelectionControllerMB : Behaviour
 {
     /// <summary>Garage's "Not able To Buy" line, written when a purchase is refused.</summary>
     public const string NotAbleToBuy = "Not able To Buy";
+
+    /// <summary>What the price box says for a vehicle the player already has.</summary>
+    public const string OwnedText = "Owned";
 
     public CarStats[] _CarStats = [];
 
@@ -49,8 +51,15 @@ public sealed class PlayerSelectionControllerMB : Behaviour
     public GameObject PreviousButton = null!;
     public int totalplayer;
 
+    /// <summary>The price box's "Price" caption and coin; hidden while the box says the vehicle is owned.
+    /// When the scene leaves them unset they are found beside <see cref="CarPriceText"/>.</summary>
+    public GameObject? PriceCaption;
+    public GameObject? PriceCoin;
+
     protected override void Start()
     {
+        PriceCaption ??= CarPriceText.GameObject.Parent?.FindChild("PriceLabel");
+        PriceCoin ??= CarPriceText.GameObject.Parent?.FindChild("PriceCoin");
         PlayButton.SetActive(false);
         foreach (var p in players)
         {
@@ -105,11 +114,12 @@ public sealed class PlayerSelectionControllerMB : Behaviour
             Log.Info(NotAbleToBuy);
             return;
         }
-        Game.Store.SetInt(SaveKeys.UserMoney, money - price);
+        Coins.Add(Game.Store, -price);
         Game.Store.SetInt(CarPrefName[currentPlayer], 1);
         CoinsChanged?.Invoke();
         BuyButton.SetActive(false);
         PlayButton.SetActive(true);
+        ShowPrice();
     }
 
     private void TurnOnPlayer(int index)
@@ -129,8 +139,17 @@ public sealed class PlayerSelectionControllerMB : Behaviour
         {
             players[i].SetActive(i == index);
         }
-        CarPriceText.Text = CarPrice[currentPlayer].ToString(CultureInfo.InvariantCulture);
+        ShowPrice();
         Game.Store.SetInt(SaveKeys.CurrentPlayer, index);
+    }
+
+    /// <summary>The price of a vehicle still for sale; "Owned" for one the player has.</summary>
+    private void ShowPrice()
+    {
+        bool owned = Game.Store.GetInt(CarPrefName[currentPlayer]) == 1;
+        CarPriceText.Text = owned ? OwnedText : CarPrice[currentPlayer].ToString(CultureInfo.InvariantCulture);
+        PriceCaption?.SetActive(!owned);
+        PriceCoin?.SetActive(!owned);
     }
 
     private void ShowStats(int vehicle)

@@ -21,17 +21,8 @@ public static partial class LevelGeometry
 
     /// <summary>A box (or another primitive) of <paramref name="size"/> metres whose centre is at <paramref name="centre"/>.</summary>
     public static GameObject Mesh(GameObject parent, string name, Vector3 centre, Vector3 size, Color color,
-        float yaw = 0f, MeshShape shape = MeshShape.Box, bool unlit = false)
-    {
-        var obj = parent.Game.CreateObject(name, parent);
-        obj.Transform.LocalPosition = centre;
-        obj.Transform.LocalRotation = Transform.YawRotation(yaw);
-        obj.Transform.LocalScale = size;
-        var mesh = obj.AddComponent<MeshRenderer>();
-        mesh.Shape = shape;
-        mesh.Material = new Material(color, unlit);
-        return obj;
-    }
+        float yaw = 0f, MeshShape shape = MeshShape.Box, bool unlit = false) =>
+        MeshChild.Add(parent.Game, parent, name, shape, centre, size, new Material(color, unlit), yaw).GameObject;
 
     /// <summary>An empty object placed on the ground, to hang parts under.</summary>
     public static GameObject Group(GameObject? parent, Game game, string name, Vector3 position, float yaw = 0f)

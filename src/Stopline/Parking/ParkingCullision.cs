@@ -4,10 +4,10 @@ using Stopline.Platform.Animation;
 using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
 using Stopline.Platform.Physics;
+using Stopline.Platform.Vehicles;
 
 namespace Stopline.Parking;
 
-#pragma warning disable IDE1006 // name fixed by the scenes
 #pragma warning disable CA1051 // the scene builder wires these fields by name
 
 /// <summary>
@@ -33,6 +33,32 @@ public sealed class ParkingCullision : Behaviour
     public GameObject? MainFolder;
     public AudioSource? Firework;
     public GameObject?[] Stop = [];
+
+    private bool _keysOnly;
+    private RigidBody? _body;
+
+    /// <summary>
+    /// Between the seat belt and the on-screen controls (the placeholder's seconds) the car is already free:
+    /// the keyboard and gamepad drive it from the first press, rather than moving the HUD's focus.
+    /// </summary>
+    protected override void Update()
+    {
+        var manager = ParkingMode.Instance;
+        var controls = manager?.DriveCanvas?.GetComponent<DrivingControls>();
+        _body ??= GameObject.GetComponent<RigidBody>();
+        bool keysOnly = controls is not null && !controls.GameObject.ActiveInHierarchy &&
+                        manager!.DriveCam is { ActiveInHierarchy: true } && _body is { IsFrozen: false };
+        if (keysOnly)
+        {
+            controls!.DriveWithKeys();
+        }
+        else if (_keysOnly && controls is not { GameObject.ActiveInHierarchy: true })
+        {
+            // Held again (a pause, a cutscene, the finish): let go of what the keys were holding.
+            GameObject.GetComponent<CarController>()?.ReleaseInputs();
+        }
+        _keysOnly = keysOnly;
+    }
 
     protected override void OnTriggerEnter(Collider other)
     {
@@ -119,7 +145,9 @@ public sealed class ParkingCullision : Behaviour
 
     public void DelayCompelet() => ParkingMode.Instance?.Complete();
 
+#pragma warning disable IDE1006 // name fixed by the scenes
     public void lvl3ControlBack()
+#pragma warning restore IDE1006
     {
         var manager = ParkingMode.Instance;
         VehicleHold.Release(manager?.DrivenVehicle);
@@ -144,7 +172,9 @@ public sealed class ParkingCullision : Behaviour
 
     public void EmojiGAib() => ParkingMode.Instance?.Emojii?.SetActive(false);
 
+#pragma warning disable IDE1006 // name fixed by the scenes
     public void delayfail() => ParkingMode.Instance?.Fail();
+#pragma warning restore IDE1006
 
     private void StartScenery(ParkingMode manager, int entry)
     {

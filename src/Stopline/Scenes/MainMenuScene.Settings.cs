@@ -64,8 +64,11 @@ internal static partial class MainMenuScene
             menu.Controls[i] = UiKit.Ring(box, "ControlMark" + i, rect, Theme.Primary).GameObject;
             menu.Controls[i].SetActive(i == scheme);
         }
-        UiKit.Label(box, "ControlsNote", new UiRect(40, 570, 1140, 50), "The on-screen controls while driving. Keyboard and gamepad always work.",
-            Theme.SmallSize, TextAlign.Left, Theme.MutedText);
+        UiKit.Label(box, "ControlsNote", new UiRect(40, 570, 760, 50), "The on-screen controls while driving. Keyboard and gamepad always work.",
+            Theme.SmallSize - 4, TextAlign.Left, Theme.MutedText);
+        var controls = BuildControls(menu, panel);
+        Btn(menu, box, "KeysAndPad", new UiRect(820, 560, 360, 80), "Keys and pad", "OpenControls", () => controls.GameObject.SetActive(true),
+            fontSize: Theme.SmallSize + 4);
 
         Btn(menu, box, "Done", new UiRect(430, 670, 360, 100), "Done", nameof(MenuControllerMB.LoadMenu), menu.LoadMenu, primary: true);
         return new SoundToggles(musicOn, musicOff, soundOn, soundOff);

@@ -33,8 +33,9 @@ internal static partial class MainMenuScene
         menu.HexaColorValue = PaintSettings.Load(game.Log);
         menu.Colors = new Color[menu.HexaColorValue.Length];
         menu.carMaterials = [.. BodyPaint.For(game).All];
-        menu.Avatars = Avatars.All();
-        menu.Countreys = Flags.All();
+        var pictures = Pictures(game);
+        menu.Avatars = pictures.Avatars;
+        menu.Countreys = pictures.Flags;
 
         BuildShowroom(game, garage, doorAnimation);
 

@@ -3,7 +3,6 @@ using Stopline.Parking;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Ui;
-using Stopline.Widgets;
 
 namespace Stopline.Scenes;
 

@@ -161,8 +161,8 @@ public sealed partial class RoomCycleTests
         [GeneratedRegex(@"^(?:public |internal )?(?:static |sealed |abstract |partial |readonly )*(?:class|struct|record struct|record|enum|interface) (\w+)", RegexOptions.Multiline)]
         private static partial Regex TopLevelType();
 
-        /// <summary>A name that can be a type: not a member after a dot, not a field or constant being declared.</summary>
-        [GeneratedRegex(@"(?<![.\w])(?<!\b(?:string|int|float|bool|double|const) )([A-Za-z_]\w*)\b")]
+        /// <summary>A name that can be a type: not a member after a dot, not a field, constant or property being declared.</summary>
+        [GeneratedRegex(@"(?<![.\w])(?<!\b(?:string|int|float|bool|double|const) )([A-Za-z_]\w*)\b(?!\s*\{\s*(?:get|set|init)\b)(?!\s*=>)")]
         private static partial Regex TypeUse();
 
         /// <summary>A room named in a qualified name ("Garage.BodyPaint").</summary>

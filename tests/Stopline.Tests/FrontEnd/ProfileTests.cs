@@ -9,7 +9,7 @@ namespace Stopline.Tests.FrontEnd;
 public class ProfileTests
 {
     [Fact]
-    public void Chosen_avatar_and_flag_come_back_after_a_reload_but_their_marks_do_not()
+    public void Chosen_avatar_and_flag_come_back_after_a_reload_marked_among_the_choices()
     {
         using var host = MenuHost.Open();
         host.PressOperation("ProfilePicChange(3)");
@@ -24,7 +24,10 @@ public class ProfileTests
         Assert.Equal((3, 7), (host.Int(SaveKeys.Pic), host.Int(SaveKeys.Pics)));
         Assert.Same(menu.Avatars[3], menu.ProfilePic.Sprite);
         Assert.Same(menu.Countreys[7], menu.CountryPic.Sprite);
-        Assert.DoesNotContain(menu.Avatars_child, b => b.Children[0].ActiveSelf);
+        Assert.Equal(3, menu.Avatars_child.ToList().FindIndex(b => b.Children[0].ActiveSelf));
+        Assert.Single(menu.Avatars_child, b => b.Children[0].ActiveSelf);
+        Assert.Equal(7, menu.Countreys_child.ToList().FindIndex(b => b.Children[0].ActiveSelf));
+        Assert.Single(menu.Countreys_child, b => b.Children[0].ActiveSelf);
     }
 
     [Fact]
@@ -101,7 +104,7 @@ public class ProfileTests
         Assert.Equal(2, PlayerSelectionControllerMB.currentPlayer);
         Assert.Equal(menu.Colors[1], menu.carMaterials[2].Color);
         Assert.Equal(first, menu.carMaterials[0].Color);
-        Assert.Equal(menu.Colors[1], host.Object("Car2").FindChild("Roof")!.GetRequiredComponent<MeshRenderer>().Material.Color);
+        Assert.Equal(menu.Colors[1], host.Object("Car2").FindChild("Body")!.GetRequiredComponent<MeshRenderer>().Material.Color);
         host.Reopen();
         Assert.Equal(menu.Colors[1], BodyPaint.For(host.Game).Of(2).Color);
     }

@@ -81,6 +81,9 @@ public class GarageTests
         Assert.Equal(!bought, g.NotEnoughMoneyPanel.ActiveSelf);
         Assert.Equal(bought, g.PlayButton.ActiveSelf);
         Assert.Equal(!bought, g.BuyButton.ActiveSelf);
+        // A bought car says so in the price box, without a price or coin.
+        Assert.Equal(bought ? PlayerSelectionControllerMB.OwnedText : "1200", g.CarPriceText.Text);
+        Assert.Equal(!bought, g.PriceCaption!.ActiveSelf && g.PriceCoin!.ActiveSelf);
         Assert.Equal(!bought, host.LogLines.Any(l => l.Message == "Not able To Buy"));
         Assert.All(host.Menu().UserMoney, l => Assert.Equal(host.Int(SaveKeys.UserMoney).ToString(System.Globalization.CultureInfo.InvariantCulture), l.Text));
         if (!bought)

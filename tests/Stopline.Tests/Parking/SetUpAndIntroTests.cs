@@ -1,7 +1,6 @@
 using Stopline.LevelFlow;
 using Stopline.Parking;
 using Stopline.Platform.Core;
-using Stopline.Shared;
 using Stopline.Tests.Support;
 using static Stopline.Tests.Parking.ParkingHost;
 

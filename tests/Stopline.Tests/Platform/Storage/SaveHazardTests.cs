@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text;
 using Stopline.Platform.Core;
 using Stopline.Platform.Hosting;
@@ -24,7 +23,7 @@ public sealed class SaveHazardTests
         File.WriteAllText(dir.File(SaveFile.BackupName), Good);
         if (kind == "pipe")
         {
-            MakeFifo(save);
+            OddFiles.Pipe(save);
         }
         else
         {
@@ -179,12 +178,5 @@ public sealed class SaveHazardTests
         host.Game.Store.SetInt("Owned1", 1);
         host.Step();
         Assert.Contains("\"Owned1\": 1", File.ReadAllText(dir.File(SaveFile.FileName)));
-    }
-
-    private static void MakeFifo(string path)
-    {
-        using var p = Process.Start("mkfifo", [path]) ?? throw new InvalidOperationException("mkfifo could not be started.");
-        p.WaitForExit();
-        Assert.Equal(0, p.ExitCode);
     }
 }

@@ -1,4 +1,3 @@
-using Stopline.FrontEnd;
 using Stopline.Platform.Ui;
 using Stopline.Shared;
 using Stopline.Tests.FrontEnd;
