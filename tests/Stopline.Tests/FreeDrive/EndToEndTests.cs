@@ -21,9 +21,10 @@ public class EndToEndTests
         var mode = host.Mode();
         var car = mode.DrivenVehicle!.GetComponent<CarController>()!;
         var drive = FreeDriveLevels.All[level];
-        var driver = new RouteDriver(host, car, drive.Route, targetKmh: 40f) { Hold = () => RouteDriver.TrafficAhead(car) };
+        var path = host.Get<DriveRoutes>().Paths[level];
+        var driver = new RouteDriver(host, car, path.Points, targetKmh: 40f) { Hold = () => RouteDriver.TrafficAhead(car) };
 
-        driver.DriveUntil(() => On(mode.Camera_finish), 20 + drive.Length / 6);
+        driver.DriveUntil(() => On(mode.Camera_finish), 20 + path.Length / 6);
         Assert.True(VehicleHold.IsFrozen(mode.DrivenVehicle));
         Assert.False(On(mode.DriveCam) || On(mode.DriveCanvas) || On(mode.Pointgaib));
         host.RunUntil(() => On(mode.Completepanel), 10.5, "the complete panel");

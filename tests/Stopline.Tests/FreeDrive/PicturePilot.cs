@@ -35,7 +35,7 @@ internal sealed class PicturePilot : Behaviour
         {
             case 0:
                 Shot("-start", 1.2);
-                _driver = new RouteDriver(car, FreeDriveLevels.All[mode.levelNo].Route, targetKmh: 40f) { Hold = () => RouteDriver.TrafficAhead(car) };
+                _driver = new RouteDriver(car, Game.Find<DriveRoutes>()!.Paths[mode.levelNo].Points, targetKmh: 40f) { Hold = () => RouteDriver.TrafficAhead(car) };
                 _drivingSince = Time.Time + 1.5;
                 _stage = 1;
                 break;
