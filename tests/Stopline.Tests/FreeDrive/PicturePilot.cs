@@ -11,7 +11,7 @@ namespace Stopline.Tests.FreeDrive;
 /// traffic), closes the interstitial, and asks the host for a picture at each stage: the start, driving in
 /// traffic, the finish camera and the complete panel. Its orders go to the car after the driving controls'.
 /// </summary>
-internal sealed class PicturePilot : Behaviour
+internal sealed class PicturePilot : Behaviour, IReadsControls
 {
     private RouteDriver? _driver;
     private int _stage;
@@ -44,11 +44,6 @@ internal sealed class PicturePilot : Behaviour
                 {
                     break;
                 }
-                var c = _driver!.Decide();
-                car.Steer = c.Steer;
-                car.Throttle = c.Gas;
-                car.Brake = c.Brake;
-                car.Handbrake = c.Handbrake;
                 if (_stage == 1 && Time.Time - _drivingSince > 4 && TrafficInView(car))
                 {
                     Shot("-traffic", 0);
@@ -74,6 +69,21 @@ internal sealed class PicturePilot : Behaviour
     }
 
     public void Quit() => Game.Device.Quit();
+
+    /// <summary>Read after the driving controls' (this pilot is made after them), so its orders are the car's.</summary>
+    void IReadsControls.ReadControls()
+    {
+        if (_stage is not (1 or 2) || Time.Time < _drivingSince || _driver is null
+            || Simple_Drive_manager.Instance?.DrivenVehicle?.GetComponent<CarController>() is not { } car)
+        {
+            return;
+        }
+        var c = _driver.Decide();
+        car.Steer = c.Steer;
+        car.Throttle = c.Gas;
+        car.Brake = c.Brake;
+        car.Handbrake = c.Handbrake;
+    }
 
     /// <summary>A traffic car in front of the car within 40 metres: a picture of driving in traffic.</summary>
     private static bool TrafficInView(CarController car)
