@@ -58,6 +58,8 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
     /// <summary>Meshes skipped by culling in the last frame, over every view.</summary>
     public int CulledLastFrame { get; private set; }
 
+    FrameStage IGameSystem.Stage => FrameStage.Drawing;
+
     void IGameSystem.OnSceneUnloaded(Game game)
     {
         // Mirror textures belong to the scene that made them; one that is still used is made again.
@@ -210,7 +212,7 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
                     continue;
                 }
                 var color = material.Color;
-                if (color.A < 255 != seeThrough || color.A == 0)
+                if (color.A < 255 != seeThrough || color.A == 0 || (material.OnlyAtNight && !env.Sky.Night))
                 {
                     continue;
                 }
@@ -246,6 +248,11 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
         Raylib.SetShaderValue(_skyShader, _skySlots.Top, ToVec(sky.Top), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_skyShader, _skySlots.Horizon, ToVec(sky.Horizon), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_skyShader, _skySlots.Bottom, ToVec(sky.Bottom), ShaderUniformDataType.Vec3);
+        // Clouds take the light of the sky they float in: bright by day, a dull blue-grey at night.
+        var cloud = Vector3.Lerp(ToVec(sky.Horizon), ToVec(sky.SunColor), sky.Night ? 0.2f : 0.75f) * (sky.Night ? 0.8f : 1.05f);
+        Raylib.SetShaderValue(_skyShader, _skySlots.CloudColor, Vector3.Min(cloud, Vector3.One), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_skyShader, _skySlots.CloudCover, Math.Clamp(sky.Clouds, 0f, 1f), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_skyShader, _skySlots.Stars, sky.Night ? 1f : 0f, ShaderUniformDataType.Float);
         Rlgl.SetCullFace(FrontFaces);
         Raylib.DrawMesh(_meshes.Get(MeshShape.Box), _skyMaterial, Matrix4x4.Transpose(Matrix4x4.CreateScale(2f) * Matrix4x4.CreateTranslation(eye)));
         Rlgl.SetCullFace(BackFaces);
@@ -386,5 +393,8 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
         public int Top { get; } = Raylib.GetShaderLocation(s, "skyTop");
         public int Horizon { get; } = Raylib.GetShaderLocation(s, "skyHorizon");
         public int Bottom { get; } = Raylib.GetShaderLocation(s, "skyBottom");
+        public int CloudColor { get; } = Raylib.GetShaderLocation(s, "cloudColor");
+        public int CloudCover { get; } = Raylib.GetShaderLocation(s, "cloudCover");
+        public int Stars { get; } = Raylib.GetShaderLocation(s, "stars");
     }
 }

@@ -29,12 +29,12 @@ public sealed partial class TownBuilder
         {
             case TimeOfDay.Dusk:
                 env.Sky = new SkyMaterial("Dusk", new Color(60, 70, 130), new Color(235, 150, 110), new Color(70, 60, 70))
-                { SunColor = new Color(255, 190, 150), Ambient = new Color(80, 70, 90) };
+                { SunColor = new Color(255, 190, 150), Ambient = new Color(80, 70, 90), Clouds = 0.35f };
                 env.LightDirection = new Vector3(-0.8f, -0.35f, 0.2f);
                 break;
             case TimeOfDay.Night:
                 env.Sky = new SkyMaterial("Night", new Color(8, 12, 30), new Color(30, 38, 62), new Color(12, 14, 20))
-                { SunColor = new Color(70, 80, 120), Ambient = new Color(45, 50, 70) };
+                { SunColor = new Color(70, 80, 120), Ambient = new Color(45, 50, 70), Clouds = 0.15f, Night = true };
                 env.LightDirection = new Vector3(0.3f, -1f, 0.4f);
                 env.FogStart = 50f;
                 env.FogEnd = 190f;
@@ -50,13 +50,13 @@ public sealed partial class TownBuilder
         {
             case Weather.Rain:
                 env.Sky = new SkyMaterial("Rain", new Color(95, 100, 110), new Color(150, 155, 160), new Color(80, 82, 86))
-                { SunColor = new Color(150, 150, 160), Ambient = new Color(95, 98, 105) };
+                { SunColor = new Color(150, 150, 160), Ambient = new Color(95, 98, 105), Clouds = 0.95f, Night = _options.Time == TimeOfDay.Night };
                 env.FogStart = 25f;
                 env.FogEnd = 150f;
                 break;
             case Weather.Fog:
                 env.Sky = new SkyMaterial("Fog", new Color(170, 172, 176), new Color(190, 192, 195), new Color(150, 150, 152))
-                { SunColor = new Color(170, 170, 170), Ambient = new Color(120, 122, 126) };
+                { SunColor = new Color(170, 170, 170), Ambient = new Color(120, 122, 126), Clouds = 0f, Night = _options.Time == TimeOfDay.Night };
                 env.FogStart = 8f;
                 env.FogEnd = 75f;
                 break;
