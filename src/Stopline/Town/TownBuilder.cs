@@ -85,6 +85,10 @@ public sealed partial class TownBuilder
             town.RuleLight.TakeOver();
         }
         Walkers(town);
+        if (_options.Weather == Weather.Rain)
+        {
+            RainFall.Build(_game, _root);
+        }
         return town;
     }
 
