@@ -108,6 +108,7 @@ public sealed class TrafficRulesTests
                 if (a.Lane!.Inside is not null)
                 {
                     crossings++;
+                    Assert.Equal(a.Lane.Turn, a.Signalling);
                 }
             }
         }
