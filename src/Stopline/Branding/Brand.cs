@@ -39,6 +39,7 @@ public static class Brand
         Icon = TrafficLightIcon(),
         ConsentQuestion = "Stopline shows promotions for its own modes. Allow personalised promotions?",
         ConsentNote = "Either way you see the same few promotions; you can play the whole game.",
+        Look = PromoArt.Look(),
         Promotions =
         [
             new("Try City Driving!", "Traffic lights, stop junctions and crossings in ten city levels."),
