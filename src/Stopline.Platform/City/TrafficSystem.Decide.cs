@@ -180,6 +180,10 @@ public sealed partial class TrafficSystem
                 return false;
             }
         }
+        if (Claimed(lane, path))
+        {
+            return false;
+        }
         if (mustYield || path.Turn == TurnKind.Left)
         {
             return !PriorityComing(lane, path, mustYield);
@@ -218,6 +222,36 @@ public sealed partial class TrafficSystem
                 }
                 float toJunction = approach.Length - (other.Along + other.Length / 2);
                 if (toJunction < 40f && toJunction < MathF.Max(other.Speed, 2f) * YieldSeconds)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// True when the first car of another way in has already been let go onto a path that crosses
+    /// <paramref name="path"/> and is about to enter: two cars let go in the same step must not both go.
+    /// </summary>
+    private bool Claimed(Lane lane, Lane path)
+    {
+        foreach (var approach in lane.EndsAt!.Approaches)
+        {
+            if (approach == lane)
+            {
+                continue;
+            }
+            var cars = _onLane[approach.Index];
+            if (cars.Count == 0)
+            {
+                continue;
+            }
+            var first = cars[0];
+            if (first.Cleared && first.NextLane is { } theirs && path.Conflicts.Contains(theirs))
+            {
+                float toJunction = approach.Length - (first.Along + first.Length / 2);
+                if (toJunction < MathF.Max(8f, first.Speed * 1.5f))
                 {
                     return true;
                 }
