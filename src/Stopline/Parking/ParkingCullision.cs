@@ -8,7 +8,6 @@ using Stopline.Platform.Vehicles;
 
 namespace Stopline.Parking;
 
-#pragma warning disable IDE1006 // name fixed by the scenes
 #pragma warning disable CA1051 // the scene builder wires these fields by name
 
 /// <summary>
@@ -176,7 +175,9 @@ public sealed class ParkingCullision : Behaviour
         manager.Complete();
     }
 
+#pragma warning disable IDE1006 // name fixed by the scenes
     public void lvl3ControlBack()
+#pragma warning restore IDE1006
     {
         var manager = ParkingMode.Instance;
         VehicleHold.Release(manager?.DrivenVehicle);
@@ -201,7 +202,9 @@ public sealed class ParkingCullision : Behaviour
 
     public void EmojiGAib() => ParkingMode.Instance?.Emojii?.SetActive(false);
 
+#pragma warning disable IDE1006 // name fixed by the scenes
     public void delayfail() => ParkingMode.Instance?.Fail();
+#pragma warning restore IDE1006
 
     private void StartScenery(ParkingMode manager, int entry)
     {

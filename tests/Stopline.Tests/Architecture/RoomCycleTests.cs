@@ -86,6 +86,8 @@ public sealed partial class RoomCycleTests
                 {
                     identifiers.Add(m.Groups[1].Value);
                 }
+                // A name the file's own room declares means that type, whatever another room calls its own.
+                identifiers.ExceptWith(rooms[f.Room].Types);
                 var qualifiers = new HashSet<string>();
                 foreach (Match m in Qualifier().Matches(f.Code))
                 {
@@ -161,8 +163,8 @@ public sealed partial class RoomCycleTests
         [GeneratedRegex(@"^(?:public |internal )?(?:static |sealed |abstract |partial |readonly )*(?:class|struct|record struct|record|enum|interface) (\w+)", RegexOptions.Multiline)]
         private static partial Regex TopLevelType();
 
-        /// <summary>A name that can be a type: not a member after a dot, not a field or constant being declared.</summary>
-        [GeneratedRegex(@"(?<![.\w])(?<!\b(?:string|int|float|bool|double|const) )([A-Za-z_]\w*)\b")]
+        /// <summary>A name that can be a type: not a member after a dot, not a field, constant or property being declared.</summary>
+        [GeneratedRegex(@"(?<![.\w])(?<!\b(?:string|int|float|bool|double|const) )([A-Za-z_]\w*)\b(?!\s*\{\s*(?:get|set|init)\b)(?!\s*=>)")]
         private static partial Regex TypeUse();
 
         /// <summary>A room named in a qualified name ("Garage.BodyPaint").</summary>

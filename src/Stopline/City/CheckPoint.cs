@@ -1,0 +1,48 @@
+using System.Collections;
+using Stopline.Platform.Audio;
+using Stopline.Platform.Core;
+using Stopline.Platform.Physics;
+
+namespace Stopline.City;
+
+#pragma warning disable CA1051 // the scene builder wires these fields by name
+
+/// <summary>
+/// A checkpoint on the route: when the player's car drives through, the collect sound plays, the marker gives
+/// way to a coin and a burst, and 2.5 s later the checkpoint is gone. A picture only: no coins change.
+/// </summary>
+public sealed class CheckPoint : Behaviour
+{
+    /// <summary>The tag of the car that collects checkpoints.</summary>
+    public const string PlayerTag = "Player";
+
+    /// <summary>Seconds the coin and the burst show before the checkpoint goes.</summary>
+    public const float RemoveSeconds = 2.5f;
+
+    public GameObject? Coins;
+    public GameObject? Particle;
+    public GameObject? Png;
+    public AudioSource? Collect;
+
+    protected override void Start() => Time.TimeScale = 1f;
+
+    protected override void OnTriggerEnter(Collider other)
+    {
+        if (other.GameObject.Tag != PlayerTag)
+        {
+            return;
+        }
+        Collect?.Play();
+        Png?.Destroy();
+        Particle?.SetActive(true);
+        Coins?.SetActive(true);
+        StartSequence(Checkpointwait());
+    }
+
+    /// <summary>Removes the checkpoint, with everything under it, once its effects have shown.</summary>
+    public IEnumerator Checkpointwait()
+    {
+        yield return Wait.Seconds(RemoveSeconds);
+        GameObject.Destroy();
+    }
+}

@@ -1,0 +1,116 @@
+using System.Numerics;
+using Stopline.City;
+using Stopline.Levels;
+using Stopline.ModeKit;
+using Stopline.Platform.Animation;
+using Stopline.Platform.Core;
+using Stopline.Platform.Rendering;
+using Stopline.Platform.Ui;
+using Stopline.Shared;
+
+namespace Stopline.Scenes;
+
+// The ten routes: each level's root holds its rule zones, the "fail" zones where leaving the route is caught,
+// the checkpoints and the stop lines and zebra it needs; beside it stand its start and finish points and its
+// traffic.
+internal static partial class DrivingScene
+{
+    /// <summary>A rule zone's size across the street, along it and upwards, metres.</summary>
+    internal static readonly Vector3 ZoneSize = new(Road - 1f, 3f, 2f);
+
+    /// <summary>How far into a street the route does not take its "fail" zone stands from the junction's middle.</summary>
+    internal const float FailInto = 13f;
+
+    /// <summary>How far behind the start the zone that catches driving back stands.</summary>
+    internal const float FailBehind = 9f;
+
+    private static void BuildLevels(Stage s)
+    {
+        var game = s.Game;
+        var mode = s.Mode;
+        int count = s.Levels.Count;
+        mode.AllLevels = new GameObject?[count];
+        mode.AllCarpossition = new Transform?[count];
+        mode.EndPossition = new Transform?[count];
+        mode.Traffic = new GameObject?[count];
+        var points = game.CreateObject("LevelPoints");
+        for (int i = 0; i < count; i++)
+        {
+            var level = s.Levels[i];
+            var route = level.Route;
+            var root = game.CreateObject($"Level{i}");
+            foreach (var zone in level.Zones)
+            {
+                var (centre, yaw) = zone.On(route);
+                LevelGeometry.Zone(root, "Zone-" + zone.Tag, zone.Tag, new Vector3(centre.X, 0, centre.Y), yaw, ZoneSize);
+                if (zone.Tag is "trafficlightrule" or "Go2")
+                {
+                    StopLine(root, route, zone.Along);
+                }
+            }
+            foreach (var (junction, arm) in route.UnusedArms(CityLevels.Streets))
+            {
+                var at = junction + arm * FailInto;
+                LevelGeometry.Zone(root, "Zone-fail", "fail", new Vector3(at.X, 0, at.Y), CityRoute.YawOf(arm), new Vector3(Road, 3f, 2f));
+            }
+            var behind = route.StreetPoint(route.Start) - route.Direction(0) * FailBehind;
+            LevelGeometry.Zone(root, "Zone-fail", "fail", new Vector3(behind.X, 0, behind.Y), route.YawAt(0), new Vector3(Road, 3f, 2f));
+            for (int c = 0; c < level.Checkpoints.Count; c++)
+            {
+                var p = route.LanePoint(level.Checkpoints[c]);
+                Checkpoint(root, new Vector3(p.X, 0, p.Y), route.YawAt(level.Checkpoints[c]));
+            }
+            root.SetActive(false);
+            mode.AllLevels[i] = root;
+
+            var start = route.LanePoint(route.Start);
+            mode.AllCarpossition[i] = LevelGeometry.Group(points, game, $"Start{i}", new Vector3(start.X, 0, start.Y), route.YawAt(route.Start)).Transform;
+            var end = route.StreetPoint(route.Finish);
+            mode.EndPossition[i] = LevelGeometry.Group(points, game, $"End{i}", new Vector3(end.X, 0, end.Y), route.YawAt(route.Finish)).Transform;
+        }
+    }
+
+    /// <summary>A white line across the car's half of the street where it must wait.</summary>
+    private static void StopLine(GameObject root, CityRoute route, float along)
+    {
+        var p = route.LanePoint(along + ZoneSize.Z / 2 + 0.3f);
+        LevelGeometry.Mesh(root, "StopLine", new Vector3(p.X, 0.03f, p.Y), new Vector3(Road / 2 - 0.4f, 0.01f, 0.5f), LevelGeometry.Marking,
+            route.YawAt(along), unlit: true);
+    }
+
+    /// <summary>A checkpoint over the lane: a ring marker; collected, a spinning coin and a burst that fade with it 2.5 s later.</summary>
+    private static void Checkpoint(GameObject root, Vector3 at, float yaw)
+    {
+        var game = root.Game;
+        var cp = LevelGeometry.Group(root, game, "Checkpoint", at, yaw);
+        LevelGeometry.Trigger(cp, new Vector3(Road / 2, 3f, 1.5f), new Vector3(0, 1.5f, 0));
+        var point = cp.AddComponent<CheckPoint>();
+        var marker = LevelGeometry.Group(cp, game, "Marker", Vector3.Zero);
+        var gold = new Color(255, 205, 40, 200);
+        LevelGeometry.Mesh(marker, "PostL", new Vector3(-2.9f, 1.6f, 0), new Vector3(0.18f, 3.2f, 0.18f), gold, shape: MeshShape.Cylinder, unlit: true);
+        LevelGeometry.Mesh(marker, "PostR", new Vector3(2.9f, 1.6f, 0), new Vector3(0.18f, 3.2f, 0.18f), gold, shape: MeshShape.Cylinder, unlit: true);
+        LevelGeometry.Mesh(marker, "Bar", new Vector3(0, 3.2f, 0), new Vector3(6f, 0.22f, 0.22f), gold, unlit: true);
+        LevelGeometry.Mesh(marker, "Flag", new Vector3(0, 2.7f, 0), new Vector3(1.2f, 0.6f, 0.05f), new Color(255, 176, 0), unlit: true);
+        var coin = LevelGeometry.Group(cp, game, "CoinEffect", new Vector3(0, 2.2f, 0));
+        var disc = LevelGeometry.Mesh(coin, "Coin", Vector3.Zero, new Vector3(1.2f, 0.15f, 1.2f), Theme.Coin, shape: MeshShape.Cylinder, unlit: true);
+        disc.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+        var spin = coin.AddComponent<Animator>();
+        spin.Key(new Keyframe(0f, new Vector3(0, 2.2f, 0), Quaternion.Identity))
+            .Key(new Keyframe(2.5f, new Vector3(0, 4.2f, 0), Transform.YawRotation(720f)));
+        coin.SetActive(false);
+        var burst = LevelGeometry.Group(cp, game, "Burst", new Vector3(0, 2.2f, 0));
+        for (int k = 0; k < 8; k++)
+        {
+            float a = k * MathF.PI / 4;
+            var spark = LevelGeometry.Mesh(burst, "Spark", Vector3.Zero, new Vector3(0.25f, 0.25f, 0.25f), k % 2 == 0 ? Theme.Coin : Color.White, shape: MeshShape.Sphere, unlit: true);
+            var fly = spark.AddComponent<Animator>();
+            fly.Key(new Keyframe(0f, Vector3.Zero, Quaternion.Identity))
+               .Key(new Keyframe(0.8f, new Vector3(MathF.Cos(a) * 2.5f, MathF.Sin(a) * 2.5f, 0), Quaternion.Identity, new Vector3(0.3f, 0.3f, 0.3f)));
+        }
+        burst.SetActive(false);
+        point.Png = marker;
+        point.Coins = coin;
+        point.Particle = burst;
+        point.Collect = Sound(cp, "CollectSound", GameSounds.For(game).Coin, volume: 0.7f);
+    }
+}

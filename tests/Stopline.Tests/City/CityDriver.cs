@@ -1,0 +1,227 @@
+using System.Numerics;
+using Stopline.City;
+using Stopline.Platform.City;
+using Stopline.Platform.Core;
+using Stopline.Platform.Hosting;
+using Stopline.Platform.Input;
+using Stopline.Platform.Vehicles;
+
+namespace Stopline.Tests.City;
+
+/// <summary>
+/// Drives a city level with the player's own keys: arrows to steer, up for gas, down to brake, E and Q for the
+/// indicators. It keeps its lane along the level's route at a town pace, signals before each check, and waits
+/// at the light until it is green, at the stop line and at the crossing until the go panel shows. What it
+/// obeys can be switched off one rule at a time, to break that rule on purpose.
+/// </summary>
+internal sealed class CityDriver(HeadlessHost host, CityLevel level)
+{
+    private const float PaceKmh = 26f, CornerKmh = 13f, Lookahead = 7f;
+
+    /// <summary>Metres behind a line's zone where the car's middle stops.</summary>
+    private const float StopShort = 5.5f;
+
+    private readonly CityRoute _route = level.Route;
+    private float _along = level.Route.Start;
+
+    /// <summary>Signal before the checks (on by default).</summary>
+    public bool Signals { get; set; } = true;
+
+    /// <summary>Signal the wrong way instead.</summary>
+    public bool SignalsWrong { get; set; }
+
+    /// <summary>Wait at the light, the stop line and the crossing (on by default).</summary>
+    public bool Waits { get; set; } = true;
+
+    /// <summary>Drives frame by frame until <paramref name="done"/> holds; fails after <paramref name="maxSeconds"/>.</summary>
+    public void DriveUntil(Func<bool> done, double maxSeconds)
+    {
+        int frames = HeadlessHost.FramesFor(maxSeconds);
+        var mode = host.Mode();
+        try
+        {
+            for (int i = 0; i < frames && !done(); i++)
+            {
+                var car = mode.DrivenVehicle!.GetComponent<CarController>()!;
+                Drive(mode, car);
+                host.Step();
+            }
+        }
+        finally
+        {
+            foreach (var key in (ReadOnlySpan<Key>)[Key.Up, Key.Down, Key.Left, Key.Right, Key.Q, Key.E, Key.Space])
+            {
+                host.Input.SetKey(key, false);
+            }
+        }
+        if (!done())
+        {
+            var at = host.Mode().DrivenVehicle!.Transform.Position;
+            throw new TimeoutException($"The city driver did not get there in {maxSeconds} s on {level.File}: the car is at ({at.X:0.0}, {at.Z:0.0}), {_along:0} m along the route.");
+        }
+    }
+
+    private void Drive(DrivingMode mode, CarController car)
+    {
+        var at = car.Transform.Position;
+        var here = new Vector2(at.X, at.Z);
+        _along = Progress(here);
+        var aim = _route.LanePoint(Math.Min(_along + Lookahead, _route.Length));
+        var to = aim - here;
+        float want = MathF.Atan2(-to.X, -to.Y) * 180f / MathF.PI;
+        float error = Wrap(want - car.Transform.Yaw);
+
+        float pace = NearTurn() ? CornerKmh : PaceKmh;
+        float stopIn = Math.Min(StopDistance(mode), TrafficAhead(car));
+        if (stopIn < float.MaxValue)
+        {
+            pace = Math.Min(pace, Math.Max(0f, MathF.Sqrt(Math.Max(0f, stopIn)) * 5f - 2f));
+        }
+        bool slow = car.SpeedKmh < pace - 1f, fast = car.SpeedKmh > pace + 2f || (pace <= 0.5f && car.SpeedKmh > 0.3f);
+        bool rollingBack = car.ForwardSpeed < -0.2f;
+        host.Input.SetKey(Key.Left, error > 1.5f);
+        host.Input.SetKey(Key.Right, error < -1.5f);
+        bool holding = pace <= 0.5f && car.SpeedKmh < 3f;
+        // Rolling back, gas stops the roll; standing at a line, the handbrake holds the car (the brake would back it up).
+        host.Input.SetKey(Key.Up, (slow && pace > 0.5f) || rollingBack);
+        host.Input.SetKey(Key.Down, fast && !rollingBack && !holding);
+        host.Input.SetKey(Key.Space, holding);
+        Signal();
+    }
+
+    /// <summary>Metres from the car's middle to where it must stand still, or MaxValue when it may drive on.</summary>
+    private float StopDistance(DrivingMode m)
+    {
+        if (!Waits)
+        {
+            return float.MaxValue;
+        }
+        foreach (var zone in level.Zones)
+        {
+            float ahead = zone.Along - _along;
+            if (ahead < 0f || ahead > 45f)
+            {
+                continue;
+            }
+            bool hold = zone.Tag switch
+            {
+                "trafficlightrule" => !On(m.trafficpanelgreen) && ZoneWaiting(m, zone),
+                "Go2" => !On(m.GoPanel) && ZoneWaiting(m, zone),
+                "WayPoint2" => !On(m.GoPanel) && ZoneWaiting(m, zone),
+                _ => false,
+            };
+            if (hold)
+            {
+                return ahead - StopShort;
+            }
+        }
+        return float.MaxValue;
+    }
+
+    /// <summary>Metres to keep behind the nearest traffic car in front of the bonnet, or MaxValue when the way is clear.</summary>
+    private float TrafficAhead(CarController car)
+    {
+        var at = car.Transform.Position;
+        var fwd = Vector3.Transform(-Vector3.UnitZ, car.Transform.Rotation);
+        float best = float.MaxValue;
+        foreach (var other in TrafficSystem.For(host.Game).Cars)
+        {
+            var to = other.Transform.Position - at;
+            to.Y = 0;
+            float ahead = Vector3.Dot(to, fwd);
+            float side = MathF.Abs(Vector3.Dot(to, Vector3.Transform(Vector3.UnitX, car.Transform.Rotation)));
+            if (ahead > 0f && ahead < 16f && side < 3.2f)
+            {
+                best = Math.Min(best, ahead - 7.5f);
+            }
+        }
+        return best;
+    }
+
+    /// <summary>True while the zone at this place is still there to be driven through.</summary>
+    private bool ZoneWaiting(DrivingMode m, CityZone zone)
+    {
+        var root = m.AllLevels[m.levelno]!;
+        var (centre, _) = zone.On(_route);
+        foreach (var child in root.Children)
+        {
+            if (child.Tag == zone.Tag && child.ActiveSelf && Vector2.Distance(new Vector2(child.Transform.Position.X, child.Transform.Position.Z), centre) < 0.5f)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private void Signal()
+    {
+        var kit = VehicleKit.For(host.Game);
+        var want = IndicatorState.Off;
+        foreach (var zone in level.Zones)
+        {
+            float ahead = zone.Along - _along;
+            if (ahead is < -2f or > 22f)
+            {
+                continue;
+            }
+            var side = zone.Tag switch
+            {
+                "rightindecator2" or "lvl8" => IndicatorState.Right,
+                "Leftindicator2" or "turn3" => IndicatorState.Left,
+                _ => IndicatorState.Off,
+            };
+            if (side != IndicatorState.Off && ahead > 0f)
+            {
+                want = SignalsWrong ? (side == IndicatorState.Right ? IndicatorState.Left : IndicatorState.Right) : side;
+                break;
+            }
+        }
+        if (!Signals || want == IndicatorState.Off || kit.Indicator == want)
+        {
+            host.Input.SetKey(Key.E, false);
+            host.Input.SetKey(Key.Q, false);
+            return;
+        }
+        // A tap: pressed this frame, released the next.
+        var key = want == IndicatorState.Right ? Key.E : Key.Q;
+        bool down = host.Input.IsDown(key);
+        host.Input.SetKey(key, !down);
+    }
+
+    private bool NearTurn()
+    {
+        for (int i = 1; i < _route.Nodes.Count - 1; i++)
+        {
+            float d = _route.NodeAt(i) - _along;
+            if (d is > -6f and < 14f && Vector2.Dot(_route.Direction(i - 1), _route.Direction(i)) < 0.5f)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>How far along the route the car is: the nearest point of the lane near where it was last.</summary>
+    private float Progress(Vector2 here)
+    {
+        float best = _along, bestD = float.MaxValue;
+        for (float s = Math.Max(_route.Start - 5, _along - 10f); s <= Math.Min(_route.Length, _along + 20f); s += 0.5f)
+        {
+            float d = Vector2.DistanceSquared(_route.LanePoint(s), here);
+            if (d < bestD)
+            {
+                bestD = d;
+                best = s;
+            }
+        }
+        return best;
+    }
+
+    private static bool On(GameObject? o) => o is { ActiveSelf: true };
+
+    private static float Wrap(float degrees)
+    {
+        degrees %= 360f;
+        return degrees > 180f ? degrees - 360f : degrees < -180f ? degrees + 360f : degrees;
+    }
+}

@@ -1,0 +1,199 @@
+using System.Numerics;
+using Stopline.City;
+using Stopline.ModeKit;
+using Stopline.Platform.Animation;
+using Stopline.Platform.Audio;
+using Stopline.Platform.Core;
+using Stopline.Platform.Hosting;
+using Stopline.Platform.Physics;
+using Stopline.Platform.Ui;
+using Stopline.Scenes;
+using Stopline.Shared;
+using Stopline.Tests.Support;
+
+namespace Stopline.Tests.City;
+
+/// <summary>
+/// A bare city scene: the manager with every panel, lamp and prop as a plain object, two cars carrying the
+/// rules, ten levels with start and finish points, the cutscenes with known lengths, and zones made on demand
+/// that the car is put into so the physics reports the entry.
+/// </summary>
+internal static class CityFixture
+{
+    /// <summary>Seconds each cutscene entry lasts: entry k lasts 3 + k.</summary>
+    public static double CutsceneSeconds(int entry) => 3 + entry;
+
+    public const int Money = 10;
+
+    /// <summary>Starts the fixture on a level with the given coins; the first frame has run (set-up done).</summary>
+    public static HeadlessHost Start(int level, int coins = 100, int vehicle = 0)
+    {
+        var host = TestScenes.Host((SceneNames.DrivingMode, Build));
+        host.Game.Store.SetInt(SaveKeys.CurrentLevelDrivingMode, level);
+        host.Game.Store.SetInt(SaveKeys.CurrentPlayer, vehicle);
+        host.Game.Store.SetInt(SaveKeys.UserMoney, coins);
+        host.Load(SceneNames.DrivingMode);
+        host.Step();
+        return host;
+    }
+
+    public static DrivingMode Mode(this HeadlessHost host) => host.Get<DrivingMode>();
+
+    public static int Coins(this HeadlessHost host) => host.Game.Store.GetInt(SaveKeys.UserMoney);
+
+    public static bool On(GameObject? o) => o is { ActiveSelf: true };
+
+    private static int s_zones;
+
+    /// <summary>Puts the driven car into a fresh zone with this tag and lets the physics report it. Returns the zone.</summary>
+    public static GameObject Enter(this HeadlessHost host, string tag)
+    {
+        var zone = Zone(host.Game, tag);
+        host.Step();
+        host.Put(zone.Transform.Position);
+        host.Step(2);
+        return zone;
+    }
+
+    /// <summary>A trigger zone far from every other one.</summary>
+    public static GameObject Zone(Game game, string tag)
+    {
+        var zone = game.CreateObject("Zone-" + tag);
+        zone.Tag = tag;
+        zone.Transform.Position = new Vector3(40 * (++s_zones % 200), 1, 40);
+        var box = zone.AddComponent<BoxCollider>();
+        box.IsTrigger = true;
+        box.Size = new Vector3(4, 3, 4);
+        return zone;
+    }
+
+    /// <summary>Moves the driven car to a point, away from the zones when none is given.</summary>
+    public static void Put(this HeadlessHost host, Vector3? at = null)
+    {
+        var body = host.Mode().DrivenVehicle!.GetComponent<RigidBody>()!;
+        bool frozen = body.IsFrozen;
+        body.Release();
+        body.MoveTo(at ?? new Vector3(0, 1, -40), Quaternion.Identity);
+        body.Velocity = Vector3.Zero;
+        if (frozen)
+        {
+            body.Freeze();
+        }
+    }
+
+    public static void Build(Game game)
+    {
+        var m = game.CreateObject("DrivingMode").AddComponent<DrivingMode>();
+        m.Money = Money;
+        GameObject Off(string name)
+        {
+            var o = game.CreateObject(name);
+            o.SetActive(false);
+            return o;
+        }
+        GameObject[] Offs(string name, int n)
+        {
+            var list = new GameObject[n];
+            for (int i = 0; i < n; i++)
+            {
+                list[i] = Off(name + i);
+            }
+            return list;
+        }
+        GameObject WithAnimator(string name, bool active = true)
+        {
+            var o = game.CreateObject(name);
+            o.AddComponent<Animator>().Enabled = false;
+            o.SetActive(active);
+            return o;
+        }
+        AudioSource Sound(string name)
+        {
+            var s = game.CreateObject(name).AddComponent<AudioSource>();
+            s.Clip = new AudioClip(name, new float[64]);
+            return s;
+        }
+
+        m.AllCars = new GameObject?[2];
+        for (int i = 0; i < m.AllCars.Length; i++)
+        {
+            var car = Off("Car" + i);
+            car.Tag = CheckPoint.PlayerTag;
+            car.Transform.Position = new Vector3(0, 1, -40 - 10 * i);
+            var body = car.AddComponent<RigidBody>();
+            body.UseGravity = false;
+            body.NeverSleeps = true;
+            car.AddComponent<BoxCollider>().Size = new Vector3(1.8f, 1.4f, 4f);
+            car.AddComponent<Stopline.Platform.Vehicles.CarController>();
+            car.AddComponent<Drivingcullision>();
+            m.AllCars[i] = car;
+        }
+        m.AllCarpossition = new Transform?[10];
+        m.EndPossition = new Transform?[10];
+        for (int i = 0; i < 10; i++)
+        {
+            m.AllCarpossition[i] = game.CreateObject("Start" + i).Transform;
+            m.AllCarpossition[i]!.Position = new Vector3(-20 - i, 1, -60);
+            m.EndPossition[i] = game.CreateObject("End" + i).Transform;
+            m.EndPossition[i]!.Position = new Vector3(-20 - i, 0, -200);
+        }
+        m.EndobjecT = game.CreateObject("Finish");
+        m.AllLevels = Offs("Level", 10);
+        m.Traffic = Offs("Traffic", 10);
+        m.EndcamAni = new GameObject?[10];
+        for (int i = 0; i < 10; i++)
+        {
+            m.EndcamAni[i] = WithAnimator("EndCam" + i, active: false);
+        }
+        m.Endcamno = 3;
+        m.TotalCutscenes = new CutscenePlayer?[8];
+        for (int i = 0; i < 8; i++)
+        {
+            var c = Off("Cutscene" + i).AddComponent<CutscenePlayer>();
+            c.Duration = CutsceneSeconds(i);
+            m.TotalCutscenes[i] = c;
+        }
+        m.ParentsObj = Off("Cutscenes");
+        (m.Completepanel, m.Failpanel, m.Pausepanel, m.Loading) = (Off("Complete"), Off("Fail"), Off("Pause"), Off("Loading"));
+        m.Nextbutton = game.CreateObject("Next", m.Completepanel);
+        m.Pointgaib = game.CreateObject("Guide");
+        m.particle = Off("Particle");
+        m.Particlesound = Sound("finish");
+        m.BGSnd = Sound("music");
+        m.Unfollowmusic = Sound("broken");
+        m.followmusic = Sound("followed");
+        m.AirBallons = WithAnimator("Balloons");
+        m.DriveCam = game.CreateObject("DriveCam");
+        m.DriveCanvas = game.CreateObject("DriveCanvas");
+        (m.Rightindicatorpanel, m.ThanksPanel, m.FinePanel, m.CollissionPanel, m.Leftindicatorpanel) =
+            (Off("RightPanel"), Off("Thanks"), Off("Fine"), Off("Collision"), Off("LeftPanel"));
+        (m.trafficPanel, m.trafficpanelDark, m.trafficpanelRed, m.trafficpanelyellow, m.trafficpanelgreen) =
+            (Off("TrafficPanel"), Off("LightDark"), Off("LightRed"), Off("LightYellow"), Off("LightGreen"));
+        (m.redlight, m.yellowlight, m.greenlight) = (Off("RedLamp"), Off("YellowLamp"), Off("GreenLamp"));
+        (m.StopPanel, m.StopPanel2, m.GoPanel) = (Off("StopPanel"), Off("WaitPanel"), Off("GoPanel"));
+        m.Trafficlvl4 = WithAnimator("StopFigure");
+        m.stopAni = WithAnimator("StopBarrier");
+        m.stopAni2 = WithAnimator("CrossingFigure");
+        m.Sign50 = Off("Sign50");
+        (m.Peoplepanel, m.crossPanel) = (Off("PeoplePanel"), Off("CrossPanel"));
+        m.Waypoint = Off("Walkers");
+        (m.turnpanelinstruction, m.turnpanelinstruction2, m.BridgePanel) = (Off("Turn1"), Off("Turn2"), Off("Bridge"));
+        m.line_fence = game.CreateObject("Fence");
+        m.parkinggate = WithAnimator("Gate").GetComponent<Animator>();
+        m.wayPointPeople = new GameObject?[4];
+        for (int i = 0; i < 4; i++)
+        {
+            m.wayPointPeople[i] = WithAnimator("Walker" + i);
+        }
+        m.wayPointscript = new GameObject?[5];
+        for (int i = 0; i < 5; i++)
+        {
+            var path = game.CreateObject("Path" + i);
+            path.AddComponent<Stopline.Platform.City.WaypointFollower>().Enabled = false;
+            m.wayPointscript[i] = path;
+        }
+        m.Rightmirror = Offs("RightMirror", 2);
+        m.Leftmirror = Offs("LeftMirror", 2);
+        m.showmoney = UiKit.Canvas(game, "Canvas").GameObject.AddComponent<Label>();
+    }
+}
