@@ -24,7 +24,8 @@ public sealed class Advertising : IRunService<Advertising>
     public const float TopBannerHeight = 90f;
     public const float RectWidth = 600f;
     public const float RectHeight = 500f;
-    public const float InterstitialSeconds = 3f;
+    /// <summary>The interstitial can be closed at once: it is a card, not a wait.</summary>
+    public const float InterstitialSeconds = 0f;
     public const float VideoSeconds = 5f;
 
     private readonly Game _game;
@@ -94,7 +95,7 @@ public sealed class Advertising : IRunService<Advertising>
         _rect?.SetActive(false);
     }
 
-    /// <summary>A full-screen promotion that can be closed after a few seconds.</summary>
+    /// <summary>A promotion card over the lower part of the screen, closed by any key, click or pad button, or the next scene.</summary>
     public void ShowInterstitial()
     {
         _game.Requests.Record(RequestKinds.Ad, "interstitial");
@@ -171,9 +172,16 @@ public sealed class Advertising : IRunService<Advertising>
 
     private static PromoOverlay BuildOverlay(GameObject layer, string name, float seconds, string tag, PromoLook look, bool video)
     {
-        var root = AddPanel(layer, name, UiRect.FullScreen, new Color(6, 10, 20, 235));
+        // The interstitial is a card low on a lightly dimmed screen: a loading bar or a title in the middle stays in sight.
+        var root = AddPanel(layer, name, UiRect.FullScreen, video ? new Color(6, 10, 20, 235) : new Color(6, 10, 20, 110));
         var overlay = root.GameObject.AddComponent<PromoOverlay>();
         overlay.CloseAfter = seconds;
+        overlay.Brief = !video;
+        if (!video)
+        {
+            BuildCard(root.GameObject, overlay, tag, look);
+            return overlay;
+        }
         var card = AddPanel(root.GameObject, "Card", UiRect.Centered(1280, 820), look.Card);
         card.CornerRadius = 28;
         card.Border = look.Accent;
@@ -196,10 +204,6 @@ public sealed class Advertising : IRunService<Advertising>
             overlay.Car = carPicture;
             overlay.CarTravel = (60, 1240 - 60 - 288);
         }
-        else
-        {
-            AddTag(card.GameObject, new UiRect(40, 690, 200, 48), tag, look);
-        }
         var close = root.GameObject.Game.CreateObject("Close", card.GameObject).AddComponent<Button>();
         close.Rect = new UiRect(920, 680, 320, 96);
         close.Operation = video ? "CloseRewardedVideo" : "CloseInterstitial";
@@ -210,6 +214,31 @@ public sealed class Advertising : IRunService<Advertising>
         close.OnClick = overlay.Close;
         overlay.CloseButton = close;
         return overlay;
+    }
+
+    /// <summary>The interstitial's card: the picture on the left, the promotion and Close on the right.</summary>
+    private static void BuildCard(GameObject root, PromoOverlay overlay, string tag, PromoLook look)
+    {
+        var card = AddPanel(root, "Card", new UiRect(320, 700, 1280, 340), look.Card);
+        card.CornerRadius = 28;
+        card.Border = look.Accent;
+        card.BorderWidth = 4;
+        AddPicture(card.GameObject, "Road", new UiRect(28, 28, 420, 284), look.Scene);
+        AddPicture(card.GameObject, "Car", new UiRect(150, 200, 176, 88), look.Emblem);
+        overlay.Title = AddLabel(card.GameObject, "Title", new UiRect(480, 30, 770, 80), "", 54, look.Accent, bold: true, align: TextAlign.Left);
+        overlay.Line = AddLabel(card.GameObject, "Line", new UiRect(480, 112, 770, 110), "", 32, Theme.Text, align: TextAlign.Left);
+        overlay.Line.Wrap = true;
+        AddTag(card.GameObject, new UiRect(480, 252, 200, 48), tag, look);
+        AddLabel(card.GameObject, "Hint", new UiRect(700, 252, 200, 48), "Any key closes", 24, Theme.MutedText);
+        var close = root.Game.CreateObject("Close", card.GameObject).AddComponent<Button>();
+        close.Rect = new UiRect(930, 236, 320, 80);
+        close.Operation = "CloseInterstitial";
+        close.Background = look.Accent;
+        close.TextColor = new Color(20, 20, 24);
+        close.FontSize = 40;
+        close.CornerRadius = 20;
+        close.OnClick = overlay.Close;
+        overlay.CloseButton = close;
     }
 
     private static void AddTag(GameObject parent, UiRect rect, string text, PromoLook look)

@@ -24,6 +24,8 @@ public sealed class ParkingAids : Behaviour
     /// <summary>Seconds between beeps with one to four bars lit.</summary>
     public static readonly float[] BeepIntervals = [0.6f, 0.36f, 0.18f, 0.09f];
 
+    private static readonly Color BarOff = new(255, 255, 255, 40);
+
     private const int LineSegments = 6;
     private const float LineLength = 3f;
     private static readonly float[] s_markAt = [0.5f, 1.5f, 2.5f];
@@ -87,8 +89,8 @@ public sealed class ParkingAids : Behaviour
         _panel?.SetActive(Bars > 0);
         for (int i = 0; i < 4; i++)
         {
-            _frontBars[i].Color = i < front ? BarColour(i) : Theme.PanelBorder;
-            _rearBars[i].Color = i < rear ? BarColour(i) : Theme.PanelBorder;
+            _frontBars[i].Color = i < front ? BarColour(i) : BarOff;
+            _rearBars[i].Color = i < rear ? BarColour(i) : BarOff;
         }
         if (Bars > 0 && Time.Time >= _nextBeep)
         {
@@ -183,16 +185,17 @@ public sealed class ParkingAids : Behaviour
     private void BuildPanel()
     {
         var canvas = UiKit.Canvas(Game, "SensorCanvas", ModeHud.SortOrder).GameObject;
-        var panel = UiKit.Panel(canvas, "Sensors", new UiRect(1700, 200, 180, 250), new Color(24, 30, 42, 200));
+        // Right of the screen, between the HUD's row and the camera button.
+        var panel = UiKit.Panel(canvas, "Sensors", new UiRect(1700, 190, 180, 176), new Color(24, 30, 42, 200));
         _panel = panel.GameObject;
-        UiKit.Label(_panel, "SensorsTitle", new UiRect(0, 6, 180, 34), "Sensors", Theme.SmallSize - 6, color: Theme.MutedText);
-        UiKit.Picture(_panel, "SensorCar", new UiRect(66, 100, 48, 70), color: new Color(200, 210, 225)).CornerRadius = 10;
+        UiKit.Label(_panel, "SensorsTitle", new UiRect(0, 4, 180, 28), "Sensors", Theme.SmallSize - 8, color: Theme.MutedText);
+        UiKit.Picture(_panel, "SensorCar", new UiRect(70, 80, 40, 44), color: new Color(200, 210, 225)).CornerRadius = 8;
         for (int i = 0; i < 4; i++)
         {
-            // Front bars stack upwards from the car's nose, rear bars downwards from its tail, widest nearest.
-            float width = 150 - i * 24;
-            _frontBars[i] = UiKit.Picture(_panel, "Front" + i, new UiRect(90 - width / 2, 88 - (i + 1) * 12, width, 8), color: Theme.PanelBorder);
-            _rearBars[i] = UiKit.Picture(_panel, "Rear" + i, new UiRect(90 - width / 2, 176 + i * 12, width, 8), color: Theme.PanelBorder);
+            // Front bars stack upwards from the car's nose, rear bars downwards from its tail, widening outwards.
+            float width = 60 + i * 30;
+            _frontBars[i] = UiKit.Picture(_panel, "Front" + i, new UiRect(90 - width / 2, 74 - (i + 1) * 10, width, 7), color: BarOff);
+            _rearBars[i] = UiKit.Picture(_panel, "Rear" + i, new UiRect(90 - width / 2, 124 + i * 10, width, 7), color: BarOff);
         }
         _panel.SetActive(false);
     }

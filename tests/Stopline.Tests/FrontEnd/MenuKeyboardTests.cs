@@ -17,7 +17,7 @@ public class MenuKeyboardTests
         host.TabTo("Play");          // the garage's Play: the ad break, then the modes
         var ads = Advertising.For(host.Game);
         host.RunUntil(() => ads.InterstitialShown && ads.Interstitial.CanClose, 6, "the interstitial's close");
-        host.TabTo("Close");
+        host.TapKey(Stopline.Platform.Input.Key.Tab);   // any key closes the promotion card
         Assert.False(ads.InterstitialShown);
         Assert.True(host.IsActive("NewModePanel"));
         host.TabTo("Parking");

@@ -53,6 +53,7 @@ public class ParkingWindowPictures(ITestOutputHelper output)
             pilot = game.CreateObject("PictureAutopilot").AddComponent<PictureAutopilot>();
             var route = ParkingLevels.All[level].Route;
             pilot.Route = what == "fail" ? [.. IntoCones(level)] : route;
+            pilot.Bay = what == "fail" ? null : ParkingLevels.All[level].Bay;
             pilot.PauseAfter = what == "pause" ? 3 : 0;
             pilot.Prefix = Path.Combine(dir, what == "finish" ? $"level{level}" : $"level{level}-{what}");
         });
@@ -82,7 +83,7 @@ public class ParkingWindowPictures(ITestOutputHelper output)
     }
 
     /// <summary>The fixed list followed by what the pilot adds, sorted by time, read afresh each time.</summary>
-    private sealed class MergedList(List<(double, string)> fixedItems, Func<List<(double, string)>?> more) : IReadOnlyList<(double Seconds, string Path)>
+    internal sealed class MergedList(List<(double, string)> fixedItems, Func<List<(double, string)>?> more) : IReadOnlyList<(double Seconds, string Path)>
     {
         private List<(double, string)> All()
         {
