@@ -16,7 +16,7 @@ internal static partial class SimpleDriveScene
 
     /// <summary>
     /// The end point (<c>EndobjecT</c>), which set-up moves onto the drive's end: a chequered arch over the road,
-    /// a glowing pad and the "Finish" zone; with it the finish camera that circles the car, and the fireworks.
+    /// a glowing pad and the "Finish" zone; with it the finish camera that sweeps across the road ahead of it, and the fireworks.
     /// </summary>
     private static void BuildFinish(Stage s)
     {
@@ -41,13 +41,15 @@ internal static partial class SimpleDriveScene
 
         var cam = LevelGeometry.Group(end, game, "Camera_finish", Vector3.Zero);
         cam.AddComponent<Camera>().Depth = 20;
-        var orbit = cam.AddComponent<Animator>();
-        orbit.Loop = true;
-        for (int i = 0; i <= 8; i++)
+        // A slow sweep from ahead of the arch, kept over the road so the houses beside it never come between.
+        var sweep = cam.AddComponent<Animator>();
+        sweep.Loop = true;
+        var look = new Vector3(0, 1.2f, 3f);
+        for (int i = 0; i <= 4; i++)
         {
-            float a = i * MathF.Tau / 8f;
-            var at = new Vector3(MathF.Sin(a) * 11f, 5.5f, MathF.Cos(a) * 11f);
-            orbit.Key(new Keyframe(i * 2f, at, CutscenePlayer.LookRotation(at, new Vector3(0, 1f, 0))));
+            float side = i % 4 == 0 ? -3.5f : i == 2 ? 3.5f : 0f;
+            var at = new Vector3(side, 4.2f + (i % 2) * 1.2f, -13f + (i % 2) * 2f);
+            sweep.Key(new Keyframe(i * 3f, at, CutscenePlayer.LookRotation(at, look)));
         }
         cam.SetActive(false);
         mode.Camera_finish = cam;
@@ -56,7 +58,7 @@ internal static partial class SimpleDriveScene
         for (int b = 0; b < 4; b++)
         {
             float a = b * 1.6f;
-            var burst = LevelGeometry.Group(fireworks, game, "Burst", new Vector3(MathF.Sin(a) * 6f, 5.5f + b % 2 * 1.5f, MathF.Cos(a) * 5f));
+            var burst = LevelGeometry.Group(fireworks, game, "Burst", new Vector3(MathF.Sin(a) * 4.5f, 6.5f + b % 2 * 1.5f, 2f + MathF.Cos(a) * 3f));
             for (int p = 0; p < 8; p++)
             {
                 float t = p * MathF.Tau / 8f;

@@ -41,10 +41,11 @@ internal static partial class SimpleDriveScene
             mode.Levels[i] = root;
             var path = s.Paths[i];
             var start = path.Start.Position();
-            mode.traffic[i] = s.Town.MakeTraffic($"Traffic{i}", level.Traffic, 100 + i, start, parent: root);
+            // Only the drive played gets its cars; the others' groups stand empty (a restart or the next drive builds the scene again).
+            mode.traffic[i] = s.Town.MakeTraffic($"Traffic{i}", i == s.Played ? level.Traffic : 0, 100 + i, start, parent: root);
             mode.Carpossition[i] = LevelGeometry.Group(starts, game, $"Start{i}", start, path.Start.Yaw).Transform;
             mode.EndPossition[i] = LevelGeometry.Group(ends, game, $"End{i}", path.End.Position(), path.End.Yaw).Transform;
-            guides[i] = Chevrons(guidance, path, i);
+            guides[i] = i == s.Played ? Chevrons(guidance, path, i) : game.CreateObject($"Guide{i}", guidance);
         }
         s.LevelStarted.Add(n =>
         {
