@@ -22,6 +22,10 @@ internal static class CarBody
     private static readonly Material ShadowOuter = new(new Color(0, 0, 0, 55), unlit: true);
     private static readonly Material ShadowInner = new(new Color(0, 0, 0, 70), unlit: true);
 
+    // The head lamps' light on the road ahead, drawn only at night: a bright near pool and a dimmer, wider reach.
+    private static readonly Material BeamNear = new(new Color(255, 244, 206, 58), unlit: true) { OnlyAtNight = true };
+    private static readonly Material BeamFar = new(new Color(255, 244, 206, 30), unlit: true) { OnlyAtNight = true };
+
     /// <summary>The fixed-colour mesh keeps its vertex colours: a white material leaves them as they are.</summary>
     private static readonly Material Fixed = new(Color.White);
 
@@ -29,7 +33,8 @@ internal static class CarBody
 
     /// <summary>
     /// Builds the shell under <paramref name="root"/>, whose origin stands <paramref name="ride"/> metres above the
-    /// ground, <paramref name="length"/> by <paramref name="width"/> metres: a "Body" object wearing <paramref name="paint"/>, a "Trim" object in fixed colours, and the shadow.
+    /// ground, <paramref name="length"/> by <paramref name="width"/> metres: a "Body" object wearing <paramref name="paint"/>, a "Trim" object in fixed colours, the
+    /// shadow, and the head lamps' beams on the road (seen only at night).
     /// </summary>
     public static void Build(GameObject root, BodyStyle style, float length, float width, Material paint, float ride, float wheelRadius, float wheelbase)
     {
@@ -44,6 +49,8 @@ internal static class CarBody
         float w = width, l = length;
         CarModel.Part(root, "ShadowOuter", MeshShape.Plane, new(0, 0.015f - ride, 0), new(w + 0.5f, 1, l + 0.6f), ShadowOuter);
         CarModel.Part(root, "ShadowInner", MeshShape.Plane, new(0, 0.02f - ride, 0), new(w - 0.1f, 1, l - 0.2f), ShadowInner);
+        CarModel.Part(root, "BeamNear", MeshShape.Plane, new(0, 0.03f - ride, -l / 2 - 4.2f), new(w + 0.6f, 1, 7.5f), BeamNear);
+        CarModel.Part(root, "BeamFar", MeshShape.Plane, new(0, 0.025f - ride, -l / 2 - 9f), new(w + 2.6f, 1, 10f), BeamFar);
     }
 
     /// <summary>The height of the lamps at the back: just under the shoulder, car space.</summary>

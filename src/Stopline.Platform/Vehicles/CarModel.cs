@@ -87,6 +87,34 @@ public static class CarModel
         return car;
     }
 
+    /// <summary>
+    /// A car that only stands and looks the part (a parked car, a prop): the body of <paramref name="style"/> at
+    /// <paramref name="length"/> by <paramref name="width"/> metres, wheels and lamps, no body or controller.
+    /// Its origin is on the ground under its middle; it faces −Z.
+    /// </summary>
+    public static GameObject Shell(GameObject parent, string name, BodyStyle style, float length, float width, Color paint)
+    {
+        ArgumentNullException.ThrowIfNull(parent);
+        var root = parent.Game.CreateObject(name, parent);
+        const float radius = 0.33f;
+        float axle = length * 0.31f;
+        CarBody.Build(root, style, length, width, new Material(paint), 0f, radius, 2 * axle);
+        var tyre = new Material(Tyre);
+        for (int i = 0; i < 4; i++)
+        {
+            float x = (i % 2 == 0 ? -1 : 1) * (width / 2 - 0.12f), z = i < 2 ? -axle : axle;
+            Part(root, "Wheel", MeshShape.Cylinder, new Vector3(x, radius, z), new Vector3(2 * radius, 0.24f, 2 * radius), tyre)
+                .Transform.LocalRotation = CarController.TyreBase;
+        }
+        float head = CarBody.HeadLampHeight(0f), back = CarBody.LampHeight(style, 0f);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            Lamp(root, "HeadLamp", new Vector3(side * width * 0.32f, head, -length / 2 - 0.01f), new Vector3(0.34f, 0.12f, 0.04f), CarLamps.HeadLit);
+            Lamp(root, "BrakeLamp", new Vector3(side * width * 0.34f, back, length / 2 + 0.01f), new Vector3(0.3f, 0.12f, 0.04f), CarLamps.BrakeDim);
+        }
+        return root;
+    }
+
     /// <summary>A drawn part of a model: a primitive scaled and placed under <paramref name="parent"/>.</summary>
     public static MeshRenderer Part(GameObject parent, string name, MeshShape shape, Vector3 at, Vector3 size, Material material) =>
         MeshChild.Add(parent.Game, parent, name, shape, at, size, material);

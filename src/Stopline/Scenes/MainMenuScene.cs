@@ -41,11 +41,11 @@ internal static partial class MainMenuScene
 
         var canvas = UiKit.Canvas(game, "MenuCanvas").GameObject;
         var coins = new List<Label>();
-        var coin = Icons.Coin();
+        var coin = pictures.Coin;
         BuildMain(canvas, menu, coins, coin);
         BuildGarage(canvas, menu, garage, doorAnimation, coins, coin);
-        BuildModes(canvas, menu, coins, coin);
-        BuildLevels(canvas, menu, levels, coins, coin);
+        BuildModes(canvas, menu, coins, coin, pictures.Modes);
+        BuildLevels(canvas, menu, levels, coins, coin, pictures);
         var toggles = BuildSettings(canvas, menu, coins, coin);
         BuildExit(canvas, menu);
         BuildProfile(canvas, menu);

@@ -7,12 +7,13 @@ namespace Stopline.Tests.Scenes;
 public class MenuPicturesTests
 {
     [Fact]
-    public void The_menu_paints_its_avatars_and_flags_once_per_run()
+    public void The_menu_paints_its_pictures_once_per_run()
     {
         using var host = GameHost.Create();
         host.Load("MainMenu");
         host.Step();
         var first = host.Get<MenuControllerMB>();
+        var star = host.Get<LevelsControllerMB>().UnlockedSprite[0];
         host.Load("ParkingMode");
         host.Step();
         host.Load("MainMenu");
@@ -21,6 +22,7 @@ public class MenuPicturesTests
         Assert.NotSame(first, again);
         Assert.Same(first.Avatars, again.Avatars);
         Assert.Same(first.Countreys, again.Countreys);
+        Assert.Same(star, host.Get<LevelsControllerMB>().UnlockedSprite[0]);
         Assert.Same(again.Avatars[host.Game.Store.GetInt(SaveKeys.Pic)], again.ProfilePic.Sprite);
     }
 }
