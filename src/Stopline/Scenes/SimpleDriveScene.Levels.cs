@@ -15,7 +15,7 @@ internal static partial class SimpleDriveScene
 
     /// <summary>
     /// Per drive: its root, its traffic group from the town (switched on after the drive's delay), its start and end
-    /// points, and its guidance chevrons under <c>Pointgaib</c>; set-up shows the guidance of the drive played and
+    /// points, and its guidance chevrons (which the finish stage hangs under <c>Pointgaib</c>); set-up shows the guidance of the drive played and
     /// tells the traffic to brake for the driven car.
     /// </summary>
     private static void BuildLevels(Stage s)
@@ -29,9 +29,9 @@ internal static partial class SimpleDriveScene
         mode.EndPossition = new Transform?[count];
         var starts = game.CreateObject("StartPoints");
         var ends = game.CreateObject("EndPoints");
-        var guidance = game.CreateObject("Pointgaib");
-        mode.Pointgaib = guidance;
+        var guidance = game.CreateObject("RouteChevrons");
         guidance.AddComponent<DriveRoutes>().Paths = s.Paths;
+        s.Chevrons = guidance;
         var guides = new GameObject[count];
         for (int i = 0; i < count; i++)
         {

@@ -57,6 +57,9 @@ internal static partial class SimpleDriveScene
         public BuiltTown Town { get; set; } = null!;
         public List<FreeDrivePath> Paths { get; } = [];
 
+        /// <summary>The chevrons along the drives' lines, shown and hidden with the route guide.</summary>
+        public GameObject? Chevrons { get; set; }
+
         /// <summary>The drive the save asks for: the scene builds its traffic, guidance and map line, and only those.</summary>
         public int Played { get; set; }
         public List<TrafficBump> Bumps { get; } = [];
