@@ -26,10 +26,14 @@ internal static partial class DrivingScene
         // The guide: an arrow floating over the car's bonnet, pointing at the next rule zone and then the finish.
         var arrow = LevelGeometry.Group(null, game, "Pointgaib", Vector3.Zero);
         var body = LevelGeometry.Group(arrow, game, "Arrow", Vector3.Zero);
-        LevelGeometry.Mesh(body, "Head", new Vector3(0, 0, -0.7f), new Vector3(0.9f, 0.12f, 0.9f), Theme.Primary, shape: MeshShape.Wedge, unlit: true)
-            .Transform.LocalRotation = Transform.YawRotation(180f);
-        LevelGeometry.Mesh(body, "Shaft", new Vector3(0, 0, 0.15f), new Vector3(0.35f, 0.12f, 0.9f), Theme.Primary, unlit: true);
+        // A flattened cone lying with its tip forward (−Z), and a shaft behind it.
+        LevelGeometry.Mesh(body, "Head", new Vector3(0, 0, -0.45f), new Vector3(1.1f, 0.9f, 0.25f), Theme.Primary, shape: MeshShape.Cone, unlit: true)
+            .Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, -MathF.PI / 2);
+        LevelGeometry.Mesh(body, "Shaft", new Vector3(0, 0, 0.2f), new Vector3(0.4f, 0.3f, 1f), Theme.Primary, unlit: true);
         var guide = arrow.AddComponent<RouteGuide>();
+        // Low over the bonnet, where the chase camera looks down on it.
+        guide.Height = 1.7f;
+        guide.Ahead = 3.2f;
         mode.Pointgaib = arrow;
         s.LevelStarted.Add(n =>
         {

@@ -15,6 +15,7 @@ internal sealed class CityPicturePilot : Behaviour
 {
     private CityDriver? _driver;
     private int _stage;
+    private double _quitAt;
     private readonly HashSet<string> _taken = [];
 
     public CityLevel? Level { get; set; }
@@ -102,7 +103,12 @@ internal sealed class CityPicturePilot : Behaviour
                 {
                     Shot(On(mode.Completepanel) ? "-complete" : "-failpanel", 0.6);
                     _stage = 4;
+                    _quitAt = Time.Time + 1.5;
                 }
+                break;
+            case 4 when Time.Time > _quitAt:
+                Game.Device.Quit();
+                _stage = 5;
                 break;
         }
     }
