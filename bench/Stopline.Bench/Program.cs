@@ -2,7 +2,7 @@ namespace Stopline.Bench;
 
 public static class Program
 {
-    private const string Usage = "Usage: Stopline.Bench frame|physics|track|save-churn [options]";
+    private const string Usage = "Usage: Stopline.Bench frame|physics|track|save-churn|scenes|city|traffic [options]";
 
     public static int Main(string[] args)
     {
@@ -22,6 +22,10 @@ public static class Program
                 return TrackBench.Run(rest);
             case "save-churn":
                 return SaveChurn.Run(rest);
+            case "scenes":
+                return SceneBench.Run(rest);
+            case "city":
+                return CityBench.Run(rest);
             default:
                 Console.Error.WriteLine($"Unknown benchmark \"{args[0]}\".");
                 Console.Error.WriteLine(Usage);

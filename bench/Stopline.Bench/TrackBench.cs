@@ -1,4 +1,5 @@
 using System.Globalization;
+using Stopline.Branding;
 using Stopline.Platform.Core;
 using Stopline.Platform.Hosting;
 using Stopline.Platform.Vehicles;
@@ -68,7 +69,7 @@ internal static class TrackBench
         if (!CommandLine.TryParse(rest, out var options, out var error))
         {
             Console.Error.WriteLine(error);
-            Console.Error.WriteLine(CommandLine.Usage);
+            Console.Error.WriteLine(CommandLine.Usage("Stopline.Bench"));
             return 2;
         }
 
@@ -83,7 +84,7 @@ internal static class TrackBench
             {
                 GameSetup.Install(game, dir);
                 game.AddSystem(new TrackReverser(after));
-            }, options, scene);
+            }, options, scene, Brand.Identity);
         }
 
         // ---- the scene ----

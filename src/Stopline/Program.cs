@@ -1,3 +1,4 @@
+using Stopline.Branding;
 using Stopline.Platform.Hosting;
 using Stopline.Scenes;
 using Stopline.Shared;
@@ -11,26 +12,26 @@ public static class Program
         if (!CommandLine.TryParse(args, out var options, out string? error))
         {
             Console.Error.WriteLine(error);
-            Console.Error.WriteLine(CommandLine.Usage);
+            Console.Error.WriteLine(CommandLine.Usage(Brand.Name));
             return 2;
         }
         if (options.ShowHelp)
         {
-            Console.WriteLine(CommandLine.Usage);
+            Console.WriteLine(CommandLine.Usage(Brand.Name));
             return 0;
         }
         if (options.ShowVersion)
         {
-            Console.WriteLine($"Stopline {typeof(Program).Assembly.GetName().Version?.ToString(3)}");
+            Console.WriteLine($"{Brand.Name} {typeof(Program).Assembly.GetName().Version?.ToString(3)}");
             return 0;
         }
         var scenes = StoplineScenes.Create();
         if (options.Scene is { } s && !scenes.Contains(s))
         {
             Console.Error.WriteLine($"There is no scene named \"{s}\". Known scenes: {string.Join(", ", scenes.Names)}.");
-            Console.Error.WriteLine(CommandLine.Usage);
+            Console.Error.WriteLine(CommandLine.Usage(Brand.Name));
             return 2;
         }
-        return WindowedHost.Run(scenes, GameSetup.Install, options, SceneNames.Launch);
+        return WindowedHost.Run(scenes, GameSetup.Install, options, SceneNames.Launch, Brand.Identity);
     }
 }

@@ -10,8 +10,14 @@ public static class TestCollections
     /// <summary>The game's start-up screens in a window under Xvfb.</summary>
     public const string StartUpWindow = "Start-up window (own process)";
 
+    /// <summary>The splash's wait for the menu in a window under Xvfb, the longest window run.</summary>
+    public const string SplashToMenuWindow = "Splash to menu window (own process)";
+
     /// <summary>The menu's panels in a window under Xvfb.</summary>
     public const string MenuWindow = "Menu window (own process)";
+
+    /// <summary>The game in a window, told to stop by a signal right after a purchase.</summary>
+    public const string StopSignals = "Stop signals (own process)";
 
     /// <summary>A save-writing process killed again and again.</summary>
     public const string SaveChurn = "Save churn (own process)";

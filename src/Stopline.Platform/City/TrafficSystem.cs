@@ -54,7 +54,7 @@ public sealed partial class TrafficSystem : IGameSystem
             _onLane = new List<TrafficCar>[n];
             for (int i = 0; i < n; i++)
             {
-                _onLane[i] = [];
+                _onLane[i] = new List<TrafficCar>((int)(value!.Lanes[i].Length / 5f) + 2); // room for a queue end to end: a step never grows it
             }
             _cars.Clear();
         }

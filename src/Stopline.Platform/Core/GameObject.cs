@@ -50,6 +50,15 @@ public sealed class GameObject
     /// <summary>Objects marked so are kept when another scene loads.</summary>
     public bool SurvivesLoads { get; private set; }
 
+    /// <summary>
+    /// Pose watchers in this subtree, this object's own included: a system that must hear when a pose moves
+    /// (the physics world for its static colliders and zones) counts itself in with <see cref="WatchPose"/>.
+    /// </summary>
+    internal int PoseWatchers { get; private set; }
+
+    /// <summary>True while this object waits in <see cref="Game.MovedPoses"/>.</summary>
+    internal bool PoseQueued { get; set; }
+
     /// <summary>True for a reference that still names a live object.</summary>
     public static bool IsAlive(GameObject? obj) => obj is not null && !obj.IsDestroyed;
 
@@ -88,9 +97,13 @@ public sealed class GameObject
         }
         var worldPos = Transform.Position;
         var worldRot = Transform.Rotation;
+        int watchers = PoseWatchers;
+        Parent?.CountWatchers(-watchers);
         Parent?._children.Remove(this);
         Parent = parent;
         parent?._children.Add(this);
+        parent?.CountWatchers(watchers);
+        PoseChanged();
         if (keepWorldPosition)
         {
             Transform.Position = worldPos;
@@ -208,6 +221,27 @@ public sealed class GameObject
     }
 
     public override string ToString() => Name;
+
+    /// <summary>Counts a watcher of this object's pose in (+1) or out (−1): it hears of moves here and above.</summary>
+    internal void WatchPose(int change) => CountWatchers(change);
+
+    /// <summary>A transform in this subtree's chain moved: queue the object once if anyone watches below it.</summary>
+    internal void PoseChanged()
+    {
+        if (PoseWatchers > 0 && !PoseQueued)
+        {
+            PoseQueued = true;
+            Game.MovedPoses.Add(this);
+        }
+    }
+
+    private void CountWatchers(int change)
+    {
+        for (var o = this; o is not null; o = o.Parent)
+        {
+            o.PoseWatchers += change;
+        }
+    }
 
     internal void ActivateBuilt()
     {

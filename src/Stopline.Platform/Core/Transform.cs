@@ -10,16 +10,44 @@ public sealed class Transform
 {
     private readonly GameObject _owner;
 
+    private Vector3 _localPosition;
+    private Quaternion _localRotation = Quaternion.Identity;
+    private Vector3 _localScale = Vector3.One;
+
     internal Transform(GameObject owner) => _owner = owner;
 
     /// <summary>Position relative to the parent, in metres.</summary>
-    public Vector3 LocalPosition { get; set; }
+    public Vector3 LocalPosition
+    {
+        get => _localPosition;
+        set
+        {
+            _localPosition = value;
+            _owner.PoseChanged();
+        }
+    }
 
     /// <summary>Rotation relative to the parent.</summary>
-    public Quaternion LocalRotation { get; set; } = Quaternion.Identity;
+    public Quaternion LocalRotation
+    {
+        get => _localRotation;
+        set
+        {
+            _localRotation = value;
+            _owner.PoseChanged();
+        }
+    }
 
     /// <summary>Scale relative to the parent. Default (1, 1, 1).</summary>
-    public Vector3 LocalScale { get; set; } = Vector3.One;
+    public Vector3 LocalScale
+    {
+        get => _localScale;
+        set
+        {
+            _localScale = value;
+            _owner.PoseChanged();
+        }
+    }
 
     public Transform? Parent => _owner.Parent?.Transform;
 

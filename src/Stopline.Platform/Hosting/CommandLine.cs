@@ -5,9 +5,11 @@ namespace Stopline.Platform.Hosting;
 /// <summary>Reads the command line. Bad arguments give a plain message; the caller prints the usage and exits with 2.</summary>
 public static class CommandLine
 {
-    public const string Usage = """
-        Usage: Stopline [options]
+    /// <summary>The usage text of the program named <paramref name="program"/>.</summary>
+    public static string Usage(string program) => $"Usage: {program} [options]\n\n" + Options;
 
+    /// <summary>The options, one a line, as the usage lists them.</summary>
+    public const string Options = """
           --data-dir DIR        keep the save, logs and crash reports in DIR
           --fullscreen          start in full screen (F11 toggles)
           --window-size WxH     window size in pixels, for instance 1600x900 (default 1280x720)

@@ -1,24 +1,27 @@
+using Stopline.Platform.Services;
+
 namespace Stopline.Platform.Hosting;
 
 /// <summary>Where the game keeps its save, logs, crash reports and settings overrides.</summary>
 public static class DataDirectory
 {
     /// <summary>
-    /// <c>$XDG_DATA_HOME/stopline</c> (else <c>~/.local/share/stopline</c>) on Linux,
-    /// <c>%APPDATA%\Stopline</c> on Windows, <c>~/Library/Application Support/Stopline</c> on macOS.
+    /// For a product named NAME: <c>$XDG_DATA_HOME/name</c> (else <c>~/.local/share/name</c>, lower case) on Linux,
+    /// <c>%APPDATA%\NAME</c> on Windows, <c>~/Library/Application Support/NAME</c> on macOS.
     /// </summary>
-    public static string Default()
+    public static string Default(ProductIdentity identity)
     {
+        ArgumentNullException.ThrowIfNull(identity);
         if (OperatingSystem.IsWindows())
         {
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), "Stopline");
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), identity.Name);
         }
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (OperatingSystem.IsMacOS())
         {
-            return Path.Combine(home, "Library", "Application Support", "Stopline");
+            return Path.Combine(home, "Library", "Application Support", identity.Name);
         }
         string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        return Path.IsPathRooted(xdg) ? Path.Combine(xdg, "stopline") : Path.Combine(home, ".local", "share", "stopline");
+        return Path.IsPathRooted(xdg) ? Path.Combine(xdg, identity.FileStem) : Path.Combine(home, ".local", "share", identity.FileStem);
     }
 }

@@ -42,7 +42,7 @@ public sealed class HeadlessHost : IDisposable
     public static HeadlessHost Create(SceneRegistry scenes, string? dataDirectory = null, Action<Game, string>? install = null, SaveDisk? disk = null)
     {
         bool owns = dataDirectory is null;
-        dataDirectory ??= Path.Combine(Path.GetTempPath(), "stopline-test-" + Guid.NewGuid().ToString("N"));
+        dataDirectory ??= Path.Combine(Path.GetTempPath(), "headless-game-" + Guid.NewGuid().ToString("N"));
         var store = new KeyValueStore(new SaveFile(dataDirectory, disk));
         var game = new Game(scenes, store);
         game.Log.Keep = true;

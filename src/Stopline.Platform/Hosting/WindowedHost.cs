@@ -5,6 +5,7 @@ using Stopline.Platform.Core;
 using Stopline.Platform.Device;
 using Stopline.Platform.Input;
 using Stopline.Platform.Rendering;
+using Stopline.Platform.Services;
 using Stopline.Platform.Storage;
 using Stopline.Platform.Ui;
 
@@ -16,53 +17,57 @@ namespace Stopline.Platform.Hosting;
 /// </summary>
 public static partial class WindowedHost
 {
-    public const string Title = "Stopline";
-
     /// <summary>Longest frame the game is told about, seconds.</summary>
     public const float MaxFrameSeconds = 0.1f;
 
-    /// <summary>The log in the data folder; past <see cref="MaxLogBytes"/> it is moved to <c>stopline.log.1</c> at start.</summary>
-    public const string LogName = "stopline.log";
-
+    /// <summary>The log in the data folder is <c>NAME.log</c> (the product's <see cref="ProductIdentity.FileStem"/>);
+    /// past this size it is moved to <c>NAME.log.1</c> at start.</summary>
     public const long MaxLogBytes = 2 << 20;
 
-    /// <summary>Opens the window and runs until it is closed or the game quits. Returns the process exit code.</summary>
-    public static int Run(SceneRegistry scenes, Action<Game, string> install, LaunchOptions options, string launchScene)
+    /// <summary>
+    /// Opens the window and runs until it is closed or the game quits. Returns the process exit code.
+    /// <paramref name="identity"/> names the window, its icon and the product in every message (and is installed
+    /// on the game before <paramref name="install"/> runs); without it the window is a plain, nameless one.
+    /// </summary>
+    public static int Run(SceneRegistry scenes, Action<Game, string> install, LaunchOptions options, string launchScene, ProductIdentity? identity = null)
     {
         ArgumentNullException.ThrowIfNull(scenes);
         ArgumentNullException.ThrowIfNull(install);
         ArgumentNullException.ThrowIfNull(options);
+        identity ??= ProductIdentity.Neutral;
+        string product = identity.Name;
 
         // ---- set-up: data folder, save, log ----
-        string dir = options.DataDirectory ?? DataDirectory.Default();
+        string dir = options.DataDirectory ?? DataDirectory.Default(identity);
         SaveFile save;
         try
         {
-            save = new SaveFile(dir);
+            save = new SaveFile(dir, product: product);
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Stopline cannot use the folder {dir} for its save and log ({ex.Message}). Start it with --data-dir and a folder you can write to.");
+            Console.Error.WriteLine($"{product} cannot use the folder {dir} for its save and log ({ex.Message}). Start it with --data-dir and a folder you can write to.");
             return 1;
         }
         var game = new Game(scenes, new KeyValueStore(save));
-        string logPath = Path.Combine(dir, LogName);
+        ProductIdentity.Install(game, identity);
+        string logPath = Path.Combine(dir, identity.FileStem + ".log");
         KeepLogSmall(logPath);
         game.Log.AlsoWriteTo(logPath);
 
         // ---- set-up: window and devices ----
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, identity.Title);
         if (!Raylib.IsWindowReady())
         {
             game.Log.Error("The window could not be opened.");
-            Console.Error.WriteLine($"Stopline could not open its window: no display was found or OpenGL 3.3 is not available. Run it on a desktop (or under xvfb-run); the log is at {logPath}.");
+            Console.Error.WriteLine($"{product} could not open its window: no display was found or OpenGL 3.3 is not available. Run it on a desktop (or under xvfb-run); the log is at {logPath}.");
             game.Shutdown();
             return 1;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
-        SetIcon();
+        SetIcon(identity.Icon);
         Raylib.SetWindowMinSize(320, 240);
         if (options.Fullscreen)
         {
@@ -91,7 +96,7 @@ public static partial class WindowedHost
         catch (Exception ex)
         {
             exitCode = 1;
-            Crash(game, ex, dir, logPath);
+            Crash(game, ex, dir, logPath, product);
         }
         finally
         {
@@ -147,16 +152,25 @@ public static partial class WindowedHost
         game.Log.Debug($"Drew {game.Clock.FrameCount} frames in {seconds:0.0} s ({game.Clock.FrameCount / Math.Max(seconds, 1e-3):0} a second).");
     }
 
-    /// <summary>The window's icon, drawn here: a small traffic light.</summary>
-    private static void SetIcon()
+    /// <summary>The window's icon, the product's picture; the system's own when there is none.</summary>
+    private static unsafe void SetIcon(Sprite? icon)
     {
-        var icon = Raylib.GenImageColor(64, 64, new Raylib_cs.Color(0, 0, 0, 0));
-        Raylib.ImageDrawRectangle(ref icon, 18, 2, 28, 60, new Raylib_cs.Color(28, 32, 40, 255));
-        Raylib.ImageDrawCircle(ref icon, 32, 14, 9, new Raylib_cs.Color(230, 57, 53, 255));
-        Raylib.ImageDrawCircle(ref icon, 32, 32, 9, new Raylib_cs.Color(255, 190, 0, 255));
-        Raylib.ImageDrawCircle(ref icon, 32, 50, 9, new Raylib_cs.Color(60, 200, 90, 255));
-        Raylib.SetWindowIcon(icon);
-        Raylib.UnloadImage(icon);
+        if (icon is null)
+        {
+            return;
+        }
+        fixed (byte* pixels = icon.Pixels)
+        {
+            // The window keeps its own copy of the pixels.
+            Raylib.SetWindowIcon(new Image
+            {
+                Data = pixels,
+                Width = icon.Width,
+                Height = icon.Height,
+                Mipmaps = 1,
+                Format = PixelFormat.UncompressedR8G8B8A8,
+            });
+        }
     }
 
     /// <summary>Follows the game's target frame rate: 0 waits for the display (vsync, capped at its refresh rate), anything else caps it there.</summary>
@@ -231,7 +245,7 @@ public static partial class WindowedHost
     /// An exception nobody caught: the crash reporter hears of it, the save reaches the disk, the whole story
     /// goes to the log file, and the player gets one plain paragraph.
     /// </summary>
-    private static void Crash(Game game, Exception ex, string dir, string logPath)
+    private static void Crash(Game game, Exception ex, string dir, string logPath, string product)
     {
         try
         {
@@ -245,14 +259,14 @@ public static partial class WindowedHost
         try
         {
             game.Shutdown();
-            File.AppendAllText(logPath, $"{DateTime.UtcNow:O} [error] Stopline stopped{scene}: {ex}{Environment.NewLine}");
+            File.AppendAllText(logPath, $"{DateTime.UtcNow:O} [error] {product} stopped{scene}: {ex}{Environment.NewLine}");
         }
         catch (Exception inner) when (inner is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine($"[warn] The log {logPath} could not be written ({inner.Message}).");
         }
         Console.Error.WriteLine(
-            $"Stopline stopped because of an unexpected error{scene} ({ex.GetType().Name}: {ex.Message}). " +
+            $"{product} stopped because of an unexpected error{scene} ({ex.GetType().Name}: {ex.Message}). " +
             $"Your progress up to the last save is kept. The details are in {logPath} and any crash report in {dir}; " +
             "please send them with a note of what you were doing.");
     }

@@ -21,9 +21,13 @@ public sealed class BoxCollider : Collider
 
     internal override RigidBodyShape CreateShape(Vector3 scale)
     {
-        var s = Vector3.Max(_size * Vector3.Abs(scale), new Vector3(0.01f));
+        var s = Sides(scale);
         return new BoxShape(s.X, s.Y, s.Z);
     }
+
+    internal override Vector3 HalfSizeOf(Vector3 scale) => Sides(scale) / 2;
+
+    private Vector3 Sides(Vector3 scale) => Vector3.Max(_size * Vector3.Abs(scale), new Vector3(0.01f));
 
     internal override float Extent(Vector3 scale) => (_size * Vector3.Abs(scale)).Length() / 2;
 }

@@ -49,13 +49,48 @@ public abstract class Collider : Behaviour
     internal RigidBody? ZoneOwner { get; set; }
 
     /// <summary>Bodies now inside this zone.</summary>
-    internal List<RigidBody> Inside { get; } = [];
+    internal List<RigidBody> Inside { get; } = new(8);
+
+    /// <summary>Where this zone is in the world's list of zones, or −1 while it is not a zone there.</summary>
+    internal int ZoneIndex { get; set; } = -1;
+
+    /// <summary>Where this static obstacle is in the world's list of them, or −1.</summary>
+    internal int StaticIndex { get; set; } = -1;
+
+    /// <summary>When the zone or static obstacle was switched on, counted by its world: zones report in this order.</summary>
+    internal long Order { get; set; }
+
+    /// <summary>The zone's centre and rotation in the world, taken whenever its pose changes.</summary>
+    internal Vector3 ZonePosition { get; set; }
+
+    internal Quaternion ZoneRotation { get; set; } = Quaternion.Identity;
+
+    /// <summary>The turn from world axes to the zone's own, kept with <see cref="ZoneRotation"/>.</summary>
+    internal Matrix4x4 WorldToZone { get; set; } = Matrix4x4.Identity;
+
+    /// <summary>Half the size of a box zone along its own axes, taken with its shape; zero for other shapes.</summary>
+    internal Vector3 BoxHalfSize { get; set; }
+
+    /// <summary>True while the zone is listed in its world's broad phase.</summary>
+    internal bool InGrid { get; set; }
+
+    /// <summary>True for a zone listed for every body rather than in grid cells.</summary>
+    internal bool GridEverywhere { get; set; }
+
+    /// <summary>The cells the zone is listed in, when it is in the grid.</summary>
+    internal CellRange Cells { get; set; }
+
+    /// <summary>The broad phase's mark: the query that last met this zone.</summary>
+    internal int QueryMark { get; set; }
 
     internal Vector3 LastPosition { get; set; }
     internal Quaternion LastRotation { get; set; }
 
     /// <summary>A new shape of this collider's size at the given scale, centred on the origin.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale);
+
+    /// <summary>Half the size along each own axis for a box, or zero for a round shape.</summary>
+    internal virtual Vector3 HalfSizeOf(Vector3 scale) => Vector3.Zero;
 
     /// <summary>Half the largest extent of the shape at the given scale.</summary>
     internal abstract float Extent(Vector3 scale);

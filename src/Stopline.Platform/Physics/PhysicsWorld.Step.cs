@@ -42,6 +42,8 @@ public sealed partial class PhysicsWorld
         _world.Step(StepSeconds, false);
         StepCount++;
         SyncOut();
+        // Zones riding on bodies have just moved with them.
+        SyncPoses();
         DetectZones();
         DeliverContacts();
         DeliverEntries();
@@ -90,18 +92,59 @@ public sealed partial class PhysicsWorld
                 rb.LastRotation = rot;
             }
         }
-        for (int i = 0; i < _statics.Count; i++)
+        SyncPoses();
+    }
+
+    /// <summary>Static obstacles and zones whose pose (or a parent's) changed follow it; the rest are not looked at.</summary>
+    private void SyncPoses()
+    {
+        var moved = _game.MovedPoses;
+        for (int i = 0; i < moved.Count; i++)
         {
-            var c = _statics[i];
-            var t = c.Transform;
-            var pos = t.Position;
-            var rot = t.Rotation;
-            if (pos != c.LastPosition || rot != c.LastRotation)
+            var obj = moved[i];
+            obj.PoseQueued = false;
+            if (!obj.IsDestroyed)
             {
-                Place(c.OwnBody!, pos, rot);
-                c.LastPosition = pos;
-                c.LastRotation = rot;
+                SyncPoses(obj);
             }
+        }
+        moved.Clear();
+    }
+
+    private void SyncPoses(GameObject obj)
+    {
+        if (obj.PoseWatchers == 0)
+        {
+            return;
+        }
+        var behaviours = obj.Behaviours;
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            if (behaviours[i] is not Collider c)
+            {
+                continue;
+            }
+            if (c.ZoneIndex >= 0)
+            {
+                PlaceZone(c);
+            }
+            else if (c.OwnBody is { } own)
+            {
+                var t = c.Transform;
+                var pos = t.Position;
+                var rot = t.Rotation;
+                if (pos != c.LastPosition || rot != c.LastRotation)
+                {
+                    Place(own, pos, rot);
+                    c.LastPosition = pos;
+                    c.LastRotation = rot;
+                }
+            }
+        }
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            SyncPoses(children[i]);
         }
     }
 

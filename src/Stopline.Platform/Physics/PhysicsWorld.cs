@@ -10,12 +10,14 @@ namespace Stopline.Platform.Physics;
 
 /// <summary>
 /// The physics of a game: one Jitter world stepped single-threaded at a fixed 1/60 s, each step followed
-/// by its trigger and contact events. It installs itself the first time a scene uses a body or a collider.
-/// Trigger zones stay outside the Jitter world: after each step every zone is tested against the bodies
-/// that move (dynamic and kinematic, frozen ones included), and an entry is reported once, when a body
-/// that was outside is found inside.
+/// by its trigger and contact events. A run-wide service: the game's set-up installs it.
+/// Trigger zones stay outside the Jitter world: after each step every body that moves (dynamic and kinematic,
+/// frozen ones included) is tested against the zones near it, found through a grid on the ground
+/// (<see cref="ZoneGrid"/>), and an entry is reported once, when a body that was outside is found inside.
+/// Entries of one step are reported zone by zone in the order the zones were switched on, and body by body
+/// in the order the bodies were. Static obstacles and zones are looked at only when their pose changes.
 /// </summary>
-public sealed partial class PhysicsWorld : IGameSystem
+public sealed partial class PhysicsWorld : IGameSystem, IRunService<PhysicsWorld>
 {
     /// <summary>Seconds of game time per physics step.</summary>
     public const float StepSeconds = 1f / 60f;
@@ -30,7 +32,10 @@ public sealed partial class PhysicsWorld : IGameSystem
     private readonly List<Collider> _zones = [];
     private readonly List<RigidBody> _dirty = [];
     private readonly List<IPhysicsStep> _steppers = [];
+    private readonly List<Collider> _adopted = [];
+    private readonly ZoneGrid _grid = new();
     private float _accumulator;
+    private long _order;
 
     private PhysicsWorld(Game game)
     {
@@ -43,20 +48,12 @@ public sealed partial class PhysicsWorld : IGameSystem
         };
         _onBeginCollide = OnBeginCollide;
         _rayPre = RayPreFilter;
-        game.AddSystem(this);
     }
 
-    /// <summary>The physics of this game, made and installed on first use.</summary>
-    public static PhysicsWorld For(Game game)
-    {
-        var world = game.GetService<PhysicsWorld>();
-        if (world is null)
-        {
-            world = new PhysicsWorld(game);
-            game.SetService(world);
-        }
-        return world;
-    }
+    static PhysicsWorld IRunService<PhysicsWorld>.Create(Game game) => new(game);
+
+    /// <summary>The physics of this game (<see cref="Game.Service{T}"/>).</summary>
+    public static PhysicsWorld For(Game game) => game.Service<PhysicsWorld>();
 
     /// <summary>Gravity in m/s². Default (0, −9.81, 0).</summary>
     public Vector3 Gravity
@@ -93,19 +90,37 @@ public sealed partial class PhysicsWorld : IGameSystem
     {
         if (!_bodies.Contains(body))
         {
+            body.Order = ++_order;
             _bodies.Add(body);
         }
-        // Colliders switched on before the body was belong to it from now on.
-        for (int i = _statics.Count - 1; i >= 0; i--)
+        // Colliders switched on before the body was belong to it from now on: only its own subtree can hold
+        // them. They move over latest first, as they always have, so the body's first collider stays the same.
+        CollectAdopted(body.GameObject, body);
+        _adopted.Sort(static (a, b) => b.Order.CompareTo(a.Order));
+        for (int i = 0; i < _adopted.Count; i++)
         {
-            var s = _statics[i];
-            if (FindBody(s) == body)
+            RemoveCollider(_adopted[i]);
+            AddCollider(_adopted[i]);
+        }
+        _adopted.Clear();
+        MarkDirty(body);
+    }
+
+    private void CollectAdopted(GameObject obj, RigidBody body)
+    {
+        var behaviours = obj.Behaviours;
+        for (int i = 0; i < behaviours.Count; i++)
+        {
+            if (behaviours[i] is Collider { StaticIndex: >= 0 } c && FindBody(c) == body)
             {
-                RemoveCollider(s);
-                AddCollider(s);
+                _adopted.Add(c);
             }
         }
-        MarkDirty(body);
+        var children = obj.Children;
+        for (int i = 0; i < children.Count; i++)
+        {
+            CollectAdopted(children[i], body);
+        }
     }
 
     internal void RemoveBody(RigidBody body)
@@ -119,10 +134,11 @@ public sealed partial class PhysicsWorld : IGameSystem
             body.Body = null;
         }
         body.Shapes.Clear();
-        foreach (var z in _zones)
+        foreach (var z in body.InZones)
         {
             z.Inside.Remove(body);
         }
+        body.InZones.Clear();
     }
 
     internal void MarkDirty(RigidBody body)
@@ -141,12 +157,17 @@ public sealed partial class PhysicsWorld : IGameSystem
         {
             c.Shape = c.CreateShape(scale);
             c.BoundingRadius = c.Extent(scale);
-            c.Inside.Clear();
+            c.BoxHalfSize = c.HalfSizeOf(scale);
+            LeaveZone(c);
             c.ZoneOwner = FindBody(c);
-            if (!_zones.Contains(c))
+            if (c.ZoneIndex < 0)
             {
+                c.ZoneIndex = _zones.Count;
+                c.Order = ++_order;
                 _zones.Add(c);
+                c.GameObject.WatchPose(1);
             }
+            PlaceZone(c);
             return;
         }
         var body = FindBody(c);
@@ -172,15 +193,23 @@ public sealed partial class PhysicsWorld : IGameSystem
         Place(own, c.Transform.Position, c.Transform.Rotation);
         c.LastPosition = c.Transform.Position;
         c.LastRotation = c.Transform.Rotation;
+        c.StaticIndex = _statics.Count;
+        c.Order = ++_order;
         _statics.Add(c);
+        c.GameObject.WatchPose(1);
     }
 
     internal void RemoveCollider(Collider c)
     {
-        if (c.IsTrigger || _zones.Contains(c))
+        // By what the collider was registered as, not what it is now: one turned into a trigger while switched
+        // on must leave its old obstacle or body behind.
+        if (c.ZoneIndex >= 0)
         {
-            _zones.Remove(c);
-            c.Inside.Clear();
+            SwapRemove(_zones, c.ZoneIndex, static (z, i) => z.ZoneIndex = i);
+            c.ZoneIndex = -1;
+            _grid.Remove(c);
+            LeaveZone(c);
+            c.GameObject.WatchPose(-1);
             c.Shape = null;
             return;
         }
@@ -188,7 +217,9 @@ public sealed partial class PhysicsWorld : IGameSystem
         {
             _world.Remove(own);
             c.OwnBody = null;
-            _statics.Remove(c);
+            SwapRemove(_statics, c.StaticIndex, static (s, i) => s.StaticIndex = i);
+            c.StaticIndex = -1;
+            c.GameObject.WatchPose(-1);
         }
         if (c.AttachedBody is { } body)
         {
@@ -197,6 +228,28 @@ public sealed partial class PhysicsWorld : IGameSystem
             MarkDirty(body);
         }
         c.Shape = null;
+    }
+
+    /// <summary>Takes the entry at <paramref name="index"/> out by moving the last one into its place.</summary>
+    private static void SwapRemove(List<Collider> list, int index, Action<Collider, int> reindex)
+    {
+        int last = list.Count - 1;
+        if (index != last)
+        {
+            list[index] = list[last];
+            reindex(list[index], index);
+        }
+        list.RemoveAt(last);
+    }
+
+    /// <summary>Every body inside the zone is outside it from now on (an entry after this is a new one).</summary>
+    private static void LeaveZone(Collider zone)
+    {
+        foreach (var rb in zone.Inside)
+        {
+            rb.InZones.Remove(zone);
+        }
+        zone.Inside.Clear();
     }
 
     /// <summary>Makes and reshapes the bodies changed since the last step.</summary>
@@ -316,8 +369,12 @@ public sealed partial class PhysicsWorld : IGameSystem
 
     internal void RemoveStepper(IPhysicsStep stepper) => _steppers.Remove(stepper);
 
+    FrameStage IGameSystem.Stage => FrameStage.Physics;
+
     void IGameSystem.OnSceneUnloaded(Game game)
     {
+        // Let go of the old scene's queued moves; what survives the load is placed now.
+        SyncPoses();
         _accumulator = 0;
         _pendingContacts.Clear();
         _pendingEntries.Clear();

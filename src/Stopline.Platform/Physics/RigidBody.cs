@@ -246,6 +246,17 @@ public sealed class RigidBody : Behaviour
 
     internal bool TransformDriven { get; set; }
 
+    /// <summary>Zones this body is inside now (each zone lists the body back).</summary>
+    internal List<Collider> InZones { get; } = new(8);
+
+    /// <summary>When the body joined its world, counted by the world: zones report bodies in this order.</summary>
+    internal long Order { get; set; }
+
+    /// <summary>The world box round the body's shapes, taken when zones were last tested.</summary>
+    internal Vector3 BoundsMin { get; set; }
+
+    internal Vector3 BoundsMax { get; set; }
+
     /// <summary>Radius of a sphere about the body's position that holds all its shapes.</summary>
     internal float Radius { get; set; }
 

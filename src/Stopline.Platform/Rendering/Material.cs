@@ -14,4 +14,7 @@ public sealed class Material
 
     /// <summary>Unlit surfaces show their colour as it is: lamps, sky props, markings.</summary>
     public bool Unlit { get; set; }
+
+    /// <summary>Drawn only under a night sky (<see cref="SkyMaterial.Night"/>): a headlight's beam, a street lamp's pool of light.</summary>
+    public bool OnlyAtNight { get; set; }
 }

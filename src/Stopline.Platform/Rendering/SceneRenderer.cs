@@ -58,6 +58,8 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
     /// <summary>Meshes skipped by culling in the last frame, over every view.</summary>
     public int CulledLastFrame { get; private set; }
 
+    FrameStage IGameSystem.Stage => FrameStage.Drawing;
+
     void IGameSystem.OnSceneUnloaded(Game game)
     {
         // Mirror textures belong to the scene that made them; one that is still used is made again.
@@ -162,6 +164,11 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
             var centre = r.BoundingCentre == Vector3.Zero ? new Vector3(world.M41, world.M42, world.M43) : Vector3.Transform(r.BoundingCentre, world);
             _bounds[i] = new Vector4(centre, radius);
             _mirrored[i] = world.GetDeterminant() < 0;
+            if (r.Mesh is { } data)
+            {
+                // Uploaded as soon as it is in the scene, not when it first comes into view, so that no frame later pays for it.
+                Built(data);
+            }
         }
     }
 
@@ -178,7 +185,8 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
         float fov = Math.Clamp(camera.FieldOfView, 1f, 170f);
         float near = MathF.Max(camera.Near, 0.01f);
         float farPlane = MathF.Max(camera.Far, near + 1f);
-        float far = MathF.Min(farPlane, quality.DrawDistance);
+        // Past the end of the fog everything is the fog's colour: nothing there needs drawing.
+        float far = MathF.Min(MathF.Min(farPlane, quality.DrawDistance), env.FogEnd * quality.FogDistanceScale + 5f);
 
         Raylib.ClearBackground(ToRl(env.Sky.Horizon));
 
@@ -204,7 +212,7 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
                     continue;
                 }
                 var color = material.Color;
-                if (color.A < 255 != seeThrough || color.A == 0)
+                if (color.A < 255 != seeThrough || color.A == 0 || (material.OnlyAtNight && !env.Sky.Night))
                 {
                     continue;
                 }
@@ -240,6 +248,11 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
         Raylib.SetShaderValue(_skyShader, _skySlots.Top, ToVec(sky.Top), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_skyShader, _skySlots.Horizon, ToVec(sky.Horizon), ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(_skyShader, _skySlots.Bottom, ToVec(sky.Bottom), ShaderUniformDataType.Vec3);
+        // Clouds take the light of the sky they float in: bright by day, a dull blue-grey at night.
+        var cloud = Vector3.Lerp(ToVec(sky.Horizon), ToVec(sky.SunColor), sky.Night ? 0.2f : 0.75f) * (sky.Night ? 0.8f : 1.05f);
+        Raylib.SetShaderValue(_skyShader, _skySlots.CloudColor, Vector3.Min(cloud, Vector3.One), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_skyShader, _skySlots.CloudCover, Math.Clamp(sky.Clouds, 0f, 1f), ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_skyShader, _skySlots.Stars, sky.Night ? 1f : 0f, ShaderUniformDataType.Float);
         Rlgl.SetCullFace(FrontFaces);
         Raylib.DrawMesh(_meshes.Get(MeshShape.Box), _skyMaterial, Matrix4x4.Transpose(Matrix4x4.CreateScale(2f) * Matrix4x4.CreateTranslation(eye)));
         Rlgl.SetCullFace(BackFaces);
@@ -380,5 +393,8 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
         public int Top { get; } = Raylib.GetShaderLocation(s, "skyTop");
         public int Horizon { get; } = Raylib.GetShaderLocation(s, "skyHorizon");
         public int Bottom { get; } = Raylib.GetShaderLocation(s, "skyBottom");
+        public int CloudColor { get; } = Raylib.GetShaderLocation(s, "cloudColor");
+        public int CloudCover { get; } = Raylib.GetShaderLocation(s, "cloudCover");
+        public int Stars { get; } = Raylib.GetShaderLocation(s, "stars");
     }
 }

@@ -69,17 +69,49 @@ internal static class Shaders
         }
         """;
 
+    /// <summary>
+    /// Clouds are two octaves of value noise on a plane above the eye, thinning towards the horizon; stars are
+    /// sparse bright cells of the view direction, only under a night sky. Only the sky's own pixels pay for either.
+    /// </summary>
     public const string SkyFragment = """
         #version 330
         in vec3 fragRay;
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
         uniform vec3 skyBottom;
+        uniform vec3 cloudColor;
+        uniform float cloudCover;
+        uniform float stars;
         out vec4 finalColor;
+        float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
+        float noise(vec2 p)
+        {
+            vec2 i = floor(p);
+            vec2 f = fract(p);
+            f = f * f * (3.0 - 2.0 * f);
+            return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), f.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), f.x), f.y);
+        }
         void main()
         {
-            float h = normalize(fragRay).y;
+            vec3 r = normalize(fragRay);
+            float h = r.y;
             vec3 c = h >= 0.0 ? mix(skyHorizon, skyTop, sqrt(min(h * 1.4, 1.0))) : mix(skyHorizon, skyBottom, min(-h * 4.0, 1.0));
+            if (h > 0.0)
+            {
+                if (stars > 0.0)
+                {
+                    vec3 cell = floor(r * 260.0);
+                    float s = hash(cell.xz + cell.y * 17.0);
+                    c += vec3(step(0.9965, s) * (0.5 + 0.5 * hash(cell.zx)) * stars * smoothstep(0.05, 0.3, h));
+                }
+                if (cloudCover > 0.0)
+                {
+                    vec2 uv = r.xz / (h + 0.12) * 1.6;
+                    float n = noise(uv) * 0.65 + noise(uv * 2.7 + 5.3) * 0.35;
+                    float cloud = smoothstep(1.0 - cloudCover, 1.12 - cloudCover * 0.7, n) * smoothstep(0.0, 0.25, h);
+                    c = mix(c, cloudColor, cloud * 0.85);
+                }
+            }
             finalColor = vec4(c, 1.0);
         }
         """;

@@ -21,4 +21,10 @@ public sealed class SkyMaterial
 
     /// <summary>Ambient light under this sky. Default a soft grey.</summary>
     public Color Ambient { get; set; } = new(90, 90, 100);
+
+    /// <summary>How much of the sky is cloud, 0 (clear) to 1 (overcast). Default 0.3, a few fair-weather clouds.</summary>
+    public float Clouds { get; set; } = 0.3f;
+
+    /// <summary>A night sky: stars come out, and headlight beams and street-lamp pools are drawn. Default false.</summary>
+    public bool Night { get; set; }
 }

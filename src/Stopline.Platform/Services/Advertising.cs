@@ -5,12 +5,12 @@ using Stopline.Platform.Ui;
 namespace Stopline.Platform.Services;
 
 /// <summary>
-/// The advertising layer: one shared instance that survives scene loads. Every ad is a house promotion
-/// for Stopline's own modes, drawn by the game itself on a canvas above every scene; none of them ever
+/// The advertising layer: one shared instance that survives scene loads. Every ad is one of the product's
+/// own house promotions (<see cref="ProductIdentity.Promotions"/>), drawn on a canvas above every scene; none of them ever
 /// blocks the game. Banners take the pointer only inside their own rectangles; the interstitial and the
 /// rewarded video can be closed after a short countdown. Every request is recorded (kind "ad").
 /// </summary>
-public sealed class Advertising
+public sealed class Advertising : IRunService<Advertising>
 {
     /// <summary>The saved answer of the consent panel: 1 once the player has answered. Kept apart from the game's keys.</summary>
     public const string ConsentAnsweredKey = "AdsConsentAnswered";
@@ -37,19 +37,10 @@ public sealed class Advertising
 
     private Advertising(Game game) => _game = game;
 
-    /// <summary>The shared instance of this game, made on first use.</summary>
-    public static Advertising For(Game game)
-    {
-        ArgumentNullException.ThrowIfNull(game);
-        var existing = game.GetService<Advertising>();
-        if (existing is not null)
-        {
-            return existing;
-        }
-        var ads = new Advertising(game);
-        game.SetService(ads);
-        return ads;
-    }
+    static Advertising IRunService<Advertising>.Create(Game game) => new(game);
+
+    /// <summary>The shared instance of this game (<see cref="Game.Service{T}"/>).</summary>
+    public static Advertising For(Game game) => (game ?? throw new ArgumentNullException(nameof(game))).Service<Advertising>();
 
     public bool TopBannerShown { get; private set; }
     public bool BottomRectShown { get; private set; }
@@ -123,8 +114,9 @@ public sealed class Advertising
 
     private Promo NextPromo()
     {
-        var promo = Promo.All[_nextPromo];
-        _nextPromo = (_nextPromo + 1) % Promo.All.Length;
+        var all = ProductIdentity.For(_game).Promotions;
+        var promo = all[_nextPromo % all.Count];
+        _nextPromo = (_nextPromo + 1) % all.Count;
         return promo;
     }
 
@@ -140,10 +132,12 @@ public sealed class Advertising
         var car = PromoArt.Car(new Color(214, 48, 49));
         var road = PromoArt.Road();
         var light = PromoArt.TrafficLight();
-        _top = BuildTopBanner(_layer, car, light);
-        _rect = BuildRect(_layer, road);
-        _interstitial = BuildOverlay(_layer, "AdInterstitial", InterstitialSeconds, road, car, video: false);
-        _video = BuildOverlay(_layer, "AdRewardedVideo", VideoSeconds, road, car, video: true);
+        var identity = ProductIdentity.For(_game);
+        string tag = identity.Name.ToUpperInvariant();
+        _top = BuildTopBanner(_layer, identity.Promotions[0], tag, car, light);
+        _rect = BuildRect(_layer, identity.Promotions[1 % identity.Promotions.Count], tag, road);
+        _interstitial = BuildOverlay(_layer, "AdInterstitial", InterstitialSeconds, tag, road, car, video: false);
+        _video = BuildOverlay(_layer, "AdRewardedVideo", VideoSeconds, tag, road, car, video: true);
         _top.SetActive(false);
         _rect.SetActive(false);
         _interstitial.GameObject.SetActive(false);
@@ -151,22 +145,20 @@ public sealed class Advertising
         return this;
     }
 
-    private static GameObject BuildTopBanner(GameObject layer, Sprite car, Sprite light)
+    private static GameObject BuildTopBanner(GameObject layer, Promo promo, string tag, Sprite car, Sprite light)
     {
-        var promo = Promo.All[0];
         var banner = AddPanel(layer, "AdTopBanner", new UiRect(0, 0, UiCanvas.Width, TopBannerHeight), PromoArt.Night);
         AddPanel(banner.GameObject, "Stripe", new UiRect(0, TopBannerHeight - 6, UiCanvas.Width, 6), PromoArt.Accent);
         AddPicture(banner.GameObject, "Light", new UiRect(440, 8, 28, 68), light);
         AddPicture(banner.GameObject, "Car", new UiRect(480, 8, 136, 68), car);
         AddLabel(banner.GameObject, "Title", new UiRect(640, 6, 560, 46), promo.Title, 40, PromoArt.Accent, bold: true, align: TextAlign.Left);
         AddLabel(banner.GameObject, "Line", new UiRect(640, 48, 1000, 34), promo.Line, 26, Theme.Text, align: TextAlign.Left);
-        AddTag(banner.GameObject, new UiRect(1700, 22, 180, 44));
+        AddTag(banner.GameObject, new UiRect(1700, 22, 180, 44), tag);
         return banner.GameObject;
     }
 
-    private static GameObject BuildRect(GameObject layer, Sprite road)
+    private static GameObject BuildRect(GameObject layer, Promo promo, string tag, Sprite road)
     {
-        var promo = Promo.All[1];
         var rect = AddPanel(layer, "AdBottomRect", new UiRect(0, UiCanvas.Height - RectHeight, RectWidth, RectHeight), PromoArt.Night);
         rect.Border = PromoArt.Accent;
         rect.BorderWidth = 4;
@@ -175,11 +167,11 @@ public sealed class Advertising
         AddLabel(rect.GameObject, "Title", new UiRect(24, 304, RectWidth - 48, 60), promo.Title, 44, PromoArt.Accent, bold: true);
         var line = AddLabel(rect.GameObject, "Line", new UiRect(24, 366, RectWidth - 48, 80), promo.Line, 28, Theme.Text);
         line.Wrap = true;
-        AddTag(rect.GameObject, new UiRect(RectWidth - 200, RectHeight - 56, 180, 40));
+        AddTag(rect.GameObject, new UiRect(RectWidth - 200, RectHeight - 56, 180, 40), tag);
         return rect.GameObject;
     }
 
-    private static PromoOverlay BuildOverlay(GameObject layer, string name, float seconds, Sprite road, Sprite car, bool video)
+    private static PromoOverlay BuildOverlay(GameObject layer, string name, float seconds, string tag, Sprite road, Sprite car, bool video)
     {
         var root = AddPanel(layer, name, UiRect.FullScreen, new Color(6, 10, 20, 235));
         var overlay = root.GameObject.AddComponent<PromoOverlay>();
@@ -208,7 +200,7 @@ public sealed class Advertising
         }
         else
         {
-            AddTag(card.GameObject, new UiRect(40, 690, 200, 48));
+            AddTag(card.GameObject, new UiRect(40, 690, 200, 48), tag);
         }
         var close = root.GameObject.Game.CreateObject("Close", card.GameObject).AddComponent<Button>();
         close.Rect = new UiRect(920, 680, 320, 96);
@@ -222,12 +214,12 @@ public sealed class Advertising
         return overlay;
     }
 
-    private static void AddTag(GameObject parent, UiRect rect)
+    private static void AddTag(GameObject parent, UiRect rect, string text)
     {
         var tag = AddPanel(parent, "Tag", rect, PromoArt.Tag);
         tag.CornerRadius = rect.Height / 2;
         tag.BlocksPointer = false;
-        AddLabel(tag.GameObject, "Text", new UiRect(0, 0, rect.Width, rect.Height), "STOPLINE", rect.Height * 0.55f, Color.White, bold: true);
+        AddLabel(tag.GameObject, "Text", new UiRect(0, 0, rect.Width, rect.Height), text, rect.Height * 0.55f, Color.White, bold: true);
     }
 
     private static Panel AddPanel(GameObject parent, string name, UiRect rect, Color fill)

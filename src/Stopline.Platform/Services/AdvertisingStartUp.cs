@@ -6,12 +6,11 @@ namespace Stopline.Platform.Services;
 
 /// <summary>
 /// The advertising layer's start-up, in the scene the game opens with. On the first launch it asks for
-/// consent; it keeps the answer under keys of its own and then loads <see cref="NextScene"/>. On later
+/// consent in the product's words (<see cref="ProductIdentity.ConsentQuestion"/>); it keeps the answer under keys of its own and then loads <see cref="NextScene"/>. On later
 /// launches it loads that scene after one frame.
 /// </summary>
 public sealed class AdvertisingStartUp : Behaviour
 {
-    public const string Question = "Stopline shows promotions for its own modes. Allow personalised promotions?";
     public const string AllowText = "Allow";
     public const string DeclineText = "No, thanks";
 
@@ -76,14 +75,15 @@ public sealed class AdvertisingStartUp : Behaviour
         stripe.Background = PromoArt.Accent;
         var logo = Add<Picture>(card.GameObject, "Car", new UiRect(490, 40, 180, 90));
         logo.Sprite = PromoArt.Car(new Color(214, 48, 49));
+        var identity = ProductIdentity.For(Game);
         var text = Add<Label>(card.GameObject, "Question", new UiRect(80, 190, 1000, 150));
-        text.Text = Question;
+        text.Text = identity.ConsentQuestion;
         text.FontSize = Theme.HeadingSize * 0.8f;
         text.Color = Theme.Text;
         text.Align = TextAlign.Center;
         text.Wrap = true;
         var note = Add<Label>(card.GameObject, "Note", new UiRect(80, 340, 1000, 50));
-        note.Text = "Either way you see the same few promotions; you can play the whole game.";
+        note.Text = identity.ConsentNote;
         note.FontSize = Theme.SmallSize;
         note.Color = Theme.MutedText;
         note.Align = TextAlign.Center;

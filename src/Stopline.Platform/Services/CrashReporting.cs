@@ -82,7 +82,7 @@ public sealed class CrashReporting
             path = Path.Combine(Folder, $"crash-{stamp}-{i}.txt");
         }
         var text = new StringBuilder()
-            .Append("Stopline crash report\n")
+            .Append(ProductIdentity.For(_game).Name).Append(" crash report\n")
             .Append("Time (UTC): ").Append(now.ToString("O", CultureInfo.InvariantCulture)).Append('\n')
             .Append("Scene: ").Append(_game.SceneName.Length == 0 ? "(none loaded)" : _game.SceneName).Append('\n')
             .Append("Exception: ").Append(exception.GetType().FullName).Append('\n')
@@ -99,6 +99,6 @@ public sealed class CrashReporting
             return;
         }
         string path = WriteReport(exception);
-        _game.Log.Error($"Stopline stopped after an unexpected error. A crash report was written to {path}.");
+        _game.Log.Error($"{ProductIdentity.For(_game).Name} stopped after an unexpected error. A crash report was written to {path}.");
     }
 }

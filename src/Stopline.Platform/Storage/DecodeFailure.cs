@@ -20,6 +20,47 @@ public static class DecodeFailure
         _ => "it holds text that is not valid Unicode",
     };
 
+    /// <summary>
+    /// Takes every string and property name out of <paramref name="element"/> once, so that text which is not
+    /// valid Unicode is found now, while the file's name is at hand, and never later by whoever reads a value.
+    /// False when some text cannot be decoded.
+    /// </summary>
+    public static bool AllTextDecodes(JsonElement element)
+    {
+        try
+        {
+            Walk(element);
+            return true;
+        }
+        catch (Exception ex) when (Is(ex))
+        {
+            return false;
+        }
+    }
+
+    private static void Walk(JsonElement element)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.String:
+                _ = element.GetString();
+                break;
+            case JsonValueKind.Object:
+                foreach (var p in element.EnumerateObject())
+                {
+                    _ = p.Name;
+                    Walk(p.Value);
+                }
+                break;
+            case JsonValueKind.Array:
+                foreach (var item in element.EnumerateArray())
+                {
+                    Walk(item);
+                }
+                break;
+        }
+    }
+
     /// <summary>The bytes without a leading UTF-8 byte-order mark, which some editors write and the JSON reader refuses.</summary>
     public static ReadOnlyMemory<byte> WithoutByteOrderMark(ReadOnlyMemory<byte> bytes) =>
         bytes.Span.StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? bytes[3..] : bytes;

@@ -25,13 +25,16 @@ public sealed class SaveFile : IDisposable
     private readonly List<string> _warnings = [];
     private readonly string _lockPath;
     private readonly SaveDisk _disk;
+    private readonly string _product;
     private FileStream? _lock;
     private Log? _log;
     private bool _writeFailing;
     private bool _newer;
 
-    public SaveFile(string dataDirectory, SaveDisk? disk = null)
+    /// <summary>Opens the save in <paramref name="dataDirectory"/>; <paramref name="product"/> is the name its messages call the game by.</summary>
+    public SaveFile(string dataDirectory, SaveDisk? disk = null, string product = "the game")
     {
+        _product = product;
         Directory = dataDirectory;
         Path = System.IO.Path.Combine(dataDirectory, FileName);
         BackupPath = System.IO.Path.Combine(dataDirectory, BackupName);
@@ -60,6 +63,9 @@ public sealed class SaveFile : IDisposable
 
     /// <summary>Where the last damaged file was moved, if one was found at start.</summary>
     public string? DamagedCopy { get; private set; }
+
+    /// <summary>True when the save was found damaged at start (it was then restored from the last good copy, or the game started fresh).</summary>
+    public bool WasDamaged { get; private set; }
 
     /// <summary>When the save was found damaged at start and the last good copy restored: the time that copy was written (local time).</summary>
     public DateTime? RestoredFrom { get; private set; }
@@ -117,12 +123,13 @@ public sealed class SaveFile : IDisposable
             // The player's progress is in that file: it stays exactly as it is, and this run writes nothing.
             _newer = true;
             Problem = SaveProblem.NewerVersion;
-            Warn($"The save file {Path} was written by a newer version of Stopline ({problem}). It is left as it is and progress made in this run will not be kept; install the newer version to go on from it.");
+            Warn($"The save file {Path} was written by a newer version of {_product} ({problem}). It is left as it is and progress made in this run will not be kept; install the newer version to go on from it.");
             return;
         }
         ints.Clear();
         strings.Clear();
         NeedsRewrite = true;
+        WasDamaged = true;
         // The copy that holds the folder owns the file; a second copy leaves it where it is.
         DamagedCopy = ReadOnly ? null : MoveAside();
         string kept = ReadOnly ? "it was left in place" : DamagedCopy is null ? "it could not be moved" : $"it was kept as {DamagedCopy}";
@@ -207,7 +214,7 @@ public sealed class SaveFile : IDisposable
         {
             OtherCopy = false;
             Problem = SaveProblem.None;
-            Info($"The other copy of Stopline has let go of {Directory}; this copy now saves progress.");
+            Info($"The other copy of {_product} has let go of {Directory}; this copy now saves progress.");
         }
         return true;
     }
@@ -215,9 +222,25 @@ public sealed class SaveFile : IDisposable
     /// <summary>True while this copy has no lock on the folder and may still get one (another copy holds it, or it could not be made).</summary>
     internal bool WantsLock => _lock is null && !_newer;
 
-    /// <summary>What is on disk now, read again (a take-over starts from what the other copy left). False when it cannot be read.</summary>
-    internal bool ReadAgain(Dictionary<string, int> ints, Dictionary<string, string> strings) =>
-        Exists(Path) && Read(Path, ints, strings, out _) == Verdict.Good;
+    /// <summary>
+    /// What is on disk now, read again (a take-over starts from what the other copy left). False when it cannot
+    /// be read; a save the other copy left in a newer version makes this one read-only, so that it is never overwritten.
+    /// </summary>
+    internal bool ReadAgain(Dictionary<string, int> ints, Dictionary<string, string> strings)
+    {
+        if (!Exists(Path))
+        {
+            return false;
+        }
+        var verdict = Read(Path, ints, strings, out string? problem);
+        if (verdict == Verdict.Newer)
+        {
+            _newer = true;
+            Problem = SaveProblem.NewerVersion;
+            Warn($"The other copy left {Path} written by a newer version of {_product} ({problem}). It is left as it is and progress made in this run will not be kept.");
+        }
+        return verdict == Verdict.Good;
+    }
 
     public void Dispose()
     {
@@ -443,7 +466,7 @@ public sealed class SaveFile : IDisposable
             {
                 OtherCopy = true;
                 Problem = SaveProblem.OtherCopy;
-                Warn($"Another copy of Stopline is already using {Directory}. This copy will not save progress until the other one is closed; close it to keep what you do here.");
+                Warn($"Another copy of {_product} is already using {Directory}. This copy will not save progress until the other one is closed; close it to keep what you do here.");
             }
             return false;
         }
@@ -451,7 +474,7 @@ public sealed class SaveFile : IDisposable
         {
             if (atStart)
             {
-                Warn($"The lock file {_lockPath} could not be opened ({ex.Message}), so a second copy of Stopline on this folder would not be noticed. The save is still written where the folder allows it.");
+                Warn($"The lock file {_lockPath} could not be opened ({ex.Message}), so a second copy of {_product} on this folder would not be noticed. The save is still written where the folder allows it.");
             }
             return false;
         }

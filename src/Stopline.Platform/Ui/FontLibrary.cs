@@ -4,7 +4,7 @@ using Stopline.Platform.Core;
 namespace Stopline.Platform.Ui;
 
 /// <summary>
-/// The UI fonts: DejaVu Sans (regular and bold) at a few sizes, with every glyph a player's name is likely to
+/// The UI fonts: DejaVu Sans (regular and bold, found by <see cref="FontLocator"/>) at a few sizes, with every glyph a player's name is likely to
 /// need (Latin with its accents, Greek, Cyrillic). Text is drawn from the smallest size at least as big as
 /// asked for, scaled. Without the font files the built-in font stands in, and one line says so.
 /// </summary>
@@ -27,8 +27,8 @@ public sealed class FontLibrary : IDisposable
         var codepoints = Codepoints();
         // A few tall glyphs (Ĵ, Ѯ) overhang the line; the library warns about each, and nothing is wrong.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        _regular = Load(RegularPath, codepoints, out bool regularOk);
-        _bold = Load(BoldPath, codepoints, out bool boldOk);
+        _regular = Load(FontLocator.Regular() ?? RegularPath, codepoints, out bool regularOk);
+        _bold = Load(FontLocator.Bold() ?? BoldPath, codepoints, out bool boldOk);
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (!boldOk && regularOk)
         {
@@ -37,7 +37,7 @@ public sealed class FontLibrary : IDisposable
         _loaded = regularOk;
         if (!regularOk)
         {
-            log.Info($"The UI font {RegularPath} was not found; text uses the built-in font (install fonts-dejavu-core for smooth text).");
+            log.Info($"No UI font was found (neither through fc-match nor in {FontLocator.BundledFolder}); text uses the built-in font (install fonts-dejavu-core for smooth text).");
         }
     }
 

@@ -2,23 +2,32 @@ using Stopline.Platform.Rendering;
 
 namespace Stopline.Platform.Ui;
 
-/// <summary>The one place for the UI's colours, corner radii and font sizes.</summary>
+/// <summary>
+/// The one place for the UI's colours, corner radii and font sizes. The colours come from the palette in use:
+/// <see cref="ThemePalette.Neutral"/> until the game installs its own with <see cref="Use"/>, before it
+/// builds anything.
+/// </summary>
 public static class Theme
 {
-    public static readonly Color Backdrop = new(10, 14, 22, 200);
-    public static readonly Color PanelFill = new(24, 30, 42, 240);
-    public static readonly Color PanelBorder = new(255, 196, 0);
-    public static readonly Color Primary = new(255, 176, 0);
-    public static readonly Color PrimaryText = new(20, 20, 24);
-    public static readonly Color Secondary = new(52, 64, 86);
-    public static readonly Color SecondaryText = new(235, 240, 248);
-    public static readonly Color Danger = new(214, 48, 49);
-    public static readonly Color Success = new(46, 184, 92);
-    public static readonly Color Text = new(240, 244, 250);
-    public static readonly Color MutedText = new(170, 180, 196);
-    public static readonly Color Coin = new(255, 205, 40);
-    public static readonly Color Locked = new(90, 96, 110);
-    public static readonly Color FocusRing = new(120, 200, 255);
+    private static ThemePalette s_palette = ThemePalette.Neutral;
+
+    /// <summary>The palette in use.</summary>
+    public static ThemePalette Palette => s_palette;
+
+    public static Color Backdrop => s_palette.Backdrop;
+    public static Color PanelFill => s_palette.PanelFill;
+    public static Color PanelBorder => s_palette.PanelBorder;
+    public static Color Primary => s_palette.Primary;
+    public static Color PrimaryText => s_palette.PrimaryText;
+    public static Color Secondary => s_palette.Secondary;
+    public static Color SecondaryText => s_palette.SecondaryText;
+    public static Color Danger => s_palette.Danger;
+    public static Color Success => s_palette.Success;
+    public static Color Text => s_palette.Text;
+    public static Color MutedText => s_palette.MutedText;
+    public static Color Coin => s_palette.Coin;
+    public static Color Locked => s_palette.Locked;
+    public static Color FocusRing => s_palette.FocusRing;
 
     public const float PanelRadius = 28f;
     public const float ButtonRadius = 20f;
@@ -29,4 +38,12 @@ public static class Theme
     public const float BodySize = 36f;
     public const float ButtonSize = 40f;
     public const float SmallSize = 28f;
+
+    /// <summary>Makes <paramref name="palette"/> the one every panel built from now on is drawn with. The theme
+    /// is run-wide: every game in the process shares it.</summary>
+    public static void Use(ThemePalette palette)
+    {
+        ArgumentNullException.ThrowIfNull(palette);
+        s_palette = palette;
+    }
 }

@@ -46,12 +46,11 @@ public static class CarModel
 
         var paintMat = new Material(paint);
         float r = car.WheelRadius;
-        CarBody.Build(root, tuning, paintMat, ride, r, car.Wheelbase);
+        CarBody.Build(root, tuning.Style, l, w, paintMat, ride, r, car.Wheelbase);
 
         var lamps = new CarLamps();
-        // Head lamps and front indicators sit at the top of the nose, under its slope; the rest at the shoulder.
-        float headY = 0.42f - ride;
-        float lampY = CarBody.LampHeight(tuning, ride);
+        float headY = CarBody.HeadLampHeight(ride);
+        float lampY = CarBody.LampHeight(tuning.Style, ride);
         for (int side = -1; side <= 1; side += 2)
         {
             string s = side < 0 ? "Left" : "Right";
@@ -82,23 +81,43 @@ public static class CarModel
         car.Wheels = wheels;
 
         root.AddComponent<TurnIndicators>();
-        float mirrorY = CarBody.LampHeight(tuning, ride) + 0.28f;
+        float mirrorY = CarBody.LampHeight(tuning.Style, ride) + 0.28f;
         MirrorView.Build(root, "MirrorLeft", MirrorSide.Left, new Vector3(-w / 2 - 0.25f, mirrorY, -l * 0.16f));
         MirrorView.Build(root, "MirrorRight", MirrorSide.Right, new Vector3(w / 2 + 0.25f, mirrorY, -l * 0.16f));
         return car;
     }
 
-    /// <summary>A drawn part of a model: a primitive scaled and placed under <paramref name="parent"/>.</summary>
-    public static MeshRenderer Part(GameObject parent, string name, MeshShape shape, Vector3 at, Vector3 size, Material material)
+    /// <summary>
+    /// A car that only stands and looks the part (a parked car, a prop): the body of <paramref name="style"/> at
+    /// <paramref name="length"/> by <paramref name="width"/> metres, wheels and lamps, no body or controller.
+    /// Its origin is on the ground under its middle; it faces −Z.
+    /// </summary>
+    public static GameObject Shell(GameObject parent, string name, BodyStyle style, float length, float width, Color paint)
     {
-        var obj = parent.Game.CreateObject(name, parent);
-        obj.Transform.LocalPosition = at;
-        obj.Transform.LocalScale = size;
-        var mesh = obj.AddComponent<MeshRenderer>();
-        mesh.Shape = shape;
-        mesh.Material = material;
-        return mesh;
+        ArgumentNullException.ThrowIfNull(parent);
+        var root = parent.Game.CreateObject(name, parent);
+        const float radius = 0.33f;
+        float axle = length * 0.31f;
+        CarBody.Build(root, style, length, width, new Material(paint), 0f, radius, 2 * axle);
+        var tyre = new Material(Tyre);
+        for (int i = 0; i < 4; i++)
+        {
+            float x = (i % 2 == 0 ? -1 : 1) * (width / 2 - 0.12f), z = i < 2 ? -axle : axle;
+            Part(root, "Wheel", MeshShape.Cylinder, new Vector3(x, radius, z), new Vector3(2 * radius, 0.24f, 2 * radius), tyre)
+                .Transform.LocalRotation = CarController.TyreBase;
+        }
+        float head = CarBody.HeadLampHeight(0f), back = CarBody.LampHeight(style, 0f);
+        for (int side = -1; side <= 1; side += 2)
+        {
+            Lamp(root, "HeadLamp", new Vector3(side * width * 0.32f, head, -length / 2 - 0.01f), new Vector3(0.34f, 0.12f, 0.04f), CarLamps.HeadLit);
+            Lamp(root, "BrakeLamp", new Vector3(side * width * 0.34f, back, length / 2 + 0.01f), new Vector3(0.3f, 0.12f, 0.04f), CarLamps.BrakeDim);
+        }
+        return root;
     }
+
+    /// <summary>A drawn part of a model: a primitive scaled and placed under <paramref name="parent"/>.</summary>
+    public static MeshRenderer Part(GameObject parent, string name, MeshShape shape, Vector3 at, Vector3 size, Material material) =>
+        MeshChild.Add(parent.Game, parent, name, shape, at, size, material);
 
     private static Material Lamp(GameObject parent, string name, Vector3 at, Vector3 size, Color color)
     {

@@ -10,8 +10,9 @@ namespace Stopline.Platform.Vehicles;
 /// (0 buttons, 1 tilt, 2 steering wheel, 3 joystick), read afresh every frame, plus the keyboard and a
 /// gamepad whatever the scheme; a speedometer, the gear and the indicator lamps. Key steering ramps in
 /// and out; the stick has a dead zone and a sensitivity. While the canvas is hidden no input reaches the car.
+/// The controls are read before the frame's physics step, the dials shown after it.
 /// </summary>
-public sealed partial class DrivingControls : Behaviour
+public sealed partial class DrivingControls : Behaviour, IReadsControls
 {
     /// <summary>Full lock of the on-screen steering wheel, degrees either way.</summary>
     public const float WheelLockDegrees = 180f;
@@ -76,7 +77,8 @@ public sealed partial class DrivingControls : Behaviour
         Game.Ui.ArrowNavigation = true;
     }
 
-    protected override void Update() => Drive(onScreen: true);
+    /// <summary>Before the physics step: the car answers this frame's input in this frame's step.</summary>
+    void IReadsControls.ReadControls() => Drive(onScreen: true);
 
     /// <summary>
     /// Drives with the keyboard and gamepad alone, for a frame in which these controls are hidden but the car is
@@ -151,11 +153,10 @@ public sealed partial class DrivingControls : Behaviour
             car.Brake = Math.Max(_keyBrake, Math.Max(padBrake, screenBrake));
             car.Handbrake = screenHandbrake || (keys && bindings.IsDown(input, DriveAction.Handbrake));
         }
-        if (onScreen)
-        {
-            ShowHud(car, kit);
-        }
     }
+
+    /// <summary>After the step: the speedometer shows where the step left the car.</summary>
+    protected override void Update() => ShowHud(_driving is { IsDestroyed: false } ? _driving : null, VehicleKit.For(Game));
 
     private void ReadKeys(InputState input, ControlBindings bindings, bool keys, float dt)
     {

@@ -7,7 +7,6 @@ using Stopline.Shared;
 
 namespace Stopline.City;
 
-#pragma warning disable IDE1006 // names fixed by the scenes and the delayed calls
 
 /// <summary>
 /// The traffic rules on every city vehicle. Each zone of the route carries one tag; entering it runs that

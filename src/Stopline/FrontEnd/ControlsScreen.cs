@@ -10,8 +10,9 @@ namespace Stopline.FrontEnd;
 /// <summary>
 /// The controls screen of Settings: every driving action with two key slots and a gamepad slot. Pressing a
 /// slot waits for the next key (or pad button) and binds it there; Backspace empties the slot and Esc leaves
-/// it as it was. A key or button that two actions share is marked on both rows. Each change is written at once
-/// to <c>DATA_DIR/controls.json</c>, read back through the same checks the game applies to that file at
+/// it as it was. A key or button another action already has is not taken: the row says which action has it,
+/// and an action keeps at least one key and one button, so the table always drives. Each change is written at
+/// once to <c>DATA_DIR/controls.json</c>, read back through the same checks the game applies to that file at
 /// start-up, and handed to the vehicle kit, so the next drive uses it. Enter, Tab, Esc and F11 stay the menus'
 /// and the window's.
 /// </summary>
@@ -35,6 +36,7 @@ public sealed class ControlsScreen : Behaviour
 
     private readonly List<Key>[] _keys = new List<Key>[Actions.Length];
     private readonly List<GamepadButton>[] _pads = new List<GamepadButton>[Actions.Length];
+    private readonly string[] _notes = new string[Actions.Length];
     private ControlBindings _bindings = ControlBindings.Defaults();
     private Action? _outerBack;
     private Action? _back;
@@ -45,7 +47,7 @@ public sealed class ControlsScreen : Behaviour
     /// <summary>Per action, its key slot buttons then its pad slot button (built by the scene).</summary>
     public Button[][] Slots { get; set; } = [];
 
-    /// <summary>Per action, the note that names the actions it shares a key or button with.</summary>
+    /// <summary>Per action, the note that says why the last key or button was not taken there.</summary>
     public Label[] Conflicts { get; set; } = [];
 
     /// <summary>Whether a slot is waiting for a key or button now.</summary>
@@ -161,21 +163,31 @@ public sealed class ControlsScreen : Behaviour
         var list = _keys[_waitAction];
         if (key == Key.None)
         {
+            if (_waitSlot < list.Count && list.Count == 1)
+            {
+                Refuse("Needs a key");
+                return;
+            }
             if (_waitSlot < list.Count)
             {
                 list.RemoveAt(_waitSlot);
             }
         }
+        else if (Holder(_keys, key) is int other && other != _waitAction)
+        {
+            Refuse(KeyName(key) + " is on " + ActionName(Actions[other]));
+            return;
+        }
         else if (_waitSlot < list.Count)
         {
             list[_waitSlot] = key;
         }
-        else if (!list.Contains(key))
+        else
         {
             list.Add(key);
         }
         Dedupe(list);
-        Finish();
+        Finish(save: true);
     }
 
     private void AssignPad(GamepadButton? button)
@@ -183,10 +195,17 @@ public sealed class ControlsScreen : Behaviour
         var list = _pads[_waitAction];
         if (button is not { } b)
         {
-            if (list.Count > 0)
+            if (list.Count <= 1)
             {
-                list.RemoveAt(0);
+                Refuse("Needs a button");
+                return;
             }
+            list.RemoveAt(0);
+        }
+        else if (Holder(_pads, b) is int other && other != _waitAction)
+        {
+            Refuse(PadName(b) + " is on " + ActionName(Actions[other]));
+            return;
         }
         else if (list.Count > 0)
         {
@@ -197,14 +216,43 @@ public sealed class ControlsScreen : Behaviour
             list.Add(b);
         }
         Dedupe(list);
-        Finish();
+        Finish(save: true);
     }
 
-    private void Finish()
+    private void Refuse(string why)
+    {
+        _notes[_waitAction] = why;
+        Finish(save: false);
+    }
+
+    private static int? Holder<T>(List<T>[] table, T control)
+    {
+        for (int i = 0; i < table.Length; i++)
+        {
+            if (table[i].Contains(control))
+            {
+                return i;
+            }
+        }
+        return null;
+    }
+
+    private void Finish(bool save)
     {
         var focus = Slots[_waitAction][_waitSlot];
+        if (save)
+        {
+            _notes[_waitAction] = "";
+        }
         StopWaiting();
-        Save();
+        if (save)
+        {
+            Save();
+        }
+        else
+        {
+            Show();
+        }
         Game.Ui.Focus(focus);
     }
 
@@ -220,6 +268,7 @@ public sealed class ControlsScreen : Behaviour
     private void Load(ControlBindings bindings)
     {
         _bindings = bindings;
+        Array.Fill(_notes, "");
         for (int i = 0; i < Actions.Length; i++)
         {
             _keys[i] = [.. bindings.KeysFor(Actions[i])];
@@ -316,23 +365,9 @@ public sealed class ControlsScreen : Behaviour
             }
             if (i < Conflicts.Length)
             {
-                Conflicts[i].Text = ConflictText(i);
+                Conflicts[i].Text = _notes[i];
             }
         }
-    }
-
-    /// <summary>"Also Brake" when a key or button of action <paramref name="i"/> is bound to other actions too; empty otherwise.</summary>
-    public string ConflictText(int i)
-    {
-        var shared = new List<string>();
-        for (int j = 0; j < Actions.Length; j++)
-        {
-            if (j != i && (Overlaps(_keys[i], _keys[j]) || Overlaps(_pads[i], _pads[j])))
-            {
-                shared.Add(ActionName(Actions[j]));
-            }
-        }
-        return shared.Count == 0 ? "" : "Also " + string.Join(", ", shared);
     }
 
     public static string ActionName(DriveAction action) => action switch
@@ -379,18 +414,6 @@ public sealed class ControlsScreen : Behaviour
         GamepadButton.RightStick => "Right stick",
         _ => b.ToString(),
     };
-
-    private static bool Overlaps<T>(List<T> a, List<T> b)
-    {
-        foreach (var x in a)
-        {
-            if (b.Contains(x))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
 
     private static void Dedupe<T>(List<T> list)
     {

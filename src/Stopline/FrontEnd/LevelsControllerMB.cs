@@ -8,7 +8,6 @@ namespace Stopline.FrontEnd;
 /// The three level panels: opens the buttons of the unlocked levels of each mode when the menu opens, and
 /// stores the level the player picks as that mode's current level. It never loads a scene itself.
 /// </summary>
-#pragma warning disable IDE1006 // names fixed by the scenes
 public sealed class LevelsControllerMB : Behaviour
 {
     /// <summary>Parking level buttons; entry i is level i. Each carries a button and, below it, its picture.</summary>

@@ -7,13 +7,12 @@ namespace Stopline.FrontEnd;
 // The six loading sequences. Each shows the overlay, breaks for an interstitial between hiding and
 // showing the top banner again, then finishes its own way. They are not guarded: a second press starts
 // a second sequence beside the first.
-#pragma warning disable IDE1006 // names fixed by the scenes
 public sealed partial class MenuControllerMB
 {
-    private const float FirstWait = 2.0f;
-
+#pragma warning disable IDE1006 // name fixed by the scenes
     /// <summary>An ad break, then back to the main panel (7.2 s).</summary>
     public void showinter() => StartSequence(delayMenu());
+#pragma warning restore IDE1006
 
     /// <summary>An ad break over the current panel (3.3 s).</summary>
     public void Show_inter_2() => StartSequence(Ad_inter());
@@ -75,15 +74,10 @@ public sealed partial class MenuControllerMB
         Game.LoadScene(scene);
     }
 
+    /// <summary>The shared break, with the menu overlay's bar filling over the whole of it.</summary>
     private IEnumerable<Wait> AdBreak(float secondWait, float thirdWait)
     {
-        Overlay?.Restart(FirstWait + secondWait + thirdWait);
-        NewLoading.SetActive(true);
-        yield return Wait.Seconds(FirstWait);
-        Ads.HideTopBanner();
-        Ads.ShowInterstitial();
-        yield return Wait.Seconds(secondWait);
-        Ads.ShowTopBanner();
-        yield return Wait.Seconds(thirdWait);
+        Overlay?.Restart(LevelFlow.AdBreak.OverlaySeconds + secondWait + thirdWait);
+        return LevelFlow.AdBreak.Run(Game, NewLoading, secondWait, thirdWait);
     }
 }

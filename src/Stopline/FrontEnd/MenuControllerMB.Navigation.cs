@@ -1,7 +1,6 @@
 namespace Stopline.FrontEnd;
 
 // The panels, the banners, the links and quitting.
-#pragma warning disable IDE1006 // names fixed by the scenes
 public sealed partial class MenuControllerMB
 {
     /// <summary>The main panel. Switches the garage controller off and hides the bottom banner.</summary>
@@ -45,8 +44,10 @@ public sealed partial class MenuControllerMB
         SetPanels(players: true);
     }
 
+#pragma warning disable IDE1006 // name fixed by the scenes
     /// <summary>Mode selection.</summary>
     public void newModepanel() => SetPanels(newMode: true);
+#pragma warning restore IDE1006
 
     /// <summary>Shows the profile panel and hides the bottom banner.</summary>
     public void Load_Profile()
@@ -73,7 +74,9 @@ public sealed partial class MenuControllerMB
         }
     }
 
+#pragma warning disable IDE1006 // name fixed by the scenes
     public void sHOW_adaptive() => Ads.ShowTopBanner();
+#pragma warning restore IDE1006
 
     public void Hide_Bottom_Rect() => Ads.HideBottomRect();
 

@@ -4,7 +4,6 @@ using Stopline.Shared;
 namespace Stopline.FrontEnd;
 
 // The player's name, avatar and flag, and the paint of the garage's current vehicle.
-#pragma warning disable IDE1006 // names fixed by the scenes
 public sealed partial class MenuControllerMB
 {
     /// <summary>Takes the typed name as it stands (an empty one included) and saves it at once.</summary>
@@ -33,8 +32,10 @@ public sealed partial class MenuControllerMB
         ProfilePic.Sprite = Entry(Avatars, Game.Store.GetInt(SaveKeys.Pic), "avatar");
     }
 
+#pragma warning disable IDE1006 // name fixed by the scenes
     /// <summary>Chooses flag <paramref name="i"/>: marks its button, saves it, shows it.</summary>
     public void countryPicChange(int i)
+#pragma warning restore IDE1006
     {
         ShowOnly(Countreys_child, i, firstChild: true);
         Game.Store.SetInt(SaveKeys.Pics, i);

@@ -6,7 +6,6 @@ using Stopline.Shared;
 namespace Stopline.FrontEnd;
 
 // Click sound, control scheme and graphics quality.
-#pragma warning disable IDE1006 // names fixed by the scenes
 public sealed partial class MenuControllerMB
 {
     /// <summary>The click of the current sound controller, when sounds are on.</summary>
@@ -35,9 +34,11 @@ public sealed partial class MenuControllerMB
         ShowOnly(Graphic, Index);
     }
 
+#pragma warning disable IDE1006 // name fixed by the scenes
     /// <summary>Shows one of the three <see cref="graphics"/> objects and hides the other two; any other number
     /// changes nothing, and entries past the third are never touched.</summary>
     public void graphicChange2(int index)
+#pragma warning restore IDE1006
     {
         if (index is < 0 or > 2 || graphics.Length < 3)
         {

@@ -14,7 +14,6 @@ namespace Stopline.FrontEnd;
 /// that start each mode, the links, the coin displays, the profile, the paint and the settings. Every
 /// public operation is what a button of the menu calls.
 /// </summary>
-#pragma warning disable IDE1006 // names fixed by the scenes
 public sealed partial class MenuControllerMB : Behaviour
 {
     /// <summary>Coins a new player starts with.</summary>

@@ -8,7 +8,6 @@ namespace Stopline.FrontEnd;
 /// registers itself and lives on across scene loads, so the mode scenes can stop its music. Every start
 /// turns both music and sounds on again; the switches are not saved.
 /// </summary>
-#pragma warning disable IDE1006 // names fixed by the scenes
 public sealed class SoundControllerMB : Behaviour
 {
     /// <summary>Music on. False until the first controller starts.</summary>

@@ -50,7 +50,6 @@ public sealed class SplashScreen : Behaviour
         }
     }
 
-#pragma warning disable IDE1006 // name fixed by the scenes
     public void Sound()
     {
         MeterPanel!.SetActive(true);
@@ -60,8 +59,11 @@ public sealed class SplashScreen : Behaviour
 
     public void SoundOff() => MeterPanel!.SetActive(false);
 
+#pragma warning disable IDE1006 // name fixed by the scenes
     public void instruction() => InstructionPanel!.SetActive(true);
+#pragma warning restore IDE1006
 
+#pragma warning disable IDE1006 // name fixed by the scenes
     public void delayscene() => Game.LoadScene(SceneNames.MainMenu);
 #pragma warning restore IDE1006
 }

@@ -6,7 +6,6 @@ namespace Stopline.Garage;
 /// Flies the showroom camera to the viewpoint of the vehicle the garage is paged to: the position glides
 /// at <see cref="moveSpeed"/>, the rotation turns at once. Viewpoint n+1 belongs to vehicle n.
 /// </summary>
-#pragma warning disable IDE1006 // names fixed by the scenes
 public sealed class CameraMoverr : Behaviour
 {
     public Transform? Possition1;

@@ -10,7 +10,6 @@ namespace Stopline.Garage;
 /// The garage: pages through the vehicles with their stat bars and prices, stores the one shown as the
 /// vehicle to drive, and sells locked ones for coins. Sits on the menu controller's object.
 /// </summary>
-#pragma warning disable IDE1006 // names fixed by the scenes
 public sealed class PlayerSelectionControllerMB : Behaviour
 {
     /// <summary>Garage's "Not able To Buy" line, written when a purchase is refused.</summary>
@@ -115,7 +114,7 @@ public sealed class PlayerSelectionControllerMB : Behaviour
             Log.Info(NotAbleToBuy);
             return;
         }
-        Game.Store.SetInt(SaveKeys.UserMoney, money - price);
+        Coins.Add(Game.Store, -price);
         Game.Store.SetInt(CarPrefName[currentPlayer], 1);
         CoinsChanged?.Invoke();
         BuyButton.SetActive(false);

@@ -2,12 +2,13 @@ using Stopline.Platform.Core;
 
 namespace Stopline.Garage;
 
+#pragma warning disable IDE1006 // name fixed by the scenes
 /// <summary>
 /// The showroom turntable: turns its object about its own up axis with horizontal drags of the pointer,
 /// and when the pointer is let go keeps spinning slowly (0.5° a frame) the way the last drag went.
 /// </summary>
-#pragma warning disable IDE1006 // names fixed by the scenes
 public sealed class rotObject : Behaviour
+#pragma warning restore IDE1006
 {
     private float f_lastX = 0.1f;
     private float f_difX = 0.5f;

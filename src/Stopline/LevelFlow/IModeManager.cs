@@ -50,7 +50,6 @@ public interface IModeManager
     /// <summary>A step of the mode's own in a fail (after the mute, before the freeze).</summary>
     void OnFailing();
 
-#pragma warning disable IDE1006 // names fixed by the scenes' buttons
     // ---- what the scenes' buttons call ----
     void Complete();
     void Fail();
@@ -69,8 +68,9 @@ public interface IModeManager
     void LeftMirror();
     void RightMirror2();
     void LeftMirror2();
+#pragma warning disable IDE1006 // name fixed by the scenes
     void sHOW_adaptive();
+#pragma warning restore IDE1006
     void Hide_Bottom_Rect();
     void Show_Bottom_Rect();
-#pragma warning restore IDE1006
 }

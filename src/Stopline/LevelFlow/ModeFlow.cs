@@ -14,7 +14,6 @@ namespace Stopline.LevelFlow;
 /// </summary>
 public sealed class ModeFlow
 {
-    private const float OverlaySeconds = 2f;
     private const float AdSeconds = 0.3f;
     private const float BannerSeconds = 1.5f;
     private const float LastStepSeconds = 0.5f;
@@ -229,8 +228,7 @@ public sealed class ModeFlow
 
     public void ReleaseVehicle() => VehicleHold.Release(_mode.DrivenVehicle);
 
-    private void AddCoins(int amount) =>
-        Game.Store.SetInt(SaveKeys.UserMoney, Game.Store.GetInt(SaveKeys.UserMoney) + amount);
+    private void AddCoins(int amount) => Coins.Add(Game.Store, amount);
 
     private enum BreakEnd
     {
@@ -241,26 +239,13 @@ public sealed class ModeFlow
         CloseOverlay,
     }
 
-    /// <summary>
-    /// The shape of every advertising break: the overlay, 2 s, the top banner hidden and an interstitial
-    /// (or a rewarded video), 0.3 s, the top banner back, 1.5 s, then the break's end.
-    /// </summary>
+    /// <summary>An advertising break (overlay, interstitial or rewarded video, banner), then the break's end.</summary>
     private IEnumerator AdBreak(BreakEnd end, GameObject? panel, bool rewarded)
     {
-        _mode.LoadingOverlay?.SetActive(true);
-        yield return Wait.Seconds(OverlaySeconds);
-        Ads.HideTopBanner();
-        if (rewarded)
+        foreach (var wait in LevelFlow.AdBreak.Run(Game, _mode.LoadingOverlay, AdSeconds, BannerSeconds, rewarded))
         {
-            Ads.ShowRewardedVideo();
+            yield return wait;
         }
-        else
-        {
-            Ads.ShowInterstitial();
-        }
-        yield return Wait.Seconds(AdSeconds);
-        Ads.ShowTopBanner();
-        yield return Wait.Seconds(BannerSeconds);
         switch (end)
         {
             case BreakEnd.Panel:

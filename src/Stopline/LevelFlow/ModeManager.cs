@@ -112,7 +112,6 @@ public abstract class ModeManager<TSelf> : Behaviour, IModeManager
         }
     }
 
-#pragma warning disable IDE1006 // names fixed by the scenes' buttons and delayed calls
     // ---- banners ----
     public void sHOW_adaptive() => Flow.ShowTopBanner();
 
@@ -173,7 +172,6 @@ public abstract class ModeManager<TSelf> : Behaviour, IModeManager
     public void RightMirror2() => Flow.SetMirror(Rightmirror, false);
 
     public void LeftMirror2() => Flow.SetMirror(Leftmirror, false);
-#pragma warning restore IDE1006
 
     // ---- the level flow's view of this manager ----
     Behaviour IModeManager.Manager => this;

@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Numerics;
+using System.Text;
 using System.Text.Json;
+using Stopline.Platform.Storage;
 
 namespace Stopline.Levels;
 
@@ -13,30 +15,56 @@ namespace Stopline.Levels;
 /// <param name="file">the file's name</param>
 public readonly struct LevelFileReader(string kind, string file)
 {
-    /// <summary>The file's text, read whole; a file that cannot be read fails with its name.</summary>
+    /// <summary>Larger than any level file we ship.</summary>
+    public const long MaxBytes = 4 << 20;
+
+    private static readonly UTF8Encoding s_strictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>
+    /// The file's text, read whole. A file that is missing, cannot be read, is not a small regular file or is
+    /// not valid UTF-8 fails with its name; a leading byte-order mark is dropped.
+    /// </summary>
     public static string ReadText(string kind, string path)
     {
+        string file = Path.GetFileName(path);
+        if (!File.Exists(path) && !Directory.Exists(path))
+        {
+            throw new InvalidDataException($"{kind} {file} could not be read: it is missing.");
+        }
+        byte[] bytes = SmallFile.Read(path, MaxBytes, out string? problem) ??
+            throw new InvalidDataException($"{kind} {file} could not be read: {problem}.");
         try
         {
-            return File.ReadAllText(path);
+            return s_strictUtf8.GetString(DecodeFailure.WithoutByteOrderMark(bytes).Span);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (DecoderFallbackException e)
         {
-            throw new InvalidDataException($"{kind} {Path.GetFileName(path)} could not be read: {e.Message}", e);
+            throw new InvalidDataException($"{kind} {file} is damaged: it holds text that is not valid UTF-8.", e);
         }
     }
 
-    /// <summary>The parsed text (comments and trailing commas allowed); text that is not JSON fails with the file's name.</summary>
+    /// <summary>
+    /// The parsed text (comments and trailing commas allowed). Text that is not JSON, or holds strings that are
+    /// not valid Unicode (a lone surrogate escape), fails with the file's name, so no field read later can fail
+    /// any other way than with <see cref="Bad"/>.
+    /// </summary>
     public static JsonDocument Parse(string kind, string file, string json)
     {
+        JsonDocument doc;
         try
         {
-            return JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+            doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
         }
-        catch (JsonException e)
+        catch (Exception e) when (DecodeFailure.Is(e))
         {
             throw new InvalidDataException($"{kind} {file} is not valid JSON: {e.Message}", e);
         }
+        if (!DecodeFailure.AllTextDecodes(doc.RootElement))
+        {
+            doc.Dispose();
+            throw new InvalidDataException($"{kind} {file} is damaged: it holds text that is not valid Unicode.");
+        }
+        return doc;
     }
 
     /// <summary>A fault naming the file and the field: "Parking level level3.json: field "bay.width" is missing."</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
+using Stopline.Platform.Vehicles;
 
 namespace Stopline.Levels;
 
@@ -21,17 +22,8 @@ public static partial class LevelGeometry
 
     /// <summary>A box (or another primitive) of <paramref name="size"/> metres whose centre is at <paramref name="centre"/>.</summary>
     public static GameObject Mesh(GameObject parent, string name, Vector3 centre, Vector3 size, Color color,
-        float yaw = 0f, MeshShape shape = MeshShape.Box, bool unlit = false)
-    {
-        var obj = parent.Game.CreateObject(name, parent);
-        obj.Transform.LocalPosition = centre;
-        obj.Transform.LocalRotation = Transform.YawRotation(yaw);
-        obj.Transform.LocalScale = size;
-        var mesh = obj.AddComponent<MeshRenderer>();
-        mesh.Shape = shape;
-        mesh.Material = new Material(color, unlit);
-        return obj;
-    }
+        float yaw = 0f, MeshShape shape = MeshShape.Box, bool unlit = false) =>
+        MeshChild.Add(parent.Game, parent, name, shape, centre, size, new Material(color, unlit), yaw).GameObject;
 
     /// <summary>An empty object placed on the ground, to hang parts under.</summary>
     public static GameObject Group(GameObject? parent, Game game, string name, Vector3 position, float yaw = 0f)
@@ -115,32 +107,30 @@ public static partial class LevelGeometry
         return pillar;
     }
 
-    /// <summary>A parked car: body, cabin, glass and wheels, heading along its yaw.</summary>
+    /// <summary>
+    /// A parked car in one of the garage's body styles (picked from its paint, so a row of cars is varied and the
+    /// same every run), heading along its yaw, solid and tagged <paramref name="tag"/>.
+    /// </summary>
     public static GameObject ParkedCar(GameObject parent, Vector3 at, float yaw, Color paint, string tag)
     {
         var car = Group(parent, parent.Game, "ParkedCar", at, yaw);
-        Mesh(car, "Body", new Vector3(0, 0.6f, 0), new Vector3(1.85f, 0.65f, 4.3f), paint);
-        Mesh(car, "Cabin", new Vector3(0, 1.17f, 0.3f), new Vector3(1.6f, 0.5f, 2.2f), paint.Scale(0.9f));
-        Mesh(car, "Glass", new Vector3(0, 1.18f, 0.3f), new Vector3(1.64f, 0.4f, 2.0f), new Color(40, 60, 80));
-        for (int i = 0; i < 4; i++)
-        {
-            float x = i % 2 == 0 ? -0.88f : 0.88f, z = i < 2 ? -1.35f : 1.35f;
-            var wheel = Mesh(car, "Wheel", new Vector3(x, 0.33f, z), new Vector3(0.66f, 0.25f, 0.66f), new Color(25, 25, 28), shape: MeshShape.Cylinder);
-            wheel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
-        }
-        Mesh(car, "LampL", new Vector3(-0.6f, 0.7f, -2.16f), new Vector3(0.35f, 0.15f, 0.04f), new Color(255, 250, 220), unlit: true);
-        Mesh(car, "LampR", new Vector3(0.6f, 0.7f, -2.16f), new Vector3(0.35f, 0.15f, 0.04f), new Color(255, 250, 220), unlit: true);
+        var style = s_parkedStyles[(paint.R + paint.G * 3 + paint.B * 7) % s_parkedStyles.Length];
+        CarModel.Shell(car, "Shell", style, 4.3f, 1.85f, paint);
         Solid(car, tag, new Vector3(1.9f, 1.5f, 4.4f), new Vector3(0, 0.75f, 0));
         return car;
     }
 
-    /// <summary>A street lamp whose head glows.</summary>
+    private static readonly BodyStyle[] s_parkedStyles = [BodyStyle.Sedan, BodyStyle.Hatchback, BodyStyle.Suv, BodyStyle.Sedan, BodyStyle.Pickup, BodyStyle.Sports];
+
+    /// <summary>A street lamp whose head glows and which lights the ground under it at night.</summary>
     public static GameObject Lamp(GameObject parent, Vector3 at)
     {
         var lamp = Group(parent, parent.Game, "Lamp", at);
         Mesh(lamp, "Pole", new Vector3(0, 2.5f, 0), new Vector3(0.16f, 5f, 0.16f), new Color(60, 64, 70), shape: MeshShape.Cylinder);
         Mesh(lamp, "Head", new Vector3(0, 5.1f, 0), new Vector3(0.6f, 0.35f, 0.6f), new Color(255, 236, 170), shape: MeshShape.Sphere, unlit: true);
-        Mesh(lamp, "Pool", new Vector3(0, 0.015f, 0), new Vector3(5f, 0.01f, 5f), new Color(255, 236, 170, 60), shape: MeshShape.Cylinder, unlit: true);
+        // Its pool of light shows only at night.
+        Mesh(lamp, "Pool", new Vector3(0, 0.015f, 0), new Vector3(5f, 0.01f, 5f), new Color(255, 236, 170, 60), shape: MeshShape.Cylinder, unlit: true)
+            .GetComponent<MeshRenderer>()!.Material.OnlyAtNight = true;
         return lamp;
     }
 

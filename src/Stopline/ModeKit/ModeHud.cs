@@ -3,6 +3,7 @@ using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Ui;
 using Stopline.Platform.Vehicles;
+using Stopline.Widgets;
 
 namespace Stopline.ModeKit;
 

@@ -2,6 +2,7 @@ using Stopline.LevelFlow;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Ui;
+using Stopline.Widgets;
 
 namespace Stopline.ModeKit;
 

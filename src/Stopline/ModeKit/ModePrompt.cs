@@ -1,6 +1,7 @@
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Ui;
+using Stopline.Widgets;
 
 namespace Stopline.ModeKit;
 

@@ -2,7 +2,6 @@ using Stopline.Platform.Animation;
 
 namespace Stopline.Parking;
 
-#pragma warning disable IDE1006 // name fixed by the scenes
 
 /// <summary>The intro of each level, the hand-back of control, the seat belt and the finish camera.</summary>
 public sealed partial class ParkingMode

@@ -9,7 +9,6 @@ using Stopline.Shared;
 
 namespace Stopline.Parking;
 
-#pragma warning disable IDE1006 // name fixed by the scenes
 #pragma warning disable CA1051 // the scene builder wires these fields by name
 
 /// <summary>

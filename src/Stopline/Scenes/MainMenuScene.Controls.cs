@@ -26,19 +26,19 @@ internal static partial class MainMenuScene
         for (int i = 0; i < actions.Length; i++)
         {
             float y = 120 + i * ControlsRowHeight;
-            UiKit.Label(panel, "Action" + actions[i], new UiRect(40, y, 280, ControlsRowHeight - 8), ControlsScreen.ActionName(actions[i]),
+            UiKit.Label(panel, "Action" + actions[i], new UiRect(40, y, 250, ControlsRowHeight - 8), ControlsScreen.ActionName(actions[i]),
                 Theme.SmallSize, TextAlign.Left);
             var row = new Button[ControlsScreen.KeySlots + 1];
             for (int s = 0; s <= ControlsScreen.KeySlots; s++)
             {
                 int action = i, slot = s;
                 string what = s < ControlsScreen.KeySlots ? "Key" + (s + 1) : "Pad";
-                row[s] = Btn(menu, panel, what + actions[i], new UiRect(330 + s * 230, y, 220, ControlsRowHeight - 8), "",
+                row[s] = Btn(menu, panel, what + actions[i], new UiRect(300 + s * 200, y, 190, ControlsRowHeight - 8), "",
                     $"{nameof(ControlsScreen.Listen)}({i},{s})", () => screen.Listen(action, slot), fontSize: Theme.SmallSize - 2);
             }
             screen.Slots[i] = row;
-            screen.Conflicts[i] = UiKit.Label(panel, "Conflict" + actions[i], new UiRect(1030, y, 180, ControlsRowHeight - 8), "",
-                Theme.SmallSize - 8, TextAlign.Left, Theme.Danger);
+            screen.Conflicts[i] = UiKit.Label(panel, "Conflict" + actions[i], new UiRect(905, y, 300, ControlsRowHeight - 8), "",
+                Theme.SmallSize - 6, TextAlign.Left, Theme.Danger);
         }
         float bottom = 120 + actions.Length * ControlsRowHeight + 16;
         Btn(menu, panel, "ResetControls", new UiRect(230, bottom, 360, 90), "Reset to defaults", nameof(ControlsScreen.ResetToDefaults), screen.ResetToDefaults);

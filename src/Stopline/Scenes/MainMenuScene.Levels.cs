@@ -13,18 +13,19 @@ namespace Stopline.Scenes;
 // picked, and a Start button that loads the mode.
 internal static partial class MainMenuScene
 {
-    private static void BuildLevels(GameObject canvas, MenuControllerMB menu, LevelsControllerMB levels, List<Label> coins, Sprite coin)
+    private static void BuildLevels(GameObject canvas, MenuControllerMB menu, LevelsControllerMB levels, List<Label> coins, Sprite coin, MenuPictures pictures)
     {
-        var locked = Icons.Lock();
+        var locked = pictures.Lock;
         var parking = LevelPanel(canvas, menu, "LevelsPanel", "Parking levels", 10, SaveKeys.CurrentLevelCityMode,
             levels.SelectLevel, nameof(levels.SelectLevel), menu.LoadGameplay, nameof(MenuControllerMB.LoadGameplay), locked, coins, coin);
+        ParkingStarMarks(parking);
         var city = LevelPanel(canvas, menu, "LevelsPanel2", "City driving levels", 10, SaveKeys.CurrentLevelDrivingMode,
             levels.SelectLevelDriving, nameof(levels.SelectLevelDriving), menu.LoadGameplay2, nameof(MenuControllerMB.LoadGameplay2), locked, coins, coin);
         var free = LevelPanel(canvas, menu, "LevelsPanel3", "Free drive levels", 5, SaveKeys.CurrentLevelSimpleMode,
             levels.SelectLevelSimple, nameof(levels.SelectLevelSimple), menu.LoadGameplay3, nameof(MenuControllerMB.LoadGameplay3), locked, coins, coin);
-        (menu.LevelsPanel, levels.levelButtons, levels.UnlockedSprite) = (parking, Buttons(parking), Stars("star-parking", new Color(90, 170, 255), 10));
-        (menu.LevelsPanel2, levels.levelButtons2, levels.UnlockedSprite2) = (city, Buttons(city), Stars("star-city", Theme.Primary, 10));
-        (menu.LevelsPanel3, levels.levelButtons3, levels.UnlockedSprite3) = (free, Buttons(free), Stars("star-free", Theme.Success, 5));
+        (menu.LevelsPanel, levels.levelButtons, levels.UnlockedSprite) = (parking, Buttons(parking), Stars(pictures.Star("star-parking", new Color(90, 170, 255)), 10));
+        (menu.LevelsPanel2, levels.levelButtons2, levels.UnlockedSprite2) = (city, Buttons(city), Stars(pictures.Star("star-city", Theme.Primary), 10));
+        (menu.LevelsPanel3, levels.levelButtons3, levels.UnlockedSprite3) = (free, Buttons(free), Stars(pictures.Star("star-free", Theme.Success), 5));
     }
 
     private static GameObject LevelPanel(GameObject canvas, MenuControllerMB menu, string name, string title, int count,
@@ -84,9 +85,8 @@ internal static partial class MainMenuScene
         return [.. list];
     }
 
-    private static Sprite[] Stars(string name, Color color, int count)
+    private static Sprite[] Stars(Sprite star, int count)
     {
-        var star = Icons.Star(name, color);
         var list = new Sprite[count];
         Array.Fill(list, star);
         return list;

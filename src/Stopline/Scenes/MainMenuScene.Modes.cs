@@ -9,16 +9,16 @@ namespace Stopline.Scenes;
 // Mode selection: three cards, each opening its mode's levels.
 internal static partial class MainMenuScene
 {
-    private static void BuildModes(GameObject canvas, MenuControllerMB menu, List<Label> coins, Sprite coin)
+    private static void BuildModes(GameObject canvas, MenuControllerMB menu, List<Label> coins, Sprite coin, Sprite[] signs)
     {
         var panel = UiKit.Group(canvas, "NewModePanel", UiRect.FullScreen).GameObject;
         menu.NewModePanel = panel;
         Header(menu, panel, "Choose a mode", menu.LoadPlayers, coins, coin);
         (string Title, string Text, Sprite Icon)[] modes =
         [
-            ("Parking", "Ten levels. Steer into the bay without a scratch.", Icons.ParkingSign()),
-            ("City Driving", "Ten levels in traffic. Lights, stops, crossings and indicators.", Icons.TrafficLight()),
-            ("Free Drive", "Five levels. From start to finish through traffic.", Icons.FinishFlag()),
+            ("Parking", "Ten levels. Steer into the bay without a scratch.", signs[0]),
+            ("City Driving", "Ten levels in traffic. Lights, stops, crossings and indicators.", signs[1]),
+            ("Free Drive", "Five levels. From start to finish through traffic.", signs[2]),
         ];
         for (int i = 0; i < modes.Length; i++)
         {

@@ -93,16 +93,8 @@ internal static partial class MainMenuScene
         return car.GameObject;
     }
 
-    private static GameObject Part(Game game, GameObject? parent, string name, MeshShape shape, Vector3 position, Vector3 scale, Material material)
-    {
-        var obj = game.CreateObject(name, parent);
-        obj.Transform.LocalPosition = position;
-        obj.Transform.LocalScale = scale;
-        var r = obj.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.Material = material;
-        return obj;
-    }
+    private static GameObject Part(Game game, GameObject? parent, string name, MeshShape shape, Vector3 position, Vector3 scale, Material material) =>
+        MeshChild.Add(game, parent, name, shape, position, scale, material).GameObject;
 
     private static GameObject Mesh(Game game, string name, GameObject? parent, MeshShape shape, Vector3 position, Vector3 scale, Color color, bool unlit = false) =>
         Part(game, parent, name, shape, position, scale, new Material(color, unlit));

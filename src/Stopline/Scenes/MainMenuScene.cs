@@ -33,18 +33,19 @@ internal static partial class MainMenuScene
         menu.HexaColorValue = PaintSettings.Load(game.Log);
         menu.Colors = new Color[menu.HexaColorValue.Length];
         menu.carMaterials = [.. BodyPaint.For(game).All];
-        menu.Avatars = Avatars.All();
-        menu.Countreys = Flags.All();
+        var pictures = Pictures(game);
+        menu.Avatars = pictures.Avatars;
+        menu.Countreys = pictures.Flags;
 
         BuildShowroom(game, garage, doorAnimation);
 
         var canvas = UiKit.Canvas(game, "MenuCanvas").GameObject;
         var coins = new List<Label>();
-        var coin = Icons.Coin();
+        var coin = pictures.Coin;
         BuildMain(canvas, menu, coins, coin);
         BuildGarage(canvas, menu, garage, doorAnimation, coins, coin);
-        BuildModes(canvas, menu, coins, coin);
-        BuildLevels(canvas, menu, levels, coins, coin);
+        BuildModes(canvas, menu, coins, coin, pictures.Modes);
+        BuildLevels(canvas, menu, levels, coins, coin, pictures);
         var toggles = BuildSettings(canvas, menu, coins, coin);
         BuildExit(canvas, menu);
         BuildProfile(canvas, menu);

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stopline.Levels;
 using Stopline.Platform.Animation;
+using Stopline.Platform.City;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 
@@ -8,6 +9,12 @@ namespace Stopline.Scenes;
 
 internal static partial class ParkingScene
 {
+    /// <summary>The finish crowd: where each stands across the bay's end, how broad and how tall.</summary>
+    private static readonly (float X, float Build, float Height)[] s_crowd =
+        [(-3.8f, 1.1f, 1f), (-1.9f, 0.85f, 0.92f), (0f, 1f, 1.05f), (1.9f, 1.2f, 0.97f), (3.8f, 0.9f, 0.7f)];
+
+    private static readonly Color[] s_trousers = [new(40, 50, 80), new(70, 60, 50), new(30, 30, 36), new(90, 110, 140)];
+
     private static readonly Color[] s_party =
     [
         new(255, 80, 80), new(255, 200, 40), new(80, 200, 255), new(120, 230, 110), new(230, 110, 255), new(255, 150, 60),
@@ -82,24 +89,27 @@ internal static partial class ParkingScene
         mode.AirBallons = balloons;
 
         var figures = LevelGeometry.Group(set, game, "Figures", Vector3.Zero);
-        for (int i = 0; i < 4; i++)
+        for (int i = 0; i < s_crowd.Length; i++)
         {
-            var figure = LevelGeometry.Group(figures, game, "Figure", new Vector3(-3.6f + i * 2.4f, 0, 5.2f), 180f);
+            var (x, build, height) = s_crowd[i];
             var shirt = s_party[(i + 2) % s_party.Length];
-            LevelGeometry.Mesh(figure, "Legs", new Vector3(0, 0.45f, 0), new Vector3(0.4f, 0.9f, 0.3f), new Color(40, 50, 80));
-            LevelGeometry.Mesh(figure, "Body", new Vector3(0, 1.2f, 0), new Vector3(0.5f, 0.65f, 0.32f), shirt);
-            LevelGeometry.Mesh(figure, "Head", new Vector3(0, 1.72f, 0), new Vector3(0.34f, 0.36f, 0.34f), new Color(236, 196, 160), shape: MeshShape.Sphere);
-            LevelGeometry.Mesh(figure, "ArmL", new Vector3(-0.36f, 1.75f, 0), new Vector3(0.12f, 0.6f, 0.12f), shirt);
-            LevelGeometry.Mesh(figure, "ArmR", new Vector3(0.36f, 1.75f, 0), new Vector3(0.12f, 0.6f, 0.12f), shirt);
-            var jump = figure.AddComponent<Animator>();
+            var figure = WalkerModel.Build(game, figures, "Figure", new Vector3(x, 0, 5.2f + i % 2 * 0.5f), shirt, s_trousers[i % s_trousers.Length], build, height);
+            figure.Transform.LocalRotation = Transform.YawRotation(180f + (i - 2) * 8f);
+            var body = figure.FindChild("Body")!;
+            var walk = body.GetComponent<WalkCycle>()!;
+            walk.Enabled = false;
+            var cheer = body.AddComponent<CheerCycle>();
+            cheer.LeftArm = walk.LeftArm;
+            cheer.RightArm = walk.RightArm;
+            cheer.Lag = i * 0.13f;
+            // A hop on the beat, each a little after the one before.
+            var jump = body.AddComponent<Animator>();
             jump.Loop = true;
-            var p = figure.Transform.LocalPosition;
-            var r = figure.Transform.LocalRotation;
             float lag = i * 0.15f;
-            jump.Key(new Keyframe(0f, p, r))
-                .Key(new Keyframe(lag + 0.25f, p + new Vector3(0, 0.45f, 0), r))
-                .Key(new Keyframe(lag + 0.5f, p, r))
-                .Key(new Keyframe(1.1f, p, r));
+            jump.Key(new Keyframe(0f, Vector3.Zero))
+                .Key(new Keyframe(lag + 0.25f, new Vector3(0, 0.35f, 0)))
+                .Key(new Keyframe(lag + 0.5f, Vector3.Zero))
+                .Key(new Keyframe(1.1f, Vector3.Zero));
         }
         figures.SetActive(false);
         mode.girls = figures;

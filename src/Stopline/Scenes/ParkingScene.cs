@@ -6,9 +6,10 @@ using Stopline.Platform.Core;
 namespace Stopline.Scenes;
 
 /// <summary>
-/// Builds the "ParkingMode" scene: the ten yards from their level files, the vehicles, the intros and
-/// their skies, the HUD, the seat-belt prompts, the result and pause panels, the loading overlay, the
-/// finish set and the sounds, all wired into the parking manager. The builder is split by stage.
+/// Builds the "ParkingMode" scene: the yard and intro of the level it plays, from its level file (a restart
+/// or the next level builds the scene again), the vehicles, the skies, the mode kit's HUD, panels and
+/// loading overlay with the parking mode's own pieces, the seat-belt prompts, the finish set and the
+/// sounds, all wired into the parking manager. The builder is split by stage.
 /// </summary>
 internal static partial class ParkingScene
 {

@@ -1,11 +1,94 @@
+using System.Numerics;
+using Stopline.FreeDrive;
+using Stopline.ModeKit;
+using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
+using Stopline.Town;
 
 namespace Stopline.Scenes;
 
-/// <summary>Builds the free-drive scene. Its roads are not open yet: the player is told so and led back.</summary>
-internal static class SimpleDriveScene
+/// <summary>
+/// Builds the "Simple_Drive" scene: the town in the drive's light and weather, the five drives from their level
+/// files (start and end points, guidance, traffic groups), every vehicle with the free-drive rules and its mirrors,
+/// the end-point marker with its finish camera and fireworks, the map and the drive's title beside the shared HUD and panels, and the sounds,
+/// all wired into the free-drive manager. The builder is split by stage.
+/// </summary>
+internal static partial class SimpleDriveScene
 {
-    public static void Build(Game game) =>
-        ClosedModeScene.Build(game, "Free drive opens soon",
-            "The five open roads are still being built. Park your way through the parking levels meanwhile!");
+    public static void Build(Game game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        var levels = FreeDriveLevels.All;
+        var mode = game.CreateObject("Simple_Drive_manager").AddComponent<Simple_Drive_manager>();
+        var stage = new Stage(game, mode, levels);
+
+        BuildTown(stage);
+        BuildLevels(stage);
+        BuildCars(stage);
+        BuildFinish(stage);
+        var ui = ModeUi.Build(game, mode, new PanelTexts
+        {
+            CompleteTitle = "Drive complete!",
+            CompleteLine = "+450 coins",
+            FailLine = "Give it another go!",
+        });
+        BuildHud(stage, ui.Hud);
+        BuildSounds(stage);
+        mode.LevelSetUp = level =>
+        {
+            foreach (var placed in stage.LevelStarted)
+            {
+                placed(level);
+            }
+        };
+
+        game.Ui.ArrowNavigation = false;
+    }
+
+    /// <summary>What the stages of the builder share.</summary>
+    private sealed class Stage(Game game, Simple_Drive_manager mode, IReadOnlyList<FreeDriveLevel> levels)
+    {
+        public Game Game { get; } = game;
+        public Simple_Drive_manager Mode { get; } = mode;
+        public IReadOnlyList<FreeDriveLevel> Levels { get; } = levels;
+        public List<Collosion_Simple_Drive> Rules { get; } = [];
+
+        /// <summary>The town everything drives in, and each drive laid on it.</summary>
+        public BuiltTown Town { get; set; } = null!;
+        public List<FreeDrivePath> Paths { get; } = [];
+        public List<TrafficBump> Bumps { get; } = [];
+
+        /// <summary>The town's extent on the ground: its north-west corner and its side, metres (for the map).</summary>
+        public Vector2 TownCorner { get; set; }
+        public float TownSize { get; set; } = 1f;
+
+        /// <summary>What the scene does once set-up has chosen the level (guidance, map, the traffic's care for the car).</summary>
+        public List<Action<int>> LevelStarted { get; } = [];
+    }
+
+    private static AudioSource Sound(GameObject parent, string name, AudioClip clip, bool loop = false, float volume = 1f)
+    {
+        var source = parent.Game.CreateObject(name, parent).AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Loop = loop;
+        source.Volume = volume;
+        return source;
+    }
+
+    private static void BuildSounds(Stage s)
+    {
+        var sounds = GameSounds.For(s.Game);
+        var root = s.Game.CreateObject("Sounds");
+        s.Mode.BGSnd = Sound(root, "Music", sounds.DriveMusic, loop: true, volume: 0.6f);
+        var fireworks = Sound(root, "FireworkSound", sounds.Fireworks);
+        var warning = Sound(root, "WarningSound", sounds.Crash, volume: 0.8f);
+        foreach (var rules in s.Rules)
+        {
+            rules.Firework = fireworks;
+        }
+        foreach (var bump in s.Bumps)
+        {
+            bump.Sound = warning;
+        }
+    }
 }

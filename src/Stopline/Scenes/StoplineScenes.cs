@@ -1,3 +1,4 @@
+using Stopline.Notices;
 using Stopline.Platform.Core;
 using Stopline.Shared;
 
@@ -10,7 +11,7 @@ public static class StoplineScenes
         .Add(SceneNames.Launch, LaunchScene.Build)
         .Add(SceneNames.Start, StartScene.Build)
         .Add(SceneNames.MainMenu, MainMenuScene.Build)
-        .Add(SceneNames.ParkingMode, ParkingScene.Build)
-        .Add(SceneNames.DrivingMode, DrivingScene.Build)
-        .Add(SceneNames.SimpleDrive, SimpleDriveScene.Build);
+        .Add(SceneNames.ParkingMode, LevelGuard.Wrap(ParkingScene.Build))
+        .Add(SceneNames.DrivingMode, LevelGuard.Wrap(DrivingScene.Build))
+        .Add(SceneNames.SimpleDrive, LevelGuard.Wrap(SimpleDriveScene.Build));
 }

@@ -27,11 +27,11 @@ public class ControlsScreenTests
 
         // A gamepad button goes in the pad slot.
         host.PressOperation($"Listen({Row(DriveAction.Brake)},2)");
-        host.Input.SetGamepadButton(GamepadButton.DpadDown, true);
+        host.Input.SetGamepadButton(GamepadButton.LeftStick, true);
         host.Step();
-        host.Input.SetGamepadButton(GamepadButton.DpadDown, false);
+        host.Input.SetGamepadButton(GamepadButton.LeftStick, false);
         host.Step();
-        Assert.Equal([GamepadButton.DpadDown], VehicleKit.For(host.Game).Bindings.ButtonsFor(DriveAction.Brake));
+        Assert.Equal([GamepadButton.LeftStick], VehicleKit.For(host.Game).Bindings.ButtonsFor(DriveAction.Brake));
 
         var path = Path.Combine(host.DataDirectory, ControlBindings.FileName);
         var reread = ControlBindings.Parse(File.ReadAllText(path), out var error);
@@ -42,7 +42,7 @@ public class ControlsScreenTests
     }
 
     [Fact]
-    public void A_shared_key_is_marked_on_both_rows_Esc_keeps_a_slot_and_reset_brings_the_defaults_back()
+    public void A_key_another_action_has_is_refused_with_a_note_Esc_keeps_a_slot_and_reset_brings_the_defaults_back()
     {
         using var host = MenuHost.Open();
         host.Menu().Profilepanel.SetActive(false);
@@ -54,8 +54,9 @@ public class ControlsScreenTests
 
         host.PressOperation($"Listen({gas},1)");
         host.TapKey(Key.S);
-        Assert.Equal("Also Brake / reverse", screen.Conflicts[gas].Text);
-        Assert.Equal("Also Gas", screen.Conflicts[brake].Text);
+        Assert.Equal("S is on Brake / reverse", screen.Conflicts[gas].Text);
+        Assert.Equal([Key.Up, Key.W], VehicleKit.For(host.Game).Bindings.KeysFor(DriveAction.Throttle));
+        Assert.Equal("W", screen.Slots[gas][1].Text);
 
         host.PressOperation($"Listen({brake},0)");
         host.TapKey(Key.Escape);
@@ -63,10 +64,14 @@ public class ControlsScreenTests
         Assert.True(screen.GameObject.ActiveSelf, "Esc while waiting closed the screen");
         Assert.Equal("Down", screen.Slots[brake][0].Text);
 
-        // Backspace empties a slot; the menus' own keys are never taken.
+        // Backspace empties a slot, but an action keeps one key; the menus' own keys are never taken.
         host.PressOperation($"Listen({brake},1)");
         host.TapKey(Key.Enter);
         host.TapKey(Key.Backspace);
+        Assert.Equal([Key.Down], VehicleKit.For(host.Game).Bindings.KeysFor(DriveAction.Brake));
+        host.PressOperation($"Listen({brake},0)");
+        host.TapKey(Key.Backspace);
+        Assert.Equal("Needs a key", screen.Conflicts[brake].Text);
         Assert.Equal([Key.Down], VehicleKit.For(host.Game).Bindings.KeysFor(DriveAction.Brake));
 
         host.Press("Reset to defaults");

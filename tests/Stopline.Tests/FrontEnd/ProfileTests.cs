@@ -104,7 +104,7 @@ public class ProfileTests
         Assert.Equal(2, PlayerSelectionControllerMB.currentPlayer);
         Assert.Equal(menu.Colors[1], menu.carMaterials[2].Color);
         Assert.Equal(first, menu.carMaterials[0].Color);
-        Assert.Equal(menu.Colors[1], host.Object("Car2").FindChild("Roof")!.GetRequiredComponent<MeshRenderer>().Material.Color);
+        Assert.Equal(menu.Colors[1], host.Object("Car2").FindChild("Body")!.GetRequiredComponent<MeshRenderer>().Material.Color);
         host.Reopen();
         Assert.Equal(menu.Colors[1], BodyPaint.For(host.Game).Of(2).Color);
     }

@@ -24,15 +24,18 @@ public class StartUpWindowTests(ITestOutputHelper output)
         { "first-launch", false, [], [2], ["Launch"], 2.5, false },
         // Answering it in the window (a scripted press) goes on to the splash.
         { "consent-answered", false, ["--press", "1.5:Allow"], [4], ["Start"], 4.5, true },
-        // Consent already given: the splash at once, the main menu 14 s after it.
-        { "start-up", true, [], [3, 16], ["Start", "MainMenu"], 16.5, true },
+        // Consent already given, the splash and then the menu: in SplashToMenuWindowTests, as it is the longest.
         // A parking yard: lit meshes under a gradient sky, fog, the HUD over it.
         { "parking", true, ["--scene", "ParkingMode"], [4], ["ParkingMode"], 4.5, true },
     };
 
     [Theory]
     [MemberData(nameof(Runs))]
-    public void The_game_draws_its_screens_and_quits_by_itself(string name, bool consentGiven, string[] start, double[] shots, string[] scenes, double quitAfter, bool consentAtExit)
+    public void The_game_draws_its_screens_and_quits_by_itself(string name, bool consentGiven, string[] start, double[] shots, string[] scenes, double quitAfter, bool consentAtExit) =>
+        Check(output, name, consentGiven, start, shots, scenes, quitAfter, consentAtExit);
+
+    /// <summary>One run of the game in a window, checked as <see cref="Runs"/> describes its rows.</summary>
+    internal static void Check(ITestOutputHelper output, string name, bool consentGiven, string[] start, double[] shots, string[] scenes, double quitAfter, bool consentAtExit)
     {
         if (XvfbRun.Find() is null)
         {

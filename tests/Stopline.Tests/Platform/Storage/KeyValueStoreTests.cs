@@ -125,7 +125,7 @@ public sealed class KeyValueStoreTests
         using var second = new SaveFile(dir.Path);
         var other = new KeyValueStore(second);
         Assert.True(second.ReadOnly);
-        Assert.Contains(second.Warnings, static w => w.Contains("Another copy of Stopline", StringComparison.Ordinal));
+        Assert.Contains(second.Warnings, static w => w.Contains("Another copy of the game", StringComparison.Ordinal));
         Assert.Equal(900, other.GetInt("UserMoney"));
         other.SetInt("UserMoney", 1);
         other.Flush();

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text;
 using Stopline.Platform.Core;
 using Stopline.Platform.Hosting;
@@ -24,7 +23,7 @@ public sealed class SaveHazardTests
         File.WriteAllText(dir.File(SaveFile.BackupName), Good);
         if (kind == "pipe")
         {
-            MakeFifo(save);
+            OddFiles.Pipe(save);
         }
         else
         {
@@ -138,6 +137,26 @@ public sealed class SaveHazardTests
     }
 
     [Fact]
+    public void A_second_copy_never_overwrites_a_newer_save_that_the_first_left_behind()
+    {
+        using var dir = new TempDir();
+        var first = new SaveFile(dir.Path);
+        new KeyValueStore(first).Flush();
+        using var second = HeadlessHost.Create(s_scenes, dir.Path);
+        second.Load("A");
+        second.Game.Store.SetInt("UserMoney", 1);
+
+        // The first copy was a newer version: it leaves its own kind of save and quits.
+        byte[] newer = Encoding.UTF8.GetBytes("""{"version":2,"ints":{"UserMoney":9000},"strings":{}}""");
+        File.WriteAllBytes(dir.File(SaveFile.FileName), newer);
+        first.Dispose();
+        second.RunSeconds(3);
+
+        Assert.Equal(SaveProblem.NewerVersion, second.Game.Store.Problem);
+        Assert.Equal(newer, File.ReadAllBytes(dir.File(SaveFile.FileName)));
+    }
+
+    [Fact]
     public void A_full_disk_keeps_progress_in_memory_says_so_and_writes_it_when_there_is_room()
     {
         using var dir = new TempDir();
@@ -179,12 +198,5 @@ public sealed class SaveHazardTests
         host.Game.Store.SetInt("Owned1", 1);
         host.Step();
         Assert.Contains("\"Owned1\": 1", File.ReadAllText(dir.File(SaveFile.FileName)));
-    }
-
-    private static void MakeFifo(string path)
-    {
-        using var p = Process.Start("mkfifo", [path]) ?? throw new InvalidOperationException("mkfifo could not be started.");
-        p.WaitForExit();
-        Assert.Equal(0, p.ExitCode);
     }
 }

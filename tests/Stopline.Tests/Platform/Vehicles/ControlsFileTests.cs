@@ -1,8 +1,9 @@
-using System.Diagnostics;
 using System.Text;
 using Stopline.Platform.Core;
 using Stopline.Platform.Input;
 using Stopline.Platform.Vehicles;
+
+using Stopline.Tests.Platform.Storage;
 
 namespace Stopline.Tests.Platform.Vehicles;
 
@@ -65,10 +66,7 @@ public sealed class ControlsFileTests
                 File.WriteAllBytes(path, [.. "{ \"keys\": { \"Throttle\": [\""u8, 0xC3, 0x28, .. "\"] } }"u8]);
                 break;
             case "pipe":
-                using (var p = Process.Start("mkfifo", [path]))
-                {
-                    p.WaitForExit();
-                }
+                OddFiles.Pipe(path);
                 break;
             default:
                 Directory.CreateDirectory(path);

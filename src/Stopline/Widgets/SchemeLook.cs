@@ -1,7 +1,7 @@
 using Stopline.Platform.Core;
 using Stopline.Platform.Vehicles;
 
-namespace Stopline.ModeKit;
+namespace Stopline.Widgets;
 
 /// <summary>Shows, each time its object is shown, the child drawn for the control scheme in use (one child per scheme, in scheme order).</summary>
 public sealed class SchemeLook : Behaviour

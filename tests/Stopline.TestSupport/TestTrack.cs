@@ -2,8 +2,9 @@ using System.Numerics;
 using Stopline.Platform.Core;
 using Stopline.Platform.Physics;
 using Stopline.Platform.Rendering;
+using Stopline.Platform.Vehicles;
 
-namespace Stopline.Platform.Vehicles;
+namespace Stopline.TestSupport;
 
 /// <summary>
 /// A proving ground for tests and the bench (not one of the game's scenes): flat ground with lane marks,
@@ -66,7 +67,7 @@ public static class TestTrack
             var cyl = cone.AddComponent<CylinderCollider>();
             cyl.Radius = 0.25f;
             cyl.Height = 0.8f;
-            CarModel.Part(cone, "ConeMesh", MeshShape.Cone, Vector3.Zero, new Vector3(0.5f, 0.8f, 0.5f), coneColour);
+            MeshChild.Add(game, cone, "ConeMesh", MeshShape.Cone, Vector3.Zero, new Vector3(0.5f, 0.8f, 0.5f), coneColour);
         }
 
         // ---- the zone ----
@@ -76,7 +77,7 @@ public static class TestTrack
         var box = zone.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(8, 3, 8);
-        CarModel.Part(zone, "ZoneMark", MeshShape.Plane, new Vector3(0, -1.48f, 0), new Vector3(8, 1, 8), new Material(new Color(60, 220, 120, 160), unlit: true));
+        MeshChild.Add(game, zone, "ZoneMark", MeshShape.Plane, new Vector3(0, -1.48f, 0), new Vector3(8, 1, 8), new Material(new Color(60, 220, 120, 160), unlit: true));
 
         // ---- the car, its camera and its controls ----
         var car = CarModel.Build(game, CarName, tuning ?? DefaultTuning, new Color(210, 45, 40), Vector3.Zero);
@@ -87,19 +88,11 @@ public static class TestTrack
 
     private static GameObject Solid(Game game, string name, Vector3 at, Vector3 size, Color colour)
     {
-        var obj = game.CreateObject(name);
-        obj.Transform.Position = at;
-        obj.Transform.LocalScale = size;
+        var obj = MeshChild.Add(game, null, name, MeshShape.Box, at, size, new Material(colour)).GameObject;
         obj.AddComponent<BoxCollider>();
-        obj.AddComponent<MeshRenderer>().Material = new Material(colour);
         return obj;
     }
 
-    private static void Mark(Game game, string name, Vector3 at, Vector3 size, Material material)
-    {
-        var obj = game.CreateObject(name);
-        obj.Transform.Position = at;
-        obj.Transform.LocalScale = size;
-        obj.AddComponent<MeshRenderer>().Material = material;
-    }
+    private static void Mark(Game game, string name, Vector3 at, Vector3 size, Material material) =>
+        MeshChild.Add(game, null, name, MeshShape.Box, at, size, material);
 }

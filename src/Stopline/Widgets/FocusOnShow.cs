@@ -1,7 +1,7 @@
 using Stopline.Platform.Core;
 using Stopline.Platform.Ui;
 
-namespace Stopline.ModeKit;
+namespace Stopline.Widgets;
 
 /// <summary>Gives a button the keyboard and gamepad focus whenever its panel is shown, so Enter or the south button presses it.</summary>
 public sealed class FocusOnShow : Behaviour

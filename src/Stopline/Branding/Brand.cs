@@ -1,0 +1,76 @@
+using Stopline.Platform.Core;
+using Stopline.Platform.Rendering;
+using Stopline.Platform.Services;
+using Stopline.Platform.Ui;
+
+namespace Stopline.Branding;
+
+/// <summary>
+/// Stopline's own face: its name, window title and icon, the consent panel's words, the house promotions
+/// for its modes and the colours of its panels. The engine knows none of these; the game hands them over
+/// once at start-up (<see cref="Install"/>, from the game's set-up, and the window from <c>Program</c>).
+/// </summary>
+public static class Brand
+{
+    public const string Name = "Stopline";
+
+    /// <summary>Amber buttons and borders on deep blue-grey panels.</summary>
+    public static readonly ThemePalette Palette = new()
+    {
+        Backdrop = new Color(10, 14, 22, 200),
+        PanelFill = new Color(24, 30, 42, 240),
+        PanelBorder = new Color(255, 196, 0),
+        Primary = new Color(255, 176, 0),
+        PrimaryText = new Color(20, 20, 24),
+        Secondary = new Color(52, 64, 86),
+        SecondaryText = new Color(235, 240, 248),
+        Danger = new Color(214, 48, 49),
+        Success = new Color(46, 184, 92),
+        Text = new Color(240, 244, 250),
+        MutedText = new Color(170, 180, 196),
+        Coin = new Color(255, 205, 40),
+        Locked = new Color(90, 96, 110),
+        FocusRing = new Color(120, 200, 255),
+    };
+
+    public static readonly ProductIdentity Identity = new()
+    {
+        Name = Name,
+        Icon = TrafficLightIcon(),
+        ConsentQuestion = "Stopline shows promotions for its own modes. Allow personalised promotions?",
+        ConsentNote = "Either way you see the same few promotions; you can play the whole game.",
+        Promotions =
+        [
+            new("Try City Driving!", "Traffic lights, stop junctions and crossings in ten city levels."),
+            new("Free Drive: five open roads", "Cruise from start to finish through traffic at your own pace."),
+            new("Park like a pro", "Ten parking levels of tight spots, cones and barriers."),
+        ],
+    };
+
+    /// <summary>Gives <paramref name="game"/> the game's identity and the UI its palette, before anything is built.</summary>
+    public static void Install(Game game)
+    {
+        Theme.Use(Palette);
+        ProductIdentity.Install(game, Identity);
+    }
+
+    /// <summary>The window's icon: a small traffic light, 64×64.</summary>
+    private static Sprite TrafficLightIcon() => Sprite.Paint("icon", 64, 64, static (x, y) =>
+    {
+        if (Lamp(x, y, 14))
+        {
+            return new Color(230, 57, 53);
+        }
+        if (Lamp(x, y, 32))
+        {
+            return new Color(255, 190, 0);
+        }
+        if (Lamp(x, y, 50))
+        {
+            return new Color(60, 200, 90);
+        }
+        return x >= 18 && x < 46 && y >= 2 && y < 62 ? new Color(28, 32, 40) : Color.Clear;
+    });
+
+    private static bool Lamp(int x, int y, int cy) => (x - 32) * (x - 32) + (y - cy) * (y - cy) <= 81;
+}

@@ -1,0 +1,122 @@
+using Stopline.FrontEnd;
+using Stopline.LevelFlow;
+using Stopline.Platform.Audio;
+using Stopline.Platform.Core;
+using Stopline.Shared;
+
+namespace Stopline.FreeDrive;
+
+#pragma warning disable CA1051, CA2211 // the scene builder wires these fields by name, and the flags are run-wide on purpose
+
+/// <summary>
+/// The free-drive manager: sets the level up from the save (level, vehicle, start and end points, the
+/// traffic after its delay, music, banners) and carries the shared level flow (outcome, pause and scene
+/// changes, rewarded videos, control scheme and mirrors).
+/// </summary>
+public sealed class Simple_Drive_manager : ModeManager<Simple_Drive_manager>
+{
+    // ---- fields the scene fills, in the scene's order ----
+    public GameObject? C_Break1;
+    public GameObject? C_Break2;
+    public GameObject?[] Cars = [];
+    public GameObject?[] Levels = [];
+    public GameObject?[] traffic = [];
+    public int levelNo;
+    public Transform?[] Carpossition = [];
+    public Transform?[] EndPossition = [];
+    public GameObject? EndobjecT;
+    public GameObject? DriveCam;
+    public GameObject? DriveCanvas;
+    public GameObject? Camera_finish;
+    public GameObject? LoadingPanel;
+    public GameObject? particle;
+    public GameObject? Pointgaib;
+    public AudioSource? BGSnd;
+
+    /// <summary>Seconds from the level's start until its traffic is switched on, per level.</summary>
+    private static readonly float[] s_trafficDelays = [3f, 2f, 0.5f, 0.5f, 0.5f];
+
+    public Simple_Drive_manager()
+        : base(ModeRows.FreeDrive)
+    {
+    }
+
+    /// <summary>Told the level number once set-up has chosen it, so the scene can fit what follows the level (the finish set, the map).</summary>
+    public Action<int>? LevelSetUp { get; set; }
+
+    /// <summary>The seconds before a level's traffic comes on; null for a level that has none.</summary>
+    public static float? TrafficDelay(int level) =>
+        level >= 0 && level < s_trafficDelays.Length ? s_trafficDelays[level] : null;
+
+    /// <summary>The level set-up, once, when the scene starts.</summary>
+    protected override void Start()
+    {
+        ResetRewards();
+        Time.TargetFrameRate = 0;
+        levelNo = Game.Store.GetInt(ModeRows.FreeDrive.CurrentLevelKey);
+        CarsNo = Game.Store.GetInt(SaveKeys.CurrentPlayer);
+        if (levelNo < 0 || levelNo >= Levels.Length || levelNo >= Carpossition.Length || levelNo >= EndPossition.Length)
+        {
+            Log.Warning($"The saved free-drive level {levelNo} does not exist; starting level 0 instead.");
+            levelNo = 0;
+        }
+        if (CarsNo < 0 || CarsNo >= Cars.Length)
+        {
+            Log.Warning($"The saved vehicle {CarsNo} is not in this scene; starting with vehicle 0 instead.");
+            CarsNo = 0;
+        }
+        At(Levels, levelNo)?.SetActive(true);
+        DrivenVehicle?.SetActive(true);
+        Possition();
+        LevelSetUp?.Invoke(levelNo);
+        Levelsss();
+        BGSnd?.Play();
+        if (SoundControllerMB.Instance is { IsDestroyed: false } menuSound)
+        {
+            menuSound.BGMusic?.Stop();
+        }
+        Hide_Bottom_Rect();
+        sHOW_adaptive();
+    }
+
+    /// <summary>Puts the driven vehicle on the level's start point and the end-point object on its end point.</summary>
+    public void Possition()
+    {
+        if (DrivenVehicle is { } car && At(Carpossition, levelNo) is { } start)
+        {
+            car.Transform.Position = start.Position;
+            car.Transform.Rotation = start.Rotation;
+        }
+        if (EndobjecT is { } end && At(EndPossition, levelNo) is { } target)
+        {
+            end.Transform.Position = target.Position;
+            end.Transform.Rotation = target.Rotation;
+        }
+    }
+
+    /// <summary>Schedules the level's traffic after its delay; a level without one gets none.</summary>
+    public void Levelsss()
+    {
+        if (TrafficDelay(levelNo) is { } seconds)
+        {
+            Invoke(nameof(lvl00), seconds);
+        }
+    }
+
+#pragma warning disable IDE1006 // name fixed by the scenes and their delayed calls
+    /// <summary>Switches the level's traffic on.</summary>
+    public void lvl00() => At(traffic, levelNo)?.SetActive(true);
+#pragma warning restore IDE1006
+
+    internal static T? At<T>(T?[] items, int i) where T : class => i >= 0 && i < items.Length ? items[i] : null;
+
+    // ---- the level flow's view of the fields this mode names its own way ----
+    protected override GameObject? Overlay
+    {
+        get => LoadingPanel;
+        set => LoadingPanel = value;
+    }
+
+    protected override int Level => levelNo;
+    protected override GameObject?[] Vehicles => Cars;
+}

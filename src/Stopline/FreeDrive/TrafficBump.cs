@@ -1,0 +1,50 @@
+using Stopline.Platform.Audio;
+using Stopline.Platform.Core;
+using Stopline.Platform.Physics;
+
+namespace Stopline.FreeDrive;
+
+#pragma warning disable CA1051 // the scene builder wires these fields
+
+/// <summary>
+/// On the player's vehicle: touching a traffic car (tag "Cullision") shakes the pad, plays a warning and
+/// shows a short word on screen. It never ends the level; free drive has no failure.
+/// </summary>
+public sealed class TrafficBump : Behaviour
+{
+    public const string TrafficTag = "Cullision";
+
+    /// <summary>How long the warning stays up after the last touch, seconds.</summary>
+    public const float WarningSeconds = 2f;
+
+    public GameObject? Warning;
+    public AudioSource? Sound;
+
+    private double _shownUntil;
+
+    /// <summary>How many times this car has touched traffic in this level.</summary>
+    public int Touches { get; private set; }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (collision.GameObject.Tag != TrafficTag)
+        {
+            return;
+        }
+        Touches++;
+        Game.Device.Vibrate(0.3f, 0.8f);
+        Sound?.Play();
+        Warning?.SetActive(true);
+        _shownUntil = Time.Time + WarningSeconds;
+        Invoke(nameof(HideWarning), WarningSeconds);
+    }
+
+    /// <summary>Takes the warning down once the last touch is old enough.</summary>
+    public void HideWarning()
+    {
+        if (Time.Time >= _shownUntil - 1e-6)
+        {
+            Warning?.SetActive(false);
+        }
+    }
+}

@@ -1,0 +1,56 @@
+using System.Numerics;
+using Stopline.FreeDrive;
+using Stopline.Platform.Core;
+using Stopline.Platform.Physics;
+using Stopline.Platform.Vehicles;
+
+namespace Stopline.Scenes;
+
+internal static partial class SimpleDriveScene
+{
+    /// <summary>
+    /// Every vehicle of the garage, switched off, each with the free-drive rules, the traffic-touch warning and
+    /// its two mirrors; the chase camera and the driving controls.
+    /// </summary>
+    private static void BuildCars(Stage s)
+    {
+        var game = s.Game;
+        var mode = s.Mode;
+        int count = Shared.VehicleCatalogue.All.Count;
+        mode.Cars = new GameObject?[count];
+        mode.Rightmirror = new GameObject?[count];
+        mode.Leftmirror = new GameObject?[count];
+        float rideHeight = 0f;
+        for (int i = 0; i < count; i++)
+        {
+            var vehicle = Shared.VehicleCatalogue.All[i];
+            var controller = CarModel.Build(game, $"Car{i}", vehicle.Tuning, vehicle.Paint, Vector3.Zero);
+            controller.GameObject.GetComponent<RigidBody>()!.NeverSleeps = true;
+            rideHeight = Math.Max(rideHeight, controller.RideHeight);
+            var car = controller.GameObject;
+            // The paint picked in the garage lasts the run: drive the car in it.
+            Garage.BodyPaint.For(game).Apply(car, i);
+            s.Rules.Add(car.AddComponent<Collosion_Simple_Drive>());
+            s.Bumps.Add(car.AddComponent<TrafficBump>());
+            foreach (var mirror in car.Children)
+            {
+                if (mirror.GetComponent<MirrorView>() is { } view)
+                {
+                    (view.Side == MirrorSide.Left ? mode.Leftmirror : mode.Rightmirror)[i] = mirror;
+                }
+            }
+            car.SetActive(false);
+            mode.Cars[i] = car;
+        }
+        // Every car starts resting on its wheels: the start points stand at ride height.
+        foreach (var start in mode.Carpossition)
+        {
+            if (start is not null)
+            {
+                start.Position = start.Position with { Y = rideHeight };
+            }
+        }
+        mode.DriveCam = ChaseCamera.Create(game).GameObject;
+        mode.DriveCanvas = DrivingControls.Create(game).GameObject;
+    }
+}

@@ -1,0 +1,237 @@
+using System.Globalization;
+using System.Text.Json;
+using Stopline.Levels;
+
+namespace Stopline.Town;
+
+/// <summary>
+/// Reads the town file and checks every field: a missing or wrong field, a road to a node that is not there,
+/// a control the game does not know, fails with the file's name and the field, so a broken town is found
+/// when the scene is built and never half-drawn.
+/// </summary>
+public static class TownFile
+{
+    public const string Kind = "Town file";
+
+    public static readonly string[] Controls = ["none", "lights", "stop", "giveway"];
+    public static readonly string[] Kinds = ["houses", "shops", "offices", "park"];
+
+    /// <summary>Metres from a node's centre to the stop lines of its arms; crossings and fences keep clear of it.</summary>
+    public const float JunctionReach = 9f;
+
+    private static TownMap? s_cache;
+
+    public static string PathOf => Path.Combine(AppContext.BaseDirectory, "Content", "Town", "town.json");
+
+    /// <summary>The game's town, read once per run.</summary>
+    public static TownMap Default => s_cache ??= Load(PathOf);
+
+    public static TownMap Load(string path) => Parse(Path.GetFileName(path), LevelFileReader.ReadText(Kind, path));
+
+    public static TownMap Parse(string file, string json)
+    {
+        using var doc = LevelFileReader.Parse(Kind, file, json);
+        var r = new LevelFileReader(Kind, file);
+        var root = doc.RootElement;
+        r.Expect(root, JsonValueKind.Object, "the file");
+        string name = r.Text(root, "name", allowEmpty: false);
+        float laneWidth = r.Positive(root, "laneWidth", "laneWidth");
+        float pavement = r.Positive(root, "pavement", "pavement");
+
+        var nodes = new List<TownNode>();
+        var ids = new HashSet<string>(StringComparer.Ordinal);
+        int n = 0;
+        var minorFields = new List<(string At, TownNode Node)>();
+        foreach (var e in r.Field(root, "nodes", JsonValueKind.Array).EnumerateArray())
+        {
+            string at = $"nodes[{n++}]";
+            r.Expect(e, JsonValueKind.Object, at);
+            string id = r.Text(e, "id", allowEmpty: false, at + ".id");
+            if (!ids.Add(id))
+            {
+                throw r.Bad(at + ".id", $"is \"{id}\", which an earlier node already has");
+            }
+            var control = r.OneOf(r.OptionalText(e, "control", at + ".control") ?? "none", Controls, at + ".control") switch
+            {
+                "lights" => JunctionControl.Lights,
+                "stop" => JunctionControl.Stop,
+                "giveway" => JunctionControl.GiveWay,
+                _ => JunctionControl.None,
+            };
+            var minor = new List<string>();
+            if (r.OptionalField(e, "minor", JsonValueKind.Array, at + ".minor") is { } list)
+            {
+                int k = 0;
+                foreach (var m in list.EnumerateArray())
+                {
+                    r.Expect(m, JsonValueKind.String, $"{at}.minor[{k++}]");
+                    minor.Add(m.GetString()!);
+                }
+            }
+            if (control is JunctionControl.Stop or JunctionControl.GiveWay && minor.Count == 0)
+            {
+                throw r.Bad(at + ".minor", "is missing; a stop or give-way junction names the arms that stop or give way");
+            }
+            var node = new TownNode(id, r.Number(e, "x", at + ".x"), r.Number(e, "z", at + ".z"), control, minor);
+            nodes.Add(node);
+            minorFields.Add((at + ".minor", node));
+        }
+
+        var roads = new List<TownRoad>();
+        n = 0;
+        foreach (var e in r.Field(root, "roads", JsonValueKind.Array).EnumerateArray())
+        {
+            string at = $"roads[{n++}]";
+            r.Expect(e, JsonValueKind.Object, at);
+            string roadName = r.Text(e, "name", allowEmpty: false, at + ".name");
+            string from = NodeId(r, ids, r.Text(e, "from", allowEmpty: false, at + ".from"), at + ".from");
+            string to = NodeId(r, ids, r.Text(e, "to", allowEmpty: false, at + ".to"), at + ".to");
+            if (from == to)
+            {
+                throw r.Bad(at + ".to", "is the road's own start");
+            }
+            foreach (var other in roads)
+            {
+                if ((other.From == from && other.To == to) || (other.From == to && other.To == from))
+                {
+                    throw r.Bad(at, $"joins {from} and {to}, which an earlier road already joins");
+                }
+            }
+            float speed = r.Positive(e, "speed", at + ".speed");
+            if (speed > 130)
+            {
+                throw r.Bad(at + ".speed", $"is {speed.ToString(CultureInfo.InvariantCulture)} km/h; a town road allows at most 130");
+            }
+            bool traffic = !e.TryGetProperty("traffic", out _) || OptionalTrue(r, e, "traffic", at + ".traffic");
+            roads.Add(new TownRoad(roadName, from, to, speed, r.OptionalBool(e, "oneWay"), r.OptionalBool(e, "bridge"), traffic));
+        }
+        if (roads.Count == 0)
+        {
+            throw r.Bad("roads", "is empty; a town needs roads");
+        }
+
+        foreach (var (at, node) in minorFields)
+        {
+            for (int k = 0; k < node.Minor.Count; k++)
+            {
+                if (!Joined(roads, node.Id, node.Minor[k]))
+                {
+                    throw r.Bad($"{at}[{k}]", $"is \"{node.Minor[k]}\", which no road joins to {node.Id}");
+                }
+            }
+        }
+
+        var ruleEl = r.Field(root, "ruleLight", JsonValueKind.Object);
+        string ruleJunction = NodeId(r, ids, r.Text(ruleEl, "junction", allowEmpty: false, "ruleLight.junction"), "ruleLight.junction");
+        if (nodes.Find(x => x.Id == ruleJunction)!.Control != JunctionControl.Lights)
+        {
+            throw r.Bad("ruleLight.junction", $"is \"{ruleJunction}\", which has no traffic lights");
+        }
+        string ruleFrom = r.Text(ruleEl, "from", allowEmpty: false, "ruleLight.from");
+        if (!Joined(roads, ruleJunction, ruleFrom))
+        {
+            throw r.Bad("ruleLight.from", $"is \"{ruleFrom}\", which no road joins to {ruleJunction}");
+        }
+
+        var riverEl = r.Field(root, "river", JsonValueKind.Object);
+        float north = r.Number(riverEl, "z0", "river.z0");
+        float south = r.Number(riverEl, "z1", "river.z1");
+        if (south <= north)
+        {
+            throw r.Bad("river.z1", "must lie south of river.z0 (a larger z)");
+        }
+
+        var crossings = new List<TownCrossing>();
+        n = 0;
+        foreach (var e in r.Field(root, "crossings", JsonValueKind.Array).EnumerateArray())
+        {
+            string at = $"crossings[{n++}]";
+            r.Expect(e, JsonValueKind.Object, at);
+            var (from, to, along) = OnRoad(r, e, at, nodes, roads);
+            crossings.Add(new TownCrossing(r.Text(e, "name", allowEmpty: false, at + ".name"), from, to, along));
+        }
+
+        var parkEl = r.Field(root, "carPark", JsonValueKind.Object);
+        string parkNode = NodeId(r, ids, r.Text(parkEl, "node", allowEmpty: false, "carPark.node"), "carPark.node");
+        var carPark = (r.Text(parkEl, "name", allowEmpty: false, "carPark.name"), parkNode,
+            r.Positive(parkEl, "width", "carPark.width"), r.Positive(parkEl, "length", "carPark.length"));
+
+        var fenceEl = r.Field(root, "fence", JsonValueKind.Object);
+        var fence = OnRoad(r, fenceEl, "fence", nodes, roads);
+
+        var blocks = new List<TownArea>();
+        n = 0;
+        foreach (var e in r.Field(root, "blocks", JsonValueKind.Array).EnumerateArray())
+        {
+            string at = $"blocks[{n++}]";
+            r.Expect(e, JsonValueKind.Object, at);
+            float x0 = r.Number(e, "x0", at + ".x0"), z0 = r.Number(e, "z0", at + ".z0");
+            float x1 = r.Number(e, "x1", at + ".x1"), z1 = r.Number(e, "z1", at + ".z1");
+            if (x1 <= x0 || z1 <= z0)
+            {
+                throw r.Bad(at, "must have x1 greater than x0 and z1 greater than z0");
+            }
+            var kind = Enum.Parse<BlockKind>(r.OneOf(r.Text(e, "kind", allowEmpty: false, at + ".kind"), Kinds, at + ".kind"), ignoreCase: true);
+            blocks.Add(new TownArea(r.Text(e, "name", allowEmpty: false, at + ".name"), x0, z0, x1, z1, kind));
+        }
+
+        var places = new Dictionary<string, LevelPose>(StringComparer.Ordinal);
+        n = 0;
+        foreach (var e in r.Field(root, "places", JsonValueKind.Array).EnumerateArray())
+        {
+            string at = $"places[{n++}]";
+            r.Expect(e, JsonValueKind.Object, at);
+            string placeName = r.Text(e, "name", allowEmpty: false, at + ".name");
+            if (!places.TryAdd(placeName, r.Pose(e, at, yawOptional: true)))
+            {
+                throw r.Bad(at + ".name", $"is \"{placeName}\", which an earlier place already has");
+            }
+        }
+        return new TownMap(file, name, laneWidth, pavement, nodes, roads, (ruleJunction, ruleFrom), (north, south),
+            crossings, carPark, fence, blocks, places);
+    }
+
+    private static bool OptionalTrue(LevelFileReader r, JsonElement e, string name, string path) =>
+        e.GetProperty(name).ValueKind switch
+        {
+            JsonValueKind.True => true,
+            JsonValueKind.False => false,
+            _ => throw r.Bad(path, "must be true or false"),
+        };
+
+    private static string NodeId(LevelFileReader r, HashSet<string> ids, string id, string field) =>
+        ids.Contains(id) ? id : throw r.Bad(field, $"is \"{id}\", which is not a node of the town");
+
+    private static bool Joined(List<TownRoad> roads, string a, string b)
+    {
+        foreach (var road in roads)
+        {
+            if ((road.From == a && road.To == b) || (road.From == b && road.To == a))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    /// <summary>A place on a road: its two nodes and metres from the first, clear of both junctions.</summary>
+    private static (string From, string To, float At) OnRoad(LevelFileReader r, JsonElement e, string at, List<TownNode> nodes, List<TownRoad> roads)
+    {
+        string from = r.Text(e, "from", allowEmpty: false, at + ".from");
+        string to = r.Text(e, "to", allowEmpty: false, at + ".to");
+        if (!Joined(roads, from, to))
+        {
+            throw r.Bad(at + ".to", $"is \"{to}\", but no road joins {from} and {to}");
+        }
+        var a = nodes.Find(x => x.Id == from)!;
+        var b = nodes.Find(x => x.Id == to)!;
+        float length = MathF.Sqrt((a.X - b.X) * (a.X - b.X) + (a.Z - b.Z) * (a.Z - b.Z));
+        float along = r.Number(e, "at", at + ".at");
+        if (along < JunctionReach || along > length - JunctionReach)
+        {
+            throw r.Bad(at + ".at", string.Create(CultureInfo.InvariantCulture,
+                $"is {along} m; it must lie between {JunctionReach} and {length - JunctionReach:0.#} m, clear of the junctions"));
+        }
+        return (from, to, along);
+    }
+}

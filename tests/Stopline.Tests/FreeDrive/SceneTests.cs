@@ -1,0 +1,76 @@
+using System.Numerics;
+using Stopline.FreeDrive;
+using Stopline.LevelFlow;
+using Stopline.Levels;
+using Stopline.Platform.Core;
+using Stopline.Platform.Input;
+using Stopline.Platform.Ui;
+using Stopline.Platform.Vehicles;
+using static Stopline.Tests.FreeDrive.BareFreeDrive;
+
+namespace Stopline.Tests.FreeDrive;
+
+public class SceneTests
+{
+    [Fact]
+    public void Touching_a_traffic_car_warns_and_shakes_the_pad_but_never_ends_the_drive()
+    {
+        using var host = DriveHost.Start(level: 1);
+        var mode = host.Mode();
+        var car = mode.DrivenVehicle!;
+        // A traffic car standing in the lane twelve metres ahead.
+        var ahead = car.Transform.Position + car.Transform.Forward * 12f;
+        var standing = LevelGeometry.ParkedCar(mode.Levels[1]!, ahead with { Y = 0 }, car.Transform.Yaw, new Stopline.Platform.Rendering.Color(200, 200, 200), TrafficBump.TrafficTag);
+        host.Step();
+        host.Input.SetKey(Key.Up, true);
+        var bump = car.GetComponent<TrafficBump>()!;
+        host.RunUntil(() => bump.Touches > 0, 6, "the car to touch the traffic car");
+        host.Input.SetKey(Key.Up, false);
+        double touched = host.Game.Clock.Time;
+
+        Assert.True(On(bump.Warning));
+        Assert.Contains(host.RequestsOf(RequestKinds.Vibrate), r => r.Time >= touched - 0.1);
+        Assert.Contains(host.RequestsOf(RequestKinds.SoundPlay), r => r.Detail == "crash");
+        host.RunSeconds(TrafficBump.WarningSeconds + 0.1);
+        Assert.False(On(bump.Warning));
+        host.RunSeconds(10);
+        Assert.False(On(mode.Failpanel) || On(mode.Completepanel) || On(mode.LoadingPanel));
+        Assert.False(VehicleHold.IsFrozen(car));
+        Assert.True(On(mode.DriveCanvas) && On(mode.DriveCam));
+        Assert.True(GameObject.IsAlive(standing));
+    }
+
+    [Fact]
+    public void The_map_shows_the_car_and_the_end_point_and_how_far_it_is()
+    {
+        using var host = DriveHost.Start(level: 0);
+        var mode = host.Mode();
+        var map = host.Get<EndPointMap>();
+        host.Step();
+        var path = host.Get<DriveRoutes>().Paths[0];
+        var (start, end) = (path.Start, path.End);
+        Centred(map.ToMap(end.Position()), map.Finish!);
+        Centred(map.ToMap(mode.DrivenVehicle!.Transform.Position), map.Car!);
+        float metres = Vector2.Distance(new Vector2(start.X, start.Z), new Vector2(end.X, end.Z));
+        Assert.Equal(EndPointMap.DistanceText(metres), map.Distance!.Text);
+        Assert.Equal("0 m to the end", EndPointMap.DistanceText(-3));
+        Assert.Equal("120 m to the end", EndPointMap.DistanceText(123));
+    }
+
+    private static void Centred(Vector2 at, UiElement mark) =>
+        Assert.True(Vector2.Distance(at, new Vector2(mark.Rect.CenterX, mark.Rect.CenterY)) < 0.5f, $"the mark {mark.GameObject.Name} is not at {at}");
+
+    [Fact]
+    public void A_running_drive_allocates_nothing_per_frame()
+    {
+        using var host = DriveHost.Start(level: 4);
+        var mode = host.Mode();
+        host.RunSeconds(1);
+        host.Input.SetKey(Key.Up, true);
+        host.Step(90);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        host.Step(120);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(mode.DrivenVehicle!.GetComponent<CarController>()!.SpeedKmh > 5f);
+    }
+}

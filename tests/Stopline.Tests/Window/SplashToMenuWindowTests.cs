@@ -1,0 +1,16 @@
+using Xunit.Abstractions;
+
+namespace Stopline.Tests.Window;
+
+/// <summary>
+/// With consent already given, the window opens on the splash and shows the main menu 14 s later. The
+/// longest window run, so it has a collection of its own and overlaps the other window runs.
+/// </summary>
+[Trait("Category", "Window")]
+[Collection(TestCollections.SplashToMenuWindow)]
+public class SplashToMenuWindowTests(ITestOutputHelper output)
+{
+    [Fact]
+    public void The_splash_gives_way_to_the_menu_after_its_wait() =>
+        StartUpWindowTests.Check(output, "start-up", consentGiven: true, [], [3, 16], ["Start", "MainMenu"], 16.5, consentAtExit: true);
+}
