@@ -23,6 +23,7 @@ internal sealed class CityDriver(HeadlessHost? host, CityLevel level)
 
     private readonly CityRoute _route = level.Route;
     private float _along = level.Route.Start;
+    private double _waitingSince, _ignoreTrafficUntil, _blockedSince, _backUntil;
 
     /// <summary>Signal before the checks (on by default).</summary>
     public bool Signals { get; set; } = true;
@@ -83,7 +84,22 @@ internal sealed class CityDriver(HeadlessHost? host, CityLevel level)
         float error = Wrap(want - car.Transform.Yaw);
 
         float pace = NearTurn() ? CornerKmh : PaceKmh;
-        float stopIn = Math.Min(StopDistance(mode), TrafficAhead(mode.Game, car));
+        double now = mode.Game.Clock.Time;
+        float rule = StopDistance(mode);
+        float traffic = now < _ignoreTrafficUntil ? float.MaxValue : TrafficAhead(mode.Game, car);
+        // A car that waits for us while we wait for it: after a while, go round it (it gives way to us).
+        if (traffic < rule && car.SpeedKmh < 1f)
+        {
+            if (now - _waitingSince > 2.5)
+            {
+                _ignoreTrafficUntil = now + 4;
+            }
+        }
+        else
+        {
+            _waitingSince = now;
+        }
+        float stopIn = Math.Min(Math.Min(rule, traffic), now < _ignoreTrafficUntil ? float.MaxValue : JunctionBusy(mode.Game));
         if (stopIn < float.MaxValue)
         {
             pace = Math.Min(pace, Math.Max(0f, MathF.Sqrt(Math.Max(0f, stopIn)) * 5f - 2f));
@@ -92,6 +108,23 @@ internal sealed class CityDriver(HeadlessHost? host, CityLevel level)
         bool rollingBack = car.ForwardSpeed < -0.2f;
         bool holding = pace <= 0.5f && car.SpeedKmh < 3f;
         var signal = Signal();
+        // Pressing on and getting nowhere: a traffic car stands across the way. Back off a little so it can go on.
+        if (now < _backUntil)
+        {
+            return new CityCommand(false, false, false, true, false, IndicatorState.Off);
+        }
+        if (slow && pace > 0.5f && car.SpeedKmh < 1f)
+        {
+            if (now - _blockedSince > 2.5)
+            {
+                _backUntil = now + 1.2;
+                _blockedSince = now + 1.2;
+            }
+        }
+        else
+        {
+            _blockedSince = now;
+        }
         // Rolling back, gas stops the roll; standing at a line, the handbrake holds the car (the brake would back it up).
         return new CityCommand(error > 1.5f, error < -1.5f, (slow && pace > 0.5f) || rollingBack, fast && !rollingBack && !holding, holding,
             signal != IndicatorState.Off && signal != indicator ? signal : IndicatorState.Off);
@@ -138,13 +171,44 @@ internal sealed class CityDriver(HeadlessHost? host, CityLevel level)
             to.Y = 0;
             float ahead = Vector3.Dot(to, fwd);
             float side = MathF.Abs(Vector3.Dot(to, Vector3.Transform(Vector3.UnitX, car.Transform.Rotation)));
-            if (ahead > 0f && ahead < 16f && side < 3.2f)
+            var theirs = Vector3.Transform(-Vector3.UnitZ, other.Transform.Rotation);
+            // Only a car going our way in our lane: oncoming and crossing cars give way to us.
+            if (ahead > 0f && ahead < 16f && side < 1.5f && Vector3.Dot(theirs, fwd) > 0.7f)
             {
                 best = Math.Min(best, ahead - 7.5f);
             }
         }
         return best;
     }
+
+    /// <summary>Metres to stop in before a junction of the route that a traffic car is still crossing, or MaxValue when it is clear.</summary>
+    private float JunctionBusy(Game game)
+    {
+        foreach (var j in Junctions)
+        {
+            if (!_route.TryAlong(j, out float at))
+            {
+                continue;
+            }
+            float ahead = at - _along;
+            if (ahead is < 9f or > 24f)
+            {
+                continue;
+            }
+            foreach (var other in TrafficSystem.For(game).Cars)
+            {
+                var p = other.Transform.Position;
+                if (Vector2.Distance(new Vector2(p.X, p.Z), j) < 7f)
+                {
+                    return ahead - 10f;
+                }
+            }
+        }
+        return float.MaxValue;
+    }
+
+    /// <summary>The junctions of the town, where the driver looks before it drives in.</summary>
+    public IReadOnlyList<Vector2> Junctions { get; init; } = [];
 
     /// <summary>True while the zone at this place is still there to be driven through.</summary>
     private bool ZoneWaiting(DrivingMode m, CityZone zone)

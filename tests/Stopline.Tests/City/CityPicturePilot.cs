@@ -40,7 +40,7 @@ internal sealed class CityPicturePilot : Behaviour
         {
             return;
         }
-        _driver ??= new CityDriver(null, Level) { Signals = Signals, Waits = Waits };
+        _driver ??= new CityDriver(null, Level) { Signals = Signals, Waits = Waits, Junctions = CityHost.Junctions() };
         static bool On(GameObject? o) => o is { ActiveSelf: true };
         var ads = Advertising.For(Game);
         switch (_stage)
