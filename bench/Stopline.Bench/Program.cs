@@ -2,7 +2,7 @@ namespace Stopline.Bench;
 
 public static class Program
 {
-    private const string Usage = "Usage: Stopline.Bench frame|physics|track|save-churn|scenes|scene [options]";
+    private const string Usage = "Usage: Stopline.Bench frame|physics|track|save-churn|scenes|scene|city|traffic [options]";
 
     public static int Main(string[] args)
     {
@@ -26,6 +26,8 @@ public static class Program
                 return SceneBench.Run(rest);
             case "scene":
                 return SceneRunBench.Run(rest);
+            case "city":
+                return CityBench.Run(rest);
             default:
                 Console.Error.WriteLine($"Unknown benchmark \"{args[0]}\".");
                 Console.Error.WriteLine(Usage);

@@ -208,13 +208,7 @@ internal static class SceneRunBench
                 route.Add((p, false));
             }
         }
-        else if (scene == SceneNames.SimpleDrive && level < FreeDriveLevels.All.Count)
-        {
-            foreach (var p in FreeDriveLevels.All[level].Route)
-            {
-                route.Add((p, false));
-            }
-        }
+        // The free drive names its route by the town's junctions; until the bench reads the town, its car stands at the start.
         return route;
     }
 

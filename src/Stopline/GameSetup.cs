@@ -1,5 +1,11 @@
+using Stopline.FrontEnd;
+using Stopline.Garage;
+using Stopline.Platform.City;
 using Stopline.Platform.Core;
+using Stopline.Platform.Physics;
 using Stopline.Platform.Services;
+using Stopline.Platform.Vehicles;
+using Stopline.Scenes;
 
 namespace Stopline;
 
@@ -15,9 +21,16 @@ public static class GameSetup
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(dataDirectory);
         Branding.Brand.Install(game);
-        Advertising.For(game);
-        Platform.Vehicles.VehicleKit.For(game);
-        FrontEnd.StoredSettings.Apply(game);
+        // Every run-wide service is made here, before the first scene, so none appears mid-frame; each system
+        // among them takes its turns at its own stage of the frame, whatever the order here.
+        game.Install<Advertising>();
+        game.Install<VehicleKit>();
+        game.Install<PhysicsWorld>();
+        TrafficSystem.For(game);
+        game.Install<GameSounds>();
+        game.Install<BodyPaint>();
+        game.Install<LinkSettings>();
+        StoredSettings.Apply(game);
         CrashReporting.Install(game, Path.Combine(dataDirectory, CrashFolder));
         Analytics.Install(game, dataDirectory);
         Notices.ProgressNotice.For(game);

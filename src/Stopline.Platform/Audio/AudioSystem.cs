@@ -35,6 +35,8 @@ public sealed class AudioSystem : IGameSystem
         backend.SetListenerVolume(_listenerVolume);
     }
 
+    FrameStage IGameSystem.Stage => FrameStage.Audio;
+
     void IGameSystem.OnLate(Game game) => Backend.Update(game.Clock.UnscaledDeltaTime);
 
     internal void Record(string kind, AudioSource source) =>

@@ -8,17 +8,18 @@ namespace Stopline.Platform.City;
 
 /// <summary>
 /// Builds a traffic car: the body of a garage car in the given style, size and paint (see the vehicle kit's
-/// car body, shared meshes), wheels, and brake and indicator lamps of its own, on a kinematic body with a box
-/// collider. The root stands on the ground (y = 0 under its middle). Materials of the same paint are shared
-/// between cars.
+/// car body, shared meshes), its wheels and head lamps as one shared mesh, and its brake lamps and each side's
+/// indicators as one mesh apiece with a material of its own, on a kinematic body with a box collider. The root
+/// stands on the ground (y = 0 under its middle). Materials of the same paint are shared between cars.
 /// </summary>
 public static class TrafficCarModel
 {
-    private static readonly Material Glass = new(new Color(60, 80, 100));
-    private static readonly Material Tyre = new(new Color(25, 25, 28));
-    private static readonly Material Trim = new(new Color(35, 35, 40));
+    private static readonly Color Tyre = new(25, 25, 28);
+    private static readonly Color HeadLamp = new(240, 238, 220);
     private const float WheelRadius = 0.33f;
-    private static readonly Material HeadLamp = new(new Color(240, 238, 220), unlit: true);
+    private static readonly Material Fixed = new(Color.White);
+    private static readonly Dictionary<(float, float, float), MeshData> s_running = [];
+    private static readonly Dictionary<(float, float, float, float, int), MeshData> s_lamps = [];
 
     /// <param name="game">the running game</param>
     /// <param name="parent">the traffic group it belongs to</param>
@@ -48,31 +49,74 @@ public static class TrafficCarModel
         float axle = length * 0.32f;
         CarBody.Build(root, style, length, width, paintMat, 0f, WheelRadius, 2 * axle);
         float headY = CarBody.HeadLampHeight(0f), lampY = CarBody.LampHeight(style, 0f);
+        Draw(root, "Running", Running(length, width, headY), Fixed);
+        car.BrakeLamps.Add(Draw(root, "BrakeLamps", Lamps(length, width, headY, lampY, 0), new Material(TrafficCar.BrakeDim, unlit: true)));
+        car.LeftIndicators.Add(Draw(root, "LeftIndicators", Lamps(length, width, headY, lampY, -1), new Material(TrafficCar.IndicatorDim, unlit: true)));
+        car.RightIndicators.Add(Draw(root, "RightIndicators", Lamps(length, width, headY, lampY, 1), new Material(TrafficCar.IndicatorDim, unlit: true)));
+        return car;
+    }
+
+    private static Material Draw(GameObject root, string name, MeshData mesh, Material material)
+    {
+        var r = root.Game.CreateObject(name, root).AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        var (centre, radius) = mesh.Bounds();
+        r.BoundingCentre = centre;
+        r.BoundingRadius = radius;
+        return material;
+    }
+
+    /// <summary>The four wheels and the head lamps, in fixed colours, shared by every car of the size.</summary>
+    private static MeshData Running(float length, float width, float headY)
+    {
+        if (s_running.TryGetValue((length, width, headY), out var made))
+        {
+            return made;
+        }
+        var m = new MeshData();
+        float axle = length * 0.32f;
         for (int i = 0; i < 4; i++)
         {
             float x = (i % 2 == 0 ? -1 : 1) * (width / 2 - 0.12f);
             float z = i < 2 ? -axle : axle;
-            var wheel = Part(root, MeshShape.Cylinder, new Vector3(x, WheelRadius, z), new Vector3(2 * WheelRadius, 0.24f, 2 * WheelRadius), Tyre);
-            wheel.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 2);
+            m.Add(MeshShape.Cylinder, Matrix4x4.CreateScale(2 * WheelRadius, 0.24f, 2 * WheelRadius) * Matrix4x4.CreateRotationZ(MathF.PI / 2)
+                * Matrix4x4.CreateTranslation(x, WheelRadius, z), Tyre);
         }
         for (int side = -1; side <= 1; side += 2)
         {
-            Part(root, MeshShape.Box, new Vector3(side * width * 0.32f, headY, -length / 2 - 0.01f), new Vector3(0.32f, 0.12f, 0.04f), HeadLamp);
-            car.BrakeLamps.Add(Lamp(root, new Vector3(side * width * 0.32f, lampY, length / 2 + 0.01f), new Vector3(0.32f, 0.12f, 0.04f), TrafficCar.BrakeDim));
-            var indicators = side < 0 ? car.LeftIndicators : car.RightIndicators;
-            indicators.Add(Lamp(root, new Vector3(side * (width / 2 - 0.06f), headY, -length / 2 - 0.02f), new Vector3(0.12f, 0.1f, 0.04f), TrafficCar.IndicatorDim));
-            indicators.Add(Lamp(root, new Vector3(side * (width / 2 - 0.06f), lampY, length / 2 + 0.02f), new Vector3(0.12f, 0.1f, 0.04f), TrafficCar.IndicatorDim));
+            Part(m, new Vector3(side * width * 0.32f, headY, -length / 2 - 0.01f), new Vector3(0.32f, 0.12f, 0.04f), HeadLamp);
         }
-        return car;
+        s_running[(length, width, headY)] = m;
+        return m;
     }
 
-    private static MeshRenderer Part(GameObject parent, MeshShape shape, Vector3 at, Vector3 size, Material material) =>
-        MeshChild.Add(parent.Game, parent, "Part", shape, at, size, material);
-
-    private static Material Lamp(GameObject parent, Vector3 at, Vector3 size, Color color)
+    /// <summary>Both brake lamps (<paramref name="which"/> 0), or the front and rear indicators of the left (−1) or right (+1) side, in white for a lamp material to tint.</summary>
+    private static MeshData Lamps(float length, float width, float headY, float lampY, int which)
     {
-        var material = new Material(color, unlit: true);
-        Part(parent, MeshShape.Box, at, size, material);
-        return material;
+        var key = (length, width, headY, lampY, which);
+        if (s_lamps.TryGetValue(key, out var made))
+        {
+            return made;
+        }
+        var m = new MeshData();
+        if (which == 0)
+        {
+            for (int side = -1; side <= 1; side += 2)
+            {
+                Part(m, new Vector3(side * width * 0.32f, lampY, length / 2 + 0.01f), new Vector3(0.32f, 0.12f, 0.04f), Color.White);
+            }
+        }
+        else
+        {
+            float x = which * (width / 2 - 0.06f);
+            Part(m, new Vector3(x, headY, -length / 2 - 0.02f), new Vector3(0.12f, 0.1f, 0.04f), Color.White);
+            Part(m, new Vector3(x, lampY, length / 2 + 0.02f), new Vector3(0.12f, 0.1f, 0.04f), Color.White);
+        }
+        s_lamps[key] = m;
+        return m;
     }
+
+    private static void Part(MeshData m, Vector3 at, Vector3 size, Color color) =>
+        m.Add(MeshShape.Box, Matrix4x4.CreateScale(size) * Matrix4x4.CreateTranslation(at), color);
 }

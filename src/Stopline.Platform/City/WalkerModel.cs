@@ -12,8 +12,10 @@ namespace Stopline.Platform.City;
 /// </summary>
 public static class WalkerModel
 {
-    private static readonly Material Skin = new(new Color(225, 180, 145));
-    private static readonly Material Dark = new(new Color(45, 45, 55));
+    private static readonly Color Skin = new(225, 180, 145);
+    private static readonly Color Hair = new(45, 45, 55);
+    private static readonly Material White = new(Color.White);
+    private static readonly Dictionary<(Color, float), MeshData> s_trunks = [];
 
     /// <summary>The walker's root; its body is the child named "Body". <paramref name="build"/> widens or narrows the
     /// torso and <paramref name="height"/> scales the whole figure (1 for an adult of 1.85 m), so a crowd has many shapes.</summary>
@@ -30,9 +32,12 @@ public static class WalkerModel
         var body = game.CreateObject("Body", root);
         var shirtMat = new Material(shirt);
         var legMat = new Material(trousers);
-        Part(body, MeshShape.Box, new Vector3(0, 1.22f, 0), new Vector3(0.44f * build, 0.58f, 0.24f * build), shirtMat);
-        Part(body, MeshShape.Box, new Vector3(0, 1.66f, 0), new Vector3(0.22f, 0.24f, 0.22f), Skin);
-        Part(body, MeshShape.Box, new Vector3(0, 1.8f, 0.02f), new Vector3(0.24f, 0.07f, 0.24f), Dark);
+        // Torso, head and hair are one mesh (shared by everyone of that shirt and build); the limbs swing on their own.
+        var trunk = game.CreateObject("Trunk", body).AddComponent<MeshRenderer>();
+        trunk.Mesh = TrunkMesh(shirt, build);
+        trunk.Material = White;
+        trunk.BoundingCentre = new Vector3(0, 1.45f, 0);
+        trunk.BoundingRadius = 0.5f;
         var walk = body.AddComponent<WalkCycle>();
         walk.Mover = root;
         walk.LeftLeg = Limb(body, new Vector3(-0.11f, 0.92f, 0), 0.92f, 0.17f, legMat);
@@ -45,6 +50,20 @@ public static class WalkerModel
         bob.Key(new Keyframe(0f, Vector3.Zero)).Key(new Keyframe(0.27f, new Vector3(0, 0.04f, 0))).Key(new Keyframe(0.54f, Vector3.Zero));
         bob.Enabled = false;
         return root;
+    }
+
+    private static MeshData TrunkMesh(Color shirt, float build)
+    {
+        if (s_trunks.TryGetValue((shirt, build), out var made))
+        {
+            return made;
+        }
+        var m = new MeshData();
+        m.Add(MeshShape.Box, Matrix4x4.CreateScale(0.44f * build, 0.58f, 0.24f * build) * Matrix4x4.CreateTranslation(0, 1.22f, 0), shirt);
+        m.Add(MeshShape.Box, Matrix4x4.CreateScale(0.22f, 0.24f, 0.22f) * Matrix4x4.CreateTranslation(0, 1.66f, 0), Skin);
+        m.Add(MeshShape.Box, Matrix4x4.CreateScale(0.24f, 0.07f, 0.24f) * Matrix4x4.CreateTranslation(0, 1.8f, 0.02f), Hair);
+        s_trunks[(shirt, build)] = m;
+        return m;
     }
 
     /// <summary>A limb hanging from a joint at <paramref name="joint"/>: the joint turns, the limb swings with it.</summary>

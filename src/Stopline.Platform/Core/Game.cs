@@ -11,17 +11,18 @@ namespace Stopline.Platform.Core;
 /// The running game: objects, behaviours, scenes, time, delayed work, the save store and the devices.
 /// A host owns one and calls <see cref="RunFrame"/>. The frame order is fixed:
 /// <list type="number">
-/// <item>input (devices, UI presses)</item>
+/// <item>input: devices, UI presses (<see cref="IGameSystem.OnInput"/>)</item>
 /// <item>the player's controls (<see cref="IReadsControls"/>)</item>
-/// <item>traffic (<see cref="IGameSystem.OnTraffic"/>)</item>
-/// <item>physics steps, each followed by its trigger and contact events</item>
+/// <item>the traffic (<see cref="IGameSystem.OnTraffic"/>)</item>
+/// <item>physics steps, each followed by its trigger and contact events: the rules (<see cref="IGameSystem.OnPhysics"/>)</item>
 /// <item><c>Start</c> of new behaviours</item>
 /// <item><c>Update</c></item>
 /// <item>due delayed calls and sequence steps, in due order (ties in scheduling order)</item>
-/// <item><c>LateUpdate</c>, then late camera work</item>
-/// <item>a pending scene load</item>
-/// <item>drawing</item>
+/// <item><c>LateUpdate</c>, then late camera work and sound (<see cref="IGameSystem.OnLate"/>)</item>
+/// <item>a pending scene load, then the save store's turn</item>
+/// <item>drawing (<see cref="IGameSystem.OnDraw"/>)</item>
 /// </list>
+/// Within each turn the systems run by their <see cref="FrameStage"/>, not by when they were installed.
 /// </summary>
 public sealed partial class Game
 {
@@ -33,6 +34,7 @@ public sealed partial class Game
     private readonly List<Behaviour> _startQueue = [];
     private readonly List<Behaviour> _startWalk = [];
     private readonly List<IGameSystem> _systems = [];
+    private IGameSystem[] _systemWalk = [];
     private readonly Dictionary<Type, object> _services = [];
     private static readonly Dictionary<Type, (bool Update, bool Late)> s_hooks = [];
     private string? _pendingScene;
@@ -114,7 +116,26 @@ public sealed partial class Game
         return obj;
     }
 
-    public void AddSystem(IGameSystem system) => _systems.Add(system);
+    /// <summary>Hooks a system into the frame at its <see cref="IGameSystem.Stage"/>, after the systems of that stage so far.</summary>
+    public void AddSystem(IGameSystem system)
+    {
+        ArgumentNullException.ThrowIfNull(system);
+        if (_systems.Contains(system))
+        {
+            return;
+        }
+        int at = _systems.Count;
+        while (at > 0 && _systems[at - 1].Stage > system.Stage)
+        {
+            at--;
+        }
+        _systems.Insert(at, system);
+        // The frame walks a copy: a system installed during a turn takes its first turn at the next one.
+        _systemWalk = [.. _systems];
+    }
+
+    /// <summary>The systems in the order the frame runs them.</summary>
+    public IReadOnlyList<IGameSystem> Systems => _systems;
 
     public T? GetSystem<T>() where T : class
     {
@@ -128,7 +149,30 @@ public sealed partial class Game
         return null;
     }
 
-    /// <summary>A shared service (the advertising layer, the physics world, the vehicle kit), by type.</summary>
+    /// <summary>
+    /// The run's service of type T. The game's set-up installs each with <see cref="Install{T}"/> before the first
+    /// scene; a host that runs without it (the platform's own tests and benches) gets one made here on first use.
+    /// A service that is also a system takes its turns in the frame at its stage.
+    /// </summary>
+    public T Service<T>() where T : class, IRunService<T>
+    {
+        if (_services.TryGetValue(typeof(T), out var existing))
+        {
+            return (T)existing;
+        }
+        var made = T.Create(this);
+        _services[typeof(T)] = made;
+        if (made is IGameSystem system)
+        {
+            AddSystem(system);
+        }
+        return made;
+    }
+
+    /// <summary>Makes the run's service of type T now, if it is not made yet.</summary>
+    public void Install<T>() where T : class, IRunService<T> => Service<T>();
+
+    /// <summary>A shared service that is made elsewhere (crash reports, analytics), by type.</summary>
     public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
 
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
@@ -204,7 +248,7 @@ public sealed partial class Game
         }
         Sweep();
         Scheduler.Purge();
-        foreach (var s in _systems)
+        foreach (var s in _systemWalk)
         {
             s.OnSceneUnloaded(this);
         }
@@ -245,51 +289,35 @@ public sealed partial class Game
     {
         Current = this;
         Clock.Advance(frameSeconds);
-        foreach (var s in _systems)
+        float dt = Clock.DeltaTime;
+
+        // Read the input and the player's controls, drive the traffic, step physics: the car and the traffic
+        // answer this frame's input in this frame's steps, and the rules (trigger and contact events) read the
+        // result right after each step.
+        foreach (var s in _systemWalk)
         {
             s.OnInput(this);
         }
-        int count = _controlReaders.Count;
-        for (int i = 0; i < count; i++)
+        ReadControls();
+        foreach (var s in _systemWalk)
         {
-            var b = _controlReaders[i];
-            if (b.IsActiveAndEnabled && b.HasStarted)
-            {
-                ((IReadsControls)b).ReadControls();
-            }
+            s.OnTraffic(this, dt);
         }
-        foreach (var s in _systems)
+        foreach (var s in _systemWalk)
         {
-            s.OnTraffic(this, Clock.DeltaTime);
+            s.OnPhysics(this, dt);
         }
-        foreach (var s in _systems)
-        {
-            s.OnPhysics(this, Clock.DeltaTime);
-        }
+
+        // Then the behaviours, delayed work and the late turns.
         RunStarts();
-        count = _updates.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var b = _updates[i];
-            if (b.IsActiveAndEnabled && b.HasStarted)
-            {
-                b.RunUpdate();
-            }
-        }
+        RunUpdates();
         Scheduler.RunDue(Clock.Time);
-        count = _lateUpdates.Count;
-        for (int i = 0; i < count; i++)
-        {
-            var b = _lateUpdates[i];
-            if (b.IsActiveAndEnabled && b.HasStarted)
-            {
-                b.RunLateUpdate();
-            }
-        }
-        foreach (var s in _systems)
+        RunLateUpdates();
+        foreach (var s in _systemWalk)
         {
             s.OnLate(this);
         }
+
         if (_needsSweep)
         {
             Sweep();
@@ -299,11 +327,50 @@ public sealed partial class Game
             LoadSceneNow(next);
         }
         Store.Tick();
-        foreach (var s in _systems)
+        foreach (var s in _systemWalk)
         {
             s.OnDraw(this);
         }
         Input.EndFrame();
+    }
+
+    private void ReadControls()
+    {
+        int count = _controlReaders.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = _controlReaders[i];
+            if (b.IsActiveAndEnabled && b.HasStarted)
+            {
+                ((IReadsControls)b).ReadControls();
+            }
+        }
+    }
+
+    private void RunUpdates()
+    {
+        int count = _updates.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = _updates[i];
+            if (b.IsActiveAndEnabled && b.HasStarted)
+            {
+                b.RunUpdate();
+            }
+        }
+    }
+
+    private void RunLateUpdates()
+    {
+        int count = _lateUpdates.Count;
+        for (int i = 0; i < count; i++)
+        {
+            var b = _lateUpdates[i];
+            if (b.IsActiveAndEnabled && b.HasStarted)
+            {
+                b.RunLateUpdate();
+            }
+        }
     }
 
     /// <summary>Ends the run: the save reaches the disk and the devices close.</summary>

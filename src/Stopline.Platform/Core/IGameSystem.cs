@@ -6,6 +6,9 @@ namespace Stopline.Platform.Core;
 /// </summary>
 public interface IGameSystem
 {
+    /// <summary>Where this system takes its turns among the others. Default <see cref="FrameStage.Game"/>.</summary>
+    FrameStage Stage => FrameStage.Game;
+
     /// <summary>First in the frame: read devices, deliver UI presses.</summary>
     void OnInput(Game game) { }
 

@@ -40,6 +40,8 @@ public sealed class WindowDeviceBackend : DesktopDeviceBackend, IGameSystem
         }
     }
 
+    FrameStage IGameSystem.Stage => FrameStage.Cameras;
+
     void IGameSystem.OnLate(Game game)
     {
         if (_shaken is not null && (_shaken.IsDestroyed || _left <= 0))

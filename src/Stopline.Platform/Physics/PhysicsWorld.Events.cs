@@ -194,7 +194,8 @@ public sealed partial class PhysicsWorld
         {
             var rb = _bodies[i];
             var body = rb.Body;
-            bool moves = body is not null && rb.BodyType != RigidBodyType.Static;
+            // A body with no shape is inside nothing.
+            bool moves = body is not null && rb.BodyType != RigidBodyType.Static && rb.Shapes.Count > 0;
             if (moves)
             {
                 TakeBounds(rb, body!);

@@ -10,14 +10,14 @@ namespace Stopline.Platform.Physics;
 
 /// <summary>
 /// The physics of a game: one Jitter world stepped single-threaded at a fixed 1/60 s, each step followed
-/// by its trigger and contact events. It installs itself the first time a scene uses a body or a collider.
+/// by its trigger and contact events. A run-wide service: the game's set-up installs it.
 /// Trigger zones stay outside the Jitter world: after each step every body that moves (dynamic and kinematic,
 /// frozen ones included) is tested against the zones near it, found through a grid on the ground
 /// (<see cref="ZoneGrid"/>), and an entry is reported once, when a body that was outside is found inside.
 /// Entries of one step are reported zone by zone in the order the zones were switched on, and body by body
 /// in the order the bodies were. Static obstacles and zones are looked at only when their pose changes.
 /// </summary>
-public sealed partial class PhysicsWorld : IGameSystem
+public sealed partial class PhysicsWorld : IGameSystem, IRunService<PhysicsWorld>
 {
     /// <summary>Seconds of game time per physics step.</summary>
     public const float StepSeconds = 1f / 60f;
@@ -48,20 +48,12 @@ public sealed partial class PhysicsWorld : IGameSystem
         };
         _onBeginCollide = OnBeginCollide;
         _rayPre = RayPreFilter;
-        game.AddSystem(this);
     }
 
-    /// <summary>The physics of this game, made and installed on first use.</summary>
-    public static PhysicsWorld For(Game game)
-    {
-        var world = game.GetService<PhysicsWorld>();
-        if (world is null)
-        {
-            world = new PhysicsWorld(game);
-            game.SetService(world);
-        }
-        return world;
-    }
+    static PhysicsWorld IRunService<PhysicsWorld>.Create(Game game) => new(game);
+
+    /// <summary>The physics of this game (<see cref="Game.Service{T}"/>).</summary>
+    public static PhysicsWorld For(Game game) => game.Service<PhysicsWorld>();
 
     /// <summary>Gravity in m/s². Default (0, −9.81, 0).</summary>
     public Vector3 Gravity
@@ -377,8 +369,12 @@ public sealed partial class PhysicsWorld : IGameSystem
 
     internal void RemoveStepper(IPhysicsStep stepper) => _steppers.Remove(stepper);
 
+    FrameStage IGameSystem.Stage => FrameStage.Physics;
+
     void IGameSystem.OnSceneUnloaded(Game game)
     {
+        // Let go of the old scene's queued moves; what survives the load is placed now.
+        SyncPoses();
         _accumulator = 0;
         _pendingContacts.Clear();
         _pendingEntries.Clear();

@@ -72,6 +72,8 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
     /// <summary>Meshes skipped by culling in the last frame, over every view.</summary>
     public int CulledLastFrame { get; private set; }
 
+    FrameStage IGameSystem.Stage => FrameStage.Drawing;
+
     void IGameSystem.OnSceneUnloaded(Game game)
     {
         // Mirror textures belong to the scene that made them; one that is still used is made again.
@@ -186,6 +188,11 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
             var centre = r.BoundingCentre == Vector3.Zero ? new Vector3(world.M41, world.M42, world.M43) : Vector3.Transform(r.BoundingCentre, world);
             _bounds[i] = new Vector4(centre, radius);
             _mirrored[i] = world.GetDeterminant() < 0;
+            if (r.Mesh is { } data)
+            {
+                // Uploaded as soon as it is in the scene, not when it first comes into view, so that no frame later pays for it.
+                Built(data);
+            }
         }
     }
 
@@ -202,7 +209,8 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
         float fov = Math.Clamp(camera.FieldOfView, 1f, 170f);
         float near = MathF.Max(camera.Near, 0.01f);
         float farPlane = MathF.Max(camera.Far, near + 1f);
-        float far = MathF.Min(farPlane, quality.DrawDistance);
+        // Past the end of the fog everything is the fog's colour: nothing there needs drawing.
+        float far = MathF.Min(MathF.Min(farPlane, quality.DrawDistance), env.FogEnd * quality.FogDistanceScale + 5f);
 
         Raylib.ClearBackground(ToRl(env.Sky.Horizon));
 

@@ -10,7 +10,7 @@ namespace Stopline.Platform.Services;
 /// blocks the game. Banners take the pointer only inside their own rectangles; the interstitial and the
 /// rewarded video can be closed after a short countdown. Every request is recorded (kind "ad").
 /// </summary>
-public sealed class Advertising
+public sealed class Advertising : IRunService<Advertising>
 {
     /// <summary>The saved answer of the consent panel: 1 once the player has answered. Kept apart from the game's keys.</summary>
     public const string ConsentAnsweredKey = "AdsConsentAnswered";
@@ -37,19 +37,10 @@ public sealed class Advertising
 
     private Advertising(Game game) => _game = game;
 
-    /// <summary>The shared instance of this game, made on first use.</summary>
-    public static Advertising For(Game game)
-    {
-        ArgumentNullException.ThrowIfNull(game);
-        var existing = game.GetService<Advertising>();
-        if (existing is not null)
-        {
-            return existing;
-        }
-        var ads = new Advertising(game);
-        game.SetService(ads);
-        return ads;
-    }
+    static Advertising IRunService<Advertising>.Create(Game game) => new(game);
+
+    /// <summary>The shared instance of this game (<see cref="Game.Service{T}"/>).</summary>
+    public static Advertising For(Game game) => (game ?? throw new ArgumentNullException(nameof(game))).Service<Advertising>();
 
     public bool TopBannerShown { get; private set; }
     public bool BottomRectShown { get; private set; }

@@ -222,9 +222,25 @@ public sealed class SaveFile : IDisposable
     /// <summary>True while this copy has no lock on the folder and may still get one (another copy holds it, or it could not be made).</summary>
     internal bool WantsLock => _lock is null && !_newer;
 
-    /// <summary>What is on disk now, read again (a take-over starts from what the other copy left). False when it cannot be read.</summary>
-    internal bool ReadAgain(Dictionary<string, int> ints, Dictionary<string, string> strings) =>
-        Exists(Path) && Read(Path, ints, strings, out _) == Verdict.Good;
+    /// <summary>
+    /// What is on disk now, read again (a take-over starts from what the other copy left). False when it cannot
+    /// be read; a save the other copy left in a newer version makes this one read-only, so that it is never overwritten.
+    /// </summary>
+    internal bool ReadAgain(Dictionary<string, int> ints, Dictionary<string, string> strings)
+    {
+        if (!Exists(Path))
+        {
+            return false;
+        }
+        var verdict = Read(Path, ints, strings, out string? problem);
+        if (verdict == Verdict.Newer)
+        {
+            _newer = true;
+            Problem = SaveProblem.NewerVersion;
+            Warn($"The other copy left {Path} written by a newer version of {_product} ({problem}). It is left as it is and progress made in this run will not be kept.");
+        }
+        return verdict == Verdict.Good;
+    }
 
     public void Dispose()
     {

@@ -19,6 +19,8 @@ public sealed class UiSystem : IGameSystem
     private Button? _focus;
     private TextInput? _typing;
 
+    FrameStage IGameSystem.Stage => FrameStage.Ui;
+
     internal UiSystem(Game game) => game.AddSystem(this);
 
     /// <summary>Arrow keys move the focus between buttons (menus). Off in driving scenes, where arrows steer.</summary>

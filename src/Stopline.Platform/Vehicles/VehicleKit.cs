@@ -5,9 +5,9 @@ namespace Stopline.Platform.Vehicles;
 
 /// <summary>
 /// The vehicle kit's run-wide state: the control scheme (held for the whole run and changeable at any time),
-/// the key bindings, the active player vehicle and its turn indicators. Made on first use.
+/// the key bindings, the active player vehicle and its turn indicators. A run-wide service.
 /// </summary>
-public sealed class VehicleKit : IGameSystem
+public sealed class VehicleKit : IGameSystem, IRunService<VehicleKit>
 {
     /// <summary>Seconds the indicator lamps take for one blink, on and off.</summary>
     public const float BlinkPeriod = 0.8f;
@@ -20,23 +20,12 @@ public sealed class VehicleKit : IGameSystem
     private AudioClip? _engineClip;
     private AudioClip? _tickClip;
 
-    private VehicleKit(Game game)
-    {
-        _game = game;
-        game.AddSystem(this);
-    }
+    private VehicleKit(Game game) => _game = game;
 
-    /// <summary>The kit of this game, made on first use.</summary>
-    public static VehicleKit For(Game game)
-    {
-        var kit = game.GetService<VehicleKit>();
-        if (kit is null)
-        {
-            kit = new VehicleKit(game);
-            game.SetService(kit);
-        }
-        return kit;
-    }
+    static VehicleKit IRunService<VehicleKit>.Create(Game game) => new(game);
+
+    /// <summary>The kit of this game (<see cref="Game.Service{T}"/>).</summary>
+    public static VehicleKit For(Game game) => game.Service<VehicleKit>();
 
     /// <summary>The on-screen control scheme. Values outside 0–3 are refused.</summary>
     public ControlScheme ControlScheme
@@ -123,6 +112,8 @@ public sealed class VehicleKit : IGameSystem
 
     /// <summary>The indicator tick, made once per run.</summary>
     public AudioClip TickClip => _tickClip ??= VehicleSounds.Tick();
+
+    FrameStage IGameSystem.Stage => FrameStage.Vehicles;
 
     void IGameSystem.OnSceneUnloaded(Game game)
     {

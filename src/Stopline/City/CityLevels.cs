@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 
+using Stopline.Levels;
+
 namespace Stopline.City;
 
 /// <summary>
@@ -36,31 +38,12 @@ public static class CityLevels
         return levels;
     }
 
-    public static CityLevel Load(string path)
-    {
-        string name = Path.GetFileName(path);
-        try
-        {
-            return Parse(name, File.ReadAllText(path));
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            throw new InvalidDataException($"City level {name} could not be read: {e.Message}", e);
-        }
-    }
+    public static CityLevel Load(string path) => Parse(Path.GetFileName(path), LevelFileReader.ReadText("City level", path));
 
     /// <summary>Reads a level from its text; <paramref name="file"/> names it in every complaint.</summary>
     public static CityLevel Parse(string file, string json)
     {
-        JsonDocument doc;
-        try
-        {
-            doc = JsonDocument.Parse(json, new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-        }
-        catch (JsonException e)
-        {
-            throw new InvalidDataException($"City level {file} is not valid JSON: {e.Message}", e);
-        }
+        var doc = LevelFileReader.Parse("City level", file, json);
         using (doc)
         {
             var root = doc.RootElement;

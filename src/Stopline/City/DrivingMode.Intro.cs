@@ -3,7 +3,6 @@ using Stopline.Platform.Core;
 
 namespace Stopline.City;
 
-#pragma warning disable IDE1006 // names fixed by the scene and the rules
 
 /// <summary>Placing the level, its intro or its delayed traffic, the end of the intro, the finish camera and the speed-limit sign.</summary>
 public sealed partial class DrivingMode
@@ -88,7 +87,9 @@ public sealed partial class DrivingMode
         return cutscene;
     }
 
+#pragma warning disable IDE1006 // name fixed by the scene and the rules
     public void level_traffic() => At(Traffic, levelno)?.SetActive(true);
+#pragma warning restore IDE1006
 
     public void CB00()
     {

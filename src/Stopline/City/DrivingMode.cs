@@ -9,7 +9,6 @@ using Stopline.Shared;
 
 namespace Stopline.City;
 
-#pragma warning disable IDE1006 // names fixed by the scene and the rules
 #pragma warning disable CA1051 // the scene builder wires these fields by name
 
 /// <summary>
@@ -148,8 +147,10 @@ public sealed partial class DrivingMode : ModeManager<DrivingMode>
         showmoney.Text = _shownMoneyText;
     }
 
+#pragma warning disable IDE1006 // name fixed by the scene and the rules
     /// <summary>The city scene's home sequence, under its own name.</summary>
     public IEnumerator delayhome() => Flow.HomeBreak();
+#pragma warning restore IDE1006
 
     // ---- the level flow's view of the fields this mode names its own way ----
     protected override GameObject? Overlay

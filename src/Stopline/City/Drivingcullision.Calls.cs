@@ -1,12 +1,13 @@
 namespace Stopline.City;
 
-#pragma warning disable IDE1006 // names fixed by the delayed calls
 
 /// <summary>The delayed calls of the rules, each reached by its name.</summary>
 public sealed partial class Drivingcullision
 {
+#pragma warning disable IDE1006 // name fixed by the delayed calls
     /// <summary>Clears the collision warning and the instruction panels; the fine panel is left as it is.</summary>
     public void finePanelFalse()
+#pragma warning restore IDE1006
     {
         var m = DrivingMode.Instance;
         Hide(m?.CollissionPanel);
@@ -23,8 +24,10 @@ public sealed partial class Drivingcullision
         Hide(DrivingMode.Instance?.ThanksPanel);
     }
 
+#pragma warning disable IDE1006 // name fixed by the delayed calls
     /// <summary>The light turns yellow.</summary>
     public void trafficPanel()
+#pragma warning restore IDE1006
     {
         var m = DrivingMode.Instance;
         Show(m?.trafficpanelyellow);
@@ -33,8 +36,10 @@ public sealed partial class Drivingcullision
         Hide(m?.redlight);
     }
 
+#pragma warning disable IDE1006 // name fixed by the delayed calls
     /// <summary>The light turns green.</summary>
     public void trafficpanel2()
+#pragma warning restore IDE1006
     {
         var m = DrivingMode.Instance;
         Hide(m?.trafficpanelyellow);
@@ -43,8 +48,10 @@ public sealed partial class Drivingcullision
         Show(m?.greenlight);
     }
 
+#pragma warning disable IDE1006 // name fixed by the delayed calls
     /// <summary>Clears the feedback and the light's pictures; the lamps in the street stay as they are.</summary>
     public void trafficpanel3()
+#pragma warning restore IDE1006
     {
         var m = DrivingMode.Instance;
         Hide(m?.FinePanel);
@@ -65,7 +72,9 @@ public sealed partial class Drivingcullision
         StartAnimator(m?.stopAni);
     }
 
+#pragma warning disable IDE1006 // name fixed by the delayed calls
     public void stop3()
+#pragma warning restore IDE1006
     {
         var m = DrivingMode.Instance;
         Hide(m?.FinePanel);

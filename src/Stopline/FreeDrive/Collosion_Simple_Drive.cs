@@ -5,7 +5,6 @@ using Stopline.Platform.Physics;
 
 namespace Stopline.FreeDrive;
 
-#pragma warning disable IDE1006 // names fixed by the scenes and their delayed calls
 #pragma warning disable CA1051 // the scene builder wires this field by name
 
 /// <summary>

@@ -1,33 +1,17 @@
-using System.Numerics;
-using Stopline.Levels;
-
 namespace Stopline.FreeDrive;
 
 /// <summary>
-/// One free drive, as its level file describes it: a start and an end point in the town, the line the
-/// route guidance draws between them, how much traffic is about and the weather of the drive.
+/// One free drive, as its level file describes it: the way through the town from junction to junction, how far
+/// along the first road the car starts and how far short of the last junction the end point stands, how much
+/// traffic is about, and the light and weather of the drive.
 /// </summary>
 /// <param name="File">the level file's name, for messages</param>
 /// <param name="Name">the drive's title</param>
-/// <param name="Weather">the light and air: "day", "dusk", "night" or "fog"</param>
-/// <param name="Start">where the car stands at the start, and its heading</param>
-/// <param name="End">the end point and its heading: the finish marker stands there</param>
+/// <param name="Time">"day", "dusk" or "night"</param>
+/// <param name="Weather">"clear", "rain" or "fog"</param>
 /// <param name="Traffic">how many traffic cars drive the town once the traffic starts</param>
-/// <param name="Route">the guided line, start to end, on the ground (x, z)</param>
-public sealed record FreeDriveLevel(string File, string Name, string Weather, LevelPose Start, LevelPose End, int Traffic,
-    IReadOnlyList<Vector2> Route)
-{
-    /// <summary>The route's length in metres.</summary>
-    public float Length
-    {
-        get
-        {
-            float sum = 0f;
-            for (int i = 1; i < Route.Count; i++)
-            {
-                sum += Vector2.Distance(Route[i - 1], Route[i]);
-            }
-            return sum;
-        }
-    }
-}
+/// <param name="Route">the junctions of the town the drive passes, in order (by their names in the town file)</param>
+/// <param name="StartMetres">metres from the first junction's centre along the first road to the start point</param>
+/// <param name="EndMetres">metres short of the last junction's centre to the end point</param>
+public sealed record FreeDriveLevel(string File, string Name, string Time, string Weather, int Traffic, IReadOnlyList<string> Route,
+    float StartMetres, float EndMetres);

@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Numerics;
 using System.Text.Json;
 using Stopline.Levels;
 
@@ -7,22 +6,24 @@ namespace Stopline.FreeDrive;
 
 /// <summary>
 /// Reads the five free-drive level files and checks every field. A file that is missing, not JSON, or has
-/// a missing or wrong field fails with the file's name and the field when the scene is built.
+/// a missing or wrong field fails with the file's name and the field when the scene is built; a route that the
+/// town cannot drive fails the same way when it is laid on the town (<see cref="FreeDrivePath.Plan"/>).
 /// </summary>
 public static class FreeDriveLevels
 {
     public const int Count = 5;
 
-    /// <summary>The weathers a drive may have.</summary>
-    public static readonly string[] Weathers = ["day", "dusk", "night", "fog"];
+    public static readonly string[] Times = ["day", "dusk", "night"];
+    public static readonly string[] Weathers = ["clear", "rain", "fog"];
 
     /// <summary>The most traffic cars a drive may ask for.</summary>
     public const int MostTraffic = 60;
 
-    /// <summary>How far the guided line may begin from the start point and end from the end point, metres.</summary>
-    public const float RouteSlack = 25f;
+    /// <summary>What the messages call a file of this kind.</summary>
+    public const string Kind = "Free-drive level";
 
-    private const string Kind = "Free-drive level";
+    private const float DefaultStart = 15f;
+    private const float DefaultEnd = 25f;
 
     private static IReadOnlyList<FreeDriveLevel>? s_cache;
 
@@ -52,35 +53,32 @@ public static class FreeDriveLevels
         var root = doc.RootElement;
         r.Expect(root, JsonValueKind.Object, "the file");
         string name = r.Text(root, "name", allowEmpty: false);
+        string time = r.OneOf(r.Text(root, "time", allowEmpty: false), Times, "time");
         string weather = r.OneOf(r.Text(root, "weather", allowEmpty: false), Weathers, "weather");
-        var start = r.Pose(r.Field(root, "start", JsonValueKind.Object), "start");
-        var end = r.Pose(r.Field(root, "end", JsonValueKind.Object), "end");
         float traffic = r.Number(root, "traffic");
         if (traffic < 0 || traffic > MostTraffic || traffic != MathF.Floor(traffic))
         {
             throw r.Bad("traffic", $"is {traffic.ToString(CultureInfo.InvariantCulture)}; use a whole number of cars from 0 to {MostTraffic}");
         }
-
-        var route = new List<Vector2>();
+        var route = new List<string>();
         int n = 0;
         foreach (var p in r.Field(root, "route", JsonValueKind.Array).EnumerateArray())
         {
             string at = $"route[{n++}]";
-            r.Expect(p, JsonValueKind.Object, at);
-            route.Add(new Vector2(r.Number(p, "x", at + ".x"), r.Number(p, "z", at + ".z")));
+            r.Expect(p, JsonValueKind.String, at);
+            string node = p.GetString()!;
+            if (node.Trim().Length == 0)
+            {
+                throw r.Bad(at, "is empty");
+            }
+            route.Add(node);
         }
         if (route.Count < 2)
         {
-            throw r.Bad("route", "needs at least two points");
+            throw r.Bad("route", "needs at least two junctions");
         }
-        if (Vector2.Distance(route[0], new Vector2(start.X, start.Z)) > RouteSlack)
-        {
-            throw r.Bad("route[0]", $"must lie within {RouteSlack} m of the start point");
-        }
-        if (Vector2.Distance(route[^1], new Vector2(end.X, end.Z)) > RouteSlack)
-        {
-            throw r.Bad($"route[{route.Count - 1}]", $"must lie within {RouteSlack} m of the end point");
-        }
-        return new FreeDriveLevel(file, name, weather, start, end, (int)traffic, route);
+        float start = root.TryGetProperty("start", out _) ? r.Positive(root, "start", "start") : DefaultStart;
+        float end = root.TryGetProperty("end", out _) ? r.Positive(root, "end", "end") : DefaultEnd;
+        return new FreeDriveLevel(file, name, time, weather, (int)traffic, route, start, end);
     }
 }

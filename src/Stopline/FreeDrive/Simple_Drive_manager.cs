@@ -6,7 +6,6 @@ using Stopline.Shared;
 
 namespace Stopline.FreeDrive;
 
-#pragma warning disable IDE1006 // names fixed by the scenes and their delayed calls
 #pragma warning disable CA1051, CA2211 // the scene builder wires these fields by name, and the flags are run-wide on purpose
 
 /// <summary>
@@ -104,8 +103,10 @@ public sealed class Simple_Drive_manager : ModeManager<Simple_Drive_manager>
         }
     }
 
+#pragma warning disable IDE1006 // name fixed by the scenes and their delayed calls
     /// <summary>Switches the level's traffic on.</summary>
     public void lvl00() => At(traffic, levelNo)?.SetActive(true);
+#pragma warning restore IDE1006
 
     internal static T? At<T>(T?[] items, int i) where T : class => i >= 0 && i < items.Length ? items[i] : null;
 

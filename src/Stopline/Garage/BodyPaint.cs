@@ -10,7 +10,7 @@ namespace Stopline.Garage;
 /// the save ("CarPaint" and the vehicle number, an HTML colour text), so the next run starts in it too. A
 /// vehicle never painted, or whose saved text does not parse, wears its catalogue colour.
 /// </summary>
-public sealed class BodyPaint
+public sealed class BodyPaint : IRunService<BodyPaint>
 {
     /// <summary>The start of each vehicle's paint key; the vehicle number (garage order) follows.</summary>
     public const string KeyPrefix = "CarPaint";
@@ -58,17 +58,10 @@ public sealed class BodyPaint
         return keys;
     }
 
-    /// <summary>The body materials of this run, made on first use.</summary>
-    public static BodyPaint For(Game game)
-    {
-        var paint = game.GetService<BodyPaint>();
-        if (paint is null)
-        {
-            paint = new BodyPaint(game);
-            game.SetService(paint);
-        }
-        return paint;
-    }
+    /// <summary>The body materials of this run (<see cref="Game.Service{T}"/>).</summary>
+    public static BodyPaint For(Game game) => game.Service<BodyPaint>();
+
+    static BodyPaint IRunService<BodyPaint>.Create(Game game) => new(game);
 
     /// <summary>Every body material, in garage order.</summary>
     public IReadOnlyList<Material> All => _materials;

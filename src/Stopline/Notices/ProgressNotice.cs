@@ -1,4 +1,5 @@
 using System.Globalization;
+using Stopline.Branding;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Storage;
@@ -24,8 +25,8 @@ public sealed class ProgressNotice : Behaviour
 
     public const string DiskFullText = "Can't save: the disk is full. Your progress is kept and will be saved when there is room.";
     public const string CannotWriteText = "Can't save: the save folder cannot be written. Your progress is kept and will be saved as soon as it can be.";
-    public const string OtherCopyText = "Another copy of Stopline is using this save; progress here is not kept.";
-    public const string NewerVersionText = "This save was written by a newer Stopline; progress made now will not be kept.";
+    public const string OtherCopyText = $"Another copy of {Brand.Name} is using this save; progress here is not kept.";
+    public const string NewerVersionText = $"This save was written by a newer {Brand.Name}; progress made now will not be kept.";
     public const string StartedFreshText = "Your save was damaged and no good copy was found; the game starts fresh. The damaged file is kept beside the save.";
 
     private enum Cause
@@ -101,7 +102,7 @@ public sealed class ProgressNotice : Behaviour
     /// <summary>Says for <see cref="LevelMessageSeconds"/> that a level could not be loaded, with the reason the level reader gave.</summary>
     public void ShowLevelFailure(string reason)
     {
-        _levelText = $"This level could not be loaded, so you are back in the menu. {reason} Reinstalling Stopline repairs its files.";
+        _levelText = $"This level could not be loaded, so you are back in the menu. {reason} Reinstalling {Brand.Name} repairs its files.";
         _levelUntil = Game.Clock.Time + LevelMessageSeconds;
         _shown = (Cause)(-1);
         Refresh();

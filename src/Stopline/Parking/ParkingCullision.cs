@@ -13,6 +13,7 @@ namespace Stopline.Parking;
 /// <summary>
 /// The parking rules on the player's vehicle: the marked bay ("Finish") ends the level, "lvl3" plays the
 /// in-level cutscene, "Ani" to "Ani5" start scripted scenery, and each touch of a "fail" obstacle costs a life.
+/// The "Finish" zone is armed by the car's <see cref="BaySensor"/> only once the car is parked square in the bay.
 /// </summary>
 public sealed class ParkingCullision : Behaviour
 {
@@ -36,6 +37,22 @@ public sealed class ParkingCullision : Behaviour
 
     private bool _keysOnly;
     private RigidBody? _body;
+
+    /// <summary>
+    /// The car carries the bay's sensor too (it arms the "Finish" zone only for a car parked square in the bay),
+    /// and the parking aids (sensors and guide lines).
+    /// </summary>
+    protected override void Awake()
+    {
+        if (GameObject.GetComponent<BaySensor>() is null)
+        {
+            GameObject.AddComponent<BaySensor>();
+        }
+        if (GameObject.GetComponent<ParkingAids>() is null)
+        {
+            GameObject.AddComponent<ParkingAids>();
+        }
+    }
 
     /// <summary>
     /// Between the seat belt and the on-screen controls (the placeholder's seconds) the car is already free:
@@ -76,6 +93,7 @@ public sealed class ParkingCullision : Behaviour
             StartAnimator(manager.AirBallons);
             VehicleHold.Freeze(manager.DrivenVehicle);
             Invoke(nameof(DelayCompelet), FinishSeconds);
+            GameObject.GetComponent<BaySensor>()?.Finished(manager);
         }
         if (other.GameObject.Tag == CutsceneTag)
         {
@@ -143,7 +161,19 @@ public sealed class ParkingCullision : Behaviour
         return i >= 0 && i < s_lifeTexts.Length ? s_lifeTexts[i] : "Life : " + lives.ToString(CultureInfo.InvariantCulture);
     }
 
-    public void DelayCompelet() => ParkingMode.Instance?.Complete();
+    public void DelayCompelet()
+    {
+        if (ParkingMode.Instance is not { } manager)
+        {
+            return;
+        }
+        // The stars are kept once the level is complete; they pay nothing.
+        if (GameObject.GetComponent<BaySensor>() is { Stars: > 0 } sensor)
+        {
+            ParkingStars.Record(Game, manager.levelNo, sensor.Stars);
+        }
+        manager.Complete();
+    }
 
 #pragma warning disable IDE1006 // name fixed by the scenes
     public void lvl3ControlBack()

@@ -67,7 +67,6 @@ internal static partial class DrivingScene
             mode.AllCarpossition[i] = LevelGeometry.Group(points, game, $"Start{i}", new Vector3(start.X, 0, start.Y), route.YawAt(route.Start)).Transform;
             var end = route.StreetPoint(route.Finish);
             mode.EndPossition[i] = LevelGeometry.Group(points, game, $"End{i}", new Vector3(end.X, 0, end.Y), route.YawAt(route.Finish)).Transform;
-            mode.Traffic[i] = TrafficFor(game, i, route);
         }
     }
 
@@ -113,68 +112,5 @@ internal static partial class DrivingScene
         point.Coins = coin;
         point.Particle = burst;
         point.Collect = Sound(cp, "CollectSound", GameSounds.For(game).Coin, volume: 0.7f);
-    }
-
-    /// <summary>The level's traffic: cars that drive the streets the route does not take, off until the level lets them go.</summary>
-    private static GameObject TrafficFor(Game game, int level, CityRoute route)
-    {
-        var traffic = game.CreateObject($"Traffic{level}");
-        int made = 0;
-        for (int k = 0; k < CityLevels.Streets.Length && made < 4; k++)
-        {
-            float line = CityLevels.Streets[(k + level) % CityLevels.Streets.Length];
-            bool avenue = (k + level) % 2 == 0;
-            var a = avenue ? new Vector2(line, -CityLevels.Edge + 10) : new Vector2(-CityLevels.Edge + 10, line);
-            var b = avenue ? new Vector2(line, CityLevels.Edge - 10) : new Vector2(CityLevels.Edge - 10, line);
-            if (route.TryAlong((a + b) / 2, out _) || Shares(route, a, b))
-            {
-                continue;
-            }
-            TrafficCar(traffic, a, b, VehicleCatalogue.All[(made + level) % VehicleCatalogue.All.Count].Paint, 16f + made * 3, made * 2.5f);
-            made++;
-        }
-        traffic.SetActive(false);
-        return traffic;
-    }
-
-    /// <summary>True when the street from <paramref name="a"/> to <paramref name="b"/> carries a leg of the route.</summary>
-    private static bool Shares(CityRoute route, Vector2 a, Vector2 b)
-    {
-        for (int i = 0; i < route.Nodes.Count - 1; i++)
-        {
-            var d = route.Direction(i);
-            var street = Vector2.Normalize(b - a);
-            if (MathF.Abs(Vector2.Dot(d, street)) > 0.9f && MathF.Abs(CityRoute.RightOf(street).X * (route.Nodes[i].X - a.X) + CityRoute.RightOf(street).Y * (route.Nodes[i].Y - a.Y)) < 1f)
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
-    /// <summary>A car driving one street end to end in its lane and back in the other, over and over.</summary>
-    private static void TrafficCar(GameObject traffic, Vector2 a, Vector2 b, Color paint, float speed, float delay)
-    {
-        var game = traffic.Game;
-        var d = Vector2.Normalize(b - a);
-        var right = CityRoute.RightOf(d) * CityRoute.LaneOffset;
-        float length = Vector2.Distance(a, b);
-        float leg = length / speed;
-        var holder = LevelGeometry.Group(traffic, game, "TrafficCar", Vector3.Zero);
-        // Seen, not touched: the stand-in traffic keeps to streets the route does not use.
-        LevelGeometry.Mesh(holder, "Body", new Vector3(0, 0.6f, 0), new Vector3(1.85f, 0.65f, 4.3f), paint);
-        LevelGeometry.Mesh(holder, "Cabin", new Vector3(0, 1.17f, 0.3f), new Vector3(1.6f, 0.5f, 2.2f), new Color(40, 60, 80));
-        LevelGeometry.Mesh(holder, "Wheels", new Vector3(0, 0.33f, 0), new Vector3(1.9f, 0.6f, 3.2f), new Color(25, 25, 28));
-        Vector3 P(Vector2 p) => new(p.X, 0, p.Y);
-        var there = Transform.YawRotation(CityRoute.YawOf(d));
-        var back = Transform.YawRotation(CityRoute.YawOf(-d));
-        var move = holder.AddComponent<Animator>();
-        move.Loop = true;
-        move.Key(new Keyframe(0f, P(a + right), there))
-            .Key(new Keyframe(leg, P(b + right), there))
-            .Key(new Keyframe(leg + 1.5f, P(b - right), back))
-            .Key(new Keyframe(2 * leg + 1.5f, P(a - right), back))
-            .Key(new Keyframe(2 * leg + 3f, P(a + right), there));
-        move.Key(new Keyframe(2 * leg + 3f + delay, P(a + right), there));
     }
 }

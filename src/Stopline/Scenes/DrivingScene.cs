@@ -27,6 +27,7 @@ internal static partial class DrivingScene
         BuildTown(stage);
         BuildLevels(stage);
         BuildProps(stage);
+        BuildTraffic(stage);
         BuildCars(stage);
         BuildIntros(stage);
         BuildFinish(stage);

@@ -5,7 +5,7 @@ using static Stopline.Platform.Audio.Synth;
 namespace Stopline.Scenes;
 
 /// <summary>The game's sounds, synthesized once per run and shared by every scene.</summary>
-public sealed class GameSounds
+public sealed class GameSounds : IRunService<GameSounds>
 {
     // Chords of the two music loops, as semitones from A4.
     private static readonly int[][] MenuChords = [[-9, -5, -2], [-12, -9, -5], [-16, -12, -9], [-14, -10, -7]]; // C, Am, F, G
@@ -58,18 +58,10 @@ public sealed class GameSounds
     /// <summary>Every clip, for whoever wants to go through them all.</summary>
     public IEnumerable<AudioClip> All => [Click, Coin, Fail, Chime, Fireworks, Tick, Crash, MenuMusic, DriveMusic, Garage];
 
-    /// <summary>The sounds of this run, made on first use.</summary>
-    public static GameSounds For(Game game)
-    {
-        ArgumentNullException.ThrowIfNull(game);
-        var s = game.GetService<GameSounds>();
-        if (s is null)
-        {
-            s = new GameSounds();
-            game.SetService(s);
-        }
-        return s;
-    }
+    /// <summary>The sounds of this run (<see cref="Game.Service{T}"/>).</summary>
+    public static GameSounds For(Game game) => (game ?? throw new ArgumentNullException(nameof(game))).Service<GameSounds>();
+
+    static GameSounds IRunService<GameSounds>.Create(Game game) => new();
 
     private static float[] MakeClick()
     {

@@ -18,6 +18,7 @@ internal static partial class MainMenuScene
         var locked = pictures.Lock;
         var parking = LevelPanel(canvas, menu, "LevelsPanel", "Parking levels", 10, SaveKeys.CurrentLevelCityMode,
             levels.SelectLevel, nameof(levels.SelectLevel), menu.LoadGameplay, nameof(MenuControllerMB.LoadGameplay), locked, coins, coin);
+        ParkingStarMarks(parking);
         var city = LevelPanel(canvas, menu, "LevelsPanel2", "City driving levels", 10, SaveKeys.CurrentLevelDrivingMode,
             levels.SelectLevelDriving, nameof(levels.SelectLevelDriving), menu.LoadGameplay2, nameof(MenuControllerMB.LoadGameplay2), locked, coins, coin);
         var free = LevelPanel(canvas, menu, "LevelsPanel3", "Free drive levels", 5, SaveKeys.CurrentLevelSimpleMode,

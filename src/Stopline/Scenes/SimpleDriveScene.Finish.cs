@@ -56,7 +56,7 @@ internal static partial class SimpleDriveScene
         for (int b = 0; b < 4; b++)
         {
             float a = b * 1.6f;
-            var burst = LevelGeometry.Group(fireworks, game, "Burst", new Vector3(MathF.Sin(a) * 7f, 8f + b % 2 * 2f, MathF.Cos(a) * 6f));
+            var burst = LevelGeometry.Group(fireworks, game, "Burst", new Vector3(MathF.Sin(a) * 6f, 5.5f + b % 2 * 1.5f, MathF.Cos(a) * 5f));
             for (int p = 0; p < 8; p++)
             {
                 float t = p * MathF.Tau / 8f;

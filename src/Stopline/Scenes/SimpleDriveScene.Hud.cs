@@ -15,6 +15,9 @@ internal static partial class SimpleDriveScene
     private static readonly Color s_mapStreet = new(120, 128, 140, 230);
     private static readonly Color s_mapRoute = new(90, 230, 255, 220);
 
+    /// <summary>Metres of the drive's line between two of its dots on the map.</summary>
+    private const float RouteDotMetres = 15f;
+
     /// <summary>
     /// The drive's own HUD beside the shared one: the drive's title in the row, the map with the end point, and the
     /// word that comes up when the car touches traffic.
@@ -33,24 +36,31 @@ internal static partial class SimpleDriveScene
         m.WorldCorner = s.TownCorner;
         m.WorldSize = s.TownSize;
         m.MapSize = s_mapRect.Width;
-        foreach (float line in s_streets)
+        foreach (var road in s.Town.Map.Roads)
         {
-            var a = m.ToMap(new Vector3(line, 0, s_streets[0]));
-            var b = m.ToMap(new Vector3(line, 0, s_streets[^1]));
-            Dot(map.GameObject, "MapStreet", new UiRect(a.X - 2, a.Y - 2, 4, b.Y - a.Y + 4), s_mapStreet, 0);
-            a = m.ToMap(new Vector3(s_streets[0], 0, line));
-            b = m.ToMap(new Vector3(s_streets[^1], 0, line));
-            Dot(map.GameObject, "MapStreet", new UiRect(a.X - 2, a.Y - 2, b.X - a.X + 4, 4), s_mapStreet, 0);
+            var a = m.ToMap(s.Town.Map.Node(road.From).Position);
+            var b = m.ToMap(s.Town.Map.Node(road.To).Position);
+            var lo = Vector2.Min(a, b);
+            var hi = Vector2.Max(a, b);
+            Dot(map.GameObject, "MapRoad", new UiRect(lo.X - 2, lo.Y - 2, hi.X - lo.X + 4, hi.Y - lo.Y + 4), s_mapStreet, 0);
         }
         // The drive's line, as dots, for the level being played.
         var routes = new GameObject[s.Levels.Count];
         for (int i = 0; i < routes.Length; i++)
         {
             routes[i] = game.CreateObject($"MapRoute{i}", map.GameObject);
-            foreach (var p in s.Levels[i].Route)
+            var points = s.Paths[i].Points;
+            for (int p = 1; p < points.Count; p++)
             {
-                var c = m.ToMap(new Vector3(p.X, 0, p.Y));
-                Dot(routes[i], "MapRoutePoint", new UiRect(c.X - 3, c.Y - 3, 6, 6), s_mapRoute, 3);
+                // A dot every few pixels along each leg.
+                float leg = Vector2.Distance(points[p - 1], points[p]);
+                int dots = Math.Max(1, (int)(leg / RouteDotMetres));
+                for (int d = 0; d <= dots; d++)
+                {
+                    var at = Vector2.Lerp(points[p - 1], points[p], d / (float)dots);
+                    var c = m.ToMap(new Vector3(at.X, 0, at.Y));
+                    Dot(routes[i], "MapRoutePoint", new UiRect(c.X - 2.5f, c.Y - 2.5f, 5, 5), s_mapRoute, 2.5f);
+                }
             }
         }
         s.LevelStarted.Add(n =>

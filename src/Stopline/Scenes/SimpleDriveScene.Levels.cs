@@ -14,8 +14,9 @@ internal static partial class SimpleDriveScene
     private static readonly Color s_guide = new(90, 230, 255, 200);
 
     /// <summary>
-    /// Per drive: its root, its traffic group (switched on after the drive's delay), its start and end points,
-    /// and its guidance chevrons under <c>Pointgaib</c>; set-up shows the guidance and the weather of the drive played.
+    /// Per drive: its root, its traffic group from the town (switched on after the drive's delay), its start and end
+    /// points, and its guidance chevrons under <c>Pointgaib</c>; set-up shows the guidance of the drive played and
+    /// tells the traffic to brake for the driven car.
     /// </summary>
     private static void BuildLevels(Stage s)
     {
@@ -30,6 +31,7 @@ internal static partial class SimpleDriveScene
         var ends = game.CreateObject("EndPoints");
         var guidance = game.CreateObject("Pointgaib");
         mode.Pointgaib = guidance;
+        guidance.AddComponent<DriveRoutes>().Paths = s.Paths;
         var guides = new GameObject[count];
         for (int i = 0; i < count; i++)
         {
@@ -37,12 +39,12 @@ internal static partial class SimpleDriveScene
             var root = game.CreateObject($"Level{i}");
             root.SetActive(false);
             mode.Levels[i] = root;
-            var traffic = game.CreateObject($"Traffic{i}", root);
-            traffic.SetActive(false);
-            mode.traffic[i] = traffic;
-            mode.Carpossition[i] = LevelGeometry.Group(starts, game, $"Start{i}", level.Start.Position(), level.Start.Yaw).Transform;
-            mode.EndPossition[i] = LevelGeometry.Group(ends, game, $"End{i}", level.End.Position(), level.End.Yaw).Transform;
-            guides[i] = Chevrons(guidance, level, i);
+            var path = s.Paths[i];
+            var start = path.Start.Position();
+            mode.traffic[i] = s.Town.MakeTraffic($"Traffic{i}", level.Traffic, 100 + i, start, parent: root);
+            mode.Carpossition[i] = LevelGeometry.Group(starts, game, $"Start{i}", start, path.Start.Yaw).Transform;
+            mode.EndPossition[i] = LevelGeometry.Group(ends, game, $"End{i}", path.End.Position(), path.End.Yaw).Transform;
+            guides[i] = Chevrons(guidance, path, i);
         }
         s.LevelStarted.Add(n =>
         {
@@ -50,19 +52,22 @@ internal static partial class SimpleDriveScene
             {
                 guides[i].SetActive(i == n);
             }
-            SetWeather(game, s.Levels[n].Weather);
+            if (mode.DrivenVehicle is { } driven)
+            {
+                s.Town.AvoidCar(driven);
+            }
         });
     }
 
     /// <summary>Chevrons on the road along the drive's line, each pointing the way on.</summary>
-    private static GameObject Chevrons(GameObject parent, FreeDriveLevel level, int index)
+    private static GameObject Chevrons(GameObject parent, FreeDrivePath path, int index)
     {
         var guide = parent.Game.CreateObject($"Guide{index}", parent);
         float carry = ChevronSpacing * 0.5f;
-        for (int p = 1; p < level.Route.Count; p++)
+        for (int p = 1; p < path.Points.Count; p++)
         {
-            var a = level.Route[p - 1];
-            var b = level.Route[p];
+            var a = path.Points[p - 1];
+            var b = path.Points[p];
             float leg = Vector2.Distance(a, b);
             if (leg < 0.01f)
             {
@@ -82,20 +87,4 @@ internal static partial class SimpleDriveScene
         guide.SetActive(false);
         return guide;
     }
-
-    /// <summary>The light and air of a drive: a clear day, dusk, night, or a thick fog that closes the view in.</summary>
-    private static void SetWeather(Game game, string weather)
-    {
-        var env = game.Graphics.Environment;
-        (env.Sky, env.FogStart, env.FogEnd) = weather switch
-        {
-            "dusk" => (Sky("Dusk", new(42, 30, 92), new(232, 104, 92), new(60, 40, 56), new(240, 136, 104), new(84, 62, 84)), 60f, 240f),
-            "night" => (Sky("Night", new(8, 10, 32), new(30, 42, 84), new(12, 12, 22), new(96, 108, 160), new(44, 48, 76)), 40f, 180f),
-            "fog" => (Sky("Fog", new(150, 154, 160), new(178, 182, 188), new(120, 122, 126), new(200, 202, 206), new(130, 132, 138)), 8f, 70f),
-            _ => (Sky("Day", new(60, 124, 214), new(196, 220, 244), new(118, 124, 128), Color.White, new(100, 104, 114)), 80f, 300f),
-        };
-    }
-
-    private static SkyMaterial Sky(string name, Color top, Color horizon, Color bottom, Color sun, Color ambient) =>
-        new(name, top, horizon, bottom) { SunColor = sun, Ambient = ambient };
 }

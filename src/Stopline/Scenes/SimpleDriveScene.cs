@@ -3,12 +3,13 @@ using Stopline.FreeDrive;
 using Stopline.ModeKit;
 using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
+using Stopline.Town;
 
 namespace Stopline.Scenes;
 
 /// <summary>
-/// Builds the "Simple_Drive" scene: the town, the five drives from their level files (start and end
-/// points, guidance, traffic groups, weather), every vehicle with the free-drive rules and its mirrors,
+/// Builds the "Simple_Drive" scene: the town in the drive's light and weather, the five drives from their level
+/// files (start and end points, guidance, traffic groups), every vehicle with the free-drive rules and its mirrors,
 /// the end-point marker with its finish camera and fireworks, the map and the drive's title beside the shared HUD and panels, and the sounds,
 /// all wired into the free-drive manager. The builder is split by stage.
 /// </summary>
@@ -24,7 +25,6 @@ internal static partial class SimpleDriveScene
         BuildTown(stage);
         BuildLevels(stage);
         BuildCars(stage);
-        BuildTraffic(stage);
         BuildFinish(stage);
         var ui = ModeUi.Build(game, mode, new PanelTexts
         {
@@ -52,13 +52,17 @@ internal static partial class SimpleDriveScene
         public Simple_Drive_manager Mode { get; } = mode;
         public IReadOnlyList<FreeDriveLevel> Levels { get; } = levels;
         public List<Collosion_Simple_Drive> Rules { get; } = [];
+
+        /// <summary>The town everything drives in, and each drive laid on it.</summary>
+        public BuiltTown Town { get; set; } = null!;
+        public List<FreeDrivePath> Paths { get; } = [];
         public List<TrafficBump> Bumps { get; } = [];
 
         /// <summary>The town's extent on the ground: its north-west corner and its side, metres (for the map).</summary>
         public Vector2 TownCorner { get; set; }
         public float TownSize { get; set; } = 1f;
 
-        /// <summary>What the scene does once set-up has chosen the level (weather, guidance, map).</summary>
+        /// <summary>What the scene does once set-up has chosen the level (guidance, map, the traffic's care for the car).</summary>
         public List<Action<int>> LevelStarted { get; } = [];
     }
 

@@ -177,7 +177,7 @@ public sealed class BuiltTown
             placed.Add((lane, along));
             var spec = VehicleCatalogue.All[r.Next(VehicleCatalogue.All.Count)];
             var paint = TrafficPaints[r.Next(TrafficPaints.Length)] ?? spec.Paint;
-            var car = TrafficCarModel.Build(_game, root, $"{name}Car{i}", spec.Tuning.Length, spec.Tuning.Width, paint, PaintFor(paint), "Cullision");
+            var car = TrafficCarModel.Build(_game, root, $"{name}Car{i}", spec.Tuning.Length, spec.Tuning.Width, paint, null, "Cullision", spec.Tuning.Style);
             TrafficSystem.Place(group, car, lane, along, seed * 7919 + i);
             i++;
         }
@@ -231,16 +231,4 @@ public sealed class BuiltTown
     [
         null, null, null, new(190, 192, 196), new(40, 40, 44), new(235, 235, 232), new(120, 30, 35), new(30, 55, 100), new(90, 100, 90),
     ];
-
-    private readonly Dictionary<Stopline.Platform.Rendering.Color, Stopline.Platform.Rendering.Material> _paints = [];
-
-    private Stopline.Platform.Rendering.Material PaintFor(Stopline.Platform.Rendering.Color paint)
-    {
-        if (!_paints.TryGetValue(paint, out var m))
-        {
-            m = new Stopline.Platform.Rendering.Material(paint);
-            _paints[paint] = m;
-        }
-        return m;
-    }
 }

@@ -36,18 +36,36 @@ public sealed partial class TownBuilder
                 continue;
             }
             float depth = block.Kind == BlockKind.Offices ? 16f : 12f;
-            // Along the north and south edges, facing out; then the west and east edges between them.
-            Row(block, r, new Vector3(x0, 0, z0), Vector3.UnitX, x1 - x0, -Vector3.UnitZ, depth);
-            Row(block, r, new Vector3(x0, 0, z1), Vector3.UnitX, x1 - x0, Vector3.UnitZ, depth);
-            if (z1 - z0 > 2 * depth + 6)
+            // A ring of buildings round the block, and round a big block a second ring behind a back lane.
+            for (int ring = 0; ring < 2 && x1 - x0 > 2 * depth + 6 && z1 - z0 > 2 * depth + 6; ring++)
             {
-                Row(block, r, new Vector3(x0, 0, z0 + depth + 1), Vector3.UnitZ, z1 - z0 - 2 * depth - 2, -Vector3.UnitX, depth);
-                Row(block, r, new Vector3(x1, 0, z0 + depth + 1), Vector3.UnitZ, z1 - z0 - 2 * depth - 2, Vector3.UnitX, depth);
+                Ring(block, r, x0, z0, x1, z1, depth);
+                float inset = depth + 8f;
+                x0 += inset;
+                z0 += inset;
+                x1 -= inset;
+                z1 -= inset;
+                if (block.Kind == BlockKind.Houses)
+                {
+                    break;
+                }
             }
-            if (x1 - x0 > 2 * depth + 16 && z1 - z0 > 2 * depth + 16)
+            if (x1 - x0 > 10 && z1 - z0 > 10)
             {
-                Courtyard(new Vector3((x0 + x1) / 2, 0, (z0 + z1) / 2), x1 - x0 - 2 * depth - 6, z1 - z0 - 2 * depth - 6, r);
+                Courtyard(new Vector3((x0 + x1) / 2, 0, (z0 + z1) / 2), x1 - x0, z1 - z0, r);
             }
+        }
+    }
+
+    /// <summary>Along the north and south edges, facing out; then the west and east edges between them.</summary>
+    private void Ring(TownArea block, Random r, float x0, float z0, float x1, float z1, float depth)
+    {
+        Row(block, r, new Vector3(x0, 0, z0), Vector3.UnitX, x1 - x0, -Vector3.UnitZ, depth);
+        Row(block, r, new Vector3(x0, 0, z1), Vector3.UnitX, x1 - x0, Vector3.UnitZ, depth);
+        if (z1 - z0 > 2 * depth + 6)
+        {
+            Row(block, r, new Vector3(x0, 0, z0 + depth + 1), Vector3.UnitZ, z1 - z0 - 2 * depth - 2, -Vector3.UnitX, depth);
+            Row(block, r, new Vector3(x1, 0, z0 + depth + 1), Vector3.UnitZ, z1 - z0 - 2 * depth - 2, Vector3.UnitX, depth);
         }
     }
 
@@ -135,7 +153,7 @@ public sealed partial class TownBuilder
         }
         int floors = (int)(height / 3f);
         int first = kind == BlockKind.Shops ? 1 : 0;
-        int columns = Math.Max(1, (int)(width / 3.2f));
+        int columns = Math.Max(1, (int)(width / 3.4f));
         for (int f = first; f < floors; f++)
         {
             float y = 1.7f + f * 3f;
@@ -144,7 +162,6 @@ public sealed partial class TownBuilder
                 float o = -width / 2 + width * (c + 0.5f) / columns;
                 bool lit = night && r.Next(3) > 0;
                 Window(centre + facing * (depth / 2) + side * o + new Vector3(0, y, 0), facing, side, 1.3f, 1.5f, lit);
-                Window(centre - facing * (depth / 2) + side * o + new Vector3(0, y, 0), -facing, -side, 1.3f, 1.5f, lit && r.Next(2) == 0);
             }
         }
     }
@@ -161,7 +178,7 @@ public sealed partial class TownBuilder
     /// <summary>Trees and a lawn in the middle of a block.</summary>
     private void Courtyard(Vector3 centre, float w, float l, Random r)
     {
-        _mesh.Box(centre + new Vector3(0, 0.01f, 0), new Vector3(w, 0.02f, l), Grass.Scale(0.9f));
+        _mesh.Flat(centre + new Vector3(0, 0.01f, 0), w, l, Grass.Scale(0.9f));
         int trees = Math.Clamp((int)(w * l / 300f), 1, 8);
         for (int i = 0; i < trees; i++)
         {
@@ -175,10 +192,10 @@ public sealed partial class TownBuilder
         float x0 = block.X0 + _mouth + 1, z0 = block.Z0 + _mouth + 1, x1 = block.X1 - _mouth - 1, z1 = block.Z1 - _mouth - 1;
         var centre = new Vector3((x0 + x1) / 2, 0, (z0 + z1) / 2);
         float w = x1 - x0, l = z1 - z0;
-        _mesh.Box(centre + new Vector3(0, 0.02f, 0), new Vector3(w, 0.04f, l), Grass.Scale(1.08f));
+        _mesh.Flat(centre + new Vector3(0, 0.02f, 0), w, l, Grass.Scale(1.08f));
         var gravel = new Color(200, 188, 160);
-        _mesh.Box(centre + new Vector3(0, 0.05f, 0), new Vector3(3f, 0.03f, l), gravel);
-        _mesh.Box(centre + new Vector3(0, 0.05f, 0), new Vector3(w, 0.03f, 3f), gravel);
+        _mesh.Flat(centre + new Vector3(0, 0.04f, 0), 3f, l, gravel);
+        _mesh.Flat(centre + new Vector3(0, 0.045f, 0), w, 3f, gravel);
         _mesh.Shape(MeshShape.Cylinder, centre + new Vector3(w / 4, 0.05f, -l / 4), new Vector3(18f, 0.08f, 14f), Water);
         for (int i = 0; i < 28; i++)
         {
@@ -203,11 +220,13 @@ public sealed partial class TownBuilder
     private void Tree(Vector3 at, Random r)
     {
         float h = 3.5f + (float)r.NextDouble() * 2.5f;
-        _mesh.Shape(MeshShape.Cylinder, at + new Vector3(0, h * 0.3f, 0), new Vector3(0.35f, h * 0.6f, 0.35f), new Color(100, 72, 48));
+        _mesh.Box(at + new Vector3(0, h * 0.3f, 0), new Vector3(0.3f, h * 0.6f, 0.3f), new Color(100, 72, 48), (float)r.NextDouble() * 90f);
         var leaves = Vary(r, new Color(60, 120, 55), 18);
         if (r.Next(2) == 0)
         {
-            _mesh.Shape(MeshShape.Sphere, at + new Vector3(0, h * 0.75f, 0), new Vector3(h * 0.7f, h * 0.65f, h * 0.7f), leaves);
+            // A broad-leaved crown: a squat cone over an upturned one.
+            _mesh.Shape(MeshShape.Cone, at + new Vector3(0, h * 0.82f, 0), new Vector3(h * 0.75f, h * 0.45f, h * 0.75f), leaves);
+            _mesh.Add(MeshShape.Cone, Matrix4x4.CreateScale(h * 0.75f, h * 0.3f, h * 0.75f) * Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(at + new Vector3(0, h * 0.45f, 0)), at, leaves.Scale(0.9f));
         }
         else
         {
@@ -235,7 +254,7 @@ public sealed partial class TownBuilder
             var mid = a + d / length * ((s + e) / 2);
             _mesh.Box(mid + new Vector3(0, 0.9f, 0), new Vector3(0.06f, 0.06f, e - s), dark, yaw);
         }
-        for (float s = 0; s <= length; s += 2.5f)
+        for (float s = 0; s <= length; s += 5f)
         {
             _mesh.Box(a + d / length * s + new Vector3(0, 0.45f, 0), new Vector3(0.07f, 0.9f, 0.07f), dark);
         }

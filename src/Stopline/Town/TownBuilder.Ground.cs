@@ -14,6 +14,9 @@ public sealed partial class TownBuilder
     internal static readonly Color Stone = new(150, 140, 125);
     internal static readonly Color Paint = new(238, 238, 232);
 
+    /// <summary>Metres from the ground down to the river's surface.</summary>
+    private const float RiverDepth = 1.3f;
+
     /// <summary>Metres of ground round the roads on every side.</summary>
     private const float Margin = 140f;
 
@@ -38,6 +41,9 @@ public sealed partial class TownBuilder
                 break;
             default:
                 env.Sky = new SkyMaterial("Day", sky.Top, sky.Horizon, sky.Bottom) { SunColor = new Color(255, 250, 235), Ambient = new Color(100, 105, 115) };
+                // A town's haze: the far blocks fade out before the draw distance, and what has faded is not drawn.
+                env.FogStart = 70f;
+                env.FogEnd = 200f;
                 break;
         }
         switch (_options.Weather)
@@ -110,9 +116,7 @@ public sealed partial class TownBuilder
     {
         Bounds(out float x0, out _, out float x1, out _);
         var (north, south) = _map.River;
-        const float deep = 1.3f;
-        var water = LevelGeometry.Mesh(_root, "River", new Vector3((x0 + x1) / 2, -deep, (north + south) / 2), new Vector3(x1 - x0, 1f, south - north), Water, shape: MeshShape.Plane);
-        water.GetComponent<MeshRenderer>()!.BoundingRadius = (x1 - x0) / 2 + 40f;
+        const float deep = RiverDepth;
         // Where the bridges cross, the railing stops.
         var gaps = new List<(float From, float To)>();
         foreach (var road in _map.Roads)
@@ -137,6 +141,15 @@ public sealed partial class TownBuilder
         }
     }
 
+    /// <summary>The water's surface, a plane between the banks below the ground.</summary>
+    private void RiverSurface()
+    {
+        Bounds(out float x0, out _, out float x1, out _);
+        var (north, south) = _map.River;
+        var water = LevelGeometry.Mesh(_root, "River", new Vector3((x0 + x1) / 2, -RiverDepth, (north + south) / 2), new Vector3(x1 - x0, 1f, south - north), Water, shape: MeshShape.Plane);
+        water.GetComponent<MeshRenderer>()!.BoundingRadius = (x1 - x0) / 2 + 40f;
+    }
+
     private void BankWall(float from, float to, float bank, float side, float deep)
     {
         if (to - from < 1f)
@@ -151,7 +164,7 @@ public sealed partial class TownBuilder
             _mesh.Box(new Vector3(m, -deep / 2, bank - side * 0.3f), new Vector3(end - x, deep, 0.6f), Stone);
             _mesh.Box(new Vector3(m, 0.95f, bank + side * 0.3f), new Vector3(end - x, 0.08f, 0.08f), new Color(60, 64, 70));
             _mesh.Box(new Vector3(m, 0.5f, bank + side * 0.3f), new Vector3(end - x, 0.06f, 0.06f), new Color(60, 64, 70));
-            for (float p = x; p < end; p += 3f)
+            for (float p = x; p < end; p += 10f)
             {
                 _mesh.Box(new Vector3(p, 0.5f, bank + side * 0.3f), new Vector3(0.08f, 1f, 0.08f), new Color(60, 64, 70));
             }

@@ -145,7 +145,7 @@ public sealed partial class TownBuilder
     /// <summary>A sign on a post standing at <paramref name="foot"/>, its face towards <paramref name="facing"/>.</summary>
     internal void Sign(Vector3 foot, Vector3 facing, SignKind kind, int limit)
     {
-        _mesh.Shape(MeshShape.Cylinder, foot + new Vector3(0, 1.15f, 0), new Vector3(0.08f, 2.3f, 0.08f), PoleGrey);
+        _mesh.Box(foot + new Vector3(0, 1.15f, 0), new Vector3(0.08f, 2.3f, 0.08f), PoleGrey, YawOf(facing));
         var c = foot + new Vector3(0, 2.35f, 0);
         var side = Vector3.Cross(facing, Axes.Up);
         switch (kind)
@@ -155,12 +155,12 @@ public sealed partial class TownBuilder
                 Disc(c, facing, 0.72f, SignRed, 0.02f);
                 for (int i = 0; i < 4; i++)
                 {
-                    _mesh.Box(c + facing * 0.05f + side * (-0.21f + i * 0.14f), new Vector3(0.09f, 0.2f, 0.01f), SignWhite, YawOf(facing));
+                    _mesh.Upright(c + facing * 0.05f + side * (-0.21f + i * 0.14f), facing, 0.09f, 0.2f, SignWhite);
                 }
                 break;
             case SignKind.NoEntry:
                 Disc(c, facing, 0.7f, SignRed, 0f);
-                _mesh.Box(c + facing * 0.04f, new Vector3(0.48f, 0.12f, 0.01f), SignWhite, YawOf(facing));
+                _mesh.Upright(c + facing * 0.04f, facing, 0.48f, 0.12f, SignWhite);
                 break;
             case SignKind.GiveWay:
                 {
@@ -178,14 +178,15 @@ public sealed partial class TownBuilder
         }
     }
 
-    /// <summary>A round plate (eight-sided) facing <paramref name="facing"/>, <paramref name="forward"/> metres in front of <paramref name="c"/>.</summary>
+    /// <summary>A round plate (eight-sided) facing <paramref name="facing"/>, <paramref name="forward"/> metres in front of <paramref name="c"/>,
+    /// with a grey back seen from behind.</summary>
     private void Disc(Vector3 c, Vector3 facing, float size, Color color, float forward)
     {
-        var axis = Vector3.Cross(Axes.Up, facing);
-        var turn = axis.LengthSquared() > 1e-6f ? Quaternion.CreateFromAxisAngle(Vector3.Normalize(axis), MathF.PI / 2) : Quaternion.Identity;
-        var at = c + facing * forward;
-        var world = Matrix4x4.CreateScale(size, 0.04f, size) * Matrix4x4.CreateFromQuaternion(turn) * Matrix4x4.CreateTranslation(at);
-        _mesh.Add(MeshShape.Cylinder, world, at, color);
+        _mesh.Plate(c + facing * forward, facing, size, color);
+        if (forward == 0f)
+        {
+            _mesh.Plate(c - facing * 0.01f, -facing, size, PoleGrey);
+        }
     }
 
     /// <summary>A two-digit number in black bars, centred on <paramref name="c"/>.</summary>
@@ -205,7 +206,7 @@ public sealed partial class TownBuilder
     {
         int bits = s_segments[digit];
         const float w = 0.13f, h = 0.26f, t = 0.035f;
-        float yaw = YawOf(Vector3.Cross(Axes.Up, side));
+        var facing = Vector3.Cross(side, Axes.Up);
         var up = Axes.Up;
         Span<Vector3> at = [up * (h / 2), side * (w / 2) + up * (h / 4), side * (w / 2) - up * (h / 4), -up * (h / 2), -side * (w / 2) - up * (h / 4), -side * (w / 2) + up * (h / 4), Vector3.Zero];
         for (int i = 0; i < 7; i++)
@@ -215,7 +216,7 @@ public sealed partial class TownBuilder
                 continue;
             }
             bool across = i is 0 or 3 or 6;
-            _mesh.Box(c + at[i], across ? new Vector3(w, t, 0.01f) : new Vector3(t, h / 2, 0.01f), color, yaw);
+            _mesh.Upright(c + at[i], facing, across ? w : t, across ? t : h / 2, color);
         }
     }
 }

@@ -36,12 +36,12 @@ public sealed partial class TownBuilder
         // Bays along the far side and the two long sides, 2.7 m wide and 5 m deep.
         for (float x = p.X0 + 2f; x + 2.7f < p.X1 - 2f; x += 2.7f)
         {
-            _mesh.Box(new Vector3(x, PaintY, p.Z1 - 2.5f), new Vector3(0.12f, 0.01f, 5f), Paint, glow: true);
+            _mesh.Flat(new Vector3(x, PaintY, p.Z1 - 2.5f), 0.12f, 5f, Paint, glow: true);
         }
         for (float z = p.Z0 + 8f; z + 2.7f < p.Z1 - 6f; z += 2.7f)
         {
-            _mesh.Box(new Vector3(p.X0 + 2.5f, PaintY, z), new Vector3(5f, 0.01f, 0.12f), Paint, glow: true);
-            _mesh.Box(new Vector3(p.X1 - 2.5f, PaintY, z), new Vector3(5f, 0.01f, 0.12f), Paint, glow: true);
+            _mesh.Flat(new Vector3(p.X0 + 2.5f, PaintY, z), 5f, 0.12f, Paint, glow: true);
+            _mesh.Flat(new Vector3(p.X1 - 2.5f, PaintY, z), 5f, 0.12f, Paint, glow: true);
         }
         var wall = new Color(185, 180, 170);
         var gate = _map.Node(_map.CarPark.Node).Position;
@@ -61,7 +61,7 @@ public sealed partial class TownBuilder
             {
                 break;
             }
-            var car = TrafficCarModel.Build(_game, parked, "Parked" + i, spec.Tuning.Length, spec.Tuning.Width, Vary(r, spec.Paint, 20), null, "Cullision");
+            var car = TrafficCarModel.Build(_game, parked, "Parked" + i, spec.Tuning.Length, spec.Tuning.Width, Vary(r, spec.Paint, 20), null, "Cullision", spec.Tuning.Style);
             car.Transform.SetPositionAndRotation(new Vector3(x, 0, p.Z1 - 2.6f), Transform.YawRotation(0));
             car.Enabled = false;
         }
@@ -196,7 +196,11 @@ public sealed partial class TownBuilder
         stop.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
         var go = LevelGeometry.Mesh(pivot, "Go", new Vector3(0, 0, 0.03f), new Vector3(0.6f, 0.03f, 0.6f), new Color(40, 170, 70), shape: MeshShape.Cylinder);
         go.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
-        LevelGeometry.Mesh(pivot, "StopBar", new Vector3(0, 0, -0.05f), new Vector3(0.4f, 0.1f, 0.01f), SignWhite);
+        for (int i = 0; i < 4; i++)
+        {
+            // "STOP" in four white strokes on the red face.
+            LevelGeometry.Mesh(pivot, "StopLetter", new Vector3(-0.16f + i * 0.107f, 0, -0.05f), new Vector3(0.06f, 0.14f, 0.01f), SignWhite);
+        }
         var turn = pivot.AddComponent<Animator>();
         turn.Key(new Keyframe(0f, at, front)).Key(new Keyframe(0.8f, at, back));
         turn.Enabled = false;

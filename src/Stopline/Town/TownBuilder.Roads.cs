@@ -35,13 +35,13 @@ public sealed partial class TownBuilder
         for (int i = 0; i < pieces; i++)
         {
             var mid = start + d * (piece * (i + 0.5f));
-            _mesh.Box(mid + new Vector3(0, RoadTop - 0.03f, 0), new Vector3(2 * half, 0.06f, piece + 0.02f), Asphalt, yaw);
+            _mesh.Flat(mid + new Vector3(0, RoadTop, 0), 2 * half, piece + 0.02f, Asphalt, yaw);
             bool overWater = road.Bridge && mid.Z > north - 2f && mid.Z < south + 2f;
             for (int side = -1; side <= 1; side += 2)
             {
                 var kerb = mid + right * (side * (half + 0.1f));
                 var walk = mid + right * (side * (half + _map.Pavement / 2));
-                _mesh.Box(walk + new Vector3(0, PavementTop / 2, 0), new Vector3(_map.Pavement, PavementTop, piece), Pavement, yaw);
+                _mesh.Flat(walk + new Vector3(0, PavementTop, 0), _map.Pavement, piece, Pavement, yaw);
                 _mesh.Box(kerb + new Vector3(0, PavementTop / 2 + 0.01f, 0), new Vector3(0.22f, PavementTop + 0.02f, piece), Kerb, yaw);
                 if (overWater)
                 {
@@ -68,13 +68,13 @@ public sealed partial class TownBuilder
             var at = start + d * (s + len / 2);
             if (!road.OneWay)
             {
-                _mesh.Box(at + new Vector3(0, PaintY, 0), new Vector3(0.15f, 0.01f, len), Paint, yaw, glow: true);
+                _mesh.Flat(at + new Vector3(0, PaintY, 0), 0.15f, len, Paint, yaw, glow: true);
             }
         }
         for (int side = -1; side <= 1; side += 2)
         {
             var at = start + d * (run / 2) + right * (side * (half - 0.35f));
-            _mesh.Box(at + new Vector3(0, PaintY, 0), new Vector3(0.12f, 0.01f, run), Paint, yaw, glow: true);
+            _mesh.Flat(at + new Vector3(0, PaintY, 0), 0.12f, run, Paint, yaw, glow: true);
         }
         if (road.OneWay)
         {
@@ -89,7 +89,7 @@ public sealed partial class TownBuilder
     private void Arrow(Vector3 at, Vector3 d, float yaw)
     {
         var right = Vector3.Cross(d, Axes.Up);
-        _mesh.Box(at + new Vector3(0, PaintY, 0), new Vector3(0.35f, 0.01f, 3f), Paint, yaw, glow: true);
+        _mesh.Flat(at + new Vector3(0, PaintY, 0), 0.35f, 3f, Paint, yaw, glow: true);
         var tip = at + d * 2.6f + new Vector3(0, PaintY + 0.006f, 0);
         var l = at + d * 1.4f - right * 0.8f + new Vector3(0, PaintY + 0.006f, 0);
         var r = at + d * 1.4f + right * 0.8f + new Vector3(0, PaintY + 0.006f, 0);
@@ -145,13 +145,13 @@ public sealed partial class TownBuilder
             return;
         }
         float half = _map.HalfRoad;
-        _mesh.Box(c + new Vector3(0, RoadTop - 0.03f, 0), new Vector3(2 * _mouth, 0.06f, 2 * _mouth), Asphalt);
+        _mesh.Flat(c + new Vector3(0, RoadTop, 0), 2 * _mouth, 2 * _mouth, Asphalt);
         float corner = half + _map.Pavement / 2;
         for (int sx = -1; sx <= 1; sx += 2)
         {
             for (int sz = -1; sz <= 1; sz += 2)
             {
-                _mesh.Box(c + new Vector3(sx * corner, PavementTop / 2, sz * corner), new Vector3(_map.Pavement, PavementTop, _map.Pavement), Pavement);
+                _mesh.Flat(c + new Vector3(sx * corner, PavementTop, sz * corner), _map.Pavement, _map.Pavement, Pavement);
             }
         }
         Span<Vector3> ways = [-Vector3.UnitZ, Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitX];
@@ -192,13 +192,13 @@ public sealed partial class TownBuilder
         float w = _map.LaneWidth - 0.3f;
         if (!dashed)
         {
-            _mesh.Box(at, new Vector3(w, 0.01f, 0.45f), Paint, yaw, glow: true);
+            _mesh.Flat(at, w, 0.45f, Paint, yaw, glow: true);
             return;
         }
         for (int i = 0; i < 5; i++)
         {
             float o = -w / 2 + w * (i + 0.5f) / 5;
-            _mesh.Box(at + right * o, new Vector3(w / 5 * 0.6f, 0.01f, 0.35f), Paint, yaw, glow: true);
+            _mesh.Flat(at + right * o, w / 5 * 0.6f, 0.35f, Paint, yaw, glow: true);
         }
         // A give-way triangle painted before the line.
         var tipAt = arm.StopLine - arm.Direction * 2.2f + new Vector3(0, PaintY + 0.005f, 0);
@@ -218,13 +218,13 @@ public sealed partial class TownBuilder
         float half = _map.HalfRoad;
         for (float o = -half + 0.6f; o <= half - 0.5f; o += 1.0f)
         {
-            _mesh.Box(c + right * o + new Vector3(0, PaintY + 0.002f, 0), new Vector3(0.5f, 0.01f, 3f), Paint, yaw, glow: true);
+            _mesh.Flat(c + right * o + new Vector3(0, PaintY + 0.002f, 0), 0.5f, 3f, Paint, yaw, glow: true);
         }
         for (int side = -1; side <= 1; side += 2)
         {
             for (float o = -half + 0.5f; o < half; o += 0.9f)
             {
-                _mesh.Box(c + d * (side * 2.2f) + right * o + new Vector3(0, PaintY, 0), new Vector3(0.45f, 0.01f, 0.2f), Paint, yaw, glow: true);
+                _mesh.Flat(c + d * (side * 2.2f) + right * o + new Vector3(0, PaintY, 0), 0.45f, 0.2f, Paint, yaw, glow: true);
             }
             var post = c + right * (side * (half + 0.6f)) + d * (side * 1.8f);
             Striped(post, 2.6f);

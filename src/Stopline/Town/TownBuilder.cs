@@ -53,7 +53,8 @@ public sealed partial class TownBuilder
     {
         Sky();
         Lanes();
-        Ground();
+        // Tall things first: drawn before the ground and the roads, they hide pixels the depth test then skips.
+        Blocks();
         foreach (var road in _map.Roads)
         {
             Road(road);
@@ -68,12 +69,13 @@ public sealed partial class TownBuilder
         }
         River();
         CarPark();
-        Blocks();
         StreetFurniture();
-        var lights = LightsAndSigns();
+        LightsAndSigns();
         var props = ScriptedProps();
         var statics = _game.CreateObject("Statics", _root);
         _mesh.Build(statics);
+        Ground();
+        RiverSurface();
         _root.AddComponent<TrafficTicker>();
         var traffic = TrafficSystem.For(_game);
         traffic.Graph = _graph;

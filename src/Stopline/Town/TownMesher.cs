@@ -11,7 +11,7 @@ namespace Stopline.Town;
 public sealed class TownMesher
 {
     /// <summary>Metres along each side of a tile.</summary>
-    public const float TileSize = 120f;
+    public const float TileSize = 60f;
 
     private readonly Dictionary<(int, int), MeshData> _lit = [];
     private readonly Dictionary<(int, int), MeshData> _glow = [];
@@ -39,6 +39,40 @@ public sealed class TownMesher
     {
         For((a + c) / 2, glow).AddQuad(a, b, c, d, normal, color);
         VertexCount += 6;
+    }
+
+    /// <summary>A flat rectangle lying on the ground at <paramref name="centre"/>'s height, <paramref name="width"/> across and
+    /// <paramref name="length"/> along its heading of <paramref name="yaw"/> degrees: paint, asphalt seen only from above.</summary>
+    public void Flat(Vector3 centre, float width, float length, Color color, float yaw = 0f, bool glow = false)
+    {
+        float rad = yaw * MathF.PI / 180f;
+        var along = new Vector3(-MathF.Sin(rad), 0, -MathF.Cos(rad)) * (length / 2);
+        var across = new Vector3(MathF.Cos(rad), 0, -MathF.Sin(rad)) * (width / 2);
+        Quad(centre - along - across, centre - along + across, centre + along + across, centre + along - across, Vector3.UnitY, color, glow);
+    }
+
+    /// <summary>A flat rectangle standing upright, facing <paramref name="facing"/>: a pane, a digit's bar.</summary>
+    public void Upright(Vector3 centre, Vector3 facing, float width, float height, Color color, bool glow = false)
+    {
+        var side = Vector3.Normalize(Vector3.Cross(facing, Vector3.UnitY)) * (width / 2);
+        var up = new Vector3(0, height / 2, 0);
+        Quad(centre - side - up, centre + side - up, centre + side + up, centre - side + up, facing, color, glow);
+    }
+
+    /// <summary>An eight-sided plate standing upright, facing <paramref name="facing"/> (a sign's face), <paramref name="size"/> metres across.</summary>
+    public void Plate(Vector3 centre, Vector3 facing, float size, Color color, bool glow = false)
+    {
+        var side = Vector3.Normalize(Vector3.Cross(facing, Vector3.UnitY));
+        var mesh = For(centre, glow);
+        float r = size / 2;
+        for (int i = 0; i < 8; i++)
+        {
+            float a0 = (i + 0.5f) * MathF.PI / 4, a1 = (i + 1.5f) * MathF.PI / 4;
+            var p0 = centre + side * (MathF.Cos(a0) * r) + Vector3.UnitY * (MathF.Sin(a0) * r);
+            var p1 = centre + side * (MathF.Cos(a1) * r) + Vector3.UnitY * (MathF.Sin(a1) * r);
+            mesh.AddTriangle(centre, p0, p1, facing, color);
+        }
+        VertexCount += 24;
     }
 
     /// <summary>A flat triangle facing <paramref name="normal"/>.</summary>

@@ -86,6 +86,8 @@ public sealed partial class RoomCycleTests
                 {
                     identifiers.Add(m.Groups[1].Value);
                 }
+                // A name the file's own room declares means that type, whatever another room calls its own.
+                identifiers.ExceptWith(rooms[f.Room].Types);
                 var qualifiers = new HashSet<string>();
                 foreach (Match m in Qualifier().Matches(f.Code))
                 {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stopline.City;
+using Stopline.Platform.City;
 using Stopline.Platform.Core;
 using Stopline.Platform.Hosting;
 using Stopline.Platform.Input;
@@ -71,7 +72,7 @@ internal sealed class CityDriver(HeadlessHost host, CityLevel level)
         float error = Wrap(want - car.Transform.Yaw);
 
         float pace = NearTurn() ? CornerKmh : PaceKmh;
-        float stopIn = StopDistance(mode);
+        float stopIn = Math.Min(StopDistance(mode), TrafficAhead(car));
         if (stopIn < float.MaxValue)
         {
             pace = Math.Min(pace, Math.Max(0f, MathF.Sqrt(Math.Max(0f, stopIn)) * 5f - 2f));
@@ -115,6 +116,26 @@ internal sealed class CityDriver(HeadlessHost host, CityLevel level)
             }
         }
         return float.MaxValue;
+    }
+
+    /// <summary>Metres to keep behind the nearest traffic car in front of the bonnet, or MaxValue when the way is clear.</summary>
+    private float TrafficAhead(CarController car)
+    {
+        var at = car.Transform.Position;
+        var fwd = Vector3.Transform(-Vector3.UnitZ, car.Transform.Rotation);
+        float best = float.MaxValue;
+        foreach (var other in TrafficSystem.For(host.Game).Cars)
+        {
+            var to = other.Transform.Position - at;
+            to.Y = 0;
+            float ahead = Vector3.Dot(to, fwd);
+            float side = MathF.Abs(Vector3.Dot(to, Vector3.Transform(Vector3.UnitX, car.Transform.Rotation)));
+            if (ahead > 0f && ahead < 16f && side < 3.2f)
+            {
+                best = Math.Min(best, ahead - 7.5f);
+            }
+        }
+        return best;
     }
 
     /// <summary>True while the zone at this place is still there to be driven through.</summary>

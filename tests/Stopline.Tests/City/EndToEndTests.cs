@@ -22,7 +22,11 @@ public class EndToEndTests
         using var host = CityHost.Drive(level);
         var m = host.Mode();
         var file = CityLevels.All[level];
+        var group = m.Traffic[level]!.GetComponent<Stopline.Platform.City.TrafficGroup>()!;
+        var start = group.Cars.ToDictionary(c => c, c => c.Transform.Position);
         new CityDriver(host, file).DriveUntil(() => On(m.Completepanel) || On(m.Failpanel), 240);
+        Assert.True(On(m.Traffic[level]) && group.Cars.Count > 0);
+        Assert.Contains(group.Cars, c => System.Numerics.Vector3.Distance(c.Transform.Position, start[c]) > 20f);
         Assert.True(On(m.Completepanel), string.Join("; ", m.Debrief.Notes.Select(RuleLog.Line)));
         Assert.False(On(m.Failpanel));
         int rules = CityHost.CleanRuleCoins(file);

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Stopline.FreeDrive;
 using Stopline.LevelFlow;
 using Stopline.Platform.City;
@@ -22,9 +21,10 @@ public class EndToEndTests
         var mode = host.Mode();
         var car = mode.DrivenVehicle!.GetComponent<CarController>()!;
         var drive = FreeDriveLevels.All[level];
-        var driver = new RouteDriver(host, car, drive.Route, targetKmh: 40f) { Hold = () => TrafficAhead(car) };
+        var path = host.Get<DriveRoutes>().Paths[level];
+        var driver = new RouteDriver(host, car, path.Points, targetKmh: 40f) { Hold = () => RouteDriver.TrafficAhead(car) };
 
-        driver.DriveUntil(() => On(mode.Camera_finish), 20 + drive.Length / 6);
+        driver.DriveUntil(() => On(mode.Camera_finish), 20 + path.Length / 6);
         Assert.True(VehicleHold.IsFrozen(mode.DrivenVehicle));
         Assert.False(On(mode.DriveCam) || On(mode.DriveCanvas) || On(mode.Pointgaib));
         host.RunUntil(() => On(mode.Completepanel), 10.5, "the complete panel");
@@ -32,26 +32,5 @@ public class EndToEndTests
         Assert.Equal(level + 1, host.Game.Store.GetInt("UnlockLevelSimpleMode"));
         Assert.Equal(level < 4, On(mode.Nextbutton));
         Assert.True(TrafficSystem.For(host.Game).Cars.Count == drive.Traffic, "the drive's traffic was not out");
-    }
-
-    /// <summary>A traffic car just ahead, going our way or crossing (not one coming the other way in its own lane):
-    /// a careful driver waits for it.</summary>
-    private static bool TrafficAhead(CarController car)
-    {
-        var at = car.Transform.Position;
-        var forward = car.Transform.Forward;
-        float reach = 7f + MathF.Max(0f, car.ForwardSpeed) * 1.2f;
-        foreach (var other in TrafficSystem.For(car.Game).Cars)
-        {
-            var to = other.Position - at;
-            float ahead = Vector3.Dot(to, forward);
-            float aside = MathF.Abs(Vector3.Dot(to, Vector3.Cross(forward, Vector3.UnitY)));
-            bool oncoming = Vector3.Dot(other.Transform.Forward, forward) < -0.7f;
-            if (!oncoming && ahead > 0f && ahead < reach && aside < 2.4f)
-            {
-                return true;
-            }
-        }
-        return false;
     }
 }

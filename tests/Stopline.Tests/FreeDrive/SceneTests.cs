@@ -47,8 +47,8 @@ public class SceneTests
         var mode = host.Mode();
         var map = host.Get<EndPointMap>();
         host.Step();
-        var end = FreeDriveLevels.All[0].End;
-        var start = FreeDriveLevels.All[0].Start;
+        var path = host.Get<DriveRoutes>().Paths[0];
+        var (start, end) = (path.Start, path.End);
         Centred(map.ToMap(end.Position()), map.Finish!);
         Centred(map.ToMap(mode.DrivenVehicle!.Transform.Position), map.Car!);
         float metres = Vector2.Distance(new Vector2(start.X, start.Z), new Vector2(end.X, end.Z));

@@ -62,7 +62,7 @@ public class EndToEndTests
         host.RunUntil(() => On(mode.DriveCanvas), 3, "the driving controls");
 
         var car = mode.DrivenVehicle!.GetComponent<CarController>()!;
-        new ScriptedDriver(host, car, ParkingLevels.All[0].Route).DriveUntil(() => On(mode.EndcameraAni), 40);
+        new ScriptedDriver(host, car, ParkingLevels.All[0].Route, ParkingLevels.All[0].Bay).DriveUntil(() => On(mode.EndcameraAni), 40);
         Assert.Equal(3, mode.Health);
 
         PressWhenShown(host, nameof(ParkingMode.Next), 20);
@@ -91,7 +91,7 @@ public class EndToEndTests
         mode.UIAni();
         host.RunUntil(() => On(mode.DriveCanvas) && On(mode.DriveCam), 15, "the driving controls");
         var car = mode.DrivenVehicle!.GetComponent<CarController>()!;
-        new ScriptedDriver(host, car, ParkingLevels.All[level].Route).DriveUntil(() => On(mode.EndcameraAni), 90);
+        new ScriptedDriver(host, car, ParkingLevels.All[level].Route, ParkingLevels.All[level].Bay).DriveUntil(() => On(mode.EndcameraAni), 90);
         Assert.Equal(3, mode.Health);
     }
 }

@@ -6,12 +6,13 @@ namespace Stopline.Tests.Parking;
 /// <summary>
 /// Searches a level's layout for a way a car can really drive from the start into the bay: forward and
 /// reverse arcs no tighter than a car can turn, the car's whole footprint clear of every obstacle and of
-/// the yard's walls at every step. A coarse hybrid search: cells of half a metre, 36 headings.
+/// the yard's walls at every step, until it stands wholly inside the bay's lines and square to them, as the
+/// bay's sensor asks. A coarse hybrid search: cells of half a metre, 72 headings.
 /// </summary>
 internal sealed class LevelPathCheck
 {
     private const float Cell = 0.5f;
-    private const int Headings = 36;
+    private const int Headings = 72;
     private const float TurnRadius = 4.5f;
 
     /// <summary>One step turns the car by exactly one heading, so turns add up across steps.</summary>
@@ -19,7 +20,6 @@ internal sealed class LevelPathCheck
 
     private readonly ParkingLevel _level;
     private readonly List<Box> _obstacles = [];
-    private readonly Box _finish;
     private readonly Vector2 _half;
 
     public LevelPathCheck(ParkingLevel level, float carLength, float carWidth)
@@ -36,8 +36,6 @@ internal sealed class LevelPathCheck
         _obstacles.Add(new Box(new Vector2(0, l + 0.25f), 0, new Vector2(w + 1, 0.25f)));
         _obstacles.Add(new Box(new Vector2(-w - 0.25f, 0), 0, new Vector2(0.25f, l + 1)));
         _obstacles.Add(new Box(new Vector2(w + 0.25f, 0), 0, new Vector2(0.25f, l + 1)));
-        var finish = level.Bay.FinishCentre;
-        _finish = new Box(new Vector2(finish.X, finish.Z), level.Bay.Pose.Yaw, new Vector2(LevelBay.FinishWidth / 2, LevelBay.FinishLength / 2));
     }
 
     /// <summary>The first obstacle the car touches at this pose, or -1.</summary>
@@ -56,14 +54,14 @@ internal sealed class LevelPathCheck
         return -1;
     }
 
-    /// <summary>True when a clear way leads from the start until the car covers the bay's finish zone.</summary>
+    /// <summary>True when a clear way leads from the start until the car stands parked in the bay.</summary>
     public bool CanPark(out int explored)
     {
         var start = _level.Start;
         // Best first: poses nearer the bay are tried first, so a reachable bay is found quickly.
         var open = new PriorityQueue<(Vector2 At, float Yaw), float>();
         var seen = new HashSet<(int, int, int)>();
-        var goal = _finish.Centre;
+        var goal = new Vector2(_level.Bay.Pose.X, _level.Bay.Pose.Z);
         var from = new Vector2(start.X, start.Z);
         explored = 0;
         if (Touches(from, start.Yaw) >= 0)
@@ -76,7 +74,7 @@ internal sealed class LevelPathCheck
             var (at, yaw) = pose;
             explored++;
 
-            if (new Box(at, yaw, _half).Overlaps(_finish))
+            if (BayCheck.Measure(_level.Bay, at, yaw, _half.Y * 2, _half.X * 2).Square)
             {
                 return true;
             }

@@ -65,7 +65,7 @@ public class ParkingWindowPictures(ITestOutputHelper output)
             Presses = new MergedList(presses, () => pilot?.Presses),
             QuitAfter = 60,
         };
-        int code = WindowedHost.Run(scenes, GameSetup.Install, options, SceneNames.ParkingMode);
+        int code = WindowedHost.Run(scenes, GameSetup.Install, options, SceneNames.ParkingMode, Branding.Brand.Identity);
         Assert.Equal(0, code);
     }
 

@@ -1,9 +1,13 @@
 using System.Numerics;
+using Stopline.Platform.City;
 using Stopline.Platform.Hosting;
 using Stopline.Platform.Input;
 using Stopline.Platform.Vehicles;
 
 namespace Stopline.Tests.Support;
+
+/// <summary>What the driver does this moment: the stick (−1 left to 1 right), the two triggers (0 to 1) and the handbrake.</summary>
+internal readonly record struct DriveCommand(float Steer, float Gas, float Brake, bool Handbrake);
 
 /// <summary>
 /// Drives the player's car along a line of ground points (x, z) with a gamepad, as a player would: the
@@ -16,12 +20,18 @@ internal sealed class RouteDriver
     private const float ReachedMetres = 4f;
     private const float CornerKmh = 16f;
 
-    private readonly HeadlessHost _host;
+    private readonly HeadlessHost? _host;
     private readonly CarController _car;
     private readonly IReadOnlyList<Vector2> _route;
     private int _next;
 
-    public RouteDriver(HeadlessHost host, CarController car, IReadOnlyList<Vector2> route, float targetKmh = 30f)
+    /// <summary>A driver whose <see cref="Decide"/> something else carries out (a window's run that writes the car's inputs itself).</summary>
+    public RouteDriver(CarController car, IReadOnlyList<Vector2> route, float targetKmh = 30f)
+        : this(null, car, route, targetKmh)
+    {
+    }
+
+    public RouteDriver(HeadlessHost? host, CarController car, IReadOnlyList<Vector2> route, float targetKmh = 30f)
     {
         ArgumentOutOfRangeException.ThrowIfZero(route.Count);
         _host = host;
@@ -45,8 +55,9 @@ internal sealed class RouteDriver
     /// unless <paramref name="mayTimeOut"/> (to drive for a set time).</summary>
     public void DriveUntil(Func<bool> done, double maxSeconds, bool mayTimeOut = false)
     {
+        var host = _host ?? throw new InvalidOperationException("This route driver has no host to step.");
         int frames = HeadlessHost.FramesFor(maxSeconds);
-        var input = _host.Input;
+        var input = host.Input;
         input.SetGamepad(true);
         try
         {
@@ -57,7 +68,7 @@ internal sealed class RouteDriver
                 input.SetAxis(GamepadAxis.RightTrigger, gas);
                 input.SetAxis(GamepadAxis.LeftTrigger, brake);
                 input.SetGamepadButton(GamepadButton.RightShoulder, handbrake);
-                _host.Step();
+                host.Step();
             }
         }
         finally
@@ -76,8 +87,8 @@ internal sealed class RouteDriver
         }
     }
 
-    /// <summary>This moment's stick, triggers and handbrake.</summary>
-    private (float Steer, float Gas, float Brake, bool Handbrake) Decide()
+    /// <summary>This moment's stick, triggers and handbrake; the next point moves on as points are reached.</summary>
+    public DriveCommand Decide()
     {
         var here = Position;
         while (_next < _route.Count && Vector2.Distance(here, _route[_next]) < ReachedMetres)
@@ -88,7 +99,7 @@ internal sealed class RouteDriver
         if (Hold?.Invoke() == true)
         {
             // Brake while rolling; at a stop the brake would back up, so the handbrake holds the car instead.
-            return (0, 0, speed > 0.5f ? 1f : 0f, speed <= 1f);
+            return new DriveCommand(0, 0, speed > 0.5f ? 1f : 0f, speed <= 1f);
         }
         var aim = LookAhead(here, Math.Max(6f, MathF.Abs(speed) * 0.9f));
         var to = aim - here;
@@ -101,11 +112,11 @@ internal sealed class RouteDriver
         float kmh = speed * 3.6f;
         if (speed < -0.3f)
         {
-            return (steer, 0, 1f, false);
+            return new DriveCommand(steer, 0, 1f, false);
         }
         float gas = Math.Clamp((target - kmh) * 0.12f, 0f, 1f);
         float brake = kmh > target + 3f ? Math.Clamp((kmh - target) * 0.08f, 0f, 1f) : 0f;
-        return (steer, gas, brake, false);
+        return new DriveCommand(steer, gas, brake, false);
     }
 
     /// <summary>The point <paramref name="distance"/> metres on along the route from where the car stands beside it.</summary>
@@ -159,6 +170,29 @@ internal sealed class RouteDriver
             from = _route[i];
         }
         return sharpest > 40f ? CornerKmh : sharpest > 20f ? CornerKmh * 1.6f : float.MaxValue;
+    }
+
+    /// <summary>
+    /// True when a traffic car is just ahead, going the car's way or crossing its path (not one coming the other way
+    /// in its own lane): a careful driver waits for it. Use it as <see cref="Hold"/>.
+    /// </summary>
+    public static bool TrafficAhead(CarController car)
+    {
+        var at = car.Transform.Position;
+        var forward = car.Transform.Forward;
+        var right = Vector3.Cross(forward, Vector3.UnitY);
+        float reach = 7f + MathF.Max(0f, car.ForwardSpeed) * 1.2f;
+        foreach (var other in TrafficSystem.For(car.Game).Cars)
+        {
+            var to = other.Position - at;
+            float ahead = Vector3.Dot(to, forward);
+            bool oncoming = Vector3.Dot(other.Transform.Forward, forward) < -0.7f;
+            if (!oncoming && ahead > 0f && ahead < reach && MathF.Abs(Vector3.Dot(to, right)) < 2.4f)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static float Wrap(float degrees)

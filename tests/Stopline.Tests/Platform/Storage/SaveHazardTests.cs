@@ -137,6 +137,26 @@ public sealed class SaveHazardTests
     }
 
     [Fact]
+    public void A_second_copy_never_overwrites_a_newer_save_that_the_first_left_behind()
+    {
+        using var dir = new TempDir();
+        var first = new SaveFile(dir.Path);
+        new KeyValueStore(first).Flush();
+        using var second = HeadlessHost.Create(s_scenes, dir.Path);
+        second.Load("A");
+        second.Game.Store.SetInt("UserMoney", 1);
+
+        // The first copy was a newer version: it leaves its own kind of save and quits.
+        byte[] newer = Encoding.UTF8.GetBytes("""{"version":2,"ints":{"UserMoney":9000},"strings":{}}""");
+        File.WriteAllBytes(dir.File(SaveFile.FileName), newer);
+        first.Dispose();
+        second.RunSeconds(3);
+
+        Assert.Equal(SaveProblem.NewerVersion, second.Game.Store.Problem);
+        Assert.Equal(newer, File.ReadAllBytes(dir.File(SaveFile.FileName)));
+    }
+
+    [Fact]
     public void A_full_disk_keeps_progress_in_memory_says_so_and_writes_it_when_there_is_room()
     {
         using var dir = new TempDir();
@@ -170,13 +190,22 @@ public sealed class SaveHazardTests
     }
 
     [Fact]
-    public void A_write_reaches_the_disk_at_the_end_of_the_frame_it_was_made_in()
+    public void A_write_reaches_the_disk_at_the_end_of_the_frame_it_was_made_in_and_an_unchanged_one_never()
     {
         using var dir = new TempDir();
-        using var host = HeadlessHost.Create(s_scenes, dir.Path);
+        var disk = new FlakyDisk();
+        using var host = HeadlessHost.Create(s_scenes, dir.Path, disk: disk);
         host.Load("A");
         host.Game.Store.SetInt("Owned1", 1);
         host.Step();
         Assert.Contains("\"Owned1\": 1", File.ReadAllText(dir.File(SaveFile.FileName)));
+
+        int writes = disk.Writes;
+        for (int i = 0; i < 60; i++)
+        {
+            host.Game.Store.SetInt("Owned1", 1);
+            host.Step();
+        }
+        Assert.Equal(writes, disk.Writes);
     }
 }
