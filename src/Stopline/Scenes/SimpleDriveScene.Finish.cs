@@ -58,7 +58,7 @@ internal static partial class SimpleDriveScene
         for (int b = 0; b < 4; b++)
         {
             float a = b * 1.6f;
-            var burst = LevelGeometry.Group(fireworks, game, "Burst", new Vector3(MathF.Sin(a) * 4.5f, 6.5f + b % 2 * 1.5f, 2f + MathF.Cos(a) * 3f));
+            var burst = LevelGeometry.Group(fireworks, game, "Burst", new Vector3(MathF.Sin(a) * 3.5f, 5.2f + b % 2 * 1.2f, 1f + MathF.Cos(a) * 2.5f));
             for (int p = 0; p < 8; p++)
             {
                 float t = p * MathF.Tau / 8f;
