@@ -39,6 +39,7 @@ public static class Brand
         Icon = TrafficLightIcon(),
         ConsentQuestion = "Stopline shows promotions for its own modes. Allow personalised promotions?",
         ConsentNote = "Either way you see the same few promotions; you can play the whole game.",
+        Look = PromoArt.Look(),
         // Driving tips and the parking levels, which every player can play from the start: no promotion names a
         // mode or a car the player may not have opened yet.
         Promotions =

@@ -5,6 +5,7 @@ using Stopline.Platform.Hosting;
 using Stopline.Platform.Services;
 using Stopline.Scenes;
 using Stopline.Shared;
+using Stopline.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Stopline.Tests.Parking;
@@ -53,7 +54,6 @@ public class ParkingWindowPictures(ITestOutputHelper output)
             pilot = game.CreateObject("PictureAutopilot").AddComponent<PictureAutopilot>();
             var route = ParkingLevels.All[level].Route;
             pilot.Route = what == "fail" ? [.. IntoCones(level)] : route;
-            pilot.Bay = what == "fail" ? null : ParkingLevels.All[level].Bay;
             pilot.PauseAfter = what == "pause" ? 3 : 0;
             pilot.Prefix = Path.Combine(dir, what == "finish" ? $"level{level}" : $"level{level}-{what}");
         });
@@ -80,28 +80,5 @@ public class ParkingWindowPictures(ITestOutputHelper output)
                 yield return new RoutePoint(o.Pose.X, o.Pose.Z, false);
             }
         }
-    }
-
-    /// <summary>The fixed list followed by what the pilot adds, sorted by time, read afresh each time.</summary>
-    internal sealed class MergedList(List<(double, string)> fixedItems, Func<List<(double, string)>?> more) : IReadOnlyList<(double Seconds, string Path)>
-    {
-        private List<(double, string)> All()
-        {
-            var all = new List<(double, string)>(fixedItems);
-            if (more() is { } extra)
-            {
-                all.AddRange(extra);
-            }
-            all.Sort(static (a, b) => a.Item1.CompareTo(b.Item1));
-            return all;
-        }
-
-        public (double Seconds, string Path) this[int index] => All()[index];
-
-        public int Count => All().Count;
-
-        public IEnumerator<(double Seconds, string Path)> GetEnumerator() => All().GetEnumerator();
-
-        System.Collections.IEnumerator System.Collections.IEnumerable.GetEnumerator() => GetEnumerator();
     }
 }

@@ -5,6 +5,7 @@ using Stopline.Platform.Services;
 using Stopline.Platform.Vehicles;
 using Stopline.Scenes;
 using Stopline.Shared;
+using Stopline.Tests.Support;
 using Xunit.Abstractions;
 
 namespace Stopline.Tests.Parking;
@@ -43,8 +44,8 @@ public class PlayerWindowPictures(ITestOutputHelper output)
         {
             DataDirectory = data,
             Scene = SceneNames.ParkingMode,
-            Screenshots = new ParkingWindowPictures.MergedList([], () => pilot?.Shots),
-            Presses = new ParkingWindowPictures.MergedList([], () => pilot?.Presses),
+            Screenshots = new MergedList([], () => pilot?.Shots),
+            Presses = new MergedList([], () => pilot?.Presses),
             QuitAfter = 110,
         };
         Assert.Equal(0, WindowedHost.Run(scenes, GameSetup.Install, options, SceneNames.ParkingMode));
