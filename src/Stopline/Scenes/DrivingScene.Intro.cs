@@ -4,6 +4,7 @@ using Stopline.Levels;
 using Stopline.ModeKit;
 using Stopline.Platform.Animation;
 using Stopline.Platform.Core;
+using Stopline.Platform.Effects;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Ui;
 using Stopline.Shared;
@@ -137,7 +138,7 @@ internal static partial class DrivingScene
         var game = s.Game;
         var mode = s.Mode;
         var finish = LevelGeometry.Group(null, game, "FinishMarker", Vector3.Zero);
-        LevelGeometry.Zone(finish, "FinishZone", Drivingcullision.Tags[0], new Vector3(CityRoute.LaneOffset, 0, 0), 0f, new Vector3(Road / 2, 3f, 2f));
+        LevelGeometry.Zone(finish, "FinishZone", Drivingcullision.Tags[0], new Vector3(CityRoute.DefaultLaneOffset, 0, 0), 0f, new Vector3(Road / 2, 3f, 2f));
         var white = Color.White;
         LevelGeometry.Mesh(finish, "PostL", new Vector3(-Road / 2 - 0.3f, 2.5f, 0), new Vector3(0.4f, 5f, 0.4f), white);
         LevelGeometry.Mesh(finish, "PostR", new Vector3(Road / 2 + 0.3f, 2.5f, 0), new Vector3(0.4f, 5f, 0.4f), white);
@@ -168,6 +169,7 @@ internal static partial class DrivingScene
                .Key(new Keyframe(delay + 1.4f, place, Quaternion.Identity, new Vector3(0.01f)))
                .Key(new Keyframe(4f, place, Quaternion.Identity, new Vector3(0.01f)));
         }
+        fireworks.AddComponent<Fireworks>();
         fireworks.SetActive(false);
         mode.particle = fireworks;
 
