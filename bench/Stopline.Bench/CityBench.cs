@@ -82,6 +82,7 @@ internal static unsafe class CityBench
         {
             Directory.CreateDirectory(shots);
             Pictures(game, town!, shots);
+            Weathers(shots);
         }
         else
         {
@@ -247,6 +248,41 @@ internal static unsafe class CityBench
             OneFrame(game);
         }
         Shot(game, Path.Combine(folder, "crossing.png"));
+    }
+
+    /// <summary>The same drive by night, in the rain and in fog: one picture each, from the driver's seat.</summary>
+    private static void Weathers(string folder)
+    {
+        foreach (var (name, options) in new[]
+        {
+            ("night", new TownOptions(TimeOfDay.Night, Walkers: 8)),
+            ("rain", new TownOptions(Weather: Weather.Rain, Walkers: 8)),
+            ("fog", new TownOptions(Weather: Weather.Fog, Walkers: 8)),
+        })
+        {
+            var game = new Game(new SceneRegistry().Add("City", g =>
+            {
+                var town = TownBuilder.Build(g, TownFile.Default, options);
+                town.MakeTraffic("Traffic", 30, 3).SetActive(true);
+                var cam = g.CreateObject("DriverCamera");
+                cam.AddComponent<Camera>().Far = 400;
+                cam.AddComponent<Drive>().Lane = town.Lane("B1", "B2");
+            }), new KeyValueStore());
+            game.Log.ConsoleLevel = LogLevel.Warning;
+            var fonts = new FontLibrary(game.Log);
+            var ui = new UiRenderer(fonts);
+            var renderer = new SceneRenderer(ui);
+            game.AddSystem(renderer);
+            game.LoadSceneNow("City");
+            for (int i = 0; i < 200; i++)
+            {
+                OneFrame(game);
+            }
+            Shot(game, Path.Combine(folder, name + ".png"));
+            renderer.Dispose();
+            ui.Dispose();
+            fonts.Dispose();
+        }
     }
 
     private static void Place(GameObject cam, Vector3 eye, Vector3 target) =>

@@ -55,15 +55,17 @@ public sealed class KeyValueStore
 
     public void SetInt(string key, int value)
     {
+        bool same = _ints.TryGetValue(key, out int old) && old == value;
         _ints[key] = value;
-        Touched(key, _intsWhileShut);
+        Touched(key, _intsWhileShut, same);
     }
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(value);
+        bool same = _strings.TryGetValue(key, out var old) && string.Equals(old, value, StringComparison.Ordinal);
         _strings[key] = value;
-        Touched(key, _stringsWhileShut);
+        Touched(key, _stringsWhileShut, same);
     }
 
     /// <summary>Makes everything written so far durable, now.</summary>
@@ -116,9 +118,14 @@ public sealed class KeyValueStore
     /// <summary>Game time once a game runs the store (so that tests move it), else real time.</summary>
     private double Now => _game?.Clock.Time ?? _realTime.Elapsed.TotalSeconds;
 
-    private void Touched(string key, HashSet<string> whileShut)
+    private void Touched(string key, HashSet<string> whileShut, bool same)
     {
         _game?.Requests.Record(RequestKinds.StoreWrite, key);
+        if (same)
+        {
+            // Nothing new for the disk: a value written again every frame costs no write.
+            return;
+        }
         _dirty = true;
         if (_file is { OtherCopy: true })
         {

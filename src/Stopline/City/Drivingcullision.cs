@@ -368,12 +368,7 @@ public sealed partial class Drivingcullision : Behaviour
     }
 
     /// <summary>One read-modify-write of the balance. It may go below zero; it stops at the ends of the number rather than wrap.</summary>
-    private void AddCoins(int amount)
-    {
-        var store = Game.Store;
-        long sum = (long)store.GetInt(SaveKeys.UserMoney) + amount;
-        store.SetInt(SaveKeys.UserMoney, (int)Math.Clamp(sum, int.MinValue, int.MaxValue));
-    }
+    private void AddCoins(int amount) => Coins.Add(Game.Store, amount);
 
     private void BrokenRule()
     {

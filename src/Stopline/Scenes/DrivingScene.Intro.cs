@@ -4,6 +4,7 @@ using Stopline.Levels;
 using Stopline.ModeKit;
 using Stopline.Platform.Animation;
 using Stopline.Platform.Core;
+using Stopline.Platform.Effects;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Ui;
 using Stopline.Shared;
@@ -167,6 +168,7 @@ internal static partial class DrivingScene
                .Key(new Keyframe(delay + 1.4f, place, Quaternion.Identity, new Vector3(0.01f)))
                .Key(new Keyframe(4f, place, Quaternion.Identity, new Vector3(0.01f)));
         }
+        fireworks.AddComponent<Fireworks>();
         fireworks.SetActive(false);
         mode.particle = fireworks;
 

@@ -17,8 +17,6 @@ public sealed class SplashAllocationTests
         Advertising.For(host.Game).ShowRewardedVideo();
         Advertising.For(host.Game).ShowTopBanner();
         host.Step(30);
-        // The splash notes its first showing in the save; that write belongs to the start, not to every frame.
-        host.Game.Store.Flush();
 
         long before = GC.GetAllocatedBytesForCurrentThread();
         host.Step(120);

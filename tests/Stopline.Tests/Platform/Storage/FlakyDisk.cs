@@ -10,6 +10,9 @@ internal sealed class FlakyDisk : SaveDisk
 
     public Exception? Failure { get; set; }
 
+    /// <summary>Save writes that went through.</summary>
+    public int Writes { get; private set; }
+
     public override void WriteDurably(string path, byte[] bytes)
     {
         if (Failure is { } failure)
@@ -19,5 +22,6 @@ internal sealed class FlakyDisk : SaveDisk
             throw failure;
         }
         base.WriteDurably(path, bytes);
+        Writes++;
     }
 }

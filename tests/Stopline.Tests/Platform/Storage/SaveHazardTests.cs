@@ -190,13 +190,22 @@ public sealed class SaveHazardTests
     }
 
     [Fact]
-    public void A_write_reaches_the_disk_at_the_end_of_the_frame_it_was_made_in()
+    public void A_write_reaches_the_disk_at_the_end_of_the_frame_it_was_made_in_and_an_unchanged_one_never()
     {
         using var dir = new TempDir();
-        using var host = HeadlessHost.Create(s_scenes, dir.Path);
+        var disk = new FlakyDisk();
+        using var host = HeadlessHost.Create(s_scenes, dir.Path, disk: disk);
         host.Load("A");
         host.Game.Store.SetInt("Owned1", 1);
         host.Step();
         Assert.Contains("\"Owned1\": 1", File.ReadAllText(dir.File(SaveFile.FileName)));
+
+        int writes = disk.Writes;
+        for (int i = 0; i < 60; i++)
+        {
+            host.Game.Store.SetInt("Owned1", 1);
+            host.Step();
+        }
+        Assert.Equal(writes, disk.Writes);
     }
 }
