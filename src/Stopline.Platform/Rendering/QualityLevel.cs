@@ -15,7 +15,7 @@ public sealed record QualityLevel(string Name, float RenderScale, float FogDista
     public static readonly IReadOnlyList<QualityLevel> All =
     [
         new("Low", 0.6f, 0.55f, 192, 140f),
-        new("Medium", 1f, 0.8f, 320, 220f, ShadowMapSize: 1024, ShadowRange: 36f, Textures: true),
-        new("High", 1.5f, 1f, 512, 360f, ShadowMapSize: 2048, ShadowRange: 56f, Textures: true),
+        new("Medium", 1f, 0.8f, 320, 220f, ShadowMapSize: 1024, ShadowRange: 26f, Textures: true),
+        new("High", 1.5f, 1f, 512, 360f, ShadowMapSize: 2048, ShadowRange: 40f, Textures: true),
     ];
 }

@@ -124,10 +124,10 @@ internal static class Shaders
                 {
                     float bias = 0.0015;
                     float lit = 0.0;
-                    lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(-0.5, -0.5) * shadowTexel).r);
-                    lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(0.5, -0.5) * shadowTexel).r);
-                    lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(-0.5, 0.5) * shadowTexel).r);
-                    lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(0.5, 0.5) * shadowTexel).r);
+                    lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(-1.0, -0.4) * shadowTexel).r);
+                    lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(0.4, -1.0) * shadowTexel).r);
+                    lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(-0.4, 1.0) * shadowTexel).r);
+                    lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(1.0, 0.4) * shadowTexel).r);
                     lightShare = lit * 0.25;
                 }
             }
