@@ -136,6 +136,13 @@ internal static unsafe class CityBench
     {
         var town = TownBuilder.Build(game, TownFile.Default, new TownOptions(Walkers: s_walkers, Colliders: true));
         town.MakeTraffic("Traffic", s_cars, 3, keepClear: town.OnLane("B1", "B2", 60f).Position(), clearRadius: 20f).SetActive(true);
+        // A queue for the red-light picture, switched on when the light is held red.
+        var queue = town.MakeTraffic("Queue", 0, 5);
+        var approach = town.Lane("B1", "B2");
+        for (int i = 0; i < 4; i++)
+        {
+            town.AddCar(queue, approach, approach.Length - 12f - i * 14f, i, vehicle: i);
+        }
         var cam = game.CreateObject("DriverCamera");
         var camera = cam.AddComponent<Camera>();
         camera.Far = 400;
@@ -232,13 +239,14 @@ internal static unsafe class CityBench
         // The rule light held red: the traffic from the west queues at it.
         town.RuleLight.TakeOver();
         town.RuleLight.Light.Set(LightState.Red);
+        town.Root.FindChild("Queue")!.SetActive(true);
         var line = town.StopLine("B2", "B1");
-        for (int i = 0; i < 60 * 25; i++)
+        for (int i = 0; i < 60 * 12; i++)
         {
             OneFrame(game);
         }
         // From behind the queue, a little above the roofs of the cars, looking at the light.
-        Place(cam, line.Ahead(-38f).Position(4.5f) + new Vector3(0, 0, -2.5f), line.Ahead(4f).Position(2.2f));
+        Place(cam, line.Ahead(-52f).Position(3.4f) + new Vector3(0, 0, -0.8f), line.Ahead(8f).Position(2.6f));
         Shot(game, Path.Combine(folder, "redlight.png"));
 
         var site = town.Crossing("MarketCrossing");

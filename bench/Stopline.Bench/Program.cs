@@ -2,7 +2,7 @@ namespace Stopline.Bench;
 
 public static class Program
 {
-    private const string Usage = "Usage: Stopline.Bench frame|physics|track|save-churn|scenes|city|traffic [options]";
+    private const string Usage = "Usage: Stopline.Bench frame|physics|track|save-churn|scenes|scene|city|traffic [options]";
 
     public static int Main(string[] args)
     {
@@ -24,6 +24,8 @@ public static class Program
                 return SaveChurn.Run(rest);
             case "scenes":
                 return SceneBench.Run(rest);
+            case "scene":
+                return SceneRunBench.Run(rest);
             case "city":
                 return CityBench.Run(rest);
             case "traffic":

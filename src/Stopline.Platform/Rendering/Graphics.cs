@@ -3,11 +3,11 @@ namespace Stopline.Platform.Rendering;
 /// <summary>The scene's look shared by whatever draws it: the environment and the quality level.</summary>
 public sealed class Graphics
 {
-    private int _level = 2;
+    private int _level = 1;
 
     public SceneEnvironment Environment { get; set; } = new();
 
-    /// <summary>Index into <see cref="QualityLevel.All"/>. Default 2 (High). Out-of-range values are refused.</summary>
+    /// <summary>Index into <see cref="QualityLevel.All"/>. Default 1 (Medium), which keeps a full frame within 8.3 ms on software GL. Out-of-range values are refused.</summary>
     public int Level
     {
         get => _level;

@@ -15,6 +15,9 @@ public sealed class Material
     /// <summary>Unlit surfaces show their colour as it is: lamps, sky props, markings.</summary>
     public bool Unlit { get; set; }
 
+    /// <summary>The texture laid over the colour where the quality level affords textures. Default <see cref="Surface.Plain"/>.</summary>
+    public Surface Surface { get; set; }
+
     /// <summary>Drawn only under a night sky (<see cref="SkyMaterial.Night"/>): a headlight's beam, a street lamp's pool of light.</summary>
     public bool OnlyAtNight { get; set; }
 }

@@ -11,10 +11,11 @@ namespace Stopline.Platform.Rendering;
 /// Draws the frame in the window: first every camera that has a target (mirrors) into its texture, then
 /// the screen camera (the enabled one with the highest depth and no target), then the UI on top.
 /// Each view draws the meshes it can see: opaque ones first, then the gradient sky behind them, then
-/// see-through ones.
+/// see-through ones. At the quality levels that afford them, the screen's view first draws the sun's shadow map
+/// round what the camera looks at, and shades every surface with it and with its surface texture.
 /// Nothing here allocates once the scene is running.
 /// </summary>
-public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
+public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
 {
     private const int FrontFaces = 0;
     private const int BackFaces = 1;
@@ -30,14 +31,20 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
     private Vector4[] _bounds = new Vector4[256];
     private bool[] _mirrored = new bool[256];
     private Shader _shader;
+    private Shader _richShader;
     private Shader _skyShader;
+    private Shader _current;
     private RlMaterial _material;
     private RlMaterial _skyMaterial;
     private RenderTexture2D _scaled;
     private bool _hasScaled;
     private bool _unlitSet;
     private readonly ShaderSlots _slots;
+    private readonly ShaderSlots _richSlots;
     private readonly SkySlots _skySlots;
+    private ShaderSlots _currentSlots;
+    private SurfaceTextures? _surfaces;
+    private Surface _surfaceSet;
 
     public SceneRenderer(UiRenderer ui)
     {
@@ -48,8 +55,15 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
         _skyMaterial.Shader = _skyShader;
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
+        _richShader = Raylib.LoadShaderFromMemory(Shaders.RichVertex, Shaders.RichFragment);
+        _depthShader = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
+        _depthMaterial = Raylib.LoadMaterialDefault();
+        _depthMaterial.Shader = _depthShader;
         _slots = new ShaderSlots(_shader);
+        _richSlots = new ShaderSlots(_richShader);
         _skySlots = new SkySlots(_skyShader);
+        _current = _shader;
+        _currentSlots = _slots;
     }
 
     /// <summary>Meshes drawn in the last frame, over every view (for the bench).</summary>
@@ -100,26 +114,28 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
             {
                 var handle = TargetFor(target, quality.MirrorWidth);
                 Raylib.BeginTextureMode(handle.Texture);
-                DrawView(game, c, handle.Width, handle.Height);
+                DrawView(game, c, handle.Width, handle.Height, rich: false);
                 Raylib.EndTextureMode();
             }
         }
+        _shadowsDrawn = screen is not null && DrawShadowMap(game, screen, quality);
         if (screen is null)
         {
             Raylib.ClearBackground(s_noCamera);
         }
-        else if (quality.RenderScale < 0.999f)
+        else if (MathF.Abs(quality.RenderScale - 1f) > 0.001f)
         {
+            // Smaller for speed, or larger and shrunk again for smooth edges.
             int w = Math.Max(1, (int)(width * quality.RenderScale)), h = Math.Max(1, (int)(height * quality.RenderScale));
             EnsureScaled(w, h);
             Raylib.BeginTextureMode(_scaled);
-            DrawView(game, screen, w, h);
+            DrawView(game, screen, w, h, quality.Textures);
             Raylib.EndTextureMode();
             Raylib.DrawTexturePro(_scaled.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0, RlColor.White);
         }
         else
         {
-            DrawView(game, screen, width, height);
+            DrawView(game, screen, width, height, quality.Textures);
         }
         _ui.Draw(game);
     }
@@ -138,9 +154,17 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
         }
         _meshes.Dispose();
         UnloadBuilt();
+        _shadowMap?.Dispose();
+        _shadowMap = null;
+        _surfaces?.Dispose();
+        _surfaces = null;
+        _material.Maps[0].Texture = default;
         _material.Shader = default;
         _skyMaterial.Shader = default;
+        _depthMaterial.Shader = default;
         Raylib.UnloadShader(_shader);
+        Raylib.UnloadShader(_richShader);
+        Raylib.UnloadShader(_depthShader);
         Raylib.UnloadShader(_skyShader);
     }
 
@@ -172,7 +196,7 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
         }
     }
 
-    private void DrawView(Game game, Camera camera, int width, int height)
+    private void DrawView(Game game, Camera camera, int width, int height, bool rich)
     {
         var env = game.Graphics.Environment;
         var quality = game.Graphics.Quality;
@@ -193,7 +217,12 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
         var view = new Camera3D(eye, eye + forward, up, fov, CameraProjection.Perspective);
         Raylib.BeginMode3D(view);
         Rlgl.SetMatrixProjection(Raymath.MatrixPerspective(fov * MathF.PI / 180f, aspect, near, farPlane));
+        UseProgram(rich);
         SetLight(env, eye, quality.FogDistanceScale);
+        if (rich)
+        {
+            BindShadow(_shadowsDrawn);
+        }
 
         var volume = new ViewVolume(eye, forward, up, fov, aspect, near, far);
         for (int pass = 0; pass < 2; pass++)
@@ -223,6 +252,10 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
                     continue;
                 }
                 SetUnlit(material.Unlit);
+                if (rich)
+                {
+                    SetSurface(material.Surface);
+                }
                 _material.Maps[0].Color = ToRl(color);
                 var mesh = r.Mesh is { } data ? Built(data) : _meshes.Get(r.Shape);
                 if (_mirrored[i])
@@ -238,6 +271,10 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
                 }
                 DrawnLastFrame++;
             }
+        }
+        if (rich)
+        {
+            UnbindShadow();
         }
         Raylib.EndMode3D();
     }
@@ -258,18 +295,52 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
         Rlgl.SetCullFace(BackFaces);
     }
 
+    /// <summary>The plain program (flat colour, no shadows) or the rich one, for the view about to be drawn.</summary>
+    private void UseProgram(bool rich)
+    {
+        _current = rich ? _richShader : _shader;
+        _currentSlots = rich ? _richSlots : _slots;
+        _material.Shader = _current;
+        if (rich)
+        {
+            // Made the first time a level with textures draws; kept until the window closes.
+            _surfaces ??= new SurfaceTextures();
+            _surfaceSet = Surface.Plain;
+            _material.Maps[0].Texture = _surfaces[Surface.Plain];
+            Raylib.SetShaderValue(_current, _currentSlots.Tile, SurfaceTextures.TileMetres(Surface.Plain), ShaderUniformDataType.Float);
+        }
+        else if (_surfaces is not null)
+        {
+            _material.Maps[0].Texture = default;
+        }
+    }
+
+    private void SetSurface(Surface surface)
+    {
+        if (_surfaceSet == surface || _surfaces is null)
+        {
+            return;
+        }
+        _surfaceSet = surface;
+        _material.Maps[0].Texture = _surfaces[surface];
+        Raylib.SetShaderValue(_current, _currentSlots.Tile, SurfaceTextures.TileMetres(surface), ShaderUniformDataType.Float);
+    }
+
     private void SetLight(SceneEnvironment env, Vector3 eye, float fogScale)
     {
-        var light = env.LightDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(env.LightDirection) : -Axes.Up;
-        Raylib.SetShaderValue(_shader, _slots.ViewPos, eye, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _slots.LightDir, light, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _slots.Sun, ToVec(env.Sky.SunColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _slots.Ambient, ToVec(env.Sky.Ambient), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _slots.FogColor, ToVec(env.FogColor), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_shader, _slots.FogRange, new Vector2(env.FogStart * fogScale, env.FogEnd * fogScale), ShaderUniformDataType.Vec2);
+        var light = LightOf(env);
+        Raylib.SetShaderValue(_current, _currentSlots.ViewPos, eye, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_current, _currentSlots.LightDir, light, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_current, _currentSlots.Sun, ToVec(env.Sky.SunColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_current, _currentSlots.Ambient, ToVec(env.Sky.Ambient), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_current, _currentSlots.FogColor, ToVec(env.FogColor), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(_current, _currentSlots.FogRange, new Vector2(env.FogStart * fogScale, env.FogEnd * fogScale), ShaderUniformDataType.Vec2);
         _unlitSet = true;
         SetUnlit(false);
     }
+
+    private static Vector3 LightOf(SceneEnvironment env) =>
+        env.LightDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(env.LightDirection) : -Axes.Up;
 
     private void SetUnlit(bool unlit)
     {
@@ -278,7 +349,7 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
             return;
         }
         _unlitSet = unlit;
-        Raylib.SetShaderValue(_shader, _slots.Unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(_current, _currentSlots.Unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
     }
 
     /// <summary>The uploaded copy of a mesh made in code; uploaded the first time it is drawn, kept until the scene goes.</summary>
@@ -386,6 +457,11 @@ public sealed unsafe class SceneRenderer : IGameSystem, IDisposable
         public int Unlit { get; } = Raylib.GetShaderLocation(s, "unlit");
         public int FogColor { get; } = Raylib.GetShaderLocation(s, "fogColor");
         public int FogRange { get; } = Raylib.GetShaderLocation(s, "fogRange");
+        public int Tile { get; } = Raylib.GetShaderLocation(s, "tile");
+        public int LightViewProjection { get; } = Raylib.GetShaderLocation(s, "lightVP");
+        public int ShadowOn { get; } = Raylib.GetShaderLocation(s, "shadowOn");
+        public int ShadowTexel { get; } = Raylib.GetShaderLocation(s, "shadowTexel");
+        public int ShadowMap { get; } = Raylib.GetShaderLocation(s, "shadowMap");
     }
 
     private readonly struct SkySlots(Shader s)

@@ -1,6 +1,7 @@
 namespace Stopline.Platform.Rendering;
 
-/// <summary>The two GLSL 330 programs the renderer uses: lit, fogged meshes and the gradient sky.</summary>
+/// <summary>The GLSL 330 programs the renderer uses: lit, fogged meshes (plain, and with shadows and surfaces), the
+/// sun's depth pass and the gradient sky.</summary>
 internal static class Shaders
 {
     /// <summary>
@@ -49,6 +50,111 @@ internal static class Shaders
             vec3 lit = min(colDiffuse.rgb * fragColor.rgb * fragLight, vec3(1.0));
             float fog = clamp((length(fragWorld - viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(lit, fogColor, fog), colDiffuse.a);
+        }
+        """;
+
+    /// <summary>
+    /// The richer mesh program of the higher quality levels: the same light per vertex, but the sun's share is kept
+    /// apart so the fragment can shade it with the shadow map, and a surface texture mapped in world space (on the
+    /// plane the surface faces most) darkens the colour where its pattern says.
+    /// </summary>
+    public const string RichVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        uniform mat4 lightVP;
+        uniform vec3 lightDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform float unlit;
+        out vec3 fragWorld;
+        out vec3 fragNormal;
+        out vec3 fragAmbient;
+        out vec3 fragSun;
+        out vec4 fragColor;
+        out vec4 fragShadow;
+        void main()
+        {
+            fragColor = vertexColor;
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragWorld = world.xyz;
+            vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            fragNormal = n;
+            float sun = max(dot(n, -lightDir), 0.0);
+            fragAmbient = mix(ambient, vec3(1.0), unlit);
+            fragSun = sunColor * sun * (1.0 - unlit);
+            // Pushed a little along the normal, so a surface does not shadow itself in stripes.
+            fragShadow = lightVP * vec4(world.xyz + n * 0.04, 1.0);
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string RichFragment = """
+        #version 330
+        in vec3 fragWorld;
+        in vec3 fragNormal;
+        in vec3 fragAmbient;
+        in vec3 fragSun;
+        in vec4 fragColor;
+        in vec4 fragShadow;
+        uniform sampler2D texture0;
+        uniform sampler2D shadowMap;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
+        uniform vec3 fogColor;
+        uniform vec2 fogRange;
+        uniform float tile;
+        uniform float shadowOn;
+        uniform float shadowTexel;
+        out vec4 finalColor;
+        void main()
+        {
+            vec3 a = abs(fragNormal);
+            vec2 uv = a.y >= a.x && a.y >= a.z ? fragWorld.xz : (a.x >= a.z ? fragWorld.zy : fragWorld.xy);
+            float grain = texture(texture0, uv / tile).r;
+            float lightShare = 1.0;
+            if (shadowOn > 0.5)
+            {
+                vec3 p = fragShadow.xyz / fragShadow.w * 0.5 + 0.5;
+                if (p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0)
+                {
+                    float bias = 0.0015;
+                    float lit = 0.0;
+                    lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(-1.0, -0.4) * shadowTexel).r);
+                    lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(0.4, -1.0) * shadowTexel).r);
+                    lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(-0.4, 1.0) * shadowTexel).r);
+                    lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(1.0, 0.4) * shadowTexel).r);
+                    lightShare = lit * 0.25;
+                }
+            }
+            vec3 light = fragAmbient + fragSun * lightShare;
+            vec3 lit = min(colDiffuse.rgb * fragColor.rgb * grain * light, vec3(1.0));
+            float fog = clamp((length(fragWorld - viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
+            finalColor = vec4(mix(lit, fogColor, fog), colDiffuse.a);
+        }
+        """;
+
+    /// <summary>The sun's view for the shadow map: depth only.</summary>
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main()
+        {
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(1.0);
         }
         """;
 

@@ -55,7 +55,8 @@ public static class CityLevels
             foreach (var p in Field(file, root, "path", JsonValueKind.Array).EnumerateArray())
             {
                 string at = $"path[{n++}]";
-                if (p.ValueKind != JsonValueKind.Array || p.GetArrayLength() != 2 || !p[0].TryGetSingle(out float x) || !p[1].TryGetSingle(out float z))
+                if (p.ValueKind != JsonValueKind.Array || p.GetArrayLength() != 2 || p[0].ValueKind != JsonValueKind.Number || p[1].ValueKind != JsonValueKind.Number
+                    || !p[0].TryGetSingle(out float x) || !p[1].TryGetSingle(out float z))
                 {
                     throw Bad(file, at, "must be a pair of numbers [x, z]");
                 }

@@ -38,8 +38,16 @@ public static partial class LevelGeometry
     public static GameObject Ground(GameObject parent, float width, float length, Color color)
     {
         var ground = Mesh(parent, "Ground", new Vector3(0, -0.05f, 0), new Vector3(width, 0.1f, length), color);
+        Surfaced(ground, Surface.Asphalt);
         Solid(ground, "Untagged");
         return ground;
+    }
+
+    /// <summary>Gives a mesh made here the texture it is drawn with where the quality level affords textures.</summary>
+    public static GameObject Surfaced(GameObject mesh, Surface surface)
+    {
+        mesh.GetComponent<MeshRenderer>()!.Material.Surface = surface;
+        return mesh;
     }
 
     /// <summary>Painted lines of a bay: both sides and the far end, and a pale fill.</summary>
@@ -48,14 +56,14 @@ public static partial class LevelGeometry
         var bay = Group(parent, parent.Game, name, centre, yaw);
         const float line = 0.14f, y = 0.012f;
         Mesh(bay, "Fill", new Vector3(0, y * 0.5f, 0), new Vector3(width, 0.01f, length), BayFill, unlit: true);
-        Mesh(bay, "LineLeft", new Vector3(-width / 2, y, 0), new Vector3(line, 0.01f, length), Marking, unlit: true);
-        Mesh(bay, "LineRight", new Vector3(width / 2, y, 0), new Vector3(line, 0.01f, length), Marking, unlit: true);
-        Mesh(bay, "LineEnd", new Vector3(0, y, -length / 2), new Vector3(width + line, 0.01f, line), Marking, unlit: true);
+        Surfaced(Mesh(bay, "LineLeft", new Vector3(-width / 2, y, 0), new Vector3(line, 0.01f, length), Marking, unlit: true), Surface.Paint);
+        Surfaced(Mesh(bay, "LineRight", new Vector3(width / 2, y, 0), new Vector3(line, 0.01f, length), Marking, unlit: true), Surface.Paint);
+        Surfaced(Mesh(bay, "LineEnd", new Vector3(0, y, -length / 2), new Vector3(width + line, 0.01f, line), Marking, unlit: true), Surface.Paint);
         // A big "P" painted in the bay.
-        Mesh(bay, "LetterStem", new Vector3(-0.3f, y, 0), new Vector3(0.18f, 0.01f, 1.6f), Marking, unlit: true);
-        Mesh(bay, "LetterTop", new Vector3(0.05f, y, -0.72f), new Vector3(0.7f, 0.01f, 0.18f), Marking, unlit: true);
-        Mesh(bay, "LetterMid", new Vector3(0.05f, y, -0.05f), new Vector3(0.7f, 0.01f, 0.18f), Marking, unlit: true);
-        Mesh(bay, "LetterBow", new Vector3(0.4f, y, -0.38f), new Vector3(0.18f, 0.01f, 0.7f), Marking, unlit: true);
+        Surfaced(Mesh(bay, "LetterStem", new Vector3(-0.3f, y, 0), new Vector3(0.18f, 0.01f, 1.6f), Marking, unlit: true), Surface.Paint);
+        Surfaced(Mesh(bay, "LetterTop", new Vector3(0.05f, y, -0.72f), new Vector3(0.7f, 0.01f, 0.18f), Marking, unlit: true), Surface.Paint);
+        Surfaced(Mesh(bay, "LetterMid", new Vector3(0.05f, y, -0.05f), new Vector3(0.7f, 0.01f, 0.18f), Marking, unlit: true), Surface.Paint);
+        Surfaced(Mesh(bay, "LetterBow", new Vector3(0.4f, y, -0.38f), new Vector3(0.18f, 0.01f, 0.7f), Marking, unlit: true), Surface.Paint);
         return bay;
     }
 
@@ -90,7 +98,7 @@ public static partial class LevelGeometry
     public static GameObject Wall(GameObject parent, Vector3 at, float yaw, float length, string tag, float height = 2.6f)
     {
         var wall = Group(parent, parent.Game, "Wall", at, yaw);
-        Mesh(wall, "Body", new Vector3(0, height / 2, 0), new Vector3(length, height, 0.5f), WallGrey);
+        Surfaced(Mesh(wall, "Body", new Vector3(0, height / 2, 0), new Vector3(length, height, 0.5f), WallGrey), Surface.Brick);
         Mesh(wall, "Cap", new Vector3(0, height + 0.05f, 0), new Vector3(length + 0.1f, 0.1f, 0.6f), new Color(120, 118, 112));
         Solid(wall, tag, new Vector3(length, height, 0.5f), new Vector3(0, height / 2, 0));
         return wall;

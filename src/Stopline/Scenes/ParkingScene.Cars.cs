@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stopline.Parking;
 using Stopline.Platform.Core;
+using Stopline.Platform.Effects;
 using Stopline.Platform.Vehicles;
 using Stopline.Shared;
 
@@ -22,6 +23,8 @@ internal static partial class ParkingScene
         {
             var vehicle = VehicleCatalogue.All[i];
             var controller = CarModel.Build(game, $"Car{i}", vehicle.Tuning, vehicle.Paint, Vector3.Zero);
+            // Smoke from the tyres on a hard stop or a handbrake slide.
+            controller.GameObject.AddComponent<TyreSmoke>();
             controller.GameObject.GetComponent<Platform.Physics.RigidBody>()!.NeverSleeps = true;
             rideHeight = Math.Max(rideHeight, controller.RideHeight);
             var car = controller.GameObject;

@@ -3,6 +3,7 @@ using Stopline.Levels;
 using Stopline.Platform.Animation;
 using Stopline.Platform.City;
 using Stopline.Platform.Core;
+using Stopline.Platform.Effects;
 using Stopline.Platform.Rendering;
 
 namespace Stopline.Scenes;
@@ -72,6 +73,7 @@ internal static partial class ParkingScene
                .Key(new Keyframe(delay + 1.55f, place, Quaternion.Identity, new Vector3(0.01f)))
                .Key(new Keyframe(3.4f, place, Quaternion.Identity, new Vector3(0.01f)));
         }
+        fireworks.AddComponent<Fireworks>();
         fireworks.SetActive(false);
         mode.particle = fireworks;
 

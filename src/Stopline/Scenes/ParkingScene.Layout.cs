@@ -75,8 +75,8 @@ internal static partial class ParkingScene
             float side = k % 2 == 0 ? -1f : 1f;
             float z = -l / 2 + l * (k / 2 + 0.5f) / 3f;
             float h = 6f + (k * 37 % 5) * 2f;
-            LevelGeometry.Mesh(root, "Building", new Vector3(side * (w / 2 + 12f), h / 2, z), new Vector3(10f, h, l / 3.6f),
-                new Color((byte)(150 + k * 12), (byte)(140 + k * 7), (byte)(128 + k * 5)));
+            LevelGeometry.Surfaced(LevelGeometry.Mesh(root, "Building", new Vector3(side * (w / 2 + 12f), h / 2, z), new Vector3(10f, h, l / 3.6f),
+                new Color((byte)(150 + k * 12), (byte)(140 + k * 7), (byte)(128 + k * 5))), Surface.Windows);
             LevelGeometry.Mesh(root, "Tree", new Vector3(side * (w / 2 + 4f), 2.6f, z + 5f), new Vector3(2.6f, 3.2f, 2.6f),
                 new Color(46, 110, 52), shape: MeshShape.Sphere);
             LevelGeometry.Mesh(root, "Trunk", new Vector3(side * (w / 2 + 4f), 0.6f, z + 5f), new Vector3(0.35f, 1.2f, 0.35f),

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stopline.FreeDrive;
 using Stopline.Platform.Core;
+using Stopline.Platform.Effects;
 using Stopline.Platform.Physics;
 using Stopline.Platform.Vehicles;
 
@@ -25,6 +26,8 @@ internal static partial class SimpleDriveScene
         {
             var vehicle = Shared.VehicleCatalogue.All[i];
             var controller = CarModel.Build(game, $"Car{i}", vehicle.Tuning, vehicle.Paint, Vector3.Zero);
+            // Smoke from the tyres on a hard stop or a handbrake slide.
+            controller.GameObject.AddComponent<TyreSmoke>();
             controller.GameObject.GetComponent<RigidBody>()!.NeverSleeps = true;
             rideHeight = Math.Max(rideHeight, controller.RideHeight);
             var car = controller.GameObject;

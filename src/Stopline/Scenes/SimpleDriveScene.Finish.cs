@@ -3,6 +3,7 @@ using Stopline.FreeDrive;
 using Stopline.Levels;
 using Stopline.Platform.Animation;
 using Stopline.Platform.Core;
+using Stopline.Platform.Effects;
 using Stopline.Platform.Rendering;
 using Stopline.Town;
 
@@ -74,6 +75,9 @@ internal static partial class SimpleDriveScene
                .Key(new Keyframe(lag + 1.6f, place - new Vector3(0, 1.2f, 0), Quaternion.Identity, new Vector3(1.2f)))
                .Key(new Keyframe(3f, place, Quaternion.Identity, new Vector3(0.01f)));
         }
+        var show = fireworks.AddComponent<Fireworks>();
+        show.Spread = 6f;
+        show.Height = 7f;
         fireworks.SetActive(false);
         mode.particle = fireworks;
     }

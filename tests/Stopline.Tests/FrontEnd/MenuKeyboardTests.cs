@@ -19,7 +19,7 @@ public class MenuKeyboardTests
         host.RunUntil(() => ads.InterstitialShown && ads.Interstitial.CanClose, 6, "the interstitial's close");
         host.TapKey(Stopline.Platform.Input.Key.Tab);   // any key closes the promotion card
         Assert.False(ads.InterstitialShown);
-        Assert.True(host.IsActive("NewModePanel"));
+        host.RunUntil(() => host.IsActive("NewModePanel"), 5, "the modes after the break");
         host.TabTo("Parking");
         Assert.True(host.IsActive("LevelsPanel"));
         host.TabTo("1");

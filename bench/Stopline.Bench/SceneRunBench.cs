@@ -1,0 +1,254 @@
+using System.Diagnostics;
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using Stopline.City;
+using Stopline.FreeDrive;
+using Stopline.Parking;
+using Stopline.Platform.Core;
+using Stopline.Platform.Rendering;
+using Stopline.Platform.Storage;
+using Stopline.Platform.Ui;
+using Stopline.Scenes;
+using Stopline.Shared;
+
+namespace Stopline.Bench;
+
+/// <summary>
+/// What a real scene costs to play in a 1280x720 window: the game's own scenes, services and renderer, as the
+/// windowed host sets them up, with the car driven along its level's route where the scene has one. Belts are
+/// fastened and intros skipped during the warm-up; then 600 frames of 1/60 s game time are timed on the wall
+/// clock (drawing and the buffer swap included). The last line printed is one JSON object.
+/// </summary>
+internal static class SceneRunBench
+{
+    private const float Step = 1f / 60f;
+    private const int WarmUpFrames = 120;
+    private const int MaxWarmUpFrames = 60 * 40;
+    private const string Options = "Options: NAME (MainMenu, ParkingMode, DrivingMode, Simple_Drive), --level N, --quality 0|1|2|Low|Medium|High, --frames N, --screenshot PATH.";
+
+    /// <summary>Buttons the warm-up presses whenever they are shown: the belt, the intro's skip, a promotion's close.</summary>
+    private static readonly string[] s_warmUpPresses = ["Fasten seat belt", "Skip", "Close"];
+
+    public static int Run(string[] args)
+    {
+        // ---- set-up ----
+        if (!TryParse(args, out var scene, out int level, out int quality, out int frames, out string? shot))
+        {
+            Console.Error.WriteLine(Options);
+            return 2;
+        }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(0);
+        Raylib.InitWindow(1280, 720, "Stopline scene bench");
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("The bench could not open a window; run it on a desktop or under xvfb-run.");
+            return 1;
+        }
+        Raylib.SetTargetFPS(0);
+
+        string dir = Path.Combine(Path.GetTempPath(), "stopline-scene-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
+        Directory.CreateDirectory(dir);
+        var game = new Game(StoplineScenes.Create(), new KeyValueStore());
+        game.Log.ConsoleLevel = LogLevel.Warning;
+        var fonts = new FontLibrary(game.Log);
+        var ui = new UiRenderer(fonts);
+        var renderer = new SceneRenderer(ui);
+        game.AddSystem(renderer);
+        GameSetup.Install(game, dir);
+        game.Graphics.Level = quality;
+        var store = game.Store;
+        store.SetInt(SaveKeys.GamePlayFirstTime, 1);
+        store.SetInt(SaveKeys.CurrentLevelCityMode, level);
+        store.SetInt(SaveKeys.CurrentLevelDrivingMode, level);
+        store.SetInt(SaveKeys.CurrentLevelSimpleMode, level);
+        store.SetInt(SaveKeys.CurrentPlayer, 0);
+        game.LoadSceneNow(scene);
+        var route = RouteOf(scene, level);
+
+        // ---- warm-up: belts, intros, then the car on its way ----
+        BenchAutopilot? pilot = null;
+        int rolling = 0;
+        for (int i = 0; i < MaxWarmUpFrames && rolling < WarmUpFrames; i++)
+        {
+            PressShown(game);
+            OneFrame(game);
+            pilot ??= Attach(game, route);
+            // Where there is nothing to drive, the plain warm-up will do; else it lasts till the car is under way.
+            rolling += pilot is null && route.Count == 0 || pilot is { Moving: true } ? 1 : 0;
+        }
+
+        // ---- measure ----
+        var times = new double[frames];
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        for (int i = 0; i < frames; i++)
+        {
+            // A scripted stop on the way asks for the belt again; that press is not part of the frame.
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            PressShown(game);
+            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
+            long start = Stopwatch.GetTimestamp();
+            OneFrame(game);
+            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        if (shot is not null)
+        {
+            Raylib.BeginDrawing();
+            game.RunFrame(Step);
+            Rlgl.DrawRenderBatchActive();
+            var image = Raylib.LoadImageFromScreen();
+            Raylib.ExportImage(image, shot);
+            Raylib.UnloadImage(image);
+            Raylib.EndDrawing();
+        }
+
+        // ---- report ----
+        var inv = CultureInfo.InvariantCulture;
+        double median = Percentile(times, 0.5), p99 = Percentile(times, 0.99);
+        Console.WriteLine(string.Create(inv, $"{scene} level {level} at {QualityLevel.All[quality].Name}: {renderer.DrawnLastFrame} meshes drawn in the last frame, route point {pilot?.NextPoint ?? 0} of {route.Count} reached"));
+        Console.WriteLine(string.Create(inv,
+            $"{{\"bench\":\"scene\",\"scene\":\"{scene}\",\"level\":{level},\"quality\":\"{QualityLevel.All[quality].Name}\",\"median_ms\":{median:0.000},\"p99_ms\":{p99:0.000},\"alloc_bytes_per_frame\":{allocated / (double)frames:0.#}}}"));
+
+        // ---- tear-down ----
+        renderer.Dispose();
+        ui.Dispose();
+        fonts.Dispose();
+        Raylib.CloseWindow();
+        game.Shutdown();
+        try
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover folder in the temporary directory harms nothing.
+        }
+        return 0;
+    }
+
+    private static bool TryParse(string[] args, out string scene, out int level, out int quality, out int frames, out string? shot)
+    {
+        scene = "";
+        level = 0;
+        quality = new Graphics().Level;
+        frames = 600;
+        shot = null;
+        if (args.Length == 0 || args[0].StartsWith('-'))
+        {
+            Console.Error.WriteLine("Name the scene to play.");
+            return false;
+        }
+        scene = args[0];
+        if (!StoplineScenes.Create().Contains(scene))
+        {
+            Console.Error.WriteLine($"There is no scene named \"{scene}\".");
+            return false;
+        }
+        for (int i = 1; i < args.Length; i++)
+        {
+            string? value = i + 1 < args.Length ? args[i + 1] : null;
+            switch (args[i])
+            {
+                case "--level" when int.TryParse(value, CultureInfo.InvariantCulture, out int n) && n >= 0:
+                    level = n;
+                    break;
+                case "--quality" when QualityIndex(value) is int q:
+                    quality = q;
+                    break;
+                case "--frames" when int.TryParse(value, CultureInfo.InvariantCulture, out int f) && f > 0:
+                    frames = f;
+                    break;
+                case "--screenshot" when value is not null:
+                    shot = Path.GetFullPath(value);
+                    Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
+                    break;
+                default:
+                    Console.Error.WriteLine($"Unknown option or value \"{args[i]}\".");
+                    return false;
+            }
+            i++;
+        }
+        return true;
+    }
+
+    private static int? QualityIndex(string? value)
+    {
+        if (value is null)
+        {
+            return null;
+        }
+        for (int i = 0; i < QualityLevel.All.Count; i++)
+        {
+            if (string.Equals(QualityLevel.All[i].Name, value, StringComparison.OrdinalIgnoreCase)
+                || value == i.ToString(CultureInfo.InvariantCulture))
+            {
+                return i;
+            }
+        }
+        return null;
+    }
+
+    /// <summary>The level's guided line on the ground, with the points to back into; empty where the scene has none.</summary>
+    private static List<(Vector2 At, bool Reverse)> RouteOf(string scene, int level)
+    {
+        var route = new List<(Vector2, bool)>();
+        if (scene == SceneNames.ParkingMode && level < ParkingLevels.Count)
+        {
+            foreach (var p in ParkingLevels.All[level].Route)
+            {
+                route.Add((new Vector2(p.X, p.Z), p.Reverse));
+            }
+        }
+        else if (scene == SceneNames.DrivingMode && level < CityLevels.All.Count)
+        {
+            foreach (var p in CityLevels.All[level].Route.LaneLine())
+            {
+                route.Add((p, false));
+            }
+        }
+        // The free drive names its route by the town's junctions; until the bench reads the town, its car stands at the start.
+        return route;
+    }
+
+    /// <summary>Puts the autopilot on the driven car once the mode has one; null until then, or where there is no route.</summary>
+    private static BenchAutopilot? Attach(Game game, List<(Vector2 At, bool Reverse)> route)
+    {
+        if (route.Count == 0)
+        {
+            return null;
+        }
+        GameObject? car = ParkingMode.Instance?.DrivenVehicle ?? DrivingMode.Instance?.DrivenVehicle ?? Simple_Drive_manager.Instance?.DrivenVehicle;
+        if (car is null)
+        {
+            return null;
+        }
+        var pilot = car.AddComponent<BenchAutopilot>();
+        pilot.Route = route;
+        return pilot;
+    }
+
+    private static void PressShown(Game game)
+    {
+        game.Ui.Refresh(game);
+        foreach (var label in s_warmUpPresses)
+        {
+            game.Ui.FindButton(label)?.Press();
+        }
+    }
+
+    private static void OneFrame(Game game)
+    {
+        Raylib.BeginDrawing();
+        game.RunFrame(Step);
+        Raylib.EndDrawing();
+    }
+
+    private static double Percentile(double[] values, double q)
+    {
+        var sorted = (double[])values.Clone();
+        Array.Sort(sorted);
+        return sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
+    }
+}
