@@ -82,6 +82,7 @@ internal static unsafe class CityBench
         {
             Directory.CreateDirectory(shots);
             Pictures(game, town!, shots);
+            Weathers(shots);
         }
         else
         {
@@ -135,6 +136,13 @@ internal static unsafe class CityBench
     {
         var town = TownBuilder.Build(game, TownFile.Default, new TownOptions(Walkers: s_walkers, Colliders: true));
         town.MakeTraffic("Traffic", s_cars, 3, keepClear: town.OnLane("B1", "B2", 60f).Position(), clearRadius: 20f).SetActive(true);
+        // A queue for the red-light picture, switched on when the light is held red.
+        var queue = town.MakeTraffic("Queue", 0, 5);
+        var approach = town.Lane("B1", "B2");
+        for (int i = 0; i < 4; i++)
+        {
+            town.AddCar(queue, approach, approach.Length - 12f - i * 14f, i, vehicle: i);
+        }
         var cam = game.CreateObject("DriverCamera");
         var camera = cam.AddComponent<Camera>();
         camera.Far = 400;
@@ -231,13 +239,14 @@ internal static unsafe class CityBench
         // The rule light held red: the traffic from the west queues at it.
         town.RuleLight.TakeOver();
         town.RuleLight.Light.Set(LightState.Red);
+        town.Root.FindChild("Queue")!.SetActive(true);
         var line = town.StopLine("B2", "B1");
-        for (int i = 0; i < 60 * 25; i++)
+        for (int i = 0; i < 60 * 12; i++)
         {
             OneFrame(game);
         }
         // From behind the queue, a little above the roofs of the cars, looking at the light.
-        Place(cam, line.Ahead(-38f).Position(4.5f) + new Vector3(0, 0, -2.5f), line.Ahead(4f).Position(2.2f));
+        Place(cam, line.Ahead(-52f).Position(3.4f) + new Vector3(0, 0, -0.8f), line.Ahead(8f).Position(2.6f));
         Shot(game, Path.Combine(folder, "redlight.png"));
 
         var site = town.Crossing("MarketCrossing");
@@ -247,6 +256,41 @@ internal static unsafe class CityBench
             OneFrame(game);
         }
         Shot(game, Path.Combine(folder, "crossing.png"));
+    }
+
+    /// <summary>The same drive by night, in the rain and in fog: one picture each, from the driver's seat.</summary>
+    private static void Weathers(string folder)
+    {
+        foreach (var (name, options) in new[]
+        {
+            ("night", new TownOptions(TimeOfDay.Night, Walkers: 8)),
+            ("rain", new TownOptions(Weather: Weather.Rain, Walkers: 8)),
+            ("fog", new TownOptions(Weather: Weather.Fog, Walkers: 8)),
+        })
+        {
+            var game = new Game(new SceneRegistry().Add("City", g =>
+            {
+                var town = TownBuilder.Build(g, TownFile.Default, options);
+                town.MakeTraffic("Traffic", 30, 3).SetActive(true);
+                var cam = g.CreateObject("DriverCamera");
+                cam.AddComponent<Camera>().Far = 400;
+                cam.AddComponent<Drive>().Lane = town.Lane("B1", "B2");
+            }), new KeyValueStore());
+            game.Log.ConsoleLevel = LogLevel.Warning;
+            var fonts = new FontLibrary(game.Log);
+            var ui = new UiRenderer(fonts);
+            var renderer = new SceneRenderer(ui);
+            game.AddSystem(renderer);
+            game.LoadSceneNow("City");
+            for (int i = 0; i < 200; i++)
+            {
+                OneFrame(game);
+            }
+            Shot(game, Path.Combine(folder, name + ".png"));
+            renderer.Dispose();
+            ui.Dispose();
+            fonts.Dispose();
+        }
     }
 
     private static void Place(GameObject cam, Vector3 eye, Vector3 target) =>

@@ -28,6 +28,8 @@ public static class Program
                 return SceneRunBench.Run(rest);
             case "city":
                 return CityBench.Run(rest);
+            case "traffic":
+                return TrafficBench.Run(rest);
             default:
                 Console.Error.WriteLine($"Unknown benchmark \"{args[0]}\".");
                 Console.Error.WriteLine(Usage);

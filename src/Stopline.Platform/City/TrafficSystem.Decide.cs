@@ -120,6 +120,11 @@ public sealed partial class TrafficSystem
         {
             return true;
         }
+        if (car.Cleared && toLine < 0.5f)
+        {
+            // Already over the line: never stop in the mouth of the junction, whatever the light now shows.
+            return true;
+        }
         bool mustYield = false;
         switch (lane.Control)
         {
@@ -158,11 +163,6 @@ public sealed partial class TrafficSystem
                 mustYield = true;
                 break;
         }
-        if (car.Cleared && toLine < 0.5f)
-        {
-            // Already over the line: never stop in the mouth of the junction.
-            return true;
-        }
         var target = path.Next.Count > 0 ? path.Next[0] : null;
         if (target is not null && _onLane[target.Index].Count > 0)
         {
@@ -179,6 +179,10 @@ public sealed partial class TrafficSystem
             {
                 return false;
             }
+        }
+        if (Claimed(lane, path) || ObstacleOn(car, path))
+        {
+            return false;
         }
         if (mustYield || path.Turn == TurnKind.Left)
         {
@@ -218,6 +222,82 @@ public sealed partial class TrafficSystem
                 }
                 float toJunction = approach.Length - (other.Along + other.Length / 2);
                 if (toJunction < 40f && toJunction < MathF.Max(other.Speed, 2f) * YieldSeconds)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    /// <summary>
+    /// True when the first car of another way in has already been let go onto a path that crosses
+    /// <paramref name="path"/> and is about to enter: two cars let go in the same step must not both go. Cars
+    /// decide in turn, so a car deciding later in a step sees the decision (and the acceleration) of one before it.
+    /// </summary>
+    private bool Claimed(Lane lane, Lane path)
+    {
+        foreach (var approach in lane.EndsAt!.Approaches)
+        {
+            if (approach == lane)
+            {
+                continue;
+            }
+            var cars = _onLane[approach.Index];
+            if (cars.Count == 0)
+            {
+                continue;
+            }
+            var first = cars[0];
+            // Only a car that is on its way claims: one let go but held by what stands ahead of it (the player's car)
+            // must not hold up the others.
+            bool going = first.Speed > 0.3f || first.Acceleration > 0.05f;
+            if (first.Cleared && going && first.NextLane is { } theirs && path.Conflicts.Contains(theirs))
+            {
+                float toJunction = approach.Length - (first.Along + first.Length / 2);
+                if (toJunction < MathF.Max(2f, first.Speed * 0.8f))
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    /// <summary>True when an obstacle (the player's car, a walker) stands on or next to <paramref name="path"/>: the car waits at the line rather than drive in and stop in the junction.</summary>
+    private bool ObstacleOn(TrafficCar car, Lane path)
+    {
+        for (int o = 0; o < Obstacles.Count; o++)
+        {
+            var obstacle = Obstacles[o];
+            if (!obstacle.Object.ActiveInHierarchy)
+            {
+                continue;
+            }
+            var t = obstacle.Object.Transform;
+            var at = t.Position;
+            float reach = path.Length + obstacle.Length + 4f;
+            if (Vector3.DistanceSquared(at, path.Start) > reach * reach)
+            {
+                continue;
+            }
+            var axis = t.Forward;
+            axis.Y = 0;
+            axis = axis.LengthSquared() > 1e-6f ? Vector3.Normalize(axis) : -Vector3.UnitZ;
+            float half = MathF.Max(0f, obstacle.Length / 2 - obstacle.Width / 2);
+            float clearance = car.Width / 2 + obstacle.Width / 2 + 0.6f;
+            for (float d = 0f; d <= path.Length + car.Length; d += ProbeStep)
+            {
+                Vector3 p;
+                if (d <= path.Length)
+                {
+                    path.Sample(d, out p, out _);
+                }
+                else
+                {
+                    path.Next[0].Sample(d - path.Length, out p, out _);
+                }
+                if (NearSegment(p, at, axis, half) < clearance)
                 {
                     return true;
                 }

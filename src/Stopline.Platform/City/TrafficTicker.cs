@@ -3,8 +3,9 @@ using Stopline.Platform.Core;
 namespace Stopline.Platform.City;
 
 /// <summary>
-/// Gives the traffic its turn from a behaviour, for a frame that has no traffic turn of its own; where the frame
-/// has one the traffic has already moved and this does nothing.
+/// Gives the traffic its turn from a behaviour. The frame has a traffic turn of its own
+/// (<see cref="IGameSystem.OnTraffic"/>), in which the traffic has already moved, so this does nothing there;
+/// it is kept for scenes that still carry one.
 /// </summary>
 public sealed class TrafficTicker : Behaviour
 {

@@ -10,6 +10,8 @@ namespace Stopline.Platform.Rendering;
 /// </summary>
 public sealed class MeshData
 {
+    private static readonly MeshBuilder?[] s_units = new MeshBuilder?[Enum.GetValues<MeshShape>().Length];
+
     private readonly List<Vector3> _positions = [];
     private readonly List<Vector3> _normals = [];
     private readonly List<Color> _colors = [];
@@ -48,7 +50,7 @@ public sealed class MeshData
     /// <summary>Adds one of the unit primitives of <paramref name="shape"/>, transformed by <paramref name="world"/>, in one colour.</summary>
     public void Add(MeshShape shape, in Matrix4x4 world, Color color)
     {
-        var unit = MeshBuilder.For(shape);
+        var unit = s_units[(int)shape] ??= MeshBuilder.For(shape);
         Matrix4x4.Invert(world, out var inv);
         var normalMatrix = Matrix4x4.Transpose(inv);
         bool mirrored = world.GetDeterminant() < 0;

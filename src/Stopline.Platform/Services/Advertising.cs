@@ -24,7 +24,8 @@ public sealed class Advertising : IRunService<Advertising>
     public const float TopBannerHeight = 90f;
     public const float RectWidth = 600f;
     public const float RectHeight = 500f;
-    public const float InterstitialSeconds = 3f;
+    /// <summary>The interstitial can be closed at once: it is a card, not a wait.</summary>
+    public const float InterstitialSeconds = 0f;
     public const float VideoSeconds = 5f;
 
     private readonly Game _game;
@@ -94,7 +95,7 @@ public sealed class Advertising : IRunService<Advertising>
         _rect?.SetActive(false);
     }
 
-    /// <summary>A full-screen promotion that can be closed after a few seconds.</summary>
+    /// <summary>A promotion card over the lower part of the screen, closed by any key, click or pad button, or the next scene.</summary>
     public void ShowInterstitial()
     {
         _game.Requests.Record(RequestKinds.Ad, "interstitial");
@@ -129,15 +130,13 @@ public sealed class Advertising : IRunService<Advertising>
         _layer = _game.CreateObject("Advertising");
         _layer.KeepAcrossLoads();
         _layer.AddComponent<UiCanvas>().SortOrder = CanvasSortOrder;
-        var car = PromoArt.Car(new Color(214, 48, 49));
-        var road = PromoArt.Road();
-        var light = PromoArt.TrafficLight();
         var identity = ProductIdentity.For(_game);
+        var look = identity.Look;
         string tag = identity.Name.ToUpperInvariant();
-        _top = BuildTopBanner(_layer, identity.Promotions[0], tag, car, light);
-        _rect = BuildRect(_layer, identity.Promotions[1 % identity.Promotions.Count], tag, road);
-        _interstitial = BuildOverlay(_layer, "AdInterstitial", InterstitialSeconds, tag, road, car, video: false);
-        _video = BuildOverlay(_layer, "AdRewardedVideo", VideoSeconds, tag, road, car, video: true);
+        _top = BuildTopBanner(_layer, identity.Promotions[0], tag, look);
+        _rect = BuildRect(_layer, identity.Promotions[1 % identity.Promotions.Count], tag, look);
+        _interstitial = BuildOverlay(_layer, "AdInterstitial", InterstitialSeconds, tag, look, video: false);
+        _video = BuildOverlay(_layer, "AdRewardedVideo", VideoSeconds, tag, look, video: true);
         _top.SetActive(false);
         _rect.SetActive(false);
         _interstitial.GameObject.SetActive(false);
@@ -145,44 +144,51 @@ public sealed class Advertising : IRunService<Advertising>
         return this;
     }
 
-    private static GameObject BuildTopBanner(GameObject layer, Promo promo, string tag, Sprite car, Sprite light)
+    private static GameObject BuildTopBanner(GameObject layer, Promo promo, string tag, PromoLook look)
     {
-        var banner = AddPanel(layer, "AdTopBanner", new UiRect(0, 0, UiCanvas.Width, TopBannerHeight), PromoArt.Night);
-        AddPanel(banner.GameObject, "Stripe", new UiRect(0, TopBannerHeight - 6, UiCanvas.Width, 6), PromoArt.Accent);
-        AddPicture(banner.GameObject, "Light", new UiRect(440, 8, 28, 68), light);
-        AddPicture(banner.GameObject, "Car", new UiRect(480, 8, 136, 68), car);
-        AddLabel(banner.GameObject, "Title", new UiRect(640, 6, 560, 46), promo.Title, 40, PromoArt.Accent, bold: true, align: TextAlign.Left);
+        var banner = AddPanel(layer, "AdTopBanner", new UiRect(0, 0, UiCanvas.Width, TopBannerHeight), look.Ground);
+        AddPanel(banner.GameObject, "Stripe", new UiRect(0, TopBannerHeight - 6, UiCanvas.Width, 6), look.Accent);
+        AddPicture(banner.GameObject, "Light", new UiRect(440, 8, 28, 68), look.Mark);
+        AddPicture(banner.GameObject, "Car", new UiRect(480, 8, 136, 68), look.Emblem);
+        AddLabel(banner.GameObject, "Title", new UiRect(640, 6, 560, 46), promo.Title, 40, look.Accent, bold: true, align: TextAlign.Left);
         AddLabel(banner.GameObject, "Line", new UiRect(640, 48, 1000, 34), promo.Line, 26, Theme.Text, align: TextAlign.Left);
-        AddTag(banner.GameObject, new UiRect(1700, 22, 180, 44), tag);
+        AddTag(banner.GameObject, new UiRect(1700, 22, 180, 44), tag, look);
         return banner.GameObject;
     }
 
-    private static GameObject BuildRect(GameObject layer, Promo promo, string tag, Sprite road)
+    private static GameObject BuildRect(GameObject layer, Promo promo, string tag, PromoLook look)
     {
-        var rect = AddPanel(layer, "AdBottomRect", new UiRect(0, UiCanvas.Height - RectHeight, RectWidth, RectHeight), PromoArt.Night);
-        rect.Border = PromoArt.Accent;
+        var rect = AddPanel(layer, "AdBottomRect", new UiRect(0, UiCanvas.Height - RectHeight, RectWidth, RectHeight), look.Ground);
+        rect.Border = look.Accent;
         rect.BorderWidth = 4;
         rect.CornerRadius = 18;
-        AddPicture(rect.GameObject, "Road", new UiRect(20, 20, RectWidth - 40, 270), road);
-        AddLabel(rect.GameObject, "Title", new UiRect(24, 304, RectWidth - 48, 60), promo.Title, 44, PromoArt.Accent, bold: true);
+        AddPicture(rect.GameObject, "Road", new UiRect(20, 20, RectWidth - 40, 270), look.Scene);
+        AddLabel(rect.GameObject, "Title", new UiRect(24, 304, RectWidth - 48, 60), promo.Title, 44, look.Accent, bold: true);
         var line = AddLabel(rect.GameObject, "Line", new UiRect(24, 366, RectWidth - 48, 80), promo.Line, 28, Theme.Text);
         line.Wrap = true;
-        AddTag(rect.GameObject, new UiRect(RectWidth - 200, RectHeight - 56, 180, 40), tag);
+        AddTag(rect.GameObject, new UiRect(RectWidth - 200, RectHeight - 56, 180, 40), tag, look);
         return rect.GameObject;
     }
 
-    private static PromoOverlay BuildOverlay(GameObject layer, string name, float seconds, string tag, Sprite road, Sprite car, bool video)
+    private static PromoOverlay BuildOverlay(GameObject layer, string name, float seconds, string tag, PromoLook look, bool video)
     {
-        var root = AddPanel(layer, name, UiRect.FullScreen, new Color(6, 10, 20, 235));
+        // The interstitial is a card low on a lightly dimmed screen: a loading bar or a title in the middle stays in sight.
+        var root = AddPanel(layer, name, UiRect.FullScreen, video ? new Color(6, 10, 20, 235) : new Color(6, 10, 20, 110));
         var overlay = root.GameObject.AddComponent<PromoOverlay>();
         overlay.CloseAfter = seconds;
-        var card = AddPanel(root.GameObject, "Card", UiRect.Centered(1280, 820), PromoArt.Deep);
+        overlay.Brief = !video;
+        if (!video)
+        {
+            BuildCard(root.GameObject, overlay, tag, look);
+            return overlay;
+        }
+        var card = AddPanel(root.GameObject, "Card", UiRect.Centered(1280, 820), look.Card);
         card.CornerRadius = 28;
-        card.Border = PromoArt.Accent;
+        card.Border = look.Accent;
         card.BorderWidth = 4;
-        AddPicture(card.GameObject, "Road", new UiRect(40, 40, 1200, 440), road);
-        var carPicture = AddPicture(card.GameObject, "Car", new UiRect(500, 330, 288, 144), car);
-        overlay.Title = AddLabel(card.GameObject, "Title", new UiRect(40, 500, 1200, 90), "", 72, PromoArt.Accent, bold: true);
+        AddPicture(card.GameObject, "Road", new UiRect(40, 40, 1200, 440), look.Scene);
+        var carPicture = AddPicture(card.GameObject, "Car", new UiRect(500, 330, 288, 144), look.Emblem);
+        overlay.Title = AddLabel(card.GameObject, "Title", new UiRect(40, 500, 1200, 90), "", 72, look.Accent, bold: true);
         overlay.Line = AddLabel(card.GameObject, "Line", new UiRect(40, 590, 1200, 60), "", 36, Theme.Text);
         if (video)
         {
@@ -191,21 +197,17 @@ public sealed class Advertising : IRunService<Advertising>
             track.CornerRadius = 12;
             var fill = track.GameObject.Game.CreateObject("Progress", track.GameObject).AddComponent<Picture>();
             fill.Rect = new UiRect(0, 0, 840, 24);
-            fill.Color = PromoArt.Tag;
+            fill.Color = look.Tag;
             fill.CornerRadius = 12;
             fill.FillAmount = 0;
             overlay.Progress = fill;
             overlay.Car = carPicture;
             overlay.CarTravel = (60, 1240 - 60 - 288);
         }
-        else
-        {
-            AddTag(card.GameObject, new UiRect(40, 690, 200, 48), tag);
-        }
         var close = root.GameObject.Game.CreateObject("Close", card.GameObject).AddComponent<Button>();
         close.Rect = new UiRect(920, 680, 320, 96);
         close.Operation = video ? "CloseRewardedVideo" : "CloseInterstitial";
-        close.Background = PromoArt.Accent;
+        close.Background = look.Accent;
         close.TextColor = new Color(20, 20, 24);
         close.FontSize = 40;
         close.CornerRadius = 20;
@@ -214,9 +216,34 @@ public sealed class Advertising : IRunService<Advertising>
         return overlay;
     }
 
-    private static void AddTag(GameObject parent, UiRect rect, string text)
+    /// <summary>The interstitial's card: the picture on the left, the promotion and Close on the right.</summary>
+    private static void BuildCard(GameObject root, PromoOverlay overlay, string tag, PromoLook look)
     {
-        var tag = AddPanel(parent, "Tag", rect, PromoArt.Tag);
+        var card = AddPanel(root, "Card", new UiRect(320, 700, 1280, 340), look.Card);
+        card.CornerRadius = 28;
+        card.Border = look.Accent;
+        card.BorderWidth = 4;
+        AddPicture(card.GameObject, "Road", new UiRect(28, 28, 420, 284), look.Scene);
+        AddPicture(card.GameObject, "Car", new UiRect(150, 200, 176, 88), look.Emblem);
+        overlay.Title = AddLabel(card.GameObject, "Title", new UiRect(480, 30, 770, 80), "", 54, look.Accent, bold: true, align: TextAlign.Left);
+        overlay.Line = AddLabel(card.GameObject, "Line", new UiRect(480, 112, 770, 110), "", 32, Theme.Text, align: TextAlign.Left);
+        overlay.Line.Wrap = true;
+        AddTag(card.GameObject, new UiRect(480, 252, 200, 48), tag, look);
+        AddLabel(card.GameObject, "Hint", new UiRect(700, 252, 200, 48), "Any key closes", 24, Theme.MutedText);
+        var close = root.Game.CreateObject("Close", card.GameObject).AddComponent<Button>();
+        close.Rect = new UiRect(930, 236, 320, 80);
+        close.Operation = "CloseInterstitial";
+        close.Background = look.Accent;
+        close.TextColor = new Color(20, 20, 24);
+        close.FontSize = 40;
+        close.CornerRadius = 20;
+        close.OnClick = overlay.Close;
+        overlay.CloseButton = close;
+    }
+
+    private static void AddTag(GameObject parent, UiRect rect, string text, PromoLook look)
+    {
+        var tag = AddPanel(parent, "Tag", rect, look.Tag);
         tag.CornerRadius = rect.Height / 2;
         tag.BlocksPointer = false;
         AddLabel(tag.GameObject, "Text", new UiRect(0, 0, rect.Width, rect.Height), text, rect.Height * 0.55f, Color.White, bold: true);
@@ -230,8 +257,13 @@ public sealed class Advertising : IRunService<Advertising>
         return p;
     }
 
-    private static Picture AddPicture(GameObject parent, string name, UiRect rect, Sprite sprite)
+    /// <summary>A picture of <paramref name="sprite"/>, or nothing at all when the look has none.</summary>
+    private static Picture? AddPicture(GameObject parent, string name, UiRect rect, Sprite? sprite)
     {
+        if (sprite is null)
+        {
+            return null;
+        }
         var p = parent.Game.CreateObject(name, parent).AddComponent<Picture>();
         p.Rect = rect;
         p.Sprite = sprite;

@@ -62,19 +62,22 @@ public sealed class AdvertisingStartUp : Behaviour
 
     private GameObject BuildPanel()
     {
+        var look = ProductIdentity.For(Game).Look;
         var canvas = Game.CreateObject("Consent", GameObject).AddComponent<UiCanvas>();
         canvas.SortOrder = Advertising.CanvasSortOrder + 1;
         var backdrop = Add<Panel>(canvas.GameObject, "ConsentPanel", UiRect.FullScreen);
-        backdrop.Background = PromoArt.Night;
+        backdrop.Background = look.Ground;
         var card = Add<Panel>(backdrop.GameObject, "Card", UiRect.Centered(1160, 560));
-        card.Background = PromoArt.Deep;
+        card.Background = look.Card;
         card.CornerRadius = Theme.PanelRadius;
-        card.Border = PromoArt.Accent;
+        card.Border = look.Accent;
         card.BorderWidth = Theme.BorderWidth;
         var stripe = Add<Panel>(card.GameObject, "Stripe", new UiRect(80, 150, 1000, 8));
-        stripe.Background = PromoArt.Accent;
-        var logo = Add<Picture>(card.GameObject, "Car", new UiRect(490, 40, 180, 90));
-        logo.Sprite = PromoArt.Car(new Color(214, 48, 49));
+        stripe.Background = look.Accent;
+        if (look.Emblem is { } emblem)
+        {
+            Add<Picture>(card.GameObject, "Car", new UiRect(490, 40, 180, 90)).Sprite = emblem;
+        }
         var identity = ProductIdentity.For(Game);
         var text = Add<Label>(card.GameObject, "Question", new UiRect(80, 190, 1000, 150));
         text.Text = identity.ConsentQuestion;

@@ -39,6 +39,9 @@ public sealed record ProductIdentity
     /// <summary>The smaller line under the question.</summary>
     public string ConsentNote { get; init; } = "Either way you see the same few promotions; you can play the whole game.";
 
+    /// <summary>The colours and pictures the promotions and the consent panel are drawn with.</summary>
+    public PromoLook Look { get; init; } = PromoLook.Neutral;
+
     /// <summary>The house promotions, shown in turn; at least one.</summary>
     public IReadOnlyList<Promo> Promotions
     {

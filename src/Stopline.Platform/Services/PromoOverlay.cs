@@ -4,8 +4,10 @@ using Stopline.Platform.Ui;
 namespace Stopline.Platform.Services;
 
 /// <summary>
-/// A full-screen promotion (the interstitial or the rewarded video). It counts down, then its Close button
-/// can be pressed with the pointer, Enter, Esc or the gamepad. Time in the game goes on under it.
+/// A promotion over the game (the interstitial or the rewarded video). The video counts down, then its Close
+/// button can be pressed with the pointer, Enter, Esc or the gamepad. The interstitial (<see cref="Brief"/>)
+/// can be closed at once, by any key, click or gamepad button, and closes by itself when a new scene starts,
+/// so it never lies over a level's intro. Time in the game goes on under it.
 /// </summary>
 public sealed class PromoOverlay : Behaviour
 {
@@ -13,8 +15,13 @@ public sealed class PromoOverlay : Behaviour
     private string[] _countdown = [];
     private Action? _sceneBack;
     private int _shownSecond = -1;
+    private string _shownInScene = "";
+    private long _shownFrame;
 
     public PromoOverlay() => _back = TryClose;
+
+    /// <summary>Closed by any key, click or gamepad button, and by the start of a new scene. Default false.</summary>
+    public bool Brief { get; set; }
 
     /// <summary>Seconds before the overlay can be closed.</summary>
     public float CloseAfter { get; set; } = 3f;
@@ -56,6 +63,8 @@ public sealed class PromoOverlay : Behaviour
         Line!.Text = promo.Line;
         Elapsed = 0;
         _shownSecond = -1;
+        _shownInScene = Game.SceneName ?? "";
+        _shownFrame = Time.FrameCount;
         Refresh();
         GameObject.SetActive(true);
     }
@@ -86,6 +95,11 @@ public sealed class PromoOverlay : Behaviour
     {
         Elapsed += Time.UnscaledDeltaTime;
         Refresh();
+        if (Brief && CanClose && (Game.SceneName != _shownInScene || (Time.FrameCount > _shownFrame && AnyPress(Game.Input))))
+        {
+            Close();
+            return;
+        }
         // Esc and the gamepad's back button close the overlay, not the scene under it. A scene loaded
         // while the overlay is up sets its own Back; take it over again and hand it back on close.
         if (Game.Ui.Back != _back)
@@ -104,6 +118,32 @@ public sealed class PromoOverlay : Behaviour
         {
             Game.Ui.Focus(CloseButton);
         }
+    }
+
+    private static readonly Input.Key[] s_keys = Enum.GetValues<Input.Key>();
+
+    /// <summary>Any key, pointer button or gamepad button went down this frame.</summary>
+    private static bool AnyPress(Input.InputState input)
+    {
+        if (input.PointerPressed)
+        {
+            return true;
+        }
+        foreach (var key in s_keys)
+        {
+            if (key != Input.Key.None && input.WasPressed(key))
+            {
+                return true;
+            }
+        }
+        for (var b = (Input.GamepadButton)0; b < Input.GamepadButton.Count; b++)
+        {
+            if (input.WasPressed(b))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private void TryClose()

@@ -137,16 +137,9 @@ public sealed class UiSystem : IGameSystem
     {
         var p = ToReference(input.Pointer, input.ScreenSize);
         var top = TopAt(p.X, p.Y);
-        foreach (var e in _drawOrder)
-        {
-            if (e is Button b)
-            {
-                b.Hovered = b == top;
-                b.Held = b == _held && b == top && input.PointerIsDown;
-            }
-        }
         if (input.PointerPressed)
         {
+            // Taken before the buttons are marked, so a pedal reads held in the frame it is pressed.
             _held = top as Button;
             if (top is TextInput field)
             {
@@ -155,6 +148,14 @@ public sealed class UiSystem : IGameSystem
             else
             {
                 FocusInput(null);
+            }
+        }
+        foreach (var e in _drawOrder)
+        {
+            if (e is Button b)
+            {
+                b.Hovered = b == top;
+                b.Held = b == _held && b == top && input.PointerIsDown;
             }
         }
         if (input.PointerReleased)

@@ -18,11 +18,8 @@ public sealed class ChaseCamera : Behaviour
 {
     private const float ShakeMetres = 0.12f;
 
-    /// <summary>Height of the driver's eye above the ground, metres.</summary>
-    private const float DriverEyeHeight = 1.22f;
-
-    /// <summary>How far the driver's view looks down, radians (about 7°).</summary>
-    private const float DriverPitch = 0.12f;
+    /// <summary>How far the driver's view looks down, radians (about 3°).</summary>
+    private const float DriverPitch = 0.05f;
 
     /// <summary>Speed (m/s, about 1.5 km/h) the car must keep up one way before the follow view turns that way.</summary>
     private const float TravelSpeed = 1.5f / 3.6f;
@@ -151,11 +148,7 @@ public sealed class ChaseCamera : Behaviour
                 TopDown(p, NorthUp ? -Axes.Back : Heading(carYaw), snap, dt);
                 break;
             case CameraView.Bonnet:
-                // The driver's eye: left of the middle, a head above the bonnet, at the front of the cabin,
-                // looking a little down so the road just ahead shows over the bonnet.
-                var tuning = car.Tuning;
-                float eyeY = DriverEyeHeight - car.RideHeight;
-                Transform.Position = ct.TransformPoint(new Vector3(-tuning.Width * 0.2f, eyeY, -tuning.Length * 0.04f));
+                Transform.Position = ct.TransformPoint(DriverEye(car));
                 Transform.Rotation = ct.Rotation * Quaternion.CreateFromAxisAngle(Vector3.UnitX, -DriverPitch);
                 Camera.FieldOfView = 68;
                 break;
@@ -169,10 +162,27 @@ public sealed class ChaseCamera : Behaviour
         Shake();
     }
 
+    /// <summary>
+    /// The driver's eye in the car's own space: left of the middle, just behind the foot of the windscreen and
+    /// four fifths of the way from the shoulder line to the roof, so the bonnet shows at the bottom of the
+    /// picture and the road ahead above it, whatever the body.
+    /// </summary>
+    public static Vector3 DriverEye(CarController car)
+    {
+        ArgumentNullException.ThrowIfNull(car);
+        var tuning = car.Tuning;
+        var lines = BodyLines.Of(tuning.Style);
+        float l = tuning.Length;
+        float screenFoot = -l / 2 + (lines.Bonnet + lines.Screen) * l;
+        float eyeAboveGround = lines.Shoulder + (lines.Roof - lines.Shoulder) * 0.8f;
+        return new Vector3(-tuning.Width * 0.2f, eyeAboveGround - car.RideHeight, screenFoot - 0.12f);
+    }
+
     /// <summary>Looks straight down over the middle of the car and <see cref="Focus"/>, high enough for both, <paramref name="up"/> up the screen.</summary>
     private void TopDown(Vector3 car, Vector3 up, bool snap, float dt)
     {
-        const float Margin = 5f;
+        // Room round the car and the bay: the HUD's row covers the top of the picture and the controls its foot.
+        const float Margin = 8f;
         var centre = car;
         float halfUp = Margin, halfAcross = Margin;
         if (Focus is { } focus)

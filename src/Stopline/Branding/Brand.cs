@@ -39,11 +39,15 @@ public static class Brand
         Icon = TrafficLightIcon(),
         ConsentQuestion = "Stopline shows promotions for its own modes. Allow personalised promotions?",
         ConsentNote = "Either way you see the same few promotions; you can play the whole game.",
+        Look = PromoArt.Look(),
+        // Driving tips and the parking levels, which every player can play from the start: no promotion names a
+        // mode or a car the player may not have opened yet.
         Promotions =
         [
-            new("Try City Driving!", "Traffic lights, stop junctions and crossings in ten city levels."),
-            new("Free Drive: five open roads", "Cruise from start to finish through traffic at your own pace."),
             new("Park like a pro", "Ten parking levels of tight spots, cones and barriers."),
+            new("Tip: square it up", "A bay counts once the car stands wholly inside its lines, straight."),
+            new("Tip: listen to the sensors", "The beeps quicken as you close in; stop at the steady tone."),
+            new("Tip: creep, don't rush", "At walking pace the car stops where you want it. Three stars need no touches."),
         ],
     };
 

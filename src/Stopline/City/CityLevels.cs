@@ -14,12 +14,8 @@ public static class CityLevels
 {
     public const int Count = 10;
 
-    /// <summary>Metres between neighbouring streets, and where the streets run (both ways).</summary>
-    public const float Block = 60f;
-    public static readonly float[] Streets = [-120f, -60f, 0f, 60f, 120f];
-
-    /// <summary>How far the town reaches from its middle, metres.</summary>
-    public const float Edge = 140f;
+    /// <summary>How far from its middle a route may reach, metres: further is no town.</summary>
+    public const float Edge = 1000f;
 
     private static IReadOnlyList<CityLevel>? s_cache;
 
@@ -59,7 +55,8 @@ public static class CityLevels
             foreach (var p in Field(file, root, "path", JsonValueKind.Array).EnumerateArray())
             {
                 string at = $"path[{n++}]";
-                if (p.ValueKind != JsonValueKind.Array || p.GetArrayLength() != 2 || !p[0].TryGetSingle(out float x) || !p[1].TryGetSingle(out float z))
+                if (p.ValueKind != JsonValueKind.Array || p.GetArrayLength() != 2 || p[0].ValueKind != JsonValueKind.Number || p[1].ValueKind != JsonValueKind.Number
+                    || !p[0].TryGetSingle(out float x) || !p[1].TryGetSingle(out float z))
                 {
                     throw Bad(file, at, "must be a pair of numbers [x, z]");
                 }
@@ -159,6 +156,44 @@ public static class CityLevels
             throw Bad(file, field, "puts it outside the drive, before the start or after the finish");
         }
         return along;
+    }
+
+    /// <summary>
+    /// Checks that every leg of the level's route runs along the town's roads (<paramref name="roads"/>, each from one
+    /// junction's middle to the next): a leg that leaves them fails with the file and the point it starts from.
+    /// </summary>
+    public static void CheckOnRoads(CityLevel level, IReadOnlyList<(Vector2 A, Vector2 B)> roads)
+    {
+        var route = level.Route;
+        for (int i = 0; i + 1 < route.Nodes.Count; i++)
+        {
+            float from = route.NodeAt(i), to = route.NodeAt(i + 1);
+            for (float s = from; s <= to; s += Math.Max(1f, Math.Min(5f, to - s)))
+            {
+                if (!OnRoad(route.StreetPoint(s), roads))
+                {
+                    throw Bad(level.File, $"path[{i}]", "starts a leg that leaves the town's roads");
+                }
+                if (s >= to)
+                {
+                    break;
+                }
+            }
+        }
+    }
+
+    private static bool OnRoad(Vector2 p, IReadOnlyList<(Vector2 A, Vector2 B)> roads)
+    {
+        foreach (var (a, b) in roads)
+        {
+            var d = b - a;
+            float t = Math.Clamp(Vector2.Dot(p - a, d) / d.LengthSquared(), 0f, 1f);
+            if (Vector2.Distance(a + d * t, p) < 0.5f)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static InvalidDataException Bad(string file, string field, string problem) =>

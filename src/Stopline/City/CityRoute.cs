@@ -9,14 +9,15 @@ namespace Stopline.City;
 /// </summary>
 public sealed class CityRoute
 {
-    /// <summary>Metres from a street's middle to the middle of a lane.</summary>
-    public const float LaneOffset = 3f;
+    /// <summary>Metres from a street's middle to the middle of a lane, unless a route is told otherwise.</summary>
+    public const float DefaultLaneOffset = 1.75f;
 
     private readonly Vector2[] _nodes;
     private readonly float[] _at;
 
-    public CityRoute(IReadOnlyList<Vector2> nodes, float start, float finishBefore)
+    public CityRoute(IReadOnlyList<Vector2> nodes, float start, float finishBefore, float laneOffset = DefaultLaneOffset)
     {
+        LaneOffset = laneOffset;
         if (nodes.Count < 2)
         {
             throw new ArgumentException("A route needs at least two points.", nameof(nodes));
@@ -32,6 +33,9 @@ public sealed class CityRoute
     }
 
     public IReadOnlyList<Vector2> Nodes => _nodes;
+
+    /// <summary>Metres from the street's middle to the middle of the car's lane.</summary>
+    public float LaneOffset { get; }
 
     /// <summary>Metres from the first point to the last along the streets.</summary>
     public float Length => _at[^1];
@@ -97,28 +101,23 @@ public sealed class CityRoute
     }
 
     /// <summary>
-    /// The junctions of <paramref name="grid"/> that the route passes between its start and its finish, each with
-    /// the directions of its streets that the route does not take: where leaving the route is caught.
+    /// Of the <paramref name="junctions"/> (each with the directions of its streets) that the route passes between
+    /// its start and its finish, each street the route does not take: where leaving the route is caught.
     /// </summary>
-    public List<(Vector2 Junction, Vector2 Arm)> UnusedArms(IReadOnlyList<float> grid)
+    public List<(Vector2 Junction, Vector2 Arm)> UnusedArms(IEnumerable<(Vector2 At, IReadOnlyList<Vector2> Arms)> junctions)
     {
         var found = new List<(Vector2, Vector2)>();
-        Vector2[] arms = [new(0, -1), new(1, 0), new(0, 1), new(-1, 0)];
-        foreach (float x in grid)
+        foreach (var (j, arms) in junctions)
         {
-            foreach (float z in grid)
+            if (!TryAlong(j, out float along) || along <= Start || along >= Finish)
             {
-                var j = new Vector2(x, z);
-                if (!TryAlong(j, out float along) || along <= Start || along >= Finish)
+                continue;
+            }
+            foreach (var arm in arms)
+            {
+                if (!Uses(j, arm))
                 {
-                    continue;
-                }
-                foreach (var arm in arms)
-                {
-                    if (!Uses(j, arm))
-                    {
-                        found.Add((j, arm));
-                    }
+                    found.Add((j, arm));
                 }
             }
         }

@@ -30,4 +30,10 @@ public static class StoredSettings
 
     /// <summary>Whether the top-down camera keeps north up, as saved.</summary>
     public static bool TopDownNorthUp(Game game) => game.Store.GetInt(TopDownTurnsKey) != 1;
+
+    /// <summary>Switches the top-down camera between north up and turning with the car, and saves the choice.</summary>
+    public static void ToggleTopDown(Game game) => game.Store.SetInt(TopDownTurnsKey, TopDownNorthUp(game) ? 1 : 0);
+
+    /// <summary>The settings switch's text for the saved choice.</summary>
+    public static string TopDownLabel(Game game) => TopDownNorthUp(game) ? "North up" : "Turns with car";
 }

@@ -65,9 +65,11 @@ public sealed class BaySensor : Behaviour
         Bay = ParkingLevels.All[manager.levelNo].Bay;
         Zone = manager.levelNo < manager.Levels.Length ? FindZone(manager.Levels[manager.levelNo]) : null;
         Zone?.SetActive(false);
-        if (Game.Find<ChaseCamera>() is { } rig)
+        // The top-down view keeps the bay in the picture with the car, turning with it only if the player chose so.
+        if (manager.DriveCam?.GetComponent<ChaseCamera>() is { } rig)
         {
             rig.Focus = Bay.Pose.Position();
+            rig.NorthUp = FrontEnd.StoredSettings.TopDownNorthUp(Game);
         }
     }
 

@@ -14,7 +14,8 @@ namespace Stopline.Parking;
 /// The parking aids on the player's car. Sensors front and back: as the car nears an obstacle (or the yard's
 /// edge) bars light on the HUD, up to four, and a beep repeats faster, steady at the last bar. Guide lines on
 /// the ground behind the car while it is in reverse, curving with the steering, with marks at half a metre,
-/// a metre and a half and two and a half. Both work only while the car is free to drive.
+/// a metre and a half and two and a half. Both work only while the car is free to drive. A rewarded video
+/// watched during the level adds a third aid for this attempt: arrows on the ground from the car to the bay.
 /// </summary>
 public sealed class ParkingAids : Behaviour
 {
@@ -24,7 +25,13 @@ public sealed class ParkingAids : Behaviour
     /// <summary>Seconds between beeps with one to four bars lit.</summary>
     public static readonly float[] BeepIntervals = [0.6f, 0.36f, 0.18f, 0.09f];
 
+    private static readonly Color BarOff = new(255, 255, 255, 40);
+
     private const int LineSegments = 6;
+    private const int GuideArrows = 8;
+
+    /// <summary>What the level's video buttons say they give.</summary>
+    public const string GuideVideoText = "Video: guide to the bay", TipVideoText = "Video: a parking tip";
     private const float LineLength = 3f;
     private static readonly float[] s_markAt = [0.5f, 1.5f, 2.5f];
     private static readonly Color[] s_markColours = [new(230, 60, 50), new(250, 200, 40), new(70, 200, 90)];
@@ -32,6 +39,7 @@ public sealed class ParkingAids : Behaviour
     private readonly GameObject[] _left = new GameObject[LineSegments];
     private readonly GameObject[] _right = new GameObject[LineSegments];
     private readonly GameObject[] _marks = new GameObject[3];
+    private readonly GameObject[] _arrows = new GameObject[GuideArrows];
     private readonly Picture[] _frontBars = new Picture[4];
     private readonly Picture[] _rearBars = new Picture[4];
     private CarController? _car;
@@ -41,6 +49,8 @@ public sealed class ParkingAids : Behaviour
     private GameObject? _lines;
     private AudioSource? _beep;
     private double _nextBeep;
+    private bool _videoWasUp;
+    private GameObject? _guide;
 
     /// <summary>Metres from the front bumper to the nearest obstacle ahead (∞ when none is near).</summary>
     public float Front { get; private set; } = float.PositiveInfinity;
@@ -53,6 +63,12 @@ public sealed class ParkingAids : Behaviour
 
     /// <summary>Beeps played so far.</summary>
     public int Beeps { get; private set; }
+
+    /// <summary>True once a rewarded video has been watched in this attempt: the way to the bay is marked.</summary>
+    public bool GuideToBay { get; private set; }
+
+    /// <summary>Whether the arrows to the bay are on the ground now.</summary>
+    public bool GuideShown => _guide is { ActiveSelf: true };
 
     /// <summary>Whether the guide lines are on the ground now.</summary>
     public bool LinesShown => _lines is { ActiveSelf: true };
@@ -72,6 +88,8 @@ public sealed class ParkingAids : Behaviour
         _beep.Clip = new AudioClip("parking-beep", samples, Synth.Rate);
         BuildPanel();
         BuildLines();
+        BuildGuide();
+        LabelVideos(manager);
     }
 
     protected override void Update()
@@ -87,14 +105,27 @@ public sealed class ParkingAids : Behaviour
         _panel?.SetActive(Bars > 0);
         for (int i = 0; i < 4; i++)
         {
-            _frontBars[i].Color = i < front ? BarColour(i) : Theme.PanelBorder;
-            _rearBars[i].Color = i < rear ? BarColour(i) : Theme.PanelBorder;
+            _frontBars[i].Color = i < front ? BarColour(i) : BarOff;
+            _rearBars[i].Color = i < rear ? BarColour(i) : BarOff;
         }
         if (Bars > 0 && Time.Time >= _nextBeep)
         {
             _beep?.Play();
             Beeps++;
             _nextBeep = Time.Time + BeepIntervals[Bars - 1];
+        }
+        // The video is the player's choice; watching it to its close marks the way to the bay for this attempt.
+        bool videoUp = Platform.Services.Advertising.For(Game).RewardedVideoShown;
+        if (_videoWasUp && !videoUp)
+        {
+            GuideToBay = true;
+        }
+        _videoWasUp = videoUp;
+        bool guide = driving && GuideToBay && GameObject.GetComponent<BaySensor>() is not { Armed: true };
+        _guide?.SetActive(guide);
+        if (guide)
+        {
+            PlaceGuide();
         }
         bool reversing = driving && _car.Gear == Gear.Reverse;
         _lines?.SetActive(reversing);
@@ -183,16 +214,17 @@ public sealed class ParkingAids : Behaviour
     private void BuildPanel()
     {
         var canvas = UiKit.Canvas(Game, "SensorCanvas", ModeHud.SortOrder).GameObject;
-        var panel = UiKit.Panel(canvas, "Sensors", new UiRect(1700, 200, 180, 250), new Color(24, 30, 42, 200));
+        // Right of the screen, between the HUD's row and the camera button.
+        var panel = UiKit.Panel(canvas, "Sensors", new UiRect(1700, 190, 180, 176), new Color(24, 30, 42, 200));
         _panel = panel.GameObject;
-        UiKit.Label(_panel, "SensorsTitle", new UiRect(0, 6, 180, 34), "Sensors", Theme.SmallSize - 6, color: Theme.MutedText);
-        UiKit.Picture(_panel, "SensorCar", new UiRect(66, 100, 48, 70), color: new Color(200, 210, 225)).CornerRadius = 10;
+        UiKit.Label(_panel, "SensorsTitle", new UiRect(0, 4, 180, 28), "Sensors", Theme.SmallSize - 8, color: Theme.MutedText);
+        UiKit.Picture(_panel, "SensorCar", new UiRect(70, 80, 40, 44), color: new Color(200, 210, 225)).CornerRadius = 8;
         for (int i = 0; i < 4; i++)
         {
-            // Front bars stack upwards from the car's nose, rear bars downwards from its tail, widest nearest.
-            float width = 150 - i * 24;
-            _frontBars[i] = UiKit.Picture(_panel, "Front" + i, new UiRect(90 - width / 2, 88 - (i + 1) * 12, width, 8), color: Theme.PanelBorder);
-            _rearBars[i] = UiKit.Picture(_panel, "Rear" + i, new UiRect(90 - width / 2, 176 + i * 12, width, 8), color: Theme.PanelBorder);
+            // Front bars stack upwards from the car's nose, rear bars downwards from its tail, widening outwards.
+            float width = 60 + i * 30;
+            _frontBars[i] = UiKit.Picture(_panel, "Front" + i, new UiRect(90 - width / 2, 74 - (i + 1) * 10, width, 7), color: BarOff);
+            _rearBars[i] = UiKit.Picture(_panel, "Rear" + i, new UiRect(90 - width / 2, 124 + i * 10, width, 7), color: BarOff);
         }
         _panel.SetActive(false);
     }
@@ -212,6 +244,55 @@ public sealed class ParkingAids : Behaviour
             _marks[m] = LevelGeometry.Mesh(_lines, "GuideMark", Vector3.Zero, new Vector3(_car!.Track + 0.1f, 0.02f, 0.08f), s_markColours[m], unlit: true);
         }
         _lines.SetActive(false);
+    }
+
+    private void BuildGuide()
+    {
+        _guide = Game.CreateObject("BayGuide");
+        for (int i = 0; i < GuideArrows; i++)
+        {
+            var arrow = LevelGeometry.Group(_guide, Game, "GuideArrow", Vector3.Zero);
+            LevelGeometry.Mesh(arrow, "Left", new Vector3(-0.22f, 0.03f, 0.1f), new Vector3(0.6f, 0.02f, 0.14f), new Color(80, 210, 255), 35f, unlit: true);
+            LevelGeometry.Mesh(arrow, "Right", new Vector3(0.22f, 0.03f, 0.1f), new Vector3(0.6f, 0.02f, 0.14f), new Color(80, 210, 255), -35f, unlit: true);
+            _arrows[i] = arrow;
+        }
+        _guide.SetActive(false);
+    }
+
+    /// <summary>Arrows on the ground from just ahead of the car to the bay's middle, pointing the way.</summary>
+    private void PlaceGuide()
+    {
+        var from = Transform.Position with { Y = 0 };
+        var to = _level!.Bay.Pose.Position();
+        var way = to - from;
+        float length = way.Length();
+        if (length < 0.5f)
+        {
+            return;
+        }
+        var rotation = Stopline.Platform.Core.Transform.YawRotation(MathF.Atan2(-way.X, -way.Z) * 180f / MathF.PI);
+        for (int i = 0; i < GuideArrows; i++)
+        {
+            _arrows[i].Transform.Position = from + way * ((i + 1f) / (GuideArrows + 1));
+            _arrows[i].Transform.Rotation = rotation;
+        }
+    }
+
+    /// <summary>The level's video buttons say what they give: the way to the bay while driving, a tip on the result panels.</summary>
+    private void LabelVideos(ParkingMode manager)
+    {
+        Label(Game.FindObject("Hud")?.FindChild("VideoButton"), GuideVideoText);
+        Label(manager.Pausepanel?.FindChild("VideoButton"), GuideVideoText);
+        Label(manager.Completepanel?.FindChild("VideoButton"), TipVideoText);
+        Label(manager.Failpanel?.FindChild("VideoButton"), TipVideoText);
+    }
+
+    private static void Label(GameObject? button, string text)
+    {
+        if (button?.GetComponent<Button>() is { } b)
+        {
+            b.Text = text;
+        }
     }
 
     /// <summary>The lines follow the arc the rear axle will take at the present steering, in the car's own space.</summary>

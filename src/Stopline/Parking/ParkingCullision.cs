@@ -40,7 +40,7 @@ public sealed class ParkingCullision : Behaviour
 
     /// <summary>
     /// The car carries the bay's sensor too (it arms the "Finish" zone only for a car parked square in the bay),
-    /// and the parking aids (sensors and guide lines).
+    /// the parking aids (sensors and guide lines) and the HUD arrow that points to the bay.
     /// </summary>
     protected override void Awake()
     {
@@ -51,6 +51,10 @@ public sealed class ParkingCullision : Behaviour
         if (GameObject.GetComponent<ParkingAids>() is null)
         {
             GameObject.AddComponent<ParkingAids>();
+        }
+        if (GameObject.GetComponent<BayPointer>() is null)
+        {
+            GameObject.AddComponent<BayPointer>();
         }
     }
 

@@ -23,14 +23,9 @@ internal static partial class DrivingScene
         UiKit.Picture(coins.GameObject, "CoinIcon", new UiRect(12, 6, 46, 46), Art.Icons.Coin());
         mode.showmoney = UiKit.Label(coins.GameObject, "showmoney", new UiRect(64, 0, 146, ModeHud.RowHeight + 8), "0", Theme.BodySize, TextAlign.Left, Theme.Coin);
 
-        // The guide: an arrow floating over the car's bonnet, pointing at the next rule zone and then the finish.
-        var arrow = LevelGeometry.Group(null, game, "Pointgaib", Vector3.Zero);
-        var body = LevelGeometry.Group(arrow, game, "Arrow", Vector3.Zero);
-        LevelGeometry.Mesh(body, "Head", new Vector3(0, 0, -0.7f), new Vector3(0.9f, 0.12f, 0.9f), Theme.Primary, shape: MeshShape.Wedge, unlit: true)
-            .Transform.LocalRotation = Transform.YawRotation(180f);
-        LevelGeometry.Mesh(body, "Shaft", new Vector3(0, 0, 0.15f), new Vector3(0.35f, 0.12f, 0.9f), Theme.Primary, unlit: true);
-        var guide = arrow.AddComponent<RouteGuide>();
-        mode.Pointgaib = arrow;
+        // The guide: an arrow over the car pointing at the next rule zone, and then the finish.
+        var guide = Stopline.Town.RouteGuide.Build(game, null, mode.AllCars[0]!);
+        mode.Pointgaib = guide.GameObject;
         s.LevelStarted.Add(n =>
         {
             var root = mode.AllLevels[n]!;
@@ -43,8 +38,13 @@ internal static partial class DrivingScene
                 }
             }
             targets.Sort((a, b) => Along(s.Levels[n], a!).CompareTo(Along(s.Levels[n], b!)));
-            targets.Add(mode.EndobjecT);
-            guide.Targets = [.. targets];
+            guide.Car = mode.DrivenVehicle;
+            guide.Targets.Clear();
+            foreach (var t in targets)
+            {
+                guide.Targets.Add(t!);
+            }
+            guide.Targets.Add(mode.EndobjecT!);
         });
     }
 

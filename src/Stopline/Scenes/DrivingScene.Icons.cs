@@ -12,6 +12,8 @@ internal static partial class DrivingScene
 {
     private const int IconSize = 96;
 
+    private static readonly Color RedLamp = new(255, 40, 30), YellowLamp = new(255, 190, 20), GreenLamp = new(40, 230, 90);
+
     private static readonly Color Amber = new(255, 176, 0), Sign = new(30, 90, 200), SignRed = new(210, 30, 30);
 
     /// <summary>An indicator arrow pointing right (or left), amber on dark.</summary>

@@ -95,17 +95,16 @@ internal static partial class DrivingScene
                 break;
             }
         }
-        Vector3 At(float along, float back, float side, float up)
+        // Points back along the route itself, so the camera keeps over the streets and clear of the buildings.
+        Vector3 At(float along, float back, float up)
         {
-            int leg = route.LegAt(along);
-            var d = route.Direction(leg);
-            var p = route.StreetPoint(along) - d * back + CityRoute.RightOf(d) * side;
+            var p = route.StreetPoint(Math.Clamp(along - back, 0f, route.Length));
             return new Vector3(p.X, up, p.Y);
         }
-        player.Key(new CameraKey(0f, At(route.Start, 30, 0, 26), At(route.Start + 40, 0, 0, 0)))
-              .Key(new CameraKey(3.5f, At(focus, 28, 10, 14), At(focus, -6, 0, 1)))
-              .Key(new CameraKey(6.5f, At(focus, 8, 9, 4), At(focus, -14, -2, 1)))
-              .Key(new CameraKey(IntroSeconds, At(route.Start, 9, 0, 3.2f), At(route.Start + 20, 0, 0, 1)));
+        player.Key(new CameraKey(0f, At(route.Start, 30, 34), At(route.Start + 40, 0, 0)))
+              .Key(new CameraKey(3.5f, At(focus, 34, 22), At(focus, -4, 0)))
+              .Key(new CameraKey(6.5f, At(focus, 14, 6), At(focus, -14, 1)))
+              .Key(new CameraKey(IntroSeconds, At(route.Start, 9, 3.2f), At(route.Start + 20, 0, 1)));
     }
 
     /// <summary>A short look at what lies ahead of the zone: the camera leaves the car and swings round to face it.</summary>
@@ -127,9 +126,9 @@ internal static partial class DrivingScene
             var p = route.StreetPoint(along) + d * forward + CityRoute.RightOf(d) * side;
             return new Vector3(p.X, up, p.Y);
         }
-        player.Key(new CameraKey(0f, P(-6, 3, 3), P(ahead, 5, 2)))
-              .Key(new CameraKey(2.5f, P(ahead - 8, 2, 2.5f), P(ahead, 7, 2.4f)))
-              .Key(new CameraKey(InLevelSeconds, P(ahead + 6, -3, 6), P(ahead, 5, 1.5f)));
+        player.Key(new CameraKey(0f, P(-6, 1, 3), P(ahead, 3, 2)))
+              .Key(new CameraKey(2.5f, P(ahead - 8, 1.5f, 2.5f), P(ahead, 4, 2.4f)))
+              .Key(new CameraKey(InLevelSeconds, P(ahead + 6, -2, 6), P(ahead, 3, 1.5f)));
     }
 
     /// <summary>The finish: a gate over the road carrying the "Finish" zone, the fireworks and balloons, and a camera rig per level.</summary>
@@ -138,7 +137,7 @@ internal static partial class DrivingScene
         var game = s.Game;
         var mode = s.Mode;
         var finish = LevelGeometry.Group(null, game, "FinishMarker", Vector3.Zero);
-        LevelGeometry.Zone(finish, "FinishZone", Drivingcullision.Tags[0], new Vector3(CityRoute.LaneOffset, 0, 0), 0f, new Vector3(Road / 2, 3f, 2f));
+        LevelGeometry.Zone(finish, "FinishZone", Drivingcullision.Tags[0], new Vector3(CityRoute.DefaultLaneOffset, 0, 0), 0f, new Vector3(Road / 2, 3f, 2f));
         var white = Color.White;
         LevelGeometry.Mesh(finish, "PostL", new Vector3(-Road / 2 - 0.3f, 2.5f, 0), new Vector3(0.4f, 5f, 0.4f), white);
         LevelGeometry.Mesh(finish, "PostR", new Vector3(Road / 2 + 0.3f, 2.5f, 0), new Vector3(0.4f, 5f, 0.4f), white);

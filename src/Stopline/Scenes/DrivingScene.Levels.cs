@@ -7,6 +7,7 @@ using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Ui;
 using Stopline.Shared;
+using Stopline.Town;
 
 namespace Stopline.Scenes;
 
@@ -43,12 +44,8 @@ internal static partial class DrivingScene
             {
                 var (centre, yaw) = zone.On(route);
                 LevelGeometry.Zone(root, "Zone-" + zone.Tag, zone.Tag, new Vector3(centre.X, 0, centre.Y), yaw, ZoneSize);
-                if (zone.Tag is "trafficlightrule" or "Go2")
-                {
-                    StopLine(root, route, zone.Along);
-                }
             }
-            foreach (var (junction, arm) in route.UnusedArms(CityLevels.Streets))
+            foreach (var (junction, arm) in route.UnusedArms(Junctions(s.Town)))
             {
                 var at = junction + arm * FailInto;
                 LevelGeometry.Zone(root, "Zone-fail", "fail", new Vector3(at.X, 0, at.Y), CityRoute.YawOf(arm), new Vector3(Road, 3f, 2f));
@@ -70,12 +67,22 @@ internal static partial class DrivingScene
         }
     }
 
-    /// <summary>A white line across the car's half of the street where it must wait.</summary>
-    private static void StopLine(GameObject root, CityRoute route, float along)
+    /// <summary>Each junction of the town with the directions of its streets.</summary>
+    private static List<(Vector2, IReadOnlyList<Vector2>)> Junctions(BuiltTown town)
     {
-        var p = route.LanePoint(along + ZoneSize.Z / 2 + 0.3f);
-        LevelGeometry.Mesh(root, "StopLine", new Vector3(p.X, 0.03f, p.Y), new Vector3(Road / 2 - 0.4f, 0.01f, 0.5f), LevelGeometry.Marking,
-            route.YawAt(along), unlit: true);
+        var map = town.Map;
+        var list = new List<(Vector2, IReadOnlyList<Vector2>)>();
+        foreach (var node in map.Nodes)
+        {
+            var at = Flat(node.Position);
+            var arms = new List<Vector2>();
+            foreach (var other in map.Neighbours(node.Id))
+            {
+                arms.Add(Vector2.Normalize(Flat(map.Node(other).Position) - at));
+            }
+            list.Add((at, arms));
+        }
+        return list;
     }
 
     /// <summary>A checkpoint over the lane: a ring marker; collected, a spinning coin and a burst that fade with it 2.5 s later.</summary>
@@ -87,9 +94,9 @@ internal static partial class DrivingScene
         var point = cp.AddComponent<CheckPoint>();
         var marker = LevelGeometry.Group(cp, game, "Marker", Vector3.Zero);
         var gold = new Color(255, 205, 40, 200);
-        LevelGeometry.Mesh(marker, "PostL", new Vector3(-2.9f, 1.6f, 0), new Vector3(0.18f, 3.2f, 0.18f), gold, shape: MeshShape.Cylinder, unlit: true);
-        LevelGeometry.Mesh(marker, "PostR", new Vector3(2.9f, 1.6f, 0), new Vector3(0.18f, 3.2f, 0.18f), gold, shape: MeshShape.Cylinder, unlit: true);
-        LevelGeometry.Mesh(marker, "Bar", new Vector3(0, 3.2f, 0), new Vector3(6f, 0.22f, 0.22f), gold, unlit: true);
+        LevelGeometry.Mesh(marker, "PostL", new Vector3(-2.1f, 1.6f, 0), new Vector3(0.18f, 3.2f, 0.18f), gold, shape: MeshShape.Cylinder, unlit: true);
+        LevelGeometry.Mesh(marker, "PostR", new Vector3(2.1f, 1.6f, 0), new Vector3(0.18f, 3.2f, 0.18f), gold, shape: MeshShape.Cylinder, unlit: true);
+        LevelGeometry.Mesh(marker, "Bar", new Vector3(0, 3.2f, 0), new Vector3(4.4f, 0.22f, 0.22f), gold, unlit: true);
         LevelGeometry.Mesh(marker, "Flag", new Vector3(0, 2.7f, 0), new Vector3(1.2f, 0.6f, 0.05f), new Color(255, 176, 0), unlit: true);
         var coin = LevelGeometry.Group(cp, game, "CoinEffect", new Vector3(0, 2.2f, 0));
         var disc = LevelGeometry.Mesh(coin, "Coin", Vector3.Zero, new Vector3(1.2f, 0.15f, 1.2f), Theme.Coin, shape: MeshShape.Cylinder, unlit: true);

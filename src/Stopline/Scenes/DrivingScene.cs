@@ -1,14 +1,16 @@
+using System.Numerics;
 using Stopline.City;
 using Stopline.Levels;
 using Stopline.ModeKit;
 using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
 using Stopline.Shared;
+using Stopline.Town;
 
 namespace Stopline.Scenes;
 
 /// <summary>
-/// Builds the "DrivingMode" scene: the town, the ten level routes with their rule zones, checkpoints and
+/// Builds the "DrivingMode" scene: the town with its traffic and people, the ten level routes with their rule zones, checkpoints and
 /// finish, the props the rules switch (the traffic light, the stop junction, the crossing's walkers, the car
 /// park's barrier), every vehicle with the traffic rules, the intros and the two in-level cutscenes, the
 /// finish rigs, the rule panels and lamps, the HUD, the result and pause panels with the instructor's debrief,
@@ -19,15 +21,29 @@ internal static partial class DrivingScene
     public static void Build(Game game)
     {
         ArgumentNullException.ThrowIfNull(game);
+        var map = TownFile.Default;
         var levels = CityLevels.All;
+        var roads = new List<(Vector2, Vector2)>();
+        foreach (var road in map.Roads)
+        {
+            roads.Add((Flat(map.Node(road.From).Position), Flat(map.Node(road.To).Position)));
+        }
+        // Inside the car park a route may go on past the end of its road.
+        var park = map.Node(map.CarPark.Node).Position;
+        var entry = map.Node(map.Neighbours(map.CarPark.Node)[0]).Position;
+        var into = Vector3.Normalize(park - entry);
+        roads.Add((Flat(park), Flat(park + into * map.CarPark.Length)));
+        foreach (var level in levels)
+        {
+            CityLevels.CheckOnRoads(level, roads);
+        }
         var mode = game.CreateObject("DrivingMode").AddComponent<DrivingMode>();
         mode.Money = BonusCoins;
-        var stage = new Stage(game, mode, levels);
+        var town = TownBuilder.Build(game, map, new TownOptions(Walkers: 12));
+        var stage = new Stage(game, mode, levels, town);
 
-        BuildTown(stage);
         BuildLevels(stage);
         BuildProps(stage);
-        BuildTraffic(stage);
         BuildCars(stage);
         BuildIntros(stage);
         BuildFinish(stage);
@@ -49,8 +65,9 @@ internal static partial class DrivingScene
     public const int BonusCoins = 10;
 
     /// <summary>What the stages of the builder share.</summary>
-    private sealed class Stage(Game game, DrivingMode mode, IReadOnlyList<CityLevel> levels)
+    private sealed class Stage(Game game, DrivingMode mode, IReadOnlyList<CityLevel> levels, BuiltTown town)
     {
+        public BuiltTown Town { get; } = town;
         public Game Game { get; } = game;
         public DrivingMode Mode { get; } = mode;
         public IReadOnlyList<CityLevel> Levels { get; } = levels;
@@ -61,6 +78,11 @@ internal static partial class DrivingScene
         /// <summary>What the scene does once set-up has chosen the level.</summary>
         public List<Action<int>> LevelStarted { get; } = [];
     }
+
+    /// <summary>Street width kerb to kerb, metres.</summary>
+    private static float Road => 2 * TownFile.Default.HalfRoad;
+
+    private static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
 
     private static AudioSource Sound(GameObject parent, string name, AudioClip clip, bool loop = false, float volume = 1f)
     {

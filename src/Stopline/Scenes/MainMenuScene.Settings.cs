@@ -70,7 +70,15 @@ internal static partial class MainMenuScene
         Btn(menu, box, "KeysAndPad", new UiRect(820, 560, 360, 80), "Keys and pad", "OpenControls", () => controls.GameObject.SetActive(true),
             fontSize: Theme.SmallSize + 4);
 
-        Btn(menu, box, "Done", new UiRect(430, 670, 360, 100), "Done", nameof(MenuControllerMB.LoadMenu), menu.LoadMenu, primary: true);
+        RowLabel(box, "Top view", 680);
+        Button? topView = null;
+        topView = Btn(menu, box, "TopViewSwitch", new UiRect(380, 680, 360, 90), StoredSettings.TopDownLabel(box.Game), "ToggleTopView", () =>
+        {
+            StoredSettings.ToggleTopDown(box.Game);
+            topView!.Text = StoredSettings.TopDownLabel(box.Game);
+        }, fontSize: Theme.SmallSize + 4);
+
+        Btn(menu, box, "Done", new UiRect(820, 680, 360, 100), "Done", nameof(MenuControllerMB.LoadMenu), menu.LoadMenu, primary: true);
         return new SoundToggles(musicOn, musicOff, soundOn, soundOff);
     }
 

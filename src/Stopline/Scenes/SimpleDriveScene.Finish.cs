@@ -5,6 +5,7 @@ using Stopline.Platform.Animation;
 using Stopline.Platform.Core;
 using Stopline.Platform.Effects;
 using Stopline.Platform.Rendering;
+using Stopline.Town;
 
 namespace Stopline.Scenes;
 
@@ -15,40 +16,40 @@ internal static partial class SimpleDriveScene
         new(255, 80, 80), new(255, 210, 40), new(80, 200, 255), new(120, 230, 110), new(230, 110, 255),
     ];
 
+    /// <summary>Metres across the finish arch and its zone: the whole road, both lanes.</summary>
+    private const float FinishWidth = 9f;
+
     /// <summary>
-    /// The end point (<c>EndobjecT</c>), which set-up moves onto the drive's end: a chequered arch over the road,
-    /// a glowing pad and the "Finish" zone; with it the finish camera that circles the car, and the fireworks.
+    /// The end point (<c>EndobjecT</c>), which set-up moves onto the drive's end: the town's finish arch with the
+    /// "Finish" zone; with it the finish camera that sweeps across the road ahead of it, and the fireworks; and the
+    /// route guide (<c>Pointgaib</c>) that points the way there.
     /// </summary>
     private static void BuildFinish(Stage s)
     {
         var game = s.Game;
         var mode = s.Mode;
-        var end = game.CreateObject("EndobjecT");
+        var end = FinishProps.Marker(game, null, s.Paths[s.Played].End, "EndobjecT", FinishWidth);
         mode.EndobjecT = end;
-        LevelGeometry.Mesh(end, "Pad", new Vector3(0, 0.02f, 0), new Vector3(10f, 0.01f, 6f), new Color(60, 230, 120, 110), unlit: true);
-        foreach (float side in (ReadOnlySpan<float>)[-5.6f, 5.6f])
-        {
-            LevelGeometry.Mesh(end, "Post", new Vector3(side, 2.6f, 0), new Vector3(0.4f, 5.2f, 0.4f), new Color(235, 235, 235));
-        }
-        for (int i = 0; i < 12; i++)
-        {
-            for (int row = 0; row < 2; row++)
-            {
-                var colour = (i + row) % 2 == 0 ? new Color(20, 20, 24) : Color.White;
-                LevelGeometry.Mesh(end, "Chequer", new Vector3(-5.5f + i + 0.5f, 4.7f + row * 0.6f, 0), new Vector3(1f, 0.6f, 0.15f), colour, unlit: true);
-            }
-        }
-        LevelGeometry.Zone(end, "FinishZone", Collosion_Simple_Drive.FinishTag, Vector3.Zero, 0f, new Vector3(10f, 2.5f, 5f));
+        LevelGeometry.Zone(end, "FinishZone", Collosion_Simple_Drive.FinishTag, Vector3.Zero, 0f, new Vector3(FinishWidth, 2.5f, 5f));
+
+        // The route guide: an arrow over the car that points at the end point, with a beacon on it, and the chevrons on the road.
+        var guide = RouteGuide.Build(game, null, mode.Cars[0]!, "Pointgaib");
+        guide.Targets.Add(end);
+        s.Chevrons?.SetParent(guide.GameObject);
+        mode.Pointgaib = guide.GameObject;
+        s.LevelStarted.Add(_ => guide.Car = mode.DrivenVehicle);
 
         var cam = LevelGeometry.Group(end, game, "Camera_finish", Vector3.Zero);
         cam.AddComponent<Camera>().Depth = 20;
-        var orbit = cam.AddComponent<Animator>();
-        orbit.Loop = true;
-        for (int i = 0; i <= 8; i++)
+        // A slow sweep from ahead of the arch, kept over the road so the houses beside it never come between.
+        var sweep = cam.AddComponent<Animator>();
+        sweep.Loop = true;
+        var look = new Vector3(0, 1.2f, 3f);
+        for (int i = 0; i <= 4; i++)
         {
-            float a = i * MathF.Tau / 8f;
-            var at = new Vector3(MathF.Sin(a) * 11f, 5.5f, MathF.Cos(a) * 11f);
-            orbit.Key(new Keyframe(i * 2f, at, CutscenePlayer.LookRotation(at, new Vector3(0, 1f, 0))));
+            float side = i % 4 == 0 ? -3.5f : i == 2 ? 3.5f : 0f;
+            var at = new Vector3(side, 4.2f + (i % 2) * 1.2f, -13f + (i % 2) * 2f);
+            sweep.Key(new Keyframe(i * 3f, at, CutscenePlayer.LookRotation(at, look)));
         }
         cam.SetActive(false);
         mode.Camera_finish = cam;
@@ -57,7 +58,7 @@ internal static partial class SimpleDriveScene
         for (int b = 0; b < 4; b++)
         {
             float a = b * 1.6f;
-            var burst = LevelGeometry.Group(fireworks, game, "Burst", new Vector3(MathF.Sin(a) * 6f, 5.5f + b % 2 * 1.5f, MathF.Cos(a) * 5f));
+            var burst = LevelGeometry.Group(fireworks, game, "Burst", new Vector3(MathF.Sin(a) * 3.5f, 5.2f + b % 2 * 1.2f, 1f + MathF.Cos(a) * 2.5f));
             for (int p = 0; p < 8; p++)
             {
                 float t = p * MathF.Tau / 8f;

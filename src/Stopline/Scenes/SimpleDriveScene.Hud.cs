@@ -49,7 +49,7 @@ internal static partial class SimpleDriveScene
         for (int i = 0; i < routes.Length; i++)
         {
             routes[i] = game.CreateObject($"MapRoute{i}", map.GameObject);
-            var points = s.Paths[i].Points;
+            var points = i == s.Played ? s.Paths[i].Points : [];
             for (int p = 1; p < points.Count; p++)
             {
                 // A dot every few pixels along each leg.

@@ -15,7 +15,7 @@ internal static partial class SimpleDriveScene
 
     /// <summary>
     /// Per drive: its root, its traffic group from the town (switched on after the drive's delay), its start and end
-    /// points, and its guidance chevrons under <c>Pointgaib</c>; set-up shows the guidance of the drive played and
+    /// points, and its guidance chevrons (which the finish stage hangs under <c>Pointgaib</c>); set-up shows the guidance of the drive played and
     /// tells the traffic to brake for the driven car.
     /// </summary>
     private static void BuildLevels(Stage s)
@@ -29,9 +29,9 @@ internal static partial class SimpleDriveScene
         mode.EndPossition = new Transform?[count];
         var starts = game.CreateObject("StartPoints");
         var ends = game.CreateObject("EndPoints");
-        var guidance = game.CreateObject("Pointgaib");
-        mode.Pointgaib = guidance;
+        var guidance = game.CreateObject("RouteChevrons");
         guidance.AddComponent<DriveRoutes>().Paths = s.Paths;
+        s.Chevrons = guidance;
         var guides = new GameObject[count];
         for (int i = 0; i < count; i++)
         {
@@ -41,10 +41,11 @@ internal static partial class SimpleDriveScene
             mode.Levels[i] = root;
             var path = s.Paths[i];
             var start = path.Start.Position();
-            mode.traffic[i] = s.Town.MakeTraffic($"Traffic{i}", level.Traffic, 100 + i, start, parent: root);
+            // Only the drive played gets its cars; the others' groups stand empty (a restart or the next drive builds the scene again).
+            mode.traffic[i] = s.Town.MakeTraffic($"Traffic{i}", i == s.Played ? level.Traffic : 0, 100 + i, start, parent: root);
             mode.Carpossition[i] = LevelGeometry.Group(starts, game, $"Start{i}", start, path.Start.Yaw).Transform;
             mode.EndPossition[i] = LevelGeometry.Group(ends, game, $"End{i}", path.End.Position(), path.End.Yaw).Transform;
-            guides[i] = Chevrons(guidance, path, i);
+            guides[i] = i == s.Played ? Chevrons(guidance, path, i) : game.CreateObject($"Guide{i}", guidance);
         }
         s.LevelStarted.Add(n =>
         {

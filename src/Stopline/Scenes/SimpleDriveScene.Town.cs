@@ -11,13 +11,15 @@ internal static partial class SimpleDriveScene
     private const float MapMargin = 40f;
 
     /// <summary>
-    /// The town, in the light and weather of the drive to be played (read from the save, as set-up will read it),
-    /// and every drive laid on it. The map's square is fitted round the town's junctions.
+    /// The town, in the light and weather of the drive to be played (read from the save, as set-up will read it;
+    /// a level that does not exist plays the first, as set-up does), and every drive laid on it, so that a file
+    /// the town cannot drive is found whichever drive is played. The map's square is fitted round the town's junctions.
     /// </summary>
     private static void BuildTown(Stage s)
     {
         int level = s.Game.Store.GetInt(SaveKeys.CurrentLevelSimpleMode);
-        var drive = s.Levels[level >= 0 && level < s.Levels.Count ? level : 0];
+        s.Played = level >= 0 && level < s.Levels.Count ? level : 0;
+        var drive = s.Levels[s.Played];
         var options = new TownOptions(Time: Enum.Parse<TimeOfDay>(drive.Time, ignoreCase: true), Weather: Enum.Parse<Weather>(drive.Weather, ignoreCase: true));
         s.Town = TownBuilder.Build(s.Game, TownFile.Default, options);
         foreach (var l in s.Levels)

@@ -56,6 +56,12 @@ internal static partial class SimpleDriveScene
         /// <summary>The town everything drives in, and each drive laid on it.</summary>
         public BuiltTown Town { get; set; } = null!;
         public List<FreeDrivePath> Paths { get; } = [];
+
+        /// <summary>The chevrons along the drives' lines, shown and hidden with the route guide.</summary>
+        public GameObject? Chevrons { get; set; }
+
+        /// <summary>The drive the save asks for: the scene builds its traffic, guidance and map line, and only those.</summary>
+        public int Played { get; set; }
         public List<TrafficBump> Bumps { get; } = [];
 
         /// <summary>The town's extent on the ground: its north-west corner and its side, metres (for the map).</summary>

@@ -68,7 +68,7 @@ internal static class StartScene
         {
             UiKit.Panel(root, "Stripe" + i, new UiRect(600 + i * 72, 360, 56, 18), i % 2 == 0 ? Theme.Primary : Color.White, framed: false);
         }
-        UiKit.Label(root, "Tagline", new UiRect(600, 398, 900, 60), "Park it. Learn the road. Drive free.", Theme.BodySize, TextAlign.Left, Theme.Text);
+        UiKit.Label(root, "Tagline", new UiRect(600, 398, 900, 60), "Park it. Drive it. Mind the lights.", Theme.BodySize, TextAlign.Left, Theme.Text);
     }
 
     private static GameObject BuildMeter(GameObject root)

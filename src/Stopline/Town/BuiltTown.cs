@@ -185,6 +185,19 @@ public sealed class BuiltTown
         return root;
     }
 
+    /// <summary>
+    /// Adds one car to the traffic group <paramref name="group"/> (made by <see cref="MakeTraffic"/>, still inactive) on
+    /// <paramref name="lane"/>, its centre <paramref name="along"/> metres in: a level's parked queue, a car a test watches.
+    /// </summary>
+    public TrafficCar AddCar(GameObject group, Lane lane, float along, int seed = 0, int vehicle = 1)
+    {
+        ArgumentNullException.ThrowIfNull(group);
+        var spec = VehicleCatalogue.All[Math.Clamp(vehicle, 0, VehicleCatalogue.All.Count - 1)];
+        var car = TrafficCarModel.Build(_game, group, $"{group.Name}Car{group.Children.Count}", spec.Tuning.Length, spec.Tuning.Width, spec.Paint, null, "Cullision", spec.Tuning.Style);
+        TrafficSystem.Place(group.GetRequiredComponent<TrafficGroup>(), car, lane, along, seed);
+        return car;
+    }
+
     /// <summary>People who wait at the kerbs of the named crossing until their followers are enabled, then cross
     /// (a level's `wayPointscript`); the returned roots carry the followers, their "Body" children the animators
     /// (a level's `wayPointPeople`).</summary>

@@ -59,16 +59,8 @@ public sealed class RouteGuide : Behaviour
         return guide;
     }
 
-    private static MeshRenderer Piece(GameObject parent, MeshShape shape, Vector3 at, Vector3 size, Material material)
-    {
-        var obj = parent.Game.CreateObject("Piece", parent);
-        obj.Transform.LocalPosition = at;
-        obj.Transform.LocalScale = size;
-        var r = obj.AddComponent<MeshRenderer>();
-        r.Shape = shape;
-        r.Material = material;
-        return r;
-    }
+    private static MeshRenderer Piece(GameObject parent, MeshShape shape, Vector3 at, Vector3 size, Material material) =>
+        MeshChild.Add(parent.Game, parent, "Piece", shape, at, size, material);
 
     protected override void LateUpdate()
     {

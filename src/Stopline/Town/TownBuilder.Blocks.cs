@@ -16,6 +16,8 @@ public sealed partial class TownBuilder
     private static readonly Color WindowDay = new(62, 78, 96);
     private static readonly Color WindowLit = new(255, 220, 140);
 
+    private GameObject? _buildings;
+
     /// <summary>Metres a building keeps from any road's centre line.</summary>
     private float Setback => _mouth + 1.2f;
 
@@ -128,6 +130,12 @@ public sealed partial class TownBuilder
         var palette = kind switch { BlockKind.Houses => HouseWalls, BlockKind.Shops => ShopWalls, _ => OfficeWalls };
         var wall = Vary(r, palette[r.Next(palette.Length)], 10);
         _mesh.Box(centre + new Vector3(0, height / 2, 0), new Vector3(width, height, depth), wall, yaw);
+        if (_options.Colliders)
+        {
+            _buildings ??= _game.CreateObject("Buildings", _root);
+            var solid = LevelGeometry.Group(_buildings, _game, "Building", centre + new Vector3(0, height / 2, 0), yaw);
+            LevelGeometry.Solid(solid, "Untagged", new Vector3(width, height, depth));
+        }
         var side = Vector3.Cross(facing, Axes.Up);
         if (kind == BlockKind.Houses)
         {

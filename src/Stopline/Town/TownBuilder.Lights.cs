@@ -132,7 +132,7 @@ public sealed partial class TownBuilder
     private GameObject Lamp(GameObject head, string name, float height, Color color)
     {
         var lamp = _game.CreateObject(name, head);
-        lamp.Transform.LocalPosition = new Vector3(0, height, -0.17f);
+        lamp.Transform.LocalPosition = new Vector3(0, height, -0.2f);
         lamp.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
         lamp.Transform.LocalScale = new Vector3(0.27f, 0.04f, 0.27f);
         var r = lamp.AddComponent<MeshRenderer>();

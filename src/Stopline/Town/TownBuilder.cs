@@ -76,7 +76,6 @@ public sealed partial class TownBuilder
         _mesh.Build(statics);
         Ground();
         RiverSurface();
-        _root.AddComponent<TrafficTicker>();
         var traffic = TrafficSystem.For(_game);
         traffic.Graph = _graph;
         var town = new BuiltTown(_game, _map, _root, _graph, traffic, _arms, _lights, _junctions, _crossings, props, _mesh.VertexCount);
@@ -86,6 +85,10 @@ public sealed partial class TownBuilder
             town.RuleLight.TakeOver();
         }
         Walkers(town);
+        if (_options.Weather == Weather.Rain)
+        {
+            RainFall.Build(_game, _root);
+        }
         return town;
     }
 
@@ -125,7 +128,8 @@ public sealed partial class TownBuilder
                 {
                     if (to != from)
                     {
-                        _graph.AddPath(j, lane, next);
+                        // A way into a lane closed to traffic is closed too.
+                        _graph.AddPath(j, lane, next).Closed = next.Closed || lane.Closed;
                     }
                 }
             }

@@ -14,7 +14,7 @@ namespace Stopline.Tests.City;
 /// at the light until it is green, at the stop line and at the crossing until the go panel shows. What it
 /// obeys can be switched off one rule at a time, to break that rule on purpose.
 /// </summary>
-internal sealed class CityDriver(HeadlessHost host, CityLevel level)
+internal sealed class CityDriver(HeadlessHost? host, CityLevel level)
 {
     private const float PaceKmh = 26f, CornerKmh = 13f, Lookahead = 7f;
 
@@ -23,6 +23,7 @@ internal sealed class CityDriver(HeadlessHost host, CityLevel level)
 
     private readonly CityRoute _route = level.Route;
     private float _along = level.Route.Start;
+    private double _waitingSince, _ignoreTrafficUntil, _blockedSince, _backUntil;
 
     /// <summary>Signal before the checks (on by default).</summary>
     public bool Signals { get; set; } = true;
@@ -36,6 +37,7 @@ internal sealed class CityDriver(HeadlessHost host, CityLevel level)
     /// <summary>Drives frame by frame until <paramref name="done"/> holds; fails after <paramref name="maxSeconds"/>.</summary>
     public void DriveUntil(Func<bool> done, double maxSeconds)
     {
+        ArgumentNullException.ThrowIfNull(host);
         int frames = HeadlessHost.FramesFor(maxSeconds);
         var mode = host.Mode();
         try
@@ -43,7 +45,16 @@ internal sealed class CityDriver(HeadlessHost host, CityLevel level)
             for (int i = 0; i < frames && !done(); i++)
             {
                 var car = mode.DrivenVehicle!.GetComponent<CarController>()!;
-                Drive(mode, car);
+                var c = Decide(mode, car, VehicleKit.For(host.Game).Indicator);
+                host.Input.SetKey(Key.Left, c.Left);
+                host.Input.SetKey(Key.Right, c.Right);
+                host.Input.SetKey(Key.Up, c.Gas);
+                host.Input.SetKey(Key.Down, c.Brake);
+                host.Input.SetKey(Key.Space, c.Hold);
+                // An indicator is a tap: pressed this frame, released the next.
+                bool right = c.Signal == IndicatorState.Right, left = c.Signal == IndicatorState.Left;
+                host.Input.SetKey(Key.E, right && !host.Input.IsDown(Key.E));
+                host.Input.SetKey(Key.Q, left && !host.Input.IsDown(Key.Q));
                 host.Step();
             }
         }
@@ -61,7 +72,8 @@ internal sealed class CityDriver(HeadlessHost host, CityLevel level)
         }
     }
 
-    private void Drive(DrivingMode mode, CarController car)
+    /// <summary>What the driver does this frame: steering, pedals, the handbrake at a line, and which indicator to switch on (Off for none).</summary>
+    public CityCommand Decide(DrivingMode mode, CarController car, IndicatorState indicator)
     {
         var at = car.Transform.Position;
         var here = new Vector2(at.X, at.Z);
@@ -72,21 +84,50 @@ internal sealed class CityDriver(HeadlessHost host, CityLevel level)
         float error = Wrap(want - car.Transform.Yaw);
 
         float pace = NearTurn() ? CornerKmh : PaceKmh;
-        float stopIn = Math.Min(StopDistance(mode), TrafficAhead(car));
+        double now = mode.Game.Clock.Time;
+        float rule = StopDistance(mode);
+        float traffic = now < _ignoreTrafficUntil ? float.MaxValue : TrafficAhead(mode.Game, car);
+        // A car that waits for us while we wait for it: after a while, go round it (it gives way to us).
+        if (traffic < rule && car.SpeedKmh < 1f)
+        {
+            if (now - _waitingSince > 2.5)
+            {
+                _ignoreTrafficUntil = now + 4;
+            }
+        }
+        else
+        {
+            _waitingSince = now;
+        }
+        float stopIn = Math.Min(Math.Min(rule, traffic), now < _ignoreTrafficUntil ? float.MaxValue : JunctionBusy(mode.Game));
         if (stopIn < float.MaxValue)
         {
             pace = Math.Min(pace, Math.Max(0f, MathF.Sqrt(Math.Max(0f, stopIn)) * 5f - 2f));
         }
         bool slow = car.SpeedKmh < pace - 1f, fast = car.SpeedKmh > pace + 2f || (pace <= 0.5f && car.SpeedKmh > 0.3f);
         bool rollingBack = car.ForwardSpeed < -0.2f;
-        host.Input.SetKey(Key.Left, error > 1.5f);
-        host.Input.SetKey(Key.Right, error < -1.5f);
         bool holding = pace <= 0.5f && car.SpeedKmh < 3f;
+        var signal = Signal();
+        // Pressing on and getting nowhere: a traffic car stands across the way. Back off a little so it can go on.
+        if (now < _backUntil)
+        {
+            return new CityCommand(false, false, false, true, false, IndicatorState.Off);
+        }
+        if (slow && pace > 0.5f && car.SpeedKmh < 1f)
+        {
+            if (now - _blockedSince > 2.5)
+            {
+                _backUntil = now + 1.2;
+                _blockedSince = now + 1.2;
+            }
+        }
+        else
+        {
+            _blockedSince = now;
+        }
         // Rolling back, gas stops the roll; standing at a line, the handbrake holds the car (the brake would back it up).
-        host.Input.SetKey(Key.Up, (slow && pace > 0.5f) || rollingBack);
-        host.Input.SetKey(Key.Down, fast && !rollingBack && !holding);
-        host.Input.SetKey(Key.Space, holding);
-        Signal();
+        return new CityCommand(error > 1.5f, error < -1.5f, (slow && pace > 0.5f) || rollingBack, fast && !rollingBack && !holding, holding,
+            signal != IndicatorState.Off && signal != indicator ? signal : IndicatorState.Off);
     }
 
     /// <summary>Metres from the car's middle to where it must stand still, or MaxValue when it may drive on.</summary>
@@ -119,24 +160,55 @@ internal sealed class CityDriver(HeadlessHost host, CityLevel level)
     }
 
     /// <summary>Metres to keep behind the nearest traffic car in front of the bonnet, or MaxValue when the way is clear.</summary>
-    private float TrafficAhead(CarController car)
+    private static float TrafficAhead(Game game, CarController car)
     {
         var at = car.Transform.Position;
         var fwd = Vector3.Transform(-Vector3.UnitZ, car.Transform.Rotation);
         float best = float.MaxValue;
-        foreach (var other in TrafficSystem.For(host.Game).Cars)
+        foreach (var other in TrafficSystem.For(game).Cars)
         {
             var to = other.Transform.Position - at;
             to.Y = 0;
             float ahead = Vector3.Dot(to, fwd);
             float side = MathF.Abs(Vector3.Dot(to, Vector3.Transform(Vector3.UnitX, car.Transform.Rotation)));
-            if (ahead > 0f && ahead < 16f && side < 3.2f)
+            var theirs = Vector3.Transform(-Vector3.UnitZ, other.Transform.Rotation);
+            // Only a car going our way in our lane: oncoming and crossing cars give way to us.
+            if (ahead > 0f && ahead < 16f && side < 1.5f && Vector3.Dot(theirs, fwd) > 0.7f)
             {
                 best = Math.Min(best, ahead - 7.5f);
             }
         }
         return best;
     }
+
+    /// <summary>Metres to stop in before a junction of the route that a traffic car is still crossing, or MaxValue when it is clear.</summary>
+    private float JunctionBusy(Game game)
+    {
+        foreach (var j in Junctions)
+        {
+            if (!_route.TryAlong(j, out float at))
+            {
+                continue;
+            }
+            float ahead = at - _along;
+            if (ahead is < 9f or > 24f)
+            {
+                continue;
+            }
+            foreach (var other in TrafficSystem.For(game).Cars)
+            {
+                var p = other.Transform.Position;
+                if (Vector2.Distance(new Vector2(p.X, p.Z), j) < 7f)
+                {
+                    return ahead - 10f;
+                }
+            }
+        }
+        return float.MaxValue;
+    }
+
+    /// <summary>The junctions of the town, where the driver looks before it drives in.</summary>
+    public IReadOnlyList<Vector2> Junctions { get; init; } = [];
 
     /// <summary>True while the zone at this place is still there to be driven through.</summary>
     private bool ZoneWaiting(DrivingMode m, CityZone zone)
@@ -153,14 +225,13 @@ internal sealed class CityDriver(HeadlessHost host, CityLevel level)
         return false;
     }
 
-    private void Signal()
+    /// <summary>The indicator the next check wants, from a little before it; Off when none is near.</summary>
+    private IndicatorState Signal()
     {
-        var kit = VehicleKit.For(host.Game);
-        var want = IndicatorState.Off;
         foreach (var zone in level.Zones)
         {
             float ahead = zone.Along - _along;
-            if (ahead is < -2f or > 22f)
+            if (ahead is <= 0f or > 22f)
             {
                 continue;
             }
@@ -170,22 +241,12 @@ internal sealed class CityDriver(HeadlessHost host, CityLevel level)
                 "Leftindicator2" or "turn3" => IndicatorState.Left,
                 _ => IndicatorState.Off,
             };
-            if (side != IndicatorState.Off && ahead > 0f)
+            if (side != IndicatorState.Off)
             {
-                want = SignalsWrong ? (side == IndicatorState.Right ? IndicatorState.Left : IndicatorState.Right) : side;
-                break;
+                return !Signals ? IndicatorState.Off : SignalsWrong ? (side == IndicatorState.Right ? IndicatorState.Left : IndicatorState.Right) : side;
             }
         }
-        if (!Signals || want == IndicatorState.Off || kit.Indicator == want)
-        {
-            host.Input.SetKey(Key.E, false);
-            host.Input.SetKey(Key.Q, false);
-            return;
-        }
-        // A tap: pressed this frame, released the next.
-        var key = want == IndicatorState.Right ? Key.E : Key.Q;
-        bool down = host.Input.IsDown(key);
-        host.Input.SetKey(key, !down);
+        return IndicatorState.Off;
     }
 
     private bool NearTurn()
@@ -225,3 +286,6 @@ internal sealed class CityDriver(HeadlessHost host, CityLevel level)
         return degrees > 180f ? degrees - 360f : degrees < -180f ? degrees + 360f : degrees;
     }
 }
+
+/// <summary>One frame of the city driver's orders.</summary>
+internal readonly record struct CityCommand(bool Left, bool Right, bool Gas, bool Brake, bool Hold, IndicatorState Signal);

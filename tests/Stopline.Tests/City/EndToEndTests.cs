@@ -24,7 +24,7 @@ public class EndToEndTests
         var file = CityLevels.All[level];
         var group = m.Traffic[level]!.GetComponent<Stopline.Platform.City.TrafficGroup>()!;
         var start = group.Cars.ToDictionary(c => c, c => c.Transform.Position);
-        new CityDriver(host, file).DriveUntil(() => On(m.Completepanel) || On(m.Failpanel), 240);
+        new CityDriver(host, file) { Junctions = CityHost.Junctions() }.DriveUntil(() => On(m.Completepanel) || On(m.Failpanel), 240);
         Assert.True(On(m.Traffic[level]) && group.Cars.Count > 0);
         Assert.Contains(group.Cars, c => System.Numerics.Vector3.Distance(c.Transform.Position, start[c]) > 20f);
         Assert.True(On(m.Completepanel), string.Join("; ", m.Debrief.Notes.Select(RuleLog.Line)));
@@ -43,7 +43,7 @@ public class EndToEndTests
     [InlineData(2, "no wait", "Red light crossed \u201340", true)]
     [InlineData(3, "no wait", "Did not wait at the stop line \u201340", true)]
     [InlineData(5, "no wait", "Drove into the crossing while people walked \u201340", true)]
-    [InlineData(6, "no signal", "No indicator at the left turn \u201340", true)]
+    [InlineData(6, "no signal", "No indicator at the right turn \u201340", true)]
     [InlineData(7, "wrong signal", "Wrong indicator at the right turn \u201340", true)]
     public void Breaking_a_rule_costs_what_its_table_says_and_fails_where_it_says(int level, string mistake, string note, bool fails)
     {
@@ -51,6 +51,7 @@ public class EndToEndTests
         var m = host.Mode();
         var driver = new CityDriver(host, CityLevels.All[level])
         {
+            Junctions = CityHost.Junctions(),
             Signals = mistake != "no signal",
             SignalsWrong = mistake == "wrong signal",
             Waits = mistake != "no wait",

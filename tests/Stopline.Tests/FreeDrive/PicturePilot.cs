@@ -51,7 +51,7 @@ internal sealed class PicturePilot : Behaviour, IReadsControls
                 }
                 if (On(mode.Camera_finish))
                 {
-                    Shot("-finish", 3);
+                    Shot("-finish", 2);
                     _stage = 3;
                 }
                 break;

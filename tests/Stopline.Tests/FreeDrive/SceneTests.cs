@@ -2,8 +2,10 @@ using System.Numerics;
 using Stopline.FreeDrive;
 using Stopline.LevelFlow;
 using Stopline.Levels;
+using Stopline.Platform.City;
 using Stopline.Platform.Core;
 using Stopline.Platform.Input;
+using Stopline.Platform.Services;
 using Stopline.Platform.Ui;
 using Stopline.Platform.Vehicles;
 using static Stopline.Tests.FreeDrive.BareFreeDrive;
@@ -59,6 +61,30 @@ public class SceneTests
 
     private static void Centred(Vector2 at, UiElement mark) =>
         Assert.True(Vector2.Distance(at, new Vector2(mark.Rect.CenterX, mark.Rect.CenterY)) < 0.5f, $"the mark {mark.GameObject.Name} is not at {at}");
+
+    [Fact]
+    public void Next_on_the_complete_panel_plays_the_next_drive_with_its_own_traffic()
+    {
+        using var host = DriveHost.Start(level: 3, unlocked: 3);
+        var first = host.Mode();
+        Assert.Empty(first.traffic[4]!.GetComponent<TrafficGroup>()!.Cars);
+        first.Complete();
+        host.RunSeconds(3.9);
+        host.RunUntil(() => Advertising.For(host.Game).Interstitial.CanClose, 10, "the interstitial to be closable");
+        host.Press("Close");
+        host.Press("Next");
+        Assert.Equal(4, host.Game.Store.GetInt("CurrentLevelSimpleMode"));
+        host.RunSeconds(5.2);
+
+        var mode = host.Mode();
+        Assert.NotSame(first, mode);
+        Assert.Equal(4, mode.levelNo);
+        Assert.Equal(FreeDriveLevels.All[4].Traffic, mode.traffic[4]!.GetComponent<TrafficGroup>()!.Cars.Count);
+        Assert.Equal(FreeDriveLevels.All[4].Name, host.Object("DriveTitleText").GetComponent<Label>()!.Text);
+        Assert.False(On(mode.traffic[4]));
+        host.RunSeconds(0.6);
+        Assert.True(On(mode.traffic[4]));
+    }
 
     [Fact]
     public void A_running_drive_allocates_nothing_per_frame()

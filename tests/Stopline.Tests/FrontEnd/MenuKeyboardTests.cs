@@ -17,9 +17,9 @@ public class MenuKeyboardTests
         host.TabTo("Play");          // the garage's Play: the ad break, then the modes
         var ads = Advertising.For(host.Game);
         host.RunUntil(() => ads.InterstitialShown && ads.Interstitial.CanClose, 6, "the interstitial's close");
-        host.TabTo("Close");
+        host.TapKey(Stopline.Platform.Input.Key.Tab);   // any key closes the promotion card
         Assert.False(ads.InterstitialShown);
-        Assert.True(host.IsActive("NewModePanel"));
+        host.RunUntil(() => host.IsActive("NewModePanel"), 5, "the modes after the break");
         host.TabTo("Parking");
         Assert.True(host.IsActive("LevelsPanel"));
         host.TabTo("1");

@@ -44,6 +44,22 @@ public sealed class SettingsThatStickTests : IDisposable
     }
 
     [Fact]
+    public void The_top_views_choice_is_kept_and_the_parking_camera_follows_it_in_the_next_run()
+    {
+        using (var first = Menu())
+        {
+            first.Menu().Profilepanel.SetActive(false);
+            first.PressOperation("LoadSettings");
+            first.Press("North up");
+            Assert.NotNull(first.Game.Ui.FindButton("Turns with car"));
+        }
+        using var host = GameHost.Create(_dir);
+        host.Load(SceneNames.ParkingMode);
+        host.Step(3);
+        Assert.False(host.Get<Stopline.Parking.ParkingMode>().DriveCam!.GetComponent<ChaseCamera>()!.NorthUp);
+    }
+
+    [Fact]
     public void Paint_chosen_in_the_garage_is_worn_after_a_restart_and_other_cars_keep_theirs()
     {
         using (var first = Menu())

@@ -66,4 +66,26 @@ public class ParkingAidsTests
             Assert.False(aids.LinesShown);
         }
     }
+
+    [Fact]
+    public void A_video_watched_in_the_level_marks_the_way_to_the_bay_for_this_attempt_and_pays_nothing()
+    {
+        var (host, aids) = FacingTheBarrier(0f);
+        using (host)
+        {
+            int coins = host.Int(Stopline.Shared.SaveKeys.UserMoney);
+            Assert.False(aids.GuideShown);
+            host.Press(ParkingAids.GuideVideoText);
+            var ads = Stopline.Platform.Services.Advertising.For(host.Game);
+            host.RunUntil(() => ads.RewardedVideoShown && ads.RewardedVideo.CanClose, 10, "the video's close");
+            Assert.False(aids.GuideToBay);
+            host.Press("Close");
+            host.RunSeconds(2);
+            Assert.True(aids.GuideToBay);
+            Assert.True(aids.GuideShown);
+            Assert.Equal(coins, host.Int(Stopline.Shared.SaveKeys.UserMoney));
+            // Every result panel's video says what it gives too.
+            Assert.Equal(ParkingAids.TipVideoText, host.Mode().Completepanel!.FindChild("VideoButton")!.GetComponent<Stopline.Platform.Ui.Button>()!.Text);
+        }
+    }
 }

@@ -19,8 +19,12 @@ internal sealed class PictureAutopilot : Behaviour
     private double _backUntil;
     private int _lives = 3;
     private bool _flyPastShot;
+    private bool _shuffling;
 
     public IReadOnlyList<RoutePoint> Route { get; set; } = [];
+
+    /// <summary>The level's bay, so the last leg parks square in it as the bay asks.</summary>
+    public LevelBay? Bay { get; set; }
     public List<(double Seconds, string Path)> Shots { get; } = [];
     public List<(double Seconds, string Label)> Presses { get; } = [];
     public string Prefix { get; set; } = "";
@@ -72,7 +76,7 @@ internal sealed class PictureAutopilot : Behaviour
                     _backUntil = Time.Time + 1.2;
                     _next = Math.Min(_next + 1, Route.Count - 1);
                 }
-                var c = Time.Time < _backUntil ? new DriverCommand(false, false, false, true) : ScriptedDriver.Decide(car, Route, ref _next);
+                var c = Time.Time < _backUntil ? new DriverCommand(false, false, false, true) : ScriptedDriver.Decide(car, Route, ref _next, Bay, ref _shuffling);
                 car.Steer = c.Left ? -1f : c.Right ? 1f : 0f;
                 car.Throttle = c.Gas ? 0.6f : 0f;
                 car.Brake = c.Brake ? 0.6f : 0f;

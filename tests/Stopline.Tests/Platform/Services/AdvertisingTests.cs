@@ -16,6 +16,8 @@ public sealed class AdvertisingTests
         Escape,
         GamepadSouth,
         GamepadEast,
+        AnyKey,
+        Click,
     }
 
     [Fact]
@@ -52,7 +54,9 @@ public sealed class AdvertisingTests
     [InlineData(CloseBy.Escape)]
     [InlineData(CloseBy.GamepadSouth)]
     [InlineData(CloseBy.GamepadEast)]
-    public void The_interstitial_counts_down_lets_the_game_run_and_then_closes_every_way(CloseBy how)
+    [InlineData(CloseBy.AnyKey)]
+    [InlineData(CloseBy.Click)]
+    public void The_interstitial_closes_at_once_every_way_lets_the_game_run_and_presses_nothing_under_it(CloseBy how)
     {
         var pressed = new List<string>();
         using var host = TestScenes.Host(("Menu", g => Scene(g, pressed)));
@@ -65,19 +69,13 @@ public sealed class AdvertisingTests
         host.Game.Ui.Focus(host.Game.Ui.FindButton("Below the banner"));
 
         ads.ShowInterstitial();
-        timer.Invoke(nameof(Timer.Ring), 1f);
-        host.RunSeconds(1.5);
+        timer.Invoke(nameof(Timer.Ring), 0.2f);
+        host.Step();
+        Assert.True(ads.Interstitial.CanClose);
+        Assert.True(host.Game.Ui.FindButton("Close") is { Interactable: true });
+        host.RunSeconds(0.3);
         Assert.Equal(1, timer.Rings);
-        Assert.Null(host.Game.Ui.FindButton("Close"));
-        Assert.False(host.Game.Ui.FindButton("Close in 2") is { Interactable: true });
 
-        // Esc and Enter during the countdown neither close the overlay nor reach the scene under it.
-        host.TapKey(Key.Escape);
-        host.TapKey(Key.Enter);
-        Assert.True(ads.InterstitialShown);
-        Assert.Equal(0, backs);
-
-        host.RunSeconds(Advertising.InterstitialSeconds);
         Close(host, how);
         Assert.False(ads.InterstitialShown);
         Assert.Equal(0, backs);
@@ -87,6 +85,20 @@ public sealed class AdvertisingTests
         Assert.Equal(1, backs);
         Assert.Empty(pressed);
         Assert.Equal(["interstitial"], Details(host));
+    }
+
+    [Fact]
+    public void An_interstitial_still_up_when_a_scene_starts_closes_so_the_scene_opens_uncovered()
+    {
+        using var host = TestScenes.Host(("Menu", g => Scene(g, [])), ("Mode", g => Scene(g, [])));
+        host.Load("Menu");
+        var ads = Advertising.For(host.Game);
+        ads.ShowInterstitial();
+        host.Step();
+        Assert.True(ads.InterstitialShown);
+        host.Game.LoadScene("Mode");
+        host.Step(2);
+        Assert.False(ads.InterstitialShown);
     }
 
     [Fact]
@@ -125,6 +137,14 @@ public sealed class AdvertisingTests
             case CloseBy.Escape: host.TapKey(Key.Escape); break;
             case CloseBy.GamepadSouth: Tap(host, GamepadButton.South); break;
             case CloseBy.GamepadEast: Tap(host, GamepadButton.East); break;
+            case CloseBy.AnyKey: host.TapKey(Key.K); break;
+            case CloseBy.Click:
+                host.Input.SetPointer(new System.Numerics.Vector2(200, 200));
+                host.Input.SetPointerButton(true);
+                host.Step();
+                host.Input.SetPointerButton(false);
+                host.Step();
+                break;
         }
     }
 

@@ -9,13 +9,13 @@ namespace Stopline.Tests.Platform.Services;
 public sealed class ProductIdentityTests
 {
     /// <summary>
-    /// The platform alone speaks of no product; the game's set-up hands over its own words, and the consent
-    /// panel, the promotions (in turn), their tag and a crash report all use them.
+    /// The platform alone speaks of no product; the game's set-up hands over its own words and look, and the
+    /// consent panel, the promotions (in turn), their tag and pictures and a crash report all use them.
     /// </summary>
     [Theory]
     [InlineData(false)]
     [InlineData(true)]
-    public void The_consent_panel_promotions_and_crash_reports_speak_in_the_installed_product_s_words(bool gameSetUp)
+    public void The_consent_panel_promotions_and_crash_reports_speak_in_the_installed_product_s_words_and_look(bool gameSetUp)
     {
         var expected = gameSetUp ? Brand.Identity : ProductIdentity.Neutral;
         var scenes = new SceneRegistry().Add("Launch", static g => g.CreateObject("StartUp").AddComponent<AdvertisingStartUp>().NextScene = "Launch");
@@ -37,8 +37,11 @@ public sealed class ProductIdentityTests
         titles.Add(ads.RewardedVideo.Title!.Text);
         var promos = expected.Promotions;
         Assert.Equal([.. Enumerable.Range(0, 4).Select(i => promos[i % promos.Count].Title)], titles);
-        Assert.Equal(promos[0].Title, host.Object("AdTopBanner").FindChild("Title")!.GetComponent<Label>()!.Text);
-        Assert.Equal(expected.Name.ToUpperInvariant(), host.Object("AdTopBanner").FindChild("Tag")!.FindChild("Text")!.GetComponent<Label>()!.Text);
+        var banner = host.Object("AdTopBanner");
+        Assert.Equal(promos[0].Title, banner.FindChild("Title")!.GetComponent<Label>()!.Text);
+        Assert.Equal(expected.Name.ToUpperInvariant(), banner.FindChild("Tag")!.FindChild("Text")!.GetComponent<Label>()!.Text);
+        Assert.Equal(expected.Look.Ground, banner.GetComponent<Panel>()!.Background);
+        Assert.Same(expected.Look.Emblem, banner.FindChild("Car")?.GetComponent<Picture>()?.Sprite);
 
         var reporter = CrashReporting.For(host.Game) ?? CrashReporting.Install(host.Game, Path.Combine(host.DataDirectory, "crashes"));
         string report = File.ReadAllText(reporter.WriteReport(new InvalidOperationException("boom")));

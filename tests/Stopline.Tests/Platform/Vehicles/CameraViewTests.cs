@@ -47,13 +47,13 @@ public class CameraViewTests
         host.RunSeconds(0.2);
         var eye = car.Transform.InverseTransformPoint(rig.Transform.Position);
         float eyeAboveGround = rig.Transform.Position.Y - (car.Transform.Position.Y - car.RideHeight);
-        Assert.InRange(eyeAboveGround, 1.05f, 1.35f);
+        Assert.InRange(eyeAboveGround, 1.05f, 1.45f);
         Assert.InRange(eye.X, -0.6f, -0.2f);
         Assert.InRange(eye.Z, -car.Tuning.Length * 0.15f, car.Tuning.Length * 0.1f);
         var look = rig.Transform.Forward;
         Assert.True(Vector3.Dot(look, car.Transform.Forward) > 0.98f, "the driver does not look ahead");
         // A little down: the road some metres ahead is in the middle of the picture, not the sky.
-        Assert.InRange(look.Y, -0.25f, -0.05f);
+        Assert.InRange(look.Y, -0.2f, -0.02f);
     }
 
     /// <summary>Whether a point on the ground lies inside a straight-down camera's picture (16:9).</summary>

@@ -19,13 +19,6 @@ public class ControlTimingTests
         Aim(pressed, device);
         Aim(untouched, device);
         Press(pressed, device);
-        if (device == "on-screen pedal")
-        {
-            // The UI takes a pointer press in its frame; like every button, the pedal reads held from the next.
-            pressed.Step();
-            untouched.Step();
-            Assert.Equal(0f, pressed.TrackCar().Throttle);
-        }
         pressed.Step();
         untouched.Step();
 

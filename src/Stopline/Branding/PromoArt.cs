@@ -1,15 +1,28 @@
 using Stopline.Platform.Rendering;
+using Stopline.Platform.Services;
 using Stopline.Platform.Ui;
 
-namespace Stopline.Platform.Services;
+namespace Stopline.Branding;
 
-/// <summary>The little pictures of the house promotions, painted in code once per run.</summary>
+/// <summary>The little pictures and colours of the house promotions, painted in code once per run.</summary>
 internal static class PromoArt
 {
     public static readonly Color Night = new(18, 28, 58);
     public static readonly Color Deep = new(30, 48, 96);
     public static readonly Color Accent = new(255, 196, 0);
     public static readonly Color Tag = new(46, 184, 92);
+
+    /// <summary>The promotions' look: night-blue ground, amber accents, a red hatchback, an evening road and a traffic light.</summary>
+    public static PromoLook Look() => new()
+    {
+        Ground = Night,
+        Card = Deep,
+        Accent = PromoArt.Accent,
+        Tag = PromoArt.Tag,
+        Emblem = Car(new Color(214, 48, 49)),
+        Scene = Road(),
+        Mark = TrafficLight(),
+    };
 
     /// <summary>A red hatchback seen from the side, 96×48.</summary>
     public static Sprite Car(Color body) => Sprite.Paint("promo-car", 96, 48, (x, y) =>

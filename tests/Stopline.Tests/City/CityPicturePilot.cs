@@ -1,0 +1,115 @@
+using Stopline.City;
+using Stopline.Platform.Core;
+using Stopline.Platform.Services;
+using Stopline.Platform.Vehicles;
+
+namespace Stopline.Tests.City;
+
+/// <summary>
+/// Plays a city level in the window for its pictures: lets the intro run a while and skips it, drives the route
+/// with the city driver's orders (written to the car after the driving controls have written theirs), and asks
+/// the host for a picture at each moment worth seeing: a rule panel, the light's red and green, a fine, a thanks,
+/// the finish, and the result panel with the debrief once the advertising break has been closed.
+/// </summary>
+internal sealed class CityPicturePilot : Behaviour
+{
+    private CityDriver? _driver;
+    private int _stage;
+    private double _quitAt;
+    private readonly HashSet<string> _taken = [];
+
+    public CityLevel? Level { get; set; }
+    public bool Signals { get; set; } = true;
+    public bool Waits { get; set; } = true;
+    public List<(double Seconds, string Path)> Shots { get; } = [];
+    public List<(double Seconds, string Label)> Presses { get; } = [];
+    public string Prefix { get; set; } = "";
+
+    private void Shot(string name, double after)
+    {
+        if (_taken.Add(name))
+        {
+            Shots.Add((Time.Time + after, Prefix + name + ".png"));
+        }
+    }
+
+    protected override void LateUpdate()
+    {
+        var mode = DrivingMode.Instance;
+        if (Level is null || mode?.DrivenVehicle?.GetComponent<CarController>() is not { } car)
+        {
+            return;
+        }
+        _driver ??= new CityDriver(null, Level) { Signals = Signals, Waits = Waits, Junctions = CityHost.Junctions() };
+        static bool On(GameObject? o) => o is { ActiveSelf: true };
+        var ads = Advertising.For(Game);
+        switch (_stage)
+        {
+            case 0:
+                if (On(mode.ParentsObj) && Time.Time > 4.5)
+                {
+                    mode.Skip();
+                }
+                if (!On(mode.ParentsObj))
+                {
+                    _stage = 1;
+                }
+                break;
+            case 1:
+                if (On(mode.ParentsObj))
+                {
+                    Shot("-cutscene", 1.5);
+                }
+                foreach (var (panel, name) in new[]
+                {
+                    (mode.Rightindicatorpanel, "-rule"), (mode.Leftindicatorpanel, "-rule"), (mode.StopPanel2, "-wait"), (mode.crossPanel, "-crossing"),
+                    (mode.trafficpanelRed, "-red"), (mode.trafficpanelgreen, "-green"), (mode.FinePanel, "-fine"), (mode.ThanksPanel, "-thanks"),
+                    (mode.GoPanel, "-go"), (mode.Sign50, "-sign"), (mode.turnpanelinstruction, "-rule"), (mode.BridgePanel, "-rule"),
+                })
+                {
+                    if (On(panel))
+                    {
+                        Shot(name, 0.2);
+                    }
+                }
+                var c = _driver.Decide(mode, car, VehicleKit.For(Game).Indicator);
+                car.Steer = c.Left ? -1f : c.Right ? 1f : 0f;
+                car.Throttle = c.Gas ? 0.7f : 0f;
+                car.Brake = c.Brake ? 0.7f : 0f;
+                car.Handbrake = c.Hold;
+                if (c.Signal != IndicatorState.Off)
+                {
+                    VehicleKit.For(Game).Indicator = c.Signal;
+                }
+                if (On(mode.EndcamAni[mode.levelno]))
+                {
+                    Shot("-finish", 3);
+                    _stage = 2;
+                }
+                if (On(mode.Loading))
+                {
+                    _stage = 2;
+                }
+                break;
+            case 2:
+                if ((ads.InterstitialShown && ads.Interstitial.CanClose) || (ads.RewardedVideoShown && ads.RewardedVideo.CanClose))
+                {
+                    Presses.Add((Time.Time, "Close"));
+                    _stage = 3;
+                }
+                break;
+            case 3:
+                if (On(mode.Completepanel) || On(mode.Failpanel))
+                {
+                    Shot(On(mode.Completepanel) ? "-complete" : "-failpanel", 0.6);
+                    _stage = 4;
+                    _quitAt = Time.Time + 1.5;
+                }
+                break;
+            case 4 when Time.Time > _quitAt:
+                Game.Device.Quit();
+                _stage = 5;
+                break;
+        }
+    }
+}
