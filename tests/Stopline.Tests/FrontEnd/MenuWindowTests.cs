@@ -23,7 +23,7 @@ public class MenuWindowTests(ITestOutputHelper output)
     [
         ("profile", 1.5, 800, 850, Primary),
         ("main", 2.3, 1420, 325, Primary),
-        ("settings", 3.0, 1110, 950, Primary),
+        ("settings", 3.0, 1780, 935, Primary),
         ("garage", 4.0, 1410, 950, Success),
         ("modes", 10.0, 330, 340, ParkingBlue),
         ("levels", 10.8, 740, 925, Primary),

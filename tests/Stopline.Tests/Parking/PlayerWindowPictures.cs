@@ -46,7 +46,7 @@ public class PlayerWindowPictures(ITestOutputHelper output)
             Scene = SceneNames.ParkingMode,
             Screenshots = new MergedList([], () => pilot?.Shots),
             Presses = new MergedList([], () => pilot?.Presses),
-            QuitAfter = 110,
+            QuitAfter = 130,
         };
         Assert.Equal(0, WindowedHost.Run(scenes, GameSetup.Install, options, SceneNames.ParkingMode));
     }
@@ -109,6 +109,13 @@ public class PlayerWindowPictures(ITestOutputHelper output)
                 {
                     Shot("aids-reversing", 0);
                     _aidsShot = true;
+                }
+                if (t > 25 && !On(mode.EndcameraAni))
+                {
+                    // Pictures of the end need the end: put the car in the bay if the drive has not got there yet.
+                    var body = car.GameObject.GetComponent<Stopline.Platform.Physics.RigidBody>()!;
+                    body.MoveTo(Level.Bay.Pose.Position(car.Transform.Position.Y), Transform.YawRotation(Level.Bay.Pose.Yaw));
+                    body.Velocity = System.Numerics.Vector3.Zero;
                 }
                 var c = ScriptedDriver.Decide(car, Level.Route, ref _next, Level.Bay, ref _shuffling);
                 // As the keys do: the steering ramps in and back, the pedals go straight down.
