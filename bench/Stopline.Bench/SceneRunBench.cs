@@ -66,7 +66,7 @@ internal static class SceneRunBench
         store.SetInt(SaveKeys.CurrentLevelSimpleMode, level);
         store.SetInt(SaveKeys.CurrentPlayer, 0);
         game.LoadSceneNow(scene);
-        var route = RouteOf(scene, level);
+        var route = RouteOf(game, scene, level);
 
         // ---- warm-up: belts, intros, then the car on its way ----
         BenchAutopilot? pilot = null;
@@ -246,7 +246,7 @@ internal static class SceneRunBench
     }
 
     /// <summary>The level's guided line on the ground, with the points to back into; empty where the scene has none.</summary>
-    private static List<(Vector2 At, bool Reverse)> RouteOf(string scene, int level)
+    private static List<(Vector2 At, bool Reverse)> RouteOf(Game game, string scene, int level)
     {
         var route = new List<(Vector2, bool)>();
         if (scene == SceneNames.ParkingMode && level < ParkingLevels.Count)
@@ -263,7 +263,14 @@ internal static class SceneRunBench
                 route.Add((p, false));
             }
         }
-        // The free drive names its route by the town's junctions; until the bench reads the town, its car stands at the start.
+        else if (scene == SceneNames.SimpleDrive && game.Find<DriveRoutes>() is { } drives && level < drives.Paths.Count)
+        {
+            // The free drive plans its line through the town it has built.
+            foreach (var p in drives.Paths[level].Points)
+            {
+                route.Add((p, false));
+            }
+        }
         return route;
     }
 
