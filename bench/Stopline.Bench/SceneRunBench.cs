@@ -25,7 +25,8 @@ internal static class SceneRunBench
     private const float Step = 1f / 60f;
     private const int WarmUpFrames = 120;
     private const int MaxWarmUpFrames = 60 * 40;
-    private const string Options = "Options: NAME (MainMenu, ParkingMode, DrivingMode, Simple_Drive), --level N, --quality 0|1|2|Low|Medium|High, --frames N, --screenshot PATH, --finish (parking: time the finish show, its camera, fireworks and balloons).";
+    private const int BlockFrames = 20;
+    private const string Options = "Options: NAME (MainMenu, ParkingMode, DrivingMode, Simple_Drive), --level N, --quality 0|1|2|Low|Medium|High|all (all: the levels take turns in blocks of 20 frames, each timed for N frames), --frames N, --screenshot PATH, --finish (parking: time the finish show, its camera, fireworks and balloons), --press LABEL (pressed once early in the warm-up: Garage opens the garage; repeatable).";
 
     /// <summary>Buttons the warm-up presses whenever they are shown: the belt, the intro's skip, a promotion's close.</summary>
     private static readonly string[] s_warmUpPresses = ["Fasten seat belt", "Skip", "Close"];
@@ -33,7 +34,7 @@ internal static class SceneRunBench
     public static int Run(string[] args)
     {
         // ---- set-up ----
-        if (!TryParse(args, out var scene, out int level, out int quality, out int frames, out string? shot, out bool finish))
+        if (!TryParse(args, out var scene, out int level, out int quality, out int frames, out string? shot, out bool finish, out var presses))
         {
             Console.Error.WriteLine(Options);
             return 2;
@@ -57,7 +58,7 @@ internal static class SceneRunBench
         var renderer = new SceneRenderer(ui);
         game.AddSystem(renderer);
         GameSetup.Install(game, dir);
-        game.Graphics.Level = quality;
+        game.Graphics.Level = Math.Max(0, quality);
         var store = game.Store;
         store.SetInt(SaveKeys.GamePlayFirstTime, 1);
         store.SetInt(SaveKeys.CurrentLevelCityMode, level);
@@ -65,13 +66,24 @@ internal static class SceneRunBench
         store.SetInt(SaveKeys.CurrentLevelSimpleMode, level);
         store.SetInt(SaveKeys.CurrentPlayer, 0);
         game.LoadSceneNow(scene);
-        var route = RouteOf(scene, level);
+        var route = RouteOf(game, scene, level);
 
         // ---- warm-up: belts, intros, then the car on its way ----
         BenchAutopilot? pilot = null;
         int rolling = 0;
         for (int i = 0; i < MaxWarmUpFrames && rolling < WarmUpFrames; i++)
         {
+            if (i == 30)
+            {
+                foreach (var label in presses)
+                {
+                    game.Ui.Refresh(game);
+                    if (game.Ui.FindButton(label)?.Press() != true)
+                    {
+                        Console.Error.WriteLine($"No button \"{label}\" to press in {scene}.");
+                    }
+                }
+            }
             PressShown(game);
             OneFrame(game);
             pilot ??= Attach(game, route);
@@ -91,20 +103,36 @@ internal static class SceneRunBench
             }
         }
 
-        // ---- measure ----
-        var times = new double[frames];
-        long allocated = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < frames; i++)
+        // ---- measure: one level, or all of them taking turns in short blocks so that each meets the same load ----
+        int[] levels = quality < 0 ? [0, 1, 2] : [quality];
+        var times = new double[levels.Length][];
+        var allocated = new long[levels.Length];
+        var filled = new int[levels.Length];
+        for (int k = 0; k < levels.Length; k++)
         {
-            // A scripted stop on the way asks for the belt again; that press is not part of the frame.
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            PressShown(game);
-            allocated += GC.GetAllocatedBytesForCurrentThread() - before;
-            long start = Stopwatch.GetTimestamp();
-            OneFrame(game);
-            times[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            times[k] = new double[frames];
         }
-        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        for (int block = 0; filled[^1] < frames; block++)
+        {
+            int k = block % levels.Length;
+            game.Graphics.Level = levels[k];
+            // The first frames after a switch pay for the level's own buffers; they are not part of its figures.
+            for (int i = 0; i < (levels.Length > 1 ? 2 : 0); i++)
+            {
+                PressShown(game);
+                OneFrame(game);
+            }
+            for (int i = 0; i < (levels.Length > 1 ? BlockFrames : frames) && filled[k] < frames; i++)
+            {
+                // A scripted stop on the way asks for the belt again; that press is not part of the frame.
+                PressShown(game);
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                long start = Stopwatch.GetTimestamp();
+                OneFrame(game);
+                times[k][filled[k]++] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+                allocated[k] += GC.GetAllocatedBytesForCurrentThread() - before;
+            }
+        }
         if (shot is not null)
         {
             Raylib.BeginDrawing();
@@ -118,10 +146,13 @@ internal static class SceneRunBench
 
         // ---- report ----
         var inv = CultureInfo.InvariantCulture;
-        double median = Percentile(times, 0.5), p99 = Percentile(times, 0.99);
-        Console.WriteLine(string.Create(inv, $"{scene} level {level} at {QualityLevel.All[quality].Name}: {renderer.DrawnLastFrame} meshes drawn in the last frame, route point {pilot?.NextPoint ?? 0} of {route.Count} reached"));
-        Console.WriteLine(string.Create(inv,
-            $"{{\"bench\":\"scene\",\"scene\":\"{scene}\",\"level\":{level},\"quality\":\"{QualityLevel.All[quality].Name}\",\"median_ms\":{median:0.000},\"p99_ms\":{p99:0.000},\"alloc_bytes_per_frame\":{allocated / (double)frames:0.#}}}"));
+        Console.WriteLine(string.Create(inv, $"{scene} level {level}: {renderer.DrawnLastFrame} meshes drawn in the last frame, route point {pilot?.NextPoint ?? 0} of {route.Count} reached"));
+        for (int k = 0; k < levels.Length; k++)
+        {
+            double median = Percentile(times[k], 0.5), p99 = Percentile(times[k], 0.99);
+            Console.WriteLine(string.Create(inv,
+                $"{{\"bench\":\"scene\",\"scene\":\"{scene}\",\"level\":{level},\"quality\":\"{QualityLevel.All[levels[k]].Name}\",\"median_ms\":{median:0.000},\"p99_ms\":{p99:0.000},\"alloc_bytes_per_frame\":{allocated[k] / (double)frames:0.#}}}"));
+        }
 
         // ---- tear-down ----
         renderer.Dispose();
@@ -140,9 +171,10 @@ internal static class SceneRunBench
         return 0;
     }
 
-    private static bool TryParse(string[] args, out string scene, out int level, out int quality, out int frames, out string? shot, out bool finish)
+    private static bool TryParse(string[] args, out string scene, out int level, out int quality, out int frames, out string? shot, out bool finish, out List<string> presses)
     {
         finish = false;
+        presses = [];
         scene = "";
         level = 0;
         quality = new Graphics().Level;
@@ -173,6 +205,9 @@ internal static class SceneRunBench
                 case "--frames" when int.TryParse(value, CultureInfo.InvariantCulture, out int f) && f > 0:
                     frames = f;
                     break;
+                case "--press" when value is not null:
+                    presses.Add(value);
+                    break;
                 case "--finish":
                     finish = true;
                     continue;
@@ -195,6 +230,10 @@ internal static class SceneRunBench
         {
             return null;
         }
+        if (value == "all")
+        {
+            return -1;
+        }
         for (int i = 0; i < QualityLevel.All.Count; i++)
         {
             if (string.Equals(QualityLevel.All[i].Name, value, StringComparison.OrdinalIgnoreCase)
@@ -207,7 +246,7 @@ internal static class SceneRunBench
     }
 
     /// <summary>The level's guided line on the ground, with the points to back into; empty where the scene has none.</summary>
-    private static List<(Vector2 At, bool Reverse)> RouteOf(string scene, int level)
+    private static List<(Vector2 At, bool Reverse)> RouteOf(Game game, string scene, int level)
     {
         var route = new List<(Vector2, bool)>();
         if (scene == SceneNames.ParkingMode && level < ParkingLevels.Count)
@@ -224,7 +263,14 @@ internal static class SceneRunBench
                 route.Add((p, false));
             }
         }
-        // The free drive names its route by the town's junctions; until the bench reads the town, its car stands at the start.
+        else if (scene == SceneNames.SimpleDrive && game.Find<DriveRoutes>() is { } drives && level < drives.Paths.Count)
+        {
+            // The free drive plans its line through the town it has built.
+            foreach (var p in drives.Paths[level].Points)
+            {
+                route.Add((p, false));
+            }
+        }
         return route;
     }
 

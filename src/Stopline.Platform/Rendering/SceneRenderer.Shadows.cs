@@ -18,6 +18,9 @@ public sealed unsafe partial class SceneRenderer
     /// <summary>How far below the ground the sun's view reaches, metres (the far plane past the focus).</summary>
     private const float SunDepth = 60f;
 
+    /// <summary>Meshes larger than this round (metres) cast no shadow.</summary>
+    private const float MaxCasterRadius = 14f;
+
     private readonly Shader _depthShader;
     private RlMaterial _depthMaterial;
     private ShadowMap? _shadowMap;
@@ -81,7 +84,9 @@ public sealed unsafe partial class SceneRenderer
             }
             var b = _bounds[i];
             float dx = b.X - focus.X, dz = b.Z - focus.Z;
-            if (dx * dx + dz * dz > (reach + b.W) * (reach + b.W))
+            // The car and the things round it cast; a whole street merged into one mesh would cost its every vertex
+            // a second time for shadows mostly out of sight, so the big ones only receive.
+            if (b.W > MaxCasterRadius || dx * dx + dz * dz > (reach + b.W) * (reach + b.W))
             {
                 continue;
             }

@@ -117,18 +117,16 @@ internal static class Shaders
             vec2 uv = a.y >= a.x && a.y >= a.z ? fragWorld.xz : (a.x >= a.z ? fragWorld.zy : fragWorld.xy);
             float grain = texture(texture0, uv / tile).r;
             float lightShare = 1.0;
-            if (shadowOn > 0.5)
+            // Only faces the sun reaches look the shadow up: the others are in their own shade already.
+            if (shadowOn > 0.5 && fragSun.r + fragSun.g + fragSun.b > 0.01)
             {
                 vec3 p = fragShadow.xyz / fragShadow.w * 0.5 + 0.5;
                 if (p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0)
                 {
                     float bias = 0.0006;
-                    float lit = 0.0;
-                    lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(-1.0, -0.4) * shadowTexel).r);
-                    lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(0.4, -1.0) * shadowTexel).r);
-                    lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(-0.4, 1.0) * shadowTexel).r);
-                    lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(1.0, 0.4) * shadowTexel).r);
-                    lightShare = lit * 0.25;
+                    float lit = step(p.z - bias, texture(shadowMap, p.xy + vec2(-0.7, -0.3) * shadowTexel).r);
+                    lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(0.7, 0.3) * shadowTexel).r);
+                    lightShare = lit * 0.5;
                 }
             }
             vec3 light = fragAmbient + fragSun * lightShare;
