@@ -25,7 +25,7 @@ internal static class SceneRunBench
     private const float Step = 1f / 60f;
     private const int WarmUpFrames = 120;
     private const int MaxWarmUpFrames = 60 * 40;
-    private const string Options = "Options: NAME (MainMenu, ParkingMode, DrivingMode, Simple_Drive), --level N, --quality 0|1|2|Low|Medium|High, --frames N, --screenshot PATH.";
+    private const string Options = "Options: NAME (MainMenu, ParkingMode, DrivingMode, Simple_Drive), --level N, --quality 0|1|2|Low|Medium|High, --frames N, --screenshot PATH, --finish (parking: time the finish show, its camera, fireworks and balloons).";
 
     /// <summary>Buttons the warm-up presses whenever they are shown: the belt, the intro's skip, a promotion's close.</summary>
     private static readonly string[] s_warmUpPresses = ["Fasten seat belt", "Skip", "Close"];
@@ -33,7 +33,7 @@ internal static class SceneRunBench
     public static int Run(string[] args)
     {
         // ---- set-up ----
-        if (!TryParse(args, out var scene, out int level, out int quality, out int frames, out string? shot))
+        if (!TryParse(args, out var scene, out int level, out int quality, out int frames, out string? shot, out bool finish))
         {
             Console.Error.WriteLine(Options);
             return 2;
@@ -77,6 +77,18 @@ internal static class SceneRunBench
             pilot ??= Attach(game, route);
             // Where there is nothing to drive, the plain warm-up will do; else it lasts till the car is under way.
             rolling += pilot is null && route.Count == 0 || pilot is { Moving: true } ? 1 : 0;
+        }
+
+        if (finish && ParkingMode.Instance is { } parking)
+        {
+            // The show the finish puts on, as the finish sequence switches it on.
+            parking.EndcameraAni?.SetActive(true);
+            parking.particle?.SetActive(true);
+            parking.AirBallons?.SetActive(true);
+            for (int i = 0; i < 90; i++)
+            {
+                OneFrame(game);
+            }
         }
 
         // ---- measure ----
@@ -128,8 +140,9 @@ internal static class SceneRunBench
         return 0;
     }
 
-    private static bool TryParse(string[] args, out string scene, out int level, out int quality, out int frames, out string? shot)
+    private static bool TryParse(string[] args, out string scene, out int level, out int quality, out int frames, out string? shot, out bool finish)
     {
+        finish = false;
         scene = "";
         level = 0;
         quality = new Graphics().Level;
@@ -160,6 +173,9 @@ internal static class SceneRunBench
                 case "--frames" when int.TryParse(value, CultureInfo.InvariantCulture, out int f) && f > 0:
                     frames = f;
                     break;
+                case "--finish":
+                    finish = true;
+                    continue;
                 case "--screenshot" when value is not null:
                     shot = Path.GetFullPath(value);
                     Directory.CreateDirectory(Path.GetDirectoryName(shot)!);

@@ -47,7 +47,8 @@ public sealed class Fireworks : Behaviour
         _sparks.Drag = 1.4f;
         _confetti = GameObject.AddComponent<ParticlePool>();
         _confetti.Capacity = 90;
-        _confetti.Shape = MeshShape.Box;
+        // Flat flakes: seen edge-on or from behind they vanish for a moment, which is how paper catches the light.
+        _confetti.Shape = MeshShape.Plane;
         _confetti.Gravity = new Vector3(0, -1.2f, 0);
         _confetti.Drag = 2.5f;
     }
@@ -85,7 +86,7 @@ public sealed class Fireworks : Behaviour
             _nextConfetti = now + 0.08;
             var at = centre + new Vector3(Jitter(Spread), Height * 0.8f + Jitter(1.5f), Jitter(Spread));
             var c = s_colours[_random.Next(s_colours.Length)];
-            _confetti.Emit(at, new Vector3(Jitter(1f), -0.5f, Jitter(1f)), c, 4f, 0.16f, 0f, 260f + 200f * _random.NextSingle());
+            _confetti.Emit(at, new Vector3(Jitter(1f), -0.5f, Jitter(1f)), c, 4f, 0.2f, 0f, 260f + 200f * _random.NextSingle());
         }
     }
 

@@ -112,7 +112,7 @@ public sealed class ParticlePool : Behaviour
             var r = o.AddComponent<MeshRenderer>();
             r.Shape = Shape;
             r.BoundingRadius = 0.5f;
-            _materials[i] = new Material(Color.White, unlit: Glow);
+            _materials[i] = new Material(Color.White, unlit: Glow) { CastsShadow = false };
             r.Material = _materials[i];
             o.SetActive(false);
             _objects[i] = o;

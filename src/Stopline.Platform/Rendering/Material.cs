@@ -18,6 +18,9 @@ public sealed class Material
     /// <summary>The texture laid over the colour where the quality level affords textures. Default <see cref="Surface.Plain"/>.</summary>
     public Surface Surface { get; set; }
 
+    /// <summary>Drawn into the sun's shadow map where the quality level has one. Default true; particles and other specks leave it off.</summary>
+    public bool CastsShadow { get; set; } = true;
+
     /// <summary>Drawn only under a night sky (<see cref="SkyMaterial.Night"/>): a headlight's beam, a street lamp's pool of light.</summary>
     public bool OnlyAtNight { get; set; }
 }

@@ -75,7 +75,7 @@ public sealed unsafe partial class SceneRenderer
         for (int i = 0; i < _renderers.Count; i++)
         {
             var r = _renderers[i];
-            if (r.Material is not { } material || material.Color.A < 255 || material.Unlit || material.OnlyAtNight)
+            if (r.Material is not { } material || material.Color.A < 255 || material.Unlit || material.OnlyAtNight || !material.CastsShadow)
             {
                 continue;
             }

@@ -88,7 +88,7 @@ internal static class Shaders
             fragAmbient = mix(ambient, vec3(1.0), unlit);
             fragSun = sunColor * sun * (1.0 - unlit);
             // Pushed a little along the normal, so a surface does not shadow itself in stripes.
-            fragShadow = lightVP * vec4(world.xyz + n * 0.04, 1.0);
+            fragShadow = lightVP * vec4(world.xyz + n * 0.09, 1.0);
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -122,7 +122,7 @@ internal static class Shaders
                 vec3 p = fragShadow.xyz / fragShadow.w * 0.5 + 0.5;
                 if (p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0)
                 {
-                    float bias = 0.0015;
+                    float bias = 0.0006;
                     float lit = 0.0;
                     lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(-1.0, -0.4) * shadowTexel).r);
                     lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(0.4, -1.0) * shadowTexel).r);

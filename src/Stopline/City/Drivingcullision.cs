@@ -367,7 +367,7 @@ public sealed partial class Drivingcullision : Behaviour
         return Reward + extra;
     }
 
-    /// <summary>One read-modify-write of the balance. It may go below zero; it stops at the ends of the number rather than wrap.</summary>
+    /// <summary>One read-modify-write of the balance; it may go below zero.</summary>
     private void AddCoins(int amount) => Coins.Add(Game.Store, amount);
 
     private void BrokenRule()

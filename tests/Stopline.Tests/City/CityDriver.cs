@@ -24,6 +24,7 @@ internal sealed class CityDriver(HeadlessHost? host, CityLevel level)
     private readonly CityRoute _route = level.Route;
     private float _along = level.Route.Start;
     private double _waitingSince, _ignoreTrafficUntil, _blockedSince, _backUntil;
+    private bool _started;
 
     /// <summary>Signal before the checks (on by default).</summary>
     public bool Signals { get; set; } = true;
@@ -85,6 +86,12 @@ internal sealed class CityDriver(HeadlessHost? host, CityLevel level)
 
         float pace = NearTurn() ? CornerKmh : PaceKmh;
         double now = mode.Game.Clock.Time;
+        if (!_started)
+        {
+            // The clocks of waiting and of being blocked start with the drive, not with the scene.
+            _started = true;
+            _waitingSince = _blockedSince = now;
+        }
         float rule = StopDistance(mode);
         float traffic = now < _ignoreTrafficUntil ? float.MaxValue : TrafficAhead(mode.Game, car);
         // A car that waits for us while we wait for it: after a while, go round it (it gives way to us).

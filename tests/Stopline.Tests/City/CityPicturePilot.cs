@@ -7,7 +7,7 @@ namespace Stopline.Tests.City;
 
 /// <summary>
 /// Plays a city level in the window for its pictures: lets the intro run a while and skips it, drives the route
-/// with the city driver's orders (written to the car after the driving controls have written theirs), and asks
+/// with the city driver's orders (written to the car in place of the driving controls), and asks
 /// the host for a picture at each moment worth seeing: a rule panel, the light's red and green, a fine, a thanks,
 /// the finish, and the result panel with the debrief once the advertising break has been closed.
 /// </summary>
@@ -71,6 +71,11 @@ internal sealed class CityPicturePilot : Behaviour
                     {
                         Shot(name, 0.2);
                     }
+                }
+                // The controls read the devices before the physics step; the pilot drives in their place.
+                if (mode.DriveCanvas?.GetComponent<DrivingControls>() is { Enabled: true } controls)
+                {
+                    controls.Enabled = false;
                 }
                 var c = _driver.Decide(mode, car, VehicleKit.For(Game).Indicator);
                 car.Steer = c.Left ? -1f : c.Right ? 1f : 0f;

@@ -61,7 +61,7 @@ public class CityWindowPictures(ITestOutputHelper output)
             Scene = SceneNames.DrivingMode,
             Screenshots = new MergedList(shots, () => pilot?.Shots),
             Presses = new MergedList(new List<(double, string)>(), () => pilot?.Presses),
-            QuitAfter = 150,
+            QuitAfter = 240,
         };
         int code = WindowedHost.Run(scenes, GameSetup.Install, options, SceneNames.DrivingMode);
         Assert.Equal(0, code);

@@ -1,7 +1,9 @@
 using Stopline.FreeDrive;
 using Stopline.LevelFlow;
 using Stopline.Platform.City;
+using Stopline.Platform.Core;
 using Stopline.Platform.Vehicles;
+using Stopline.Tests.FrontEnd;
 using Stopline.Tests.Support;
 using static Stopline.Tests.FreeDrive.BareFreeDrive;
 
@@ -32,5 +34,23 @@ public class EndToEndTests
         Assert.Equal(level + 1, host.Game.Store.GetInt("UnlockLevelSimpleMode"));
         Assert.Equal(level < 4, On(mode.Nextbutton));
         Assert.True(TrafficSystem.For(host.Game).Cars.Count == drive.Traffic, "the drive's traffic was not out");
+    }
+
+    [Fact]
+    public void A_drive_picked_in_the_menu_starts_in_its_scene_and_the_menu_music_stops()
+    {
+        using var host = MenuHost.Open(store => store.Seed(("UnlockLevelSimpleMode", 2)));
+        host.Menu().Profilepanel.SetActive(false);
+        host.Menu().ModeSelection(2);
+        host.PressOperation("SelectLevelSimple(2)");
+        host.PressOperation("LoadGameplay3");
+        host.RunUntil(() => host.Game.SceneName == "Simple_Drive", 5, "the free-drive scene");
+        host.Step();
+
+        var mode = host.Mode();
+        Assert.Equal(2, mode.levelNo);
+        Assert.True(On(mode.Levels[2]) && On(mode.DrivenVehicle));
+        Assert.Contains(host.RequestsOf(RequestKinds.SoundStop), r => r.Detail == "menu-music");
+        Assert.Contains(host.RequestsOf(RequestKinds.SoundPlay), r => r.Detail == "drive-music");
     }
 }

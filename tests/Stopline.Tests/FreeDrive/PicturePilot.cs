@@ -44,7 +44,7 @@ internal sealed class PicturePilot : Behaviour, IReadsControls
                 {
                     break;
                 }
-                if (_stage == 1 && Time.Time - _drivingSince > 4 && TrafficInView(car))
+                if (_stage == 1 && Time.Time - _drivingSince > 2 && TrafficInView(car))
                 {
                     Shot("-traffic", 0);
                     _stage = 2;
@@ -85,14 +85,14 @@ internal sealed class PicturePilot : Behaviour, IReadsControls
         car.Handbrake = c.Handbrake;
     }
 
-    /// <summary>A traffic car in front of the car within 40 metres: a picture of driving in traffic.</summary>
+    /// <summary>A traffic car in front of the car within 50 metres: a picture of driving in traffic.</summary>
     private static bool TrafficInView(CarController car)
     {
         foreach (var other in Stopline.Platform.City.TrafficSystem.For(car.Game).Cars)
         {
             var to = other.Position - car.Transform.Position;
             float ahead = System.Numerics.Vector3.Dot(to, car.Transform.Forward);
-            if (ahead > 8f && ahead < 45f && MathF.Abs(System.Numerics.Vector3.Dot(to, car.Transform.Right)) < ahead * 0.4f)
+            if (ahead > 6f && ahead < 50f && MathF.Abs(System.Numerics.Vector3.Dot(to, car.Transform.Right)) < ahead * 0.6f)
             {
                 return true;
             }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Stopline.FreeDrive;
 using Stopline.LevelFlow;
-using Stopline.Levels;
 using Stopline.Platform.City;
 using Stopline.Platform.Core;
 using Stopline.Platform.Input;
@@ -20,9 +19,13 @@ public class SceneTests
         using var host = DriveHost.Start(level: 1);
         var mode = host.Mode();
         var car = mode.DrivenVehicle!;
-        // A traffic car standing in the lane twelve metres ahead.
-        var ahead = car.Transform.Position + car.Transform.Forward * 12f;
-        var standing = LevelGeometry.ParkedCar(mode.Levels[1]!, ahead with { Y = 0 }, car.Transform.Yaw, new Stopline.Platform.Rendering.Color(200, 200, 200), TrafficBump.TrafficTag);
+        host.RunSeconds(2.1);
+        // Head-on into one of the drive's own traffic cars, in its lane: it brakes for the car and stands; the car runs into it.
+        var traffic = mode.traffic[1]!.GetComponent<TrafficGroup>()!.Cars[0];
+        var body = car.GetComponent<Stopline.Platform.Physics.RigidBody>()!;
+        body.MoveTo(traffic.Position + traffic.Transform.Forward * 14f + new Vector3(0, car.Transform.Position.Y, 0),
+            Transform.YawRotation(traffic.Transform.Yaw + 180f));
+        body.Velocity = Vector3.Zero;
         host.Step();
         host.Input.SetKey(Key.Up, true);
         var bump = car.GetComponent<TrafficBump>()!;
@@ -39,7 +42,7 @@ public class SceneTests
         Assert.False(On(mode.Failpanel) || On(mode.Completepanel) || On(mode.LoadingPanel));
         Assert.False(VehicleHold.IsFrozen(car));
         Assert.True(On(mode.DriveCanvas) && On(mode.DriveCam));
-        Assert.True(GameObject.IsAlive(standing));
+        Assert.True(On(traffic.GameObject));
     }
 
     [Fact]

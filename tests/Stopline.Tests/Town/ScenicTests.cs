@@ -47,6 +47,34 @@ public sealed class ScenicTests
     }
 
     [Fact]
+    public void A_traffic_group_starts_inactive_and_switches_its_cars_on_and_off_as_a_whole()
+    {
+        GameObject? group = null;
+        using var host = TownHost.Create(out var town, (game, t) => group = t.MakeTraffic("Level3", 12, 3));
+        var traffic = town().Traffic;
+        host.RunSeconds(2);
+        Assert.False(group!.ActiveSelf);
+        Assert.Empty(traffic.Cars);
+
+        group.SetActive(true);
+        host.RunSeconds(5);
+        Assert.Equal(12, traffic.Cars.Count);
+        var cars = traffic.Cars.ToList();
+        var held = cars.ConvertAll(c => c.Position);
+
+        group.SetActive(false);
+        host.RunSeconds(5);
+        Assert.Empty(traffic.Cars);
+        Assert.All(cars, c => Assert.False(c.GameObject.ActiveInHierarchy));
+        Assert.Equal(held, cars.ConvertAll(c => c.Position));
+
+        group.SetActive(true);
+        host.RunSeconds(5);
+        Assert.Equal(12, traffic.Cars.Count);
+        Assert.Contains(cars, c => Vector3.Distance(c.Position, held[cars.IndexOf(c)]) > 5f);
+    }
+
+    [Fact]
     public void The_props_move_when_their_animators_run()
     {
         using var host = TownHost.Create(out var town);
