@@ -72,6 +72,7 @@ public sealed partial class TownBuilder
         StreetFurniture();
         LightsAndSigns();
         var props = ScriptedProps();
+        Edge();
         var statics = _game.CreateObject("Statics", _root);
         _mesh.Build(statics);
         Ground();
