@@ -59,8 +59,8 @@ public class CityWindowPictures(ITestOutputHelper output)
         {
             DataDirectory = data,
             Scene = SceneNames.DrivingMode,
-            Screenshots = new MergedList(shots, () => pilot?.Shots),
-            Presses = new MergedList(new List<(double, string)>(), () => pilot?.Presses),
+            Screenshots = new GrowingScript(() => shots, () => pilot?.Shots),
+            Presses = new GrowingScript(() => pilot?.Presses),
             QuitAfter = 240,
         };
         int code = WindowedHost.Run(scenes, GameSetup.Install, options, SceneNames.DrivingMode);

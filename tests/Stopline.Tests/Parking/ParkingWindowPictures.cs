@@ -62,8 +62,8 @@ public class ParkingWindowPictures(ITestOutputHelper output)
         {
             DataDirectory = data,
             Scene = SceneNames.ParkingMode,
-            Screenshots = new MergedList(shots, () => pilot?.Shots),
-            Presses = new MergedList(presses, () => pilot?.Presses),
+            Screenshots = new GrowingScript(() => shots, () => pilot?.Shots),
+            Presses = new GrowingScript(() => presses, () => pilot?.Presses),
             QuitAfter = 60,
         };
         int code = WindowedHost.Run(scenes, GameSetup.Install, options, SceneNames.ParkingMode, Branding.Brand.Identity);

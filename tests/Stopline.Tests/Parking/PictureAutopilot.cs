@@ -9,10 +9,12 @@ namespace Stopline.Tests.Parking;
 /// <summary>
 /// Plays a parking level in the window for its pictures: fastens the belt when asked, drives the route,
 /// closes promotions, and asks the host for a picture at each stage (belt, driving, finish, result).
-/// Its orders go to the car after the driving controls have written theirs.
+/// It decides after the frame's updates and gives its orders in the next frame's controls turn, after the
+/// driving controls have read the devices, so its orders are the ones the car drives on.
 /// </summary>
-internal sealed class PictureAutopilot : Behaviour
+internal sealed class PictureAutopilot : Behaviour, IReadsControls
 {
+    private DriverCommand? _order;
     private int _next;
     private int _stage;
     private double _stageAt;
@@ -77,17 +79,17 @@ internal sealed class PictureAutopilot : Behaviour
                     _next = Math.Min(_next + 1, Route.Count - 1);
                 }
                 var c = Time.Time < _backUntil ? new DriverCommand(false, false, false, true) : ScriptedDriver.Decide(car, Route, ref _next, Bay, ref _shuffling);
-                car.Steer = c.Left ? -1f : c.Right ? 1f : 0f;
-                car.Throttle = c.Gas ? 0.6f : 0f;
-                car.Brake = c.Brake ? 0.6f : 0f;
+                _order = c;
                 if (On(mode.EndcameraAni))
                 {
                     Shot("-finish", 4);
                     _stage = 3;
+                    _order = null;
                 }
                 else if (mode.Health <= 0)
                 {
                     _stage = 3;
+                    _order = null;
                 }
                 break;
             case 3 or 10:
@@ -99,5 +101,16 @@ internal sealed class PictureAutopilot : Behaviour
                 }
                 break;
         }
+    }
+
+    void IReadsControls.ReadControls()
+    {
+        if (_order is not { } c || ParkingMode.Instance?.DrivenVehicle?.GetComponent<CarController>() is not { } car)
+        {
+            return;
+        }
+        car.Steer = c.Left ? -1f : c.Right ? 1f : 0f;
+        car.Throttle = c.Gas ? 0.6f : 0f;
+        car.Brake = c.Brake ? 0.6f : 0f;
     }
 }

@@ -44,8 +44,8 @@ public class PlayerWindowPictures(ITestOutputHelper output)
         {
             DataDirectory = data,
             Scene = SceneNames.ParkingMode,
-            Screenshots = new MergedList([], () => pilot?.Shots),
-            Presses = new MergedList([], () => pilot?.Presses),
+            Screenshots = new GrowingScript(() => pilot?.Shots),
+            Presses = new GrowingScript(() => pilot?.Presses),
             QuitAfter = 130,
         };
         Assert.Equal(0, WindowedHost.Run(scenes, GameSetup.Install, options, SceneNames.ParkingMode));
