@@ -36,6 +36,7 @@ internal static unsafe class CityBench
         string? shots = null;
         s_cars = 40;
         s_walkers = 20;
+        int quality = -1;
         for (int i = 0; i < args.Length; i++)
         {
             switch (args[i])
@@ -52,11 +53,15 @@ internal static unsafe class CityBench
                     s_walkers = w;
                     i++;
                     break;
+                case "--quality" when i + 1 < args.Length && int.TryParse(args[i + 1], CultureInfo.InvariantCulture, out int q) && q is >= 0 and <= 2:
+                    quality = q;
+                    i++;
+                    break;
                 case "--shots" when i + 1 < args.Length:
                     shots = Path.GetFullPath(args[++i]);
                     break;
                 default:
-                    Console.Error.WriteLine($"Unknown option \"{args[i]}\". Options: --frames N, --cars N (40), --walkers N (20), --shots DIR (pictures of the town instead).");
+                    Console.Error.WriteLine($"Unknown option \"{args[i]}\". Options: --frames N, --cars N (40), --walkers N (20), --quality 0|1|2 (the game's default), --shots DIR (pictures of the town instead).");
                     return 2;
             }
         }
@@ -76,6 +81,10 @@ internal static unsafe class CityBench
         var ui = new UiRenderer(fonts);
         var renderer = new SceneRenderer(ui);
         game.AddSystem(renderer);
+        if (quality >= 0)
+        {
+            game.Graphics.Level = quality;
+        }
         game.LoadSceneNow("City");
         int result = 0;
         if (shots is not null)
@@ -100,7 +109,8 @@ internal static unsafe class CityBench
     private static int Measure(Game game, BuiltTown town, SceneRenderer renderer, int frames)
     {
         // ---- our renderer ----
-        for (int i = 0; i < 60; i++)
+        // Five seconds to settle: the drive reaches the junction and every piece of code has run and been compiled for good.
+        for (int i = 0; i < 300; i++)
         {
             OneFrame(game);
         }

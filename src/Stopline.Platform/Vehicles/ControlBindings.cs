@@ -11,7 +11,7 @@ namespace Stopline.Platform.Vehicles;
 /// may override any of it:
 /// <code>
 /// { "keys": { "Throttle": ["Up", "W"] }, "gamepad": { "Handbrake": ["RightShoulder"] },
-///   "stick": { "deadZone": 0.1, "sensitivity": 1.0 }, "steering": { "rampUp": 3.5, "return": 6.0 } }
+///   "stick": { "deadZone": 0.1, "sensitivity": 1.0 }, "steering": { "rampUp": 2.0, "return": 6.0 } }
 /// </code>
 /// A file that cannot be used (not JSON, not valid Unicode, not a regular file, unknown names) is reported in
 /// the log and ignored as a whole: the defaults stay. A binding that would leave the car undrivable (an action
@@ -54,8 +54,9 @@ public sealed class ControlBindings
     /// <summary>Stick steering multiplier, 0.1 to 5. Default 1.</summary>
     public float StickSensitivity { get; private set; } = 1f;
 
-    /// <summary>How fast key steering turns in, full lock per second. Default 3.5 (full lock in about 0.3 s).</summary>
-    public float SteerRampUp { get; private set; } = 3.5f;
+    /// <summary>How fast key steering turns in, full lock per second. Default 2 (full lock in half a second): a short tap
+    /// nudges the wheel, a held key turns it all the way, so a parking car can be steered by taps.</summary>
+    public float SteerRampUp { get; private set; } = 2f;
 
     /// <summary>How fast key steering returns to straight, full lock per second. Default 6.</summary>
     public float SteerReturn { get; private set; } = 6f;

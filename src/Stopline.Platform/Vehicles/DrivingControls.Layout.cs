@@ -51,8 +51,10 @@ public sealed partial class DrivingControls
         var kit = VehicleKit.For(game);
 
         var buttons = Group(root, ControlScheme.Buttons, controls);
-        controls._steerLeft = Control(buttons, "SteerLeft", new UiRect(40, 790, 220, 220), "<", "SteerLeft", null, 96);
-        controls._steerRight = Control(buttons, "SteerRight", new UiRect(290, 790, 220, 220), ">", "SteerRight", null, 96);
+        controls._steerLeft = Control(buttons, "SteerLeft", new UiRect(40, 790, 220, 220), "", "SteerLeft", null, 96);
+        controls._steerLeft.Icon = ControlIcons.SteerLeft;
+        controls._steerRight = Control(buttons, "SteerRight", new UiRect(290, 790, 220, 220), "", "SteerRight", null, 96);
+        controls._steerRight.Icon = ControlIcons.SteerRight;
         controls._pedals[0] = PedalPair(buttons);
 
         var tilt = Group(root, ControlScheme.Tilt, controls);
@@ -73,10 +75,10 @@ public sealed partial class DrivingControls
 
         // Shown in every scheme.
         controls._handbrakeButton = Control(root, "Handbrake", new UiRect(1420, 640, 220, 110), "P", "Handbrake", null, 56);
-        Control(root, "IndicatorLeft", new UiRect(40, 470, 160, 100), "<<", "IndicatorLeft", kit.ToggleLeft, 48);
-        Control(root, "IndicatorRight", new UiRect(350, 470, 160, 100), ">>", "IndicatorRight", kit.ToggleRight, 48);
-        Control(root, "Hazard", new UiRect(210, 470, 130, 100), "/!\\", "Hazard", kit.ToggleHazard, 40);
-        Control(root, "CameraButton", new UiRect(1700, 380, 180, 90), "CAM", "CameraView", controls.CycleCamera, 40);
+        Control(root, "IndicatorLeft", new UiRect(40, 470, 160, 100), "", "IndicatorLeft", kit.ToggleLeft, 48).Icon = ControlIcons.IndicatorLeft;
+        Control(root, "IndicatorRight", new UiRect(350, 470, 160, 100), "", "IndicatorRight", kit.ToggleRight, 48).Icon = ControlIcons.IndicatorRight;
+        Control(root, "Hazard", new UiRect(210, 470, 130, 100), "", "Hazard", kit.ToggleHazard, 40).Icon = ControlIcons.Hazard;
+        Control(root, "CameraButton", new UiRect(1700, 380, 180, 90), "", "CameraView", controls.CycleCamera, 40).Icon = ControlIcons.Camera;
 
         var speedo = Frame(root, "Speedometer", new UiRect(820, 905, 280, 150), new Color(15, 18, 24, 200), 24);
         controls._speedLabel = Text(speedo.GameObject, "Speed", new UiRect(0, 8, 190, 100), "0", 84);

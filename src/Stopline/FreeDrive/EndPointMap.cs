@@ -9,8 +9,8 @@ namespace Stopline.FreeDrive;
 
 /// <summary>
 /// The small map of the drive, north up: a dot for the car with a smaller one for where its nose points,
-/// the end point's flag, and how far it is as the crow flies. Free drive has no instruction panels, so this
-/// is how the player knows where the end point lies.
+/// the end point's flag, and how far is left to drive along the drive's line (as the crow flies when the drive
+/// has no line). Free drive has no instruction panels, so this is how the player knows where the end point lies.
 /// </summary>
 public sealed class EndPointMap : Behaviour
 {
@@ -33,8 +33,16 @@ public sealed class EndPointMap : Behaviour
     public UiElement? Finish;
     public Label? Distance;
 
+    /// <summary>The drive's line on the ground (x, z), start to end; the distance shown is what is left of it.</summary>
+    public IReadOnlyList<Vector2> Route = [];
+
+    /// <summary>How many of the legs ahead the car is looked for on, so a loop that passes its own start cannot jump back.</summary>
+    private const int LegsAhead = 3;
+
     private static string[]? s_distances;
     private int _shownStep = -1;
+    private float[] _after = [];
+    private int _leg;
 
     /// <summary>Where a point of the ground falls on the map, in the map's pixels.</summary>
     public Vector2 ToMap(Vector3 world) => new(
@@ -64,7 +72,8 @@ public sealed class EndPointMap : Behaviour
         Place(Finish, ToMap(target));
         if (Distance is not null)
         {
-            float metres = Vector2.Distance(new Vector2(at.X, at.Z), new Vector2(target.X, target.Z));
+            var ground = new Vector2(at.X, at.Z);
+            float metres = Route.Count >= 2 ? Remaining(ground) : Vector2.Distance(ground, new Vector2(target.X, target.Z));
             int step = Math.Clamp((int)MathF.Round(metres / StepMetres), 0, MostSteps);
             if (step != _shownStep)
             {
@@ -72,6 +81,43 @@ public sealed class EndPointMap : Behaviour
                 Distance.Text = DistanceText(metres);
             }
         }
+    }
+
+    /// <summary>
+    /// Metres left along <see cref="Route"/> from where the car stands: from its foot on the nearest of the next few
+    /// legs to that leg's end, then every leg after it. The leg the car is on only moves forward.
+    /// </summary>
+    public float Remaining(Vector2 car)
+    {
+        if (_after.Length != Route.Count)
+        {
+            // Metres from each point of the line to its end, worked out once.
+            _after = new float[Route.Count];
+            for (int i = Route.Count - 2; i >= 0; i--)
+            {
+                _after[i] = _after[i + 1] + Vector2.Distance(Route[i], Route[i + 1]);
+            }
+            _leg = 0;
+        }
+        float best = float.MaxValue, left = 0f;
+        int bestLeg = _leg;
+        int last = Math.Min(Route.Count - 2, _leg + LegsAhead);
+        for (int i = _leg; i <= last; i++)
+        {
+            var a = Route[i];
+            var ab = Route[i + 1] - a;
+            float t = ab.LengthSquared() > 1e-6f ? Math.Clamp(Vector2.Dot(car - a, ab) / ab.LengthSquared(), 0f, 1f) : 1f;
+            var foot = a + ab * t;
+            float off = Vector2.DistanceSquared(car, foot);
+            if (off < best)
+            {
+                best = off;
+                bestLeg = i;
+                left = Vector2.Distance(foot, Route[i + 1]) + _after[i + 1];
+            }
+        }
+        _leg = bestLeg;
+        return left;
     }
 
     private static void Place(UiElement? mark, Vector2 centre)
@@ -88,7 +134,7 @@ public sealed class EndPointMap : Behaviour
         var texts = new string[MostSteps + 1];
         for (int i = 0; i <= MostSteps; i++)
         {
-            texts[i] = (i * StepMetres).ToString(CultureInfo.InvariantCulture) + " m to the end";
+            texts[i] = (i * StepMetres).ToString(CultureInfo.InvariantCulture) + " m to go";
         }
         return texts;
     }

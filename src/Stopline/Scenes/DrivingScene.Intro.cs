@@ -198,12 +198,12 @@ internal static partial class DrivingScene
             var side = Vector3.Transform(Vector3.UnitX, end.Rotation);
             Vector3 P(float f, float r, float up) => end.Position + fwd * f + side * r + new Vector3(0, up, 0);
             var orbit = rig.AddComponent<Animator>();
-            foreach (var (t, p) in new[] { (0f, P(14, 6, 3)), (4f, P(6, 12, 5)), (9f, P(-8, 10, 8)), (13f, P(-14, 0, 10)) })
+            foreach (var (t, p) in new[] { (0f, P(16, 0, 6)), (4f, P(8, 4, 7)), (9f, P(-6, 3, 9)), (13f, P(-14, 0, 11)) })
             {
                 orbit.Key(new Keyframe(t, p, CutscenePlayer.LookRotation(p, look)));
             }
             orbit.Enabled = false;
-            rig.Transform.Position = P(14, 6, 3);
+            rig.Transform.Position = P(16, 0, 6);
             rig.Transform.Rotation = CutscenePlayer.LookRotation(rig.Transform.Position, look);
             rig.SetActive(false);
             mode.EndcamAni[i] = rig;

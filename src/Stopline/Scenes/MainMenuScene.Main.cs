@@ -41,8 +41,8 @@ internal static partial class MainMenuScene
             ("Rate us", nameof(MenuControllerMB.RateUs), menu.RateUs),
             ("Privacy", nameof(MenuControllerMB.Privacy), menu.Privacy),
             ("More games", nameof(MenuControllerMB.MoreGames), menu.MoreGames),
-            ("Featured game", nameof(MenuControllerMB.AD), menu.AD),
-            ("New game", nameof(MenuControllerMB.AD_2), menu.AD_2),
+            ("Another game", nameof(MenuControllerMB.AD), menu.AD),
+            ("One more game", nameof(MenuControllerMB.AD_2), menu.AD_2),
         ];
         for (int i = 0; i < links.Length; i++)
         {

@@ -36,6 +36,7 @@ internal static partial class SimpleDriveScene
         m.WorldCorner = s.TownCorner;
         m.WorldSize = s.TownSize;
         m.MapSize = s_mapRect.Width;
+        m.Route = s.Paths[s.Played].Points;
         foreach (var road in s.Town.Map.Roads)
         {
             var a = m.ToMap(s.Town.Map.Node(road.From).Position);

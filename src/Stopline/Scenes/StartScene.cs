@@ -75,7 +75,11 @@ internal static class StartScene
     {
         var panel = UiKit.Panel(root, "MeterPanel", new UiRect(510, 600, 900, 190));
         UiKit.Label(panel.GameObject, "Heading", new UiRect(40, 24, 820, 50), "Warming up the engine", Theme.BodySize, TextAlign.Left);
-        UiKit.Label(panel.GameObject, "Hint", new UiRect(40, 74, 820, 40), "Sound is on: listen for the engine, the indicators and the coins.", Theme.SmallSize * 0.9f, TextAlign.Left, Theme.MutedText);
+        // Say what the player will hear: without a sound device the game plays on silently, and should say so.
+        string hint = root.Game.Audio.Backend.IsAvailable
+            ? "Sound is on: listen for the engine, the indicators and the coins."
+            : "No sound device was found, so the game plays silently.";
+        UiKit.Label(panel.GameObject, "Hint", new UiRect(40, 74, 820, 40), hint, Theme.SmallSize * 0.9f, TextAlign.Left, Theme.MutedText);
         var meter = panel.GameObject.Game.CreateObject("Meter", panel.GameObject).AddComponent<BarFill>();
         meter.Bar = UiKit.ProgressBar(panel.GameObject, "MeterBar", new UiRect(40, 128, 820, 32));
         meter.Bar.Color = Theme.Success;

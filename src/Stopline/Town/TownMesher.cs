@@ -11,7 +11,7 @@ namespace Stopline.Town;
 public sealed class TownMesher
 {
     /// <summary>Metres along each side of a tile.</summary>
-    public const float TileSize = 60f;
+    public const float TileSize = 30f;
 
     private readonly Dictionary<(int, int), MeshData> _lit = [];
     private readonly Dictionary<(int, int), MeshData> _glow = [];

@@ -69,4 +69,30 @@ public class EndToEndTests
             Assert.True(Stopline.LevelFlow.VehicleHold.IsFrozen(m.DrivenVehicle));
         }
     }
+
+    [Fact]
+    public void On_the_speed_limit_level_the_sign_lights_above_50_and_goes_below_it()
+    {
+        using var host = CityHost.Drive(Stopline.City.DrivingMode.SpeedLimitLevel);
+        var m = host.Mode();
+        var car = m.DrivenVehicle!.GetComponent<Stopline.Platform.Vehicles.CarController>()!;
+        // The speed-limit cutscene first: let it play out.
+        host.Input.SetKey(Stopline.Platform.Input.Key.Up, true);
+        host.RunUntil(() => On(m.ParentsObj), 20, "the speed-limit cutscene");
+        host.RunUntil(() => !On(m.ParentsObj), 10, "the end of the cutscene");
+        Assert.False(On(m.Sign50));
+        host.RunUntil(() => car.SpeedKmh > 52f, 30, "the car to pass 50 km/h");
+        host.Step();
+        Assert.True(On(m.Sign50));
+        int buzz = host.RequestsOf(Stopline.Platform.Core.RequestKinds.Vibrate).Count();
+        host.Step(10);
+        Assert.True(host.RequestsOf(Stopline.Platform.Core.RequestKinds.Vibrate).Count() - buzz >= 9, "a buzz in every frame above the limit");
+        host.Input.SetKey(Stopline.Platform.Input.Key.Up, false);
+        host.Input.SetKey(Stopline.Platform.Input.Key.Down, true);
+        host.RunUntil(() => car.SpeedKmh < 45f, 10, "the car to slow below 50 km/h");
+        host.Step();
+        host.Input.SetKey(Stopline.Platform.Input.Key.Down, false);
+        Assert.False(On(m.Sign50));
+        Assert.Equal(0, host.Coins());
+    }
 }

@@ -46,7 +46,7 @@ public class SceneTests
     }
 
     [Fact]
-    public void The_map_shows_the_car_and_the_end_point_and_how_far_it_is()
+    public void The_map_shows_the_car_and_the_end_point_and_how_far_is_left_to_drive()
     {
         using var host = DriveHost.Start(level: 0);
         var mode = host.Mode();
@@ -56,10 +56,26 @@ public class SceneTests
         var (start, end) = (path.Start, path.End);
         Centred(map.ToMap(end.Position()), map.Finish!);
         Centred(map.ToMap(mode.DrivenVehicle!.Transform.Position), map.Car!);
-        float metres = Vector2.Distance(new Vector2(start.X, start.Z), new Vector2(end.X, end.Z));
-        Assert.Equal(EndPointMap.DistanceText(metres), map.Distance!.Text);
-        Assert.Equal("0 m to the end", EndPointMap.DistanceText(-3));
-        Assert.Equal("120 m to the end", EndPointMap.DistanceText(123));
+        // The first drive is a loop that ends near its start: what is left is the loop, not the few metres across.
+        float across = Vector2.Distance(new Vector2(start.X, start.Z), new Vector2(end.X, end.Z));
+        Assert.True(path.Length > across + 100, "the first drive should be a loop");
+        Assert.Equal(EndPointMap.DistanceText(path.Length), map.Distance!.Text);
+        Assert.Equal("0 m to go", EndPointMap.DistanceText(-3));
+        Assert.Equal("120 m to go", EndPointMap.DistanceText(123));
+
+        // Halfway along the line, half is left; and the line's own start, passed again at the end, counts as the end.
+        var half = Vector2.Lerp(path.Points[1], path.Points[2], 0.5f);
+        float expected = Vector2.Distance(half, path.Points[2]);
+        for (int i = 2; i < path.Points.Count - 1; i++)
+        {
+            expected += Vector2.Distance(path.Points[i], path.Points[i + 1]);
+        }
+        Assert.Equal(expected, map.Remaining(half), 0.5f);
+        for (int i = 2; i < path.Points.Count; i++)
+        {
+            map.Remaining(path.Points[i]);
+        }
+        Assert.Equal(0f, map.Remaining(new Vector2(end.X, end.Z)), 1f);
     }
 
     private static void Centred(Vector2 at, UiElement mark) =>

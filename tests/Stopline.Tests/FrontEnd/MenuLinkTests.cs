@@ -9,8 +9,8 @@ public class MenuLinkTests
     [InlineData("Rate us", "https://a.example/rate")]
     [InlineData("Privacy", "https://a.example/privacy")]
     [InlineData("More games", "http://a.example/more")]
-    [InlineData("Featured game", "https://a.example/one")]
-    [InlineData("New game", "https://a.example/two")]
+    [InlineData("Another game", "https://a.example/one")]
+    [InlineData("One more game", "https://a.example/two")]
     public void Each_link_button_opens_its_own_address(string button, string address)
     {
         using var host = MenuHost.Open();
