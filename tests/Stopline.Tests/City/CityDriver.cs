@@ -5,18 +5,21 @@ using Stopline.Platform.Core;
 using Stopline.Platform.Hosting;
 using Stopline.Platform.Input;
 using Stopline.Platform.Vehicles;
+using Stopline.Tests.Support;
 
 namespace Stopline.Tests.City;
 
 /// <summary>
-/// Drives a city level with the player's own keys: arrows to steer, up for gas, down to brake, E and Q for the
-/// indicators. It keeps its lane along the level's route at a town pace, signals before each check, and waits
-/// at the light until it is green, at the stop line and at the crossing until the go panel shows. What it
-/// obeys can be switched off one rule at a time, to break that rule on purpose.
+/// Drives a city level with the player's own controls: the shared <see cref="RouteDriver"/> keeps the lane line
+/// with the gamepad's stick and triggers at the pace this driver sets, and E and Q work the indicators. On top
+/// it does what the rules ask: signals before each check, waits at the light until it is green and at the stop
+/// line and the crossing until the go panel shows, keeps behind a car in its lane, looks before it drives into a
+/// junction, and backs off when a traffic car stands across its way. What it obeys can be switched off one rule
+/// at a time, to break that rule on purpose.
 /// </summary>
 internal sealed class CityDriver(HeadlessHost? host, CityLevel level)
 {
-    private const float PaceKmh = 26f, CornerKmh = 13f, Lookahead = 7f;
+    private const float PaceKmh = 26f, CornerKmh = 13f;
 
     /// <summary>Metres behind a line's zone where the car's middle stops.</summary>
     private const float StopShort = 5.5f;
@@ -24,6 +27,7 @@ internal sealed class CityDriver(HeadlessHost? host, CityLevel level)
     private readonly CityRoute _route = level.Route;
     private float _along = level.Route.Start;
     private double _waitingSince, _ignoreTrafficUntil, _blockedSince, _backUntil;
+    private RouteDriver? _wheel;
     private bool _started;
 
     /// <summary>Signal before the checks (on by default).</summary>
@@ -47,11 +51,11 @@ internal sealed class CityDriver(HeadlessHost? host, CityLevel level)
             {
                 var car = mode.DrivenVehicle!.GetComponent<CarController>()!;
                 var c = Decide(mode, car, VehicleKit.For(host.Game).Indicator);
-                host.Input.SetKey(Key.Left, c.Left);
-                host.Input.SetKey(Key.Right, c.Right);
-                host.Input.SetKey(Key.Up, c.Gas);
-                host.Input.SetKey(Key.Down, c.Brake);
-                host.Input.SetKey(Key.Space, c.Hold);
+                host.Input.SetGamepad(true);
+                host.Input.SetAxis(GamepadAxis.LeftX, c.Drive.Steer);
+                host.Input.SetAxis(GamepadAxis.RightTrigger, c.Drive.Gas);
+                host.Input.SetAxis(GamepadAxis.LeftTrigger, c.Drive.Brake);
+                host.Input.SetGamepadButton(GamepadButton.RightShoulder, c.Drive.Handbrake);
                 // An indicator is a tap: pressed this frame, released the next.
                 bool right = c.Signal == IndicatorState.Right, left = c.Signal == IndicatorState.Left;
                 host.Input.SetKey(Key.E, right && !host.Input.IsDown(Key.E));
@@ -61,10 +65,13 @@ internal sealed class CityDriver(HeadlessHost? host, CityLevel level)
         }
         finally
         {
-            foreach (var key in (ReadOnlySpan<Key>)[Key.Up, Key.Down, Key.Left, Key.Right, Key.Q, Key.E, Key.Space])
-            {
-                host.Input.SetKey(key, false);
-            }
+            host.Input.SetKey(Key.Q, false);
+            host.Input.SetKey(Key.E, false);
+            host.Input.SetAxis(GamepadAxis.LeftX, 0);
+            host.Input.SetAxis(GamepadAxis.RightTrigger, 0);
+            host.Input.SetAxis(GamepadAxis.LeftTrigger, 0);
+            host.Input.SetGamepadButton(GamepadButton.RightShoulder, false);
+            host.Input.SetGamepad(false);
         }
         if (!done())
         {
@@ -79,11 +86,6 @@ internal sealed class CityDriver(HeadlessHost? host, CityLevel level)
         var at = car.Transform.Position;
         var here = new Vector2(at.X, at.Z);
         _along = Progress(here);
-        var aim = _route.LanePoint(Math.Min(_along + Lookahead, _route.Length));
-        var to = aim - here;
-        float want = MathF.Atan2(-to.X, -to.Y) * 180f / MathF.PI;
-        float error = Wrap(want - car.Transform.Yaw);
-
         float pace = NearTurn() ? CornerKmh : PaceKmh;
         double now = mode.Game.Clock.Time;
         if (!_started)
@@ -111,16 +113,13 @@ internal sealed class CityDriver(HeadlessHost? host, CityLevel level)
         {
             pace = Math.Min(pace, Math.Max(0f, MathF.Sqrt(Math.Max(0f, stopIn)) * 5f - 2f));
         }
-        bool slow = car.SpeedKmh < pace - 1f, fast = car.SpeedKmh > pace + 2f || (pace <= 0.5f && car.SpeedKmh > 0.3f);
-        bool rollingBack = car.ForwardSpeed < -0.2f;
-        bool holding = pace <= 0.5f && car.SpeedKmh < 3f;
         var signal = Signal();
         // Pressing on and getting nowhere: a traffic car stands across the way. Back off a little so it can go on.
         if (now < _backUntil)
         {
-            return new CityCommand(false, false, false, true, false, IndicatorState.Off);
+            return new CityCommand(new DriveCommand(0, 0, 1f, false), IndicatorState.Off);
         }
-        if (slow && pace > 0.5f && car.SpeedKmh < 1f)
+        if (pace > 0.5f && car.SpeedKmh < 1f)
         {
             if (now - _blockedSince > 2.5)
             {
@@ -132,9 +131,12 @@ internal sealed class CityDriver(HeadlessHost? host, CityLevel level)
         {
             _blockedSince = now;
         }
-        // Rolling back, gas stops the roll; standing at a line, the handbrake holds the car (the brake would back it up).
-        return new CityCommand(error > 1.5f, error < -1.5f, (slow && pace > 0.5f) || rollingBack, fast && !rollingBack && !holding, holding,
-            signal != IndicatorState.Off && signal != indicator ? signal : IndicatorState.Off);
+        // The wheel and the pedals are the shared route driver's: it keeps the lane line at the pace set here.
+        _wheel ??= new RouteDriver(car, _route.LaneLine());
+        _wheel.TargetKmh = Math.Max(pace, 4f);
+        bool hold = pace <= 0.5f;
+        _wheel.Hold = () => hold;
+        return new CityCommand(_wheel.Decide(), signal != IndicatorState.Off && signal != indicator ? signal : IndicatorState.Off);
     }
 
     /// <summary>Metres from the car's middle to where it must stand still, or MaxValue when it may drive on.</summary>
@@ -286,13 +288,7 @@ internal sealed class CityDriver(HeadlessHost? host, CityLevel level)
     }
 
     private static bool On(GameObject? o) => o is { ActiveSelf: true };
-
-    private static float Wrap(float degrees)
-    {
-        degrees %= 360f;
-        return degrees > 180f ? degrees - 360f : degrees < -180f ? degrees + 360f : degrees;
-    }
 }
 
-/// <summary>One frame of the city driver's orders.</summary>
-internal readonly record struct CityCommand(bool Left, bool Right, bool Gas, bool Brake, bool Hold, IndicatorState Signal);
+/// <summary>One frame of the city driver's orders: the stick, triggers and handbrake, and the indicator to switch on (Off for none).</summary>
+internal readonly record struct CityCommand(DriveCommand Drive, IndicatorState Signal);

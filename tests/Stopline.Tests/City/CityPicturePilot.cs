@@ -78,10 +78,10 @@ internal sealed class CityPicturePilot : Behaviour
                     controls.Enabled = false;
                 }
                 var c = _driver.Decide(mode, car, VehicleKit.For(Game).Indicator);
-                car.Steer = c.Left ? -1f : c.Right ? 1f : 0f;
-                car.Throttle = c.Gas ? 0.7f : 0f;
-                car.Brake = c.Brake ? 0.7f : 0f;
-                car.Handbrake = c.Hold;
+                car.Steer = c.Drive.Steer;
+                car.Throttle = c.Drive.Gas;
+                car.Brake = c.Drive.Brake;
+                car.Handbrake = c.Drive.Handbrake;
                 if (c.Signal != IndicatorState.Off)
                 {
                     VehicleKit.For(Game).Indicator = c.Signal;

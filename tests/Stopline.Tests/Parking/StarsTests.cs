@@ -47,8 +47,10 @@ public class StarsTests
     [Fact]
     public void The_parking_level_buttons_show_the_stars_each_level_earned()
     {
-        using var host = MenuHost.Open(s => s.Seed((ParkingStars.KeyOf(0), 2), (ParkingStars.KeyOf(1), 3)));
-        int Shown(int level) => host.Object("LevelsPanel").FindChild($"Level{level}")!.FindChild("Stars")!.GetComponent<StarRow>()!.Count;
-        Assert.Equal([2, 3, 0], [Shown(0), Shown(1), Shown(2)]);
+        using var host = MenuHost.Open(s => s.Seed((ParkingStars.KeyOf(0), 2), (ParkingStars.KeyOf(1), 3), (SaveKeys.UnlockLevelCityMode, 2)));
+        StarRow Row(int level) => host.Object("LevelsPanel").FindChild($"Level{level}")!.FindChild("Stars")!.GetComponent<StarRow>()!;
+        Assert.Equal([2, 3, 0], [Row(0).Count, Row(1).Count, Row(2).Count]);
+        Assert.True(Row(2).GameObject.ActiveSelf);
+        Assert.False(Row(3).GameObject.ActiveSelf, "a locked level shows stars beside its padlock");
     }
 }
