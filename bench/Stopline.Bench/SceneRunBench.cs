@@ -94,7 +94,7 @@ internal static class SceneRunBench
         if (finish && ParkingMode.Instance is { } parking)
         {
             // The show the finish puts on, as the finish sequence switches it on.
-            parking.EndcameraAni?.SetActive(true);
+            parking.FinishCamera();
             parking.particle?.SetActive(true);
             parking.AirBallons?.SetActive(true);
             for (int i = 0; i < 90; i++)

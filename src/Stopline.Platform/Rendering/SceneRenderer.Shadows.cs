@@ -23,6 +23,7 @@ public sealed unsafe partial class SceneRenderer
 
     private readonly Shader _depthShader;
     private RlMaterial _depthMaterial;
+    private readonly List<ShadowMap> _shadowMaps = [];
     private ShadowMap? _shadowMap;
     private Matrix4x4 _lightViewProjection;
     private bool _shadowsDrawn;
@@ -44,11 +45,20 @@ public sealed unsafe partial class SceneRenderer
         }
         if (_shadowMap is null || _shadowMap.Size != quality.ShadowMapSize)
         {
-            _shadowMap?.Dispose();
-            _shadowMap = new ShadowMap(quality.ShadowMapSize);
-            if (!_shadowMap.Ready)
+            // One map per size, kept until the window closes: switching the quality back and forth makes none again.
+            _shadowMap = null;
+            foreach (var made in _shadowMaps)
             {
-                game.Log.Warning("This machine's OpenGL cannot draw the sun's shadow map; the scene is drawn without shadows.");
+                _shadowMap = made.Size == quality.ShadowMapSize ? made : _shadowMap;
+            }
+            if (_shadowMap is null)
+            {
+                _shadowMap = new ShadowMap(quality.ShadowMapSize);
+                _shadowMaps.Add(_shadowMap);
+                if (!_shadowMap.Ready)
+                {
+                    game.Log.Warning("This machine's OpenGL cannot draw the sun's shadow map; the scene is drawn without shadows.");
+                }
             }
         }
         if (!_shadowMap.Ready)

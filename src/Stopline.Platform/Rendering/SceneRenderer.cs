@@ -154,7 +154,11 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
         }
         _meshes.Dispose();
         UnloadBuilt();
-        _shadowMap?.Dispose();
+        foreach (var map in _shadowMaps)
+        {
+            map.Dispose();
+        }
+        _shadowMaps.Clear();
         _shadowMap = null;
         _surfaces?.Dispose();
         _surfaces = null;

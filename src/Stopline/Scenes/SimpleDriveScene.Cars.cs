@@ -22,12 +22,13 @@ internal static partial class SimpleDriveScene
         mode.Rightmirror = new GameObject?[count];
         mode.Leftmirror = new GameObject?[count];
         float rideHeight = 0f;
+        var paved = PavedGround(s.Town.Map);
         for (int i = 0; i < count; i++)
         {
             var vehicle = Shared.VehicleCatalogue.All[i];
             var controller = CarModel.Build(game, $"Car{i}", vehicle.Tuning, vehicle.Paint, Vector3.Zero);
-            // Smoke from the tyres on a hard stop or a handbrake slide.
-            controller.GameObject.AddComponent<TyreSmoke>();
+            // Smoke from the tyres on a hard stop or a handbrake slide, dust off the road and the pavements.
+            controller.GameObject.AddComponent<TyreSmoke>().OffRoad = paved.IsOffRoad;
             controller.GameObject.GetComponent<RigidBody>()!.NeverSleeps = true;
             rideHeight = Math.Max(rideHeight, controller.RideHeight);
             var car = controller.GameObject;
@@ -55,5 +56,22 @@ internal static partial class SimpleDriveScene
         }
         mode.DriveCam = ChaseCamera.Create(game).GameObject;
         mode.DriveCanvas = DrivingControls.Create(game).GameObject;
+    }
+
+    /// <summary>The town's roads with their pavements, its junctions and its car park: where the tyres throw up no dust.</summary>
+    private static PavedArea PavedGround(Town.TownMap map)
+    {
+        var paved = new PavedArea(map.HalfRoad + map.Pavement);
+        foreach (var road in map.Roads)
+        {
+            paved.AddStrip(map.Node(road.From).Position, map.Node(road.To).Position);
+        }
+        foreach (var node in map.Nodes)
+        {
+            paved.AddPatch(node.Position, map.HalfRoad + map.Pavement);
+        }
+        var park = map.CarPark;
+        paved.AddPatch(map.Node(park.Node).Position, MathF.Max(park.Width, park.Length) / 2 + map.HalfRoad);
+        return paved;
     }
 }

@@ -98,4 +98,18 @@ public class ParticleEffectTests
         host.Step(20);
         Assert.True(puffs.Alive > 0);
     }
+
+    [Theory]
+    [InlineData(0f, 20f, false)]   // on the road's centre line
+    [InlineData(4.9f, 20f, false)] // at its edge
+    [InlineData(5.5f, 20f, true)]  // on the verge beside it
+    [InlineData(0f, 58f, true)]    // past its end, off the junction
+    [InlineData(30f, 52f, false)]  // on the car park
+    public void Paved_ground_is_the_strips_and_patches_and_nothing_else(float x, float z, bool offRoad)
+    {
+        var paved = new PavedArea(5f);
+        paved.AddStrip(new Vector3(0, 0, 0), new Vector3(0, 0, 50));
+        paved.AddPatch(new Vector3(30, 0, 50), 4f);
+        Assert.Equal(offRoad, paved.IsOffRoad(new Vector3(x, 0.3f, z)));
+    }
 }
