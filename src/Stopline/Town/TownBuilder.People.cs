@@ -38,7 +38,9 @@ public sealed partial class TownBuilder
         {
             var (points, pauses) = loops[i < 4 && _crossings.Count > 0 ? 0 : i % loops.Count];
             int shift = r.Next(points.Count);
-            var walker = WalkerModel.Build(_game, holder, "Walker" + i, points[shift], Shirts[r.Next(Shirts.Length)], Trousers[r.Next(Trousers.Length)]);
+            // People of many builds and heights, children among them: every fifth walker is a head shorter.
+            float build = 0.85f + i * 37 % 10 * 0.04f, height = i % 5 == 3 ? 0.72f : 0.92f + i * 53 % 10 * 0.016f;
+            var walker = WalkerModel.Build(_game, holder, "Walker" + i, points[shift], Shirts[r.Next(Shirts.Length)], Trousers[r.Next(Trousers.Length)], build, height);
             var follow = walker.GetComponent<WaypointFollower>()!;
             for (int k = 0; k < points.Count; k++)
             {
