@@ -13,6 +13,6 @@ public class SharedTownTests
 
         var town = host.Game.FindObject("Town");
         Assert.True(town is not null && town.FindChild("Statics") is not null,
-            "the free-drive scene does not build the shared town (TownBuilder); see /work/briefs/town-api.md");
+            "the free-drive scene does not build the shared town of the town file (TownBuilder)");
     }
 }
