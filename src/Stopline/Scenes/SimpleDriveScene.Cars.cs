@@ -1,9 +1,5 @@
-using System.Numerics;
 using Stopline.FreeDrive;
-using Stopline.Platform.Core;
 using Stopline.Platform.Effects;
-using Stopline.Platform.Physics;
-using Stopline.Platform.Vehicles;
 
 namespace Stopline.Scenes;
 
@@ -15,47 +11,19 @@ internal static partial class SimpleDriveScene
     /// </summary>
     private static void BuildCars(Stage s)
     {
-        var game = s.Game;
         var mode = s.Mode;
-        int count = Shared.VehicleCatalogue.All.Count;
-        mode.Cars = new GameObject?[count];
-        mode.Rightmirror = new GameObject?[count];
-        mode.Leftmirror = new GameObject?[count];
-        float rideHeight = 0f;
-        var paved = PavedGround(s.Town.Map);
-        for (int i = 0; i < count; i++)
+        var fleet = ModeCars.Build(s.Game, (car, i) =>
         {
-            var vehicle = Shared.VehicleCatalogue.All[i];
-            var controller = CarModel.Build(game, $"Car{i}", vehicle.Tuning, vehicle.Paint, Vector3.Zero);
-            // Smoke from the tyres on a hard stop or a handbrake slide, dust off the road and the pavements.
-            controller.GameObject.AddComponent<TyreSmoke>().OffRoad = paved.IsOffRoad;
-            controller.GameObject.GetComponent<RigidBody>()!.NeverSleeps = true;
-            rideHeight = Math.Max(rideHeight, controller.RideHeight);
-            var car = controller.GameObject;
-            // The paint picked in the garage lasts the run: drive the car in it.
-            Garage.BodyPaint.For(game).Apply(car, i);
             s.Rules.Add(car.AddComponent<Collosion_Simple_Drive>());
             s.Bumps.Add(car.AddComponent<TrafficBump>());
-            foreach (var mirror in car.Children)
-            {
-                if (mirror.GetComponent<MirrorView>() is { } view)
-                {
-                    (view.Side == MirrorSide.Left ? mode.Leftmirror : mode.Rightmirror)[i] = mirror;
-                }
-            }
-            car.SetActive(false);
-            mode.Cars[i] = car;
-        }
+        }, PavedGround(s.Town.Map).IsOffRoad);
+        mode.Cars = fleet.Cars;
+        mode.Rightmirror = fleet.RightMirrors;
+        mode.Leftmirror = fleet.LeftMirrors;
         // Every car starts resting on its wheels: the start points stand at ride height.
-        foreach (var start in mode.Carpossition)
-        {
-            if (start is not null)
-            {
-                start.Position = start.Position with { Y = rideHeight };
-            }
-        }
-        mode.DriveCam = ChaseCamera.Create(game).GameObject;
-        mode.DriveCanvas = DrivingControls.Create(game).GameObject;
+        fleet.StandOnWheels(mode.Carpossition);
+        mode.DriveCam = fleet.DriveCam;
+        mode.DriveCanvas = fleet.DriveCanvas;
     }
 
     /// <summary>The town's roads with their pavements, its junctions and its car park: where the tyres throw up no dust.</summary>
