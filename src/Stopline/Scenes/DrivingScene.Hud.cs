@@ -23,6 +23,24 @@ internal static partial class DrivingScene
         UiKit.Picture(coins.GameObject, "CoinIcon", new UiRect(12, 6, 46, 46), Art.Icons.Coin());
         mode.showmoney = UiKit.Label(coins.GameObject, "showmoney", new UiRect(64, 0, 146, ModeHud.RowHeight + 8), "0", Theme.BodySize, TextAlign.Left, Theme.Coin);
 
+        // A level that opens without an intro flight says what it is about in a card that reads once and goes.
+        var brief = UiKit.Panel(hud, "LevelBrief", new UiRect(460, 190, 1000, 170), new Color(18, 24, 36, 225));
+        var briefTitle = UiKit.Label(brief.GameObject, "LevelBriefTitle", new UiRect(30, 16, 940, 60), "", Theme.HeadingSize, color: Theme.Primary);
+        var briefLine = UiKit.Label(brief.GameObject, "LevelBriefLine", new UiRect(30, 80, 940, 76), "", Theme.BodySize);
+        briefLine.Wrap = true;
+        brief.BlocksPointer = false;
+        brief.GameObject.AddComponent<Widgets.ShownFor>().Seconds = 7f;
+        brief.GameObject.SetActive(false);
+        s.LevelStarted.Add(n =>
+        {
+            if (n < DrivingMode.IntroEntries.Length && DrivingMode.IntroEntries[n] < 0)
+            {
+                briefTitle.Text = s.Levels[n].Name;
+                briefLine.Text = s.Levels[n].Caption;
+                brief.GameObject.SetActive(true);
+            }
+        });
+
         // The guide: an arrow over the car pointing at the next rule zone, and then the finish.
         var guide = Stopline.Town.RouteGuide.Build(game, null, mode.AllCars[0]!);
         mode.Pointgaib = guide.GameObject;
