@@ -12,8 +12,6 @@ public class MenuFrameTests
         host.Menu().Profilepanel.SetActive(false);
         typeof(Stopline.FrontEnd.MenuControllerMB).GetMethod(panel)!.Invoke(host.Menu(), null);
         host.RunSeconds(2);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Stopline.Tests.Support.SteadyAllocation.Of(() => host.Step(120)));
     }
 }

@@ -18,8 +18,6 @@ public sealed class SplashAllocationTests
         Advertising.For(host.Game).ShowTopBanner();
         host.Step(30);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, SteadyAllocation.Of(() => host.Step(120)));
     }
 }

@@ -20,9 +20,7 @@ public class FrameAllocationTests
         host.RunSeconds(seconds);
         host.Input.SetKey(Key.Up, drive);
         host.Step(60);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Stopline.Tests.Support.SteadyAllocation.Of(() => host.Step(120)));
         Assert.Equal(drive, mode.DrivenVehicle!.GetComponent<Stopline.Platform.Vehicles.CarController>()!.SpeedKmh > 5f);
     }
 }

@@ -249,9 +249,7 @@ public class DrivingControlsTests
         host.Input.SetKey(Key.W, true);
         host.Input.SetKey(Key.Right, true);
         host.RunSeconds(2);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.RunSeconds(5);
-        long perFrame = (GC.GetAllocatedBytesForCurrentThread() - before) / HeadlessHost.FramesFor(5);
+        long perFrame = Stopline.Tests.Support.SteadyAllocation.Of(() => host.RunSeconds(5)) / HeadlessHost.FramesFor(5);
         Assert.True(perFrame == 0, $"{perFrame} bytes allocated per frame");
     }
 }
