@@ -30,7 +30,8 @@ internal static unsafe class FrameBench
     {
         // ---- set-up ----
         int frames = 600;
-        int quality = 2;
+        // The game's default quality unless asked otherwise: the budget holds for what players get.
+        int quality = new Stopline.Platform.Rendering.Graphics().Level;
         string? shot = null;
         string? track = null;
         for (int i = 0; i < args.Length; i++)
