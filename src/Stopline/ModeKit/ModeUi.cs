@@ -16,6 +16,7 @@ public sealed record ModeUi(ModeHud Hud, ModePanels Panels, GameObject LoadingOv
         var panels = ModePanels.Build(game, mode, texts);
         var overlay = ModeKit.LoadingOverlay.Build(game, mode);
         BackKey.Install(game, mode);
+        ArrowKeys.Install(game, mode);
         return new ModeUi(hud, panels, overlay);
     }
 }

@@ -34,4 +34,26 @@ public class FirstKeyAfterSeatBeltTests
         host.TapKey(Key.Tab);
         Assert.NotNull(host.Game.Ui.FocusedButton);
     }
+
+    [Fact]
+    public void Arrows_pressed_at_the_seat_belt_prompt_never_walk_the_HUD_onto_a_video()
+    {
+        using var host = Start(level: 0);
+        var mode = host.Mode();
+        host.RunUntil(() => On(mode.seatbelt2), 20, "the seat-belt prompt");
+        var belt = host.Game.Ui.FocusedButton;
+        foreach (var key in (Key[])[Key.Up, Key.Right, Key.Up, Key.Left, Key.Down])
+        {
+            host.TapKey(key);
+            Assert.Equal(belt, host.Game.Ui.FocusedButton);
+        }
+
+        // On the pause panel the arrows walk its buttons as on any menu.
+        host.TapKey(Key.Enter);
+        host.TapKey(Key.Escape);
+        host.RunUntil(() => On(mode.Pausepanel), 10, "the pause panel");
+        var first = host.Game.Ui.FocusedButton;
+        host.TapKey(Key.Right);
+        Assert.NotEqual(first, host.Game.Ui.FocusedButton);
+    }
 }
