@@ -170,7 +170,7 @@ internal static class TrafficBench
         var a = new Vector3(x0 * Spacing, 0, z0 * Spacing);
         var b = new Vector3(x1 * Spacing, 0, z1 * Spacing);
         var d = Vector3.Normalize(b - a);
-        var right = Vector3.Cross(d, Vector3.UnitY) * 1.75f;
+        var right = Vector3.Cross(d, Axes.Up) * 1.75f;
         var lane = graph.AddLane($"{x0}{z0}-{x1}{z1}", [a + d * 9f + right, b - d * 9f + right], 50f / 3.6f);
         into[x1, z1].Add(lane);
         outOf[x0, z0].Add(lane);

@@ -329,6 +329,6 @@ public sealed class ParkingAids : Behaviour
     private static void Place(GameObject segment, Vector3 at, float turn)
     {
         segment.Transform.LocalPosition = at;
-        segment.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, turn);
+        segment.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Axes.Up, turn);
     }
 }

@@ -175,9 +175,9 @@ public sealed class BuiltTown
                 continue;
             }
             placed.Add((lane, along));
-            var spec = VehicleCatalogue.All[r.Next(VehicleCatalogue.All.Count)];
-            var paint = TrafficPaints[r.Next(TrafficPaints.Length)] ?? spec.Paint;
-            var car = TrafficCarModel.Build(_game, root, $"{name}Car{i}", spec.Tuning.Length, spec.Tuning.Width, paint, null, "Cullision", spec.Tuning.Style);
+            var model = VehicleCatalogue.All[r.Next(VehicleCatalogue.All.Count)];
+            var paint = TrafficPaints[r.Next(TrafficPaints.Length)] ?? model.Paint;
+            var car = TrafficCarModel.Build(_game, root, $"{name}Car{i}", model.Tuning.Length, model.Tuning.Width, paint, null, "Cullision", model.Tuning.Style);
             TrafficSystem.Place(group, car, lane, along, seed * 7919 + i);
             i++;
         }
@@ -192,8 +192,8 @@ public sealed class BuiltTown
     public TrafficCar AddCar(GameObject group, Lane lane, float along, int seed = 0, int vehicle = 1)
     {
         ArgumentNullException.ThrowIfNull(group);
-        var spec = VehicleCatalogue.All[Math.Clamp(vehicle, 0, VehicleCatalogue.All.Count - 1)];
-        var car = TrafficCarModel.Build(_game, group, $"{group.Name}Car{group.Children.Count}", spec.Tuning.Length, spec.Tuning.Width, spec.Paint, null, "Cullision", spec.Tuning.Style);
+        var model = VehicleCatalogue.All[Math.Clamp(vehicle, 0, VehicleCatalogue.All.Count - 1)];
+        var car = TrafficCarModel.Build(_game, group, $"{group.Name}Car{group.Children.Count}", model.Tuning.Length, model.Tuning.Width, model.Paint, null, "Cullision", model.Tuning.Style);
         TrafficSystem.Place(group.GetRequiredComponent<TrafficGroup>(), car, lane, along, seed);
         return car;
     }

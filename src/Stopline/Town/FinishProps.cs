@@ -67,7 +67,7 @@ public static class FinishProps
     /// <summary>A rotation that looks from <paramref name="eye"/> at <paramref name="target"/>, with no roll.</summary>
     public static Quaternion LookAt(Vector3 eye, Vector3 target)
     {
-        var view = Matrix4x4.CreateLookAt(eye, target, Vector3.UnitY);
+        var view = Matrix4x4.CreateLookAt(eye, target, Axes.Up);
         Matrix4x4.Invert(view, out var world);
         return Quaternion.CreateFromRotationMatrix(world);
     }

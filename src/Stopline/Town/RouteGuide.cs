@@ -44,8 +44,8 @@ public sealed class RouteGuide : Behaviour
         Piece(arrow, MeshShape.Box, new Vector3(0, 0, 0.35f), new Vector3(0.32f, 0.08f, 1.1f), glow);
         // The head: a flat triangle, seen from above and below.
         var tip = new MeshData();
-        tip.AddTriangle(new Vector3(0, 0, -1.0f), new Vector3(-0.5f, 0, -0.15f), new Vector3(0.5f, 0, -0.15f), Vector3.UnitY, Color.White);
-        tip.AddTriangle(new Vector3(0, 0, -1.0f), new Vector3(-0.5f, 0, -0.15f), new Vector3(0.5f, 0, -0.15f), -Vector3.UnitY, Color.White);
+        tip.AddTriangle(new Vector3(0, 0, -1.0f), new Vector3(-0.5f, 0, -0.15f), new Vector3(0.5f, 0, -0.15f), Axes.Up, Color.White);
+        tip.AddTriangle(new Vector3(0, 0, -1.0f), new Vector3(-0.5f, 0, -0.15f), new Vector3(0.5f, 0, -0.15f), -Axes.Up, Color.White);
         var head = game.CreateObject("Head", arrow).AddComponent<MeshRenderer>();
         head.Mesh = tip;
         head.Material = glow;

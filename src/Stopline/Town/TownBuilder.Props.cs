@@ -55,13 +55,13 @@ public sealed partial class TownBuilder
         var r = new Random(5);
         for (int i = 0; i < 7; i++)
         {
-            var spec = VehicleCatalogue.All[r.Next(VehicleCatalogue.All.Count)];
+            var model = VehicleCatalogue.All[r.Next(VehicleCatalogue.All.Count)];
             float x = p.X0 + 2f + 2.7f * (1.5f + i * 2.6f);
             if (x > p.X1 - 4f)
             {
                 break;
             }
-            var car = TrafficCarModel.Build(_game, parked, "Parked" + i, spec.Tuning.Length, spec.Tuning.Width, Vary(r, spec.Paint, 20), null, "Cullision", spec.Tuning.Style);
+            var car = TrafficCarModel.Build(_game, parked, "Parked" + i, model.Tuning.Length, model.Tuning.Width, Vary(r, model.Paint, 20), null, "Cullision", model.Tuning.Style);
             car.Transform.SetPositionAndRotation(new Vector3(x, 0, p.Z1 - 2.6f), Transform.YawRotation(0));
             car.Enabled = false;
         }

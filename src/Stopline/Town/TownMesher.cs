@@ -48,13 +48,13 @@ public sealed class TownMesher
         float rad = yaw * MathF.PI / 180f;
         var along = new Vector3(-MathF.Sin(rad), 0, -MathF.Cos(rad)) * (length / 2);
         var across = new Vector3(MathF.Cos(rad), 0, -MathF.Sin(rad)) * (width / 2);
-        Quad(centre - along - across, centre - along + across, centre + along + across, centre + along - across, Vector3.UnitY, color, glow);
+        Quad(centre - along - across, centre - along + across, centre + along + across, centre + along - across, Axes.Up, color, glow);
     }
 
     /// <summary>A flat rectangle standing upright, facing <paramref name="facing"/>: a pane, a digit's bar.</summary>
     public void Upright(Vector3 centre, Vector3 facing, float width, float height, Color color, bool glow = false)
     {
-        var side = Vector3.Normalize(Vector3.Cross(facing, Vector3.UnitY)) * (width / 2);
+        var side = Vector3.Normalize(Vector3.Cross(facing, Axes.Up)) * (width / 2);
         var up = new Vector3(0, height / 2, 0);
         Quad(centre - side - up, centre + side - up, centre + side + up, centre - side + up, facing, color, glow);
     }
@@ -62,14 +62,14 @@ public sealed class TownMesher
     /// <summary>An eight-sided plate standing upright, facing <paramref name="facing"/> (a sign's face), <paramref name="size"/> metres across.</summary>
     public void Plate(Vector3 centre, Vector3 facing, float size, Color color, bool glow = false)
     {
-        var side = Vector3.Normalize(Vector3.Cross(facing, Vector3.UnitY));
+        var side = Vector3.Normalize(Vector3.Cross(facing, Axes.Up));
         var mesh = For(centre, glow);
         float r = size / 2;
         for (int i = 0; i < 8; i++)
         {
             float a0 = (i + 0.5f) * MathF.PI / 4, a1 = (i + 1.5f) * MathF.PI / 4;
-            var p0 = centre + side * (MathF.Cos(a0) * r) + Vector3.UnitY * (MathF.Sin(a0) * r);
-            var p1 = centre + side * (MathF.Cos(a1) * r) + Vector3.UnitY * (MathF.Sin(a1) * r);
+            var p0 = centre + side * (MathF.Cos(a0) * r) + Axes.Up * (MathF.Sin(a0) * r);
+            var p1 = centre + side * (MathF.Cos(a1) * r) + Axes.Up * (MathF.Sin(a1) * r);
             mesh.AddTriangle(centre, p0, p1, facing, color);
         }
         VertexCount += 24;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stopline.Platform.City;
+using Stopline.Platform.Core;
 using Stopline.Platform.Hosting;
 using Stopline.Platform.Input;
 using Stopline.Platform.Vehicles;
@@ -180,7 +181,7 @@ internal sealed class RouteDriver
     {
         var at = car.Transform.Position;
         var forward = car.Transform.Forward;
-        var right = Vector3.Cross(forward, Vector3.UnitY);
+        var right = Vector3.Cross(forward, Axes.Up);
         float reach = 7f + MathF.Max(0f, car.ForwardSpeed) * 1.2f;
         foreach (var other in TrafficSystem.For(car.Game).Cars)
         {

@@ -34,7 +34,7 @@ public class ParticleEffectTests
         host.Step();
         for (int i = 0; i < 6; i++)
         {
-            pool!.Emit(new Vector3(i, 1, 0), Vector3.UnitY, new Color(255, 200, 0), life: 1f, size: 0.2f);
+            pool!.Emit(new Vector3(i, 1, 0), Axes.Up, new Color(255, 200, 0), life: 1f, size: 0.2f);
         }
         Assert.Equal(4, pool!.Alive);
         Assert.Equal(4, ShownParticles(host));
@@ -43,7 +43,7 @@ public class ParticleEffectTests
         Assert.Equal(0, ShownParticles(host));
 
         // Switched off mid-flight (a restart hides the finish), nothing is left hanging in the air.
-        pool.Emit(Vector3.Zero, Vector3.UnitY, new Color(255, 200, 0, 120), life: 5f, size: 0.2f);
+        pool.Emit(Vector3.Zero, Axes.Up, new Color(255, 200, 0, 120), life: 5f, size: 0.2f);
         host.Step();
         pool.GameObject.SetActive(false);
         Assert.Equal(0, ShownParticles(host));

@@ -35,9 +35,9 @@ public class CarBodyTests
     [Fact]
     public void A_car_draws_its_body_as_a_painted_mesh_and_a_fixed_one_shared_by_cars_of_its_shape()
     {
-        var spec = VehicleCatalogue.All[1];
-        using var host = DriveFixture.Host(tuning: spec.Tuning, extra: game =>
-            CarModel.Build(game, "Second", spec.Tuning, spec.Paint, new System.Numerics.Vector3(10, 0, 0)));
+        var model = VehicleCatalogue.All[1];
+        using var host = DriveFixture.Host(tuning: model.Tuning, extra: game =>
+            CarModel.Build(game, "Second", model.Tuning, model.Paint, new System.Numerics.Vector3(10, 0, 0)));
 
         var first = host.Object("Car").FindChild("Body")!.GetComponent<MeshRenderer>()!;
         var second = host.Object("Second").FindChild("Body")!.GetComponent<MeshRenderer>()!;
