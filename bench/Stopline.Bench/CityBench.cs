@@ -65,15 +65,10 @@ internal static unsafe class CityBench
                     return 2;
             }
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(0);
-        Raylib.InitWindow(1280, 720, "Stopline city bench");
-        if (!Raylib.IsWindowReady())
+        if (!BenchWindow.Open("Stopline city bench"))
         {
-            Console.Error.WriteLine("The bench could not open a window; run it on a desktop or under xvfb-run.");
             return 1;
         }
-        Raylib.SetTargetFPS(0);
         BuiltTown? town = null;
         var game = new Game(new SceneRegistry().Add("City", g => town = Build(g)), new KeyValueStore());
         game.Log.ConsoleLevel = LogLevel.Warning;
@@ -112,7 +107,7 @@ internal static unsafe class CityBench
         // Five seconds to settle: the drive reaches the junction and every piece of code has run and been compiled for good.
         for (int i = 0; i < 300; i++)
         {
-            OneFrame(game);
+            BenchWindow.Frame(game, Step);
         }
         var ours = new double[frames];
         long drawn = 0;
@@ -120,7 +115,7 @@ internal static unsafe class CityBench
         for (int i = 0; i < frames; i++)
         {
             long start = Stopwatch.GetTimestamp();
-            OneFrame(game);
+            BenchWindow.Frame(game, Step);
             ours[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             drawn += renderer.DrawnLastFrame;
         }
@@ -129,8 +124,8 @@ internal static unsafe class CityBench
         // ---- the bare loop ----
         var baseline = Bare(game, frames, out int meshes);
 
-        double median = Percentile(ours, 0.5), p99 = Percentile(ours, 0.99);
-        double baseMedian = Percentile(baseline, 0.5), baseP99 = Percentile(baseline, 0.99);
+        double median = BenchWindow.Percentile(ours, 0.5), p99 = BenchWindow.Percentile(ours, 0.99);
+        double baseMedian = BenchWindow.Percentile(baseline, 0.5), baseP99 = BenchWindow.Percentile(baseline, 0.99);
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(inv, $"town: {town.StaticVertices} vertices of fixed meshes, {meshes} meshes in all, {town.Traffic.Cars.Count} cars driving"));
         Console.WriteLine(string.Create(inv, $"renderer: median {median:0.000} ms, p99 {p99:0.000} ms, {drawn / (double)frames:0} draw calls a frame"));
@@ -223,12 +218,6 @@ internal static unsafe class CityBench
         return Quaternion.CreateFromRotationMatrix(world);
     }
 
-    private static void OneFrame(Game game)
-    {
-        Raylib.BeginDrawing();
-        game.RunFrame(Step);
-        Raylib.EndDrawing();
-    }
 
     // ---- pictures ----
 
@@ -238,7 +227,7 @@ internal static unsafe class CityBench
         var drive = cam.GetComponent<Drive>()!;
         for (int i = 0; i < 240; i++)
         {
-            OneFrame(game);
+            BenchWindow.Frame(game, Step);
         }
         Shot(game, Path.Combine(folder, "driver.png"));
 
@@ -253,7 +242,7 @@ internal static unsafe class CityBench
         var line = town.StopLine("B2", "B1");
         for (int i = 0; i < 60 * 12; i++)
         {
-            OneFrame(game);
+            BenchWindow.Frame(game, Step);
         }
         // From behind the queue, a little above the roofs of the cars, looking at the light.
         Place(cam, line.Ahead(-52f).Position(3.4f) + new Vector3(0, 0, -0.8f), line.Ahead(8f).Position(2.6f));
@@ -263,7 +252,7 @@ internal static unsafe class CityBench
         Place(cam, site.Centre.Ahead(16f).Position(2.2f) + site.Across * -2.5f, site.Middle + new Vector3(0, 0.8f, 0));
         for (int i = 0; i < 60 * 6; i++)
         {
-            OneFrame(game);
+            BenchWindow.Frame(game, Step);
         }
         Shot(game, Path.Combine(folder, "crossing.png"));
     }
@@ -294,7 +283,7 @@ internal static unsafe class CityBench
             game.LoadSceneNow("City");
             for (int i = 0; i < 200; i++)
             {
-                OneFrame(game);
+                BenchWindow.Frame(game, Step);
             }
             Shot(game, Path.Combine(folder, name + ".png"));
             renderer.Dispose();
@@ -373,12 +362,12 @@ internal static unsafe class CityBench
             Raylib.ClearBackground(sky);
             Raylib.BeginMode3D(new Camera3D(eye, eye - forward, Axes.Up, 35f, CameraProjection.Perspective));
             Raylib.SetShaderValue(shader, viewPos, eye, ShaderUniformDataType.Vec3);
-            DrawAll(mesh, material, world, color);
+            BenchWindow.DrawAll(mesh, material, world, color);
             Raylib.EndMode3D();
             Raylib.EndTextureMode();
             Raylib.ClearBackground(sky);
             Raylib.BeginMode3D(new Camera3D(eye, eye + forward, Axes.Up, 62f, CameraProjection.Perspective));
-            DrawAll(mesh, material, world, color);
+            BenchWindow.DrawAll(mesh, material, world, color);
             Raylib.EndMode3D();
             Raylib.DrawTexturePro(mirror.Texture, new Rectangle(0, 0, -512, -160), new Rectangle(470, 25, 341, 107), Vector2.Zero, 0, RlColor.White);
             Raylib.EndDrawing();
@@ -398,19 +387,5 @@ internal static unsafe class CityBench
         return times;
     }
 
-    private static void DrawAll(Mesh[] mesh, RlMaterial material, Matrix4x4[] world, RlColor[] color)
-    {
-        for (int i = 0; i < mesh.Length; i++)
-        {
-            material.Maps[0].Color = color[i];
-            Raylib.DrawMesh(mesh[i], material, world[i]);
-        }
-    }
 
-    private static double Percentile(double[] values, double q)
-    {
-        var sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        return sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
-    }
 }

@@ -58,15 +58,10 @@ internal static unsafe class FrameBench
             }
         }
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(0);
-        Raylib.InitWindow(1280, 720, "Stopline frame bench");
-        if (!Raylib.IsWindowReady())
+        if (!BenchWindow.Open("Stopline frame bench"))
         {
-            Console.Error.WriteLine("The bench could not open a window; run it on a desktop or under xvfb-run.");
             return 1;
         }
-        Raylib.SetTargetFPS(0);
 
         var game = new Game(new SceneRegistry().Add("Bench", Build), new KeyValueStore());
         game.Log.ConsoleLevel = LogLevel.Warning;
@@ -89,7 +84,7 @@ internal static unsafe class FrameBench
         // ---- our renderer ----
         for (int i = 0; i < 60; i++)
         {
-            OneFrame(game);
+            BenchWindow.Frame(game, Step);
         }
         var ours = new double[frames];
         long drawn = 0;
@@ -97,7 +92,7 @@ internal static unsafe class FrameBench
         for (int i = 0; i < frames; i++)
         {
             long start = Stopwatch.GetTimestamp();
-            OneFrame(game);
+            BenchWindow.Frame(game, Step);
             ours[i] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
             drawn += renderer.DrawnLastFrame;
         }
@@ -122,8 +117,8 @@ internal static unsafe class FrameBench
         fonts.Dispose();
         Raylib.CloseWindow();
 
-        double median = Percentile(ours, 0.5), p99 = Percentile(ours, 0.99);
-        double baseMedian = Percentile(baseline, 0.5), baseP99 = Percentile(baseline, 0.99);
+        double median = BenchWindow.Percentile(ours, 0.5), p99 = BenchWindow.Percentile(ours, 0.99);
+        double baseMedian = BenchWindow.Percentile(baseline, 0.5), baseP99 = BenchWindow.Percentile(baseline, 0.99);
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(inv, $"renderer: median {median:0.000} ms, p99 {p99:0.000} ms, {drawn / (double)frames:0} of {Meshes} meshes drawn a frame on average"));
         Console.WriteLine(string.Create(inv, $"bare loop: median {baseMedian:0.000} ms, p99 {baseP99:0.000} ms, all {Meshes} meshes in both views every frame"));
@@ -148,7 +143,7 @@ internal static unsafe class FrameBench
         game.Input.SetKey(Key.Up, true);
         for (int i = 0; i < 150; i++)
         {
-            OneFrame(game);
+            BenchWindow.Frame(game, Step);
         }
         Raylib.BeginDrawing();
         game.RunFrame(Step);
@@ -159,12 +154,6 @@ internal static unsafe class FrameBench
         Raylib.EndDrawing();
     }
 
-    private static void OneFrame(Game game)
-    {
-        Raylib.BeginDrawing();
-        game.RunFrame(Step);
-        Raylib.EndDrawing();
-    }
 
     private static double[] Bare(Game game, int frames)
     {
@@ -203,12 +192,12 @@ internal static unsafe class FrameBench
             Raylib.ClearBackground(sky);
             Raylib.BeginMode3D(new Camera3D(eye, eye - forward, Axes.Up, 35f, CameraProjection.Perspective));
             Raylib.SetShaderValue(shader, viewPos, eye, ShaderUniformDataType.Vec3);
-            DrawAll(mesh, material, world, color);
+            BenchWindow.DrawAll(mesh, material, world, color);
             Raylib.EndMode3D();
             Raylib.EndTextureMode();
             Raylib.ClearBackground(sky);
             Raylib.BeginMode3D(new Camera3D(eye, eye + forward, Axes.Up, 60f, CameraProjection.Perspective));
-            DrawAll(mesh, material, world, color);
+            BenchWindow.DrawAll(mesh, material, world, color);
             Raylib.EndMode3D();
             Raylib.DrawTexturePro(mirror.Texture, new Rectangle(0, 0, -512, -160), new Rectangle(470, 25, 341, 107), Vector2.Zero, 0, RlColor.White);
             Raylib.EndDrawing();
@@ -224,21 +213,7 @@ internal static unsafe class FrameBench
         return times;
     }
 
-    private static void DrawAll(Mesh[] mesh, RlMaterial material, Matrix4x4[] world, RlColor[] color)
-    {
-        for (int i = 0; i < mesh.Length; i++)
-        {
-            material.Maps[0].Color = color[i];
-            Raylib.DrawMesh(mesh[i], material, world[i]);
-        }
-    }
 
-    private static double Percentile(double[] values, double q)
-    {
-        var sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        return sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
-    }
 
     /// <summary>The camera drives slowly round the town at roof height, looking a little ahead and down.</summary>
     private static (Vector3 Eye, Vector3 Forward) Pose(double time)

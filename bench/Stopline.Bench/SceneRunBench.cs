@@ -39,15 +39,10 @@ internal static class SceneRunBench
             Console.Error.WriteLine(Options);
             return 2;
         }
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(0);
-        Raylib.InitWindow(1280, 720, "Stopline scene bench");
-        if (!Raylib.IsWindowReady())
+        if (!BenchWindow.Open("Stopline scene bench"))
         {
-            Console.Error.WriteLine("The bench could not open a window; run it on a desktop or under xvfb-run.");
             return 1;
         }
-        Raylib.SetTargetFPS(0);
 
         string dir = Path.Combine(Path.GetTempPath(), "stopline-scene-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         Directory.CreateDirectory(dir);
@@ -85,7 +80,7 @@ internal static class SceneRunBench
                 }
             }
             PressShown(game);
-            OneFrame(game);
+            BenchWindow.Frame(game, Step);
             pilot ??= Attach(game, route);
             // Where there is nothing to drive, the plain warm-up will do; else it lasts till the car is under way.
             rolling += pilot is null && route.Count == 0 || pilot is { Moving: true } ? 1 : 0;
@@ -99,7 +94,7 @@ internal static class SceneRunBench
             parking.AirBallons?.SetActive(true);
             for (int i = 0; i < 90; i++)
             {
-                OneFrame(game);
+                BenchWindow.Frame(game, Step);
             }
         }
 
@@ -120,7 +115,7 @@ internal static class SceneRunBench
             for (int i = 0; i < (levels.Length > 1 ? 2 : 0); i++)
             {
                 PressShown(game);
-                OneFrame(game);
+                BenchWindow.Frame(game, Step);
             }
             for (int i = 0; i < (levels.Length > 1 ? BlockFrames : frames) && filled[k] < frames; i++)
             {
@@ -128,7 +123,7 @@ internal static class SceneRunBench
                 PressShown(game);
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 long start = Stopwatch.GetTimestamp();
-                OneFrame(game);
+                BenchWindow.Frame(game, Step);
                 times[k][filled[k]++] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 allocated[k] += GC.GetAllocatedBytesForCurrentThread() - before;
             }
@@ -149,7 +144,7 @@ internal static class SceneRunBench
         Console.WriteLine(string.Create(inv, $"{scene} level {level}: {renderer.DrawnLastFrame} meshes drawn in the last frame, route point {pilot?.NextPoint ?? 0} of {route.Count} reached"));
         for (int k = 0; k < levels.Length; k++)
         {
-            double median = Percentile(times[k], 0.5), p99 = Percentile(times[k], 0.99);
+            double median = BenchWindow.Percentile(times[k], 0.5), p99 = BenchWindow.Percentile(times[k], 0.99);
             Console.WriteLine(string.Create(inv,
                 $"{{\"bench\":\"scene\",\"scene\":\"{scene}\",\"level\":{level},\"quality\":\"{QualityLevel.All[levels[k]].Name}\",\"median_ms\":{median:0.000},\"p99_ms\":{p99:0.000},\"alloc_bytes_per_frame\":{allocated[k] / (double)frames:0.#}}}"));
         }
@@ -300,17 +295,5 @@ internal static class SceneRunBench
         }
     }
 
-    private static void OneFrame(Game game)
-    {
-        Raylib.BeginDrawing();
-        game.RunFrame(Step);
-        Raylib.EndDrawing();
-    }
 
-    private static double Percentile(double[] values, double q)
-    {
-        var sorted = (double[])values.Clone();
-        Array.Sort(sorted);
-        return sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))];
-    }
 }

@@ -118,6 +118,6 @@ internal static partial class DrivingScene
         point.Png = marker;
         point.Coins = coin;
         point.Particle = burst;
-        point.Collect = Sound(cp, "CollectSound", GameSounds.For(game).Coin, volume: 0.7f);
+        point.Collect = SoundSources.Add(cp, "CollectSound", GameSounds.For(game).Coin, volume: 0.7f);
     }
 }

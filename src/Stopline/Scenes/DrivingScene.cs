@@ -2,7 +2,6 @@ using System.Numerics;
 using Stopline.City;
 using Stopline.Levels;
 using Stopline.ModeKit;
-using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
 using Stopline.Shared;
 using Stopline.Town;
@@ -84,23 +83,14 @@ internal static partial class DrivingScene
 
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
 
-    private static AudioSource Sound(GameObject parent, string name, AudioClip clip, bool loop = false, float volume = 1f)
-    {
-        var source = parent.Game.CreateObject(name, parent).AddComponent<AudioSource>();
-        source.Clip = clip;
-        source.Loop = loop;
-        source.Volume = volume;
-        return source;
-    }
-
     private static void BuildSounds(Stage s)
     {
         var sounds = GameSounds.For(s.Game);
         var root = s.Game.CreateObject("Sounds");
         var mode = s.Mode;
-        mode.BGSnd = Sound(root, "Music", sounds.DriveMusic, loop: true, volume: 0.5f);
-        mode.Particlesound = Sound(root, "FinishSound", sounds.Fireworks);
-        mode.Unfollowmusic = Sound(root, "BrokenRuleSound", sounds.Fail);
-        mode.followmusic = Sound(root, "FollowedRuleSound", sounds.Coin);
+        mode.BGSnd = SoundSources.Add(root, "Music", sounds.DriveMusic, loop: true, volume: 0.5f);
+        mode.Particlesound = SoundSources.Add(root, "FinishSound", sounds.Fireworks);
+        mode.Unfollowmusic = SoundSources.Add(root, "BrokenRuleSound", sounds.Fail);
+        mode.followmusic = SoundSources.Add(root, "FollowedRuleSound", sounds.Coin);
     }
 }

@@ -1,6 +1,5 @@
 using Stopline.ModeKit;
 using Stopline.Parking;
-using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
 
 namespace Stopline.Scenes;
@@ -43,26 +42,17 @@ internal static partial class ParkingScene
         game.Ui.ArrowNavigation = false;
     }
 
-    private static AudioSource Sound(GameObject parent, string name, AudioClip clip, bool loop = false, float volume = 1f)
-    {
-        var source = parent.Game.CreateObject(name, parent).AddComponent<AudioSource>();
-        source.Clip = clip;
-        source.Loop = loop;
-        source.Volume = volume;
-        return source;
-    }
-
     private static void BuildSounds(Stage s)
     {
         var sounds = GameSounds.For(s.Game);
         var root = s.Game.CreateObject("Sounds");
         var mode = s.Mode;
-        mode.BGs = Sound(root, "Music", sounds.DriveMusic, loop: true, volume: 0.6f);
-        mode.compeletsound = Sound(root, "CompleteSound", sounds.Chime);
-        mode.failsound = Sound(root, "FailSound", sounds.Fail);
-        mode.seatbeltsound = Sound(root, "SeatBeltSound", sounds.Tick, loop: true);
-        mode.warningsound = Sound(root, "WarningSound", sounds.Crash);
-        var fireworks = Sound(root, "FireworkSound", sounds.Fireworks);
+        mode.BGs = SoundSources.Add(root, "Music", sounds.DriveMusic, loop: true, volume: 0.6f);
+        mode.compeletsound = SoundSources.Add(root, "CompleteSound", sounds.Chime);
+        mode.failsound = SoundSources.Add(root, "FailSound", sounds.Fail);
+        mode.seatbeltsound = SoundSources.Add(root, "SeatBeltSound", sounds.Tick, loop: true);
+        mode.warningsound = SoundSources.Add(root, "WarningSound", sounds.Crash);
+        var fireworks = SoundSources.Add(root, "FireworkSound", sounds.Fireworks);
         foreach (var car in s.Rules)
         {
             car.Firework = fireworks;

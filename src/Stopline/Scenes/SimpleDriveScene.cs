@@ -1,7 +1,6 @@
 using System.Numerics;
 using Stopline.FreeDrive;
 using Stopline.ModeKit;
-using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
 using Stopline.Town;
 
@@ -72,22 +71,13 @@ internal static partial class SimpleDriveScene
         public List<Action<int>> LevelStarted { get; } = [];
     }
 
-    private static AudioSource Sound(GameObject parent, string name, AudioClip clip, bool loop = false, float volume = 1f)
-    {
-        var source = parent.Game.CreateObject(name, parent).AddComponent<AudioSource>();
-        source.Clip = clip;
-        source.Loop = loop;
-        source.Volume = volume;
-        return source;
-    }
-
     private static void BuildSounds(Stage s)
     {
         var sounds = GameSounds.For(s.Game);
         var root = s.Game.CreateObject("Sounds");
-        s.Mode.BGSnd = Sound(root, "Music", sounds.DriveMusic, loop: true, volume: 0.6f);
-        var fireworks = Sound(root, "FireworkSound", sounds.Fireworks);
-        var warning = Sound(root, "WarningSound", sounds.Crash, volume: 0.8f);
+        s.Mode.BGSnd = SoundSources.Add(root, "Music", sounds.DriveMusic, loop: true, volume: 0.6f);
+        var fireworks = SoundSources.Add(root, "FireworkSound", sounds.Fireworks);
+        var warning = SoundSources.Add(root, "WarningSound", sounds.Crash, volume: 0.8f);
         foreach (var rules in s.Rules)
         {
             rules.Firework = fireworks;
