@@ -1,7 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using Stopline.Platform.City;
+using Stopline.Platform.Traffic;
 using Stopline.Platform.Core;
 using Stopline.Platform.Storage;
 

@@ -1,6 +1,6 @@
 using Stopline.FrontEnd;
 using Stopline.Garage;
-using Stopline.Platform.City;
+using Stopline.Platform.Traffic;
 using Stopline.Platform.Core;
 using Stopline.Platform.Physics;
 using Stopline.Platform.Services;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Stopline.Platform.City;
+using Stopline.Platform.Traffic;
 
 namespace Stopline.Town;
 

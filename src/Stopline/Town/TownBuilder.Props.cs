@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stopline.Levels;
 using Stopline.Platform.Animation;
-using Stopline.Platform.City;
+using Stopline.Platform.Traffic;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Shared;

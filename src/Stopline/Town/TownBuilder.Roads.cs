@@ -1,6 +1,6 @@
 using System.Numerics;
 using Stopline.Levels;
-using Stopline.Platform.City;
+using Stopline.Platform.Traffic;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 

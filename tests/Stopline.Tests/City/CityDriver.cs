@@ -1,6 +1,6 @@
 using System.Numerics;
 using Stopline.City;
-using Stopline.Platform.City;
+using Stopline.Platform.Traffic;
 using Stopline.Platform.Core;
 using Stopline.Platform.Hosting;
 using Stopline.Platform.Input;

@@ -189,7 +189,7 @@ internal static class CityFixture
         for (int i = 0; i < 5; i++)
         {
             var path = game.CreateObject("Path" + i);
-            path.AddComponent<Stopline.Platform.City.WaypointFollower>().Enabled = false;
+            path.AddComponent<Stopline.Platform.Traffic.WaypointFollower>().Enabled = false;
             m.wayPointscript[i] = path;
         }
         m.Rightmirror = Offs("RightMirror", 2);

@@ -22,7 +22,7 @@ public class EndToEndTests
         using var host = CityHost.Drive(level);
         var m = host.Mode();
         var file = CityLevels.All[level];
-        var group = m.Traffic[level]!.GetComponent<Stopline.Platform.City.TrafficGroup>()!;
+        var group = m.Traffic[level]!.GetComponent<Stopline.Platform.Traffic.TrafficGroup>()!;
         var start = group.Cars.ToDictionary(c => c, c => c.Transform.Position);
         new CityDriver(host, file) { Junctions = CityHost.Junctions() }.DriveUntil(() => On(m.Completepanel) || On(m.Failpanel), 240);
         Assert.True(On(m.Traffic[level]) && group.Cars.Count > 0);

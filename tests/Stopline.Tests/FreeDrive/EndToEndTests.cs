@@ -1,6 +1,6 @@
 using Stopline.FreeDrive;
 using Stopline.LevelFlow;
-using Stopline.Platform.City;
+using Stopline.Platform.Traffic;
 using Stopline.Platform.Core;
 using Stopline.Platform.Vehicles;
 using Stopline.Tests.FrontEnd;

@@ -88,7 +88,7 @@ internal sealed class PicturePilot : Behaviour, IReadsControls
     /// <summary>A traffic car in front of the car within 50 metres: a picture of driving in traffic.</summary>
     private static bool TrafficInView(CarController car)
     {
-        foreach (var other in Stopline.Platform.City.TrafficSystem.For(car.Game).Cars)
+        foreach (var other in Stopline.Platform.Traffic.TrafficSystem.For(car.Game).Cars)
         {
             var to = other.Position - car.Transform.Position;
             float ahead = System.Numerics.Vector3.Dot(to, car.Transform.Forward);

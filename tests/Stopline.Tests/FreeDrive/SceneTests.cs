@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stopline.FreeDrive;
 using Stopline.LevelFlow;
-using Stopline.Platform.City;
+using Stopline.Platform.Traffic;
 using Stopline.Platform.Core;
 using Stopline.Platform.Input;
 using Stopline.Platform.Services;

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Stopline.Platform.City;
+using Stopline.Platform.Traffic;
 using Stopline.Platform.Core;
 using Stopline.Platform.Hosting;
 using Stopline.Platform.Input;

@@ -3,7 +3,7 @@ using Stopline.Platform.Animation;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 
-namespace Stopline.Platform.City;
+namespace Stopline.Platform.Traffic;
 
 /// <summary>
 /// Builds a jointed low-poly walker: a root that carries its <see cref="WaypointFollower"/> (off until enabled),

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stopline.Platform.City;
+namespace Stopline.Platform.Traffic;
 
 /// <summary>
 /// The roads as traffic sees them: lanes (one direction each) joined end to start, and junctions whose paths

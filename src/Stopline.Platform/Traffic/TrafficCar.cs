@@ -2,7 +2,7 @@ using System.Numerics;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 
-namespace Stopline.Platform.City;
+namespace Stopline.Platform.Traffic;
 
 /// <summary>
 /// A car of the traffic. The <see cref="TrafficSystem"/> moves it along its lane; it carries a kinematic

@@ -1,6 +1,6 @@
 using Stopline.Platform.Core;
 
-namespace Stopline.Platform.City;
+namespace Stopline.Platform.Traffic;
 
 /// <summary>
 /// A traffic light with three lamps. Each lamp is an object that is active while it is lit; what the light

@@ -1,6 +1,6 @@
 using Stopline.Platform.Core;
 
-namespace Stopline.Platform.City;
+namespace Stopline.Platform.Traffic;
 
 /// <summary>
 /// Runs the lights of one junction in turn: each group of lights (the arms that go together) has green, then

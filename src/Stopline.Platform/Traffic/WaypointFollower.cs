@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stopline.Platform.Core;
 
-namespace Stopline.Platform.City;
+namespace Stopline.Platform.Traffic;
 
 /// <summary>
 /// While enabled, moves its object along a path of waypoints (world positions) at <see cref="Speed"/>, turned to

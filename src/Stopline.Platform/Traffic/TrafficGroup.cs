@@ -1,6 +1,6 @@
 using Stopline.Platform.Core;
 
-namespace Stopline.Platform.City;
+namespace Stopline.Platform.Traffic;
 
 /// <summary>
 /// The root of a set of traffic cars that is switched on and off as a whole: while its object is active its

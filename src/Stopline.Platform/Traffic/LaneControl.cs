@@ -1,4 +1,4 @@
-namespace Stopline.Platform.City;
+namespace Stopline.Platform.Traffic;
 
 /// <summary>What stands at the end of a lane, where it meets a junction.</summary>
 public enum LaneControl

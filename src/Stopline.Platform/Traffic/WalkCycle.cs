@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stopline.Platform.Core;
 
-namespace Stopline.Platform.City;
+namespace Stopline.Platform.Traffic;
 
 /// <summary>
 /// Swings a walker's legs and arms in step with how fast the walker's <see cref="Mover"/> object actually

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stopline.Platform.City;
+namespace Stopline.Platform.Traffic;
 
 /// <summary>A junction of the lane graph: the lanes that lead into it and the paths across it.</summary>
 public sealed class LaneJunction

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stopline.Platform.City;
+namespace Stopline.Platform.Traffic;
 
 public sealed partial class TrafficSystem
 {

@@ -1,4 +1,4 @@
-namespace Stopline.Platform.City;
+namespace Stopline.Platform.Traffic;
 
 /// <summary>Which way a path through a junction turns.</summary>
 public enum TurnKind

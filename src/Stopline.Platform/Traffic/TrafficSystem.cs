@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stopline.Platform.Core;
 
-namespace Stopline.Platform.City;
+namespace Stopline.Platform.Traffic;
 
 /// <summary>
 /// Drives the traffic on the lane graph, once a frame after the player's controls and before the physics step.

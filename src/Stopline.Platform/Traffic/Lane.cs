@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Stopline.Platform.City;
+namespace Stopline.Platform.Traffic;
 
 /// <summary>
 /// One lane of the lane graph: a path in one direction (a polyline on the ground, metres), a speed limit, the

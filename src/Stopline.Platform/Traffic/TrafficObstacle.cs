@@ -1,7 +1,7 @@
 using Stopline.Platform.Core;
 using Stopline.Platform.Physics;
 
-namespace Stopline.Platform.City;
+namespace Stopline.Platform.Traffic;
 
 /// <summary>Something the traffic must not drive into (the player's car, a walker on the road): its object and its size in metres.</summary>
 public sealed class TrafficObstacle(GameObject obj, float length, float width)

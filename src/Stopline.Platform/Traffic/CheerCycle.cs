@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stopline.Platform.Core;
 
-namespace Stopline.Platform.City;
+namespace Stopline.Platform.Traffic;
 
 /// <summary>
 /// Makes a walker cheer: both arms up from the shoulders, waving out and in, each figure on its own beat so

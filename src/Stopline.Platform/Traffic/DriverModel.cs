@@ -1,4 +1,4 @@
-namespace Stopline.Platform.City;
+namespace Stopline.Platform.Traffic;
 
 /// <summary>
 /// How traffic drives: the car-following model's settings. A car wants its lane's speed limit times

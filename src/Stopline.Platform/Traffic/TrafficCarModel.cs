@@ -4,7 +4,7 @@ using Stopline.Platform.Physics;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Vehicles;
 
-namespace Stopline.Platform.City;
+namespace Stopline.Platform.Traffic;
 
 /// <summary>
 /// Builds a traffic car: the body of a garage car in the given style, size and paint (see the vehicle kit's

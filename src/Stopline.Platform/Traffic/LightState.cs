@@ -1,4 +1,4 @@
-namespace Stopline.Platform.City;
+namespace Stopline.Platform.Traffic;
 
 /// <summary>What a traffic light shows, read from which of its lamps are lit.</summary>
 public enum LightState
