@@ -1,9 +1,9 @@
 using Stopline.FrontEnd;
 using Stopline.Garage;
-using Stopline.Platform.Traffic;
 using Stopline.Platform.Core;
 using Stopline.Platform.Physics;
 using Stopline.Platform.Services;
+using Stopline.Platform.Traffic;
 using Stopline.Platform.Vehicles;
 using Stopline.Scenes;
 

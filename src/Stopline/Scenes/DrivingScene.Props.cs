@@ -2,8 +2,8 @@ using System.Numerics;
 using Stopline.City;
 using Stopline.Levels;
 using Stopline.Platform.Animation;
-using Stopline.Platform.Traffic;
 using Stopline.Platform.Core;
+using Stopline.Platform.Traffic;
 using Stopline.Town;
 
 namespace Stopline.Scenes;

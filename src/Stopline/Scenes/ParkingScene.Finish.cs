@@ -1,10 +1,10 @@
 using System.Numerics;
 using Stopline.Levels;
 using Stopline.Platform.Animation;
-using Stopline.Platform.Traffic;
 using Stopline.Platform.Core;
 using Stopline.Platform.Effects;
 using Stopline.Platform.Rendering;
+using Stopline.Platform.Traffic;
 
 namespace Stopline.Scenes;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Stopline.Levels;
 using Stopline.Platform.Animation;
-using Stopline.Platform.Traffic;
 using Stopline.Platform.Core;
+using Stopline.Platform.Traffic;
 using Stopline.Shared;
 
 namespace Stopline.Town;

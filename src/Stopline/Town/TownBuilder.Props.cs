@@ -1,9 +1,9 @@
 using System.Numerics;
 using Stopline.Levels;
 using Stopline.Platform.Animation;
-using Stopline.Platform.Traffic;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
+using Stopline.Platform.Traffic;
 using Stopline.Shared;
 
 namespace Stopline.Town;

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Stopline.Levels;
-using Stopline.Platform.Traffic;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
+using Stopline.Platform.Traffic;
 
 namespace Stopline.Town;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Stopline.Platform.Traffic;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
+using Stopline.Platform.Traffic;
 
 namespace Stopline.Town;
 

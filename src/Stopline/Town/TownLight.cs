@@ -1,5 +1,5 @@
-using Stopline.Platform.Traffic;
 using Stopline.Platform.Core;
+using Stopline.Platform.Traffic;
 
 namespace Stopline.Town;
 

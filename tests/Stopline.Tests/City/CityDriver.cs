@@ -1,9 +1,9 @@
 using System.Numerics;
 using Stopline.City;
-using Stopline.Platform.Traffic;
 using Stopline.Platform.Core;
 using Stopline.Platform.Hosting;
 using Stopline.Platform.Input;
+using Stopline.Platform.Traffic;
 using Stopline.Platform.Vehicles;
 using Stopline.Tests.Support;
 

@@ -1,7 +1,7 @@
 using Stopline.FreeDrive;
 using Stopline.LevelFlow;
-using Stopline.Platform.Traffic;
 using Stopline.Platform.Core;
+using Stopline.Platform.Traffic;
 using Stopline.Platform.Vehicles;
 using Stopline.Tests.FrontEnd;
 using Stopline.Tests.Support;

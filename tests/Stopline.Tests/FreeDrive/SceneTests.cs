@@ -1,10 +1,10 @@
 using System.Numerics;
 using Stopline.FreeDrive;
 using Stopline.LevelFlow;
-using Stopline.Platform.Traffic;
 using Stopline.Platform.Core;
 using Stopline.Platform.Input;
 using Stopline.Platform.Services;
+using Stopline.Platform.Traffic;
 using Stopline.Platform.Ui;
 using Stopline.Platform.Vehicles;
 using static Stopline.Tests.FreeDrive.BareFreeDrive;

@@ -1,8 +1,8 @@
 using System.Numerics;
-using Stopline.Platform.Traffic;
 using Stopline.Platform.Core;
 using Stopline.Platform.Hosting;
 using Stopline.Platform.Input;
+using Stopline.Platform.Traffic;
 using Stopline.Platform.Vehicles;
 
 namespace Stopline.Tests.Support;

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Stopline.Platform.Traffic;
 using Stopline.Platform.Core;
 using Stopline.Platform.Physics;
+using Stopline.Platform.Traffic;
 using Stopline.Platform.Vehicles;
 using Stopline.Shared;
 using Stopline.Town;

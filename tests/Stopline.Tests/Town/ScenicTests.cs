@@ -1,7 +1,7 @@
 using System.Numerics;
 using Stopline.Platform.Animation;
-using Stopline.Platform.Traffic;
 using Stopline.Platform.Core;
+using Stopline.Platform.Traffic;
 using Stopline.Tests.Support;
 using Stopline.Town;
 

@@ -1,5 +1,5 @@
-using Stopline.Platform.Traffic;
 using Stopline.Platform.Core;
+using Stopline.Platform.Traffic;
 using Stopline.Town;
 
 namespace Stopline.Tests.Town;
