@@ -74,7 +74,20 @@ public static class BrandIcon
         {
             return GreenLamp;
         }
-        return x >= 18 && x < 46 && y >= 2 && y < 62 ? Housing : Color.Clear;
+        return InHousing(x, y) ? Housing : Color.Clear;
+    }
+
+    /// <summary>The housing: 28 by 60 units with corners rounded to 6.</summary>
+    private static bool InHousing(float x, float y)
+    {
+        const float Left = 18, Right = 46, Top = 2, Bottom = 62, Corner = 6;
+        if (x < Left || x >= Right || y < Top || y >= Bottom)
+        {
+            return false;
+        }
+        float dx = MathF.Max(0, MathF.Max(Left + Corner - x, x - (Right - Corner)));
+        float dy = MathF.Max(0, MathF.Max(Top + Corner - y, y - (Bottom - Corner)));
+        return dx * dx + dy * dy <= Corner * Corner;
     }
 
     private static bool Lamp(float x, float y, float cy) => (x - 32.5f) * (x - 32.5f) + (y - cy) * (y - cy) <= 81.5f;
