@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
-
 using Stopline.Levels;
 using Stopline.Platform.Core;
+using Stopline.Platform.Storage;
 using Stopline.Shared;
 using Stopline.Town;
 
@@ -22,7 +22,7 @@ public static class CityLevels
 
     private static readonly Lazy<IReadOnlyList<CityLevel>> s_shipped = new(static () => LoadAll(Folder));
 
-    public static string Folder => Path.Combine(AppContext.BaseDirectory, "Content", "City");
+    public static string Folder => Path.Combine(ContentRoot.Folder, "City");
 
     /// <summary>The ten levels as shipped, read once (the tools and the tests read them; a run reads its own through <see cref="For"/>).</summary>
     public static IReadOnlyList<CityLevel> All => s_shipped.Value;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Stopline.Levels;
 using Stopline.Platform.Core;
+using Stopline.Platform.Storage;
 using Stopline.Shared;
 using Stopline.Town;
 
@@ -31,7 +32,7 @@ public static class FreeDriveLevels
     private static readonly Lazy<IReadOnlyList<FreeDriveLevel>> s_shipped = new(static () => LoadAll(Folder));
 
     /// <summary>The folder the level files ship in.</summary>
-    public static string Folder => Path.Combine(AppContext.BaseDirectory, "Content", "FreeDrive");
+    public static string Folder => Path.Combine(ContentRoot.Folder, "FreeDrive");
 
     /// <summary>The five drives as shipped, read once (the tools and the tests read them; a run reads its own through <see cref="For"/>).</summary>
     public static IReadOnlyList<FreeDriveLevel> All => s_shipped.Value;

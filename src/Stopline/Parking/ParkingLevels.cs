@@ -1,9 +1,9 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
-
 using Stopline.Levels;
 using Stopline.Platform.Core;
+using Stopline.Platform.Storage;
 using Stopline.Shared;
 
 namespace Stopline.Parking;
@@ -23,7 +23,7 @@ public static class ParkingLevels
     private static readonly Lazy<IReadOnlyList<ParkingLevel>> s_shipped = new(static () => LoadAll(Folder));
 
     /// <summary>The folder the level files ship in.</summary>
-    public static string Folder => Path.Combine(AppContext.BaseDirectory, "Content", "Parking");
+    public static string Folder => Path.Combine(ContentRoot.Folder, "Parking");
 
     /// <summary>The ten levels as shipped, read once (the tools and the tests read them; a run reads its own through <see cref="For"/>).</summary>
     public static IReadOnlyList<ParkingLevel> All => s_shipped.Value;

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json;
 using Stopline.Levels;
 using Stopline.Platform.Core;
+using Stopline.Platform.Storage;
 using Stopline.Shared;
 
 namespace Stopline.Town;
@@ -23,7 +24,7 @@ public static class TownFile
 
     private static readonly Lazy<TownMap> s_shipped = new(static () => Load(PathOf));
 
-    public static string PathOf => Path.Combine(AppContext.BaseDirectory, "Content", "Town", "town.json");
+    public static string PathOf => Path.Combine(ContentRoot.Folder, "Town", "town.json");
 
     /// <summary>The town as shipped, read once (the tools and the tests read it; a run reads its own through <see cref="For"/>).</summary>
     public static TownMap Default => s_shipped.Value;
