@@ -17,12 +17,14 @@ public static class CityLevels
     /// <summary>How far from its middle a route may reach, metres: further is no town.</summary>
     public const float Edge = 1000f;
 
-    private static IReadOnlyList<CityLevel>? s_cache;
+    // Read once per process and never changed after, so games on several threads share it; a file that fails to
+    // read is tried again at the next use.
+    private static readonly Lazy<IReadOnlyList<CityLevel>> s_cache = new(static () => LoadAll(Folder), LazyThreadSafetyMode.PublicationOnly);
 
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "Content", "City");
 
     /// <summary>The ten levels, read once per run.</summary>
-    public static IReadOnlyList<CityLevel> All => s_cache ??= LoadAll(Folder);
+    public static IReadOnlyList<CityLevel> All => s_cache.Value;
 
     public static IReadOnlyList<CityLevel> LoadAll(string folder)
     {

@@ -25,13 +25,15 @@ public static class FreeDriveLevels
     private const float DefaultStart = 15f;
     private const float DefaultEnd = 25f;
 
-    private static IReadOnlyList<FreeDriveLevel>? s_cache;
+    // Read once per process and never changed after, so games on several threads share it; a file that fails to
+    // read is tried again at the next use.
+    private static readonly Lazy<IReadOnlyList<FreeDriveLevel>> s_cache = new(static () => LoadAll(Folder), LazyThreadSafetyMode.PublicationOnly);
 
     /// <summary>The folder the level files ship in.</summary>
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "Content", "FreeDrive");
 
     /// <summary>The five drives, read once per run.</summary>
-    public static IReadOnlyList<FreeDriveLevel> All => s_cache ??= LoadAll(Folder);
+    public static IReadOnlyList<FreeDriveLevel> All => s_cache.Value;
 
     public static IReadOnlyList<FreeDriveLevel> LoadAll(string folder)
     {

@@ -18,13 +18,15 @@ public static class ParkingLevels
     public static readonly string[] ZoneTags = ["lvl3", "Ani", "Ani2", "Ani3", "Ani4", "Ani5"];
     public static readonly string[] Props = ["none", "gate", "door", "crane", "plane"];
 
-    private static IReadOnlyList<ParkingLevel>? s_cache;
+    // Read once per process and never changed after, so games on several threads share it; a file that fails to
+    // read is tried again at the next use.
+    private static readonly Lazy<IReadOnlyList<ParkingLevel>> s_cache = new(static () => LoadAll(Folder), LazyThreadSafetyMode.PublicationOnly);
 
     /// <summary>The folder the level files ship in.</summary>
     public static string Folder => Path.Combine(AppContext.BaseDirectory, "Content", "Parking");
 
     /// <summary>The ten levels, read once per run.</summary>
-    public static IReadOnlyList<ParkingLevel> All => s_cache ??= LoadAll(Folder);
+    public static IReadOnlyList<ParkingLevel> All => s_cache.Value;
 
     public static IReadOnlyList<ParkingLevel> LoadAll(string folder)
     {

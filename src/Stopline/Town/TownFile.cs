@@ -19,12 +19,14 @@ public static class TownFile
     /// <summary>Metres from a node's centre to the stop lines of its arms; crossings and fences keep clear of it.</summary>
     public const float JunctionReach = 9f;
 
-    private static TownMap? s_cache;
+    // Read once per process and never changed after, so games on several threads share it; a file that fails to
+    // read is tried again at the next use.
+    private static readonly Lazy<TownMap> s_cache = new(static () => Load(PathOf), LazyThreadSafetyMode.PublicationOnly);
 
     public static string PathOf => Path.Combine(AppContext.BaseDirectory, "Content", "Town", "town.json");
 
     /// <summary>The game's town, read once per run.</summary>
-    public static TownMap Default => s_cache ??= Load(PathOf);
+    public static TownMap Default => s_cache.Value;
 
     public static TownMap Load(string path) => Parse(Path.GetFileName(path), LevelFileReader.ReadText(Kind, path));
 
