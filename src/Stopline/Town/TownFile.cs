@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Stopline.Levels;
+using Stopline.Platform.Storage;
 
 namespace Stopline.Town;
 
@@ -23,7 +24,7 @@ public static class TownFile
     // read is tried again at the next use.
     private static readonly Lazy<TownMap> s_cache = new(static () => Load(PathOf), LazyThreadSafetyMode.PublicationOnly);
 
-    public static string PathOf => Path.Combine(AppContext.BaseDirectory, "Content", "Town", "town.json");
+    public static string PathOf => Path.Combine(ContentRoot.Folder, "Town", "town.json");
 
     /// <summary>The game's town, read once per run.</summary>
     public static TownMap Default => s_cache.Value;
