@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stopline.FreeDrive;
+using Stopline.Town;
 using Stopline.LevelFlow;
 using Stopline.Platform.Core;
 using Stopline.Platform.Input;
