@@ -26,11 +26,11 @@ internal static partial class DrivingScene
         mode.showmoney = UiKit.Label(coins.GameObject, "showmoney", new UiRect(64, 0, 146, ModeHud.RowHeight + 8), "0", Theme.BodySize, TextAlign.Left, Theme.Coin);
 
         // A level that opens without an intro flight says what it is about in a card that reads once and goes.
-        var brief = UiKit.Panel(hud, "LevelBrief", new UiRect(460, 190, 1000, 250), new Color(18, 24, 36, 225));
-        var briefTitle = UiKit.Label(brief.GameObject, "LevelBriefTitle", new UiRect(30, 16, 940, 60), "", Theme.HeadingSize, color: Theme.Primary);
-        var briefRoute = UiKit.Label(brief.GameObject, "LevelBriefRoute", new UiRect(30, 78, 940, 80), "", Theme.BodySize, color: Theme.Primary);
+        var brief = UiKit.Panel(hud, "LevelBrief", new UiRect(420, 190, 940, 250), new Color(18, 24, 36, 225));
+        var briefTitle = UiKit.Label(brief.GameObject, "LevelBriefTitle", new UiRect(30, 16, 880, 60), "", Theme.HeadingSize, color: Theme.Primary);
+        var briefRoute = UiKit.Label(brief.GameObject, "LevelBriefRoute", new UiRect(30, 78, 880, 80), "", Theme.BodySize, color: Theme.Primary);
         briefRoute.Wrap = true;
-        var briefLine = UiKit.Label(brief.GameObject, "LevelBriefLine", new UiRect(30, 160, 940, 76), "", Theme.BodySize);
+        var briefLine = UiKit.Label(brief.GameObject, "LevelBriefLine", new UiRect(30, 160, 880, 76), "", Theme.BodySize);
         briefLine.Wrap = true;
         brief.BlocksPointer = false;
         brief.GameObject.AddComponent<Widgets.ShownFor>().Seconds = 7f;

@@ -284,10 +284,10 @@ public sealed class GuidanceHud : Behaviour
         var turn = UiKit.Panel(hud, "NextTurn", TurnPlace, new Color(18, 24, 34, 225));
         turn.CornerRadius = 24;
         turn.BlocksPointer = false;
-        var icon = new UiRect(12, 10, 70, 70);
+        var icon = new UiRect(10, 12, 66, 66);
         g.TurnLeftIcon = UiKit.Picture(turn.GameObject, "NextTurnLeft", icon, TurnIcon(left: true)).GameObject;
         g.TurnRightIcon = UiKit.Picture(turn.GameObject, "NextTurnRight", icon, TurnIcon(left: false)).GameObject;
-        g.TurnLabel = UiKit.Label(turn.GameObject, "NextTurnText", new UiRect(92, 0, TurnPlace.Width - 100, TurnPlace.Height), "", Theme.BodySize, TextAlign.Left);
+        g.TurnLabel = UiKit.Label(turn.GameObject, "NextTurnText", new UiRect(84, 0, TurnPlace.Width - 90, TurnPlace.Height), "", Theme.BodySize - 4, TextAlign.Left);
         g.TurnPanel = turn.GameObject;
         turn.GameObject.SetActive(false);
 
@@ -313,14 +313,14 @@ public sealed class GuidanceHud : Behaviour
         return g;
     }
 
-    /// <summary>The next-turn arrow: top right, under the HUD's row and left of the light's picture.</summary>
-    public static readonly UiRect TurnPlace = new(1380, 166, 340, 90);
+    /// <summary>The next-turn arrow: top right, under the HUD's row, right of the instruction panels and left of the light's picture.</summary>
+    public static readonly UiRect TurnPlace = new(1424, 166, 320, 90);
 
     /// <summary>The warning: low in the middle, above the speedometer and between the steering and the pedals.</summary>
     public static readonly UiRect WarningPlace = new(530, 770, 870, 110);
 
     /// <summary>The light's picture: at the right, under the HUD's row.</summary>
-    public static readonly UiRect LightPlace = new(1740, 250, 120, 300);
+    public static readonly UiRect LightPlace = new(1752, 160, 84, 210);
 
     /// <summary>A bent arrow, up and then off to the side, amber on clear.</summary>
     private static Sprite TurnIcon(bool left) => Sprite.Paint(left ? "turn-left" : "turn-right", 64, 64, (x, y) =>
