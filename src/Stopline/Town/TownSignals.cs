@@ -3,38 +3,39 @@ using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Traffic;
 
+using static Stopline.Town.TownSite;
+
 namespace Stopline.Town;
 
-public sealed partial class TownBuilder
+/// <summary>The traffic lights of every lit junction with their cycles, and the signs: stop, give way, speed limits, no entry.</summary>
+internal sealed class TownSignals(TownSite site)
 {
-    private static readonly Color SignRed = new(200, 30, 35);
-    private static readonly Color SignWhite = new(245, 245, 240);
     private static readonly Color Housing = new(30, 32, 36);
 
     /// <summary>Traffic lights at every lit junction (with their cycles), and the signs: stop, give way, speed limits, no entry.</summary>
-    private Dictionary<(string, string), TownLight> LightsAndSigns()
+    public Dictionary<(string, string), TownLight> LightsAndSigns()
     {
         int junctionNo = 0;
-        foreach (var node in _map.Nodes)
+        foreach (var node in site.Map.Nodes)
         {
             if (node.Control != JunctionControl.Lights)
             {
                 continue;
             }
-            var holder = _game.CreateObject("Lights" + node.Id, _root);
+            var holder = site.Game.CreateObject("Lights" + node.Id, site.Root);
             var cycle = holder.AddComponent<TrafficLightCycle>();
             cycle.Offset = junctionNo++ * 7.5f;
             var groups = new List<(Vector3 Axis, List<TrafficLight> Lights)>();
-            foreach (var from in _map.Neighbours(node.Id))
+            foreach (var from in site.Map.Neighbours(node.Id))
             {
-                var arm = _arms[(node.Id, from)];
+                var arm = site.Arms[(node.Id, from)];
                 if (arm.In is null)
                 {
                     continue;
                 }
                 var light = LightHead(holder, arm);
                 arm.In.Light = light;
-                _lights[(node.Id, from)] = new TownLight(light.GameObject, light, cycle);
+                site.Lights[(node.Id, from)] = new TownLight(light.GameObject, light, cycle);
                 var group = groups.Find(g => MathF.Abs(Vector3.Dot(g.Axis, arm.Direction)) > 0.7f);
                 if (group.Lights is null)
                 {
@@ -50,14 +51,14 @@ public sealed partial class TownBuilder
                 cycle.AddGroup([.. lights]);
             }
         }
-        foreach (var arm in _arms.Values)
+        foreach (var arm in site.Arms.Values)
         {
             if (arm.In is null)
             {
                 continue;
             }
             var right = Vector3.Cross(arm.Direction, Axes.Up);
-            var foot = arm.StopLine + right * (_map.HalfRoad - _map.LaneWidth / 2 + 0.9f) + arm.Direction * 0.3f;
+            var foot = arm.StopLine + right * (site.Map.HalfRoad - site.Map.LaneWidth / 2 + 0.9f) + arm.Direction * 0.3f;
             if (arm.Control == LaneControl.Stop)
             {
                 Sign(foot, -arm.Direction, SignKind.Stop, 0);
@@ -67,7 +68,7 @@ public sealed partial class TownBuilder
                 Sign(foot, -arm.Direction, SignKind.GiveWay, 0);
             }
         }
-        foreach (var road in _map.Roads)
+        foreach (var road in site.Map.Roads)
         {
             if (!road.Traffic)
             {
@@ -81,39 +82,39 @@ public sealed partial class TownBuilder
             else
             {
                 // No entry at the end the one-way traffic leaves by, facing whoever would drive in.
-                var a = _map.Node(road.From).Position;
-                var b = _map.Node(road.To).Position;
+                var a = site.Map.Node(road.From).Position;
+                var b = site.Map.Node(road.To).Position;
                 var d = Vector3.Normalize(b - a);
                 var right = Vector3.Cross(d, Axes.Up);
-                var mouth = b - d * (_mouth + 1.5f);
+                var mouth = b - d * (site.Mouth + 1.5f);
                 for (int side = -1; side <= 1; side += 2)
                 {
-                    Sign(mouth + right * (side * (_map.HalfRoad + 0.8f)), d, SignKind.NoEntry, 0);
+                    Sign(mouth + right * (side * (site.Map.HalfRoad + 0.8f)), d, SignKind.NoEntry, 0);
                 }
             }
         }
-        return _lights;
+        return site.Lights;
     }
 
     /// <summary>The speed limit sign where a lane of <paramref name="road"/> leaves <paramref name="from"/>, on its right.</summary>
     private void Limits(TownRoad road, string from, string to)
     {
-        var a = _map.Node(from).Position;
-        var b = _map.Node(to).Position;
+        var a = site.Map.Node(from).Position;
+        var b = site.Map.Node(to).Position;
         var d = Vector3.Normalize(b - a);
         var right = Vector3.Cross(d, Axes.Up);
-        Sign(a + d * (_mouth + 6f) + right * (_map.HalfRoad + 0.8f), -d, SignKind.SpeedLimit, (int)road.SpeedKmh);
+        Sign(a + d * (site.Mouth + 6f) + right * (site.Map.HalfRoad + 0.8f), -d, SignKind.SpeedLimit, (int)road.SpeedKmh);
     }
 
     /// <summary>A head of three lamps on a pole by the stop line of <paramref name="arm"/>, facing the drivers who come in on it.</summary>
     private TrafficLight LightHead(GameObject holder, TownArm arm)
     {
         var right = Vector3.Cross(arm.Direction, Axes.Up);
-        var foot = arm.StopLine + right * (_map.HalfRoad - _map.LaneWidth / 2 + 0.9f) + arm.Direction * 0.4f;
+        var foot = arm.StopLine + right * (site.Map.HalfRoad - site.Map.LaneWidth / 2 + 0.9f) + arm.Direction * 0.4f;
         var face = -arm.Direction;
-        _mesh.Shape(MeshShape.Cylinder, foot + new Vector3(0, 1.8f, 0), new Vector3(0.14f, 3.6f, 0.14f), PoleGrey);
-        _mesh.Box(foot + new Vector3(0, 3.05f, 0), new Vector3(0.42f, 1.15f, 0.3f), Housing, YawOf(face));
-        var head = _game.CreateObject($"Light{arm.Junction}From{arm.From}", holder);
+        site.Mesh.Shape(MeshShape.Cylinder, foot + new Vector3(0, 1.8f, 0), new Vector3(0.14f, 3.6f, 0.14f), PoleGrey);
+        site.Mesh.Box(foot + new Vector3(0, 3.05f, 0), new Vector3(0.42f, 1.15f, 0.3f), Housing, YawOf(face));
+        var head = site.Game.CreateObject($"Light{arm.Junction}From{arm.From}", holder);
         head.Transform.Position = foot;
         head.Transform.Rotation = Transform.YawRotation(YawOf(face));
         var light = head.AddComponent<TrafficLight>();
@@ -123,7 +124,7 @@ public sealed partial class TownBuilder
         Span<float> heights = [3.42f, 3.05f, 2.68f];
         foreach (float h in heights)
         {
-            _mesh.Shape(MeshShape.Cylinder, foot + new Vector3(0, h, 0) + face * 0.15f, new Vector3(0.26f, 0.04f, 0.26f), new Color(55, 55, 58), 0f);
+            site.Mesh.Shape(MeshShape.Cylinder, foot + new Vector3(0, h, 0) + face * 0.15f, new Vector3(0.26f, 0.04f, 0.26f), new Color(55, 55, 58), 0f);
         }
         return light;
     }
@@ -131,7 +132,7 @@ public sealed partial class TownBuilder
     /// <summary>A lit lamp: an object of its own, so that switching it on and off is what the light shows.</summary>
     private GameObject Lamp(GameObject head, string name, float height, Color color)
     {
-        var lamp = _game.CreateObject(name, head);
+        var lamp = site.Game.CreateObject(name, head);
         lamp.Transform.LocalPosition = new Vector3(0, height, -0.2f);
         lamp.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
         lamp.Transform.LocalScale = new Vector3(0.27f, 0.04f, 0.27f);
@@ -143,9 +144,9 @@ public sealed partial class TownBuilder
     }
 
     /// <summary>A sign on a post standing at <paramref name="foot"/>, its face towards <paramref name="facing"/>.</summary>
-    internal void Sign(Vector3 foot, Vector3 facing, SignKind kind, int limit)
+    private void Sign(Vector3 foot, Vector3 facing, SignKind kind, int limit)
     {
-        _mesh.Box(foot + new Vector3(0, 1.15f, 0), new Vector3(0.08f, 2.3f, 0.08f), PoleGrey, YawOf(facing));
+        site.Mesh.Box(foot + new Vector3(0, 1.15f, 0), new Vector3(0.08f, 2.3f, 0.08f), PoleGrey, YawOf(facing));
         var c = foot + new Vector3(0, 2.35f, 0);
         var side = Vector3.Cross(facing, Axes.Up);
         switch (kind)
@@ -155,19 +156,19 @@ public sealed partial class TownBuilder
                 Disc(c, facing, 0.72f, SignRed, 0.02f);
                 for (int i = 0; i < 4; i++)
                 {
-                    _mesh.Upright(c + facing * 0.05f + side * (-0.21f + i * 0.14f), facing, 0.09f, 0.2f, SignWhite);
+                    site.Mesh.Upright(c + facing * 0.05f + side * (-0.21f + i * 0.14f), facing, 0.09f, 0.2f, SignWhite);
                 }
                 break;
             case SignKind.NoEntry:
                 Disc(c, facing, 0.7f, SignRed, 0f);
-                _mesh.Upright(c + facing * 0.04f, facing, 0.48f, 0.12f, SignWhite);
+                site.Mesh.Upright(c + facing * 0.04f, facing, 0.48f, 0.12f, SignWhite);
                 break;
             case SignKind.GiveWay:
                 {
                     var up = Axes.Up;
                     var back = c - facing * 0.01f;
-                    _mesh.Triangle(back + up * 0.42f - side * 0.5f, back + up * 0.42f + side * 0.5f, back - up * 0.45f, facing, SignRed);
-                    _mesh.Triangle(back + facing * 0.02f + up * 0.32f - side * 0.36f, back + facing * 0.02f + up * 0.32f + side * 0.36f, back + facing * 0.02f - up * 0.3f, facing, SignWhite);
+                    site.Mesh.Triangle(back + up * 0.42f - side * 0.5f, back + up * 0.42f + side * 0.5f, back - up * 0.45f, facing, SignRed);
+                    site.Mesh.Triangle(back + facing * 0.02f + up * 0.32f - side * 0.36f, back + facing * 0.02f + up * 0.32f + side * 0.36f, back + facing * 0.02f - up * 0.3f, facing, SignWhite);
                     break;
                 }
             case SignKind.SpeedLimit:
@@ -182,10 +183,10 @@ public sealed partial class TownBuilder
     /// with a grey back seen from behind.</summary>
     private void Disc(Vector3 c, Vector3 facing, float size, Color color, float forward)
     {
-        _mesh.Plate(c + facing * forward, facing, size, color);
+        site.Mesh.Plate(c + facing * forward, facing, size, color);
         if (forward == 0f)
         {
-            _mesh.Plate(c - facing * 0.01f, -facing, size, PoleGrey);
+            site.Mesh.Plate(c - facing * 0.01f, -facing, size, PoleGrey);
         }
     }
 
@@ -216,7 +217,7 @@ public sealed partial class TownBuilder
                 continue;
             }
             bool across = i is 0 or 3 or 6;
-            _mesh.Upright(c + at[i], facing, across ? w : t, across ? t : h / 2, color);
+            site.Mesh.Upright(c + at[i], facing, across ? w : t, across ? t : h / 2, color);
         }
     }
 }
