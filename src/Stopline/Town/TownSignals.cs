@@ -106,41 +106,136 @@ internal sealed class TownSignals(TownSite site)
         Sign(a + d * (site.Mouth + 6f) + right * (site.Map.HalfRoad + 0.8f), -d, SignKind.SpeedLimit, (int)road.SpeedKmh);
     }
 
-    /// <summary>A head of three lamps on a pole by the stop line of <paramref name="arm"/>, facing the drivers who come in on it.</summary>
+    /// <summary>Metres between the lamps of a head; the amber lamp is at its middle.</summary>
+    private const float LampStep = 0.62f;
+
+    /// <summary>Heights of the middle of the head on its pole and of the one over the lane, metres.</summary>
+    private const float PoleHead = 3.4f, MastHead = 5.8f;
+
+    /// <summary>Metres across a lens; its glow reaches about half as far again round it.</summary>
+    private const float LensSize = 0.56f, GlowSize = 1.05f;
+
+    private static readonly Color RedLamp = new(255, 45, 35);
+    private static readonly Color AmberLamp = new(255, 175, 20);
+    private static readonly Color GreenLamp = new(40, 240, 110);
+    private static readonly Color Backboard = new(245, 205, 40);
+
+    private readonly Dictionary<Color, Material> _lampMaterials = [];
+
+    /// <summary>
+    /// A light by the stop line of <paramref name="arm"/>, facing the drivers who come in on it: a head on a pole at
+    /// the kerb and a second one on a mast arm over the lane, so it reads from far down the road. Each head is a dark
+    /// housing on a yellow-edged backboard with a hood over each lens, red at the top, amber in the middle, green at
+    /// the bottom; a lit lamp glows round its lens in both heads at once. With colour-blind lights the lenses keep
+    /// their places and add a shape: a square red, a diamond amber, a round green.
+    /// </summary>
     private TrafficLight LightHead(GameObject holder, TownArm arm)
     {
         var right = Vector3.Cross(arm.Direction, Axes.Up);
-        var foot = arm.StopLine + right * (site.Map.HalfRoad - site.Map.LaneWidth / 2 + 0.9f) + arm.Direction * 0.4f;
+        float reach = site.Map.HalfRoad - site.Map.LaneWidth / 2 + 0.9f;
+        var foot = arm.StopLine + right * reach + arm.Direction * 0.4f;
         var face = -arm.Direction;
-        site.Mesh.Shape(MeshShape.Cylinder, foot + new Vector3(0, 1.8f, 0), new Vector3(0.14f, 3.6f, 0.14f), PoleGrey);
-        site.Mesh.Box(foot + new Vector3(0, 3.05f, 0), new Vector3(0.42f, 1.15f, 0.3f), Housing, YawOf(face));
+        float yaw = YawOf(face);
+        site.Mesh.Shape(MeshShape.Cylinder, foot + new Vector3(0, (MastHead + 0.3f) / 2, 0), new Vector3(0.2f, MastHead + 0.3f, 0.2f), PoleGrey);
+        site.Mesh.Box(foot + new Vector3(0, MastHead + 1.1f, 0) - right * (reach / 2), new Vector3(0.14f, 0.14f, reach + 0.2f), PoleGrey, YawOf(right));
+        site.Mesh.Shape(MeshShape.Cylinder, foot + new Vector3(0, MastHead + 1.05f, 0) - right * reach, new Vector3(0.1f, 0.3f, 0.1f), PoleGrey);
+        HeadCase(foot + new Vector3(0, PoleHead, 0) + face * 0.2f, face, yaw);
+        HeadCase(foot + new Vector3(0, MastHead, 0) - right * reach + face * 0.2f, face, yaw);
         var head = site.Game.CreateObject($"Light{arm.Junction}From{arm.From}", holder);
         head.Transform.Position = foot;
-        head.Transform.Rotation = Transform.YawRotation(YawOf(face));
+        head.Transform.Rotation = Transform.YawRotation(yaw);
+        // The lit lamps live in the head's own frame: forward is −Z, towards the drivers, so the lane's middle is +X.
+        var pole = new Vector3(0, PoleHead, -0.2f);
+        var mast = new Vector3(reach, MastHead, -0.2f);
         var light = head.AddComponent<TrafficLight>();
-        light.Red = Lamp(head, "Red", 3.42f, new Color(255, 45, 35));
-        light.Amber = Lamp(head, "Amber", 3.05f, new Color(255, 175, 20));
-        light.Green = Lamp(head, "Green", 2.68f, new Color(40, 240, 110));
-        Span<float> heights = [3.42f, 3.05f, 2.68f];
-        foreach (float h in heights)
-        {
-            site.Mesh.Shape(MeshShape.Cylinder, foot + new Vector3(0, h, 0) + face * 0.15f, new Vector3(0.26f, 0.04f, 0.26f), new Color(55, 55, 58), 0f);
-        }
+        light.Red = Lamp(head, "Red", pole, mast, LampStep, RedLamp, LampShape.Red);
+        light.Amber = Lamp(head, "Amber", pole, mast, 0f, AmberLamp, LampShape.Amber);
+        light.Green = Lamp(head, "Green", pole, mast, -LampStep, GreenLamp, LampShape.Green);
         return light;
     }
 
-    /// <summary>A lit lamp: an object of its own, so that switching it on and off is what the light shows.</summary>
-    private GameObject Lamp(GameObject head, string name, float height, Color color)
+    /// <summary>One head's case in the merged mesh, its middle at <paramref name="middle"/>: backboard, housing, unlit lenses and hoods.</summary>
+    private void HeadCase(Vector3 middle, Vector3 face, float yaw)
+    {
+        float tall = 3 * LampStep + 0.25f;
+        site.Mesh.Box(middle - face * 0.2f, new Vector3(LensSize + 0.75f, tall + 0.45f, 0.04f), Backboard, yaw);
+        site.Mesh.Box(middle - face * 0.17f, new Vector3(LensSize + 0.5f, tall + 0.25f, 0.03f), Housing, yaw);
+        site.Mesh.Box(middle, new Vector3(LensSize + 0.22f, tall, 0.36f), Housing, yaw);
+        Span<Color> unlit = [RedLamp.Scale(0.28f), AmberLamp.Scale(0.28f), GreenLamp.Scale(0.28f)];
+        for (int k = 0; k < 3; k++)
+        {
+            var at = middle + new Vector3(0, (1 - k) * LampStep, 0) + face * 0.19f;
+            Lens(at, face, (LampShape)k, LensSize, unlit[k]);
+            site.Mesh.Box(at + new Vector3(0, LensSize / 2 + 0.04f, 0) + face * 0.12f, new Vector3(LensSize + 0.1f, 0.03f, 0.26f), Housing, yaw);
+        }
+    }
+
+    /// <summary>Which lamp a lens is, for its shape.</summary>
+    private enum LampShape
+    {
+        Red,
+        Amber,
+        Green,
+    }
+
+    /// <summary>An unlit lens in the merged mesh, in the shape the lamp has.</summary>
+    private void Lens(Vector3 at, Vector3 face, LampShape lamp, float size, Color color)
+    {
+        if (!Shaped(lamp))
+        {
+            site.Mesh.Plate(at, face, size, color);
+            return;
+        }
+        float turn = lamp == LampShape.Amber ? MathF.PI / 4 : 0f;
+        float side = ShapedSide(lamp, size);
+        var world = Matrix4x4.CreateScale(side, side, 0.04f) * Matrix4x4.CreateRotationZ(turn)
+            * Matrix4x4.CreateRotationY(YawOf(face) * MathF.PI / 180f) * Matrix4x4.CreateTranslation(at);
+        site.Mesh.Add(MeshShape.Box, world, at, color);
+    }
+
+    /// <summary>True where a lens is not round: with colour-blind lights, the red (a square) and the amber (a diamond).</summary>
+    private bool Shaped(LampShape lamp) => site.Options.ColourBlindLights && lamp != LampShape.Green;
+
+    /// <summary>The side of a square or diamond lens that looks as large as a round one of <paramref name="size"/>.</summary>
+    private static float ShapedSide(LampShape lamp, float size) => size * (lamp == LampShape.Amber ? 0.78f : 0.9f);
+
+    /// <summary>
+    /// A lit lamp: an object of its own (a lens and the glow round it in each head), so that switching it on and off
+    /// is what the light shows. <paramref name="rise"/> is its height over the heads' middles; its lenses sit just in
+    /// front of the unlit ones, the glows between.
+    /// </summary>
+    private GameObject Lamp(GameObject head, string name, Vector3 pole, Vector3 mast, float rise, Color color, LampShape shape)
     {
         var lamp = site.Game.CreateObject(name, head);
-        lamp.Transform.LocalPosition = new Vector3(0, height, -0.2f);
-        lamp.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
-        lamp.Transform.LocalScale = new Vector3(0.27f, 0.04f, 0.27f);
-        var r = lamp.AddComponent<MeshRenderer>();
-        r.Shape = MeshShape.Cylinder;
-        r.Material = new Material(color, unlit: true);
+        var up = new Vector3(0, rise, 0);
+        LampPart(lamp, "Lens", shape, LensSize, color, pole + up - new Vector3(0, 0, 0.23f));
+        LampPart(lamp, "Glow", shape, GlowSize, color.Scale(0.7f), pole + up - new Vector3(0, 0, 0.22f));
+        LampPart(lamp, "MastLens", shape, LensSize, color, mast + up - new Vector3(0, 0, 0.23f));
+        LampPart(lamp, "MastGlow", shape, GlowSize, color.Scale(0.7f), mast + up - new Vector3(0, 0, 0.22f));
         lamp.SetActive(false);
         return lamp;
+    }
+
+    private void LampPart(GameObject lamp, string name, LampShape shape, float size, Color color, Vector3 at)
+    {
+        if (!_lampMaterials.TryGetValue(color, out var material))
+        {
+            material = new Material(color, unlit: true);
+            _lampMaterials[color] = material;
+        }
+        if (!Shaped(shape))
+        {
+            // A flat cylinder turned to face the road.
+            var disc = MeshChild.Add(site.Game, lamp, name, MeshShape.Cylinder, at, new Vector3(size, 0.02f, size), material).GameObject;
+            disc.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
+            return;
+        }
+        float side = ShapedSide(shape, size);
+        var plate = MeshChild.Add(site.Game, lamp, name, MeshShape.Box, at, new Vector3(side, side, 0.02f), material).GameObject;
+        if (shape == LampShape.Amber)
+        {
+            plate.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI / 4);
+        }
     }
 
     /// <summary>A sign on a post standing at <paramref name="foot"/>, its face towards <paramref name="facing"/>.</summary>
