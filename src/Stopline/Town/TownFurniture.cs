@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stopline.Levels;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 
@@ -37,6 +38,12 @@ internal sealed class TownFurniture(TownSite site)
                     site.Mesh.Shape(MeshShape.Cylinder, kerb + new Vector3(0, 3.1f, 0), new Vector3(0.16f, 6.2f, 0.16f), PoleGrey);
                     site.Mesh.Box(kerb + new Vector3(0, 6.1f, 0) - right * (side * 0.8f), new Vector3(0.1f, 0.1f, 1.8f), PoleGrey, YawOf(right));
                     site.Mesh.Box(kerb + new Vector3(0, 5.98f, 0) - right * (side * 1.6f), new Vector3(0.35f, 0.16f, 0.6f), lampHead, YawOf(right), glow: true);
+                    if (site.Options.Colliders)
+                    {
+                        // A post a car can hit, unlike the trees and signs.
+                        var post = LevelGeometry.Group(site.Root, site.Game, TownObstacles.LampPost, kerb + new Vector3(0, 3.1f, 0));
+                        LevelGeometry.Solid(post, "Untagged", new Vector3(0.3f, 6.2f, 0.3f));
+                    }
                     if (site.Options.Time != TimeOfDay.Day)
                     {
                         // The pool of light on the road under it.
