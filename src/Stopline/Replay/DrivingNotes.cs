@@ -34,7 +34,7 @@ public sealed class DrivingNotes : Behaviour
     /// <summary>Seconds over the limit that make a stretch of speeding.</summary>
     private const float SpeedingSeconds = 0.5f;
 
-    /// <summary>Seconds in which a second touch of the same thing is the same hit.</summary>
+    /// <summary>Seconds in which another touch (a bounce, a scrape along the next wall) is the same hit.</summary>
     private const float SameHitSeconds = 1.5f;
 
     /// <summary>Where the road, the pavements and the grass are, and the limits.</summary>
@@ -64,7 +64,6 @@ public sealed class DrivingNotes : Behaviour
     private bool _offNoted;
     private float _overFor;
     private bool _overNoted;
-    private GameObject? _lastHit;
     private double _lastHitTime = double.NegativeInfinity;
     private double _hideAt;
 
@@ -102,8 +101,7 @@ public sealed class DrivingNotes : Behaviour
         }
         float kmh = MathF.Max(_lastKmh, collision.RelativeVelocity.Length() * 3.6f);
         double now = Game.Clock.Time;
-        bool again = hit == _lastHit && now - _lastHitTime < SameHitSeconds;
-        _lastHit = hit;
+        bool again = now - _lastHitTime < SameHitSeconds;
         _lastHitTime = now;
         if (again || kmh <= HitKmh)
         {

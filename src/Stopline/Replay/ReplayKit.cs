@@ -25,6 +25,12 @@ public sealed class ReplayKit
     /// <summary>The note's canvas: over the HUD, under the prompts and panels.</summary>
     public const int NoteSortOrder = 14;
 
+    /// <summary>Where the "Watch the moment" button stands on a result panel: right of the panel's body, level with its buttons.</summary>
+    public static readonly UiRect WatchRect = new(1500, 570, 380, 96);
+
+    /// <summary>Lines of notes a debrief lists before it sums up the rest.</summary>
+    public const int DebriefLines = 6;
+
     /// <summary>A broken rule outweighs a note on the driving for the moment kept.</summary>
     private const int RuleWeight = 2, NoteWeight = 1;
 
@@ -167,6 +173,27 @@ public sealed class ReplayKit
     {
         _log.Note(topic, line);
         Recorder.Mark(caption, NoteWeight, outline);
+    }
+
+    /// <summary>
+    /// The instructor's notes, left of a result panel's body and clear of the rectangle banner under it: each rule and
+    /// note of this attempt with its coins, and the total. <paramref name="notes"/> says where they are (by default the
+    /// city manager's).
+    /// </summary>
+    public static DebriefList DebriefPanel(GameObject root, Func<RuleLog?>? notes = null)
+    {
+        ArgumentNullException.ThrowIfNull(root);
+        var panel = UiKit.Panel(root, root.Name + "Notes", new UiRect(40, 130, 620, 430)).GameObject;
+        UiKit.Label(panel, "NotesHeading", new UiRect(30, 14, 560, 56), "Your instructor's notes", Theme.BodySize, TextAlign.Left, Theme.Primary);
+        var list = panel.AddComponent<DebriefList>();
+        list.Notes = notes;
+        list.Lines = new Label?[DebriefLines];
+        for (int i = 0; i < DebriefLines; i++)
+        {
+            list.Lines[i] = UiKit.Label(panel, "Note" + i, new UiRect(30, 74 + i * 48, 560, 46), "", Theme.SmallSize, TextAlign.Left);
+        }
+        list.Total = UiKit.Label(panel, "NotesTotal", new UiRect(30, 74 + DebriefLines * 48 + 8, 560, 52), "", Theme.SmallSize + 4, TextAlign.Left);
+        return list;
     }
 
     /// <summary>The replay's bars: "Replay" and the caption over the picture, the progress and the way back under it.</summary>
