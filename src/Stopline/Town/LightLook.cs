@@ -1,4 +1,5 @@
 using Stopline.Platform.Core;
+using Stopline.Platform.Hosting;
 
 namespace Stopline.Town;
 
@@ -8,10 +9,10 @@ namespace Stopline.Town;
 /// </summary>
 public static class LightLook
 {
-    /// <summary>True when the player's lights add their shapes. Off until the settings carry the player's choice.</summary>
+    /// <summary>True when the player's lights add their shapes, as the engine's settings keep it.</summary>
     public static bool ColourBlind(Game game)
     {
         ArgumentNullException.ThrowIfNull(game);
-        return false;
+        return EngineSettings.For(game).ColourBlindLights;
     }
 }

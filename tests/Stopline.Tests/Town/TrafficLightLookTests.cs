@@ -31,4 +31,17 @@ public sealed class TrafficLightLookTests
             }
         }
     }
+
+    [Fact]
+    public void The_players_colour_blind_setting_shapes_the_lights_of_the_next_scene()
+    {
+        using var host = Support.GameHost.Create();
+        Stopline.Platform.Hosting.EngineSettings.For(host.Game).ColourBlindLights = true;
+        host.Load(Stopline.Shared.SceneNames.SimpleDrive);
+        host.Step();
+        var lights = new List<TrafficLight>();
+        host.Game.FindAll(lights);
+        Assert.NotEmpty(lights);
+        Assert.All(lights, l => Assert.Equal(MeshShape.Box, l.Red!.FindChild("Lens")!.GetComponent<MeshRenderer>()!.Shape));
+    }
 }
