@@ -1,5 +1,6 @@
 using System.Collections;
 using Stopline.Platform.Core;
+using Stopline.Platform.Services;
 using Stopline.Shared;
 
 namespace Stopline.FrontEnd;
@@ -78,6 +79,6 @@ public sealed partial class MenuControllerMB
     private IEnumerable<Wait> AdBreak(float secondWait, float thirdWait)
     {
         Overlay?.Restart(LevelFlow.AdBreak.OverlaySeconds + secondWait + thirdWait);
-        return LevelFlow.AdBreak.Run(Game, NewLoading, secondWait, thirdWait);
+        return LevelFlow.AdBreak.Run(Game, NewLoading, secondWait, thirdWait, moment: AdMoment.MenuLoading);
     }
 }

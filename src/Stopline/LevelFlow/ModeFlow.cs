@@ -91,7 +91,7 @@ public sealed class ModeFlow
     }
 
     /// <summary>The complete or fail sequence: overlay, interstitial, banner, then the panel.</summary>
-    public IEnumerator ResultBreak(GameObject? panel) => AdBreak(BreakEnd.Panel, panel, rewarded: false);
+    public IEnumerator ResultBreak(GameObject? panel) => AdBreak(BreakEnd.Panel, panel, rewarded: false, AdMoment.LevelEnd);
 
     // ---- pause and scene changes ----
 
@@ -103,7 +103,7 @@ public sealed class ModeFlow
         _mode.Manager.StartSequence(PauseBreak());
     }
 
-    public IEnumerator PauseBreak() => AdBreak(BreakEnd.Panel, _mode.PausePanel, rewarded: false);
+    public IEnumerator PauseBreak() => AdBreak(BreakEnd.Panel, _mode.PausePanel, rewarded: false, AdMoment.Pause);
 
     public void Resume()
     {
@@ -128,7 +128,7 @@ public sealed class ModeFlow
         }
     }
 
-    public IEnumerator HomeBreak() => AdBreak(BreakEnd.Menu, null, rewarded: false);
+    public IEnumerator HomeBreak() => AdBreak(BreakEnd.Menu, null, rewarded: false, AdMoment.SceneChange);
 
     /// <summary>Restart: at once, or behind the overlay after the row's delay through the manager's "RestartDelay".</summary>
     public void Restart()
@@ -155,7 +155,7 @@ public sealed class ModeFlow
         }
     }
 
-    public IEnumerator Restart2Break() => AdBreak(Row.Restart2ClosesOverlay ? BreakEnd.CloseThenReload : BreakEnd.Reload, null, rewarded: false);
+    public IEnumerator Restart2Break() => AdBreak(Row.Restart2ClosesOverlay ? BreakEnd.CloseThenReload : BreakEnd.Reload, null, rewarded: false, AdMoment.SceneChange);
 
     /// <summary>Stores the next level (never past the mode's last one) and reloads, at once or after the row's delay
     /// through the manager's "NextDelay".</summary>
@@ -200,7 +200,7 @@ public sealed class ModeFlow
 
     public void Reward() => _mode.Manager.StartSequence(RewardBreak());
 
-    public IEnumerator RewardBreak() => AdBreak(BreakEnd.CloseOverlay, null, rewarded: true);
+    public IEnumerator RewardBreak() => AdBreak(BreakEnd.CloseOverlay, null, rewarded: true, AdMoment.Unspecified);
 
     // ---- control scheme and mirrors ----
 
@@ -240,9 +240,9 @@ public sealed class ModeFlow
     }
 
     /// <summary>An advertising break (overlay, interstitial or rewarded video, banner), then the break's end.</summary>
-    private IEnumerator AdBreak(BreakEnd end, GameObject? panel, bool rewarded)
+    private IEnumerator AdBreak(BreakEnd end, GameObject? panel, bool rewarded, AdMoment moment)
     {
-        foreach (var wait in LevelFlow.AdBreak.Run(Game, _mode.LoadingOverlay, AdSeconds, BannerSeconds, rewarded))
+        foreach (var wait in LevelFlow.AdBreak.Run(Game, _mode.LoadingOverlay, AdSeconds, BannerSeconds, rewarded, moment, PromoTopics.OfScene(Row.Scene)))
         {
             yield return wait;
         }

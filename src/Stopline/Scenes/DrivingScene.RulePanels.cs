@@ -3,6 +3,7 @@ using Stopline.Levels;
 using Stopline.ModeKit;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
+using Stopline.Platform.Services;
 using Stopline.Platform.Ui;
 using Stopline.Shared;
 
@@ -69,6 +70,7 @@ internal static partial class DrivingScene
         {
             panel.Border = a;
         }
+        panel.GameObject.AddComponent<KeepClear>();
         UiKit.Picture(panel.GameObject, "Icon", new UiRect(16, 9, 92, 92), icon);
         UiKit.Label(panel.GameObject, "Line", new UiRect(124, 0, rect.Width - 140, rect.Height), line, Theme.BodySize, TextAlign.Left);
         panel.GameObject.SetActive(false);
@@ -87,6 +89,7 @@ internal static partial class DrivingScene
     {
         var panel = UiKit.Panel(canvas, name, new UiRect(610, 440, 700, 170), good ? new Color(20, 90, 50, 235) : new Color(120, 24, 24, 235));
         panel.CornerRadius = 26;
+        panel.GameObject.AddComponent<KeepClear>();
         UiKit.Picture(panel.GameObject, "Icon", new UiRect(24, 38, 96, 96), VerdictIcon(good));
         UiKit.Label(panel.GameObject, "Title", new UiRect(140, 14, 540, 70), title, Theme.HeadingSize, TextAlign.Left, Theme.Coin).Bold = true;
         var line = UiKit.Label(panel.GameObject, "Coins", new UiRect(140, 86, 540, 70), "", Theme.BodySize, TextAlign.Left);
