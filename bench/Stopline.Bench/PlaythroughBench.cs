@@ -26,8 +26,8 @@ namespace Stopline.Bench;
 /// Close button once it can be.
 ///
 /// Counted: <c>levels_played</c>, the mode scenes started; <c>modal_cards</c>, the interstitials and videos
-/// that came up; <c>covered_seconds</c>, the game time, outside the frames in which a scene was loaded and
-/// built, in which panels at least half opaque (a sheet, a card, a solid panel; not a light dimming) covered
+/// that came up; <c>covered_seconds</c>, the game time, outside the loading of a scene (the splash of the start-up
+/// and the frames in which a scene was loaded and built), in which panels at least half opaque (a sheet, a card, a solid panel; not a light dimming) covered
 /// more than half of the window; <c>pause_feedback_ms</c>, the longest time from Esc to the end of the frame
 /// that first shows "Paused" (one frame, 17 ms, is the least there can be). The last line is one JSON object.
 /// </summary>
@@ -92,6 +92,10 @@ internal static class PlaythroughBench
 
         // ---- report ----
         var inv = CultureInfo.InvariantCulture;
+        foreach (var (what, seconds) in player.CoveredBy)
+        {
+            Console.WriteLine(string.Create(inv, $"covered {seconds,6:0.0} s: {what}"));
+        }
         Console.WriteLine(string.Create(inv,
             $"played {host.Game.Clock.Time / 60:0.0} min: {player.LevelsPlayed} levels ({player.Completed} complete, {player.Failed} failed, {player.GaveUp} given up), {player.Pauses} pauses, {player.MenuTrips} trips to the menu"));
         Console.WriteLine(string.Create(inv,
@@ -120,6 +124,22 @@ internal static class PlaythroughBench
         public double CoveredSeconds { get; private set; }
         public double PauseFeedbackMs { get; private set; }
 
+        /// <summary>With --verbose: the covered seconds by scene and the largest panel up.</summary>
+        public Dictionary<string, double> CoveredBy { get; } = [];
+
+        private string Biggest()
+        {
+            Panel? best = null;
+            foreach (var p in _panels)
+            {
+                if (p.Background.A * p.Tint.A >= 128 * 255 && (best is null || p.ScreenRect.Width * p.ScreenRect.Height > best.ScreenRect.Width * best.ScreenRect.Height))
+                {
+                    best = p;
+                }
+            }
+            return best?.GameObject.Name ?? "pictures";
+        }
+
         private Advertising Ads => Advertising.For(_game);
 
         private void Note(string what)
@@ -142,9 +162,15 @@ internal static class PlaythroughBench
                 ModalCards++;
             }
             _cardUp = card;
-            if (_game.LoadCount == loads && CoveredFraction() > 0.5)
+            // The splash is the start-up's own loading screen; the frames of a load are a scene being built.
+            if (_game.LoadCount == loads && _game.SceneName != SceneNames.Start && CoveredFraction() > 0.5)
             {
                 CoveredSeconds += FrameSeconds;
+                if (s_verbose)
+                {
+                    string key = _game.SceneName + " " + Biggest();
+                    CoveredBy[key] = CoveredBy.GetValueOrDefault(key) + FrameSeconds;
+                }
             }
         }
 
