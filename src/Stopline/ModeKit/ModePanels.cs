@@ -92,7 +92,7 @@ public sealed record ModePanels(GameObject Canvas, GameObject Complete, GameObje
             first ??= b;
             x += width + gap;
         }
-        var v = UiKit.Button(body, "VideoButton", new UiRect(250, 470, 300, 72), "Watch a video", video.Operation, video.Call, primary: false);
+        var v = UiKit.Button(body, "VideoButton", new UiRect(130, 470, 540, 72), VideoOffer.Long(body.Game), video.Operation, video.Call, primary: false);
         v.FontSize = Theme.SmallSize;
         body.AddComponent<FocusOnShow>().Target = first;
         return first!;
