@@ -1,11 +1,13 @@
 using Stopline.FrontEnd;
 using Stopline.Garage;
 using Stopline.Platform.Core;
+using Stopline.Platform.Hosting;
 using Stopline.Platform.Physics;
 using Stopline.Platform.Services;
 using Stopline.Platform.Traffic;
 using Stopline.Platform.Vehicles;
 using Stopline.Scenes;
+using Stopline.Shared;
 
 namespace Stopline;
 
@@ -16,10 +18,18 @@ public static class GameSetup
     /// <summary>The crash reports' folder inside the data directory.</summary>
     public const string CrashFolder = "crashes";
 
-    public static void Install(Game game, string dataDirectory)
+    public static void Install(Game game, string dataDirectory) => Install(game, dataDirectory, null);
+
+    /// <summary>The set-up, reading the levels, the town and the settings files from <paramref name="contentFolder"/>
+    /// (null: the Content folder next to the game).</summary>
+    public static void Install(Game game, string dataDirectory, string? contentFolder)
     {
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(dataDirectory);
+        if (contentFolder is not null)
+        {
+            game.SetService(new ContentShelf(contentFolder));
+        }
         Branding.Brand.Install(game);
         // Every run-wide service is made here, before the first scene, so none appears mid-frame; each system
         // among them takes its turns at its own stage of the frame, whatever the order here.
@@ -30,6 +40,8 @@ public static class GameSetup
         game.Install<GameSounds>();
         game.Install<BodyPaint>();
         game.Install<LinkSettings>();
+        // Quality, UI scale and the on-screen controls from settings.json, before the first scene is built.
+        game.Install<EngineSettings>();
         StoredSettings.Apply(game);
         CrashReporting.Install(game, Path.Combine(dataDirectory, CrashFolder));
         Analytics.Install(game, dataDirectory);

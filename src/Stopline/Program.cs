@@ -22,7 +22,7 @@ public static class Program
         }
         if (options.ShowVersion)
         {
-            Console.WriteLine($"{Brand.Name} {typeof(Program).Assembly.GetName().Version?.ToString(3)}");
+            Console.WriteLine($"{Brand.Name} {Brand.Identity.Version}");
             return 0;
         }
         var scenes = StoplineScenes.Create();
@@ -32,6 +32,6 @@ public static class Program
             Console.Error.WriteLine(CommandLine.Usage(Brand.Name));
             return 2;
         }
-        return WindowedHost.Run(scenes, GameSetup.Install, options, SceneNames.Launch, Brand.Identity);
+        return WindowedHost.Run(scenes, (game, data) => GameSetup.Install(game, data, options.ContentDirectory), options, SceneNames.Launch, Brand.Identity);
     }
 }

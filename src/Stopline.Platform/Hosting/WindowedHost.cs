@@ -144,6 +144,11 @@ public static partial class WindowedHost
                 SaveScreenshot(game, shot);
             }
             Raylib.EndDrawing();
+            if (game.Clock.FrameCount == 1)
+            {
+                // How long a player waits for the first picture: the figure a package's start-up is judged by.
+                game.Log.Info($"First frame shown {SinceLaunch().TotalMilliseconds:0} ms after launch.");
+            }
             if (script.QuitDue(game.Clock.Time))
             {
                 break;
@@ -155,6 +160,13 @@ public static partial class WindowedHost
         }
         double seconds = clock.Elapsed.TotalSeconds;
         game.Log.Debug($"Drew {game.Clock.FrameCount} frames in {seconds:0.0} s ({game.Clock.FrameCount / Math.Max(seconds, 1e-3):0} a second).");
+    }
+
+    /// <summary>Time since the process started, as the operating system counts it.</summary>
+    private static TimeSpan SinceLaunch()
+    {
+        using var self = Process.GetCurrentProcess();
+        return DateTime.Now - self.StartTime;
     }
 
     /// <summary>The window's icon, the product's picture; the system's own when there is none.</summary>

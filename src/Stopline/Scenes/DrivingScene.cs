@@ -20,22 +20,9 @@ internal static partial class DrivingScene
     public static void Build(Game game)
     {
         ArgumentNullException.ThrowIfNull(game);
-        var map = TownFile.Default;
-        var levels = CityLevels.All;
-        var roads = new List<(Vector2, Vector2)>();
-        foreach (var road in map.Roads)
-        {
-            roads.Add((Flat(map.Node(road.From).Position), Flat(map.Node(road.To).Position)));
-        }
-        // Inside the car park a route may go on past the end of its road.
-        var park = map.Node(map.CarPark.Node).Position;
-        var entry = map.Node(map.Neighbours(map.CarPark.Node)[0]).Position;
-        var into = Vector3.Normalize(park - entry);
-        roads.Add((Flat(park), Flat(park + into * map.CarPark.Length)));
-        foreach (var level in levels)
-        {
-            CityLevels.CheckOnRoads(level, roads);
-        }
+        // The town and the levels are checked (each level against the town's roads) before anything is built.
+        var levels = CityLevels.For(game).Use();
+        var map = TownFile.For(game).Use();
         var mode = game.CreateObject("DrivingMode").AddComponent<DrivingMode>();
         mode.Money = BonusCoins;
         var town = TownBuilder.Build(game, map, new TownOptions(Walkers: 12));

@@ -43,7 +43,8 @@ internal static class CityFixture
 
     public static bool On(GameObject? o) => o is { ActiveSelf: true };
 
-    private static int s_zones;
+    // How many zones this test has made, so each new one stands apart from the others.
+    private static readonly AsyncLocal<int> s_zones = new();
 
     /// <summary>Puts the driven car into a fresh zone with this tag and lets the physics report it. Returns the zone.</summary>
     public static GameObject Enter(this HeadlessHost host, string tag)
@@ -60,7 +61,7 @@ internal static class CityFixture
     {
         var zone = game.CreateObject("Zone-" + tag);
         zone.Tag = tag;
-        zone.Transform.Position = new Vector3(40 * (++s_zones % 200), 1, 40);
+        zone.Transform.Position = new Vector3(40 * (++s_zones.Value % 200), 1, 40);
         var box = zone.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(4, 3, 4);
