@@ -10,7 +10,8 @@ namespace Stopline.Platform.Services;
 /// blocks the game. Banners take the pointer only inside their own rectangles; the interstitial and the
 /// rewarded video can be closed after a short countdown. Every request is recorded (kind "ad").
 /// <para>Like any ad network, the service decides what fills an interstitial request: a card only at a
-/// level's end (<see cref="AdMoment.LevelEnd"/>), none in the first <see cref="FirstCardSeconds"/> of a run,
+/// level's end (<see cref="AdMoment.LevelEnd"/>), none in the first <see cref="FirstCardSeconds"/> of a run
+/// (<see cref="CardsFrom"/>),
 /// then at most one per <see cref="CardSpacingSeconds"/>, and none while something marked
 /// <see cref="KeepClear"/> is shown. A card's promotion fits the topic it is asked with. A rewarded video is
 /// the player's own request and always fills.</para>
@@ -65,6 +66,9 @@ public sealed class Advertising : IRunService<Advertising>
 
     /// <summary>What became of the last interstitial request.</summary>
     public AdFill LastFill { get; private set; }
+
+    /// <summary>The game time from which cards may show. Default <see cref="FirstCardSeconds"/>.</summary>
+    public double CardsFrom { get; set; } = FirstCardSeconds;
 
     /// <summary>Interstitial cards shown in this run.</summary>
     public int CardsShown { get; private set; }
@@ -157,7 +161,7 @@ public sealed class Advertising : IRunService<Advertising>
         {
             return AdFill.NotHere;
         }
-        if (now < FirstCardSeconds)
+        if (now < CardsFrom)
         {
             return AdFill.TooEarly;
         }
