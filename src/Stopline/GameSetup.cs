@@ -40,11 +40,13 @@ public static class GameSetup
         game.Install<GameSounds>();
         game.Install<BodyPaint>();
         game.Install<LinkSettings>();
+        game.Install<Replay.ReplayStage>();
         // Quality, UI scale and the on-screen controls from settings.json, before the first scene is built.
         game.Install<EngineSettings>();
         StoredSettings.Apply(game);
         CrashReporting.Install(game, Path.Combine(dataDirectory, CrashFolder));
         Analytics.Install(game, dataDirectory);
         Notices.ProgressNotice.For(game);
+        Widgets.LoadingSheet.For(game);
     }
 }
