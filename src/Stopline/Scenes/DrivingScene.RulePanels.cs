@@ -19,7 +19,10 @@ internal static partial class DrivingScene
     {
         var game = s.Game;
         var mode = s.Mode;
-        var canvas = UiKit.Canvas(game, "RulePanels", 8).GameObject;
+        var rules = UiKit.Canvas(game, "RulePanels", 8);
+        // They share the screen with the HUD and the driving controls: at a large UI scale none grows over another.
+        rules.Layout = CanvasLayout.Shared;
+        var canvas = rules.GameObject;
         var right = ArrowIcon(true);
         var left = ArrowIcon(false);
         var stop = StopIcon();
@@ -53,9 +56,10 @@ internal static partial class DrivingScene
         collision.GameObject.SetActive(false);
         mode.CollissionPanel = collision.GameObject;
 
-        var sign = UiKit.Group(canvas, "Sign50", new UiRect(1640, 700, 240, 240)).GameObject;
-        UiKit.Picture(sign, "LimitSign", new UiRect(40, 0, 160, 160), LimitIcon());
-        UiKit.Label(sign, "SlowDown", new UiRect(0, 164, 240, 60), "Slow down!", Theme.BodySize, color: Theme.Danger).Bold = true;
+        // Between the camera button and the handbrake, clear of the pedals.
+        var sign = UiKit.Group(canvas, "Sign50", new UiRect(1390, 476, 330, 150)).GameObject;
+        UiKit.Picture(sign, "LimitSign", new UiRect(0, 5, 140, 140), LimitIcon());
+        UiKit.Label(sign, "SlowDown", new UiRect(146, 45, 184, 60), "Slow down!", Theme.SmallSize + 2, TextAlign.Left, Theme.Danger).Bold = true;
         sign.SetActive(false);
         mode.Sign50 = sign;
     }
