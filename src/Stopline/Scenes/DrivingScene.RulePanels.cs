@@ -1,6 +1,7 @@
 using Stopline.City;
 using Stopline.ModeKit;
 using Stopline.Platform.Hosting;
+using Stopline.Platform.Services;
 using Stopline.Platform.Ui;
 
 namespace Stopline.Scenes;
@@ -15,6 +16,12 @@ internal static partial class DrivingScene
         rules.Layout = CanvasLayout.Shared;
         var canvas = rules.GameObject;
         var art = CityIcons.PanelArt(EngineSettings.For(s.Game).ColourBlindLights);
-        return (CityRulePanels.Build(canvas, art), TrafficLightPictures.Build(canvas, art));
+        var panels = (CityRulePanels.Build(canvas, art), TrafficLightPictures.Build(canvas, art));
+        // Every rule panel is for reading: no promotion card comes over one.
+        foreach (var panel in canvas.Children)
+        {
+            panel.AddComponent<KeepClear>();
+        }
+        return panels;
     }
 }
