@@ -21,4 +21,7 @@ public static class TestCollections
 
     /// <summary>A save-writing process killed again and again.</summary>
     public const string SaveChurn = "Save churn (own process)";
+
+    /// <summary>Two copies of the save on one folder, each in a process of its own, merging and killed.</summary>
+    public const string TwoCopies = "Two copies of the save (own processes)";
 }
