@@ -4,7 +4,6 @@ using Stopline.Tests.Support;
 
 namespace Stopline.Tests.Platform.Storage;
 
-[Collection(TestCollections.SaveChurn)]
 public sealed class SaveDurabilityTests
 {
     private const int Kills = 50;

@@ -11,7 +11,6 @@ namespace Stopline.Tests.Platform.Storage;
 /// kept out of it until the first goes. Whatever each did, in whichever order, both survive once the second merges
 /// (coins by the amount, a bought car stays bought), and a kill of either copy at any point leaves a whole save.
 /// </summary>
-[Collection(TestCollections.TwoCopies)]
 public sealed class TwoCopyMergeTests
 {
     private const string Seeded = """{"version":1,"ints":{"GamePlayFirstTime":1,"UserMoney":5000,"OwnedCar0":1},"strings":{"username":"Tester"}}""";
