@@ -4,6 +4,7 @@ using Stopline.LevelFlow;
 using Stopline.ModeKit;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
+using Stopline.Platform.Services;
 using Stopline.Platform.Traffic;
 using Stopline.Platform.Ui;
 using Stopline.Platform.Vehicles;
@@ -298,6 +299,8 @@ public sealed class GuidanceHud : Behaviour
         g.WarningLabel = UiKit.Label(warning.GameObject, "WarningText", new UiRect(24, 0, WarningPlace.Width - 48, WarningPlace.Height), "", Theme.BodySize);
         g.WarningLabel.Wrap = true;
         g.WarningPanel = warning.GameObject;
+        // A warning is for reading: no advertisement comes over one.
+        warning.GameObject.AddComponent<KeepClear>();
         warning.GameObject.SetActive(false);
 
         if (lightArt is { Length: 4 })
