@@ -1,7 +1,9 @@
 using Stopline.LevelFlow;
 using Stopline.Platform.Animation;
 using Stopline.Platform.Core;
+using Stopline.Platform.Device;
 using Stopline.Platform.Physics;
+using Stopline.Platform.Storage;
 using Stopline.Platform.Vehicles;
 using Stopline.Shared;
 
@@ -16,7 +18,7 @@ namespace Stopline.City;
 /// shows the collision warning. The rule state lives in the manager's panels, the kit's indicator and the
 /// saved coins; this object keeps none.
 /// </summary>
-public sealed partial class Drivingcullision : Behaviour
+public sealed partial class Drivingcullision : Behaviour, ITriggerListener, ICollisionListener
 {
     /// <summary>The tags of the rule table, in the table's order.</summary>
     public static readonly string[] Tags =
@@ -52,7 +54,7 @@ public sealed partial class Drivingcullision : Behaviour
     private const int Walkers = 4;
     private const int GateFollower = 4;
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         var zone = other.GameObject;
         string tag = zone.Tag;
@@ -201,7 +203,7 @@ public sealed partial class Drivingcullision : Behaviour
         }
     }
 
-    protected override void OnCollisionEnter(Collision collision)
+    public void OnCollisionEnter(Collision collision)
     {
         if (collision.Tag != CollisionTag)
         {

@@ -3,6 +3,7 @@ using Stopline.City;
 using Stopline.Levels;
 using Stopline.ModeKit;
 using Stopline.Platform.Core;
+using Stopline.Platform.Ui;
 using Stopline.Shared;
 using Stopline.Town;
 

@@ -1,5 +1,6 @@
 using Stopline.FrontEnd;
 using Stopline.ModeKit;
+using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
 using Stopline.Platform.Hosting;
 using Stopline.Platform.Rendering;
