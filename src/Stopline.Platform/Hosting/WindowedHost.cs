@@ -90,6 +90,7 @@ public static partial class WindowedHost
         try
         {
             install(game, dir);
+            EngineSettings.For(game).LanguageForThisRun = options.Language;
             game.LoadSceneNow(options.Scene ?? launchScene);
             Loop(game, input, script, signals);
         }

@@ -30,14 +30,17 @@ internal static partial class DrivingScene
         var stage = new Stage(game, mode, levels, town);
 
         BuildLevels(stage);
-        BuildProps(stage);
-        BuildCars(stage);
-        BuildIntros(stage);
-        BuildFinish(stage);
-        BuildRulePanels(stage);
+        var props = CityProps.FromTown(town, Crossing);
+        var lamps = new TrafficLamps(town.RuleLight.Red, town.RuleLight.Yellow, town.RuleLight.Green);
+        BuildTraffic(stage);
+        var (driveCam, driveCanvas) = BuildCars(stage);
+        var (holder, cutscenes) = BuildIntros(stage);
+        var finish = BuildFinish(stage);
+        var (panels, lights) = BuildRulePanels(stage);
         BuildUi(stage);
-        BuildHud(stage);
-        BuildSounds(stage);
+        var guide = BuildHud(stage);
+        var sounds = BuildSounds(stage);
+        mode.Views = new CityViews(panels, lights, lamps, new DriveView(driveCam, driveCanvas, guide, holder, cutscenes), finish, props, sounds);
         mode.LevelSetUp = level =>
         {
             foreach (var placed in stage.LevelStarted)
@@ -71,14 +74,14 @@ internal static partial class DrivingScene
 
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
 
-    private static void BuildSounds(Stage s)
+    private static CitySounds BuildSounds(Stage s)
     {
         var sounds = GameSounds.For(s.Game);
         var root = s.Game.CreateObject("Sounds");
-        var mode = s.Mode;
-        mode.BGSnd = SoundSources.Add(root, "Music", sounds.DriveMusic, loop: true, volume: 0.5f);
-        mode.Particlesound = SoundSources.Add(root, "FinishSound", sounds.Fireworks);
-        mode.Unfollowmusic = SoundSources.Add(root, "BrokenRuleSound", sounds.Fail);
-        mode.followmusic = SoundSources.Add(root, "FollowedRuleSound", sounds.Coin);
+        return new CitySounds(
+            Music: SoundSources.Add(root, "Music", sounds.DriveMusic, loop: true, volume: 0.5f),
+            Finish: SoundSources.Add(root, "FinishSound", sounds.Fireworks),
+            Broken: SoundSources.Add(root, "BrokenRuleSound", sounds.Fail),
+            Followed: SoundSources.Add(root, "FollowedRuleSound", sounds.Coin));
     }
 }
