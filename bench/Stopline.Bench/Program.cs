@@ -2,7 +2,7 @@ namespace Stopline.Bench;
 
 public static class Program
 {
-    private const string Usage = "Usage: Stopline.Bench frame|physics|track|save-churn|scenes|scene|city|traffic [options]";
+    private const string Usage = "Usage: Stopline.Bench frame|physics|track|save-churn|scenes|scene|city|traffic|playthrough [options]";
 
     public static int Main(string[] args)
     {
@@ -30,6 +30,8 @@ public static class Program
                 return CityBench.Run(rest);
             case "traffic":
                 return TrafficBench.Run(rest);
+            case "playthrough":
+                return PlaythroughBench.Run(rest);
             default:
                 Console.Error.WriteLine($"Unknown benchmark \"{args[0]}\".");
                 Console.Error.WriteLine(Usage);

@@ -46,5 +46,6 @@ public static class GameSetup
         CrashReporting.Install(game, Path.Combine(dataDirectory, CrashFolder));
         Analytics.Install(game, dataDirectory);
         Notices.ProgressNotice.For(game);
+        Widgets.LoadingSheet.For(game);
     }
 }

@@ -46,7 +46,7 @@ public sealed record ModeHud(GameObject Root, GameObject FakeControls)
             controls!.Text = s_schemeNames[next];
         }, primary: false);
         controls.FontSize = Theme.SmallSize;
-        var video = UiKit.Button(hud, "VideoButton", new UiRect(436, Row, 230, RowHeight), "Watch a video", nameof(IModeManager.Rward), mode.Rward, primary: false);
+        var video = UiKit.Button(hud, "VideoButton", new UiRect(436, Row, 230, RowHeight), VideoOffer.Short(game), nameof(IModeManager.Rward), mode.Rward, primary: false);
         video.FontSize = Theme.SmallSize;
 
         MirrorToggle(hud, "Left", new UiRect(210, Row, 210, RowHeight), mode.LeftMirror, mode.LeftMirror2, nameof(IModeManager.LeftMirror), nameof(IModeManager.LeftMirror2));

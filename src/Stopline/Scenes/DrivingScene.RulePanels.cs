@@ -1,5 +1,6 @@
 using Stopline.City;
 using Stopline.ModeKit;
+using Stopline.Platform.Services;
 
 namespace Stopline.Scenes;
 
@@ -10,6 +11,12 @@ internal static partial class DrivingScene
     {
         var canvas = UiKit.Canvas(s.Game, "RulePanels", 8).GameObject;
         var art = CityIcons.PanelArt();
-        return (CityRulePanels.Build(canvas, art), TrafficLightPictures.Build(canvas, art));
+        var panels = (CityRulePanels.Build(canvas, art), TrafficLightPictures.Build(canvas, art));
+        // Every rule panel is for reading: no promotion card comes over one.
+        foreach (var panel in canvas.Children)
+        {
+            panel.AddComponent<KeepClear>();
+        }
+        return panels;
     }
 }

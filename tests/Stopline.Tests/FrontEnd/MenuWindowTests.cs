@@ -29,7 +29,7 @@ public class MenuWindowTests(ITestOutputHelper output)
     ];
 
     private static readonly (double At, string Label)[] s_presses =
-        [(1.8, "Done"), (2.5, "Settings"), (3.2, "Done"), (3.5, "Garage"), (4.2, "Play"), (9.5, "Close"), (10.3, "Parking")];
+        [(1.8, "Done"), (2.5, "Settings"), (3.2, "Done"), (3.5, "Garage"), (4.2, "Play"), (10.3, "Parking")];
 
     [Fact]
     public void Every_panel_draws_its_own_buttons_where_the_layout_puts_them()
