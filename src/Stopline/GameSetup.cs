@@ -40,6 +40,7 @@ public static class GameSetup
         game.Install<GameSounds>();
         game.Install<BodyPaint>();
         game.Install<LinkSettings>();
+        game.Install<Replay.ReplayStage>();
         // Quality, UI scale and the on-screen controls from settings.json, before the first scene is built.
         game.Install<EngineSettings>();
         StoredSettings.Apply(game);
