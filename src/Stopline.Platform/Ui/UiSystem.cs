@@ -19,6 +19,7 @@ public sealed class UiSystem : IGameSystem, IRunService<UiSystem>
     private Button? _focus;
     private TextInput? _typing;
     private float _windowHeight = UiCanvas.Height;
+    private readonly UiLayout _layout = new();
 
     FrameStage IGameSystem.Stage => FrameStage.Ui;
 
@@ -92,6 +93,10 @@ public sealed class UiSystem : IGameSystem, IRunService<UiSystem>
 
     public void Focus(Button? button)
     {
+        if (button is { Focusable: false })
+        {
+            button = null;
+        }
         if (_focus is not null)
         {
             _focus.Focused = false;
@@ -308,7 +313,7 @@ public sealed class UiSystem : IGameSystem, IRunService<UiSystem>
         _candidates.Clear();
         for (int i = 0; i < _drawOrder.Count; i++)
         {
-            if (_drawOrder[i] is Button { Interactable: true } b)
+            if (_drawOrder[i] is Button { Interactable: true, Focusable: true } b)
             {
                 var r = b.ScreenRect;
                 if (TopAt(r.CenterX, r.CenterY, i) == b)
@@ -348,6 +353,7 @@ public sealed class UiSystem : IGameSystem, IRunService<UiSystem>
 
     private void Collect(Game game)
     {
+        _layout.Apply(game, UiScale);
         _drawOrder.Clear();
         _canvases.Clear();
         game.FindAll(_canvases);
