@@ -26,7 +26,7 @@ public sealed class DeviceServices : IRunService<DeviceServices>
     }
 
     /// <summary>Opens a web address. Only absolute http and https addresses are opened; anything else is refused
-    /// with a log line. Returns whether the address was handed on.</summary>
+    /// with a log line. Returns whether a browser took it (false when none could be opened, as headless).</summary>
     public bool OpenUrl(string address)
     {
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
@@ -35,8 +35,7 @@ public sealed class DeviceServices : IRunService<DeviceServices>
             return false;
         }
         _game.Requests.Record(RequestKinds.Url, uri.AbsoluteUri);
-        Backend.OpenUrl(uri);
-        return true;
+        return Backend.OpenUrl(uri);
     }
 
     /// <summary>Ends the game after this frame.</summary>
