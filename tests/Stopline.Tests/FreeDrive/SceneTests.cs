@@ -8,6 +8,7 @@ using Stopline.Platform.Storage;
 using Stopline.Platform.Traffic;
 using Stopline.Platform.Ui;
 using Stopline.Platform.Vehicles;
+using Stopline.Town;
 using static Stopline.Tests.FreeDrive.BareFreeDrive;
 
 namespace Stopline.Tests.FreeDrive;
