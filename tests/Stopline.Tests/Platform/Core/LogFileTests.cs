@@ -1,5 +1,6 @@
 using Stopline.Platform.Core;
 using Stopline.Tests.Platform.Storage;
+using Stopline.Tests.Support;
 
 namespace Stopline.Tests.Platform.Core;
 
@@ -69,7 +70,7 @@ public sealed class LogFileTests
                 Directory.CreateDirectory(log);
                 break;
         }
-        var said = await Task.Run(() => Said(log)).WaitAsync(TimeSpan.FromMinutes(2));
+        var said = await Task.Run(() => Said(log)).WaitAsync(Patience.InProcess);
 
         Assert.Single(said.Split('\n'), l => l.Contains("cannot be written", StringComparison.Ordinal) && l.Contains(why, StringComparison.Ordinal));
         Assert.Contains("a line for the console", said, StringComparison.Ordinal);
