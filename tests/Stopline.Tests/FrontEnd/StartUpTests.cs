@@ -4,6 +4,7 @@ using Stopline.Platform.Core;
 using Stopline.Platform.Hosting;
 using Stopline.Platform.Input;
 using Stopline.Platform.Services;
+using Stopline.Platform.Storage;
 using Stopline.Shared;
 using Stopline.Tests.Support;
 
@@ -11,7 +12,7 @@ namespace Stopline.Tests.FrontEnd;
 
 public sealed class StartUpTests
 {
-    private static readonly TimeSpan CheckTimeout = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan CheckTimeout = Patience.InProcess;
 
     public enum Answer
     {
