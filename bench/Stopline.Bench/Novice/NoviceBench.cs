@@ -5,6 +5,7 @@ using Stopline.City;
 using Stopline.FreeDrive;
 using Stopline.LevelFlow;
 using Stopline.Platform.Hosting;
+using Stopline.Platform.Storage;
 using Stopline.Platform.Ui;
 using Stopline.Platform.Vehicles;
 using Stopline.Scenes;
