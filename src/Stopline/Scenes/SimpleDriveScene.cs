@@ -3,6 +3,7 @@ using Stopline.FreeDrive;
 using Stopline.ModeKit;
 using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
+using Stopline.Platform.Ui;
 using Stopline.Replay;
 using Stopline.Town;
 
