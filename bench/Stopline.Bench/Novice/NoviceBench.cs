@@ -102,6 +102,11 @@ public static class NoviceBench
         string? why = null;
         int fines = 0, notes = 0;
         double seconds = 0;
+        if (mode == "parking")
+        {
+            // The yards have no guidance line to follow; a novice that plans a way in from what it sees is still to come.
+            return new Outcome(false, 0, 0, 0, 0, "not driven: the parking novice is still to come");
+        }
         for (int attempt = 1; attempt <= MostAttempts; attempt++)
         {
             // What the menu's level button does: remember the level, then open its scene.
@@ -109,7 +114,7 @@ public static class NoviceBench
             host.Load(scene);
             host.Step();
             double start = host.Game.Clock.Time;
-            var (done, attemptWhy) = mode == "parking" ? ParkingAttempt(host, verbose) : TownAttempt(host, mode, verbose);
+            var (done, attemptWhy) = TownAttempt(host, mode, verbose);
             seconds = host.Game.Clock.Time - start;
             (fines, notes) = Debrief(host, mode);
             if (done)
@@ -211,12 +216,6 @@ public static class NoviceBench
         {
             hands.Release();
         }
-    }
-
-    private static (bool Done, string? Why) ParkingAttempt(HeadlessHost host, bool verbose)
-    {
-        _ = verbose;
-        return (false, "no parking novice yet");
     }
 
     /// <summary>True once the complete panel shows, false once the fail panel does, null while the level goes on.</summary>
