@@ -5,6 +5,7 @@ using Stopline.City;
 using Stopline.FreeDrive;
 using Stopline.LevelFlow;
 using Stopline.Platform.Hosting;
+using Stopline.Platform.Input;
 using Stopline.Platform.Storage;
 using Stopline.Platform.Ui;
 using Stopline.Platform.Vehicles;
@@ -102,11 +103,6 @@ public static class NoviceBench
         string? why = null;
         int fines = 0, notes = 0;
         double seconds = 0;
-        if (mode == "parking")
-        {
-            // The yards have no guidance line to follow; a novice that plans a way in from what it sees is still to come.
-            return new Outcome(false, 0, 0, 0, 0, "not driven: the parking novice is still to come");
-        }
         for (int attempt = 1; attempt <= MostAttempts; attempt++)
         {
             // What the menu's level button does: remember the level, then open its scene.
@@ -114,7 +110,7 @@ public static class NoviceBench
             host.Load(scene);
             host.Step();
             double start = host.Game.Clock.Time;
-            var (done, attemptWhy) = TownAttempt(host, mode, verbose);
+            var (done, attemptWhy) = mode == "parking" ? ParkingAttempt(host, verbose) : TownAttempt(host, mode, verbose);
             seconds = host.Game.Clock.Time - start;
             (fines, notes) = Debrief(host, mode);
             if (done)
@@ -211,6 +207,80 @@ public static class NoviceBench
                 host.Step();
             }
             return (false, $"not finished in {MostSecondsPerAttempt} s");
+        }
+        finally
+        {
+            hands.Release();
+        }
+    }
+
+    private static (bool Done, string? Why) ParkingAttempt(HeadlessHost host, bool verbose)
+    {
+        var eyes = new Eyes(host.Game);
+        var yard = new YardEyes(host.Game);
+        var delay = new SightDelay(ReactionFrames);
+        var hands = new KeyHands(host.Input);
+        ParkingNovice? novice = null;
+        int frames = HeadlessHost.FramesFor(MostSecondsPerAttempt);
+        int lookAgainIn = 0;
+        string? trouble = null;
+        try
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                if (Result(host) is { } result)
+                {
+                    return (result, result ? null : "failed: " + FailReason(host));
+                }
+                foreach (string button in (ReadOnlySpan<string>)["Skip", "Fasten seat belt"])
+                {
+                    if (Shown(host, button) && host.Game.Clock.Time > 2)
+                    {
+                        host.Press(button);
+                    }
+                }
+                var car = Driven(host);
+                if (car is not null && yard.Bay() is { } bay)
+                {
+                    novice ??= new ParkingNovice(car.Tuning.Length, car.Tuning.Width);
+                    var seen = delay.Through(eyes.Look(car, []));
+                    if (!novice.HasWay)
+                    {
+                        // Stand still, look the yard over and work out a way in (again after a second if the way is shut).
+                        hands.Want(Key.Up, false);
+                        hands.Want(Key.Down, seen.Gear != "R");
+                        if (--lookAgainIn <= 0 && seen.Kmh < 0.3f)
+                        {
+                            var p = car.Transform.Position;
+                            if (!novice.Plan(new System.Numerics.Vector2(p.X, p.Z), car.Transform.Yaw, bay, yard.Obstacles(car.GameObject, 0.15f)))
+                            {
+                                trouble = novice.Trouble;
+                                lookAgainIn = 60;
+                                if (verbose)
+                                {
+                                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {host.Game.Clock.Time,7:0.0} s {trouble}"));
+                                }
+                            }
+                        }
+                    }
+                    else if (novice.Drive(seen, hands, car.Wheelbase, car.SteerLock, out bool replan) || replan)
+                    {
+                        if (replan)
+                        {
+                            novice = new ParkingNovice(car.Tuning.Length, car.Tuning.Width);
+                            lookAgainIn = 30;
+                        }
+                    }
+                    if (verbose && i % 30 == 0)
+                    {
+                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                            $"  {host.Game.Clock.Time,7:0.0} s ({seen.Car.X:0.0},{seen.Car.Y:0.0}) yaw {seen.Yaw:0} {seen.Kmh:0.0} km/h {seen.Gear} way {novice.HasWay} | {Short(seen.Panels)}"));
+                    }
+                }
+                hands.Tick();
+                host.Step();
+            }
+            return (false, trouble ?? $"not parked in {MostSecondsPerAttempt} s");
         }
         finally
         {
