@@ -223,6 +223,7 @@ public static class NoviceBench
         ParkingNovice? novice = null;
         int frames = HeadlessHost.FramesFor(MostSecondsPerAttempt);
         int lookAgainIn = 0;
+        int standingAtEnd = 0;
         string? trouble = null;
         try
         {
@@ -252,7 +253,10 @@ public static class NoviceBench
                         if (--lookAgainIn <= 0 && seen.Kmh < 0.3f)
                         {
                             var p = car.Transform.Position;
-                            if (!novice.Plan(new System.Numerics.Vector2(p.X, p.Z), car.Transform.Yaw, bay, yard.Obstacles(car.GameObject, 0.15f)))
+                            var here = new System.Numerics.Vector2(p.X, p.Z);
+                            // A car already up against something plans with less room to spare, as a person edges out.
+                            if (!novice.Plan(here, car.Transform.Yaw, bay, yard.Obstacles(car.GameObject, 0.15f)) &&
+                                !novice.Plan(here, car.Transform.Yaw, bay, yard.Obstacles(car.GameObject, 0f), carMargin: 0f))
                             {
                                 trouble = novice.Trouble;
                                 lookAgainIn = 60;
@@ -265,10 +269,14 @@ public static class NoviceBench
                     }
                     else if (novice.Drive(seen, hands, car.Wheelbase, car.SteerLock, out bool replan) || replan)
                     {
-                        if (replan)
+                        // At the end of its way and still not parked after a good look (crooked, or short of the
+                        // lines), or off its way: plan again from where the car stands.
+                        standingAtEnd = replan ? 0 : standingAtEnd + 1;
+                        if (replan || standingAtEnd > 150)
                         {
                             novice = new ParkingNovice(car.Tuning.Length, car.Tuning.Width);
                             lookAgainIn = 30;
+                            standingAtEnd = 0;
                         }
                     }
                     if (verbose && i % 30 == 0)

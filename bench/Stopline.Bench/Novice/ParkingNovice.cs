@@ -13,7 +13,7 @@ namespace Stopline.Bench.Novice;
 /// </summary>
 internal sealed class ParkingNovice(float carLength, float carWidth)
 {
-    private const float PaceKmh = 5f;
+    private const float PaceKmh = 4.5f;
     private const float CreepKmh = 2.5f;
     private const float LookMetres = 2.6f;
     private const float StrayMetres = 1.4f;
@@ -30,9 +30,9 @@ internal sealed class ParkingNovice(float carLength, float carWidth)
     public bool HasWay => _way is not null;
 
     /// <summary>Plans a way from where the car stands into <paramref name="bay"/> among <paramref name="obstacles"/>.</summary>
-    public bool Plan(Vector2 at, float yaw, LevelBay bay, List<GroundBox> obstacles)
+    public bool Plan(Vector2 at, float yaw, LevelBay bay, List<GroundBox> obstacles, float carMargin = 0.1f)
     {
-        var planner = new YardPlanner(obstacles, new Vector2(carWidth / 2 + 0.1f, carLength / 2 + 0.1f));
+        var planner = new YardPlanner(obstacles, new Vector2(carWidth / 2 + carMargin, carLength / 2 + carMargin));
         var goal = new Vector2(bay.Pose.X, bay.Pose.Z);
         // The car must stand wholly inside the lines and square: plan for a little inside that, so a driver who ends
         // a hand's breadth off still parks.
@@ -40,7 +40,10 @@ internal sealed class ParkingNovice(float carLength, float carWidth)
         _way = planner.Plan(at, yaw, goal, (p, y) => BayCheck.Measure(tight, p, y, carLength, carWidth).Square && SquareWithin(bay, y, 3f),
             out int explored, wayWeight: 0.6f, mostPoses: 300_000);
         _next = 1;
-        Trouble = _way is null ? $"no way into the bay found ({explored} poses looked at)" : null;
+        int touching = planner.Touches(at, yaw);
+        Trouble = _way is null
+            ? touching >= 0 ? $"the car stands against something at ({obstacles[touching].Centre.X:0.0}, {obstacles[touching].Centre.Y:0.0}) size {obstacles[touching].Half * 2}" : $"no way into the bay found ({explored} poses looked at)"
+            : null;
         return _way is not null;
     }
 
@@ -90,27 +93,27 @@ internal sealed class ParkingNovice(float carLength, float carWidth)
             {
                 _next = Math.Min(end + 1, way.Count - 1);
             }
-            // Stand, then change gear with the R key, and wait for the gear letter to show it.
-            return StopThen(s, hands, () =>
+            // Stand, then change gear with a tap of the R key, and wait to see the gear letter change.
+            StopThen(s, hands, static () => { });
+            if (s.Kmh <= 0.2f && wrongGear)
             {
                 if (_waitFrames == 0)
                 {
-                    hands.Want(Key.R, true);
-                    _waitFrames = NoviceBench.ReactionFrames + 10;
+                    _waitFrames = NoviceBench.ReactionFrames + 16;
                 }
-            });
+                hands.Want(Key.R, _waitFrames > NoviceBench.ReactionFrames + 8);
+                _waitFrames--;
+            }
+            return false;
         }
         hands.Want(Key.R, false);
-        if (_waitFrames > 0)
-        {
-            _waitFrames--;
-        }
+        _waitFrames = 0;
         // Steer for a point a little along the way.
         var target = PointAlong(carNow, way, _next, end, LookMetres);
         float wanted = WheelFeel.PursuitWheel(carNow, yawNow, target, reverse, wheelbase, lockDegrees);
         _feel.SteerTowards(wanted, s.Steer, hands);
         float pace = toEnd < 3f ? CreepKmh : PaceKmh;
-        bool slow = s.Kmh < pace - 0.7f, fast = s.Kmh > pace + 1f;
+        bool slow = s.Kmh < pace - 1.2f, fast = s.Kmh > pace + 1f;
         Go(hands, reverse, slow, fast);
         // Pressed against something it cannot see from here: stop and look again.
         _stuckFrames = slow && s.Kmh < 0.3f ? _stuckFrames + 1 : 0;
