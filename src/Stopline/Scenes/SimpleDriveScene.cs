@@ -37,6 +37,7 @@ internal static partial class SimpleDriveScene
         BuildSounds(stage);
         mode.LevelSetUp = level =>
         {
+            mode.RouteMetres = level >= 0 && level < stage.Paths.Count ? stage.Paths[level].Length : 0;
             foreach (var placed in stage.LevelStarted)
             {
                 placed(level);
