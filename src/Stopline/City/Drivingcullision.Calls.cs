@@ -1,3 +1,5 @@
+using Stopline.Platform.Storage;
+
 namespace Stopline.City;
 
 

@@ -2,6 +2,7 @@ using Stopline.LevelFlow;
 using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
 using Stopline.Platform.Physics;
+using Stopline.Platform.Storage;
 
 namespace Stopline.FreeDrive;
 
@@ -11,7 +12,7 @@ namespace Stopline.FreeDrive;
 /// The free-drive rules on the player's vehicle: the end point ("Finish") shows the finish camera and its
 /// fireworks, holds the car and completes the level six seconds later. Every entry does it again.
 /// </summary>
-public sealed class Collosion_Simple_Drive : Behaviour
+public sealed class Collosion_Simple_Drive : Behaviour, ITriggerListener
 {
     public const string FinishTag = "Finish";
 
@@ -23,7 +24,7 @@ public sealed class Collosion_Simple_Drive : Behaviour
     /// <summary>The stars of the last finish, 0 before one (see <see cref="DriveStars"/>).</summary>
     public int Stars { get; private set; }
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (other.GameObject.Tag != FinishTag)
         {

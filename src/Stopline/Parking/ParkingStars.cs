@@ -1,5 +1,6 @@
 using Stopline.Levels;
 using Stopline.Platform.Core;
+using Stopline.Platform.Storage;
 using Stopline.Shared;
 
 namespace Stopline.Parking;

@@ -5,6 +5,7 @@ using Stopline.ModeKit;
 using Stopline.Parking;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
+using Stopline.Platform.Storage;
 using Stopline.Platform.Ui;
 using Stopline.Shared;
 
