@@ -210,7 +210,10 @@ public sealed class Advertising : IRunService<Advertising>
         }
         _layer = _game.CreateObject("Advertising");
         _layer.KeepAcrossLoads();
-        _layer.AddComponent<UiCanvas>().SortOrder = CanvasSortOrder;
+        var layer = _layer.AddComponent<UiCanvas>();
+        layer.SortOrder = CanvasSortOrder;
+        // The promotions keep their size at every UI scale, and the game's UI keeps clear of the ones shown.
+        layer.Layout = CanvasLayout.Fixed;
         var identity = ProductIdentity.For(_game);
         var look = identity.Look;
         string tag = identity.Name.ToUpperInvariant();

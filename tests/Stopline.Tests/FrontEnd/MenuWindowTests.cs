@@ -44,6 +44,8 @@ public class MenuWindowTests(ITestOutputHelper output)
         try
         {
             File.WriteAllText(Path.Combine(dir, "save.json"), """{"version":1,"ints":{"AdsConsentAnswered":1},"strings":{}}""");
+            // The places below are the layout as built; a 720-line window would otherwise open at 125 %.
+            File.WriteAllText(Path.Combine(dir, "settings.json"), """{"uiScale":100}""");
             List<string> args = ["--data-dir", dir, "--scene", "MainMenu", "--window-size", "1280x720", "--quit-after", "11.2"];
             foreach (var (at, label) in s_presses)
             {
