@@ -90,7 +90,10 @@ public static partial class WindowedHost
         try
         {
             install(game, dir);
-            game.LoadSceneNow(options.Scene ?? launchScene);
+            string first = options.Scene ?? launchScene;
+            long build = Stopwatch.GetTimestamp();
+            game.LoadSceneNow(first);
+            game.Log.Info($"Built the scene \"{first}\" in {Stopwatch.GetElapsedTime(build).TotalMilliseconds:0} ms.");
             Loop(game, input, script, signals);
         }
         catch (Exception ex)
@@ -139,6 +142,10 @@ public static partial class WindowedHost
                 SaveScreenshot(game, shot);
             }
             Raylib.EndDrawing();
+            if (game.Clock.FrameCount == 1)
+            {
+                game.Log.Info($"The first frame was shown {SinceLaunch():0} ms after launch.");
+            }
             if (script.QuitDue(game.Clock.Time))
             {
                 break;
@@ -150,6 +157,13 @@ public static partial class WindowedHost
         }
         double seconds = clock.Elapsed.TotalSeconds;
         game.Log.Debug($"Drew {game.Clock.FrameCount} frames in {seconds:0.0} s ({game.Clock.FrameCount / Math.Max(seconds, 1e-3):0} a second).");
+    }
+
+    /// <summary>Milliseconds since the process started, as the system tells it.</summary>
+    private static double SinceLaunch()
+    {
+        using var self = Process.GetCurrentProcess();
+        return (DateTime.Now - self.StartTime).TotalMilliseconds;
     }
 
     /// <summary>The window's icon, the product's picture; the system's own when there is none.</summary>
