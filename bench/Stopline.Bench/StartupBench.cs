@@ -124,6 +124,6 @@ internal static partial class StartupBench
     [GeneratedRegex(@"Built the scene ""[^""]*"" in (\d+) ms")]
     private static partial Regex BuiltLine();
 
-    [GeneratedRegex(@"The first frame was shown (\d+) ms after launch")]
+    [GeneratedRegex(@"First frame shown (\d+) ms after launch")]
     private static partial Regex ShownLine();
 }

@@ -1,6 +1,7 @@
 using Stopline.FrontEnd;
 using Stopline.Garage;
 using Stopline.Platform.Core;
+using Stopline.Platform.Hosting;
 using Stopline.Platform.Physics;
 using Stopline.Platform.Services;
 using Stopline.Platform.Traffic;
@@ -30,6 +31,8 @@ public static class GameSetup
         game.Install<GameSounds>();
         game.Install<BodyPaint>();
         game.Install<LinkSettings>();
+        // Quality, UI scale and the on-screen controls from settings.json, before the first scene is built.
+        game.Install<EngineSettings>();
         StoredSettings.Apply(game);
         CrashReporting.Install(game, Path.Combine(dataDirectory, CrashFolder));
         Analytics.Install(game, dataDirectory);

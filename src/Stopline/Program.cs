@@ -22,7 +22,7 @@ public static class Program
         }
         if (options.ShowVersion)
         {
-            Console.WriteLine($"{Brand.Name} {typeof(Program).Assembly.GetName().Version?.ToString(3)}");
+            Console.WriteLine($"{Brand.Name} {Brand.Identity.Version}");
             return 0;
         }
         var scenes = StoplineScenes.Create();

@@ -144,7 +144,8 @@ public static partial class WindowedHost
             Raylib.EndDrawing();
             if (game.Clock.FrameCount == 1)
             {
-                game.Log.Info($"The first frame was shown {SinceLaunch():0} ms after launch.");
+                // How long a player waits for the first picture: the figure a package's start-up is judged by.
+                game.Log.Info($"First frame shown {SinceLaunch().TotalMilliseconds:0} ms after launch.");
             }
             if (script.QuitDue(game.Clock.Time))
             {
@@ -159,11 +160,11 @@ public static partial class WindowedHost
         game.Log.Debug($"Drew {game.Clock.FrameCount} frames in {seconds:0.0} s ({game.Clock.FrameCount / Math.Max(seconds, 1e-3):0} a second).");
     }
 
-    /// <summary>Milliseconds since the process started, as the system tells it.</summary>
-    private static double SinceLaunch()
+    /// <summary>Time since the process started, as the operating system counts it.</summary>
+    private static TimeSpan SinceLaunch()
     {
         using var self = Process.GetCurrentProcess();
-        return (DateTime.Now - self.StartTime).TotalMilliseconds;
+        return DateTime.Now - self.StartTime;
     }
 
     /// <summary>The window's icon, the product's picture; the system's own when there is none.</summary>

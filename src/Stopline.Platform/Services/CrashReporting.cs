@@ -83,6 +83,7 @@ public sealed class CrashReporting
         }
         var text = new StringBuilder()
             .Append(ProductIdentity.For(_game).Name).Append(" crash report\n")
+            .Append("Version: ").Append(ProductIdentity.For(_game).Version).Append('\n')
             .Append("Time (UTC): ").Append(now.ToString("O", CultureInfo.InvariantCulture)).Append('\n')
             .Append("Scene: ").Append(_game.SceneName.Length == 0 ? "(none loaded)" : _game.SceneName).Append('\n')
             .Append("Exception: ").Append(exception.GetType().FullName).Append('\n')

@@ -27,6 +27,9 @@ public sealed record ProductIdentity
             : throw new ArgumentException($"\"{value}\" cannot name a product: it must be a word that can also name a folder.", nameof(value));
     }
 
+    /// <summary>The version a player reads in Settings, in <c>--version</c> and in crash reports ("0.3.0").</summary>
+    public string Version { get; init; } = "0.0.0";
+
     /// <summary>The window's title; the <see cref="Name"/> when not set.</summary>
     public string? WindowTitle { get; init; }
 

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Stopline.Platform.Storage;
 
 namespace Stopline.Platform.Ui;
 
@@ -16,7 +17,7 @@ public static class FontLocator
     public const string DebianFolder = "/usr/share/fonts/truetype/dejavu";
 
     /// <summary>Where the game's own copy lies, under its executable's folder.</summary>
-    public static string BundledFolder => Path.Combine(AppContext.BaseDirectory, "Content", "Fonts");
+    public static string BundledFolder => Path.Combine(ContentRoot.Folder, "Fonts");
 
     /// <summary>The regular face's file, or null.</summary>
     public static string? Regular() => Find(bold: false, FontConfig, BundledFolder);

@@ -18,6 +18,7 @@ public sealed class UiSystem : IGameSystem
     private Button? _held;
     private Button? _focus;
     private TextInput? _typing;
+    private float _windowHeight = UiCanvas.Height;
 
     FrameStage IGameSystem.Stage => FrameStage.Ui;
 
@@ -30,6 +31,18 @@ public sealed class UiSystem : IGameSystem
     public Action? Back { get; set; }
 
     public Button? FocusedButton => _focus;
+
+    /// <summary>
+    /// The UI scale chosen by the player, percent of the layout fitted to the window; null lets the window's
+    /// height choose (<see cref="DefaultScalePercent"/>).
+    /// </summary>
+    public int? ScalePercent { get; set; }
+
+    /// <summary>The UI scale in use: 1 draws the layout fitted to the window, 2 twice as large where it fits.</summary>
+    public float UiScale => (ScalePercent ?? DefaultScalePercent(_windowHeight)) / 100f;
+
+    /// <summary>The scale a window of this height starts with: a little larger in a small window, so text stays readable.</summary>
+    public static int DefaultScalePercent(float windowHeight) => windowHeight > 0 && windowHeight < 900 ? 125 : 100;
 
     public TextInput? FocusedInput => _typing;
 
@@ -114,6 +127,7 @@ public sealed class UiSystem : IGameSystem
 
     void IGameSystem.OnInput(Game game)
     {
+        _windowHeight = game.Input.ScreenSize.Y;
         Collect(game);
         var input = game.Input;
         if (_focus is { Visible: false } or { Interactable: false })

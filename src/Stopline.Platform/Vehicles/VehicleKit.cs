@@ -14,6 +14,7 @@ public sealed class VehicleKit : IGameSystem, IRunService<VehicleKit>
 
     private readonly Game _game;
     private ControlScheme _scheme = ControlScheme.Buttons;
+    private OnScreenControls _onScreen;
     private IndicatorState _indicator;
     private CarController? _active;
     private ControlBindings? _bindings;
@@ -40,6 +41,27 @@ public sealed class VehicleKit : IGameSystem, IRunService<VehicleKit>
             _scheme = value;
         }
     }
+
+    /// <summary>When the on-screen driving controls show; the keyboard and a gamepad drive whatever it is.</summary>
+    public OnScreenControls OnScreenControls
+    {
+        get => _onScreen;
+        set
+        {
+            if (!Enum.IsDefined(value))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "On-screen controls are Automatic, Always or Never.");
+            }
+            _onScreen = value;
+        }
+    }
+
+    /// <summary>
+    /// In <see cref="OnScreenControls.Automatic"/>, whether the pointer (or a touch) drove last: the on-screen
+    /// controls show from the first press on them until a key or a pad drives. True when a run starts, so a new
+    /// player sees them once; kept across scenes for the run.
+    /// </summary>
+    public bool PointerDrivesLast { get; set; } = true;
 
     /// <summary>The active player vehicle's turn indicators. Game code reads it and may set it back to Off.</summary>
     public IndicatorState Indicator

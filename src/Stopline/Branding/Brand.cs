@@ -36,7 +36,8 @@ public static class Brand
     public static readonly ProductIdentity Identity = new()
     {
         Name = Name,
-        Icon = TrafficLightIcon(),
+        Version = ProductVersion.Of(typeof(Brand).Assembly),
+        Icon = BrandIcon.Paint(64),
         ConsentQuestion = "Stopline shows promotions for its own modes. Allow personalised promotions?",
         ConsentNote = "Either way you see the same few promotions; you can play the whole game.",
         Look = PromoArt.Look(),
@@ -57,24 +58,4 @@ public static class Brand
         Theme.Use(Palette);
         ProductIdentity.Install(game, Identity);
     }
-
-    /// <summary>The window's icon: a small traffic light, 64×64.</summary>
-    private static Sprite TrafficLightIcon() => Sprite.Paint("icon", 64, 64, static (x, y) =>
-    {
-        if (Lamp(x, y, 14))
-        {
-            return new Color(230, 57, 53);
-        }
-        if (Lamp(x, y, 32))
-        {
-            return new Color(255, 190, 0);
-        }
-        if (Lamp(x, y, 50))
-        {
-            return new Color(60, 200, 90);
-        }
-        return x >= 18 && x < 46 && y >= 2 && y < 62 ? new Color(28, 32, 40) : Color.Clear;
-    });
-
-    private static bool Lamp(int x, int y, int cy) => (x - 32) * (x - 32) + (y - cy) * (y - cy) <= 81;
 }

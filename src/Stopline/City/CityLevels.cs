@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
-
 using Stopline.Levels;
+using Stopline.Platform.Storage;
 
 namespace Stopline.City;
 
@@ -19,7 +19,7 @@ public static class CityLevels
 
     private static IReadOnlyList<CityLevel>? s_cache;
 
-    public static string Folder => Path.Combine(AppContext.BaseDirectory, "Content", "City");
+    public static string Folder => Path.Combine(ContentRoot.Folder, "City");
 
     /// <summary>The ten levels, read once per run.</summary>
     public static IReadOnlyList<CityLevel> All => s_cache ??= LoadAll(Folder);

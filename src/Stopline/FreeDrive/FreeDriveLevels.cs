@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Stopline.Levels;
+using Stopline.Platform.Storage;
 
 namespace Stopline.FreeDrive;
 
@@ -28,7 +29,7 @@ public static class FreeDriveLevels
     private static IReadOnlyList<FreeDriveLevel>? s_cache;
 
     /// <summary>The folder the level files ship in.</summary>
-    public static string Folder => Path.Combine(AppContext.BaseDirectory, "Content", "FreeDrive");
+    public static string Folder => Path.Combine(ContentRoot.Folder, "FreeDrive");
 
     /// <summary>The five drives, read once per run.</summary>
     public static IReadOnlyList<FreeDriveLevel> All => s_cache ??= LoadAll(Folder);

@@ -1,4 +1,5 @@
 using Stopline.Platform.Core;
+using Stopline.Platform.Hosting;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Vehicles;
 using Stopline.Shared;
@@ -30,7 +31,8 @@ public sealed partial class MenuControllerMB
             Log.Warning($"There is no graphics quality level {Index}; the quality stays {Game.Graphics.Quality.Name}.");
             return;
         }
-        Game.Graphics.Level = Index;
+        // Kept in the engine's settings file, so the next start opens at this quality.
+        EngineSettings.For(Game).Quality = Index;
         ShowOnly(Graphic, Index);
     }
 

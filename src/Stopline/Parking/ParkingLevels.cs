@@ -1,8 +1,8 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
-
 using Stopline.Levels;
+using Stopline.Platform.Storage;
 
 namespace Stopline.Parking;
 
@@ -21,7 +21,7 @@ public static class ParkingLevels
     private static IReadOnlyList<ParkingLevel>? s_cache;
 
     /// <summary>The folder the level files ship in.</summary>
-    public static string Folder => Path.Combine(AppContext.BaseDirectory, "Content", "Parking");
+    public static string Folder => Path.Combine(ContentRoot.Folder, "Parking");
 
     /// <summary>The ten levels, read once per run.</summary>
     public static IReadOnlyList<ParkingLevel> All => s_cache ??= LoadAll(Folder);

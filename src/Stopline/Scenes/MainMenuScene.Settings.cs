@@ -1,13 +1,14 @@
 using Stopline.FrontEnd;
 using Stopline.ModeKit;
 using Stopline.Platform.Core;
+using Stopline.Platform.Hosting;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Ui;
 using Stopline.Platform.Vehicles;
 
 namespace Stopline.Scenes;
 
-// Settings: music, click sounds, graphics quality and the driving controls.
+// Settings: music, click sounds, graphics quality, UI size, the driving controls and colour-blind lights.
 internal static partial class MainMenuScene
 {
     private static readonly string[] s_qualityNotes =
@@ -18,6 +19,10 @@ internal static partial class MainMenuScene
     ];
 
     private static readonly string[] s_schemes = ["Buttons", "Tilt", "Wheel", "Joystick"];
+
+    private static readonly string[] s_onScreen = ["Automatic", "Always", "Never"];
+
+    private static readonly int[] s_scales = [.. EngineSettings.UiScales];
 
     /// <summary>The on and off marks of the two sound switches, for the sound controller.</summary>
     private readonly record struct SoundToggles(GameObject MusicOn, GameObject MusicOff, GameObject SoundOn, GameObject SoundOff);
@@ -30,68 +35,125 @@ internal static partial class MainMenuScene
         // Right of the rectangle banner that shows in the bottom-left corner while settings are open.
         var box = UiKit.Panel(panel, "SettingsBox", new UiRect(660, 230, 1220, 810)).GameObject;
 
-        var (musicOn, musicOff) = Toggle(menu, box, "Music", 40, () => SoundControllerMB.Instance?.Music());
-        var (soundOn, soundOff) = Toggle(menu, box, "Sounds", 150, () => SoundControllerMB.Instance?.Sound());
+        var game = box.Game;
+        var settings = EngineSettings.For(game);
+        var (musicOn, musicOff) = Toggle(menu, box, "Music", new UiRect(40, 24, 180, 80), 220, () => SoundControllerMB.Instance?.Music());
+        var (soundOn, soundOff) = Toggle(menu, box, "Sounds", new UiRect(480, 24, 180, 80), 660, () => SoundControllerMB.Instance?.Sound());
+        if (!game.Audio.Backend.IsAvailable)
+        {
+            UiKit.Label(box, "NoSoundDevice", new UiRect(900, 24, 290, 80), "No sound device: the game plays silent.", Theme.SmallSize - 6,
+                TextAlign.Left, Theme.MutedText).Wrap = true;
+        }
 
-        RowLabel(box, "Graphics", 260);
+        RowLabel(box, "Graphics", 124);
         menu.Graphic = new GameObject[QualityLevel.All.Count];
         menu.graphics = new GameObject[s_qualityNotes.Length];
         for (int i = 0; i < QualityLevel.All.Count; i++)
         {
             int level = i;
-            var rect = new UiRect(380 + i * 260, 260, 240, 90);
+            var rect = new UiRect(380 + i * 260, 124, 240, 80);
             Btn(menu, box, "Quality" + QualityLevel.All[i].Name, rect, QualityLevel.All[i].Name, $"{nameof(MenuControllerMB.GraphicChange)}({i})", () =>
             {
                 menu.GraphicChange(level);
                 menu.graphicChange2(level);
             });
             menu.Graphic[i] = UiKit.Ring(box, "QualityMark" + i, rect, Theme.Primary).GameObject;
-            menu.graphics[i] = UiKit.Label(box, "QualityNote" + i, new UiRect(40, 370, 1140, 50), s_qualityNotes[i], Theme.SmallSize,
+            menu.graphics[i] = UiKit.Label(box, "QualityNote" + i, new UiRect(40, 210, 1140, 40), s_qualityNotes[i], Theme.SmallSize - 4,
                 TextAlign.Left, Theme.MutedText).GameObject;
-            menu.Graphic[i].SetActive(i == box.Game.Graphics.Level);
-            menu.graphics[i].SetActive(i == box.Game.Graphics.Level);
+            menu.Graphic[i].SetActive(i == game.Graphics.Level);
+            menu.graphics[i].SetActive(i == game.Graphics.Level);
         }
 
-        RowLabel(box, "Controls", 460);
+        RowLabel(box, "UI size", 262);
+        var scaleMarks = new GameObject[EngineSettings.UiScales.Count];
+        for (int i = 0; i < scaleMarks.Length; i++)
+        {
+            int percent = EngineSettings.UiScales[i];
+            var rect = new UiRect(380 + i * 164, 262, 150, 80);
+            Btn(menu, box, "UiScale" + percent, rect, percent + " %", "UiScale(" + percent + ")", () =>
+            {
+                settings.UiScale = percent;
+                MarkOnly(scaleMarks, Array.IndexOf(s_scales, percent));
+            }, fontSize: Theme.SmallSize + 4);
+            scaleMarks[i] = UiKit.Ring(box, "UiScaleMark" + percent, rect, Theme.Primary).GameObject;
+        }
+        MarkOnly(scaleMarks, Array.IndexOf(s_scales, (int)MathF.Round(game.Ui.UiScale * 100)));
+
+        RowLabel(box, "Controls", 362);
         menu.Controls = new GameObject[s_schemes.Length];
-        int scheme = (int)VehicleKit.For(box.Game).ControlScheme;
+        int scheme = (int)VehicleKit.For(game).ControlScheme;
         for (int i = 0; i < s_schemes.Length; i++)
         {
             int index = i;
-            var rect = new UiRect(380 + i * 200, 460, 180, 90);
+            var rect = new UiRect(380 + i * 200, 362, 180, 80);
             Btn(menu, box, "Control" + s_schemes[i], rect, s_schemes[i], $"{nameof(MenuControllerMB.ChangeControl)}({i})",
                 () => menu.ChangeControl(index), fontSize: Theme.SmallSize + 4);
             menu.Controls[i] = UiKit.Ring(box, "ControlMark" + i, rect, Theme.Primary).GameObject;
             menu.Controls[i].SetActive(i == scheme);
         }
-        UiKit.Label(box, "ControlsNote", new UiRect(40, 570, 760, 50), "The on-screen controls while driving. Keyboard and gamepad always work.",
-            Theme.SmallSize - 4, TextAlign.Left, Theme.MutedText);
         var controls = BuildControls(menu, panel);
-        Btn(menu, box, "KeysAndPad", new UiRect(820, 560, 360, 80), "Keys and pad", "OpenControls", () => controls.GameObject.SetActive(true),
-            fontSize: Theme.SmallSize + 4);
 
-        RowLabel(box, "Top view", 680);
-        Button? topView = null;
-        topView = Btn(menu, box, "TopViewSwitch", new UiRect(380, 680, 360, 90), StoredSettings.TopDownLabel(box.Game), "ToggleTopView", () =>
+        RowLabel(box, "On screen", 462);
+        var shownMarks = new GameObject[s_onScreen.Length];
+        for (int i = 0; i < s_onScreen.Length; i++)
         {
-            StoredSettings.ToggleTopDown(box.Game);
-            topView!.Text = StoredSettings.TopDownLabel(box.Game);
+            var mode = (OnScreenControls)i;
+            var rect = new UiRect(380 + i * 200, 462, 180, 80);
+            Btn(menu, box, "OnScreen" + mode, rect, s_onScreen[i], "OnScreenControls(" + mode + ")", () =>
+            {
+                settings.OnScreenControls = mode;
+                MarkOnly(shownMarks, (int)mode);
+            }, fontSize: Theme.SmallSize);
+            shownMarks[i] = UiKit.Ring(box, "OnScreenMark" + i, rect, Theme.Primary).GameObject;
+        }
+        MarkOnly(shownMarks, (int)settings.OnScreenControls);
+        Btn(menu, box, "KeysAndPad", new UiRect(980, 462, 210, 80), "Keys and pad", "OpenControls", () => controls.GameObject.SetActive(true),
+            fontSize: Theme.SmallSize);
+        UiKit.Label(box, "ControlsNote", new UiRect(40, 548, 1150, 40),
+            "Automatic shows the driving buttons once you click or touch them and hides them while keys or a pad drive.",
+            Theme.SmallSize - 6, TextAlign.Left, Theme.MutedText);
+
+        RowLabel(box, "Lights", 600);
+        Button? lights = null;
+        lights = Btn(menu, box, "ColourBlindSwitch", new UiRect(380, 600, 440, 80), ColourBlindLabel(settings), "ColourBlindLights", () =>
+        {
+            settings.ColourBlindLights = !settings.ColourBlindLights;
+            lights!.Text = ColourBlindLabel(settings);
+        }, fontSize: Theme.SmallSize);
+
+        RowLabel(box, "Top view", 700);
+        Button? topView = null;
+        topView = Btn(menu, box, "TopViewSwitch", new UiRect(380, 700, 360, 80), StoredSettings.TopDownLabel(game), "ToggleTopView", () =>
+        {
+            StoredSettings.ToggleTopDown(game);
+            topView!.Text = StoredSettings.TopDownLabel(game);
         }, fontSize: Theme.SmallSize + 4);
 
-        Btn(menu, box, "Done", new UiRect(820, 680, 360, 100), "Done", nameof(MenuControllerMB.LoadMenu), menu.LoadMenu, primary: true);
+        Btn(menu, box, "Done", new UiRect(860, 700, 330, 90), "Done", nameof(MenuControllerMB.LoadMenu), menu.LoadMenu, primary: true);
         return new SoundToggles(musicOn, musicOff, soundOn, soundOff);
     }
 
     private static void RowLabel(GameObject box, string text, float y) =>
-        UiKit.Label(box, text + "Label", new UiRect(40, y, 320, 90), text, Theme.BodySize, TextAlign.Left);
+        UiKit.Label(box, text + "Label", new UiRect(40, y, 320, 80), text, Theme.BodySize, TextAlign.Left);
 
-    /// <summary>A switch row: its button shows "On" or "Off" by which of its two marks is shown.</summary>
-    private static (GameObject On, GameObject Off) Toggle(MenuControllerMB menu, GameObject box, string text, float y, Action toggle)
+    private static string ColourBlindLabel(EngineSettings settings) =>
+        settings.ColourBlindLights ? "Colour-blind lights: On" : "Colour-blind lights: Off";
+
+    private static void MarkOnly(GameObject[] marks, int index)
     {
-        RowLabel(box, text, y);
-        var b = Btn(menu, box, text + "Switch", new UiRect(380, y, 240, 90), "", text, toggle);
-        var on = UiKit.Label(b.GameObject, "On", new UiRect(0, 0, 240, 90), "On", Theme.ButtonSize, color: Theme.Success).GameObject;
-        var off = UiKit.Label(b.GameObject, "Off", new UiRect(0, 0, 240, 90), "Off", Theme.ButtonSize, color: Theme.MutedText).GameObject;
+        for (int i = 0; i < marks.Length; i++)
+        {
+            marks[i].SetActive(i == index);
+        }
+    }
+
+    /// <summary>A switch: its label, then its button, which shows "On" or "Off" by which of its two marks is shown.</summary>
+    private static (GameObject On, GameObject Off) Toggle(MenuControllerMB menu, GameObject box, string text, UiRect label, float x, Action toggle)
+    {
+        UiKit.Label(box, text + "Label", label, text, Theme.BodySize, TextAlign.Left);
+        var b = Btn(menu, box, text + "Switch", new UiRect(x, label.Y, 200, 80), "", text, toggle);
+        var on = UiKit.Label(b.GameObject, "On", new UiRect(0, 0, 200, 80), "On", Theme.ButtonSize, color: Theme.Success).GameObject;
+        var off = UiKit.Label(b.GameObject, "Off", new UiRect(0, 0, 200, 80), "Off", Theme.ButtonSize, color: Theme.MutedText).GameObject;
         return (on, off);
     }
 }

@@ -8,7 +8,7 @@ namespace Stopline.Shared;
 public static class ContentFile
 {
     /// <summary>The Content folder next to the game.</summary>
-    public static string Folder => Path.Combine(AppContext.BaseDirectory, "Content");
+    public static string Folder => ContentRoot.Folder;
 
     /// <summary>Larger than any settings file we ship.</summary>
     public const long MaxBytes = 1 << 20;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Stopline.Levels;
+using Stopline.Platform.Storage;
 
 namespace Stopline.Town;
 
@@ -21,7 +22,7 @@ public static class TownFile
 
     private static TownMap? s_cache;
 
-    public static string PathOf => Path.Combine(AppContext.BaseDirectory, "Content", "Town", "town.json");
+    public static string PathOf => Path.Combine(ContentRoot.Folder, "Town", "town.json");
 
     /// <summary>The game's town, read once per run.</summary>
     public static TownMap Default => s_cache ??= Load(PathOf);
