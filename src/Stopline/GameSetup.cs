@@ -7,6 +7,7 @@ using Stopline.Platform.Services;
 using Stopline.Platform.Traffic;
 using Stopline.Platform.Vehicles;
 using Stopline.Scenes;
+using Stopline.Shared;
 
 namespace Stopline;
 
@@ -17,10 +18,18 @@ public static class GameSetup
     /// <summary>The crash reports' folder inside the data directory.</summary>
     public const string CrashFolder = "crashes";
 
-    public static void Install(Game game, string dataDirectory)
+    public static void Install(Game game, string dataDirectory) => Install(game, dataDirectory, null);
+
+    /// <summary>The set-up, reading the levels, the town and the settings files from <paramref name="contentFolder"/>
+    /// (null: the Content folder next to the game).</summary>
+    public static void Install(Game game, string dataDirectory, string? contentFolder)
     {
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(dataDirectory);
+        if (contentFolder is not null)
+        {
+            game.SetService(new ContentShelf(contentFolder));
+        }
         Branding.Brand.Install(game);
         // Every run-wide service is made here, before the first scene, so none appears mid-frame; each system
         // among them takes its turns at its own stage of the frame, whatever the order here.

@@ -32,6 +32,6 @@ public static class Program
             Console.Error.WriteLine(CommandLine.Usage(Brand.Name));
             return 2;
         }
-        return WindowedHost.Run(scenes, GameSetup.Install, options, SceneNames.Launch, Brand.Identity);
+        return WindowedHost.Run(scenes, (game, data) => GameSetup.Install(game, data, options.ContentDirectory), options, SceneNames.Launch, Brand.Identity);
     }
 }

@@ -1,6 +1,5 @@
-// Scenes keep run-wide state in class-wide fields (Game.Current, the garage's current vehicle, the mode
-// managers' instance caches), as the game does. So every test class without a [Collection] attribute
-// lands in the assembly's one default collection and runs one at a time, whoever adds it. Only classes
-// whose work happens in a separate process (a game under Xvfb, the save churn) name a collection of their
-// own (see TestCollections) and run beside the rest.
-[assembly: CollectionBehavior(CollectionBehavior.CollectionPerAssembly)]
+// Every test class is a collection of its own and the classes run side by side: each test's game is the game
+// of its own logical thread (Game.Current), so the class-wide names of one game never reach another. A class
+// that changes something the whole process shares (the console's streams) names a collection that runs alone
+// (see TestCollections).
+[assembly: CollectionBehavior(CollectionBehavior.CollectionPerClass)]

@@ -1,24 +1,11 @@
 namespace Stopline.Tests;
 
 /// <summary>
-/// The collections that run beside the default one. A class belongs here only when it touches nothing
-/// run-wide in this process: it starts another process and reads back what that process wrote. Each such
-/// class gets a name of its own, so that the separate processes run side by side.
+/// The few collections a test class may name. Test classes run side by side by default; a class belongs to one of
+/// these only when it changes something every test in the process shares, outside any game.
 /// </summary>
 public static class TestCollections
 {
-    /// <summary>The game's start-up screens in a window under Xvfb.</summary>
-    public const string StartUpWindow = "Start-up window (own process)";
-
-    /// <summary>The splash's wait for the menu in a window under Xvfb, the longest window run.</summary>
-    public const string SplashToMenuWindow = "Splash to menu window (own process)";
-
-    /// <summary>The menu's panels in a window under Xvfb.</summary>
-    public const string MenuWindow = "Menu window (own process)";
-
-    /// <summary>The game in a window, told to stop by a signal right after a purchase.</summary>
-    public const string StopSignals = "Stop signals (own process)";
-
-    /// <summary>A save-writing process killed again and again.</summary>
-    public const string SaveChurn = "Save churn (own process)";
+    /// <summary>The process's console streams, swapped to read what was written there: runs alone, after the rest.</summary>
+    public const string ProcessConsole = "Process console (runs alone)";
 }

@@ -51,11 +51,26 @@ public sealed partial class Game
         Device = new DeviceServices(this);
         Ui = new UiSystem(this);
         store.Attach(this);
-        Current = this;
+        MakeCurrent();
     }
 
-    /// <summary>The game that ran or was made last. Class-wide caches (a controller's <c>Instance</c>) look here.</summary>
-    public static Game? Current { get; private set; }
+    // The game of the logical thread: a value of the flow of work, not of the process, so games made by tests that
+    // run side by side never see each other. Setting it to the value it holds costs nothing.
+    private static readonly AsyncLocal<Game?> s_current = new();
+
+    /// <summary>
+    /// The game running on this logical thread: the one that was made, built a scene or ran a frame last on it, or
+    /// null where none has. The contract's class-wide names (a manager's <c>Instance</c>, its run-wide flags) resolve
+    /// through it, so two games side by side in one process keep apart.
+    /// </summary>
+    public static Game? Current => s_current.Value;
+
+    /// <summary>The game running on this logical thread; fails with a plain message where none runs.</summary>
+    public static Game Running => s_current.Value ?? throw new InvalidOperationException(
+        "No game is running on this thread: class-wide game state is read through the game that runs here, so make a game (or run a frame of one) first.");
+
+    /// <summary>Makes this the game of the current logical thread. Hosts do it for each frame; a test's host when it is made.</summary>
+    public void MakeCurrent() => s_current.Value = this;
 
     public Clock Clock { get; } = new();
     public Log Log { get; }
@@ -238,7 +253,7 @@ public sealed partial class Game
     {
         var builder = Scenes.Get(name);
         _pendingScene = null;
-        Current = this;
+        MakeCurrent();
         foreach (var o in _objects)
         {
             if (!o.IsDestroyed && o.Parent is null && !o.SurvivesLoads)
@@ -287,7 +302,7 @@ public sealed partial class Game
     /// <summary>Runs one frame of <paramref name="frameSeconds"/> real seconds, in the order documented on this class.</summary>
     public void RunFrame(float frameSeconds)
     {
-        Current = this;
+        MakeCurrent();
         Clock.Advance(frameSeconds);
         float dt = Clock.DeltaTime;
 

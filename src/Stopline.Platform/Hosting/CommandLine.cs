@@ -11,6 +11,7 @@ public static class CommandLine
     /// <summary>The options, one a line, as the usage lists them.</summary>
     public const string Options = """
           --data-dir DIR        keep the save, logs and crash reports in DIR
+          --content-dir DIR     read the levels and settings files from DIR instead of the installed ones (for development)
           --fullscreen          start in full screen (F11 toggles)
           --window-size WxH     window size in pixels, for instance 1600x900 (default 1280x720)
           --scene NAME          start in the named scene (for development)
@@ -57,6 +58,15 @@ public static class CommandLine
                         return false;
                     }
                     options = options with { DataDirectory = Path.GetFullPath(dir) };
+                    break;
+                case "--content-dir":
+                    var content = Next();
+                    if (string.IsNullOrWhiteSpace(content))
+                    {
+                        error = "--content-dir needs a folder.";
+                        return false;
+                    }
+                    options = options with { ContentDirectory = Path.GetFullPath(content) };
                     break;
                 case "--window-size":
                     var size = Next();

@@ -4,6 +4,9 @@ namespace Stopline.Platform.Hosting;
 public sealed record LaunchOptions
 {
     public string? DataDirectory { get; init; }
+
+    /// <summary>Development: the game reads its content (levels, settings files) from this folder instead of the installed one.</summary>
+    public string? ContentDirectory { get; init; }
     public bool Fullscreen { get; init; }
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;

@@ -10,7 +10,8 @@ namespace Stopline.Platform.Rendering;
 /// </summary>
 public sealed class MeshData
 {
-    private static readonly MeshBuilder?[] s_units = new MeshBuilder?[Enum.GetValues<MeshShape>().Length];
+    // Every unit primitive, made once for the process; read-only after, so games on several threads share them.
+    private static readonly MeshBuilder[] s_units = Units();
 
     private readonly List<Vector3> _positions = [];
     private readonly List<Vector3> _normals = [];
@@ -47,10 +48,21 @@ public sealed class MeshData
         return (centre, MathF.Sqrt(r));
     }
 
+    private static MeshBuilder[] Units()
+    {
+        var shapes = Enum.GetValues<MeshShape>();
+        var units = new MeshBuilder[shapes.Length];
+        foreach (var shape in shapes)
+        {
+            units[(int)shape] = MeshBuilder.For(shape);
+        }
+        return units;
+    }
+
     /// <summary>Adds one of the unit primitives of <paramref name="shape"/>, transformed by <paramref name="world"/>, in one colour.</summary>
     public void Add(MeshShape shape, in Matrix4x4 world, Color color)
     {
-        var unit = s_units[(int)shape] ??= MeshBuilder.For(shape);
+        var unit = s_units[(int)shape];
         Matrix4x4.Invert(world, out var inv);
         var normalMatrix = Matrix4x4.Transpose(inv);
         bool mirrored = world.GetDeterminant() < 0;

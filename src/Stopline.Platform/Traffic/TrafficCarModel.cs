@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Stopline.Platform.Core;
 using Stopline.Platform.Physics;
@@ -18,8 +19,8 @@ public static class TrafficCarModel
     private static readonly Color HeadLamp = new(240, 238, 220);
     private const float WheelRadius = 0.33f;
     private static readonly Material Fixed = new(Color.White);
-    private static readonly Dictionary<(float, float, float), MeshData> s_running = [];
-    private static readonly Dictionary<(float, float, float, float, int), MeshData> s_lamps = [];
+    private static readonly ConcurrentDictionary<(float, float, float), MeshData> s_running = new();
+    private static readonly ConcurrentDictionary<(float, float, float, float, int), MeshData> s_lamps = new();
 
     /// <param name="game">the running game</param>
     /// <param name="parent">the traffic group it belongs to</param>
@@ -87,8 +88,7 @@ public static class TrafficCarModel
         {
             Part(m, new Vector3(side * width * 0.32f, headY, -length / 2 - 0.01f), new Vector3(0.32f, 0.12f, 0.04f), HeadLamp);
         }
-        s_running[(length, width, headY)] = m;
-        return m;
+        return s_running.GetOrAdd((length, width, headY), m);
     }
 
     /// <summary>Both brake lamps (<paramref name="which"/> 0), or the front and rear indicators of the left (−1) or right (+1) side, in white for a lamp material to tint.</summary>
@@ -113,8 +113,7 @@ public static class TrafficCarModel
             Part(m, new Vector3(x, headY, -length / 2 - 0.02f), new Vector3(0.12f, 0.1f, 0.04f), Color.White);
             Part(m, new Vector3(x, lampY, length / 2 + 0.02f), new Vector3(0.12f, 0.1f, 0.04f), Color.White);
         }
-        s_lamps[key] = m;
-        return m;
+        return s_lamps.GetOrAdd(key, m);
     }
 
     private static void Part(MeshData m, Vector3 at, Vector3 size, Color color) =>

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Stopline.Platform.Animation;
 using Stopline.Platform.Core;
@@ -15,7 +16,7 @@ public static class WalkerModel
     private static readonly Color Skin = new(225, 180, 145);
     private static readonly Color Hair = new(45, 45, 55);
     private static readonly Material White = new(Color.White);
-    private static readonly Dictionary<(Color, float), MeshData> s_trunks = [];
+    private static readonly ConcurrentDictionary<(Color, float), MeshData> s_trunks = new();
 
     /// <summary>The walker's root; its body is the child named "Body". <paramref name="build"/> widens or narrows the
     /// torso and <paramref name="height"/> scales the whole figure (1 for an adult of 1.85 m), so a crowd has many shapes.</summary>
@@ -62,8 +63,7 @@ public static class WalkerModel
         m.Add(MeshShape.Box, Matrix4x4.CreateScale(0.44f * build, 0.58f, 0.24f * build) * Matrix4x4.CreateTranslation(0, 1.22f, 0), shirt);
         m.Add(MeshShape.Box, Matrix4x4.CreateScale(0.22f, 0.24f, 0.22f) * Matrix4x4.CreateTranslation(0, 1.66f, 0), Skin);
         m.Add(MeshShape.Box, Matrix4x4.CreateScale(0.24f, 0.07f, 0.24f) * Matrix4x4.CreateTranslation(0, 1.8f, 0.02f), Hair);
-        s_trunks[(shirt, build)] = m;
-        return m;
+        return s_trunks.GetOrAdd((shirt, build), m);
     }
 
     /// <summary>A limb hanging from a joint at <paramref name="joint"/>: the joint turns, the limb swings with it.</summary>

@@ -1,3 +1,4 @@
+using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 
 namespace Stopline.Platform.Ui;
@@ -5,29 +6,27 @@ namespace Stopline.Platform.Ui;
 /// <summary>
 /// The one place for the UI's colours, corner radii and font sizes. The colours come from the palette in use:
 /// <see cref="ThemePalette.Neutral"/> until the game installs its own with <see cref="Use"/>, before it
-/// builds anything.
+/// builds anything. Each game has its own: the colours are those of the game running on the thread.
 /// </summary>
 public static class Theme
 {
-    private static ThemePalette s_palette = ThemePalette.Neutral;
+    /// <summary>The palette in use by the game running on the thread.</summary>
+    public static ThemePalette Palette => Game.Current?.GetService<ThemePalette>() ?? ThemePalette.Neutral;
 
-    /// <summary>The palette in use.</summary>
-    public static ThemePalette Palette => s_palette;
-
-    public static Color Backdrop => s_palette.Backdrop;
-    public static Color PanelFill => s_palette.PanelFill;
-    public static Color PanelBorder => s_palette.PanelBorder;
-    public static Color Primary => s_palette.Primary;
-    public static Color PrimaryText => s_palette.PrimaryText;
-    public static Color Secondary => s_palette.Secondary;
-    public static Color SecondaryText => s_palette.SecondaryText;
-    public static Color Danger => s_palette.Danger;
-    public static Color Success => s_palette.Success;
-    public static Color Text => s_palette.Text;
-    public static Color MutedText => s_palette.MutedText;
-    public static Color Coin => s_palette.Coin;
-    public static Color Locked => s_palette.Locked;
-    public static Color FocusRing => s_palette.FocusRing;
+    public static Color Backdrop => Palette.Backdrop;
+    public static Color PanelFill => Palette.PanelFill;
+    public static Color PanelBorder => Palette.PanelBorder;
+    public static Color Primary => Palette.Primary;
+    public static Color PrimaryText => Palette.PrimaryText;
+    public static Color Secondary => Palette.Secondary;
+    public static Color SecondaryText => Palette.SecondaryText;
+    public static Color Danger => Palette.Danger;
+    public static Color Success => Palette.Success;
+    public static Color Text => Palette.Text;
+    public static Color MutedText => Palette.MutedText;
+    public static Color Coin => Palette.Coin;
+    public static Color Locked => Palette.Locked;
+    public static Color FocusRing => Palette.FocusRing;
 
     public const float PanelRadius = 28f;
     public const float ButtonRadius = 20f;
@@ -39,11 +38,12 @@ public static class Theme
     public const float ButtonSize = 40f;
     public const float SmallSize = 28f;
 
-    /// <summary>Makes <paramref name="palette"/> the one every panel built from now on is drawn with. The theme
-    /// is run-wide: every game in the process shares it.</summary>
-    public static void Use(ThemePalette palette)
+    /// <summary>Makes <paramref name="palette"/> the one every panel <paramref name="game"/> builds from now on is
+    /// drawn with.</summary>
+    public static void Use(Game game, ThemePalette palette)
     {
+        ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(palette);
-        s_palette = palette;
+        game.SetService(palette);
     }
 }

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Numerics;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
@@ -29,7 +30,7 @@ internal static class CarBody
     /// <summary>The fixed-colour mesh keeps its vertex colours: a white material leaves them as they are.</summary>
     private static readonly Material Fixed = new(Color.White);
 
-    private static readonly Dictionary<(BodyStyle, float, float, float, float, float), (MeshData Painted, MeshData Fixed)> s_meshes = [];
+    private static readonly ConcurrentDictionary<(BodyStyle, float, float, float, float, float), (MeshData Painted, MeshData Fixed)> s_meshes = new();
 
     /// <summary>
     /// Builds the shell under <paramref name="root"/>, whose origin stands <paramref name="ride"/> metres above the
@@ -42,7 +43,7 @@ internal static class CarBody
         if (!s_meshes.TryGetValue(key, out var meshes))
         {
             meshes = Merge(Plan(style, length, width, ride, wheelRadius, wheelbase));
-            s_meshes[key] = meshes;
+            meshes = s_meshes.GetOrAdd(key, meshes);
         }
         Draw(root, "Body", meshes.Painted, paint);
         Draw(root, "Trim", meshes.Fixed, Fixed);

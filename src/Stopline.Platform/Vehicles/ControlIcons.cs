@@ -5,24 +5,22 @@ namespace Stopline.Platform.Vehicles;
 
 /// <summary>
 /// The pictures on the on-screen driving buttons, painted once: the two turn-indicator arrows, the hazard
-/// triangle and a camera. White on clear, with the hazard's red border, so they read on the grey buttons.
+/// triangle and a camera; made with the class, read-only after, shared by every game in the process. White on clear, with the hazard's red border, so they read on the grey buttons.
 /// </summary>
 internal static class ControlIcons
 {
     private const int Size = 96;
     private static readonly Color HazardRed = new(230, 60, 50);
 
-    private static Sprite? s_left, s_right, s_hazard, s_camera, s_steerLeft, s_steerRight;
+    public static Sprite SteerLeft { get; } = Chevron("icon-steer-left", left: true);
 
-    public static Sprite SteerLeft => s_steerLeft ??= Chevron("icon-steer-left", left: true);
+    public static Sprite SteerRight { get; } = Chevron("icon-steer-right", left: false);
 
-    public static Sprite SteerRight => s_steerRight ??= Chevron("icon-steer-right", left: false);
+    public static Sprite IndicatorLeft { get; } = Arrow("icon-indicator-left", left: true);
 
-    public static Sprite IndicatorLeft => s_left ??= Arrow("icon-indicator-left", left: true);
+    public static Sprite IndicatorRight { get; } = Arrow("icon-indicator-right", left: false);
 
-    public static Sprite IndicatorRight => s_right ??= Arrow("icon-indicator-right", left: false);
-
-    public static Sprite Hazard => s_hazard ??= Sprite.Paint("icon-hazard", Size, Size, static (x, y) =>
+    public static Sprite Hazard { get; } = Sprite.Paint("icon-hazard", Size, Size, static (x, y) =>
     {
         // Two nested triangles pointing up: a red border round a white one, as on a dashboard's hazard switch.
         float outer = Triangle(x, y, 6f), inner = Triangle(x, y, 24f);
@@ -33,7 +31,7 @@ internal static class ControlIcons
         return outer >= 0 ? HazardRed : Color.Clear;
     });
 
-    public static Sprite Camera => s_camera ??= Sprite.Paint("icon-camera", Size, Size, static (x, y) =>
+    public static Sprite Camera { get; } = Sprite.Paint("icon-camera", Size, Size, static (x, y) =>
     {
         // A camera body with a round lens and the bump of its viewfinder.
         float dx = x - 48f, dy = y - 54f, r = MathF.Sqrt(dx * dx + dy * dy);

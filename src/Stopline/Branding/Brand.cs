@@ -55,7 +55,7 @@ public static class Brand
     /// <summary>Gives <paramref name="game"/> the game's identity and the UI its palette, before anything is built.</summary>
     public static void Install(Game game)
     {
-        Theme.Use(Palette);
+        Theme.Use(game, Palette);
         ProductIdentity.Install(game, Identity);
     }
 }

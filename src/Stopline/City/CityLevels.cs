@@ -2,7 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Stopline.Levels;
+using Stopline.Platform.Core;
 using Stopline.Platform.Storage;
+using Stopline.Shared;
+using Stopline.Town;
 
 namespace Stopline.City;
 
@@ -17,12 +20,50 @@ public static class CityLevels
     /// <summary>How far from its middle a route may reach, metres: further is no town.</summary>
     public const float Edge = 1000f;
 
-    private static IReadOnlyList<CityLevel>? s_cache;
+    private static readonly Lazy<IReadOnlyList<CityLevel>> s_shipped = new(static () => LoadAll(Folder));
 
     public static string Folder => Path.Combine(ContentRoot.Folder, "City");
 
-    /// <summary>The ten levels, read once per run.</summary>
-    public static IReadOnlyList<CityLevel> All => s_cache ??= LoadAll(Folder);
+    /// <summary>The ten levels as shipped, read once (the tools and the tests read them; a run reads its own through <see cref="For"/>).</summary>
+    public static IReadOnlyList<CityLevel> All => s_shipped.Value;
+
+    /// <summary>
+    /// The ten levels of this run's Content folder, each checked against the town's roads, or why they cannot be
+    /// played. The town is checked first, on its own, so a fault of the town is never blamed on a level.
+    /// </summary>
+    public static Shelved<IReadOnlyList<CityLevel>> For(Game game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        return ContentShelf.For(game).Get("city level", shelf =>
+        {
+            var roads = Roads(TownFile.For(game).Use());
+            var levels = LoadAll(shelf.PathOf("City"));
+            foreach (var level in levels)
+            {
+                CheckOnRoads(level, roads);
+            }
+            return levels;
+        });
+    }
+
+    /// <summary>The town's roads, each from one junction's middle to the next, and the way on into the car park.</summary>
+    public static IReadOnlyList<(Vector2 A, Vector2 B)> Roads(TownMap map)
+    {
+        ArgumentNullException.ThrowIfNull(map);
+        var roads = new List<(Vector2, Vector2)>();
+        foreach (var road in map.Roads)
+        {
+            roads.Add((Flat(map.Node(road.From).Position), Flat(map.Node(road.To).Position)));
+        }
+        // Inside the car park a route may go on past the end of its road.
+        var park = map.Node(map.CarPark.Node).Position;
+        var entry = map.Node(map.Neighbours(map.CarPark.Node)[0]).Position;
+        var into = Vector3.Normalize(park - entry);
+        roads.Add((Flat(park), Flat(park + into * map.CarPark.Length)));
+        return roads;
+    }
+
+    private static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
 
     public static IReadOnlyList<CityLevel> LoadAll(string folder)
     {

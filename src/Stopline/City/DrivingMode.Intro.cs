@@ -44,10 +44,10 @@ public sealed partial class DrivingMode
             car.Transform.Position = start.Position;
             car.Transform.Rotation = start.Rotation;
         }
-        if (EndobjecT is { } finish && At(EndPossition, levelno) is { } end)
+        if (At(EndPossition, levelno) is { } end)
         {
-            finish.Transform.Position = end.Position;
-            finish.Transform.Rotation = end.Rotation;
+            EndobjecT.Transform.Position = end.Position;
+            EndobjecT.Transform.Rotation = end.Rotation;
         }
     }
 
@@ -61,16 +61,15 @@ public sealed partial class DrivingMode
         int entry = IntroEntries[levelno];
         if (entry >= 0)
         {
-            DriveCam?.SetActive(false);
-            DriveCanvas?.SetActive(false);
-            ParentsObj?.SetActive(true);
+            Views.Drive.ShowDriving(false);
+            ParentsObj.SetActive(true);
             var cutscene = PlayCutscene(entry);
             Invoke(IntroEnds[levelno]!, (float)(cutscene?.Duration ?? 0.0));
             return;
         }
         if (levelno == FenceLevel)
         {
-            line_fence?.SetActive(false);
+            line_fence.SetActive(false);
         }
         Invoke(nameof(level_traffic), TrafficDelaySeconds);
     }
@@ -96,7 +95,7 @@ public sealed partial class DrivingMode
         EndIntro();
         if (levelno == CrossingLevel)
         {
-            Waypoint?.SetActive(true);
+            Waypoint.SetActive(true);
         }
     }
 
@@ -110,9 +109,8 @@ public sealed partial class DrivingMode
     private void EndIntro()
     {
         At(Traffic, levelno)?.SetActive(true);
-        DriveCam?.SetActive(true);
-        DriveCanvas?.SetActive(true);
-        ParentsObj?.SetActive(false);
+        Views.Drive.ShowDriving(true);
+        ParentsObj.SetActive(false);
         if (IntroEntry >= 0 && At(TotalCutscenes, IntroEntry) is { } cutscene)
         {
             cutscene.Stop();
@@ -124,8 +122,7 @@ public sealed partial class DrivingMode
     public void Endcamera()
     {
         At(EndcamAni, levelno)?.SetActive(true);
-        DriveCam?.SetActive(false);
-        DriveCanvas?.SetActive(false);
+        Views.Drive.ShowDriving(false);
         if (At(EndcamAni, Endcamno)?.GetComponent<Animator>() is { } move)
         {
             move.Enabled = true;
@@ -135,23 +132,13 @@ public sealed partial class DrivingMode
     /// <summary>Switches the rule and feedback panels off for a pause; the right-indicator panel, the sign and the lamps stay.</summary>
     public void PanelsFalse()
     {
-        ThanksPanel?.SetActive(false);
-        FinePanel?.SetActive(false);
-        CollissionPanel?.SetActive(false);
-        Leftindicatorpanel?.SetActive(false);
-        trafficPanel?.SetActive(false);
-        trafficpanelDark?.SetActive(false);
-        trafficpanelRed?.SetActive(false);
-        trafficpanelyellow?.SetActive(false);
-        trafficpanelgreen?.SetActive(false);
-        StopPanel?.SetActive(false);
-        StopPanel2?.SetActive(false);
-        GoPanel?.SetActive(false);
-        Peoplepanel?.SetActive(false);
-        crossPanel?.SetActive(false);
-        turnpanelinstruction?.SetActive(false);
-        turnpanelinstruction2?.SetActive(false);
-        BridgePanel?.SetActive(false);
+        var p = Views.Panels;
+        var lights = Views.Lights;
+        foreach (var panel in (ReadOnlySpan<GameObject>)[p.Thanks, p.Fine, p.Collision, p.LeftIndicator, p.LightAhead, lights.Dark, lights.Red, lights.Yellow,
+            lights.Green, p.Stop, p.Wait, p.Go, p.People, p.Crossing, p.LeftTurn, p.RightTurn, p.Bridge])
+        {
+            panel.SetActive(false);
+        }
     }
 
     /// <summary>Reads the driven car's speed for the speed-limit sign.</summary>
@@ -169,11 +156,11 @@ public sealed partial class DrivingMode
         if (kmh > SpeedLimitKmh)
         {
             Game.Device.Vibrate();
-            Sign50?.SetActive(true);
+            Sign50.SetActive(true);
         }
         if (kmh < SpeedLimitKmh)
         {
-            Sign50?.SetActive(false);
+            Sign50.SetActive(false);
         }
     }
 }

@@ -19,63 +19,77 @@ namespace Stopline.City;
 /// </summary>
 public sealed partial class DrivingMode : ModeManager<DrivingMode>
 {
-    // ---- fields the scene fills, in the scene's order ----
+    private CityViews? _views;
+
+#pragma warning disable IDE1006 // the scene-facing names, letter for letter
+    // ---- what the scene fills, in the scene's order; the panels, lamps, rigs and props are read from Views ----
     public GameObject?[] AllCars = [];
     public Transform?[] AllCarpossition = [];
     public Transform?[] EndPossition = [];
-    public GameObject? EndobjecT;
+    public GameObject EndobjecT => Views.Finish.Marker;
     public GameObject?[] AllLevels = [];
     public int levelno;
     public GameObject?[] Traffic = [];
-    public GameObject?[] EndcamAni = [];
+    public GameObject[] EndcamAni => Views.Finish.Cameras;
     public int Endcamno;
-    public CutscenePlayer?[] TotalCutscenes = [];
-    public GameObject? ParentsObj;
+    public CutscenePlayer[] TotalCutscenes => Views.Drive.Cutscenes;
+    public GameObject ParentsObj => Views.Drive.CutsceneHolder;
     public GameObject? Loading;
     public GameObject? meterpanel;
-    public GameObject? Pointgaib;
-    public GameObject? particle;
-    public AudioSource? Particlesound;
-    public AudioSource? BGSnd;
-    public AudioSource? Unfollowmusic;
-    public AudioSource? followmusic;
-    public GameObject? AirBallons;
-    public GameObject? DriveCam;
-    public GameObject? DriveCanvas;
-    public GameObject? Rightindicatorpanel;
-    public GameObject? ThanksPanel;
-    public GameObject? FinePanel;
-    public GameObject? CollissionPanel;
-    public GameObject? Leftindicatorpanel;
-    public GameObject? trafficPanel;
-    public GameObject? trafficpanelDark;
-    public GameObject? trafficpanelRed;
-    public GameObject? trafficpanelyellow;
-    public GameObject? trafficpanelgreen;
-    public GameObject? redlight;
-    public GameObject? yellowlight;
-    public GameObject? greenlight;
-    public GameObject? StopPanel;
-    public GameObject? StopPanel2;
-    public GameObject? Trafficlvl4;
-    public GameObject? GoPanel;
-    public GameObject? stopAni;
-    public GameObject? Sign50;
-    public GameObject? Peoplepanel;
-    public GameObject? crossPanel;
-    public GameObject? stopAni2;
-    public GameObject? Waypoint;
-    public GameObject? turnpanelinstruction;
-    public GameObject? turnpanelinstruction2;
-    public GameObject? BridgePanel;
-    public GameObject? line_fence;
-    public Animator? parkinggate;
-    public GameObject?[] wayPointPeople = [];
-    public GameObject?[] wayPointscript = [];
+    public GameObject Pointgaib => Views.Drive.Guide;
+    public GameObject particle => Views.Finish.Fireworks;
+    public AudioSource Particlesound => Views.Sounds.Finish;
+    public AudioSource BGSnd => Views.Sounds.Music;
+    public AudioSource Unfollowmusic => Views.Sounds.Broken;
+    public AudioSource followmusic => Views.Sounds.Followed;
+    public GameObject AirBallons => Views.Finish.Balloons;
+    public GameObject DriveCam => Views.Drive.DriveCam;
+    public GameObject DriveCanvas => Views.Drive.DriveCanvas;
+    public GameObject Rightindicatorpanel => Views.Panels.RightIndicator;
+    public GameObject ThanksPanel => Views.Panels.Thanks;
+    public GameObject FinePanel => Views.Panels.Fine;
+    public GameObject CollissionPanel => Views.Panels.Collision;
+    public GameObject Leftindicatorpanel => Views.Panels.LeftIndicator;
+    public GameObject trafficPanel => Views.Panels.LightAhead;
+    public GameObject trafficpanelDark => Views.Lights.Dark;
+    public GameObject trafficpanelRed => Views.Lights.Red;
+    public GameObject trafficpanelyellow => Views.Lights.Yellow;
+    public GameObject trafficpanelgreen => Views.Lights.Green;
+    public GameObject redlight => Views.Lamps.Red;
+    public GameObject yellowlight => Views.Lamps.Yellow;
+    public GameObject greenlight => Views.Lamps.Green;
+    public GameObject StopPanel => Views.Panels.Stop;
+    public GameObject StopPanel2 => Views.Panels.Wait;
+    public GameObject Trafficlvl4 => Views.Props.StopFigure;
+    public GameObject GoPanel => Views.Panels.Go;
+    public GameObject stopAni => Views.Props.StopSign;
+    public GameObject Sign50 => Views.Panels.SpeedLimit;
+    public GameObject Peoplepanel => Views.Panels.People;
+    public GameObject crossPanel => Views.Panels.Crossing;
+    public GameObject stopAni2 => Views.Props.CrossingSign;
+    public GameObject Waypoint => Views.Props.Walkers;
+    public GameObject turnpanelinstruction => Views.Panels.LeftTurn;
+    public GameObject turnpanelinstruction2 => Views.Panels.RightTurn;
+    public GameObject BridgePanel => Views.Panels.Bridge;
+    public GameObject line_fence => Views.Props.Fence;
+    public Animator parkinggate => Views.Props.Gate;
+    public GameObject[] wayPointPeople => Views.Props.People;
+    public GameObject[] wayPointscript => Views.Props.Paths;
     public Label? showmoney;
     public int Money;
     public GameObject? C_Break1;
     public GameObject? C_Break2;
+#pragma warning restore IDE1006
+
+    /// <summary>
+    /// The panels, pictures, lamps, rigs, props and sounds the manager and the rules switch. The scene sets them
+    /// before its first frame; a manager without them is a scene that was not finished, and says so.
+    /// </summary>
+    public CityViews Views
+    {
+        get => _views ?? throw new InvalidOperationException("The city scene did not give its manager the views the rules switch (DrivingMode.Views).");
+        set => _views = value;
+    }
 
     private int _shownMoney;
     private string _shownMoneyText = "";
@@ -113,7 +127,7 @@ public sealed partial class DrivingMode : ModeManager<DrivingMode>
         LevelSetUp?.Invoke(levelno);
         Possition();
         TotalLevel();
-        BGSnd?.Play();
+        BGSnd.Play();
         if (SoundControllerMB.Instance is { IsDestroyed: false } menuSound)
         {
             menuSound.BGMusic?.Stop();
@@ -167,7 +181,7 @@ public sealed partial class DrivingMode : ModeManager<DrivingMode>
     protected override void OnPausing() => PanelsFalse();
 
     /// <summary>A fail takes the speed-limit sign down.</summary>
-    protected override void OnFailing() => Sign50?.SetActive(false);
+    protected override void OnFailing() => Sign50.SetActive(false);
 
     internal static T? At<T>(T?[] items, int index) where T : class => index >= 0 && index < items.Length ? items[index] : null;
 }

@@ -9,19 +9,25 @@ public sealed partial class Drivingcullision
     public void finePanelFalse()
 #pragma warning restore IDE1006
     {
-        var m = DrivingMode.Instance;
-        Hide(m?.CollissionPanel);
-        Hide(m?.Rightindicatorpanel);
-        Hide(m?.Leftindicatorpanel);
-        Hide(m?.turnpanelinstruction);
-        Hide(m?.turnpanelinstruction2);
-        Hide(m?.BridgePanel);
+        if (DrivingMode.Instance is not { } m)
+        {
+            return;
+        }
+        m.CollissionPanel.SetActive(false);
+        m.Rightindicatorpanel.SetActive(false);
+        m.Leftindicatorpanel.SetActive(false);
+        m.turnpanelinstruction.SetActive(false);
+        m.turnpanelinstruction2.SetActive(false);
+        m.BridgePanel.SetActive(false);
     }
 
     public void Rindecator1()
     {
-        Hide(DrivingMode.Instance?.FinePanel);
-        Hide(DrivingMode.Instance?.ThanksPanel);
+        if (DrivingMode.Instance is { } m)
+        {
+            m.FinePanel.SetActive(false);
+            m.ThanksPanel.SetActive(false);
+        }
     }
 
 #pragma warning disable IDE1006 // name fixed by the delayed calls
@@ -29,11 +35,14 @@ public sealed partial class Drivingcullision
     public void trafficPanel()
 #pragma warning restore IDE1006
     {
-        var m = DrivingMode.Instance;
-        Show(m?.trafficpanelyellow);
-        Show(m?.yellowlight);
-        Hide(m?.trafficpanelRed);
-        Hide(m?.redlight);
+        if (DrivingMode.Instance is not { } m)
+        {
+            return;
+        }
+        m.trafficpanelyellow.SetActive(true);
+        m.yellowlight.SetActive(true);
+        m.trafficpanelRed.SetActive(false);
+        m.redlight.SetActive(false);
     }
 
 #pragma warning disable IDE1006 // name fixed by the delayed calls
@@ -41,11 +50,14 @@ public sealed partial class Drivingcullision
     public void trafficpanel2()
 #pragma warning restore IDE1006
     {
-        var m = DrivingMode.Instance;
-        Hide(m?.trafficpanelyellow);
-        Hide(m?.yellowlight);
-        Show(m?.trafficpanelgreen);
-        Show(m?.greenlight);
+        if (DrivingMode.Instance is not { } m)
+        {
+            return;
+        }
+        m.trafficpanelyellow.SetActive(false);
+        m.yellowlight.SetActive(false);
+        m.trafficpanelgreen.SetActive(true);
+        m.greenlight.SetActive(true);
     }
 
 #pragma warning disable IDE1006 // name fixed by the delayed calls
@@ -53,54 +65,66 @@ public sealed partial class Drivingcullision
     public void trafficpanel3()
 #pragma warning restore IDE1006
     {
-        var m = DrivingMode.Instance;
-        Hide(m?.FinePanel);
-        Hide(m?.ThanksPanel);
-        Hide(m?.trafficpanelDark);
-        Hide(m?.trafficpanelRed);
-        Hide(m?.trafficpanelyellow);
-        Hide(m?.trafficpanelgreen);
+        if (DrivingMode.Instance is not { } m)
+        {
+            return;
+        }
+        m.FinePanel.SetActive(false);
+        m.ThanksPanel.SetActive(false);
+        m.Views.Lights.HideAll();
     }
 
     /// <summary>The wait at the stop junction ends: go.</summary>
     public void Stop2()
     {
-        var m = DrivingMode.Instance;
-        Hide(m?.StopPanel2);
-        StopAnimator(m?.Trafficlvl4);
-        Show(m?.GoPanel);
-        StartAnimator(m?.stopAni);
+        if (DrivingMode.Instance is not { } m)
+        {
+            return;
+        }
+        m.StopPanel2.SetActive(false);
+        StopAnimator(m.Trafficlvl4);
+        m.GoPanel.SetActive(true);
+        StartAnimator(m.stopAni);
     }
 
 #pragma warning disable IDE1006 // name fixed by the delayed calls
     public void stop3()
 #pragma warning restore IDE1006
     {
-        var m = DrivingMode.Instance;
-        Hide(m?.FinePanel);
-        Hide(m?.ThanksPanel);
-        Hide(m?.GoPanel);
+        if (DrivingMode.Instance is not { } m)
+        {
+            return;
+        }
+        m.FinePanel.SetActive(false);
+        m.ThanksPanel.SetActive(false);
+        m.GoPanel.SetActive(false);
     }
 
     /// <summary>The pedestrians have crossed: go.</summary>
     public void CrossPAnel()
     {
-        var m = DrivingMode.Instance;
-        Hide(m?.crossPanel);
-        Show(m?.GoPanel);
-        StartAnimator(m?.stopAni2);
+        if (DrivingMode.Instance is not { } m)
+        {
+            return;
+        }
+        m.crossPanel.SetActive(false);
+        m.GoPanel.SetActive(true);
+        StartAnimator(m.stopAni2);
     }
 
     public void CrossPanel2()
     {
-        var m = DrivingMode.Instance;
-        Hide(m?.crossPanel);
-        Hide(m?.GoPanel);
-        Hide(m?.FinePanel);
-        Hide(m?.ThanksPanel);
+        if (DrivingMode.Instance is not { } m)
+        {
+            return;
+        }
+        m.crossPanel.SetActive(false);
+        m.GoPanel.SetActive(false);
+        m.FinePanel.SetActive(false);
+        m.ThanksPanel.SetActive(false);
     }
 
-    public void CrossPanel3() => Hide(DrivingMode.Instance?.GoPanel);
+    public void CrossPanel3() => DrivingMode.Instance?.GoPanel.SetActive(false);
 
     /// <summary>The speed-limit cutscene is over: the driving view comes back and the car is free.</summary>
     public void CBlvl5() => EndInLevelCutscene(DrivingMode.SpeedLimitCutscene);
@@ -112,27 +136,32 @@ public sealed partial class Drivingcullision
 
     public void DelayFail()
     {
-        var m = DrivingMode.Instance;
-        m?.Fail();
-        Hide(m?.trafficpanelRed);
-        Hide(m?.FinePanel);
-        Hide(m?.StopPanel2);
-        Hide(m?.crossPanel);
-        Hide(m?.CollissionPanel);
-        Freeze();
+        if (DrivingMode.Instance is not { } m)
+        {
+            return;
+        }
+        m.Fail();
+        m.trafficpanelRed.SetActive(false);
+        m.FinePanel.SetActive(false);
+        m.StopPanel2.SetActive(false);
+        m.crossPanel.SetActive(false);
+        m.CollissionPanel.SetActive(false);
+        Freeze(m);
     }
 
-    private void EndInLevelCutscene(int entry)
+    private static void EndInLevelCutscene(int entry)
     {
-        var m = DrivingMode.Instance;
-        Show(m?.DriveCam);
-        Show(m?.DriveCanvas);
-        Hide(m?.ParentsObj);
-        if (m is not null && DrivingMode.At(m.TotalCutscenes, entry) is { } cutscene)
+        if (DrivingMode.Instance is not { } m)
+        {
+            return;
+        }
+        m.Views.Drive.ShowDriving(true);
+        m.ParentsObj.SetActive(false);
+        if (DrivingMode.At(m.TotalCutscenes, entry) is { } cutscene)
         {
             cutscene.Stop();
             cutscene.GameObject.SetActive(false);
         }
-        Release();
+        Release(m);
     }
 }

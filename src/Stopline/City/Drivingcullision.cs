@@ -1,9 +1,5 @@
-using Stopline.LevelFlow;
-using Stopline.Platform.Animation;
 using Stopline.Platform.Core;
 using Stopline.Platform.Physics;
-using Stopline.Platform.Vehicles;
-using Stopline.Shared;
 
 namespace Stopline.City;
 
@@ -18,13 +14,38 @@ namespace Stopline.City;
 /// </summary>
 public sealed partial class Drivingcullision : Behaviour
 {
-    /// <summary>The tags of the rule table, in the table's order.</summary>
-    public static readonly string[] Tags =
+    public const string FinishTag = "Finish";
+    public const string FailTag = "fail";
+
+    /// <summary>The rule table: each tag with its rule, in the table's order.</summary>
+    public static readonly CityRule[] Rules =
     [
-        "Finish", "Rightindecator", "rightindecator2", "Leftindicator", "Leftindicator2", "trafficlight", "trafficlightred",
-        "trafficlightrule", "Stop", "Go", "Go2", "Speedlimit", "WayPoint", "WayPoint2", "turn", "turn2", "turn3",
-        "cutscene7", "lvl8", "bridge", "lvl10", "fail",
+        new(FinishTag, false, static (r, m, _) => r.ReachFinish(m)),
+        new("Rightindecator", true, static (r, m, _) => r.ShowRightIndicatorPrompt(m)),
+        new("rightindecator2", true, static (r, m, _) => r.CheckRightIndicator(m)),
+        new("Leftindicator", true, static (r, m, _) => r.ShowLeftIndicatorPrompt(m)),
+        new("Leftindicator2", true, static (r, m, _) => r.CheckLeftIndicator(m)),
+        new("trafficlight", true, static (_, m, _) => ApproachLight(m)),
+        new("trafficlightred", true, static (r, m, _) => r.TurnLightRed(m)),
+        new("trafficlightrule", true, static (r, m, _) => r.CrossLightLine(m)),
+        new("Stop", true, static (_, m, _) => ApproachStopJunction(m)),
+        new("Go", true, static (r, m, _) => r.WaitAtStopLine(m)),
+        new("Go2", true, static (r, m, _) => r.CrossStopLine(m)),
+        new("Speedlimit", true, static (r, m, _) => r.PlaySpeedLimitCutscene(m)),
+        new("WayPoint", true, static (r, m, _) => r.StartCrossing(m)),
+        new("WayPoint2", true, static (r, m, _) => r.CrossZebraLine(m)),
+        new("turn", true, static (r, m, _) => r.ShowLeftTurnPrompt(m)),
+        new("turn2", true, static (r, m, _) => r.ShowRightTurnPrompt(m)),
+        new("turn3", true, static (r, m, _) => r.CheckLeftTurn(m)),
+        new("cutscene7", true, static (r, m, _) => r.PlayBridgeCutscene(m)),
+        new("lvl8", true, static (r, m, _) => r.CheckRightTurn(m)),
+        new("bridge", true, static (r, m, _) => r.ShowBridgePrompt(m)),
+        new("lvl10", true, static (_, m, _) => OpenGate(m)),
+        new(FailTag, false, static (_, m, _) => LeaveRoute(m)),
     ];
+
+    /// <summary>The tags of the rule table, in the table's order.</summary>
+    public static readonly string[] Tags = TagsOf(Rules);
 
     /// <summary>The tag of the bodies whose touch is a collision.</summary>
     public const string CollisionTag = "Cullision";
@@ -49,155 +70,26 @@ public sealed partial class Drivingcullision : Behaviour
     private const float CrossingWaitSeconds = 12f;
     private const float CrossingClearSeconds = 3f;
     private const float CrossingGoEndsSeconds = 20f;
-    private const int Walkers = 4;
-    private const int GateFollower = 4;
 
+    /// <summary>Every row whose tag is the zone's runs; each comparison stands on its own.</summary>
     protected override void OnTriggerEnter(Collider other)
     {
         var zone = other.GameObject;
         string tag = zone.Tag;
-        if (tag == Tags[0])
+        foreach (var rule in Rules)
         {
-            var m = DrivingMode.Instance;
-            m?.Particlesound?.Play();
-            m?.Pointgaib?.SetActive(false);
-            m?.Endcamera();
-            m?.particle?.SetActive(true);
-            StartAnimator(m?.AirBallons);
-            Freeze();
-            Invoke(nameof(DelayComplete), FinishSeconds);
-        }
-        if (tag == Tags[1])
-        {
-            UsedUp(zone);
-            Show(DrivingMode.Instance?.Rightindicatorpanel);
-            Invoke(nameof(finePanelFalse), InstructionSeconds);
-        }
-        if (tag == Tags[2])
-        {
-            UsedUp(zone);
-            IndicatorCheck(IndicatorState.Right, DrivingMode.Instance?.Rightindicatorpanel, StrictRightLevel, "right");
-        }
-        if (tag == Tags[3])
-        {
-            UsedUp(zone);
-            Show(DrivingMode.Instance?.Leftindicatorpanel);
-            Invoke(nameof(finePanelFalse), InstructionSeconds);
-        }
-        if (tag == Tags[4])
-        {
-            UsedUp(zone);
-            IndicatorCheck(IndicatorState.Left, DrivingMode.Instance?.Leftindicatorpanel, StrictLeftLevel, "left");
-        }
-        if (tag == Tags[5])
-        {
-            UsedUp(zone);
-            Show(DrivingMode.Instance?.trafficPanel);
-            Show(DrivingMode.Instance?.trafficpanelDark);
-        }
-        if (tag == Tags[6])
-        {
-            UsedUp(zone);
-            var m = DrivingMode.Instance;
-            Hide(m?.trafficPanel);
-            Hide(m?.trafficpanelDark);
-            Show(m?.trafficpanelRed);
-            Show(m?.redlight);
-            Invoke(nameof(trafficPanel), YellowSeconds);
-            Invoke(nameof(trafficpanel2), GreenSeconds);
-        }
-        if (tag == Tags[7])
-        {
-            UsedUp(zone);
-            LineRule(DrivingMode.Instance?.trafficpanelRed, DrivingMode.Instance?.trafficpanelgreen,
-                "Red light crossed", "Waited for the green light");
-            Invoke(nameof(trafficpanel3), LightClearSeconds);
-        }
-        if (tag == Tags[8])
-        {
-            UsedUp(zone);
-            Show(DrivingMode.Instance?.StopPanel);
-            StartAnimator(DrivingMode.Instance?.Trafficlvl4);
-        }
-        if (tag == Tags[9])
-        {
-            UsedUp(zone);
-            Hide(DrivingMode.Instance?.StopPanel);
-            Show(DrivingMode.Instance?.StopPanel2);
-            Invoke(nameof(Stop2), JunctionWaitSeconds);
-        }
-        if (tag == Tags[10])
-        {
-            UsedUp(zone);
-            LineRule(DrivingMode.Instance?.StopPanel2, DrivingMode.Instance?.GoPanel,
-                "Did not wait at the stop line", "Stopped and waited at the stop line");
-            Invoke(nameof(stop3), JunctionClearSeconds);
-        }
-        if (tag == Tags[11])
-        {
-            UsedUp(zone);
-            InLevelCutscene(DrivingMode.SpeedLimitCutscene, nameof(CBlvl5));
-        }
-        if (tag == Tags[12])
-        {
-            UsedUp(zone);
-            StartCrossing();
-        }
-        if (tag == Tags[13])
-        {
-            UsedUp(zone);
-            Hide(DrivingMode.Instance?.Peoplepanel);
-            LineRule(DrivingMode.Instance?.crossPanel, DrivingMode.Instance?.GoPanel,
-                "Drove into the crossing while people walked", "Waited for the pedestrians");
-            Invoke(nameof(CrossPanel2), CrossingClearSeconds);
-        }
-        if (tag == Tags[14])
-        {
-            UsedUp(zone);
-            Show(DrivingMode.Instance?.turnpanelinstruction);
-            Invoke(nameof(finePanelFalse), InstructionSeconds);
-        }
-        if (tag == Tags[15])
-        {
-            UsedUp(zone);
-            Show(DrivingMode.Instance?.turnpanelinstruction2);
-            Invoke(nameof(finePanelFalse), InstructionSeconds);
-        }
-        if (tag == Tags[16])
-        {
-            UsedUp(zone);
-            TurnCheck(IndicatorState.Left, hidesLeftPanel: true, "left");
-        }
-        if (tag == Tags[17])
-        {
-            UsedUp(zone);
-            InLevelCutscene(DrivingMode.BridgeCutscene, nameof(CBlvl6));
-        }
-        if (tag == Tags[18])
-        {
-            UsedUp(zone);
-            TurnCheck(IndicatorState.Right, hidesLeftPanel: false, "right");
-        }
-        if (tag == Tags[19])
-        {
-            UsedUp(zone);
-            Show(DrivingMode.Instance?.BridgePanel);
-            Invoke(nameof(finePanelFalse), InstructionSeconds);
-        }
-        if (tag == Tags[20])
-        {
-            UsedUp(zone);
-            var m = DrivingMode.Instance;
-            if (m?.parkinggate is { } gate)
+            if (tag != rule.Tag)
             {
-                gate.Enabled = true;
+                continue;
             }
-            StartFollower(m is null ? null : DrivingMode.At(m.wayPointscript, GateFollower));
-        }
-        if (tag == Tags[21])
-        {
-            DrivingMode.Instance?.Debrief.Add("Left the route", 0);
-            DrivingMode.Instance?.Fail();
+            if (rule.UsesUpZone)
+            {
+                zone.SetActive(false);
+            }
+            if (DrivingMode.Instance is { } m)
+            {
+                rule.Run(this, m, zone);
+            }
         }
     }
 
@@ -207,213 +99,141 @@ public sealed partial class Drivingcullision : Behaviour
         {
             return;
         }
-        var m = DrivingMode.Instance;
         Game.Device.Vibrate();
-        if (m?.CollissionPanel is { } warning)
+        if (DrivingMode.Instance is { } m)
         {
             // The fine panel is asked first and the thanks panel second; the second answer stands.
-            warning.SetActive(!Active(m.FinePanel));
-            warning.SetActive(!Active(m.ThanksPanel));
+            var p = m.Views.Panels;
+            p.Collision.SetActive(!p.Fine.ActiveSelf);
+            p.Collision.SetActive(!p.Thanks.ActiveSelf);
         }
         Invoke(nameof(finePanelFalse), CollisionSeconds);
     }
 
-    // ---- the checks ----
+    // ---- the rules, in the table's order ----
 
-    /// <summary>An indicator check at a marked turn: the expected side pays, none or the other side costs, and on the
-    /// strict level any mistake fails (the other side there costs nothing).</summary>
-    private void IndicatorCheck(IndicatorState expected, GameObject? ownPanel, int strictLevel, string side)
+    private void ReachFinish(DrivingMode m)
     {
-        var m = DrivingMode.Instance;
-        var kit = VehicleKit.For(Game);
-        var state = kit.Indicator;
-        bool strict = m is not null && m.levelno == strictLevel;
-        string where = "at the " + side + " turn";
-        if (state == IndicatorState.Off)
-        {
-            Game.Device.Vibrate();
-            int cost = Fine(IndicatorFine);
-            Hide(ownPanel);
-            Note("No indicator " + where, -cost);
-            BrokenRule();
-            if (strict)
-            {
-                FailLater();
-            }
-        }
-        else if (state == expected)
-        {
-            kit.Indicator = IndicatorState.Off;
-            int paid = Pay();
-            Hide(ownPanel);
-            Note("Indicator on " + where, paid);
-            FollowedRule();
-        }
-        else if (state != IndicatorState.All)
-        {
-            kit.Indicator = IndicatorState.Off;
-            if (strict)
-            {
-                Show(m?.FinePanel);
-                Note("Wrong indicator " + where, 0);
-                BrokenRule();
-                FailLater();
-            }
-            else
-            {
-                int cost = Fine(RuleFine);
-                Note("Wrong indicator " + where, -cost);
-                BrokenRule();
-            }
-        }
+        m.Particlesound.Play();
+        m.Pointgaib.SetActive(false);
+        m.Endcamera();
+        m.particle.SetActive(true);
+        StartAnimator(m.AirBallons);
+        Freeze(m);
+        Invoke(nameof(DelayComplete), FinishSeconds);
     }
 
-    /// <summary>A turn check: the expected side pays; none or the other side costs and fails.</summary>
-    private void TurnCheck(IndicatorState expected, bool hidesLeftPanel, string side)
+    private void ShowRightIndicatorPrompt(DrivingMode m) => ShowInstruction(m.Rightindicatorpanel);
+
+    private void CheckRightIndicator(DrivingMode m) =>
+        IndicatorCheck(m, Platform.Vehicles.IndicatorState.Right, m.Rightindicatorpanel, StrictRightLevel, "right");
+
+    private void ShowLeftIndicatorPrompt(DrivingMode m) => ShowInstruction(m.Leftindicatorpanel);
+
+    private void CheckLeftIndicator(DrivingMode m) =>
+        IndicatorCheck(m, Platform.Vehicles.IndicatorState.Left, m.Leftindicatorpanel, StrictLeftLevel, "left");
+
+    private static void ApproachLight(DrivingMode m)
     {
-        var kit = VehicleKit.For(Game);
-        var state = kit.Indicator;
-        string where = "at the " + side + " turn";
-        if (state == IndicatorState.Off)
-        {
-            Game.Device.Vibrate();
-            int cost = Fine(RuleFine);
-            Note("No indicator " + where, -cost);
-            BrokenRule();
-            FailLater();
-        }
-        else if (state == expected)
-        {
-            kit.Indicator = IndicatorState.Off;
-            int paid = Pay();
-            Note("Indicator on " + where, paid);
-            FollowedRule();
-            if (hidesLeftPanel)
-            {
-                Hide(DrivingMode.Instance?.Leftindicatorpanel);
-            }
-        }
-        else if (state != IndicatorState.All)
-        {
-            kit.Indicator = IndicatorState.Off;
-            int cost = Fine(RuleFine);
-            Note("Wrong indicator " + where, -cost);
-            BrokenRule();
-            FailLater();
-        }
+        m.trafficPanel.SetActive(true);
+        m.trafficpanelDark.SetActive(true);
     }
 
-    /// <summary>A line that may be crossed only on go: crossing on wait costs and fails, on go pays, otherwise nothing.</summary>
-    private void LineRule(GameObject? wait, GameObject? go, string broken, string followed)
+    private void TurnLightRed(DrivingMode m)
     {
-        if (Active(wait))
-        {
-            Game.Device.Vibrate();
-            int cost = Fine(RuleFine);
-            Note(broken, -cost);
-            FailLater();
-        }
-        if (Active(go))
-        {
-            int paid = Pay();
-            Note(followed, paid);
-        }
+        m.trafficPanel.SetActive(false);
+        m.trafficpanelDark.SetActive(false);
+        m.trafficpanelRed.SetActive(true);
+        m.redlight.SetActive(true);
+        Invoke(nameof(trafficPanel), YellowSeconds);
+        Invoke(nameof(trafficpanel2), GreenSeconds);
     }
 
-    private void StartCrossing()
+    private void CrossLightLine(DrivingMode m)
     {
-        var m = DrivingMode.Instance;
-        Show(m?.Peoplepanel);
-        Show(m?.crossPanel);
-        for (int k = 0; k < Walkers; k++)
+        LineRule(m, m.trafficpanelRed, m.trafficpanelgreen, "Red light crossed", "Waited for the green light");
+        Invoke(nameof(trafficpanel3), LightClearSeconds);
+    }
+
+    private static void ApproachStopJunction(DrivingMode m)
+    {
+        m.StopPanel.SetActive(true);
+        StartAnimator(m.Trafficlvl4);
+    }
+
+    private void WaitAtStopLine(DrivingMode m)
+    {
+        m.StopPanel.SetActive(false);
+        m.StopPanel2.SetActive(true);
+        Invoke(nameof(Stop2), JunctionWaitSeconds);
+    }
+
+    private void CrossStopLine(DrivingMode m)
+    {
+        LineRule(m, m.StopPanel2, m.GoPanel, "Did not wait at the stop line", "Stopped and waited at the stop line");
+        Invoke(nameof(stop3), JunctionClearSeconds);
+    }
+
+    private void PlaySpeedLimitCutscene(DrivingMode m) => InLevelCutscene(m, DrivingMode.SpeedLimitCutscene, nameof(CBlvl5));
+
+    private void StartCrossing(DrivingMode m)
+    {
+        m.Peoplepanel.SetActive(true);
+        m.crossPanel.SetActive(true);
+        for (int k = 0; k < CityProps.CrossingWalkers; k++)
         {
-            StartAnimator(m is null ? null : DrivingMode.At(m.wayPointPeople, k));
-            StartFollower(m is null ? null : DrivingMode.At(m.wayPointscript, k));
+            StartAnimator(DrivingMode.At(m.wayPointPeople, k));
+            PathFollow.Start(DrivingMode.At(m.wayPointscript, k));
         }
         Invoke(nameof(CrossPAnel), CrossingWaitSeconds);
         Invoke(nameof(CrossPanel3), CrossingGoEndsSeconds);
     }
 
-    private void InLevelCutscene(int entry, string callback)
+    private void CrossZebraLine(DrivingMode m)
     {
-        var m = DrivingMode.Instance;
-        Hide(m?.DriveCam);
-        Hide(m?.DriveCanvas);
-        Show(m?.ParentsObj);
-        var cutscene = m?.PlayCutscene(entry);
-        Freeze();
-        Invoke(callback, (float)(cutscene?.Duration ?? 0.0));
+        m.Peoplepanel.SetActive(false);
+        LineRule(m, m.crossPanel, m.GoPanel, "Drove into the crossing while people walked", "Waited for the pedestrians");
+        Invoke(nameof(CrossPanel2), CrossingClearSeconds);
     }
 
-    // ---- outcome steps ----
+    private void ShowLeftTurnPrompt(DrivingMode m) => ShowInstruction(m.turnpanelinstruction);
 
-    /// <summary>A fine: the fixed amount and then the manager's extra, each its own write; the fine panel shows. Returns the coins taken.</summary>
-    private int Fine(int amount)
+    private void ShowRightTurnPrompt(DrivingMode m) => ShowInstruction(m.turnpanelinstruction2);
+
+    private void CheckLeftTurn(DrivingMode m) => TurnCheck(m, Platform.Vehicles.IndicatorState.Left, hidesLeftPanel: true, "left");
+
+    private void PlayBridgeCutscene(DrivingMode m) => InLevelCutscene(m, DrivingMode.BridgeCutscene, nameof(CBlvl6));
+
+    private void CheckRightTurn(DrivingMode m) => TurnCheck(m, Platform.Vehicles.IndicatorState.Right, hidesLeftPanel: false, "right");
+
+    private void ShowBridgePrompt(DrivingMode m) => ShowInstruction(m.BridgePanel);
+
+    private static void OpenGate(DrivingMode m)
     {
-        int extra = DrivingMode.Instance?.Money ?? 0;
-        AddCoins(-amount);
-        AddCoins(-extra);
-        Show(DrivingMode.Instance?.FinePanel);
-        return amount + extra;
+        m.parkinggate.Enabled = true;
+        PathFollow.Start(DrivingMode.At(m.wayPointscript, CityProps.GateWalker));
     }
 
-    /// <summary>A reward: 30 and then the manager's extra, each its own write; the thanks panel shows. Returns the coins paid.</summary>
-    private int Pay()
+    private static void LeaveRoute(DrivingMode m)
     {
-        int extra = DrivingMode.Instance?.Money ?? 0;
-        AddCoins(Reward);
-        AddCoins(extra);
-        Show(DrivingMode.Instance?.ThanksPanel);
-        return Reward + extra;
+        m.Debrief.Add("Left the route", 0);
+        m.Fail();
     }
 
-    /// <summary>One read-modify-write of the balance; it may go below zero.</summary>
-    private void AddCoins(int amount) => Coins.Add(Game.Store, amount);
-
-    private void BrokenRule()
+    /// <summary>An instruction panel, cleared 2 s later with the others.</summary>
+    private void ShowInstruction(GameObject panel)
     {
-        DrivingMode.Instance?.Unfollowmusic?.Play();
-        Invoke(nameof(Rindecator1), FeedbackSeconds);
+        panel.SetActive(true);
+        Invoke(nameof(finePanelFalse), InstructionSeconds);
     }
 
-    private void FollowedRule()
+    private static string[] TagsOf(CityRule[] rules)
     {
-        DrivingMode.Instance?.followmusic?.Play();
-        Invoke(nameof(Rindecator1), FeedbackSeconds);
-    }
-
-    private void FailLater() => Invoke(nameof(DelayFail), FailSeconds);
-
-    private static void Note(string what, int coins) => DrivingMode.Instance?.Debrief.Add(what, coins);
-
-    private static void UsedUp(GameObject zone) => zone.SetActive(false);
-
-    private static void Freeze() => VehicleHold.Freeze(DrivingMode.Instance?.DrivenVehicle);
-
-    private static void Release() => VehicleHold.Release(DrivingMode.Instance?.DrivenVehicle);
-
-    private static bool Active(GameObject? o) => o is { ActiveSelf: true };
-
-    private static void Show(GameObject? o) => o?.SetActive(true);
-
-    private static void Hide(GameObject? o) => o?.SetActive(false);
-
-    private static void StartAnimator(GameObject? target)
-    {
-        if (target?.GetComponent<Animator>() is { } move)
+        var tags = new string[rules.Length];
+        for (int i = 0; i < rules.Length; i++)
         {
-            move.Enabled = true;
+            tags[i] = rules[i].Tag;
         }
+        return tags;
     }
-
-    private static void StopAnimator(GameObject? target)
-    {
-        if (target?.GetComponent<Animator>() is { } move)
-        {
-            move.Enabled = false;
-        }
-    }
-
-    /// <summary>Sets the path follower of an object going.</summary>
-    private static void StartFollower(GameObject? target) => PathFollow.Start(target);
 }

@@ -39,7 +39,7 @@ public sealed class EndPointMap : Behaviour
     /// <summary>How many of the legs ahead the car is looked for on, so a loop that passes its own start cannot jump back.</summary>
     private const int LegsAhead = 3;
 
-    private static string[]? s_distances;
+    private static readonly Lazy<string[]> s_distances = new(MakeTexts);
     private int _shownStep = -1;
     private float[] _after = [];
     private int _leg;
@@ -52,9 +52,8 @@ public sealed class EndPointMap : Behaviour
     /// <summary>The text for a distance, from a table made once.</summary>
     public static string DistanceText(float metres)
     {
-        s_distances ??= MakeTexts();
         int step = Math.Clamp((int)MathF.Round(metres / StepMetres), 0, MostSteps);
-        return s_distances[step];
+        return s_distances.Value[step];
     }
 
     protected override void Update()

@@ -1,7 +1,10 @@
 using System.Globalization;
 using System.Text.Json;
 using Stopline.Levels;
+using Stopline.Platform.Core;
 using Stopline.Platform.Storage;
+using Stopline.Shared;
+using Stopline.Town;
 
 namespace Stopline.FreeDrive;
 
@@ -26,13 +29,27 @@ public static class FreeDriveLevels
     private const float DefaultStart = 15f;
     private const float DefaultEnd = 25f;
 
-    private static IReadOnlyList<FreeDriveLevel>? s_cache;
+    private static readonly Lazy<IReadOnlyList<FreeDriveLevel>> s_shipped = new(static () => LoadAll(Folder));
 
     /// <summary>The folder the level files ship in.</summary>
     public static string Folder => Path.Combine(ContentRoot.Folder, "FreeDrive");
 
-    /// <summary>The five drives, read once per run.</summary>
-    public static IReadOnlyList<FreeDriveLevel> All => s_cache ??= LoadAll(Folder);
+    /// <summary>The five drives as shipped, read once (the tools and the tests read them; a run reads its own through <see cref="For"/>).</summary>
+    public static IReadOnlyList<FreeDriveLevel> All => s_shipped.Value;
+
+    /// <summary>
+    /// The five drives of this run's Content folder, or why they cannot be played: the town they are driven in is
+    /// checked first, on its own, so a fault of the town is never blamed on a drive.
+    /// </summary>
+    public static Shelved<IReadOnlyList<FreeDriveLevel>> For(Game game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        return ContentShelf.For(game).Get("free-drive level", shelf =>
+        {
+            TownFile.For(game).Use();
+            return LoadAll(shelf.PathOf("FreeDrive"));
+        });
+    }
 
     public static IReadOnlyList<FreeDriveLevel> LoadAll(string folder)
     {

@@ -30,14 +30,19 @@ public sealed class LevelsControllerMB : Behaviour
 
     public GameObject? playButton;
 
+    /// <summary>Per mode (parking, city driving, free drive): false when its files cannot be used, so none of its levels opens.</summary>
+    public bool[] ModeUsable = [true, true, true];
+
     private int levelsUnlockedCity;
 
     protected override void Start()
     {
-        SetUp(levelButtons, UnlockedSprite, SaveKeys.UnlockLevelCityMode);
-        SetUp(levelButtons2, UnlockedSprite2, SaveKeys.UnlockLevelDrivingMode);
-        SetUp(levelButtons3, UnlockedSprite3, SaveKeys.UnlockLevelSimpleMode);
+        SetUp(levelButtons, UnlockedSprite, SaveKeys.UnlockLevelCityMode, Usable(0));
+        SetUp(levelButtons2, UnlockedSprite2, SaveKeys.UnlockLevelDrivingMode, Usable(1));
+        SetUp(levelButtons3, UnlockedSprite3, SaveKeys.UnlockLevelSimpleMode, Usable(2));
     }
+
+    private bool Usable(int mode) => mode >= ModeUsable.Length || ModeUsable[mode];
 
     /// <summary>Picks parking level i.</summary>
     public void SelectLevel(int i) => Game.Store.SetInt(SaveKeys.CurrentLevelCityMode, i);
@@ -48,13 +53,13 @@ public sealed class LevelsControllerMB : Behaviour
     /// <summary>Picks free-drive level i.</summary>
     public void SelectLevelSimple(int i) => Game.Store.SetInt(SaveKeys.CurrentLevelSimpleMode, i);
 
-    private void SetUp(GameObject[] buttons, Sprite[] openPictures, string unlockKey)
+    private void SetUp(GameObject[] buttons, Sprite[] openPictures, string unlockKey, bool usable)
     {
         foreach (var b in buttons)
         {
             SetPressable(b, false);
         }
-        levelsUnlockedCity = Game.Store.GetInt(unlockKey);
+        levelsUnlockedCity = usable ? Game.Store.GetInt(unlockKey) : -1;
         // Once the last level is done the value is one past the last button: every button opens, nothing more.
         for (int i = 0; i <= levelsUnlockedCity && i < buttons.Length; i++)
         {

@@ -17,7 +17,7 @@ public sealed record LinkSettings(string? RateUs, string? Privacy, string? MoreG
     /// <summary>The settings of this run, read once from the Content folder (<see cref="Game.Service{T}"/>).</summary>
     public static LinkSettings For(Game game) => game.Service<LinkSettings>();
 
-    static LinkSettings IRunService<LinkSettings>.Create(Game game) => Load(Path.Combine(ContentFile.Folder, FileName), game.Log);
+    static LinkSettings IRunService<LinkSettings>.Create(Game game) => Load(ContentShelf.For(game).PathOf(FileName), game.Log);
 
     /// <summary>Reads a links file; a missing or damaged one gives <see cref="None"/> and a warning.</summary>
     public static LinkSettings Load(string path, Log log)

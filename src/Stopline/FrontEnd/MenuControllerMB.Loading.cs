@@ -20,14 +20,40 @@ public sealed partial class MenuControllerMB
     /// <summary>An ad break, then mode selection (3.3 s).</summary>
     public void PLayADD() => StartSequence(Play());
 
+    /// <summary>
+    /// Whether the mode of a scene can be entered: the scene builder wires it to the content the modes read. A mode
+    /// it refuses (its files cannot be used) says why and does not load.
+    /// </summary>
+    public Func<string, bool>? CanEnter;
+
     /// <summary>Starts the parking mode 4.3 s later.</summary>
-    public void LoadGameplay() => StartSequence(delayLoading());
+    public void LoadGameplay()
+    {
+        if (Enters(SceneNames.ParkingMode))
+        {
+            StartSequence(delayLoading());
+        }
+    }
 
     /// <summary>Starts the city-driving mode 4.3 s later.</summary>
-    public void LoadGameplay2() => StartSequence(Delayscenedriving());
+    public void LoadGameplay2()
+    {
+        if (Enters(SceneNames.DrivingMode))
+        {
+            StartSequence(Delayscenedriving());
+        }
+    }
 
     /// <summary>Starts the free-drive mode 4.3 s later.</summary>
-    public void LoadGameplay3() => StartSequence(DelaysceneSimple());
+    public void LoadGameplay3()
+    {
+        if (Enters(SceneNames.SimpleDrive))
+        {
+            StartSequence(DelaysceneSimple());
+        }
+    }
+
+    private bool Enters(string scene) => CanEnter?.Invoke(scene) ?? true;
 
     private IEnumerator delayMenu()
     {

@@ -36,8 +36,6 @@ public sealed partial class MenuControllerMB : Behaviour
     /// <summary>The coin displays; the first seven all show the balance.</summary>
     public Label[] UserMoney = [];
 
-    private static MenuControllerMB? _instance;
-
     /// <summary>One highlight per control scheme, by scheme number.</summary>
     public GameObject[] Controls = [];
 
@@ -71,16 +69,22 @@ public sealed partial class MenuControllerMB : Behaviour
     public Picture ProfilePic = null!;
     public Picture CountryPic = null!;
 
-    /// <summary>The menu controller of the loaded menu scene, found again after each load.</summary>
+    /// <summary>The menu controller of the menu scene loaded in the game running on the thread, found again after
+    /// each load; null where there is none.</summary>
     public static MenuControllerMB? Instance
     {
         get
         {
-            if (_instance is null || _instance.IsDestroyed || _instance.Game != Game.Current)
+            if (Game.Current is not { } game)
             {
-                _instance = Game.Current?.Find<MenuControllerMB>();
+                return null;
             }
-            return _instance;
+            var state = game.Service<MenuRunState>();
+            if (state.Menu is null || state.Menu.IsDestroyed)
+            {
+                state.Menu = game.Find<MenuControllerMB>();
+            }
+            return state.Menu;
         }
     }
 

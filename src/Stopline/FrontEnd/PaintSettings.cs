@@ -13,7 +13,11 @@ public static class PaintSettings
     public static readonly IReadOnlyList<string> Defaults = ["#D7263D", "#1E5BD8", "#1F9E4A", "#FF8A1E", "#FFD21F", "#16181D"];
 
     /// <summary>The six colour texts of this install; entries the file lacks come from <see cref="Defaults"/>.</summary>
-    public static string[] Load(Log log) => Load(Path.Combine(ContentFile.Folder, FileName), log);
+    public static string[] Load(Game game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        return Load(ContentShelf.For(game).PathOf(FileName), game.Log);
+    }
 
     public static string[] Load(string path, Log log)
     {

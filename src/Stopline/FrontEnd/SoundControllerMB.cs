@@ -10,11 +10,22 @@ namespace Stopline.FrontEnd;
 /// </summary>
 public sealed class SoundControllerMB : Behaviour
 {
-    /// <summary>Music on. False until the first controller starts.</summary>
-    public static bool isMusic;
+#pragma warning disable IDE1006 // names the menu's scripts use
+    /// <summary>Music on, in the game running on the thread. False until the first controller starts.</summary>
+    public static bool isMusic
+    {
+        get => Switches(Game.Running).Music;
+        set => Switches(Game.Running).Music = value;
+    }
 
-    /// <summary>Click sounds on. False until the first controller starts. Only the click sound listens to it.</summary>
-    public static bool isSound;
+    /// <summary>Click sounds on, in the game running on the thread. False until the first controller starts. Only
+    /// the click sound listens to it.</summary>
+    public static bool isSound
+    {
+        get => Switches(Game.Running).Sound;
+        set => Switches(Game.Running).Sound = value;
+    }
+#pragma warning restore IDE1006
 
     public AudioSource click = null!;
     public AudioSource BGMusic = null!;
@@ -23,19 +34,25 @@ public sealed class SoundControllerMB : Behaviour
     public GameObject soundOff = null!;
     public GameObject soundOn = null!;
 
-    /// <summary>The controller that started last, or null before the first one.</summary>
-    public static SoundControllerMB? Instance { get; private set; }
+    /// <summary>The controller that started last in the game running on the thread, or null before the first one.</summary>
+    public static SoundControllerMB? Instance => Game.Current is { } game ? Switches(game).Latest : null;
+
+    /// <summary>The switches of this controller's own game.</summary>
+    private SoundSwitches Own => Switches(Game);
+
+    private static SoundSwitches Switches(Game game) => game.Service<SoundSwitches>();
 
     protected override void Start()
     {
-        if (Instance is { } older && older != this && !older.IsDestroyed && older.Game == Game)
+        var own = Own;
+        if (own.Latest is { } older && older != this && !older.IsDestroyed)
         {
             older.GameObject.Destroy();
         }
-        Instance = this;
+        own.Latest = this;
         GameObject.KeepAcrossLoads();
-        isMusic = false;
-        isSound = false;
+        own.Music = false;
+        own.Sound = false;
         Music();
         Sound();
     }
@@ -43,16 +60,17 @@ public sealed class SoundControllerMB : Behaviour
     /// <summary>Turns the music off when it is on, and on when it is off.</summary>
     public void Music()
     {
-        if (isMusic)
+        var own = Own;
+        if (own.Music)
         {
-            isMusic = false;
+            own.Music = false;
             BGMusic.Pause();
             musicOn.SetActive(false);
             musicOff.SetActive(true);
         }
         else
         {
-            isMusic = true;
+            own.Music = true;
             if (BGMusic.IsPaused)
             {
                 BGMusic.UnPause();
@@ -69,15 +87,16 @@ public sealed class SoundControllerMB : Behaviour
     /// <summary>Turns the click sounds off when they are on, and on when they are off.</summary>
     public void Sound()
     {
-        if (isSound)
+        var own = Own;
+        if (own.Sound)
         {
-            isSound = false;
+            own.Sound = false;
             soundOn.SetActive(false);
             soundOff.SetActive(true);
         }
         else
         {
-            isSound = true;
+            own.Sound = true;
             soundOn.SetActive(true);
             soundOff.SetActive(false);
         }
@@ -86,7 +105,7 @@ public sealed class SoundControllerMB : Behaviour
     /// <summary>Plays the click while sounds are on.</summary>
     public void PlayClick()
     {
-        if (isSound)
+        if (Own.Sound)
         {
             click.Play();
         }

@@ -28,8 +28,22 @@ public sealed class PlayerSelectionControllerMB : Behaviour
     /// <summary>One tween per stat bar.</summary>
     public ValueTween[] Fillbar = [];
 
-    /// <summary>The vehicle the garage is paged to, for the whole run. The garage's start sets it back to 0.</summary>
-    public static int currentPlayer;
+    /// <summary>The vehicle the garage is paged to, for the whole run of the game running on the thread. The
+    /// garage's start sets it back to 0.</summary>
+#pragma warning disable IDE1006 // the name the garage's scripts use
+    public static int currentPlayer
+    {
+        get => Game.Running.Service<GaragePage>().Vehicle;
+        set => Game.Running.Service<GaragePage>().Vehicle = value;
+    }
+#pragma warning restore IDE1006
+
+    /// <summary>The vehicle this garage's own game is paged to.</summary>
+    private int Shown
+    {
+        get => Game.Service<GaragePage>().Vehicle;
+        set => Game.Service<GaragePage>().Vehicle = value;
+    }
 
     public GameObject PlayButton = null!;
     public int[] CarPrice = [];
@@ -68,22 +82,22 @@ public sealed class PlayerSelectionControllerMB : Behaviour
         ShowStats(0);
         Game.Store.SetInt(CarPrefName[0], 1);
         // Start on the first vehicle, so that the model, the buttons, the price and the saved choice agree.
-        currentPlayer = 0;
+        Shown = 0;
         TurnOnPlayer(0);
     }
 
     public void Next()
     {
-        if (currentPlayer < players.Length - 1)
+        if (Shown < players.Length - 1)
         {
-            currentPlayer++;
-            ShowStats(currentPlayer);
-            TurnOnPlayer(currentPlayer);
+            Shown++;
+            ShowStats(Shown);
+            TurnOnPlayer(Shown);
         }
         PlayGarageSound();
         PreviousButton.SetActive(true);
         NextButon.SetActive(true);
-        if (currentPlayer > 4)
+        if (Shown > 4)
         {
             NextButon.SetActive(false);
         }
@@ -91,11 +105,11 @@ public sealed class PlayerSelectionControllerMB : Behaviour
 
     public void Prev()
     {
-        if (currentPlayer > 0)
+        if (Shown > 0)
         {
-            currentPlayer--;
-            ShowStats(currentPlayer);
-            TurnOnPlayer(currentPlayer);
+            Shown--;
+            ShowStats(Shown);
+            TurnOnPlayer(Shown);
             PrevButtons();
         }
         PlayGarageSound();
@@ -107,7 +121,7 @@ public sealed class PlayerSelectionControllerMB : Behaviour
     {
         PlayGarageSound();
         int money = Game.Store.GetInt(SaveKeys.UserMoney);
-        int price = CarPrice[currentPlayer];
+        int price = CarPrice[Shown];
         if (money < price)
         {
             NotEnoughMoneyPanel.SetActive(true);
@@ -115,7 +129,7 @@ public sealed class PlayerSelectionControllerMB : Behaviour
             return;
         }
         Coins.Add(Game.Store, -price);
-        Game.Store.SetInt(CarPrefName[currentPlayer], 1);
+        Game.Store.SetInt(CarPrefName[Shown], 1);
         CoinsChanged?.Invoke();
         BuyButton.SetActive(false);
         PlayButton.SetActive(true);
@@ -124,7 +138,7 @@ public sealed class PlayerSelectionControllerMB : Behaviour
 
     private void TurnOnPlayer(int index)
     {
-        switch (Game.Store.GetInt(CarPrefName[currentPlayer]))
+        switch (Game.Store.GetInt(CarPrefName[Shown]))
         {
             case 1:
                 PlayButton.SetActive(true);
@@ -146,8 +160,8 @@ public sealed class PlayerSelectionControllerMB : Behaviour
     /// <summary>The price of a vehicle still for sale; "Owned" for one the player has.</summary>
     private void ShowPrice()
     {
-        bool owned = Game.Store.GetInt(CarPrefName[currentPlayer]) == 1;
-        CarPriceText.Text = owned ? OwnedText : CarPrice[currentPlayer].ToString(CultureInfo.InvariantCulture);
+        bool owned = Game.Store.GetInt(CarPrefName[Shown]) == 1;
+        CarPriceText.Text = owned ? OwnedText : CarPrice[Shown].ToString(CultureInfo.InvariantCulture);
         PriceCaption?.SetActive(!owned);
         PriceCoin?.SetActive(!owned);
     }
@@ -164,7 +178,7 @@ public sealed class PlayerSelectionControllerMB : Behaviour
 
     private void PrevButtons()
     {
-        PreviousButton.SetActive(currentPlayer != 0);
+        PreviousButton.SetActive(Shown != 0);
         NextButon.SetActive(true);
     }
 

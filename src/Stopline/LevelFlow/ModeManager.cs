@@ -27,28 +27,53 @@ public abstract class ModeManager<TSelf> : Behaviour, IModeManager
     public GameObject?[] Leftmirror = [];
 
 #pragma warning disable IDE1006 // names fixed by the scenes
+#pragma warning disable CA1000 // class-wide on purpose: one set per mode, held by the game running on the thread
     // ---- run-wide, one set per mode ----
-    public static int Reward_count;
-    public static int Reward_Left;
-    public static int Reward_Right;
+    public static int Reward_count
+    {
+        get => RunState(Game.Running).RewardCount;
+        set => RunState(Game.Running).RewardCount = value;
+    }
+
+    public static int Reward_Left
+    {
+        get => RunState(Game.Running).RewardLeft;
+        set => RunState(Game.Running).RewardLeft = value;
+    }
+
+    public static int Reward_Right
+    {
+        get => RunState(Game.Running).RewardRight;
+        set => RunState(Game.Running).RewardRight = value;
+    }
 #pragma warning restore IDE1006
 
-#pragma warning disable CA1000 // the cache is per mode on purpose: one per closed type
-    private static TSelf? _instance;
-
-    /// <summary>The scene's manager of this mode; refreshed when the cached one went with an earlier load (or with an earlier game).</summary>
+    /// <summary>
+    /// The scene's manager of this mode in the game running on the thread, or null where there is none; refreshed
+    /// when the cached one went with an earlier load.
+    /// </summary>
     public static TSelf? Instance
     {
         get
         {
-            if (_instance is null || _instance.IsDestroyed || _instance.Game != Game.Current)
+            if (Game.Current is not { } game)
             {
-                _instance = Game.Current?.Find<TSelf>();
+                return null;
             }
-            return _instance;
+            var state = RunState(game);
+            if (state.Instance is null || state.Instance.IsDestroyed)
+            {
+                state.Instance = game.Find<TSelf>();
+            }
+            return state.Instance;
         }
     }
 #pragma warning restore CA1000
+
+    private static ModeRunState<TSelf> RunState(Game game) => game.Service<ModeRunState<TSelf>>();
+
+    /// <summary>This mode's class-wide state in this manager's own game.</summary>
+    private ModeRunState<TSelf> Flags => RunState(Game);
 
     protected ModeManager(ModeRow row)
     {
@@ -87,11 +112,12 @@ public abstract class ModeManager<TSelf> : Behaviour, IModeManager
     public GameObject? DrivenVehicle => CarsNo >= 0 && CarsNo < Vehicles.Length ? Vehicles[CarsNo] : null;
 
     /// <summary>The first step of every level set-up: each rewarded-video button works once more.</summary>
-    protected static void ResetRewards()
+    protected void ResetRewards()
     {
-        Reward_count = 0;
-        Reward_Left = 0;
-        Reward_Right = 0;
+        var flags = Flags;
+        flags.RewardCount = 0;
+        flags.RewardLeft = 0;
+        flags.RewardRight = 0;
     }
 
     /// <summary>A step of the mode's own at the start of a pause (after the mute, before the freeze).</summary>
@@ -106,9 +132,10 @@ public abstract class ModeManager<TSelf> : Behaviour, IModeManager
 
     protected override void OnDestroy()
     {
-        if (ReferenceEquals(_instance, this))
+        var flags = Flags;
+        if (ReferenceEquals(flags.Instance, this))
         {
-            _instance = null;
+            flags.Instance = null;
         }
     }
 
@@ -152,11 +179,11 @@ public abstract class ModeManager<TSelf> : Behaviour, IModeManager
     public void NextDelay() => Flow.Reload();
 
     // ---- rewarded videos ----
-    public void Rward() => Flow.GuardedReward(ref Reward_count);
+    public void Rward() => Flow.GuardedReward(ref Flags.RewardCount);
 
-    public void Rward_left() => Flow.GuardedReward(ref Reward_Left);
+    public void Rward_left() => Flow.GuardedReward(ref Flags.RewardLeft);
 
-    public void Rward_Right() => Flow.GuardedReward(ref Reward_Right);
+    public void Rward_Right() => Flow.GuardedReward(ref Flags.RewardRight);
 
     public void Rewarded_ad() => Flow.Reward();
 

@@ -57,7 +57,10 @@ public readonly struct LevelFileReader(string kind, string file)
         }
         catch (Exception e) when (DecodeFailure.Is(e))
         {
-            throw new InvalidDataException($"{kind} {file} is not valid JSON: {e.Message}", e);
+            // The parser's own words quote the file's bytes; where it goes wrong is what a maintainer needs.
+            throw new InvalidDataException(e is JsonException j
+                ? $"{kind} {file} is not valid JSON at line {(j.LineNumber ?? 0) + 1}, byte {(j.BytePositionInLine ?? 0) + 1}."
+                : $"{kind} {file} is damaged: {DecodeFailure.Describe(e)}.", e);
         }
         if (!DecodeFailure.AllTextDecodes(doc.RootElement))
         {

@@ -36,6 +36,7 @@ public static class LevelGuard
                     o.Destroy();
                 }
             }
+            ContentShelf.For(game).Refuse(game.SceneName, ex.Message);
             game.Log.Error($"The scene \"{game.SceneName}\" could not be built: {ex.Message} The game goes back to the menu.");
             ProgressNotice.For(game).ShowLevelFailure(ex.Message);
             game.LoadScene(SceneNames.MainMenu);

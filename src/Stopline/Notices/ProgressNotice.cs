@@ -20,6 +20,8 @@ public sealed class ProgressNotice : Behaviour
     /// <summary>Just under the advertising layer, whose full-screen overlays are modal; its banners sit clear of the notice.</summary>
     public const int CanvasSortOrder = 999;
 
+    private const string LevelFailureStart = "This level could not be loaded, so you are back in the menu.";
+
     /// <summary>How long the message about a level that could not be loaded stays.</summary>
     public const double LevelMessageSeconds = 10;
 
@@ -102,7 +104,23 @@ public sealed class ProgressNotice : Behaviour
     /// <summary>Says for <see cref="LevelMessageSeconds"/> that a level could not be loaded, with the reason the level reader gave.</summary>
     public void ShowLevelFailure(string reason)
     {
-        _levelText = $"This level could not be loaded, so you are back in the menu. {reason} Reinstalling {Brand.Name} repairs its files.";
+        _levelText = $"{LevelFailureStart} {reason} Reinstalling {Brand.Name} repairs its files.";
+        _levelUntil = Game.Clock.Time + LevelMessageSeconds;
+        _shown = (Cause)(-1);
+        Refresh();
+    }
+
+    /// <summary>
+    /// Says for <see cref="LevelMessageSeconds"/> that part of the game cannot be played, with the reason the level
+    /// reader gave; a message that a level could not be loaded, still on screen, is not replaced.
+    /// </summary>
+    public void ShowUnavailable(string reason)
+    {
+        if (Game.Clock.Time < _levelUntil && _levelText.StartsWith(LevelFailureStart, StringComparison.Ordinal))
+        {
+            return;
+        }
+        _levelText = $"{reason} Reinstalling {Brand.Name} repairs its files.";
         _levelUntil = Game.Clock.Time + LevelMessageSeconds;
         _shown = (Cause)(-1);
         Refresh();

@@ -18,7 +18,7 @@ public sealed class BayPointer : Behaviour
     public static readonly UiRect Place = new(560, 156, 130, 64);
 
     private static readonly string[] s_metres = MakeMetres(200);
-    private static Sprite[]? s_arrows;
+    private static readonly Lazy<Sprite[]> s_arrows = new(MakeArrows);
 
     private BaySensor? _sensor;
     private RigidBody? _body;
@@ -40,8 +40,7 @@ public sealed class BayPointer : Behaviour
         var panel = UiKit.Panel(canvas, "BayPointer", Place, new Color(24, 30, 42, 180), framed: false);
         panel.CornerRadius = 24;
         _root = panel.GameObject;
-        s_arrows ??= MakeArrows();
-        _arrow = UiKit.Picture(_root, "Arrow", new UiRect(6, 4, 56, 56), s_arrows[0], Theme.Primary);
+        _arrow = UiKit.Picture(_root, "Arrow", new UiRect(6, 4, 56, 56), s_arrows.Value[0], Theme.Primary);
         _distance = UiKit.Label(_root, "Distance", new UiRect(62, 0, 64, 64), "", Theme.SmallSize - 4, TextAlign.Left);
         _root.SetActive(false);
     }
@@ -62,7 +61,7 @@ public sealed class BayPointer : Behaviour
         float turn = bearing - Transform.Yaw;
         turn = ((turn % 360f) + 540f) % 360f - 180f;
         Direction = ((int)MathF.Round(turn / 45f) + 8) % 8;
-        _arrow.Sprite = s_arrows![Direction];
+        _arrow.Sprite = s_arrows.Value[Direction];
         int metres = Math.Min((int)MathF.Round(MathF.Sqrt(dx * dx + dz * dz)), s_metres.Length - 1);
         if (metres != _shownMetres)
         {

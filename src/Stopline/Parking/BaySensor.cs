@@ -43,7 +43,7 @@ public sealed class BaySensor : Behaviour
     {
         ArgumentNullException.ThrowIfNull(manager);
         double seconds = DrivingSince < 0 ? 0 : Time.Time - DrivingSince;
-        float par = manager.levelNo >= 0 && manager.levelNo < ParkingLevels.All.Count ? ParkingStars.ParSeconds(ParkingLevels.All[manager.levelNo]) : float.MaxValue;
+        float par = ParkingLevels.Played(manager) is { } level ? ParkingStars.ParSeconds(level) : float.MaxValue;
         Stars = ParkingStars.Earned(Armed ? ParkedFit : Fit, seconds, par, touched: manager.Health < 3);
         if (manager.Completepanel is { } panel)
         {
@@ -58,11 +58,11 @@ public sealed class BaySensor : Behaviour
     {
         _body = GameObject.GetComponent<RigidBody>();
         _car = GameObject.GetComponent<CarController>();
-        if (ParkingMode.Instance is not { } manager || manager.levelNo < 0 || manager.levelNo >= ParkingLevels.All.Count)
+        if (ParkingMode.Instance is not { } manager || ParkingLevels.Played(manager) is not { } level)
         {
             return;
         }
-        Bay = ParkingLevels.All[manager.levelNo].Bay;
+        Bay = level.Bay;
         Zone = manager.levelNo < manager.Levels.Length ? FindZone(manager.Levels[manager.levelNo]) : null;
         Zone?.SetActive(false);
         // The top-down view keeps the bay in the picture with the car, turning with it only if the player chose so.

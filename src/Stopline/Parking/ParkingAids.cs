@@ -77,11 +77,11 @@ public sealed class ParkingAids : Behaviour
     {
         _car = GameObject.GetComponent<CarController>();
         _body = GameObject.GetComponent<RigidBody>();
-        if (_car is null || ParkingMode.Instance is not { } manager || manager.levelNo < 0 || manager.levelNo >= ParkingLevels.All.Count)
+        if (_car is null || ParkingMode.Instance is not { } manager || ParkingLevels.Played(manager) is not { } level)
         {
             return;
         }
-        _level = ParkingLevels.All[manager.levelNo];
+        _level = level;
         var samples = Synth.Buffer(0.08f);
         Synth.Tone(samples, 0, 0.07f, 2100, 2100, 0.45f);
         _beep = GameObject.AddComponent<AudioSource>();

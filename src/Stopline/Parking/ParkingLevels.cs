@@ -2,7 +2,9 @@ using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
 using Stopline.Levels;
+using Stopline.Platform.Core;
 using Stopline.Platform.Storage;
+using Stopline.Shared;
 
 namespace Stopline.Parking;
 
@@ -18,13 +20,25 @@ public static class ParkingLevels
     public static readonly string[] ZoneTags = ["lvl3", "Ani", "Ani2", "Ani3", "Ani4", "Ani5"];
     public static readonly string[] Props = ["none", "gate", "door", "crane", "plane"];
 
-    private static IReadOnlyList<ParkingLevel>? s_cache;
+    private static readonly Lazy<IReadOnlyList<ParkingLevel>> s_shipped = new(static () => LoadAll(Folder));
 
     /// <summary>The folder the level files ship in.</summary>
     public static string Folder => Path.Combine(ContentRoot.Folder, "Parking");
 
-    /// <summary>The ten levels, read once per run.</summary>
-    public static IReadOnlyList<ParkingLevel> All => s_cache ??= LoadAll(Folder);
+    /// <summary>The ten levels as shipped, read once (the tools and the tests read them; a run reads its own through <see cref="For"/>).</summary>
+    public static IReadOnlyList<ParkingLevel> All => s_shipped.Value;
+
+    /// <summary>The ten levels of this run's Content folder, or why they cannot be played.</summary>
+    public static Shelved<IReadOnlyList<ParkingLevel>> For(Game game) =>
+        ContentShelf.For(game).Get("parking level", static shelf => LoadAll(shelf.PathOf("Parking")));
+
+    /// <summary>The file of the level <paramref name="manager"/> plays, or null when it plays none of the files.</summary>
+    public static ParkingLevel? Played(ParkingMode manager)
+    {
+        ArgumentNullException.ThrowIfNull(manager);
+        var levels = For(manager.Game).Value;
+        return levels is not null && manager.levelNo >= 0 && manager.levelNo < levels.Count ? levels[manager.levelNo] : null;
+    }
 
     public static IReadOnlyList<ParkingLevel> LoadAll(string folder)
     {

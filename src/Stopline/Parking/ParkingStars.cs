@@ -26,7 +26,7 @@ public static class ParkingStars
     /// <summary>A careful pace along the route, metres per second, for the time star.</summary>
     public const float CarefulPace = 2f;
 
-    private static readonly string[] s_keys = MakeKeys(ParkingLevels.All.Count);
+    private static readonly string[] s_keys = MakeKeys(ParkingLevels.Count);
 
     /// <summary>The save key of level <paramref name="level"/>'s best stars.</summary>
     public static string KeyOf(int level) => level >= 0 && level < s_keys.Length ? s_keys[level] : KeyPrefix + level.ToString(CultureInfo.InvariantCulture);

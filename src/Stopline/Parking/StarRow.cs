@@ -11,7 +11,7 @@ public sealed class StarRow : Behaviour
     public static readonly Color Lit = new(255, 200, 40);
     public static readonly Color Unlit = new(255, 255, 255, 45);
 
-    private static Sprite? s_star;
+    private static readonly Lazy<Sprite> s_star = new(static () => Sprite.Paint("parking-star", 64, 64, StarShape));
 
     /// <summary>The three stars, left to right.</summary>
     public Picture[] Stars { get; private set; } = [];
@@ -27,7 +27,7 @@ public sealed class StarRow : Behaviour
         var row = group.AddComponent<StarRow>();
         float size = Math.Min(rect.Height, rect.Width / 3.3f);
         float gap = (rect.Width - 3 * size) / 2;
-        var star = s_star ??= Sprite.Paint("parking-star", 64, 64, StarShape);
+        var star = s_star.Value;
         row.Stars = new Picture[3];
         for (int i = 0; i < 3; i++)
         {

@@ -1,11 +1,12 @@
 using Stopline.City;
+using Stopline.Platform.Core;
 
 namespace Stopline.Scenes;
 
 internal static partial class DrivingScene
 {
     /// <summary>Every vehicle of the garage, switched off, each with the traffic rules and its two mirrors; the chase camera and the driving controls.</summary>
-    private static void BuildCars(Stage s)
+    private static (GameObject DriveCam, GameObject DriveCanvas) BuildCars(Stage s)
     {
         var mode = s.Mode;
         var fleet = ModeCars.Build(s.Game, (car, i) =>
@@ -18,7 +19,6 @@ internal static partial class DrivingScene
         mode.Leftmirror = fleet.LeftMirrors;
         // Every car starts resting on its wheels: the start points stand at ride height.
         fleet.StandOnWheels(mode.AllCarpossition);
-        mode.DriveCam = fleet.DriveCam;
-        mode.DriveCanvas = fleet.DriveCanvas;
+        return (fleet.DriveCam, fleet.DriveCanvas);
     }
 }

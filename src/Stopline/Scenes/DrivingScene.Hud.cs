@@ -12,7 +12,7 @@ namespace Stopline.Scenes;
 // The mode's own in the shared HUD: the coins; and the guide arrow over the car.
 internal static partial class DrivingScene
 {
-    private static void BuildHud(Stage s)
+    private static GameObject BuildHud(Stage s)
     {
         var game = s.Game;
         var mode = s.Mode;
@@ -43,14 +43,13 @@ internal static partial class DrivingScene
 
         // The guide: an arrow over the car pointing at the next rule zone, and then the finish.
         var guide = Stopline.Town.RouteGuide.Build(game, null, mode.AllCars[0]!);
-        mode.Pointgaib = guide.GameObject;
         s.LevelStarted.Add(n =>
         {
             var root = mode.AllLevels[n]!;
             var targets = new List<GameObject?>();
             foreach (var child in root.Children)
             {
-                if (child.Name.StartsWith("Zone-", StringComparison.Ordinal) && child.Tag != Drivingcullision.Tags[21])
+                if (child.Name.StartsWith("Zone-", StringComparison.Ordinal) && child.Tag != Drivingcullision.FailTag)
                 {
                     targets.Add(child);
                 }
@@ -62,8 +61,9 @@ internal static partial class DrivingScene
             {
                 guide.Targets.Add(t!);
             }
-            guide.Targets.Add(mode.EndobjecT!);
+            guide.Targets.Add(mode.EndobjecT);
         });
+        return guide.GameObject;
     }
 
     /// <summary>How far along the level's route a zone stands.</summary>

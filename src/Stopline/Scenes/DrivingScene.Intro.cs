@@ -13,7 +13,7 @@ namespace Stopline.Scenes;
 
 // The cutscenes: six intro flights that show each teaching level's rule in the town, and the two in-level
 // ones (the speed limit, the river bridge). All play through one camera under the cutscene holder, with a
-// caption in a letterbox and, for the intros, a Skip button.
+// caption in a letterbox and, for the intros, a Skip button; and the finish.
 internal static partial class DrivingScene
 {
     /// <summary>Which level each entry of the cutscene list shows: the intro table's entries, and the two in-level ones.</summary>
@@ -24,7 +24,7 @@ internal static partial class DrivingScene
     /// <summary>The tags a level's intro flies to first: the checks that the level teaches.</summary>
     private static readonly string[] s_teaching = ["rightindecator2", "Leftindicator2", "trafficlightrule", "Go2", "WayPoint2", "turn3", "lvl8"];
 
-    private static void BuildIntros(Stage s)
+    private static (GameObject Holder, CutscenePlayer[] Cutscenes) BuildIntros(Stage s)
     {
         var game = s.Game;
         var mode = s.Mode;
@@ -42,10 +42,9 @@ internal static partial class DrivingScene
         caption.Wrap = true;
         var skip = UiKit.Button(canvas, "SkipButton", new UiRect(UiCanvas.Width - 330, UiCanvas.Height - 150, 280, 96), "Skip", nameof(DrivingMode.Skip), mode.Skip);
         holder.SetActive(false);
-        mode.ParentsObj = holder;
 
         var players = game.CreateObject("CutscenePlayers");
-        mode.TotalCutscenes = new CutscenePlayer?[CutsceneLevels.Length];
+        var cutscenes = new CutscenePlayer[CutsceneLevels.Length];
         for (int entry = 0; entry < CutsceneLevels.Length; entry++)
         {
             var level = s.Levels[CutsceneLevels[entry]];
@@ -68,7 +67,7 @@ internal static partial class DrivingScene
                 player.CaptionText = level.Caption;
             }
             player.GameObject.SetActive(false);
-            mode.TotalCutscenes[entry] = player;
+            cutscenes[entry] = player;
         }
         var titles = new string[s.Levels.Count];
         for (int i = 0; i < titles.Length; i++)
@@ -80,6 +79,7 @@ internal static partial class DrivingScene
             title.Text = titles[n];
             skip.GameObject.SetActive(DrivingMode.IntroEntries[n] >= 0);
         });
+        return (holder, cutscenes);
     }
 
     /// <summary>A flight from high behind the start, over the rule the level teaches, down to where the car waits.</summary>
@@ -131,84 +131,16 @@ internal static partial class DrivingScene
               .Key(new CameraKey(InLevelSeconds, P(ahead + 6, -2, 6), P(ahead, 3, 1.5f)));
     }
 
-    /// <summary>The finish: a gate over the road carrying the "Finish" zone, the fireworks and balloons, and a camera rig per level.</summary>
-    private static void BuildFinish(Stage s)
+    /// <summary>The finish gate with its zone, fireworks and balloons, and a camera rig per level; the level's own rig is the one that moves.</summary>
+    private static FinishRig BuildFinish(Stage s)
     {
-        var game = s.Game;
-        var mode = s.Mode;
-        var finish = LevelGeometry.Group(null, game, "FinishMarker", Vector3.Zero);
-        LevelGeometry.Zone(finish, "FinishZone", Drivingcullision.Tags[0], new Vector3(CityRoute.DefaultLaneOffset, 0, 0), 0f, new Vector3(Road / 2, 3f, 2f));
-        var white = Color.White;
-        LevelGeometry.Mesh(finish, "PostL", new Vector3(-Road / 2 - 0.3f, 2.5f, 0), new Vector3(0.4f, 5f, 0.4f), white);
-        LevelGeometry.Mesh(finish, "PostR", new Vector3(Road / 2 + 0.3f, 2.5f, 0), new Vector3(0.4f, 5f, 0.4f), white);
-        for (int i = 0; i < 12; i++)
+        var ends = new Transform[s.Levels.Count];
+        for (int i = 0; i < ends.Length; i++)
         {
-            for (int row = 0; row < 2; row++)
-            {
-                LevelGeometry.Mesh(finish, "Chequer", new Vector3(-Road / 2 + 0.5f + i, 4.6f + row * 0.5f, 0), new Vector3(1f, 0.5f, 0.2f),
-                    (i + row) % 2 == 0 ? Color.Black : white, unlit: true);
-            }
-            LevelGeometry.Mesh(finish, "LineChequer", new Vector3(-Road / 2 + 0.5f + i, 0.03f, 0), new Vector3(1f, 0.01f, 0.6f),
-                i % 2 == 0 ? Color.Black : white, unlit: true);
+            ends[i] = s.Mode.EndPossition[i]!;
         }
-        mode.EndobjecT = finish;
-
-        var fireworks = LevelGeometry.Group(finish, game, "Fireworks", Vector3.Zero);
-        Color[] party = [Theme.Primary, Theme.Success, new(80, 160, 255), Theme.Danger, new(220, 90, 220)];
-        for (int i = 0; i < 10; i++)
-        {
-            var place = new Vector3(-5 + i * 1.1f, 7f + i % 3, -2f - i % 4);
-            var spark = LevelGeometry.Mesh(fireworks, "Spark", place, new Vector3(0.5f, 0.5f, 0.5f), party[i % party.Length], shape: MeshShape.Sphere, unlit: true);
-            var pop = spark.AddComponent<Animator>();
-            pop.Loop = true;
-            float delay = i * 0.2f;
-            pop.Key(new Keyframe(0f, place, Quaternion.Identity, new Vector3(0.01f)))
-               .Key(new Keyframe(delay, place, Quaternion.Identity, new Vector3(0.01f)))
-               .Key(new Keyframe(delay + 0.9f, place + new Vector3(0, 1.5f, 0), Quaternion.Identity, new Vector3(2f)))
-               .Key(new Keyframe(delay + 1.4f, place, Quaternion.Identity, new Vector3(0.01f)))
-               .Key(new Keyframe(4f, place, Quaternion.Identity, new Vector3(0.01f)));
-        }
-        fireworks.AddComponent<Fireworks>();
-        fireworks.SetActive(false);
-        mode.particle = fireworks;
-
-        var balloons = LevelGeometry.Group(finish, game, "Balloons", new Vector3(0, -4f, 0));
-        for (int i = 0; i < 7; i++)
-        {
-            var at = new Vector3(-Road / 2 - 1f + (i % 2) * (Road + 2f), 3.5f + i % 3 * 0.6f, -1f + i * 0.3f);
-            LevelGeometry.Mesh(balloons, "Balloon", at, new Vector3(0.8f, 1f, 0.8f), party[i % party.Length], shape: MeshShape.Sphere);
-        }
-        var rise = balloons.AddComponent<Animator>();
-        rise.Key(new Keyframe(0f, new Vector3(0, -4f, 0)))
-            .Key(new Keyframe(1.2f, new Vector3(0, 0.3f, 0)))
-            .Key(new Keyframe(9f, new Vector3(1.5f, 20f, -3f)));
-        rise.Enabled = false;
-        mode.AirBallons = balloons;
-
-        mode.EndcamAni = new GameObject?[s.Levels.Count];
-        for (int i = 0; i < s.Levels.Count; i++)
-        {
-            var end = mode.EndPossition[i]!;
-            var rig = game.CreateObject($"FinishCam{i}");
-            var cam = rig.AddComponent<Camera>();
-            cam.Depth = 10;
-            cam.FieldOfView = 55f;
-            var look = end.Position + new Vector3(0, 1.5f, 0);
-            var fwd = Vector3.Transform(-Vector3.UnitZ, end.Rotation);
-            var side = Vector3.Transform(Vector3.UnitX, end.Rotation);
-            Vector3 P(float f, float r, float up) => end.Position + fwd * f + side * r + new Vector3(0, up, 0);
-            var orbit = rig.AddComponent<Animator>();
-            foreach (var (t, p) in new[] { (0f, P(16, 0, 6)), (4f, P(8, 4, 7)), (9f, P(-6, 3, 9)), (13f, P(-14, 0, 11)) })
-            {
-                orbit.Key(new Keyframe(t, p, CutscenePlayer.LookRotation(p, look)));
-            }
-            orbit.Enabled = false;
-            rig.Transform.Position = P(16, 0, 6);
-            rig.Transform.Rotation = CutscenePlayer.LookRotation(rig.Transform.Position, look);
-            rig.SetActive(false);
-            mode.EndcamAni[i] = rig;
-        }
-        // The rig whose move the finish starts is the level's own.
-        s.LevelStarted.Add(n => mode.Endcamno = n);
+        var finish = FinishRig.Build(s.Game, Road, CityRoute.DefaultLaneOffset, ends);
+        s.LevelStarted.Add(n => s.Mode.Endcamno = n);
+        return finish;
     }
 }

@@ -55,7 +55,8 @@ internal static partial class DrivingScene
             for (int c = 0; c < level.Checkpoints.Count; c++)
             {
                 var p = route.LanePoint(level.Checkpoints[c]);
-                Checkpoint(root, new Vector3(p.X, 0, p.Y), route.YawAt(level.Checkpoints[c]));
+                var point = CheckpointGate.Build(root, new Vector3(p.X, 0, p.Y), route.YawAt(level.Checkpoints[c]), Road);
+                point.Collect = SoundSources.Add(point.GameObject, "CollectSound", GameSounds.For(game).Coin, volume: 0.7f);
             }
             root.SetActive(false);
             mode.AllLevels[i] = root;
@@ -83,41 +84,5 @@ internal static partial class DrivingScene
             list.Add((at, arms));
         }
         return list;
-    }
-
-    /// <summary>A checkpoint over the lane: a ring marker; collected, a spinning coin and a burst that fade with it 2.5 s later.</summary>
-    private static void Checkpoint(GameObject root, Vector3 at, float yaw)
-    {
-        var game = root.Game;
-        var cp = LevelGeometry.Group(root, game, "Checkpoint", at, yaw);
-        LevelGeometry.Trigger(cp, new Vector3(Road / 2, 3f, 1.5f), new Vector3(0, 1.5f, 0));
-        var point = cp.AddComponent<CheckPoint>();
-        var marker = LevelGeometry.Group(cp, game, "Marker", Vector3.Zero);
-        var gold = new Color(255, 205, 40, 200);
-        LevelGeometry.Mesh(marker, "PostL", new Vector3(-2.1f, 1.6f, 0), new Vector3(0.18f, 3.2f, 0.18f), gold, shape: MeshShape.Cylinder, unlit: true);
-        LevelGeometry.Mesh(marker, "PostR", new Vector3(2.1f, 1.6f, 0), new Vector3(0.18f, 3.2f, 0.18f), gold, shape: MeshShape.Cylinder, unlit: true);
-        LevelGeometry.Mesh(marker, "Bar", new Vector3(0, 3.2f, 0), new Vector3(4.4f, 0.22f, 0.22f), gold, unlit: true);
-        LevelGeometry.Mesh(marker, "Flag", new Vector3(0, 2.7f, 0), new Vector3(1.2f, 0.6f, 0.05f), new Color(255, 176, 0), unlit: true);
-        var coin = LevelGeometry.Group(cp, game, "CoinEffect", new Vector3(0, 2.2f, 0));
-        var disc = LevelGeometry.Mesh(coin, "Coin", Vector3.Zero, new Vector3(1.2f, 0.15f, 1.2f), Theme.Coin, shape: MeshShape.Cylinder, unlit: true);
-        disc.Transform.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitX, MathF.PI / 2);
-        var spin = coin.AddComponent<Animator>();
-        spin.Key(new Keyframe(0f, new Vector3(0, 2.2f, 0), Quaternion.Identity))
-            .Key(new Keyframe(2.5f, new Vector3(0, 4.2f, 0), Transform.YawRotation(720f)));
-        coin.SetActive(false);
-        var burst = LevelGeometry.Group(cp, game, "Burst", new Vector3(0, 2.2f, 0));
-        for (int k = 0; k < 8; k++)
-        {
-            float a = k * MathF.PI / 4;
-            var spark = LevelGeometry.Mesh(burst, "Spark", Vector3.Zero, new Vector3(0.25f, 0.25f, 0.25f), k % 2 == 0 ? Theme.Coin : Color.White, shape: MeshShape.Sphere, unlit: true);
-            var fly = spark.AddComponent<Animator>();
-            fly.Key(new Keyframe(0f, Vector3.Zero, Quaternion.Identity))
-               .Key(new Keyframe(0.8f, new Vector3(MathF.Cos(a) * 2.5f, MathF.Sin(a) * 2.5f, 0), Quaternion.Identity, new Vector3(0.3f, 0.3f, 0.3f)));
-        }
-        burst.SetActive(false);
-        point.Png = marker;
-        point.Coins = coin;
-        point.Particle = burst;
-        point.Collect = SoundSources.Add(cp, "CollectSound", GameSounds.For(game).Coin, volume: 0.7f);
     }
 }

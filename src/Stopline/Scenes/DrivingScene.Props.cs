@@ -8,9 +8,8 @@ using Stopline.Town;
 
 namespace Stopline.Scenes;
 
-// What the rules switch in the town: the rule light's lamps, the stop junction's figure and sign, the crossing's
-// walkers and sign, the car park's barrier, the attendant who walks off when it lifts, and the fence; and, once
-// the level is known, its traffic, the lanes kept clear for the player and the guide arrow's targets.
+// Once the level is known: the crossing's walkers held back until its intro, the rule light taken over, the
+// level's traffic and the lanes kept clear for the player.
 internal static partial class DrivingScene
 {
     /// <summary>The crossing whose walkers the crossing rule starts.</summary>
@@ -19,45 +18,16 @@ internal static partial class DrivingScene
     /// <summary>Cars in the level's traffic.</summary>
     private const int TrafficCars = 16;
 
-    private static void BuildProps(Stage s)
+    private static void BuildTraffic(Stage s)
     {
-        var game = s.Game;
         var mode = s.Mode;
         var town = s.Town;
-        mode.Traffic = new GameObject?[s.Levels.Count];
         var light = town.RuleLight;
-        mode.redlight = light.Red;
-        mode.yellowlight = light.Yellow;
-        mode.greenlight = light.Green;
-        var props = town.Props;
-        mode.Trafficlvl4 = props.StopFigure;
-        mode.stopAni = props.StopSign;
-        mode.stopAni2 = props.CrossingSign;
-        mode.parkinggate = props.Gate.GetComponent<Animator>() ?? props.Gate.GetComponentInChildren<Animator>();
-        mode.line_fence = props.Fence;
-
-        var walkers = town.CrossingWalkers(Crossing);
-        mode.wayPointPeople = new GameObject?[5];
-        mode.wayPointscript = new GameObject?[5];
-        for (int k = 0; k < walkers.Count && k < 4; k++)
-        {
-            mode.wayPointscript[k] = walkers[k];
-            mode.wayPointPeople[k] = walkers[k].FindChild("Body");
-        }
-        mode.Waypoint = walkers[0].Parent;
-        // The car park's attendant stands by the barrier and walks off into the car park when it lifts.
-        var gate = props.Gate.Transform.Position;
-        var attendant = town.MakeWalker("Attendant", [gate + new Vector3(3f, 0.12f, -1.5f), gate + new Vector3(5f, 0.12f, 4f), gate + new Vector3(12f, 0.12f, 14f)]);
-        var body = attendant.FindChild("Body")!.GetComponent<Animator>()!;
-        body.Enabled = false;
-        attendant.GetComponent<WaypointFollower>()!.Enabled = false;
-        mode.wayPointscript[4] = attendant;
-
         s.LevelStarted.Add(n =>
         {
             var level = s.Levels[n];
             // The walkers wait out of sight on the crossing's level until its intro has shown the crossing.
-            mode.Waypoint?.SetActive(n != DrivingMode.CrossingLevel);
+            mode.Waypoint.SetActive(n != DrivingMode.CrossingLevel);
             if (Has(level, "trafficlightrule"))
             {
                 light.TakeOver();

@@ -20,36 +20,26 @@ internal static partial class DrivingScene
     public static void Build(Game game)
     {
         ArgumentNullException.ThrowIfNull(game);
-        var map = TownFile.Default;
-        var levels = CityLevels.All;
-        var roads = new List<(Vector2, Vector2)>();
-        foreach (var road in map.Roads)
-        {
-            roads.Add((Flat(map.Node(road.From).Position), Flat(map.Node(road.To).Position)));
-        }
-        // Inside the car park a route may go on past the end of its road.
-        var park = map.Node(map.CarPark.Node).Position;
-        var entry = map.Node(map.Neighbours(map.CarPark.Node)[0]).Position;
-        var into = Vector3.Normalize(park - entry);
-        roads.Add((Flat(park), Flat(park + into * map.CarPark.Length)));
-        foreach (var level in levels)
-        {
-            CityLevels.CheckOnRoads(level, roads);
-        }
+        // The town and the levels are checked (each level against the town's roads) before anything is built.
+        var levels = CityLevels.For(game).Use();
+        var map = TownFile.For(game).Use();
         var mode = game.CreateObject("DrivingMode").AddComponent<DrivingMode>();
         mode.Money = BonusCoins;
         var town = TownBuilder.Build(game, map, new TownOptions(Walkers: 12));
         var stage = new Stage(game, mode, levels, town);
 
         BuildLevels(stage);
-        BuildProps(stage);
-        BuildCars(stage);
-        BuildIntros(stage);
-        BuildFinish(stage);
-        BuildRulePanels(stage);
+        var props = CityProps.FromTown(town, Crossing);
+        var lamps = new TrafficLamps(town.RuleLight.Red, town.RuleLight.Yellow, town.RuleLight.Green);
+        BuildTraffic(stage);
+        var (driveCam, driveCanvas) = BuildCars(stage);
+        var (holder, cutscenes) = BuildIntros(stage);
+        var finish = BuildFinish(stage);
+        var (panels, lights) = BuildRulePanels(stage);
         BuildUi(stage);
-        BuildHud(stage);
-        BuildSounds(stage);
+        var guide = BuildHud(stage);
+        var sounds = BuildSounds(stage);
+        mode.Views = new CityViews(panels, lights, lamps, new DriveView(driveCam, driveCanvas, guide, holder, cutscenes), finish, props, sounds);
         mode.LevelSetUp = level =>
         {
             foreach (var placed in stage.LevelStarted)
@@ -83,14 +73,14 @@ internal static partial class DrivingScene
 
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
 
-    private static void BuildSounds(Stage s)
+    private static CitySounds BuildSounds(Stage s)
     {
         var sounds = GameSounds.For(s.Game);
         var root = s.Game.CreateObject("Sounds");
-        var mode = s.Mode;
-        mode.BGSnd = SoundSources.Add(root, "Music", sounds.DriveMusic, loop: true, volume: 0.5f);
-        mode.Particlesound = SoundSources.Add(root, "FinishSound", sounds.Fireworks);
-        mode.Unfollowmusic = SoundSources.Add(root, "BrokenRuleSound", sounds.Fail);
-        mode.followmusic = SoundSources.Add(root, "FollowedRuleSound", sounds.Coin);
+        return new CitySounds(
+            Music: SoundSources.Add(root, "Music", sounds.DriveMusic, loop: true, volume: 0.5f),
+            Finish: SoundSources.Add(root, "FinishSound", sounds.Fireworks),
+            Broken: SoundSources.Add(root, "BrokenRuleSound", sounds.Fail),
+            Followed: SoundSources.Add(root, "FollowedRuleSound", sounds.Coin));
     }
 }

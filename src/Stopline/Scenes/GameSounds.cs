@@ -11,18 +11,24 @@ public sealed class GameSounds : IRunService<GameSounds>
     private static readonly int[][] MenuChords = [[-9, -5, -2], [-12, -9, -5], [-16, -12, -9], [-14, -10, -7]]; // C, Am, F, G
     private static readonly int[][] DriveChords = [[-12, -9, -5], [-16, -12, -9], [-9, -5, -2], [-14, -10, -7]]; // Am, F, C, G
 
+    // The samples are the same for every run of the process and never written once made: they are synthesized once
+    // (the music takes a good tenth of a second) and each run wraps them in clips of its own for its audio device.
+    private static readonly Lazy<float[][]> s_samples = new(static () =>
+        [MakeClick(), MakeCoin(), MakeFail(), MakeChime(), MakeFireworks(), MakeTick(), MakeCrash(), MakeMenuMusic(), MakeDriveMusic(), MakeGarage()]);
+
     private GameSounds()
     {
-        Click = Clip("click", MakeClick());
-        Coin = Clip("coin", MakeCoin());
-        Fail = Clip("fail", MakeFail());
-        Chime = Clip("chime", MakeChime());
-        Fireworks = Clip("fireworks", MakeFireworks());
-        Tick = Clip("tick", MakeTick());
-        Crash = Clip("crash", MakeCrash());
-        MenuMusic = Clip("menu-music", MakeMenuMusic());
-        DriveMusic = Clip("drive-music", MakeDriveMusic());
-        Garage = Clip("garage", MakeGarage());
+        var s = s_samples.Value;
+        Click = Clip("click", s[0]);
+        Coin = Clip("coin", s[1]);
+        Fail = Clip("fail", s[2]);
+        Chime = Clip("chime", s[3]);
+        Fireworks = Clip("fireworks", s[4]);
+        Tick = Clip("tick", s[5]);
+        Crash = Clip("crash", s[6]);
+        MenuMusic = Clip("menu-music", s[7]);
+        DriveMusic = Clip("drive-music", s[8]);
+        Garage = Clip("garage", s[9]);
     }
 
     /// <summary>A short dry tap for buttons.</summary>

@@ -3,6 +3,7 @@ using Stopline.ModeKit;
 using Stopline.Platform.Core;
 using Stopline.Platform.Hosting;
 using Stopline.Platform.Rendering;
+using Stopline.Platform.Services;
 using Stopline.Platform.Ui;
 using Stopline.Platform.Vehicles;
 
@@ -130,6 +131,10 @@ internal static partial class MainMenuScene
         }, fontSize: Theme.SmallSize + 4);
 
         Btn(menu, box, "Done", new UiRect(860, 700, 330, 90), "Done", nameof(MenuControllerMB.LoadMenu), menu.LoadMenu, primary: true);
+        // Which build this is, for a player writing to us about a fault.
+        var product = ProductIdentity.For(game);
+        UiKit.Label(panel, "Version", new UiRect(660, 1042, 1220, 34), $"{product.Name} {product.Version}", Theme.SmallSize - 4,
+            TextAlign.Right, Theme.MutedText);
         return new SoundToggles(musicOn, musicOff, soundOn, soundOff);
     }
 

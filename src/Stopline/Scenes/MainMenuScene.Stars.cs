@@ -11,7 +11,7 @@ internal static partial class MainMenuScene
     {
         var grid = panel.FindChild("Grid");
         int open = panel.Game.Store.GetInt(Shared.SaveKeys.UnlockLevelCityMode);
-        for (int level = 0; grid is not null && level < ParkingLevels.All.Count; level++)
+        for (int level = 0; grid is not null && level < ParkingLevels.Count; level++)
         {
             if (grid.FindChild($"Level{level}") is { } button)
             {

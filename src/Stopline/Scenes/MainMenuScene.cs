@@ -30,7 +30,7 @@ internal static partial class MainMenuScene
         menu.garagesound = menuObject.AddComponent<AudioSource>();
         menu.garagesound.Clip = GameSounds.For(game).Garage;
         menu.Links = LinkSettings.For(game);
-        menu.HexaColorValue = PaintSettings.Load(game.Log);
+        menu.HexaColorValue = PaintSettings.Load(game);
         menu.Colors = new Color[menu.HexaColorValue.Length];
         menu.carMaterials = [.. BodyPaint.For(game).All];
         var pictures = Pictures(game);
@@ -46,6 +46,7 @@ internal static partial class MainMenuScene
         BuildGarage(canvas, menu, garage, doorAnimation, coins, coin);
         BuildModes(canvas, menu, coins, coin, pictures.Modes);
         BuildLevels(canvas, menu, levels, coins, coin, pictures);
+        MarkUnavailable(game, menu, levels);
         var toggles = BuildSettings(canvas, menu, coins, coin);
         BuildExit(canvas, menu);
         BuildProfile(canvas, menu);

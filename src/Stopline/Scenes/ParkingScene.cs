@@ -15,7 +15,7 @@ internal static partial class ParkingScene
     public static void Build(Game game)
     {
         ArgumentNullException.ThrowIfNull(game);
-        var levels = ParkingLevels.All;
+        var levels = ParkingLevels.For(game).Use();
         var mode = game.CreateObject("ParkingMode").AddComponent<ParkingMode>();
         var stage = new Stage(game, mode, levels);
 

@@ -21,7 +21,7 @@ internal static partial class SimpleDriveScene
         s.Played = level >= 0 && level < s.Levels.Count ? level : 0;
         var drive = s.Levels[s.Played];
         var options = new TownOptions(Time: Enum.Parse<TimeOfDay>(drive.Time, ignoreCase: true), Weather: Enum.Parse<Weather>(drive.Weather, ignoreCase: true));
-        s.Town = TownBuilder.Build(s.Game, TownFile.Default, options);
+        s.Town = TownBuilder.Build(s.Game, TownFile.For(s.Game).Use(), options);
         foreach (var l in s.Levels)
         {
             s.Paths.Add(FreeDrivePath.Plan(l, s.Town));

@@ -17,7 +17,7 @@ internal static partial class SimpleDriveScene
     public static void Build(Game game)
     {
         ArgumentNullException.ThrowIfNull(game);
-        var levels = FreeDriveLevels.All;
+        var levels = FreeDriveLevels.For(game).Use();
         var mode = game.CreateObject("Simple_Drive_manager").AddComponent<Simple_Drive_manager>();
         var stage = new Stage(game, mode, levels);
 

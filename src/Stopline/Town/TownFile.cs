@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Text.Json;
 using Stopline.Levels;
+using Stopline.Platform.Core;
 using Stopline.Platform.Storage;
+using Stopline.Shared;
 
 namespace Stopline.Town;
 
@@ -20,12 +22,16 @@ public static class TownFile
     /// <summary>Metres from a node's centre to the stop lines of its arms; crossings and fences keep clear of it.</summary>
     public const float JunctionReach = 9f;
 
-    private static TownMap? s_cache;
+    private static readonly Lazy<TownMap> s_shipped = new(static () => Load(PathOf));
 
     public static string PathOf => Path.Combine(ContentRoot.Folder, "Town", "town.json");
 
-    /// <summary>The game's town, read once per run.</summary>
-    public static TownMap Default => s_cache ??= Load(PathOf);
+    /// <summary>The town as shipped, read once (the tools and the tests read it; a run reads its own through <see cref="For"/>).</summary>
+    public static TownMap Default => s_shipped.Value;
+
+    /// <summary>The town of this run's Content folder, or why it cannot be built.</summary>
+    public static Shelved<TownMap> For(Game game) =>
+        ContentShelf.For(game).Get("town", static shelf => Load(shelf.PathOf("Town", "town.json")));
 
     public static TownMap Load(string path) => Parse(Path.GetFileName(path), LevelFileReader.ReadText(Kind, path));
 

@@ -3,66 +3,106 @@ using System.Text.RegularExpressions;
 namespace Stopline.Tests.Architecture;
 
 /// <summary>
-/// A test class with a collection of its own runs beside the default collection, so it must not make a game in
-/// this process: the run-wide statics (<c>Game.Current</c>, the mode managers' fields, the theme) would be
-/// shared with whatever runs beside it. Read from the sources, so that the mistake fails at once rather than
-/// now and then.
+/// Test classes run side by side, so nothing a test keeps may be shared with another test: no static field that
+/// can change, and a class that swaps something the whole process shares (the console's streams, the working
+/// folder, an environment variable) sits in a collection that runs alone. Read from the sources, so that the
+/// mistake fails at once rather than now and then.
 /// </summary>
 public sealed partial class ParallelCollectionTests
 {
     [Fact]
-    public void A_class_with_a_collection_of_its_own_makes_no_game_in_this_process()
+    public void No_test_keeps_state_that_another_test_running_beside_it_could_see()
     {
         var offenders = new List<string>();
-        int seen = 0;
-        foreach (string path in Directory.EnumerateFiles(TestSources(), "*.cs", SearchOption.AllDirectories))
+        int files = 0;
+        foreach (var (name, code) in TestSources())
         {
-            string code = File.ReadAllText(path);
-            if (!CollectionAttribute().IsMatch(code))
+            files++;
+            foreach (string field in SharedState.MutableStatics(code))
             {
-                continue;
-            }
-            seen++;
-            foreach (string made in GamesMadeIn(code))
-            {
-                offenders.Add($"{Path.GetFileName(path)}: {made}");
+                offenders.Add($"{name}: {field}");
             }
         }
-        Assert.True(seen >= 3, "the test classes with collections of their own were not found");
+        Assert.True(files > 50, "the test sources were not found");
         Assert.True(offenders.Count == 0,
-            "these classes run beside the default collection but make a game in this process; drop their [Collection] so they run with the others: "
+            "these static members can change and are shared by every test in the process; keep the state on the test (a local, a field of the class, an AsyncLocal): "
             + string.Join("; ", offenders));
     }
 
-    [Theory]
-    [InlineData("using var host = GameHost.Create();", true)]
-    [InlineData("var host = TestScenes.Host((\"A\", g => { }));", true)]
-    [InlineData("var game = new Game(scenes, store);", true)]
-    [InlineData("int frames = HeadlessHost.FramesFor(2);", false)]
-    [InlineData("var run = XvfbRun.Run(args, limit);", false)]
-    public void The_check_knows_a_game_made_here_when_it_sees_one(string line, bool made) =>
-        Assert.Equal(made, GamesMadeIn(line).Any());
-
-    /// <summary>The calls in <paramref name="code"/> that make a game in this process (arithmetic on frame counts does not).</summary>
-    private static IEnumerable<string> GamesMadeIn(string code)
+    [Fact]
+    public void A_class_that_changes_what_the_process_shares_runs_alone()
     {
-        foreach (Match m in InProcessGame().Matches(code))
+        var offenders = new List<string>();
+        foreach (var (name, code) in TestSources())
         {
-            if (m.Value != "HeadlessHost.FramesFor(")
+            var swaps = ProcessWide().Matches(code);
+            if (swaps.Count > 0 && !code.Contains("[Collection(TestCollections.ProcessConsole)]", StringComparison.Ordinal))
             {
-                yield return m.Value;
+                offenders.Add($"{name}: {swaps[0].Value}");
+            }
+        }
+        Assert.True(offenders.Count == 0,
+            "these classes change something every test in the process shares; give them [Collection(TestCollections.ProcessConsole)] so nothing runs beside them: "
+            + string.Join("; ", offenders));
+    }
+
+    [Fact]
+    public void Every_collection_a_class_names_is_defined_with_its_rules()
+    {
+        var defined = new HashSet<string>();
+        var named = new List<(string File, string Name)>();
+        foreach (var (name, code) in TestSources())
+        {
+            foreach (Match m in Definition().Matches(code))
+            {
+                defined.Add(m.Groups[1].Value);
+            }
+            foreach (Match m in CollectionAttribute().Matches(code))
+            {
+                named.Add((name, m.Groups[1].Value));
+            }
+        }
+        Assert.NotEmpty(named);
+        Assert.All(named, n => Assert.True(defined.Contains(n.Name),
+            $"{n.File} names the collection {n.Name}, which no [CollectionDefinition] in the tests defines; name one of TestCollections"));
+    }
+
+    [Theory]
+    [InlineData("    private static int s_presses;", true)]
+    [InlineData("    public static ModeRow Row = ModeRows.Parking;", true)]
+    [InlineData("    public static string OtherTag { get; set; } = \"Untagged\";", true)]
+    [InlineData("    internal static List<string> Seen { get; private set; } = [];", true)]
+    [InlineData("    private static readonly AsyncLocal<string?> s_tag = new();", false)]
+    [InlineData("    private static readonly string[] s_names = [\"a\"];", false)]
+    [InlineData("    private const int Size = 4;", false)]
+    [InlineData("    public static int Count => s_list.Count;", false)]
+    [InlineData("    private static int Next(int at) => at + 1;", false)]
+    [InlineData("    public static string Tag { get => s_tag.Value; set => s_tag.Value = value; }", false)]
+    [InlineData("    private int _count;", false)]
+    public void The_check_knows_a_static_that_can_change_when_it_sees_one(string line, bool shared) =>
+        Assert.Equal(shared, SharedState.MutableStatics(line).Any());
+
+    /// <summary>The tests' sources, beside the game's (src/Stopline) in the repository, by file name.</summary>
+    private static IEnumerable<(string Name, string Code)> TestSources()
+    {
+        string folder = Path.GetFullPath(Path.Combine(RoomCycleTests.GameRooms.SourceFolder(), "..", "..", "tests", "Stopline.Tests"));
+        foreach (string path in Directory.EnumerateFiles(folder, "*.cs", SearchOption.AllDirectories))
+        {
+            string rel = Path.GetRelativePath(folder, path);
+            if (!rel.StartsWith("obj", StringComparison.Ordinal) && !rel.StartsWith("bin", StringComparison.Ordinal))
+            {
+                yield return (rel, File.ReadAllText(path));
             }
         }
     }
 
-    /// <summary>The tests' sources, beside the game's (src/Stopline) in the repository.</summary>
-    private static string TestSources() =>
-        Path.GetFullPath(Path.Combine(RoomCycleTests.GameRooms.SourceFolder(), "..", "..", "tests", "Stopline.Tests"));
-
-    [GeneratedRegex(@"^\s*\[Collection\(", RegexOptions.Multiline)]
+    [GeneratedRegex(@"^\s*\[Collection\((?:TestCollections\.)?(\w+)\)\]", RegexOptions.Multiline)]
     private static partial Regex CollectionAttribute();
 
-    /// <summary>A host helper's call (GameHost.Create, MenuHost.Open, …), a hand-made test host, or a game made directly.</summary>
-    [GeneratedRegex(@"\b\w*Host\.\w+\(|\bTestScenes\.\w+\(|\bnew Game\(")]
-    private static partial Regex InProcessGame();
+    [GeneratedRegex(@"\[CollectionDefinition\((?:TestCollections\.)?(\w+)")]
+    private static partial Regex Definition();
+
+    /// <summary>A call that changes what every thread of the process sees.</summary>
+    [GeneratedRegex(@"\bConsole\.Set(?:Out|Error|In)\(|\bEnvironment\.SetEnvironmentVariable\(|\bDirectory\.SetCurrentDirectory\(|\bCultureInfo\.(?:DefaultThread)?Current(?:UI)?Culture\s*=")]
+    private static partial Regex ProcessWide();
 }

@@ -43,7 +43,8 @@ internal static class CityFixture
 
     public static bool On(GameObject? o) => o is { ActiveSelf: true };
 
-    private static int s_zones;
+    // How many zones this test has made, so each new one stands apart from the others.
+    private static readonly AsyncLocal<int> s_zones = new();
 
     /// <summary>Puts the driven car into a fresh zone with this tag and lets the physics report it. Returns the zone.</summary>
     public static GameObject Enter(this HeadlessHost host, string tag)
@@ -60,7 +61,7 @@ internal static class CityFixture
     {
         var zone = game.CreateObject("Zone-" + tag);
         zone.Tag = tag;
-        zone.Transform.Position = new Vector3(40 * (++s_zones % 200), 1, 40);
+        zone.Transform.Position = new Vector3(40 * (++s_zones.Value % 200), 1, 40);
         var box = zone.AddComponent<BoxCollider>();
         box.IsTrigger = true;
         box.Size = new Vector3(4, 3, 4);
@@ -137,61 +138,46 @@ internal static class CityFixture
             m.EndPossition[i] = game.CreateObject("End" + i).Transform;
             m.EndPossition[i]!.Position = new Vector3(-20 - i, 0, -200);
         }
-        m.EndobjecT = game.CreateObject("Finish");
         m.AllLevels = Offs("Level", 10);
         m.Traffic = Offs("Traffic", 10);
-        m.EndcamAni = new GameObject?[10];
-        for (int i = 0; i < 10; i++)
-        {
-            m.EndcamAni[i] = WithAnimator("EndCam" + i, active: false);
-        }
         m.Endcamno = 3;
-        m.TotalCutscenes = new CutscenePlayer?[8];
+        var cutscenes = new CutscenePlayer[8];
         for (int i = 0; i < 8; i++)
         {
             var c = Off("Cutscene" + i).AddComponent<CutscenePlayer>();
             c.Duration = CutsceneSeconds(i);
-            m.TotalCutscenes[i] = c;
+            cutscenes[i] = c;
         }
-        m.ParentsObj = Off("Cutscenes");
         (m.Completepanel, m.Failpanel, m.Pausepanel, m.Loading) = (Off("Complete"), Off("Fail"), Off("Pause"), Off("Loading"));
         m.Nextbutton = game.CreateObject("Next", m.Completepanel);
-        m.Pointgaib = game.CreateObject("Guide");
-        m.particle = Off("Particle");
-        m.Particlesound = Sound("finish");
-        m.BGSnd = Sound("music");
-        m.Unfollowmusic = Sound("broken");
-        m.followmusic = Sound("followed");
-        m.AirBallons = WithAnimator("Balloons");
-        m.DriveCam = game.CreateObject("DriveCam");
-        m.DriveCanvas = game.CreateObject("DriveCanvas");
-        (m.Rightindicatorpanel, m.ThanksPanel, m.FinePanel, m.CollissionPanel, m.Leftindicatorpanel) =
-            (Off("RightPanel"), Off("Thanks"), Off("Fine"), Off("Collision"), Off("LeftPanel"));
-        (m.trafficPanel, m.trafficpanelDark, m.trafficpanelRed, m.trafficpanelyellow, m.trafficpanelgreen) =
-            (Off("TrafficPanel"), Off("LightDark"), Off("LightRed"), Off("LightYellow"), Off("LightGreen"));
-        (m.redlight, m.yellowlight, m.greenlight) = (Off("RedLamp"), Off("YellowLamp"), Off("GreenLamp"));
-        (m.StopPanel, m.StopPanel2, m.GoPanel) = (Off("StopPanel"), Off("WaitPanel"), Off("GoPanel"));
-        m.Trafficlvl4 = WithAnimator("StopFigure");
-        m.stopAni = WithAnimator("StopBarrier");
-        m.stopAni2 = WithAnimator("CrossingFigure");
-        m.Sign50 = Off("Sign50");
-        (m.Peoplepanel, m.crossPanel) = (Off("PeoplePanel"), Off("CrossPanel"));
-        m.Waypoint = Off("Walkers");
-        (m.turnpanelinstruction, m.turnpanelinstruction2, m.BridgePanel) = (Off("Turn1"), Off("Turn2"), Off("Bridge"));
-        m.line_fence = game.CreateObject("Fence");
-        m.parkinggate = WithAnimator("Gate").GetComponent<Animator>();
-        m.wayPointPeople = new GameObject?[4];
+        var people = new GameObject[4];
         for (int i = 0; i < 4; i++)
         {
-            m.wayPointPeople[i] = WithAnimator("Walker" + i);
+            people[i] = WithAnimator("Walker" + i);
         }
-        m.wayPointscript = new GameObject?[5];
+        var paths = new GameObject[5];
         for (int i = 0; i < 5; i++)
         {
             var path = game.CreateObject("Path" + i);
             path.AddComponent<Stopline.Platform.Traffic.WaypointFollower>().Enabled = false;
-            m.wayPointscript[i] = path;
+            paths[i] = path;
         }
+        var ends = new Transform[10];
+        for (int i = 0; i < 10; i++)
+        {
+            ends[i] = m.EndPossition[i]!;
+        }
+        // The same panels, pictures and finish as the real scene's, without the painted icons.
+        var canvas = UiKit.Canvas(game, "RulePanels", 8).GameObject;
+        m.Views = new CityViews(
+            CityRulePanels.Build(canvas, CityPanelArt.None),
+            TrafficLightPictures.Build(canvas, CityPanelArt.None),
+            new TrafficLamps(Off("RedLamp"), Off("YellowLamp"), Off("GreenLamp")),
+            new DriveView(game.CreateObject("DriveCam"), game.CreateObject("DriveCanvas"), game.CreateObject("Guide"), Off("Cutscenes"), cutscenes),
+            FinishRig.Build(game, 10f, CityRoute.DefaultLaneOffset, ends),
+            new CityProps(WithAnimator("StopFigure"), WithAnimator("StopBarrier"), WithAnimator("CrossingFigure"), Off("Walkers"), people, paths,
+                WithAnimator("Gate").GetComponent<Animator>()!, game.CreateObject("Fence")),
+            new CitySounds(Sound("music"), Sound("finish"), Sound("broken"), Sound("followed")));
         m.Rightmirror = Offs("RightMirror", 2);
         m.Leftmirror = Offs("LeftMirror", 2);
         m.showmoney = UiKit.Canvas(game, "Canvas").GameObject.AddComponent<Label>();

@@ -19,7 +19,14 @@ internal static class BareFreeDrive
     public static readonly Vector3 FinishAt = new(0, 0, -30);
     public static readonly Vector3 OtherAt = new(12, 0, 0);
 
-    public static string OtherTag { get; set; } = "Untagged";
+    // The other zone's tag, per test: tests side by side each set their own.
+    private static readonly AsyncLocal<string?> s_otherTag = new();
+
+    public static string OtherTag
+    {
+        get => s_otherTag.Value ?? "Untagged";
+        set => s_otherTag.Value = value;
+    }
 
     /// <summary>A host in the bare scene, the save seeded first and the first frame run.</summary>
     public static HeadlessHost Start(int? level = null, int? vehicle = null, int unlocked = 0)

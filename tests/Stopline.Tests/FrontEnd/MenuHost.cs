@@ -14,7 +14,6 @@ internal static class MenuHost
 {
     public static HeadlessHost Open(Action<KeyValueStore>? seed = null)
     {
-        PlayerSelectionControllerMB.currentPlayer = 0;
         var host = GameHost.Create();
         seed?.Invoke(host.Game.Store);
         host.Load("MainMenu");

@@ -11,7 +11,6 @@ namespace Stopline.Tests.FrontEnd;
 /// own colour where the layout puts it.
 /// </summary>
 [Trait("Category", "Window")]
-[Collection(TestCollections.MenuWindow)]
 public class MenuWindowTests(ITestOutputHelper output)
 {
     private const int Primary = 0xFFB000;

@@ -25,7 +25,6 @@ public sealed class SettingsThatStickTests : IDisposable
 
     private HeadlessHost Menu()
     {
-        PlayerSelectionControllerMB.currentPlayer = 0;
         var host = GameHost.Create(_dir);
         host.Load(SceneNames.MainMenu);
         host.Step();

@@ -7,7 +7,14 @@ namespace Stopline.Tests.LevelFlow;
 /// <summary>The smallest mode manager there is: the shared base, a row, and a handful of plain objects.</summary>
 internal sealed class RowManager : ModeManager<RowManager>
 {
-    public static ModeRow Row = ModeRows.Parking;
+    // The row the next manager is made with, per test: tests side by side each set their own.
+    private static readonly AsyncLocal<ModeRow?> s_row = new();
+
+    public static ModeRow Row
+    {
+        get => s_row.Value ?? ModeRows.Parking;
+        set => s_row.Value = value;
+    }
 
     public GameObject? Loading;
     public GameObject Car = null!;

@@ -19,7 +19,6 @@ public sealed class ProgressNoticeTests
 
     private static HeadlessHost Game(string dir, SaveDisk? disk = null)
     {
-        PlayerSelectionControllerMB.currentPlayer = 0;
         return HeadlessHost.Create(StoplineScenes.Create(), dir, GameSetup.Install, disk);
     }
 

@@ -8,4 +8,8 @@ internal static class GameHost
 {
     public static HeadlessHost Create(string? dataDirectory = null) =>
         HeadlessHost.Create(StoplineScenes.Create(), dataDirectory, GameSetup.Install);
+
+    /// <summary>A host whose game reads its levels and settings files from <paramref name="contentFolder"/>.</summary>
+    public static HeadlessHost Create(string? dataDirectory, string contentFolder) =>
+        HeadlessHost.Create(StoplineScenes.Create(), dataDirectory, (game, data) => GameSetup.Install(game, data, contentFolder));
 }

@@ -4,10 +4,9 @@ namespace Stopline.Tests.Window;
 
 /// <summary>
 /// With consent already given, the window opens on the splash and shows the main menu 14 s later. The
-/// longest window run, so it has a collection of its own and overlaps the other window runs.
+/// longest window run; like every class it runs beside the others.
 /// </summary>
 [Trait("Category", "Window")]
-[Collection(TestCollections.SplashToMenuWindow)]
 public class SplashToMenuWindowTests(ITestOutputHelper output)
 {
     [Fact]

@@ -8,7 +8,6 @@ namespace Stopline.Tests.Window;
 /// screenshots and quits cleanly on its own. Uses the build that <c>dotnet test</c> has just made.
 /// </summary>
 [Trait("Category", "Window")]
-[Collection(TestCollections.StartUpWindow)]
 public class StartUpWindowTests(ITestOutputHelper output)
 {
     private const string ConsentGiven = """{"version":1,"ints":{"AdsConsentAnswered":1},"strings":{}}""";

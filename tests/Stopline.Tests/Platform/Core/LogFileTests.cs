@@ -2,6 +2,7 @@ using Stopline.Platform.Core;
 
 namespace Stopline.Tests.Platform.Core;
 
+[Collection(TestCollections.ProcessConsole)]
 public sealed class LogFileTests
 {
     [Fact]

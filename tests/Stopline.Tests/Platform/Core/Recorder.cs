@@ -6,13 +6,8 @@ namespace Stopline.Tests.Platform.Core;
 internal sealed class Recorder : Behaviour
 {
     public List<string> Calls { get; } = [];
-    public static List<string> Shared { get; } = [];
 
-    private void Note(string what)
-    {
-        Calls.Add(what);
-        Shared.Add($"{GameObject.Name}.{what}");
-    }
+    private void Note(string what) => Calls.Add(what);
 
     protected override void Awake() => Note("Awake");
     protected override void Start() => Note("Start");

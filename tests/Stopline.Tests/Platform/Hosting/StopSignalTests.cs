@@ -11,7 +11,6 @@ namespace Stopline.Tests.Platform.Hosting;
 /// the system 0.3 s later, as a logout, a shutdown or Ctrl+C would: it writes the purchase and exits cleanly.
 /// </summary>
 [Trait("Category", "Window")]
-[Collection(TestCollections.StopSignals)]
 public sealed class StopSignalTests(ITestOutputHelper output)
 {
     private const string Seeded = """{"version":1,"ints":{"AdsConsentAnswered":1,"GamePlayFirstTime":1,"UserMoney":5000},"strings":{"username":"Tester"}}""";

@@ -7,15 +7,15 @@ namespace Stopline.Tests.Platform.Hosting;
 
 public class WindowedHostScriptTests
 {
-    private static int s_presses;
+    private int _presses;
 
-    private static void Menu(Game game)
+    private void Menu(Game game)
     {
         var canvas = game.CreateObject("Canvas").AddComponent<UiCanvas>();
         var b = game.CreateObject("Play", canvas.GameObject).AddComponent<Button>();
         b.Rect = new UiRect(100, 100, 300, 100);
         b.Text = "Play";
-        b.OnClick = () => s_presses++;
+        b.OnClick = () => _presses++;
         var off = game.CreateObject("Locked", canvas.GameObject).AddComponent<Button>();
         off.Rect = new UiRect(100, 300, 300, 100);
         off.Text = "Locked";
@@ -25,7 +25,6 @@ public class WindowedHostScriptTests
     [Fact]
     public void Presses_come_at_their_time_once_each_and_a_missing_button_is_only_a_warning()
     {
-        s_presses = 0;
         using var host = TestScenes.Host(("Menu", Menu)).Load("Menu");
         var options = new LaunchOptions { Presses = [(0.5, "Play"), (0.5, "Nowhere"), (1.0, "Locked"), (1.5, "Play")] };
         var script = new WindowedHostScript(options);
@@ -34,7 +33,7 @@ public class WindowedHostScriptTests
         {
             script.PressDue(host.Game);
             host.Step();
-            counts.Add(s_presses);
+            counts.Add(_presses);
         }
         Assert.Equal(0, counts[HeadlessHost.FramesFor(0.5) - 2]);
         Assert.Equal(1, counts[HeadlessHost.FramesFor(0.5) + 1]);

@@ -45,7 +45,7 @@ public sealed class ProductIdentityTests
 
         var reporter = CrashReporting.For(host.Game) ?? CrashReporting.Install(host.Game, Path.Combine(host.DataDirectory, "crashes"));
         string report = File.ReadAllText(reporter.WriteReport(new InvalidOperationException("boom")));
-        Assert.StartsWith(expected.Name + " crash report\n", report, StringComparison.Ordinal);
+        Assert.StartsWith(expected.Name + " crash report\nVersion: " + expected.Version + "\n", report, StringComparison.Ordinal);
         Assert.DoesNotContain(gameSetUp ? "Game crash" : "Stopline", report, StringComparison.Ordinal);
     }
 

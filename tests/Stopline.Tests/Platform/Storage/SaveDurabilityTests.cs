@@ -3,7 +3,6 @@ using Stopline.Platform.Storage;
 
 namespace Stopline.Tests.Platform.Storage;
 
-[Collection(TestCollections.SaveChurn)]
 public sealed class SaveDurabilityTests
 {
     private const int Kills = 50;

@@ -1,3 +1,4 @@
+using Stopline.City;
 using Stopline.Levels;
 using Stopline.ModeKit;
 using Stopline.Platform.Rendering;
@@ -7,9 +8,28 @@ using Stopline.Shared;
 
 namespace Stopline.Scenes;
 
-// The pictures of the rule panels, drawn in code.
-internal static partial class DrivingScene
+/// <summary>The pictures of the city's rule panels, drawn in code.</summary>
+internal static class CityIcons
 {
+    /// <summary>Every picture the rule panels wear.</summary>
+    public static CityPanelArt PanelArt() => new()
+    {
+        RightArrow = ArrowIcon(true),
+        LeftArrow = ArrowIcon(false),
+        Stop = StopIcon(),
+        Walker = WalkerIcon(),
+        Bridge = BridgeIcon(),
+        TrafficLight = Icons.TrafficLight(),
+        Good = VerdictIcon(true),
+        Bad = VerdictIcon(false),
+        Warning = WarningIcon(),
+        Limit = LimitIcon(),
+        LightDark = LightPicture(-1),
+        LightRed = LightPicture(0),
+        LightYellow = LightPicture(1),
+        LightGreen = LightPicture(2),
+    };
+
     private const int IconSize = 96;
 
     private static readonly Color RedLamp = new(255, 40, 30), YellowLamp = new(255, 190, 20), GreenLamp = new(40, 230, 90);

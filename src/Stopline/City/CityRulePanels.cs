@@ -1,0 +1,98 @@
+using Stopline.ModeKit;
+using Stopline.Platform.Core;
+using Stopline.Platform.Rendering;
+using Stopline.Platform.Ui;
+
+namespace Stopline.City;
+
+/// <summary>
+/// The panels the traffic rules switch: the one-line instructions (indicators, turns, the bridge, the light
+/// ahead, the stop junction, the crossing), the thanks and fine panels with the rule's coins, the collision
+/// warning and the speed-limit sign. Whether each is active is rule state.
+/// </summary>
+public sealed record CityRulePanels(
+    GameObject RightIndicator,
+    GameObject LeftIndicator,
+    GameObject LeftTurn,
+    GameObject RightTurn,
+    GameObject Bridge,
+    GameObject LightAhead,
+    GameObject Stop,
+    GameObject Wait,
+    GameObject Go,
+    GameObject People,
+    GameObject Crossing,
+    GameObject Thanks,
+    GameObject Fine,
+    GameObject Collision,
+    GameObject SpeedLimit)
+{
+    /// <summary>Where the instruction panels stand (top middle, under the HUD row), reference pixels.</summary>
+    public static readonly UiRect InstructionPlace = new(510, 172, 900, 110);
+
+    /// <summary>Builds every panel on the canvas, all hidden.</summary>
+    public static CityRulePanels Build(GameObject canvas, CityPanelArt art)
+    {
+        ArgumentNullException.ThrowIfNull(art);
+        var collision = UiKit.Panel(canvas, "CollissionPanel", new UiRect(610, 640, 700, 110), new Color(120, 20, 20, 230));
+        collision.CornerRadius = 24;
+        UiKit.Picture(collision.GameObject, "Icon", new UiRect(20, 12, 86, 86), art.Warning);
+        UiKit.Label(collision.GameObject, "Text", new UiRect(120, 0, 560, 110), "Careful! You touched another car.", Theme.BodySize, TextAlign.Left);
+        collision.GameObject.SetActive(false);
+
+        var sign = UiKit.Group(canvas, "Sign50", new UiRect(1640, 700, 240, 240)).GameObject;
+        UiKit.Picture(sign, "LimitSign", new UiRect(40, 0, 160, 160), art.Limit);
+        UiKit.Label(sign, "SlowDown", new UiRect(0, 164, 240, 60), "Slow down!", Theme.BodySize, color: Theme.Danger).Bold = true;
+        sign.SetActive(false);
+
+        return new CityRulePanels(
+            RightIndicator: Instruction(canvas, "Rightindicatorpanel", art.RightArrow, "Switch on the right indicator"),
+            LeftIndicator: Instruction(canvas, "Leftindicatorpanel", art.LeftArrow, "Switch on the left indicator"),
+            LeftTurn: Instruction(canvas, "turnpanelinstruction", art.LeftArrow, "Left turn ahead: signal left in good time"),
+            RightTurn: Instruction(canvas, "turnpanelinstruction2", art.RightArrow, "Right turn ahead: signal right in good time"),
+            Bridge: Instruction(canvas, "BridgePanel", art.Bridge, "Bridge ahead: keep to your lane"),
+            LightAhead: Instruction(canvas, "trafficPanel", art.TrafficLight, "Traffic light ahead: be ready to stop"),
+            Stop: Instruction(canvas, "StopPanel", art.Stop, "Stop at the line"),
+            Wait: Instruction(canvas, "StopPanel2", art.Stop, "Wait at the line until the way is clear", Theme.Danger),
+            Go: Instruction(canvas, "GoPanel", art.Good, "Go: the way is clear", Theme.Success),
+            People: Instruction(canvas, "Peoplepanel", art.Walker, "Pedestrians ahead", offset: 120),
+            Crossing: Instruction(canvas, "crossPanel", art.Walker, "Pedestrians crossing: wait", Theme.Danger),
+            Thanks: Verdict(canvas, "ThanksPanel", true, "Well done!", art.Good),
+            Fine: Verdict(canvas, "FinePanel", false, "Fined!", art.Bad),
+            Collision: collision.GameObject,
+            SpeedLimit: sign);
+    }
+
+    /// <summary>The line of an instruction panel, which a prompt may rewrite.</summary>
+    public static Label? LineOf(GameObject panel) => panel.FindChild("Line")?.GetComponent<Label>();
+
+    private static GameObject Instruction(GameObject canvas, string name, Sprite? icon, string line, Color? accent = null, float offset = 0)
+    {
+        var rect = InstructionPlace;
+        var panel = UiKit.Panel(canvas, name, new UiRect(rect.X, rect.Y + offset, rect.Width, rect.Height));
+        panel.CornerRadius = 26;
+        if (accent is { } a)
+        {
+            panel.Border = a;
+        }
+        UiKit.Picture(panel.GameObject, "Icon", new UiRect(16, 9, 92, 92), icon);
+        UiKit.Label(panel.GameObject, "Line", new UiRect(124, 0, rect.Width - 140, rect.Height), line, Theme.BodySize, TextAlign.Left);
+        panel.GameObject.SetActive(false);
+        return panel.GameObject;
+    }
+
+    /// <summary>The thanks or fine panel: a verdict and the line of the rule with its coins, filled each time it shows.</summary>
+    private static GameObject Verdict(GameObject canvas, string name, bool good, string title, Sprite? icon)
+    {
+        var panel = UiKit.Panel(canvas, name, new UiRect(610, 440, 700, 170), good ? new Color(20, 90, 50, 235) : new Color(120, 24, 24, 235));
+        panel.CornerRadius = 26;
+        UiKit.Picture(panel.GameObject, "Icon", new UiRect(24, 38, 96, 96), icon);
+        UiKit.Label(panel.GameObject, "Title", new UiRect(140, 14, 540, 70), title, Theme.HeadingSize, TextAlign.Left, Theme.Coin).Bold = true;
+        var line = UiKit.Label(panel.GameObject, "Coins", new UiRect(140, 86, 540, 70), "", Theme.BodySize, TextAlign.Left);
+        var note = panel.GameObject.AddComponent<NoteLine>();
+        note.Text = line;
+        note.Fallback = good ? "Rule followed" : "Rule broken";
+        panel.GameObject.SetActive(false);
+        return panel.GameObject;
+    }
+}
