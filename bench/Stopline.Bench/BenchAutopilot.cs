@@ -125,6 +125,11 @@ internal sealed class BenchAutopilot : Behaviour, IReadsControls
         {
             _car.Throttle = 0;
             _car.Brake = kmh < PaceKmh / 2 ? 1f : 0f;
+            if (_car.Gear != Gear.Reverse)
+            {
+                // As the reverse key: taken once the car stands.
+                _car.SelectReverse();
+            }
         }
         else
         {

@@ -11,7 +11,7 @@ internal sealed class TrackDriver : Behaviour
 {
     private CarController? _car;
 
-    /// <summary>Reverse round the curve (holding the brake, which backs a stopped car up) instead of driving forward.</summary>
+    /// <summary>Reverse round the curve (reverse selected, then the brake) instead of driving forward.</summary>
     public bool Reverse { get; set; }
 
     protected override void Awake() => _car = GameObject.GetComponent<CarController>();
@@ -26,6 +26,10 @@ internal sealed class TrackDriver : Behaviour
         {
             _car.Throttle = 0;
             _car.Brake = _car.SpeedKmh < 8 ? 1f : 0f;
+            if (_car.Gear != Gear.Reverse)
+            {
+                _car.SelectReverse();
+            }
         }
         else
         {

@@ -17,5 +17,9 @@ internal sealed class TrackReverser(double fromSeconds) : IGameSystem
         }
         car.Throttle = 0;
         car.Brake = car.SpeedKmh < 6 ? 1f : 0f;
+        if (car.Gear != Gear.Reverse)
+        {
+            car.SelectReverse();
+        }
     }
 }

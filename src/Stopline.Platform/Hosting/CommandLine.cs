@@ -13,6 +13,7 @@ public static class CommandLine
           --data-dir DIR        keep the save, logs and crash reports in DIR
           --content-dir DIR     read the levels and settings files from DIR instead of the installed ones (for development)
           --fullscreen          start in full screen (F11 toggles)
+          --language CODE       play in this language for this run: en, de or es (Settings keeps a choice)
           --window-size WxH     window size in pixels, for instance 1600x900 (default 1280x720)
           --scene NAME          start in the named scene (for development)
           --screenshot SECS:PATH  save a PNG of the window after SECS seconds (for development; repeatable)
@@ -76,6 +77,15 @@ public static class CommandLine
                         return false;
                     }
                     options = options with { WindowWidth = w, WindowHeight = h };
+                    break;
+                case "--language":
+                    var language = Next()?.Trim().ToLowerInvariant();
+                    if (language is null || !EngineSettings.IsLanguageCode(language))
+                    {
+                        error = "--language needs a language code such as en, de or es.";
+                        return false;
+                    }
+                    options = options with { Language = language };
                     break;
                 case "--scene":
                     var scene = Next();

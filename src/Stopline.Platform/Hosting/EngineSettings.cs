@@ -33,6 +33,7 @@ public sealed class EngineSettings : IRunService<EngineSettings>
     private int? _uiScale;
     private OnScreenControls _onScreen;
     private bool _colourBlind;
+    private string? _language;
 
     private EngineSettings(Game game, string? directory, SaveDisk disk)
     {
@@ -111,6 +112,31 @@ public sealed class EngineSettings : IRunService<EngineSettings>
             Write();
         }
     }
+
+    /// <summary>
+    /// The language the player chose in Settings, as a lower-case language code ("de"); null (the default)
+    /// follows the system's. The engine only keeps it; the game decides which languages it has.
+    /// </summary>
+    public string? Language
+    {
+        get => _language;
+        set
+        {
+            if (value is not null && !IsLanguageCode(value))
+            {
+                throw new ArgumentException($"\"{value}\" is not a language code such as \"en\" or \"de\".", nameof(value));
+            }
+            _language = value;
+            Write();
+        }
+    }
+
+    /// <summary>A language given with <c>--language</c>: it wins over <see cref="Language"/> for this run and is not kept.</summary>
+    public string? LanguageForThisRun { get; set; }
+
+    /// <summary>Two or three lower-case letters, as language codes are.</summary>
+    public static bool IsLanguageCode(string code) =>
+        code.Length is 2 or 3 && code.All(static c => c is >= 'a' and <= 'z');
 
     /// <summary>Gives the engine the settings as they stand: quality, UI scale and the on-screen controls.</summary>
     private void Apply()
@@ -203,6 +229,20 @@ public sealed class EngineSettings : IRunService<EngineSettings>
                     Dropped(field, "true or false");
                 }
                 break;
+            case "language":
+                if (field.Value.ValueKind == JsonValueKind.Null)
+                {
+                    _language = null;
+                }
+                else if (field.Value.ValueKind == JsonValueKind.String && IsLanguageCode(field.Value.GetString()!))
+                {
+                    _language = field.Value.GetString();
+                }
+                else
+                {
+                    Dropped(field, "a language code such as \"en\", \"de\" or \"es\", or null (the system's)");
+                }
+                break;
             default:
                 _game.Log.Warning($"The setting \"{field.Name}\" in {_path} is not one this version knows; it is left out.");
                 break;
@@ -289,6 +329,14 @@ public sealed class EngineSettings : IRunService<EngineSettings>
             }
             w.WriteString("onScreenControls", _onScreen.ToString());
             w.WriteBoolean("colourBlindLights", _colourBlind);
+            if (_language is { } language)
+            {
+                w.WriteString("language", language);
+            }
+            else
+            {
+                w.WriteNull("language");
+            }
             w.WriteEndObject();
         }
         return stream.ToArray();

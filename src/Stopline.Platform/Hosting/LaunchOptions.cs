@@ -8,6 +8,9 @@ public sealed record LaunchOptions
     /// <summary>Development: the game reads its content (levels, settings files) from this folder instead of the installed one.</summary>
     public string? ContentDirectory { get; init; }
     public bool Fullscreen { get; init; }
+
+    /// <summary>The language to play in this run ("de"), over the one chosen in Settings; null for that one.</summary>
+    public string? Language { get; init; }
     public int WindowWidth { get; init; } = 1280;
     public int WindowHeight { get; init; } = 720;
 

@@ -90,6 +90,7 @@ public static partial class WindowedHost
         try
         {
             install(game, dir);
+            EngineSettings.For(game).LanguageForThisRun = options.Language;
             string first = options.Scene ?? launchScene;
             long build = Stopwatch.GetTimestamp();
             game.LoadSceneNow(first);

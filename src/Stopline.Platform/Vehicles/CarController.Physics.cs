@@ -9,6 +9,12 @@ public sealed partial class CarController
     /// <summary>Below this speed (m/s) the car counts as standing: the brake selects reverse, the throttle drive.</summary>
     public const float StandstillSpeed = 0.6f;
 
+    /// <summary>Below this speed (m/s) the car stands still enough for a second press of the brake to select reverse.</summary>
+    private const float StillSpeed = 0.15f;
+
+    /// <summary>Seconds after letting go of the brake at a standstill in which pressing it again selects reverse.</summary>
+    public const float ReverseWindowSeconds = 1f;
+
     /// <summary>Top speed in reverse, km/h.</summary>
     public const float ReverseTopSpeedKmh = 25f;
 
@@ -18,17 +24,34 @@ public sealed partial class CarController
     private const float DampingRatio = 0.5f;
     private const float LateralGain = 0.55f;
     private const float BrakeDecel = 8.5f;
-    private const float CoastDecel = 1.0f;
+    /// <summary>Deceleration with no pedal at town speeds, m/s²: the car rolls on when the key is let go.</summary>
+    private const float CoastDecel = 0.5f;
+
+    /// <summary>Extra deceleration with no pedal near a standstill, m/s², fading by <see cref="CreepFade"/>: a tap creeps and stops.</summary>
+    private const float CreepDecel = 1.2f;
+
+    private const float CreepFade = 1.5f;
     private const float RollDecel = 0.15f;
     private const float HandbrakeGrip = 0.45f;
     private const float DragCoefficient = 0.38f;
     private const float SteerRate = 160f;
 
-    /// <summary>Share of the engine's force at a standstill; it grows to the whole by <see cref="FullPowerSpeed"/>, so parking starts are gentle.</summary>
-    private const float StartPower = 0.4f;
+    /// <summary>Speed (m/s) at which the steering lock has come down to half: full lock stays tight through town speeds.</summary>
+    private const float LockHalfSpeed = 14f;
 
-    /// <summary>Speed (m/s, about 30 km/h) from which the engine gives its whole force.</summary>
-    private const float FullPowerSpeed = 30f / 3.6f;
+    /// <summary>Share of the engine's force off the line: a key tap from rest gets the car rolling at once.</summary>
+    private const float LaunchPower = 1.4f;
+
+    /// <summary>Speed (m/s) over which the launch fades to <see cref="TownPower"/>.</summary>
+    private const float LaunchFade = 2.5f;
+
+    /// <summary>Share of the engine's force through town speeds: full throttle on a key climbs steadily, not in a leap.</summary>
+    private const float TownPower = 0.42f;
+
+    /// <summary>Shares of the top speed between which the engine comes on to its whole force, for the open road.</summary>
+    private const float OpenRoadFrom = 0.35f;
+
+    private const float OpenRoadTo = 0.7f;
 
     /// <summary>Below this speed (m/s, about 20 km/h) the handbrake holds the front wheels too: a firm stop rather than a slide.</summary>
     private const float HandbrakeHoldSpeed = 20f / 3.6f;
@@ -38,6 +61,10 @@ public sealed partial class CarController
 
     private readonly Suspension[] _suspension = new Suspension[4];
     private float _overturned;
+    private bool _brakeWasDown;
+    private bool _holdingAtStop;
+    private float _reverseArmed;
+    private bool _reverseRequested;
 
     /// <summary>Tyre radius in metres, from the car's width.</summary>
     public float WheelRadius => 0.33f + Math.Max(0, _tuning.Width - 1.8f) * 0.3f;
@@ -50,6 +77,11 @@ public sealed partial class CarController
 
     /// <summary>Height of the body's origin above the ground at rest, metres (where the model's origin sits).</summary>
     public float RideHeight => WheelRadius + RestLength - 9.81f / Square(2 * MathF.PI * SpringHz);
+
+    /// <summary>The steering lock at the car's present speed, degrees either way.</summary>
+    public float SteerLock => LockAt(ForwardSpeed);
+
+    private float LockAt(float forwardSpeed) => _tuning.MaxSteerDegrees / (1f + Square(forwardSpeed / LockHalfSpeed));
 
     /// <summary>Where wheel <paramref name="i"/> hangs from the body, in the car's own space (front is −Z).</summary>
     public Vector3 Mount(int i)
@@ -90,10 +122,10 @@ public sealed partial class CarController
         float brake = InputEnabled ? _brake : 0;
         bool handbrake = InputEnabled && Handbrake;
         float steer = InputEnabled ? _steer : 0;
-        var (drive, braking) = ChooseGear(fs, throttle, brake);
+        var (drive, braking) = ChooseGear(fs, throttle, brake, dt);
         BrakeLightsOn = braking > 0.05f || handbrake;
 
-        float lockDeg = _tuning.MaxSteerDegrees / (1f + MathF.Abs(fs) / 11f);
+        float lockDeg = LockAt(fs);
         SteerAngle = MoveTowards(SteerAngle, steer * lockDeg, SteerRate * dt);
         float delta = SteerAngle * MathF.PI / 180f;
         float cos = MathF.Cos(delta), sin = MathF.Sin(delta);
@@ -105,7 +137,7 @@ public sealed partial class CarController
         float c = 2 * DampingRatio * mq * omega;
         float reach = RayLift + RestLength + WheelRadius;
         float top = (_gear == Gear.Reverse ? ReverseTopSpeedKmh : _tuning.TopSpeedKmh) / 3.6f;
-        float curve = Math.Clamp(1 - Square(MathF.Abs(fs) / top), 0, 1) * StartCurve(MathF.Abs(fs));
+        float curve = Math.Clamp(1 - Square(MathF.Abs(fs) / top), 0, 1) * PowerCurve(MathF.Abs(fs), top);
         if (handbrake)
         {
             // The handbrake lever wins over the accelerator.
@@ -149,7 +181,7 @@ public sealed partial class CarController
             float fLat = Math.Clamp(-vLat * mq / dt * LateralGain, -maxForce, maxForce);
             float fDrive = drive * _tuning.EnginePower * curve / 4;
             float resist = braking * BrakeDecel * _tuning.Grip * mq +
-                           (MathF.Abs(drive) < 0.05f ? CoastDecel : RollDecel) * mq +
+                           (MathF.Abs(drive) < 0.05f ? CoastAt(MathF.Abs(vLong)) : RollDecel) * mq +
                            (handbrake && !front ? BrakeDecel * 1.2f * mq : 0) +
                            (handbrake && front && MathF.Abs(vLong) < HandbrakeHoldSpeed ? BrakeDecel * mq : 0);
             float fLong = fDrive - MathF.Sign(vLong) * MathF.Min(resist, mq * MathF.Abs(vLong) / dt);
@@ -202,29 +234,63 @@ public sealed partial class CarController
         rb.MoveTo(at, Core.Transform.YawRotation(yaw));
     }
 
-    /// <summary>Picks the gear from the speed and the pedals; returns the drive (−1 to 1 along forward) and the braking.</summary>
-    private (float Drive, float Braking) ChooseGear(float forwardSpeed, float throttle, float brake)
+    /// <summary>
+    /// Picks the gear from the speed and the pedals; returns the drive (−1 to 1 along forward) and the braking.
+    /// The brake held at a standstill holds the car. Reverse is a choice: the reverse key, or letting go of the
+    /// brake at a standstill and pressing it again within <see cref="ReverseWindowSeconds"/>; in reverse the brake
+    /// pedal backs the car up and the throttle brakes it, then drives forward again.
+    /// </summary>
+    private (float Drive, float Braking) ChooseGear(float forwardSpeed, float throttle, float brake, float dt)
     {
+        bool requested = _reverseRequested;
+        _reverseRequested = false;
         if (!InputEnabled)
         {
             _gear = Gear.Neutral;
+            _holdingAtStop = false;
+            _reverseArmed = 0;
             return (0, 0);
         }
         bool standing = MathF.Abs(forwardSpeed) < StandstillSpeed;
-        if (_gear == Gear.Reverse)
+        bool pressed = brake > 0.05f;
+        bool fresh = pressed && !_brakeWasDown;
+        _brakeWasDown = pressed;
+        _reverseArmed = standing && throttle <= 0.05f ? Math.Max(0, _reverseArmed - dt) : 0;
+        if (requested && (standing || forwardSpeed < 0))
+        {
+            _gear = _gear == Gear.Reverse ? Gear.Drive : Gear.Reverse;
+            _holdingAtStop = false;
+        }
+        else if (_gear == Gear.Reverse)
         {
             if (throttle > 0.05f && (standing || forwardSpeed > 0))
             {
                 _gear = Gear.Drive;
             }
         }
-        else if (brake > 0.05f && throttle <= 0.05f && (standing || forwardSpeed < 0))
-        {
-            _gear = Gear.Reverse;
-        }
         else if (throttle > 0.05f)
         {
             _gear = Gear.Drive;
+            _holdingAtStop = false;
+        }
+        else if (fresh && _reverseArmed > 0 && MathF.Abs(forwardSpeed) < StillSpeed)
+        {
+            _gear = Gear.Reverse;
+            _reverseArmed = 0;
+        }
+        else if (standing && pressed)
+        {
+            _holdingAtStop = true;
+        }
+        else if (standing && _holdingAtStop && !pressed)
+        {
+            // Let go after holding the car: a second press soon after is a deliberate call for reverse.
+            _holdingAtStop = false;
+            _reverseArmed = ReverseWindowSeconds;
+        }
+        else if (!standing)
+        {
+            _holdingAtStop = false;
         }
         return _gear switch
         {
@@ -234,12 +300,19 @@ public sealed partial class CarController
         };
     }
 
-    /// <summary>Share of the engine's force at this speed: a gentle start that firms up smoothly.</summary>
-    private static float StartCurve(float speed)
+    /// <summary>
+    /// Share of the engine's force at this speed: strongest off the line, so a short tap moves the car; even through
+    /// town speeds, so a held key gathers speed at a pace a driver can follow; whole on the open road.
+    /// </summary>
+    private static float PowerCurve(float speed, float top)
     {
-        float t = Math.Clamp(speed / FullPowerSpeed, 0, 1);
-        return StartPower + (1 - StartPower) * t * t * (3 - 2 * t);
+        float town = TownPower + (LaunchPower - TownPower) * MathF.Exp(-speed / LaunchFade);
+        float t = Math.Clamp((speed / top - OpenRoadFrom) / (OpenRoadTo - OpenRoadFrom), 0, 1);
+        return town + (1 - town) * t * t * (3 - 2 * t);
     }
+
+    /// <summary>Deceleration with no pedal at this speed: gentle rolling, firmer just before a stop.</summary>
+    private static float CoastAt(float speed) => CoastDecel + CreepDecel * MathF.Exp(-speed / CreepFade);
 
     private static float EngineRevs(float speed, float top, float throttle)
     {

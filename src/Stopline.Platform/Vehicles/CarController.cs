@@ -8,7 +8,8 @@ namespace Stopline.Platform.Vehicles;
 /// <summary>
 /// Drives a car on its <see cref="RigidBody"/>: four ray-cast wheels with springs, an engine, brakes,
 /// a handbrake on the rear wheels and steering whose lock narrows with speed. Holding the brake at a
-/// standstill selects reverse; the throttle at a standstill selects drive. The inputs are fed by the
+/// standstill holds the car; reverse is selected deliberately (<see cref="SelectReverse"/>, or a second press
+/// of the brake at a standstill); the throttle at a standstill selects drive. The inputs are fed by the
 /// driving controls, or set directly by scripts and tests. Lamps, wheels and the engine hum follow.
 /// </summary>
 public sealed partial class CarController : Behaviour, IPhysicsStep
@@ -42,7 +43,7 @@ public sealed partial class CarController : Behaviour, IPhysicsStep
         set => _throttle = Clamp01(value);
     }
 
-    /// <summary>0 to 1: the brake pedal; held at a standstill it reverses.</summary>
+    /// <summary>0 to 1: the brake pedal; in reverse it backs the car up.</summary>
     public float Brake
     {
         get => _brake;
@@ -111,6 +112,12 @@ public sealed partial class CarController : Behaviour, IPhysicsStep
     /// <summary>The body this controller drives.</summary>
     public RigidBody Body => _body ??= GameObject.GetComponent<RigidBody>() ??
         throw new InvalidOperationException($"The car \"{GameObject.Name}\" needs a RigidBody on the same object.");
+
+    /// <summary>
+    /// The reverse key: at a standstill (or rolling back) it selects reverse, and in reverse it selects drive again;
+    /// taken in the next physics step, ignored while the car rolls forward.
+    /// </summary>
+    public void SelectReverse() => _reverseRequested = true;
 
     /// <summary>Lets go of every input (controls hidden, a cutscene starts).</summary>
     public void ReleaseInputs()

@@ -10,9 +10,10 @@ namespace Stopline.Platform.Vehicles;
 /// top-down view stands high enough to show the car and <see cref="Focus"/> (the bay) together; it does
 /// not lag, and with <see cref="NorthUp"/> it does not turn with the car either. It follows
 /// <see cref="Target"/>, or the kit's active vehicle when none is set, after all of a frame's movement.
-/// A vibration request shakes it briefly. When the car reverses steadily the follow view swings round
-/// to the front of the car and looks back over it, the way the car travels, and swings back once the
-/// car drives forward again; a brief nudge or rocking between gears at a standstill leaves it alone.
+/// A vibration request shakes it briefly. The views look ahead, a standing car's included: only while the
+/// car backs up faster than a walking pace for more than a second does the follow view swing round to the
+/// front of the car and look back over it, the way the car travels; it swings ahead again once the car
+/// drives forward or stands, so a stop at a light or a line never turns the view away from the junction.
 /// </summary>
 public sealed class ChaseCamera : Behaviour
 {
@@ -21,11 +22,19 @@ public sealed class ChaseCamera : Behaviour
     /// <summary>How far the driver's view looks down, radians (about 3°).</summary>
     private const float DriverPitch = 0.05f;
 
-    /// <summary>Speed (m/s, about 1.5 km/h) the car must keep up one way before the follow view turns that way.</summary>
-    private const float TravelSpeed = 1.5f / 3.6f;
+    /// <summary>Speed (m/s, 3 km/h) the car must keep up backwards before the follow view looks back.</summary>
+    public const float ReverseLookSpeed = 3f / 3.6f;
 
-    /// <summary>Seconds the car must keep travelling one way before the follow view turns that way.</summary>
-    private const float TravelSeconds = 0.4f;
+    /// <summary>Seconds the car must keep backing up that fast before the follow view looks back.</summary>
+    public const float ReverseLookSeconds = 1f;
+
+    /// <summary>Speed (m/s, about 1.5 km/h) forward that turns a view looking back ahead again, after <see cref="AheadSeconds"/>.</summary>
+    private const float AheadSpeed = 1.5f / 3.6f;
+
+    private const float AheadSeconds = 0.4f;
+
+    /// <summary>Seconds a car that looked back must stand, or crawl, before the view looks ahead again.</summary>
+    private const float StandSeconds = 1f;
 
     private readonly Random _shakeNoise = new(7);
     private Action<float, float>? _onVibrate;
@@ -34,6 +43,7 @@ public sealed class ChaseCamera : Behaviour
     private float _swing;
     private bool _lookingBack;
     private float _travelSeconds;
+    private float _standSeconds;
     private double _shakeUntil;
     private float _shakeSeconds;
     private float _shakeStrength;
@@ -136,6 +146,7 @@ public sealed class ChaseCamera : Behaviour
         {
             _lookingBack = false;
             _travelSeconds = 0;
+            _standSeconds = 0;
         }
         TrackTravel(car.ForwardSpeed, dt);
         _yaw = snap ? carYaw : _yaw + WrapAngle(carYaw - _yaw) * (1 - MathF.Exp(-Smoothing * dt));
@@ -205,17 +216,30 @@ public sealed class ChaseCamera : Behaviour
     }
 
     /// <summary>
-    /// Turns the follow view the way the car travels once it has kept going that way for a while; at a
-    /// crawl or a standstill the view keeps its side, so rocking between gears does not swing it about.
+    /// Looks back only once the car has backed up faster than <see cref="ReverseLookSpeed"/> for more than
+    /// <see cref="ReverseLookSeconds"/>; looks ahead again when it drives forward, or has stood (or crawled)
+    /// for <see cref="StandSeconds"/>. Brief nudges and rocking between gears leave the view ahead.
     /// </summary>
     private void TrackTravel(float forwardSpeed, float dt)
     {
-        bool against = _lookingBack ? forwardSpeed > TravelSpeed : forwardSpeed < -TravelSpeed;
-        _travelSeconds = against ? _travelSeconds + dt : 0;
-        if (_travelSeconds >= TravelSeconds)
+        if (!_lookingBack)
         {
-            _lookingBack = !_lookingBack;
+            _travelSeconds = forwardSpeed < -ReverseLookSpeed ? _travelSeconds + dt : 0;
+            if (_travelSeconds > ReverseLookSeconds)
+            {
+                _lookingBack = true;
+                _travelSeconds = 0;
+                _standSeconds = 0;
+            }
+            return;
+        }
+        _travelSeconds = forwardSpeed > AheadSpeed ? _travelSeconds + dt : 0;
+        _standSeconds = forwardSpeed > -ReverseLookSpeed ? _standSeconds + dt : 0;
+        if (_travelSeconds >= AheadSeconds || _standSeconds >= StandSeconds)
+        {
+            _lookingBack = false;
             _travelSeconds = 0;
+            _standSeconds = 0;
         }
     }
 

@@ -69,6 +69,7 @@ public sealed class ControlBindings
         b.Bind(DriveAction.SteerRight, [Key.Right, Key.D], [GamepadButton.DpadRight]);
         b.Bind(DriveAction.Throttle, [Key.Up, Key.W], [GamepadButton.South]);
         b.Bind(DriveAction.Brake, [Key.Down, Key.S], [GamepadButton.West]);
+        b.Bind(DriveAction.Reverse, [Key.R], [GamepadButton.DpadDown]);
         b.Bind(DriveAction.Handbrake, [Key.Space], [GamepadButton.RightShoulder]);
         b.Bind(DriveAction.IndicatorLeft, [Key.Q], [GamepadButton.LeftShoulder]);
         b.Bind(DriveAction.IndicatorRight, [Key.E], [GamepadButton.RightStick]);

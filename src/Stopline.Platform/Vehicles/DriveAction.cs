@@ -7,6 +7,9 @@ public enum DriveAction
     SteerRight,
     Throttle,
     Brake,
+
+    /// <summary>Selects reverse at a standstill, and drive again from reverse.</summary>
+    Reverse,
     Handbrake,
     IndicatorLeft,
     IndicatorRight,

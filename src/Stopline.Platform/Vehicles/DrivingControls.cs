@@ -23,9 +23,15 @@ public sealed partial class DrivingControls : Behaviour, IReadsControls
     /// <summary>Reference pixels from the screen's centre at which tilt steering reaches full lock.</summary>
     public const float TiltFullLock = 600f;
 
-    private const float PedalRampUp = 5f;
-    private const float PedalRampDown = 8f;
+    private const float PedalRampUp = 10f;
+    private const float PedalRampDown = 16f;
     private const float TriggerDeadZone = 0.05f;
+
+    /// <summary>Share of the lock up to which a steering key ramps at its full rate.</summary>
+    private const float SteerQuickShare = 0.5f;
+
+    /// <summary>Share of the ramp rate past <see cref="SteerQuickShare"/>.</summary>
+    private const float SteerLateRate = 0.625f;
 
     private CarController? _driving;
     private ControlScheme? _shownScheme;
@@ -168,7 +174,9 @@ public sealed partial class DrivingControls : Behaviour, IReadsControls
         }
         else
         {
-            _keySteer = MoveTowards(_keySteer, target, bindings.SteerRampUp * dt);
+            // Quick to a correction, then slower on to full lock: a tap turns the wheels a little, a held key all the way.
+            float rate = MathF.Abs(_keySteer) < SteerQuickShare ? bindings.SteerRampUp : bindings.SteerRampUp * SteerLateRate;
+            _keySteer = MoveTowards(_keySteer, target, rate * dt);
         }
         _keyThrottle = Pedal(_keyThrottle, keys && bindings.IsDown(input, DriveAction.Throttle), dt);
         _keyBrake = Pedal(_keyBrake, keys && bindings.IsDown(input, DriveAction.Brake), dt);
@@ -191,6 +199,10 @@ public sealed partial class DrivingControls : Behaviour, IReadsControls
         if (bindings.WasPressed(input, DriveAction.Hazard))
         {
             kit.ToggleHazard();
+        }
+        if (bindings.WasPressed(input, DriveAction.Reverse))
+        {
+            _driving?.SelectReverse();
         }
         if (bindings.WasPressed(input, DriveAction.CameraView))
         {

@@ -376,6 +376,7 @@ public sealed class ControlsScreen : Behaviour
         DriveAction.SteerRight => "Steer right",
         DriveAction.Throttle => "Gas",
         DriveAction.Brake => "Brake / reverse",
+        DriveAction.Reverse => "Reverse gear",
         DriveAction.Handbrake => "Handbrake",
         DriveAction.IndicatorLeft => "Indicator left",
         DriveAction.IndicatorRight => "Indicator right",

@@ -9,7 +9,7 @@ namespace Stopline.Scenes;
 // Settings' controls screen: every driving action with its keys and gamepad button, rebound by pressing.
 internal static partial class MainMenuScene
 {
-    private const float ControlsRowHeight = 60f;
+    private const float ControlsRowHeight = 56f;
 
     /// <summary>The controls screen over the settings box, hidden until its button opens it.</summary>
     private static ControlsScreen BuildControls(MenuControllerMB menu, GameObject settings)

@@ -1,4 +1,5 @@
 using Stopline.FrontEnd;
+using Stopline.Localisation;
 using Stopline.ModeKit;
 using Stopline.Platform.Core;
 using Stopline.Platform.Hosting;
@@ -121,6 +122,16 @@ internal static partial class MainMenuScene
             settings.ColourBlindLights = !settings.ColourBlindLights;
             lights!.Text = ColourBlindLabel(settings);
         }, fontSize: Theme.SmallSize);
+        // Each press speaks the next language; the menu is built again so every text reads it at once.
+        var text = GameText.For(game);
+        Btn(menu, box, "LanguageSwitch", new UiRect(860, 600, 330, 80), Texts.Format("Settings.LanguageButton", text.Language.Name), "Language", () =>
+        {
+            var next = text.Language.Next();
+            settings.Language = next.Code;
+            settings.LanguageForThisRun = null;
+            text.Use(next);
+            game.LoadScene(game.SceneName);
+        }, fontSize: Theme.SmallSize);
 
         RowLabel(box, "Top view", 700);
         Button? topView = null;
@@ -133,7 +144,7 @@ internal static partial class MainMenuScene
         Btn(menu, box, "Done", new UiRect(860, 700, 330, 90), "Done", nameof(MenuControllerMB.LoadMenu), menu.LoadMenu, primary: true);
         // Which build this is, for a player writing to us about a fault.
         var product = ProductIdentity.For(game);
-        UiKit.Label(panel, "Version", new UiRect(660, 1042, 1220, 34), $"{product.Name} {product.Version}", Theme.SmallSize - 4,
+        UiKit.Label(panel, "Version", new UiRect(660, 1042, 1220, 34), Texts.Format("Settings.Version", product.Name, product.Version), Theme.SmallSize - 4,
             TextAlign.Right, Theme.MutedText);
         return new SoundToggles(musicOn, musicOff, soundOn, soundOff);
     }

@@ -18,8 +18,8 @@ internal static class StartScene
     private static readonly (string What, string Keys)[] Controls =
     [
         ("Steer", "Arrow keys or A D  ·  left stick"),
-        ("Gas / brake", "Up / Down or W S  ·  triggers"),
-        ("Handbrake", "Space  ·  south button"),
+        ("Gas / brake", "Up / Down or W S  ·  triggers  ·  R reverse"),
+        ("Handbrake", "Space  ·  right shoulder"),
         ("Indicators", "Q left  ·  E right  ·  H hazard"),
         ("Camera view", "C  ·  north button"),
         ("Menus", "Tab, arrows, Enter, Esc  ·  d-pad"),

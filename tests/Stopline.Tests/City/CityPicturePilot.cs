@@ -82,6 +82,13 @@ internal sealed class CityPicturePilot : Behaviour
                 car.Throttle = c.Drive.Gas;
                 car.Brake = c.Drive.Brake;
                 car.Handbrake = c.Drive.Handbrake;
+                if (On(mode.StopPanel2) && car.SpeedKmh < 0.5f)
+                {
+                    // Waiting at the stop line on the foot brake, as a player does: the car holds and the view stays ahead.
+                    car.Brake = 1;
+                    car.Handbrake = false;
+                    Shot("-brakeheld", 1.5);
+                }
                 if (c.Signal != IndicatorState.Off)
                 {
                     VehicleKit.For(Game).Indicator = c.Signal;

@@ -48,7 +48,9 @@ public class ParkingAidsTests
         using (host)
         {
             Assert.False(aids.LinesShown);
+            // The brake held at a standstill holds the car; let go and press again for reverse.
             host.HoldKey(Key.Down, 1.5);
+            host.RunSeconds(0.1);
             host.Input.SetKey(Key.Down, true);
             host.Input.SetKey(Key.Right, true);
             host.RunSeconds(0.5);

@@ -78,7 +78,7 @@ internal sealed class PictureAutopilot : Behaviour, IReadsControls
                     _backUntil = Time.Time + 1.2;
                     _next = Math.Min(_next + 1, Route.Count - 1);
                 }
-                var c = Time.Time < _backUntil ? new DriverCommand(false, false, false, true) : ScriptedDriver.Decide(car, Route, ref _next, Bay, ref _shuffling);
+                var c = Time.Time < _backUntil ? DriverCommand.BackUp(car) : ScriptedDriver.Decide(car, Route, ref _next, Bay, ref _shuffling);
                 _order = c;
                 if (On(mode.EndcameraAni))
                 {
@@ -112,5 +112,9 @@ internal sealed class PictureAutopilot : Behaviour, IReadsControls
         car.Steer = c.Left ? -1f : c.Right ? 1f : 0f;
         car.Throttle = c.Gas ? 0.6f : 0f;
         car.Brake = c.Brake ? 0.6f : 0f;
+        if (c.Reverse && car.Gear != Gear.Reverse)
+        {
+            car.SelectReverse();
+        }
     }
 }

@@ -124,6 +124,10 @@ public class PlayerWindowPictures(ITestOutputHelper output)
                 _steer = car.Steer;
                 car.Throttle = c.Gas ? 1f : 0f;
                 car.Brake = c.Brake ? 1f : 0f;
+                if (c.Reverse && car.Gear != Gear.Reverse)
+                {
+                    car.SelectReverse();
+                }
                 if (On(mode.EndcameraAni))
                 {
                     Shot("finish", 1);

@@ -7,12 +7,17 @@ using Stopline.Platform.Vehicles;
 
 namespace Stopline.Tests.Parking;
 
-/// <summary>What a careful driver does this moment: steer left or right, gas, brake.</summary>
-internal readonly record struct DriverCommand(bool Left, bool Right, bool Gas, bool Brake);
+/// <summary>What a careful driver does this moment: steer left or right, gas, brake, and press the reverse key.</summary>
+internal readonly record struct DriverCommand(bool Left, bool Right, bool Gas, bool Brake, bool Reverse = false)
+{
+    /// <summary>Backing up: at a standstill in a forward gear, press the reverse key first; then the brake backs up.</summary>
+    public static DriverCommand BackUp(CarController car, bool left = false, bool right = false, bool gas = false, bool brake = true) =>
+        new(left, right, gas, brake, car.Gear != Gear.Reverse && MathF.Abs(car.ForwardSpeed) < CarController.StandstillSpeed / 2);
+}
 
 /// <summary>
 /// Drives the car along a level's route with the keys a player uses: the arrow keys to steer, the up
-/// arrow for gas, the down arrow to brake (held at a stop it backs up). It holds a walking pace and
+/// arrow for gas, the down arrow to brake, R at a stop for reverse (then the down arrow backs up). It holds a walking pace and
 /// steers for the next point, nose first or, on a reversing point, tail first. Given the bay, the last leg
 /// parks as a careful driver does: it lines up on the bay's middle line, creeps in and stops in the middle.
 /// </summary>
@@ -38,12 +43,13 @@ internal sealed class ScriptedDriver(HeadlessHost host, CarController car, IRead
                 host.Input.SetKey(Key.Right, c.Right);
                 host.Input.SetKey(Key.Up, c.Gas);
                 host.Input.SetKey(Key.Down, c.Brake);
+                host.Input.SetKey(Key.R, c.Reverse);
                 host.Step();
             }
         }
         finally
         {
-            foreach (var key in (ReadOnlySpan<Key>)[Key.Up, Key.Down, Key.Left, Key.Right])
+            foreach (var key in (ReadOnlySpan<Key>)[Key.Up, Key.Down, Key.Left, Key.Right, Key.R])
             {
                 host.Input.SetKey(key, false);
             }
@@ -152,11 +158,16 @@ internal sealed class ScriptedDriver(HeadlessHost host, CarController car, IRead
         }
         if (reverse)
         {
-            // The brake pedal slows a forward roll and then backs up.
+            // The brake pedal slows a forward roll; at a stop the reverse key, and then the brake backs up.
             bool rollingOn = car.ForwardSpeed > 0.3f;
-            return new DriverCommand(left, right, !rollingOn && fast, slow || rollingOn);
+            return DriverCommand.BackUp(car, left, right, !rollingOn && fast, slow || rollingOn);
         }
         bool rollingBack = car.ForwardSpeed < -0.3f;
+        if (car.Gear == Gear.Reverse)
+        {
+            // Still in reverse: the gas pedal stops the backward roll and then drives on.
+            return new DriverCommand(left, right, slow || rollingBack, false);
+        }
         return new DriverCommand(left, right, slow && !rollingBack, rollingBack || fast);
     }
 

@@ -99,7 +99,7 @@ internal sealed class RouteDriver
         float speed = _car.ForwardSpeed;
         if (Hold?.Invoke() == true)
         {
-            // Brake while rolling; at a stop the brake would back up, so the handbrake holds the car instead.
+            // Brake while rolling; at a stop the handbrake holds the car.
             return new DriveCommand(0, 0, speed > 0.5f ? 1f : 0f, speed <= 1f);
         }
         var aim = LookAhead(here, Math.Max(6f, MathF.Abs(speed) * 0.9f));
@@ -113,7 +113,8 @@ internal sealed class RouteDriver
         float kmh = speed * 3.6f;
         if (speed < -0.3f)
         {
-            return new DriveCommand(steer, 0, 1f, false);
+            // Rolling back: the brake stops it, or in reverse the gas does (there the brake would back up).
+            return _car.Gear == Gear.Reverse ? new DriveCommand(steer, 1f, 0, false) : new DriveCommand(steer, 0, 1f, false);
         }
         float gas = Math.Clamp((target - kmh) * 0.12f, 0f, 1f);
         float brake = kmh > target + 3f ? Math.Clamp((kmh - target) * 0.08f, 0f, 1f) : 0f;

@@ -30,12 +30,25 @@ public class CarControllerTests
     }
 
     [Fact]
-    public void Holding_the_brake_at_a_standstill_reverses_and_the_throttle_takes_it_back_to_drive()
+    public void Holding_the_brake_at_a_standstill_holds_and_a_second_press_reverses_and_the_throttle_takes_it_back_to_drive()
     {
         using var host = DriveFixture.Host();
         var car = host.Car();
         host.RunSeconds(0.5);
         float z0 = car.Transform.Position.Z;
+        car.Brake = 1;
+        host.RunSeconds(2);
+        Assert.NotEqual(Gear.Reverse, car.Gear);
+        Assert.InRange(car.Transform.Position.Z - z0, -0.05f, 0.05f);
+        car.Brake = 0;
+        host.RunSeconds(CarController.ReverseWindowSeconds + 0.5);
+        car.Brake = 1;
+        host.RunSeconds(1);
+        Assert.NotEqual(Gear.Reverse, car.Gear);
+
+        // Let go and press again within the window: reverse.
+        car.Brake = 0;
+        host.RunSeconds(0.3);
         car.Brake = 1;
         host.RunSeconds(3);
         Assert.Equal(Gear.Reverse, car.Gear);

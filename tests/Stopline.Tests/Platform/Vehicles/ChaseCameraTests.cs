@@ -17,6 +17,7 @@ public class ChaseCameraTests
         host.RunSeconds(0.5);
         Assert.True(Behind(host), "the follow view does not start behind the car");
 
+        host.TapKey(Key.R);
         host.HoldKey(Key.S, 3);
         Assert.True(car.ForwardSpeed < -1, "the car did not reverse");
         Assert.True(rig.LookingBack);
@@ -29,6 +30,8 @@ public class ChaseCameraTests
         Assert.True(Behind(host), "the view did not swing back behind the car");
 
         // Once every gear and readout has been seen, swinging round again allocates nothing.
+        host.HoldKey(Key.S, 2);
+        host.TapKey(Key.R);
         long before = GC.GetAllocatedBytesForCurrentThread();
         host.HoldKey(Key.S, 8);
         long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
@@ -54,6 +57,62 @@ public class ChaseCameraTests
             Assert.False(rig.LookingBack, "a nudge swung the view round");
         }
         Assert.True(Behind(host), "the view left its place behind the car");
+    }
+
+    [Fact]
+    public void Holding_the_brake_at_a_stop_holds_the_car_with_the_view_ahead_and_reverse_takes_a_second_press()
+    {
+        using var host = TrackHost.Create();
+        var car = host.TrackCar();
+        var rig = host.Get<ChaseCamera>();
+        host.HoldKey(Key.W, 2);
+        host.Input.SetKey(Key.S, true);
+        host.RunUntil(() => car.SpeedKmh < 0.1f, 5, "the car to stop");
+        float stoppedAt = car.Transform.Position.Z;
+        for (int i = 0; i < HeadlessHost.FramesFor(5); i++)
+        {
+            host.Step();
+            Assert.False(rig.LookingBack, "the view turned round at a stop");
+        }
+        Assert.NotEqual(Gear.Reverse, car.Gear);
+        Assert.InRange(car.Transform.Position.Z - stoppedAt, -0.05f, 0.05f);
+        Assert.True(Behind(host), "the view left its place behind the standing car");
+
+        // Let go and press again: reverse, shown as R; the view stays ahead for the first second of backing up.
+        host.Input.SetKey(Key.S, false);
+        host.RunSeconds(0.5);
+        host.Input.SetKey(Key.S, true);
+        host.Step();
+        Assert.Equal(Gear.Reverse, car.Gear);
+        Assert.Equal("R", host.Object("Gear").GetComponent<Stopline.Platform.Ui.Label>()!.Text);
+        host.RunUntil(() => car.ForwardSpeed < -ChaseCamera.ReverseLookSpeed, 5, "the car to back up at 3 km/h");
+        host.RunSeconds(ChaseCamera.ReverseLookSeconds * 0.9);
+        Assert.False(rig.LookingBack, "the view looked back before a second of reversing");
+        host.RunUntil(() => rig.LookingBack, 5, "the view to look back while reversing");
+
+        // Stopping again brings the view ahead.
+        host.Input.SetKey(Key.S, false);
+        host.Input.SetKey(Key.W, true);
+        host.RunUntil(() => car.SpeedKmh < 0.5f, 5, "the reversing car to stop");
+        host.Input.SetKey(Key.W, false);
+        host.RunUntil(() => !rig.LookingBack, 3, "the view to look ahead at a standstill");
+    }
+
+    [Fact]
+    public void The_reverse_key_selects_reverse_only_when_standing_and_again_selects_drive()
+    {
+        using var host = TrackHost.Create();
+        var car = host.TrackCar();
+        host.HoldKey(Key.W, 1);
+        host.TapKey(Key.R);
+        Assert.Equal(Gear.Drive, car.Gear);
+        host.Input.SetKey(Key.S, true);
+        host.RunUntil(() => car.SpeedKmh < 0.1f, 5, "the car to stop");
+        host.Input.SetKey(Key.S, false);
+        host.TapKey(Key.R);
+        Assert.Equal(Gear.Reverse, car.Gear);
+        host.TapKey(Key.R);
+        Assert.Equal(Gear.Drive, car.Gear);
     }
 
     private static float Along(HeadlessHost host)

@@ -18,7 +18,7 @@ public class DrivingControlsTests
         host.Input.SetKey(Key.Right, true);
         host.RunSeconds(0.1);
         Assert.InRange(car.Steer, 0.2f, 0.6f);
-        host.RunSeconds(0.4);
+        host.RunSeconds(0.6);
         Assert.Equal(1f, car.Steer);
         host.Input.SetKey(Key.Right, false);
         host.RunSeconds(0.1);
@@ -44,9 +44,9 @@ public class DrivingControlsTests
         host.RunSeconds(0.5);
         if (key == Key.S)
         {
-            // Select reverse first: the brake held at a standstill.
+            // Select reverse first: the brake held at a standstill holds the car, a second press selects reverse.
             host.HoldKey(Key.S, 0.2);
-            host.RunSeconds(1);
+            host.RunSeconds(0.5);
         }
         float z0 = car.Transform.Position.Z;
         host.HoldKey(key, 0.25);

@@ -3,20 +3,20 @@ using Stopline.Platform.Vehicles;
 
 namespace Stopline.Tests.Platform.Vehicles;
 
-/// <summary>How the car feels at parking speeds: a gentle start, a firm handbrake.</summary>
+/// <summary>How the car feels at parking speeds: a start that answers at once, a firm handbrake.</summary>
 public class ParkingFeelTests
 {
     [Fact]
-    public void Full_throttle_from_rest_builds_speed_progressively_and_still_reaches_50_briskly()
+    public void Full_throttle_from_rest_pulls_away_at_once_and_gathers_speed_steadily_to_50()
     {
         using var host = DriveFixture.Host();
         host.RunSeconds(0.5);
         double to20 = host.AccelerateTo(20);
-        Assert.InRange(to20, 2.2, 4.0);
+        Assert.InRange(to20, 1.4, 3.0);
 
         using var again = DriveFixture.Host();
         again.RunSeconds(0.5);
-        Assert.InRange(again.AccelerateTo(50), 4.0, 8.0);
+        Assert.InRange(again.AccelerateTo(50), 5.0, 8.0);
     }
 
     [Fact]
@@ -41,7 +41,7 @@ public class ParkingFeelTests
         var controls = host.Get<DrivingControls>();
         host.RunSeconds(0.5);
         host.Input.SetKey(Key.Right, true);
-        host.RunSeconds(0.5);
+        host.RunSeconds(0.8);
         Assert.True(controls.ShownWheelAngle > DrivingControls.WheelLockDegrees * 0.9f, $"the wheel shows {controls.ShownWheelAngle:0}° with the key held");
         host.Input.SetKey(Key.Right, false);
         host.RunSeconds(0.5);

@@ -1,0 +1,115 @@
+using System.Collections;
+using System.Globalization;
+using System.Resources;
+using Stopline.Platform.Core;
+using Stopline.Platform.Hosting;
+
+namespace Stopline.Localisation;
+
+/// <summary>
+/// The texts a player reads, in the run's language: every one is a named string in <c>Localisation/Strings.resx</c>
+/// (English) with its translations beside it (<c>Strings.de.resx</c>, <c>Strings.es.resx</c>). A name a
+/// translation lacks reads in English, and a name no file has reads as itself, each logged once, so a missing
+/// text is seen and never stops the game. A run-wide service: <see cref="For"/>.
+/// </summary>
+public sealed class GameText : IRunService<GameText>
+{
+    private static readonly ResourceManager Resources = new("Stopline.Localisation.Strings", typeof(GameText).Assembly);
+
+    private readonly Game _game;
+    private readonly Dictionary<string, string> _texts = new(StringComparer.Ordinal);
+    private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+
+    private GameText(Game game)
+    {
+        _game = game;
+        var settings = EngineSettings.For(game);
+        Language = LanguageChoice.Resolve(settings.LanguageForThisRun, settings.Language, Environment.GetEnvironmentVariable,
+            CultureInfo.CurrentUICulture.Name);
+        Load();
+    }
+
+    static GameText IRunService<GameText>.Create(Game game) => new(game);
+
+    public static GameText For(Game game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        return game.Service<GameText>();
+    }
+
+    /// <summary>The language the texts are in now.</summary>
+    public Language Language { get; private set; }
+
+    /// <summary>Speaks <paramref name="language"/> from now on; scenes built after this read it.</summary>
+    public void Use(Language language)
+    {
+        ArgumentNullException.ThrowIfNull(language);
+        if (language == Language)
+        {
+            return;
+        }
+        Language = language;
+        Load();
+    }
+
+    /// <summary>The text named <paramref name="name"/>.</summary>
+    public string this[string name]
+    {
+        get
+        {
+            if (_texts.TryGetValue(name, out string? text))
+            {
+                return text;
+            }
+            if (_reported.Add(name))
+            {
+                _game.Log.Warning($"The text \"{name}\" is missing from the game's texts; its name is shown instead.");
+            }
+            return name;
+        }
+    }
+
+    /// <summary>The text named <paramref name="name"/> with its {0}, {1}… filled in, numbers written the language's way.</summary>
+    public string Format(string name, params object?[] values) => string.Format(Language.Numbers, this[name], values);
+
+    /// <summary>Every name and its text in <paramref name="language"/> alone, without falling back to English.</summary>
+    public static IReadOnlyDictionary<string, string> Own(Language language)
+    {
+        ArgumentNullException.ThrowIfNull(language);
+        var texts = new Dictionary<string, string>(StringComparer.Ordinal);
+        var set = Resources.GetResourceSet(language == Language.English ? CultureInfo.InvariantCulture : language.Culture, createIfNotExists: true, tryParents: false);
+        if (set is not null)
+        {
+            foreach (DictionaryEntry entry in set)
+            {
+                if (entry.Key is string key && entry.Value is string value)
+                {
+                    texts[key] = value;
+                }
+            }
+        }
+        return texts;
+    }
+
+    private void Load()
+    {
+        _texts.Clear();
+        foreach (var (name, text) in Own(Language.English))
+        {
+            _texts[name] = text;
+        }
+        if (Language != Language.English)
+        {
+            var own = Own(Language);
+            foreach (var (name, text) in own)
+            {
+                _texts[name] = text;
+            }
+            int missing = _texts.Count - own.Count;
+            if (missing > 0)
+            {
+                _game.Log.Warning($"{missing} of the game's texts have no {Language.Name} translation; they read in English.");
+            }
+        }
+    }
+}
