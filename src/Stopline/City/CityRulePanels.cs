@@ -40,9 +40,10 @@ public sealed record CityRulePanels(
         UiKit.Label(collision.GameObject, "Text", new UiRect(120, 0, 560, 110), "Careful! You touched another car.", Theme.BodySize, TextAlign.Left);
         collision.GameObject.SetActive(false);
 
-        var sign = UiKit.Group(canvas, "Sign50", new UiRect(1640, 700, 240, 240)).GameObject;
-        UiKit.Picture(sign, "LimitSign", new UiRect(40, 0, 160, 160), art.Limit);
-        UiKit.Label(sign, "SlowDown", new UiRect(0, 164, 240, 60), "Slow down!", Theme.BodySize, color: Theme.Danger).Bold = true;
+        // Between the camera button and the handbrake, clear of the pedals.
+        var sign = UiKit.Group(canvas, "Sign50", new UiRect(1390, 476, 330, 150)).GameObject;
+        UiKit.Picture(sign, "LimitSign", new UiRect(0, 5, 140, 140), art.Limit);
+        UiKit.Label(sign, "SlowDown", new UiRect(146, 45, 184, 60), "Slow down!", Theme.SmallSize + 2, TextAlign.Left, Theme.Danger).Bold = true;
         sign.SetActive(false);
 
         return new CityRulePanels(

@@ -6,6 +6,7 @@ using Stopline.Platform.Animation;
 using Stopline.Platform.Core;
 using Stopline.Platform.Effects;
 using Stopline.Platform.Rendering;
+using Stopline.Platform.Services;
 using Stopline.Platform.Ui;
 using Stopline.Shared;
 
@@ -35,6 +36,7 @@ internal static partial class DrivingScene
         camera.FieldOfView = 55f;
         var canvas = UiKit.Canvas(game, "CutsceneCanvas", 12).GameObject;
         canvas.SetParent(holder);
+        canvas.AddComponent<KeepClear>();
         UiKit.Panel(canvas, "BarTop", new UiRect(0, 0, UiCanvas.Width, 96), Color.Black, framed: false);
         UiKit.Panel(canvas, "BarBottom", new UiRect(0, UiCanvas.Height - 190, UiCanvas.Width, 190), Color.Black, framed: false);
         var title = UiKit.Label(canvas, "CutsceneTitle", new UiRect(0, UiCanvas.Height - 180, UiCanvas.Width, 70), "", Theme.HeadingSize, color: Theme.Primary);

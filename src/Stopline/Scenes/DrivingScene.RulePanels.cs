@@ -1,5 +1,8 @@
 using Stopline.City;
 using Stopline.ModeKit;
+using Stopline.Platform.Hosting;
+using Stopline.Platform.Services;
+using Stopline.Platform.Ui;
 
 namespace Stopline.Scenes;
 
@@ -8,8 +11,17 @@ internal static partial class DrivingScene
 {
     private static (CityRulePanels Panels, TrafficLightPictures Lights) BuildRulePanels(Stage s)
     {
-        var canvas = UiKit.Canvas(s.Game, "RulePanels", 8).GameObject;
-        var art = CityIcons.PanelArt();
-        return (CityRulePanels.Build(canvas, art), TrafficLightPictures.Build(canvas, art));
+        var rules = UiKit.Canvas(s.Game, "RulePanels", 8);
+        // They share the screen with the HUD and the driving controls: at a large UI scale none grows over another.
+        rules.Layout = CanvasLayout.Shared;
+        var canvas = rules.GameObject;
+        var art = CityIcons.PanelArt(EngineSettings.For(s.Game).ColourBlindLights);
+        var panels = (CityRulePanels.Build(canvas, art), TrafficLightPictures.Build(canvas, art));
+        // Every rule panel is for reading: no promotion card comes over one.
+        foreach (var panel in canvas.Children)
+        {
+            panel.AddComponent<KeepClear>();
+        }
+        return panels;
     }
 }

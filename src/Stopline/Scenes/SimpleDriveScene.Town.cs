@@ -20,7 +20,8 @@ internal static partial class SimpleDriveScene
         int level = s.Game.Store.GetInt(SaveKeys.CurrentLevelSimpleMode);
         s.Played = level >= 0 && level < s.Levels.Count ? level : 0;
         var drive = s.Levels[s.Played];
-        var options = new TownOptions(Time: Enum.Parse<TimeOfDay>(drive.Time, ignoreCase: true), Weather: Enum.Parse<Weather>(drive.Weather, ignoreCase: true));
+        var options = new TownOptions(Time: Enum.Parse<TimeOfDay>(drive.Time, ignoreCase: true), Weather: Enum.Parse<Weather>(drive.Weather, ignoreCase: true),
+            ColourBlindLights: LightLook.ColourBlind(s.Game));
         s.Town = TownBuilder.Build(s.Game, TownFile.For(s.Game).Use(), options);
         foreach (var l in s.Levels)
         {

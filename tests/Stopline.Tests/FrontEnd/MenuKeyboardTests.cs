@@ -16,9 +16,8 @@ public class MenuKeyboardTests
         Assert.True(host.IsActive("PlayersPanel"));
         host.TabTo("Play");          // the garage's Play: the ad break, then the modes
         var ads = Advertising.For(host.Game);
-        host.RunUntil(() => ads.InterstitialShown && ads.Interstitial.CanClose, 6, "the interstitial's close");
-        host.TapKey(Stopline.Platform.Input.Key.Tab);   // any key closes the promotion card
-        Assert.False(ads.InterstitialShown);
+        host.RunUntil(() => host.Game.Requests.OfKind("ad").Any(r => r.Detail == "interstitial"), 6, "the break's interstitial request");
+        Assert.False(ads.InterstitialShown);           // a menu loading brings no card
         host.RunUntil(() => host.IsActive("NewModePanel"), 5, "the modes after the break");
         host.TabTo("Parking");
         Assert.True(host.IsActive("LevelsPanel"));

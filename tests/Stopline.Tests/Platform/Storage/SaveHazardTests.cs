@@ -137,6 +137,37 @@ public sealed class SaveHazardTests
     }
 
     [Fact]
+    public void A_second_copy_lays_each_change_over_what_the_first_saved_by_its_kind()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File(SaveFile.FileName), """{"version":1,"ints":{"UserMoney":1000,"UnlockLevelCityMode":3},"strings":{}}""");
+        var first = new SaveFile(dir.Path);
+        var firstStore = new KeyValueStore(first);
+        using var second = HeadlessHost.Create(s_scenes, dir.Path);
+        second.Game.Store.Merging = GameSetup.MergeOf;
+        second.Load("A");
+        var store = second.Game.Store;
+
+        // Each spends all it sees; the first unlocks further, the second picks a level, buys a car and earns a best.
+        firstStore.SetInt("UserMoney", 100);
+        firstStore.SetInt("UnlockLevelCityMode", 5);
+        firstStore.Flush();
+        store.SetInt("UserMoney", 0);
+        store.SetInt("OwnedCar2", 1);
+        store.SetInt("UnlockLevelCityMode", 4);
+        store.SetInt("CurrentLevelCityMode", 7);
+        store.SetInt("ParkingStars3", 2);
+        first.Dispose();
+        second.RunUntil(() => store.Problem == SaveProblem.None, 60, "the second copy to take the save over");
+
+        using var afterwards = new SaveFile(dir.Path);
+        var saved = new KeyValueStore(afterwards);
+        Assert.Equal((-900, 1, 5, 7, 2), (saved.GetInt("UserMoney"), saved.GetInt("OwnedCar2"), saved.GetInt("UnlockLevelCityMode"),
+            saved.GetInt("CurrentLevelCityMode"), saved.GetInt("ParkingStars3")));
+        Assert.Single(second.LogLines, static l => l.Message.Contains("took 1000 from \"UserMoney\"", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public void A_second_copy_never_overwrites_a_newer_save_that_the_first_left_behind()
     {
         using var dir = new TempDir();
