@@ -28,8 +28,11 @@ public sealed class Advertising : IRunService<Advertising>
     public const int CanvasSortOrder = 1000;
 
     public const float TopBannerHeight = 90f;
-    public const float RectWidth = 600f;
-    public const float RectHeight = 500f;
+    /// <summary>The rectangle banner: low on the left, between the indicator row and the steering buttons of the
+    /// on-screen controls, so it covers no button, panel, speedometer or map of a level or of the menu.</summary>
+    public const float RectWidth = 480f;
+    public const float RectHeight = 190f;
+    public const float RectTop = 590f;
     /// <summary>The interstitial can be closed at once: it is a card, not a wait.</summary>
     public const float InterstitialSeconds = 0f;
     public const float VideoSeconds = 5f;
@@ -243,15 +246,16 @@ public sealed class Advertising : IRunService<Advertising>
 
     private static GameObject BuildRect(GameObject layer, Promo promo, string tag, PromoLook look)
     {
-        var rect = AddPanel(layer, "AdBottomRect", new UiRect(0, UiCanvas.Height - RectHeight, RectWidth, RectHeight), look.Ground);
+        var rect = AddPanel(layer, "AdBottomRect", new UiRect(0, RectTop, RectWidth, RectHeight), look.Ground);
         rect.Border = look.Accent;
         rect.BorderWidth = 4;
         rect.CornerRadius = 18;
-        AddPicture(rect.GameObject, "Road", new UiRect(20, 20, RectWidth - 40, 270), look.Scene);
-        AddLabel(rect.GameObject, "Title", new UiRect(24, 304, RectWidth - 48, 60), promo.Title, 44, look.Accent, bold: true);
-        var line = AddLabel(rect.GameObject, "Line", new UiRect(24, 366, RectWidth - 48, 80), promo.Line, 28, Theme.Text);
+        AddPicture(rect.GameObject, "Road", new UiRect(14, 14, 180, 101), look.Scene);
+        var title = AddLabel(rect.GameObject, "Title", new UiRect(206, 12, RectWidth - 220, 70), promo.Title, 30, look.Accent, bold: true, align: TextAlign.Left);
+        title.Wrap = true;
+        var line = AddLabel(rect.GameObject, "Line", new UiRect(206, 84, RectWidth - 220, 92), promo.Line, 22, Theme.Text, align: TextAlign.Left);
         line.Wrap = true;
-        AddTag(rect.GameObject, new UiRect(RectWidth - 200, RectHeight - 56, 180, 40), tag, look);
+        AddTag(rect.GameObject, new UiRect(14, RectHeight - 56, 180, 40), tag, look);
         return rect.GameObject;
     }
 

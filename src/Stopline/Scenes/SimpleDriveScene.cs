@@ -65,10 +65,6 @@ internal static partial class SimpleDriveScene
         public int Played { get; set; }
         public List<TrafficBump> Bumps { get; } = [];
 
-        /// <summary>The town's extent on the ground: its north-west corner and its side, metres (for the map).</summary>
-        public Vector2 TownCorner { get; set; }
-        public float TownSize { get; set; } = 1f;
-
         /// <summary>What the scene does once set-up has chosen the level (guidance, map, the traffic's care for the car).</summary>
         public List<Action<int>> LevelStarted { get; } = [];
     }

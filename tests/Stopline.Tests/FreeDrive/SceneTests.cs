@@ -7,6 +7,7 @@ using Stopline.Platform.Services;
 using Stopline.Platform.Traffic;
 using Stopline.Platform.Ui;
 using Stopline.Platform.Vehicles;
+using Stopline.Town;
 using static Stopline.Tests.FreeDrive.BareFreeDrive;
 
 namespace Stopline.Tests.FreeDrive;

@@ -7,6 +7,19 @@ namespace Stopline.Tests.FrontEnd;
 
 public class MenuKeyboardTests
 {
+    [Theory]
+    [InlineData(Stopline.Platform.Input.Key.Enter)]
+    [InlineData(Stopline.Platform.Input.Key.Escape)]
+    public void The_profile_that_opens_with_the_menu_has_the_focus_on_Done_and_closes_with_Enter_or_Esc(Stopline.Platform.Input.Key key)
+    {
+        using var host = MenuHost.Open();
+        Assert.True(host.IsActive("Profilepanel"));
+        Assert.Equal("Done", host.Game.Ui.FocusedButton?.Text);
+        host.TapKey(key);
+        Assert.False(host.IsActive("Profilepanel"));
+        Assert.True(host.IsActive("MainMenuPanel"));
+    }
+
     [Fact]
     public void Keyboard_alone_walks_from_the_main_panel_to_the_parking_mode()
     {

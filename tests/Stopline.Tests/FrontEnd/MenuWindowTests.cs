@@ -55,7 +55,7 @@ public class MenuWindowTests(ITestOutputHelper output)
             {
                 args.AddRange(["--screenshot", $"{Num(shot.At)}:{Path.Combine(dir, shot.Panel + ".png")}"]);
             }
-            var run = XvfbRun.Run(args, TimeSpan.FromSeconds(120));
+            var run = XvfbRun.Run(args, Patience.Process);
             output.WriteLine(run.Output);
             Assert.False(run.TimedOut);
             Assert.Equal(0, run.ExitCode);

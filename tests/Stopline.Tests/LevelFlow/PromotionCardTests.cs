@@ -3,6 +3,7 @@ using Stopline.LevelFlow;
 using Stopline.Platform.Core;
 using Stopline.Platform.Hosting;
 using Stopline.Platform.Services;
+using Stopline.Platform.Ui;
 using Stopline.Shared;
 using Stopline.Tests.City;
 using Stopline.Tests.FreeDrive;
@@ -41,6 +42,65 @@ public class PromotionCardTests
         var promo = Brand.Identity.Promotions.Single(p => p.Title == ads.Interstitial.Title!.Text);
         Assert.Contains(promo.Topic, new[] { "", topic });
         Assert.Equal(2, host.RequestsOf(RequestKinds.Ad).Count(r => r.Detail == "interstitial"));
+    }
+
+    /// <summary>With the pause panel up (the rectangle banner beside it) and while driving, no banner lies over a button, the speedometer or the map.</summary>
+    [Theory]
+    [InlineData(SceneNames.ParkingMode)]
+    [InlineData(SceneNames.DrivingMode)]
+    [InlineData(SceneNames.SimpleDrive)]
+    public void The_banners_cover_no_button_speedometer_or_map(string scene)
+    {
+        using var host = Start(scene);
+        var ads = Advertising.For(host.Game);
+        var mode = host.Game.Find<IModeManager>()!;
+        Assert.True(ads.TopBannerShown);
+        AssertUncovered(host, "driving");
+        mode.Pause();
+        host.RunSeconds(4);
+        Assert.True(ads.BottomRectShown);
+        AssertUncovered(host, "paused");
+    }
+
+    private static void AssertUncovered(HeadlessHost host, string when)
+    {
+        host.Game.Ui.Refresh(host.Game);
+        var banners = new List<UiRect>();
+        foreach (var name in new[] { "AdTopBanner", "AdBottomRect" })
+        {
+            if (host.Game.FindObject(name) is { ActiveInHierarchy: true } banner)
+            {
+                banners.Add(banner.GetComponent<UiElement>()!.ScreenRect);
+            }
+        }
+        var elements = new List<UiElement>();
+        host.Game.FindAll(elements);
+        foreach (var e in elements)
+        {
+            bool matters = e is Button || e.GameObject.Name is "Speedometer" or "EndPointMap" || e.GameObject.Name.Contains("Map", StringComparison.Ordinal);
+            if (!matters || IsAdvertising(e.GameObject))
+            {
+                continue;
+            }
+            var r = e.ScreenRect;
+            foreach (var b in banners)
+            {
+                bool overlap = r.X < b.X + b.Width && b.X < r.X + r.Width && r.Y < b.Y + b.Height && b.Y < r.Y + r.Height;
+                Assert.False(overlap, $"{when}: a banner at {b} covers \"{e.GameObject.Name}\" at {r}");
+            }
+        }
+    }
+
+    private static bool IsAdvertising(GameObject o)
+    {
+        for (var p = o; p is not null; p = p.Parent)
+        {
+            if (p.Name == "Advertising")
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private static HeadlessHost Start(string scene)

@@ -32,7 +32,7 @@ public sealed class AdvertisingTests
         host.Step();
 
         Assert.Equal(new UiRect(0, 0, 1920, Advertising.TopBannerHeight), Rect(host, "AdTopBanner"));
-        Assert.Equal(new UiRect(0, 1080 - Advertising.RectHeight, Advertising.RectWidth, Advertising.RectHeight), Rect(host, "AdBottomRect"));
+        Assert.Equal(new UiRect(0, Advertising.RectTop, Advertising.RectWidth, Advertising.RectHeight), Rect(host, "AdBottomRect"));
 
         // Buttons just outside both banners still take the pointer.
         host.Press("Below the banner");
@@ -242,7 +242,7 @@ public sealed class AdvertisingTests
     {
         var canvas = game.CreateObject("Canvas").AddComponent<UiCanvas>();
         AddButton(canvas.GameObject, "Below the banner", new UiRect(800, Advertising.TopBannerHeight + 2, 300, 80), pressed);
-        AddButton(canvas.GameObject, "Beside the rectangle", new UiRect(Advertising.RectWidth + 2, 900, 300, 80), pressed);
+        AddButton(canvas.GameObject, "Beside the rectangle", new UiRect(Advertising.RectWidth + 2, Advertising.RectTop + 40, 300, 80), pressed);
         game.CreateObject("Timer").AddComponent<Timer>();
     }
 

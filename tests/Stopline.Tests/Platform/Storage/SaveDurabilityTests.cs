@@ -60,7 +60,7 @@ public sealed class SaveDurabilityTests
         p.ErrorDataReceived += static (_, _) => { };
         p.BeginErrorReadLine();
         var ready = p.StandardOutput.ReadLineAsync();
-        if (!ready.Wait(TimeSpan.FromSeconds(30)) || ready.Result != "ready")
+        if (!ready.Wait(Patience.Process) || ready.Result != "ready")
         {
             p.Kill();
             throw new InvalidOperationException($"The save churn did not start (it said \"{(ready.IsCompleted ? ready.Result : "nothing")}\").");

@@ -2,6 +2,7 @@ using System.Text;
 using Stopline.Platform.Core;
 using Stopline.Platform.Hosting;
 using Stopline.Platform.Storage;
+using Stopline.Tests.Support;
 
 namespace Stopline.Tests.Platform.Storage;
 
@@ -36,7 +37,7 @@ public sealed class SaveHazardTests
             using var file = new SaveFile(dir.Path);
             return (new KeyValueStore(file).GetInt("UserMoney"), file.Warnings.ToArray());
         });
-        var (money, warnings) = await open.WaitAsync(TimeSpan.FromSeconds(10));
+        var (money, warnings) = await open.WaitAsync(Patience.InProcess);
         Assert.Equal(777, money);
         Assert.Contains(warnings, static w => w.Contains("not a regular file", StringComparison.Ordinal));
         Assert.Single(Directory.GetFileSystemEntries(dir.Path, "save.damaged-*.json"));

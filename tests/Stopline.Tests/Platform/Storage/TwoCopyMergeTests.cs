@@ -14,7 +14,7 @@ namespace Stopline.Tests.Platform.Storage;
 public sealed class TwoCopyMergeTests
 {
     private const string Seeded = """{"version":1,"ints":{"GamePlayFirstTime":1,"UserMoney":5000,"OwnedCar0":1},"strings":{"username":"Tester"}}""";
-    private static readonly TimeSpan s_ceiling = TimeSpan.FromMinutes(3);
+    private static readonly TimeSpan s_ceiling = Patience.Process;
 
     [Theory]
     [InlineData(true)]
