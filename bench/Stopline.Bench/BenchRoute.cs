@@ -3,6 +3,8 @@ using Stopline.City;
 using Stopline.FreeDrive;
 using Stopline.Parking;
 using Stopline.Platform.Core;
+using Stopline.Platform.Storage;
+using Stopline.Platform.Ui;
 using Stopline.Scenes;
 using Stopline.Shared;
 
