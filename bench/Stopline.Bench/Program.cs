@@ -34,6 +34,8 @@ public static class Program
                 return StartupBench.Run(rest);
             case "city":
                 return CityBench.Run(rest);
+            case "novice":
+                return Novice.NoviceBench.Run(rest);
             case "traffic":
                 return TrafficBench.Run(rest);
             case "playthrough":
