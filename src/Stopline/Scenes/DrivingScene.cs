@@ -27,6 +27,7 @@ internal static partial class DrivingScene
         var levels = CityLevels.For(game).Use();
         var map = TownFile.For(game).Use();
         var mode = game.CreateObject("DrivingMode").AddComponent<DrivingMode>();
+        mode.LevelFacts = [.. levels.Select(static l => l.Facts)];
         mode.Money = BonusCoins;
         var town = TownBuilder.Build(game, map, new TownOptions(Walkers: 12, ColourBlindLights: LightLook.ColourBlind(game)));
         var stage = new Stage(game, mode, levels, town);

@@ -34,7 +34,7 @@ internal static partial class SimpleDriveScene
         var ui = ModeUi.Build(game, mode, new PanelTexts
         {
             CompleteTitle = "Drive complete!",
-            CompleteLine = "+450 coins",
+            CompleteLine = ParkingScene.CoinsLine(LevelFlow.ModeRows.FreeDrive),
             FailLine = "Give it another go!",
         });
         BuildHud(stage, ui.Hud);
