@@ -34,13 +34,14 @@ internal static partial class SimpleDriveScene
         var ui = ModeUi.Build(game, mode, new PanelTexts
         {
             CompleteTitle = "Drive complete!",
-            CompleteLine = "+450 coins",
+            CompleteLine = ParkingScene.CoinsLine(LevelFlow.ModeRows.FreeDrive),
             FailLine = "Give it another go!",
         });
         BuildHud(stage, ui.Hud);
         BuildReplay(stage, ui);
         mode.LevelSetUp = level =>
         {
+            mode.RouteMetres = level >= 0 && level < stage.Paths.Count ? stage.Paths[level].Length : 0;
             foreach (var placed in stage.LevelStarted)
             {
                 placed(level);
@@ -92,7 +93,7 @@ internal static partial class SimpleDriveScene
         var mode = s.Mode;
         ReplayKit.DebriefPanel(ui.Panels.Complete, () => mode.Debrief);
         ReplayKit.DebriefPanel(ui.Panels.Fail, () => mode.Debrief);
-        var replay = ReplayKit.Build(s.Game, ui, mode.Debrief, s.Town.Map, ReplayKit.WatchRect);
+        var replay = ReplayKit.Build(s.Game, ui, mode.Debrief, s.Town.Map, ReplayKit.WatchRect, mode.DriveCanvas);
         foreach (var car in mode.Cars)
         {
             if (car is not null)
