@@ -29,14 +29,14 @@ internal static partial class SimpleDriveScene
         var game = s.Game;
         var mode = s.Mode;
         var end = FinishProps.Marker(game, null, s.Paths[s.Played].End, "EndobjecT", FinishWidth);
-        mode.EndobjecT = end;
+        s.EndPoint = end;
         LevelGeometry.Zone(end, "FinishZone", Collosion_Simple_Drive.FinishTag, Vector3.Zero, 0f, new Vector3(FinishWidth, 2.5f, 5f));
 
         // The route guide: an arrow over the car that points at the end point, with a beacon on it, and the chevrons on the road.
         var guide = RouteGuide.Build(game, null, mode.Cars[0]!, "Pointgaib");
         guide.Targets.Add(end);
         s.Chevrons?.SetParent(guide.GameObject);
-        mode.Pointgaib = guide.GameObject;
+        s.Guide = guide.GameObject;
         s.LevelStarted.Add(_ => guide.Car = mode.DrivenVehicle);
 
         var cam = LevelGeometry.Group(end, game, "Camera_finish", Vector3.Zero);
@@ -52,7 +52,7 @@ internal static partial class SimpleDriveScene
             sweep.Key(new Keyframe(i * 3f, at, CutscenePlayer.LookRotation(at, look)));
         }
         cam.SetActive(false);
-        mode.Camera_finish = cam;
+        s.FinishCamera = cam;
 
         var fireworks = LevelGeometry.Group(end, game, "particle", Vector3.Zero);
         for (int b = 0; b < 4; b++)
@@ -79,6 +79,6 @@ internal static partial class SimpleDriveScene
         show.Spread = 6f;
         show.Height = 7f;
         fireworks.SetActive(false);
-        mode.particle = fireworks;
+        s.Celebration = fireworks;
     }
 }
