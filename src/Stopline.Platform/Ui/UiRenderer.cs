@@ -9,7 +9,8 @@ namespace Stopline.Platform.Ui;
 /// <summary>
 /// Draws the UI in the window: every shown element in <see cref="UiSystem.DrawOrder"/>, the 1920×1080
 /// reference canvas scaled uniformly to the window and centred. Label layouts and sprite textures are
-/// made once and kept, so drawing allocates nothing.
+/// made once and kept, so drawing allocates nothing. The pieces are gathered and drawn in few batches
+/// (<see cref="UiBatch"/>): the shapes and the small pictures share one texture (<see cref="UiAtlas"/>).
 /// </summary>
 public sealed unsafe class UiRenderer : IDisposable
 {
@@ -19,6 +20,9 @@ public sealed unsafe class UiRenderer : IDisposable
 
     private readonly FontLibrary _fonts;
     private readonly List<Sprite> _uploaded = [];
+    private readonly UiAtlas _atlas = new();
+    private readonly UiBatch _batch = new();
+    private uint _shapes;
     private readonly Func<string, float> _measure;
     private Font _measureFont;
     private float _measureSize;
@@ -32,8 +36,17 @@ public sealed unsafe class UiRenderer : IDisposable
         _measure = MeasureReference;
     }
 
+    /// <summary>Batches the last frame's UI was drawn in.</summary>
+    public int BatchesLastFrame { get; private set; }
+
     public void Draw(Game game)
     {
+        var shapesTexture = Raylib.GetShapesTexture();
+        var shapesSource = Raylib.GetShapesTextureRectangle();
+        var atlas = _atlas.Texture;
+        Raylib.SetShapesTexture(atlas, UiAtlas.White);
+        _shapes = atlas.Id;
+        BatchesLastFrame = 0;
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _scale = UiSystem.Scale(screen);
         _ox = (screen.X - UiCanvas.Width * _scale) / 2;
@@ -61,10 +74,20 @@ public sealed unsafe class UiRenderer : IDisposable
                     DrawButton(b);
                     break;
                 case TextInput t:
+                    // Clipped to its field: drawn at once, over everything before it.
+                    Flush();
                     DrawInput(t);
                     break;
             }
         }
+        Flush();
+        Raylib.SetShapesTexture(shapesTexture, shapesSource);
+    }
+
+    private void Flush()
+    {
+        _batch.Flush();
+        BatchesLastFrame += _batch.BatchesLastFlush;
     }
 
     /// <summary>Lets go of the sprite textures made for the scene just unloaded; sprites still shown are uploaded again.</summary>
@@ -79,9 +102,14 @@ public sealed unsafe class UiRenderer : IDisposable
             s.DeviceHandle = null;
         }
         _uploaded.Clear();
+        _atlas.Clear();
     }
 
-    public void Dispose() => ForgetSceneTextures();
+    public void Dispose()
+    {
+        ForgetSceneTextures();
+        _atlas.Dispose();
+    }
 
     private void DrawPanel(Panel p)
     {
@@ -138,7 +166,7 @@ public sealed unsafe class UiRenderer : IDisposable
                 _ => rect.X,
             };
             var at = new Vector2(MathF.Round(_ox + x * _scale), MathF.Round(_oy + (y + i * lineHeight) * _scale));
-            Raylib.DrawTextEx(font, lines[i], at, px, spacing, color);
+            _batch.Text(font, lines[i], at, widths[i] * _scale, px, spacing, color);
         }
     }
 
@@ -152,7 +180,7 @@ public sealed unsafe class UiRenderer : IDisposable
             if (target.DeviceHandle is TargetHandle h)
             {
                 // Stored bottom-up; a negative width and height give the view upright and mirrored, as a mirror shows it.
-                Raylib.DrawTexturePro(h.Texture.Texture, new Rectangle(0, 0, -h.Width, -h.Height), r, Vector2.Zero, 0, color);
+                _batch.Texture(h.Texture.Texture, new Rectangle(0, 0, -h.Width, -h.Height), r, color);
             }
             return;
         }
@@ -167,11 +195,11 @@ public sealed unsafe class UiRenderer : IDisposable
             : new Rectangle(r.X, r.Y, r.Width * f, r.Height);
         if (p.Sprite is { } sprite)
         {
-            var tex = TextureOf(sprite);
+            var (tex, whole) = TextureOf(sprite);
             var source = vertical
-                ? new Rectangle(0, tex.Height * (1 - f), tex.Width, tex.Height * f)
-                : new Rectangle(0, 0, tex.Width * f, tex.Height);
-            Raylib.DrawTexturePro(tex, source, shown, Vector2.Zero, 0, color);
+                ? new Rectangle(whole.X, whole.Y + whole.Height * (1 - f), whole.Width, whole.Height * f)
+                : new Rectangle(whole.X, whole.Y, whole.Width * f, whole.Height);
+            _batch.Texture(tex, source, shown, color);
             return;
         }
         FillRect(f >= 1 ? ToScreenBleeding(rect) : shown, p.CornerRadius * k * _scale, color);
@@ -205,11 +233,11 @@ public sealed unsafe class UiRenderer : IDisposable
         var textArea = r;
         if (b.Icon is { } icon)
         {
-            var tex = TextureOf(icon);
+            var (tex, whole) = TextureOf(icon);
             float side = MathF.Min(r.Height * 0.7f, b.Text.Length == 0 ? r.Width * 0.7f : r.Height * 0.7f);
             float ix = b.Text.Length == 0 ? r.X + (r.Width - side) / 2 : r.X + r.Height * 0.2f;
             var dest = new Rectangle(ix, r.Y + (r.Height - side) / 2, side, side);
-            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, Vector2.Zero, 0, Tinted(Rendering.Color.White.WithAlpha(fg.A), b.Tint));
+            _batch.Texture(tex, whole, dest, Tinted(Rendering.Color.White.WithAlpha(fg.A), b.Tint));
             textArea = new Rectangle(dest.X + side, r.Y, r.X + r.Width - dest.X - side, r.Height);
         }
         if (b.Text.Length == 0)
@@ -229,7 +257,7 @@ public sealed unsafe class UiRenderer : IDisposable
             size = Raylib.MeasureTextEx(font, b.Text, px, spacing);
         }
         var at = new Vector2(MathF.Round(textArea.X + (textArea.Width - size.X) / 2), MathF.Round(textArea.Y + (textArea.Height - size.Y) / 2));
-        Raylib.DrawTextEx(font, b.Text, at, px, spacing, Tinted(fg, b.Tint));
+        _batch.Text(font, b.Text, at, size.X, px, spacing, Tinted(fg, b.Tint));
     }
 
     private void DrawInput(TextInput t)
@@ -241,6 +269,8 @@ public sealed unsafe class UiRenderer : IDisposable
         FillRect(r, radius, Tinted(t.Background, t.Tint));
         var edge = t.Focused ? Theme.FocusRing : t.TextColor.WithAlpha(90);
         Outline(r, radius, MathF.Max(1f, (t.Focused ? 4f : 2f) * ks), Tinted(edge, t.Tint), inside: true);
+        // The field's box goes down before its clipped text.
+        Flush();
 
         float px = t.FontSize * ks;
         var font = _fonts.Pick(px, bold: false);
@@ -267,11 +297,21 @@ public sealed unsafe class UiRenderer : IDisposable
         }
     }
 
-    private Texture2D TextureOf(Sprite sprite)
+    /// <summary>The texture a sprite is drawn from and where in it the sprite lies: the atlas where it fits, else its own.</summary>
+    private (Texture2D Texture, Rectangle Source) TextureOf(Sprite sprite)
     {
-        if (sprite.DeviceHandle is Texture2D existing)
+        switch (sprite.DeviceHandle)
         {
-            return existing;
+            case AtlasPlace place:
+                return (_atlas.Texture, place.Source);
+            case Texture2D existing:
+                return (existing, new Rectangle(0, 0, existing.Width, existing.Height));
+        }
+        _uploaded.Add(sprite);
+        if (_atlas.Add(sprite) is { } placed)
+        {
+            sprite.DeviceHandle = new AtlasPlace(placed);
+            return (_atlas.Texture, placed);
         }
         Texture2D tex;
         fixed (byte* pixels = sprite.Pixels)
@@ -290,8 +330,7 @@ public sealed unsafe class UiRenderer : IDisposable
         // Bilinear filtering with the default repeat wrap bleeds one edge into the other.
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         sprite.DeviceHandle = tex;
-        _uploaded.Add(sprite);
-        return tex;
+        return (tex, new Rectangle(0, 0, tex.Width, tex.Height));
     }
 
     private Rectangle ToScreen(UiRect r) => new(_ox + r.X * _scale, _oy + r.Y * _scale, r.Width * _scale, r.Height * _scale);
@@ -301,7 +340,7 @@ public sealed unsafe class UiRenderer : IDisposable
         ? new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight())
         : ToScreen(r);
 
-    private static void FillRect(Rectangle r, float radius, RlColor color)
+    private void FillRect(Rectangle r, float radius, RlColor color)
     {
         if (r.Width <= 0 || r.Height <= 0)
         {
@@ -309,14 +348,14 @@ public sealed unsafe class UiRenderer : IDisposable
         }
         if (radius <= 0.5f)
         {
-            Raylib.DrawRectangleRec(r, color);
+            _batch.Rect(r, color, _shapes);
             return;
         }
-        Raylib.DrawRectangleRounded(r, Roundness(r, radius), Segments, color);
+        _batch.Rounded(r, Roundness(r, radius), Segments, color, _shapes);
     }
 
     /// <summary>A rounded outline of <paramref name="thickness"/> pixels, inside the rectangle's edge or just outside it.</summary>
-    private static void Outline(Rectangle r, float radius, float thickness, RlColor color, bool inside)
+    private void Outline(Rectangle r, float radius, float thickness, RlColor color, bool inside)
     {
         // The library draws the line outside the rectangle it is given.
         if (inside)
@@ -328,7 +367,7 @@ public sealed unsafe class UiRenderer : IDisposable
         {
             return;
         }
-        Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, radius), Segments, thickness, color);
+        _batch.RoundedLines(r, Roundness(r, radius), Segments, thickness, color, _shapes);
     }
 
     private static float Roundness(Rectangle r, float radius) => Math.Clamp(2 * radius / MathF.Min(r.Width, r.Height), 0f, 1f);
