@@ -9,8 +9,7 @@ namespace Stopline.Platform.Ui;
 /// <summary>
 /// Draws the UI in the window: every shown element in <see cref="UiSystem.DrawOrder"/>, the 1920×1080
 /// reference canvas scaled uniformly to the window and centred. Label layouts and sprite textures are
-/// made once and kept, so drawing allocates nothing. The pieces are gathered and drawn in few batches
-/// (<see cref="UiBatch"/>): the shapes and the small pictures share one texture (<see cref="UiAtlas"/>).
+/// made once and kept, so drawing allocates nothing.
 /// </summary>
 public sealed unsafe class UiRenderer : IDisposable
 {
@@ -20,9 +19,6 @@ public sealed unsafe class UiRenderer : IDisposable
 
     private readonly FontLibrary _fonts;
     private readonly List<Sprite> _uploaded = [];
-    private readonly UiAtlas _atlas = new();
-    private readonly UiBatch _batch = new();
-    private uint _shapes;
     private readonly Func<string, float> _measure;
     private Font _measureFont;
     private float _measureSize;
@@ -36,17 +32,8 @@ public sealed unsafe class UiRenderer : IDisposable
         _measure = MeasureReference;
     }
 
-    /// <summary>Batches the last frame's UI was drawn in.</summary>
-    public int BatchesLastFrame { get; private set; }
-
     public void Draw(Game game)
     {
-        var shapesTexture = Raylib.GetShapesTexture();
-        var shapesSource = Raylib.GetShapesTextureRectangle();
-        var atlas = _atlas.Texture;
-        Raylib.SetShapesTexture(atlas, UiAtlas.White);
-        _shapes = atlas.Id;
-        BatchesLastFrame = 0;
         var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         _scale = UiSystem.Scale(screen);
         _ox = (screen.X - UiCanvas.Width * _scale) / 2;
@@ -74,20 +61,10 @@ public sealed unsafe class UiRenderer : IDisposable
                     DrawButton(b);
                     break;
                 case TextInput t:
-                    // Clipped to its field: drawn at once, over everything before it.
-                    Flush();
                     DrawInput(t);
                     break;
             }
         }
-        Flush();
-        Raylib.SetShapesTexture(shapesTexture, shapesSource);
-    }
-
-    private void Flush()
-    {
-        _batch.Flush();
-        BatchesLastFrame += _batch.BatchesLastFlush;
     }
 
     /// <summary>Lets go of the sprite textures made for the scene just unloaded; sprites still shown are uploaded again.</summary>
@@ -102,14 +79,9 @@ public sealed unsafe class UiRenderer : IDisposable
             s.DeviceHandle = null;
         }
         _uploaded.Clear();
-        _atlas.Clear();
     }
 
-    public void Dispose()
-    {
-        ForgetSceneTextures();
-        _atlas.Dispose();
-    }
+    public void Dispose() => ForgetSceneTextures();
 
     private void DrawPanel(Panel p)
     {
@@ -166,7 +138,7 @@ public sealed unsafe class UiRenderer : IDisposable
                 _ => rect.X,
             };
             var at = new Vector2(MathF.Round(_ox + x * _scale), MathF.Round(_oy + (y + i * lineHeight) * _scale));
-            _batch.Text(font, lines[i], at, widths[i] * _scale, px, spacing, color);
+            Raylib.DrawTextEx(font, lines[i], at, px, spacing, color);
         }
     }
 
@@ -180,7 +152,7 @@ public sealed unsafe class UiRenderer : IDisposable
             if (target.DeviceHandle is TargetHandle h)
             {
                 // Stored bottom-up; a negative width and height give the view upright and mirrored, as a mirror shows it.
-                _batch.Texture(h.Texture.Texture, new Rectangle(0, 0, -h.Width, -h.Height), r, color);
+                Raylib.DrawTexturePro(h.Texture.Texture, new Rectangle(0, 0, -h.Width, -h.Height), r, Vector2.Zero, 0, color);
             }
             return;
         }
@@ -195,11 +167,11 @@ public sealed unsafe class UiRenderer : IDisposable
             : new Rectangle(r.X, r.Y, r.Width * f, r.Height);
         if (p.Sprite is { } sprite)
         {
-            var (tex, whole) = TextureOf(sprite);
+            var tex = TextureOf(sprite);
             var source = vertical
-                ? new Rectangle(whole.X, whole.Y + whole.Height * (1 - f), whole.Width, whole.Height * f)
-                : new Rectangle(whole.X, whole.Y, whole.Width * f, whole.Height);
-            _batch.Texture(tex, source, shown, color);
+                ? new Rectangle(0, tex.Height * (1 - f), tex.Width, tex.Height * f)
+                : new Rectangle(0, 0, tex.Width * f, tex.Height);
+            Raylib.DrawTexturePro(tex, source, shown, Vector2.Zero, 0, color);
             return;
         }
         FillRect(f >= 1 ? ToScreenBleeding(rect) : shown, p.CornerRadius * k * _scale, color);
@@ -233,11 +205,11 @@ public sealed unsafe class UiRenderer : IDisposable
         var textArea = r;
         if (b.Icon is { } icon)
         {
-            var (tex, whole) = TextureOf(icon);
+            var tex = TextureOf(icon);
             float side = MathF.Min(r.Height * 0.7f, b.Text.Length == 0 ? r.Width * 0.7f : r.Height * 0.7f);
             float ix = b.Text.Length == 0 ? r.X + (r.Width - side) / 2 : r.X + r.Height * 0.2f;
             var dest = new Rectangle(ix, r.Y + (r.Height - side) / 2, side, side);
-            _batch.Texture(tex, whole, dest, Tinted(Rendering.Color.White.WithAlpha(fg.A), b.Tint));
+            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, Vector2.Zero, 0, Tinted(Rendering.Color.White.WithAlpha(fg.A), b.Tint));
             textArea = new Rectangle(dest.X + side, r.Y, r.X + r.Width - dest.X - side, r.Height);
         }
         if (b.Text.Length == 0)
@@ -257,7 +229,7 @@ public sealed unsafe class UiRenderer : IDisposable
             size = Raylib.MeasureTextEx(font, b.Text, px, spacing);
         }
         var at = new Vector2(MathF.Round(textArea.X + (textArea.Width - size.X) / 2), MathF.Round(textArea.Y + (textArea.Height - size.Y) / 2));
-        _batch.Text(font, b.Text, at, size.X, px, spacing, Tinted(fg, b.Tint));
+        Raylib.DrawTextEx(font, b.Text, at, px, spacing, Tinted(fg, b.Tint));
     }
 
     private void DrawInput(TextInput t)
@@ -269,8 +241,6 @@ public sealed unsafe class UiRenderer : IDisposable
         FillRect(r, radius, Tinted(t.Background, t.Tint));
         var edge = t.Focused ? Theme.FocusRing : t.TextColor.WithAlpha(90);
         Outline(r, radius, MathF.Max(1f, (t.Focused ? 4f : 2f) * ks), Tinted(edge, t.Tint), inside: true);
-        // The field's box goes down before its clipped text.
-        Flush();
 
         float px = t.FontSize * ks;
         var font = _fonts.Pick(px, bold: false);
@@ -297,21 +267,11 @@ public sealed unsafe class UiRenderer : IDisposable
         }
     }
 
-    /// <summary>The texture a sprite is drawn from and where in it the sprite lies: the atlas where it fits, else its own.</summary>
-    private (Texture2D Texture, Rectangle Source) TextureOf(Sprite sprite)
+    private Texture2D TextureOf(Sprite sprite)
     {
-        switch (sprite.DeviceHandle)
+        if (sprite.DeviceHandle is Texture2D existing)
         {
-            case AtlasPlace place:
-                return (_atlas.Texture, place.Source);
-            case Texture2D existing:
-                return (existing, new Rectangle(0, 0, existing.Width, existing.Height));
-        }
-        _uploaded.Add(sprite);
-        if (_atlas.Add(sprite) is { } placed)
-        {
-            sprite.DeviceHandle = new AtlasPlace(placed);
-            return (_atlas.Texture, placed);
+            return existing;
         }
         Texture2D tex;
         fixed (byte* pixels = sprite.Pixels)
@@ -330,7 +290,8 @@ public sealed unsafe class UiRenderer : IDisposable
         // Bilinear filtering with the default repeat wrap bleeds one edge into the other.
         Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
         sprite.DeviceHandle = tex;
-        return (tex, new Rectangle(0, 0, tex.Width, tex.Height));
+        _uploaded.Add(sprite);
+        return tex;
     }
 
     private Rectangle ToScreen(UiRect r) => new(_ox + r.X * _scale, _oy + r.Y * _scale, r.Width * _scale, r.Height * _scale);
@@ -340,7 +301,7 @@ public sealed unsafe class UiRenderer : IDisposable
         ? new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight())
         : ToScreen(r);
 
-    private void FillRect(Rectangle r, float radius, RlColor color)
+    private static void FillRect(Rectangle r, float radius, RlColor color)
     {
         if (r.Width <= 0 || r.Height <= 0)
         {
@@ -348,14 +309,14 @@ public sealed unsafe class UiRenderer : IDisposable
         }
         if (radius <= 0.5f)
         {
-            _batch.Rect(r, color, _shapes);
+            Raylib.DrawRectangleRec(r, color);
             return;
         }
-        _batch.Rounded(r, Roundness(r, radius), Segments, color, _shapes);
+        Raylib.DrawRectangleRounded(r, Roundness(r, radius), Segments, color);
     }
 
     /// <summary>A rounded outline of <paramref name="thickness"/> pixels, inside the rectangle's edge or just outside it.</summary>
-    private void Outline(Rectangle r, float radius, float thickness, RlColor color, bool inside)
+    private static void Outline(Rectangle r, float radius, float thickness, RlColor color, bool inside)
     {
         // The library draws the line outside the rectangle it is given.
         if (inside)
@@ -367,7 +328,7 @@ public sealed unsafe class UiRenderer : IDisposable
         {
             return;
         }
-        _batch.RoundedLines(r, Roundness(r, radius), Segments, thickness, color, _shapes);
+        Raylib.DrawRectangleRoundedLinesEx(r, Roundness(r, radius), Segments, thickness, color);
     }
 
     private static float Roundness(Rectangle r, float radius) => Math.Clamp(2 * radius / MathF.Min(r.Width, r.Height), 0f, 1f);
