@@ -5,6 +5,9 @@ public sealed partial class TrafficSystem
     /// <summary>A car that would reach a junction within this many seconds has to be given way to.</summary>
     private const float YieldSeconds = 5f;
 
+    /// <summary>A car standing farther than this short of its line is held by what is ahead of it, metres.</summary>
+    private const float HeldShortMetres = 3.5f;
+
     /// <summary>The acceleration a car chooses this step: the strictest of its free road, the car ahead, its stop line and any obstacle.</summary>
     private float Decide(TrafficCar car, float dt)
     {
@@ -216,6 +219,12 @@ public sealed partial class TrafficSystem
                     continue;
                 }
                 float toJunction = approach.Length - (other.Along + other.Length / 2);
+                if (other.Speed < 0.3f && toJunction > HeldShortMetres)
+                {
+                    // Standing short of its line: held by what stands ahead of it (a queue, the player's car waiting at
+                    // the line), so it is not coming; waiting for it would wait for ever.
+                    continue;
+                }
                 if (toJunction < 40f && toJunction < MathF.Max(other.Speed, 2f) * YieldSeconds)
                 {
                     return true;
