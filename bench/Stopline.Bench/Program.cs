@@ -2,7 +2,7 @@ namespace Stopline.Bench;
 
 public static class Program
 {
-    private const string Usage = "Usage: Stopline.Bench frame|physics|track|save-churn|scenes|scene|city|traffic [options]";
+    private const string Usage = "Usage: Stopline.Bench frame|physics|track|save-churn|save-copy|scenes|scene|city|traffic|playthrough [options]";
 
     public static int Main(string[] args)
     {
@@ -22,6 +22,8 @@ public static class Program
                 return TrackBench.Run(rest);
             case "save-churn":
                 return SaveChurn.Run(rest);
+            case "save-copy":
+                return SaveCopy.Run(rest);
             case "scenes":
                 return SceneBench.Run(rest);
             case "scene":
@@ -30,6 +32,8 @@ public static class Program
                 return CityBench.Run(rest);
             case "traffic":
                 return TrafficBench.Run(rest);
+            case "playthrough":
+                return PlaythroughBench.Run(rest);
             default:
                 Console.Error.WriteLine($"Unknown benchmark \"{args[0]}\".");
                 Console.Error.WriteLine(Usage);

@@ -241,7 +241,7 @@ internal static class SceneRunBench
     }
 
     /// <summary>The level's guided line on the ground, with the points to back into; empty where the scene has none.</summary>
-    private static List<(Vector2 At, bool Reverse)> RouteOf(Game game, string scene, int level)
+    internal static List<(Vector2 At, bool Reverse)> RouteOf(Game game, string scene, int level)
     {
         var route = new List<(Vector2, bool)>();
         if (scene == SceneNames.ParkingMode && level < ParkingLevels.Count)

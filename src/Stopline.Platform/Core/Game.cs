@@ -192,6 +192,18 @@ public sealed partial class Game
 
     public T? GetService<T>() where T : class => _services.TryGetValue(typeof(T), out var s) ? (T)s : null;
 
+    /// <summary>
+    /// Called with the scene's name when a load asked for by <see cref="LoadScene"/> is about to run, before the old
+    /// scene is taken down: the game shows its loading sheet here.
+    /// </summary>
+    public event Action<string>? SceneLoading;
+
+    /// <summary>
+    /// Set by a host that draws: puts what has been drawn on screen at once (ends the frame and begins the next),
+    /// so that a loading sheet drawn just before a load stays in sight while the scene is built. Null headless.
+    /// </summary>
+    public Action? PresentNow { get; set; }
+
     /// <summary>Asks for the named scene. It loads after the current operation and frame step have returned.</summary>
     public void LoadScene(string name)
     {
@@ -339,6 +351,19 @@ public sealed partial class Game
         }
         if (_pendingScene is { } next)
         {
+            if (SceneLoading is { } loading)
+            {
+                // Say so on screen while the old scene goes and the new one is built.
+                loading(next);
+                if (PresentNow is { } present)
+                {
+                    foreach (var s in _systemWalk)
+                    {
+                        s.OnDraw(this);
+                    }
+                    present();
+                }
+            }
             LoadSceneNow(next);
         }
         Store.Tick();

@@ -88,7 +88,10 @@ public sealed partial class Log
 
     /// <summary>
     /// Also writes every line to this file. The file is opened for appending, so two copies of the game that
-    /// share a data folder add their lines after each other's instead of writing over them.
+    /// share a data folder add their lines after each other's instead of writing over them. It is opened as
+    /// carefully as the save: a link that leads out of the file's folder, a device, a pipe or a folder is refused
+    /// before anything is written (a pipe with no reader is never waited on), and the log then goes to standard
+    /// error alone, with one warning saying why.
     /// </summary>
     public void AlsoWriteTo(string path)
     {
@@ -105,6 +108,17 @@ public sealed partial class Log
                 _file = null;
                 ToConsole($"[warn] The log file {path} cannot be written ({ex.Message}); logging to the console only.");
             }
+        }
+    }
+
+    /// <summary>Writes the lines to an open <paramref name="stream"/> named <paramref name="path"/> (the tests' way to a file that fails).</summary>
+    internal void WriteToStream(string path, Stream stream)
+    {
+        lock (_gate)
+        {
+            _file?.Dispose();
+            _file = stream;
+            _filePath = path;
         }
     }
 
@@ -172,26 +186,70 @@ public sealed partial class Log
     /// </summary>
     private static Stream OpenForAppending(string path)
     {
+        path = Checked(Path.GetFullPath(path));
+        Stream stream;
         if (OperatingSystem.IsLinux())
         {
-            // Made first, so that the open below needs no creation mode.
-            new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite).Dispose();
-            int fd = OpenAppend(path, LinuxWriteOnly | LinuxAppend | LinuxCloseOnExec);
+            // Never through a link (one inside the folder was resolved above), and never waiting on a pipe.
+            int fd = OpenAppend(path, LinuxWriteOnly | LinuxAppend | LinuxCloseOnExec | LinuxCreate | LinuxNoFollow | LinuxNonBlocking, 0b110_100_100);
             if (fd < 0)
             {
-                throw new IOException($"open failed with error {Marshal.GetLastPInvokeError()}");
+                int error = Marshal.GetLastPInvokeError();
+                throw new IOException(error is 6 or 40 ? "it is a pipe with no reader, or a link" : $"open failed with error {error}");
             }
-            return new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Write, bufferSize: 0);
+            stream = new FileStream(new SafeFileHandle(fd, ownsHandle: true), FileAccess.Write, bufferSize: 0);
         }
-        return new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+        else
+        {
+            stream = new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite, bufferSize: 0);
+        }
+        if (!stream.CanSeek)
+        {
+            // A pipe someone reads, or a device that cannot seek: what is written there is not a log anyone keeps.
+            // (A device a link names is refused above; one made in the data folder itself takes the system's owner.)
+            stream.Dispose();
+            throw new IOException("it is a device or a pipe, not a file");
+        }
+        return stream;
+    }
+
+    /// <summary>The path to open: the file itself, or what a link names when that lies in the same folder. A link out of
+    /// the folder, to nothing, or a folder where the file should be is refused.</summary>
+    private static string Checked(string path)
+    {
+        string folder = RealFolder(Path.GetDirectoryName(path) ?? path);
+        var info = new FileInfo(path);
+        if (info.LinkTarget is not null)
+        {
+            var target = info.ResolveLinkTarget(returnFinalTarget: true);
+            if (target is null || RealFolder(Path.GetDirectoryName(target.FullName) ?? "") != folder)
+            {
+                throw new IOException("it is a link that leads out of the data folder");
+            }
+            path = target.FullName;
+        }
+        if (Directory.Exists(path))
+        {
+            throw new IOException("it is a folder, not a file");
+        }
+        return path;
+    }
+
+    private static string RealFolder(string folder)
+    {
+        var dir = new DirectoryInfo(folder);
+        return (dir.LinkTarget is not null ? dir.ResolveLinkTarget(returnFinalTarget: true)?.FullName : null) ?? dir.FullName;
     }
 
     private const int LinuxWriteOnly = 0x1;
+    private const int LinuxCreate = 0x40;
+    private const int LinuxNonBlocking = 0x800;
     private const int LinuxAppend = 0x400;
+    private const int LinuxNoFollow = 0x20000;
     private const int LinuxCloseOnExec = 0x80000;
 
     [LibraryImport("libc", EntryPoint = "open", SetLastError = true, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial int OpenAppend(string path, int flags);
+    private static partial int OpenAppend(string path, int flags, int mode);
 
     private static string Label(LogLevel level) => level switch
     {

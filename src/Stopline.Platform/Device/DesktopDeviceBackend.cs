@@ -13,18 +13,20 @@ public class DesktopDeviceBackend(Log log) : IDeviceBackend
     {
     }
 
-    public void OpenUrl(Uri address)
+    public bool OpenUrl(Uri address)
     {
         string opener = OperatingSystem.IsWindows() ? "explorer.exe" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
         try
         {
             var info = new ProcessStartInfo(opener) { UseShellExecute = false };
             info.ArgumentList.Add(address.AbsoluteUri);
-            using var _ = Process.Start(info);
+            using var process = Process.Start(info);
+            return process is not null;
         }
         catch (Exception ex) when (ex is System.ComponentModel.Win32Exception or InvalidOperationException)
         {
             log.Warning($"The link {address.AbsoluteUri} could not be opened ({ex.Message}). Open it in a browser by hand.");
+            return false;
         }
     }
 }

@@ -23,7 +23,7 @@ public sealed class DeviceServices
     }
 
     /// <summary>Opens a web address. Only absolute http and https addresses are opened; anything else is refused
-    /// with a log line. Returns whether the address was handed on.</summary>
+    /// with a log line. Returns whether a browser took it (false when none could be opened, as headless).</summary>
     public bool OpenUrl(string address)
     {
         if (!Uri.TryCreate(address, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
@@ -32,8 +32,7 @@ public sealed class DeviceServices
             return false;
         }
         _game.Requests.Record(RequestKinds.Url, uri.AbsoluteUri);
-        Backend.OpenUrl(uri);
-        return true;
+        return Backend.OpenUrl(uri);
     }
 
     /// <summary>Ends the game after this frame.</summary>

@@ -7,5 +7,6 @@ public interface IDeviceBackend
     void Vibrate(float seconds, float strength);
 
     /// <summary>Hands an already checked http or https address to the desktop's opener.</summary>
-    void OpenUrl(Uri address);
+    /// <returns>whether a browser (or the system's opener) took the address</returns>
+    bool OpenUrl(Uri address);
 }

@@ -7,7 +7,6 @@ public sealed class NullDeviceBackend : IDeviceBackend
     {
     }
 
-    public void OpenUrl(Uri address)
-    {
-    }
+    /// <summary>There is no browser here: nothing is opened.</summary>
+    public bool OpenUrl(Uri address) => false;
 }

@@ -117,6 +117,11 @@ public static partial class WindowedHost
 
     private static void Loop(Game game, RaylibInputDevice input, WindowedHostScript script, ShutdownSignals signals)
     {
+        game.PresentNow = static () =>
+        {
+            Raylib.EndDrawing();
+            Raylib.BeginDrawing();
+        };
         var clock = Stopwatch.StartNew();
         double last = 0;
         int frameRate = -1;

@@ -9,6 +9,12 @@ namespace Stopline.Platform.Services;
 /// own house promotions (<see cref="ProductIdentity.Promotions"/>), drawn on a canvas above every scene; none of them ever
 /// blocks the game. Banners take the pointer only inside their own rectangles; the interstitial and the
 /// rewarded video can be closed after a short countdown. Every request is recorded (kind "ad").
+/// <para>Like any ad network, the service decides what fills an interstitial request: a card only at a
+/// level's end (<see cref="AdMoment.LevelEnd"/>), none in the first <see cref="FirstCardSeconds"/> of a run
+/// (<see cref="CardsFrom"/>),
+/// then at most one per <see cref="CardSpacingSeconds"/>, and none while something marked
+/// <see cref="KeepClear"/> is shown. A card's promotion fits the topic it is asked with. A rewarded video is
+/// the player's own request and always fills.</para>
 /// </summary>
 public sealed class Advertising : IRunService<Advertising>
 {
@@ -22,11 +28,20 @@ public sealed class Advertising : IRunService<Advertising>
     public const int CanvasSortOrder = 1000;
 
     public const float TopBannerHeight = 90f;
-    public const float RectWidth = 600f;
-    public const float RectHeight = 500f;
+    /// <summary>The rectangle banner: low on the left, between the indicator row and the steering buttons of the
+    /// on-screen controls, so it covers no button, panel, speedometer or map of a level or of the menu.</summary>
+    public const float RectWidth = 480f;
+    public const float RectHeight = 190f;
+    public const float RectTop = 590f;
     /// <summary>The interstitial can be closed at once: it is a card, not a wait.</summary>
     public const float InterstitialSeconds = 0f;
     public const float VideoSeconds = 5f;
+
+    /// <summary>No card before this much of a run has passed, in seconds of game time.</summary>
+    public const double FirstCardSeconds = 600;
+
+    /// <summary>At least this long between two cards, in seconds of game time.</summary>
+    public const double CardSpacingSeconds = 300;
 
     private readonly Game _game;
     private GameObject? _layer;
@@ -35,6 +50,7 @@ public sealed class Advertising : IRunService<Advertising>
     private PromoOverlay? _interstitial;
     private PromoOverlay? _video;
     private int _nextPromo;
+    private double _lastCard = double.NegativeInfinity;
 
     private Advertising(Game game) => _game = game;
 
@@ -47,6 +63,18 @@ public sealed class Advertising : IRunService<Advertising>
     public bool BottomRectShown { get; private set; }
     public bool InterstitialShown => _interstitial is { GameObject.ActiveSelf: true };
     public bool RewardedVideoShown => _video is { GameObject.ActiveSelf: true };
+
+    /// <summary>Fill every interstitial request, whatever the moment (for tests and demonstrations). Default false.</summary>
+    public bool FillEveryRequest { get; set; }
+
+    /// <summary>What became of the last interstitial request.</summary>
+    public AdFill LastFill { get; private set; }
+
+    /// <summary>The game time from which cards may show. Default <see cref="FirstCardSeconds"/>.</summary>
+    public double CardsFrom { get; set; } = FirstCardSeconds;
+
+    /// <summary>Interstitial cards shown in this run.</summary>
+    public int CardsShown { get; private set; }
 
     /// <summary>The interstitial's overlay, made on first use.</summary>
     public PromoOverlay Interstitial => EnsureLayer()._interstitial!;
@@ -95,30 +123,86 @@ public sealed class Advertising : IRunService<Advertising>
         _rect?.SetActive(false);
     }
 
-    /// <summary>A promotion card over the lower part of the screen, closed by any key, click or pad button, or the next scene.</summary>
-    public void ShowInterstitial()
+    /// <summary>
+    /// Asks for a promotion card over the lower part of the screen, closed by any key, click or pad button, or
+    /// the next scene. The request is always recorded; whether a card shows is the service's decision
+    /// (<see cref="LastFill"/>), and its promotion fits <paramref name="topic"/>.
+    /// </summary>
+    public void ShowInterstitial(AdMoment moment = AdMoment.Unspecified, string topic = "")
     {
         _game.Requests.Record(RequestKinds.Ad, "interstitial");
+        LastFill = Decide(moment);
+        if (LastFill != AdFill.Shown)
+        {
+            _game.Log.Debug($"No promotion card for this request ({LastFill}).");
+            return;
+        }
+        _lastCard = _game.Clock.Time;
+        CardsShown++;
         EnsureLayer();
         _video!.Close();
-        _interstitial!.Show(NextPromo());
+        _interstitial!.Show(NextPromo(topic));
     }
 
     /// <summary>A full-screen promotion "video" with a progress bar; it grants nothing.</summary>
-    public void ShowRewardedVideo()
+    public void ShowRewardedVideo(string topic = "")
     {
         _game.Requests.Record(RequestKinds.Ad, "rewarded");
         EnsureLayer();
         _interstitial!.Close();
-        _video!.Show(NextPromo());
+        _video!.Show(NextPromo(topic));
     }
 
-    private Promo NextPromo()
+    private AdFill Decide(AdMoment moment)
+    {
+        if (FillEveryRequest)
+        {
+            return AdFill.Shown;
+        }
+        double now = _game.Clock.Time;
+        if (moment != AdMoment.LevelEnd)
+        {
+            return AdFill.NotHere;
+        }
+        if (now < CardsFrom)
+        {
+            return AdFill.TooEarly;
+        }
+        if (now - _lastCard < CardSpacingSeconds)
+        {
+            return AdFill.TooSoon;
+        }
+        return _game.Find<KeepClear>() is null ? AdFill.Shown : AdFill.KeptClear;
+    }
+
+    /// <summary>The next promotion in turn that fits <paramref name="topic"/> (one without a topic fits everywhere).</summary>
+    private Promo NextPromo(string topic)
     {
         var all = ProductIdentity.For(_game).Promotions;
-        var promo = all[_nextPromo % all.Count];
-        _nextPromo = (_nextPromo + 1) % all.Count;
-        return promo;
+        for (int tried = 0; tried < all.Count; tried++)
+        {
+            var promo = all[_nextPromo % all.Count];
+            _nextPromo = (_nextPromo + 1) % all.Count;
+            if (promo.Topic.Length == 0 || promo.Topic == topic)
+            {
+                return promo;
+            }
+        }
+        return Banner(all, 0);
+    }
+
+    /// <summary>The <paramref name="nth"/> promotion that fits everywhere (wrapping), else the first of all.</summary>
+    private static Promo Banner(IReadOnlyList<Promo> all, int nth)
+    {
+        var fits = new List<Promo>();
+        foreach (var p in all)
+        {
+            if (p.Topic.Length == 0)
+            {
+                fits.Add(p);
+            }
+        }
+        return fits.Count > 0 ? fits[nth % fits.Count] : all[0];
     }
 
     private Advertising EnsureLayer()
@@ -129,12 +213,16 @@ public sealed class Advertising : IRunService<Advertising>
         }
         _layer = _game.CreateObject("Advertising");
         _layer.KeepAcrossLoads();
-        _layer.AddComponent<UiCanvas>().SortOrder = CanvasSortOrder;
+        var layer = _layer.AddComponent<UiCanvas>();
+        layer.SortOrder = CanvasSortOrder;
+        // The promotions keep their size at every UI scale, and the game's UI keeps clear of the ones shown.
+        layer.Layout = CanvasLayout.Fixed;
         var identity = ProductIdentity.For(_game);
         var look = identity.Look;
         string tag = identity.Name.ToUpperInvariant();
-        _top = BuildTopBanner(_layer, identity.Promotions[0], tag, look);
-        _rect = BuildRect(_layer, identity.Promotions[1 % identity.Promotions.Count], tag, look);
+        // The banners stay up across every scene, so they carry promotions that fit everywhere.
+        _top = BuildTopBanner(_layer, Banner(identity.Promotions, 0), tag, look);
+        _rect = BuildRect(_layer, Banner(identity.Promotions, 1), tag, look);
         _interstitial = BuildOverlay(_layer, "AdInterstitial", InterstitialSeconds, tag, look, video: false);
         _video = BuildOverlay(_layer, "AdRewardedVideo", VideoSeconds, tag, look, video: true);
         _top.SetActive(false);
@@ -158,15 +246,16 @@ public sealed class Advertising : IRunService<Advertising>
 
     private static GameObject BuildRect(GameObject layer, Promo promo, string tag, PromoLook look)
     {
-        var rect = AddPanel(layer, "AdBottomRect", new UiRect(0, UiCanvas.Height - RectHeight, RectWidth, RectHeight), look.Ground);
+        var rect = AddPanel(layer, "AdBottomRect", new UiRect(0, RectTop, RectWidth, RectHeight), look.Ground);
         rect.Border = look.Accent;
         rect.BorderWidth = 4;
         rect.CornerRadius = 18;
-        AddPicture(rect.GameObject, "Road", new UiRect(20, 20, RectWidth - 40, 270), look.Scene);
-        AddLabel(rect.GameObject, "Title", new UiRect(24, 304, RectWidth - 48, 60), promo.Title, 44, look.Accent, bold: true);
-        var line = AddLabel(rect.GameObject, "Line", new UiRect(24, 366, RectWidth - 48, 80), promo.Line, 28, Theme.Text);
+        AddPicture(rect.GameObject, "Road", new UiRect(14, 14, 180, 101), look.Scene);
+        var title = AddLabel(rect.GameObject, "Title", new UiRect(206, 12, RectWidth - 220, 70), promo.Title, 30, look.Accent, bold: true, align: TextAlign.Left);
+        title.Wrap = true;
+        var line = AddLabel(rect.GameObject, "Line", new UiRect(206, 84, RectWidth - 220, 92), promo.Line, 22, Theme.Text, align: TextAlign.Left);
         line.Wrap = true;
-        AddTag(rect.GameObject, new UiRect(RectWidth - 200, RectHeight - 56, 180, 40), tag, look);
+        AddTag(rect.GameObject, new UiRect(14, RectHeight - 56, 180, 40), tag, look);
         return rect.GameObject;
     }
 

@@ -23,6 +23,7 @@ public sealed class KeyValueStore
     private double _lastTakeOver;
     private readonly HashSet<string> _intsWhileShut = new(StringComparer.Ordinal);
     private readonly HashSet<string> _stringsWhileShut = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, long> _addedWhileShut = new(StringComparer.Ordinal);
     private Game? _game;
     private bool _dirty;
     private bool _failing;
@@ -39,6 +40,13 @@ public sealed class KeyValueStore
         file.LoadInto(_ints, _strings);
         _dirty = file.NeedsRewrite;
     }
+
+    /// <summary>
+    /// How each integer's changes, made while another copy of the game held the save, are laid over the save once
+    /// this copy gets it (<see cref="SaveMerge"/>). Without it every key is <see cref="SaveMerge.Last"/>; strings
+    /// always are.
+    /// </summary>
+    public Func<string, SaveMerge>? Merging { get; set; }
 
     /// <summary>Where the store lives on disk, or null for a store in memory.</summary>
     public SaveFile? File => _file;
@@ -57,6 +65,11 @@ public sealed class KeyValueStore
     {
         bool same = _ints.TryGetValue(key, out int old) && old == value;
         _ints[key] = value;
+        if (!same && _file is { OtherCopy: true } && MergeOf(key) == SaveMerge.Add)
+        {
+            // What this copy added or took, not what it ended with: the other copy's changes stay under it.
+            _addedWhileShut[key] = _addedWhileShut.GetValueOrDefault(key) + ((long)value - old);
+        }
         Touched(key, _intsWhileShut, same);
     }
 
@@ -147,7 +160,7 @@ public sealed class KeyValueStore
         {
             foreach (var key in _intsWhileShut)
             {
-                ints[key] = _ints[key];
+                ints[key] = Merged(key, ints);
             }
             foreach (var key in _stringsWhileShut)
             {
@@ -158,8 +171,34 @@ public sealed class KeyValueStore
         }
         _intsWhileShut.Clear();
         _stringsWhileShut.Clear();
+        _addedWhileShut.Clear();
         _dirty = true;
         WriteNow();
+    }
+
+    private SaveMerge MergeOf(string key) => Merging?.Invoke(key) ?? SaveMerge.Last;
+
+    /// <summary>What this copy's changes to <paramref name="key"/> make of the value the other copy saved.</summary>
+    private int Merged(string key, Dictionary<string, int> saved)
+    {
+        int mine = _ints[key];
+        bool had = saved.TryGetValue(key, out int theirs);
+        switch (MergeOf(key))
+        {
+            case SaveMerge.Add:
+                long added = _addedWhileShut.GetValueOrDefault(key);
+                int sum = (int)Math.Clamp(theirs + added, int.MinValue, int.MaxValue);
+                if (sum < 0 && added < 0 && theirs >= 0)
+                {
+                    _game?.Log.Info($"While another copy held the save, this one took {-added} from \"{key}\", more than the {theirs} that copy left: "
+                        + $"it is {sum} now. What was done with it stands.");
+                }
+                return sum;
+            case SaveMerge.Highest:
+                return had ? Math.Max(theirs, mine) : mine;
+            default:
+                return mine;
+        }
     }
 
     private static void Replace<T>(Dictionary<string, T> into, Dictionary<string, T> from)

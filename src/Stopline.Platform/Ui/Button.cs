@@ -20,6 +20,12 @@ public sealed class Button : UiElement
 
     public Sprite? Icon { get; set; }
 
+    /// <summary>
+    /// False for a button only the pointer presses (a pedal, a steering button): Tab and the arrows pass it by and
+    /// the focus never rests on it, so Enter or Space can never press it by surprise. Default true.
+    /// </summary>
+    public bool Focusable { get; set; } = true;
+
     public float FontSize { get; set; } = 40f;
 
     public Color Background { get; set; } = new(40, 110, 220);

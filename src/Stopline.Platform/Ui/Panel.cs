@@ -16,4 +16,6 @@ public sealed class Panel : UiElement
 
     /// <summary>A panel that eats pointer presses, so buttons under it cannot be pressed. Default true.</summary>
     public bool BlocksPointer { get; set; } = true;
+
+    internal override bool IsClearGroup => !BlocksPointer && Background.A == 0 && (BorderWidth <= 0 || Border.A == 0);
 }

@@ -8,5 +8,8 @@ public sealed class UiCanvas : UiElement
 
     public int SortOrder { get; set; }
 
+    /// <summary>How its pieces are fitted at a UI scale other than 100 %; <see cref="CanvasLayout.Own"/> by default.</summary>
+    public CanvasLayout Layout { get; set; }
+
     protected override void Awake() => Rect = UiRect.FullScreen;
 }

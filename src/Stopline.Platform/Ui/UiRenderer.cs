@@ -85,16 +85,17 @@ public sealed unsafe class UiRenderer : IDisposable
 
     private void DrawPanel(Panel p)
     {
-        var r = ToScreenBleeding(p.ScreenRect);
+        p.Resolve(out var rect, out float k);
+        var r = ToScreenBleeding(rect);
         var fill = Tinted(p.Background, p.Tint);
-        float radius = p.CornerRadius * _scale;
+        float radius = p.CornerRadius * k * _scale;
         if (fill.A > 0)
         {
             FillRect(r, radius, fill);
         }
         if (p.BorderWidth > 0 && p.Border.A > 0)
         {
-            Outline(r, radius, p.BorderWidth * _scale, Tinted(p.Border, p.Tint), inside: true);
+            Outline(r, radius, p.BorderWidth * k * _scale, Tinted(p.Border, p.Tint), inside: true);
         }
     }
 
@@ -104,34 +105,36 @@ public sealed unsafe class UiRenderer : IDisposable
         {
             return;
         }
-        var rect = l.ScreenRect;
-        float px = l.FontSize * _scale;
+        l.Resolve(out var rect, out float k);
+        float px = l.FontSize * k * _scale;
         var font = _fonts.Pick(px, l.Bold);
+        // Laid out at its own size, then drawn k times larger.
+        float width = rect.Width / k;
         var layout = l.DrawCache as TextLayout;
         if (layout is null)
         {
             layout = new TextLayout();
             l.DrawCache = layout;
         }
-        if (!layout.Matches(l.Version, rect.Width, l.FontSize, font.BaseSize, l.Wrap))
+        if (!layout.Matches(l.Version, width, l.FontSize, font.BaseSize, l.Wrap))
         {
             _measureFont = font;
             _measureSize = l.FontSize;
-            layout.Build(l.Text, l.Version, rect.Width, l.FontSize, font.BaseSize, l.Wrap, _measure);
+            layout.Build(l.Text, l.Version, width, l.FontSize, font.BaseSize, l.Wrap, _measure);
         }
         var color = Tinted(l.Color, l.Tint);
         var lines = layout.Lines;
         var widths = layout.Widths;
-        float lineHeight = l.FontSize * LineSpacing;
-        float total = l.FontSize + (lines.Count - 1) * lineHeight;
+        float lineHeight = l.FontSize * LineSpacing * k;
+        float total = l.FontSize * k + (lines.Count - 1) * lineHeight;
         float y = l.CenterVertically ? rect.Y + (rect.Height - total) / 2 : rect.Y;
         float spacing = _fonts.Spacing(px);
         for (int i = 0; i < lines.Count; i++)
         {
             float x = l.Align switch
             {
-                TextAlign.Center => rect.X + (rect.Width - widths[i]) / 2,
-                TextAlign.Right => rect.Right - widths[i],
+                TextAlign.Center => rect.X + (rect.Width - widths[i] * k) / 2,
+                TextAlign.Right => rect.Right - widths[i] * k,
                 _ => rect.X,
             };
             var at = new Vector2(MathF.Round(_ox + x * _scale), MathF.Round(_oy + (y + i * lineHeight) * _scale));
@@ -141,7 +144,8 @@ public sealed unsafe class UiRenderer : IDisposable
 
     private void DrawPicture(Picture p)
     {
-        var r = ToScreen(p.ScreenRect);
+        p.Resolve(out var rect, out float k);
+        var r = ToScreen(rect);
         var color = Tinted(p.Color, p.Tint);
         if (p.Texture is { } target)
         {
@@ -170,13 +174,14 @@ public sealed unsafe class UiRenderer : IDisposable
             Raylib.DrawTexturePro(tex, source, shown, Vector2.Zero, 0, color);
             return;
         }
-        FillRect(f >= 1 ? ToScreenBleeding(p.ScreenRect) : shown, p.CornerRadius * _scale, color);
+        FillRect(f >= 1 ? ToScreenBleeding(rect) : shown, p.CornerRadius * k * _scale, color);
     }
 
     private void DrawButton(Button b)
     {
-        var r = ToScreen(b.ScreenRect);
-        float radius = b.CornerRadius * _scale;
+        b.Resolve(out var rect, out float k);
+        var r = ToScreen(rect);
+        float radius = b.CornerRadius * k * _scale;
         var bg = b.Background;
         var fg = b.TextColor;
         if (!b.Interactable)
@@ -195,7 +200,7 @@ public sealed unsafe class UiRenderer : IDisposable
         FillRect(r, radius, Tinted(bg, b.Tint));
         if (b.Focused && b.Interactable)
         {
-            Outline(r, radius, MathF.Max(2f, 5f * _scale), Tinted(Theme.FocusRing, b.Tint), inside: false);
+            Outline(r, radius, MathF.Max(2f, 5f * k * _scale), Tinted(Theme.FocusRing, b.Tint), inside: false);
         }
         var textArea = r;
         if (b.Icon is { } icon)
@@ -211,7 +216,7 @@ public sealed unsafe class UiRenderer : IDisposable
         {
             return;
         }
-        float px = b.FontSize * _scale;
+        float px = b.FontSize * k * _scale;
         var font = _fonts.Pick(px, bold: true);
         float spacing = _fonts.Spacing(px);
         var size = Raylib.MeasureTextEx(font, b.Text, px, spacing);
@@ -229,18 +234,20 @@ public sealed unsafe class UiRenderer : IDisposable
 
     private void DrawInput(TextInput t)
     {
-        var r = ToScreen(t.ScreenRect);
-        float radius = 12f * _scale;
+        t.Resolve(out var rect, out float k);
+        var r = ToScreen(rect);
+        float ks = k * _scale;
+        float radius = 12f * ks;
         FillRect(r, radius, Tinted(t.Background, t.Tint));
         var edge = t.Focused ? Theme.FocusRing : t.TextColor.WithAlpha(90);
-        Outline(r, radius, MathF.Max(1f, (t.Focused ? 4f : 2f) * _scale), Tinted(edge, t.Tint), inside: true);
+        Outline(r, radius, MathF.Max(1f, (t.Focused ? 4f : 2f) * ks), Tinted(edge, t.Tint), inside: true);
 
-        float px = t.FontSize * _scale;
+        float px = t.FontSize * ks;
         var font = _fonts.Pick(px, bold: false);
         float spacing = _fonts.Spacing(px);
         bool empty = t.Text.Length == 0;
         string shown = empty ? t.Placeholder : t.Text;
-        float pad = FieldPadding * _scale;
+        float pad = FieldPadding * ks;
         float room = MathF.Max(0, r.Width - 2 * pad);
         float width = shown.Length == 0 ? 0 : Raylib.MeasureTextEx(font, shown, px, spacing).X;
         float shift = empty ? 0 : MathF.Max(0, width - room);
@@ -256,7 +263,7 @@ public sealed unsafe class UiRenderer : IDisposable
         if (t.Focused && (long)(Raylib.GetTime() / 0.53) % 2 == 0)
         {
             float x = r.X + pad - shift + (empty ? 0 : width) + 1;
-            Raylib.DrawRectangleRec(new Rectangle(MathF.Round(x), top - px * 0.05f, MathF.Max(2f, 3f * _scale), px * 1.1f), Tinted(t.TextColor, t.Tint));
+            Raylib.DrawRectangleRec(new Rectangle(MathF.Round(x), top - px * 0.05f, MathF.Max(2f, 3f * ks), px * 1.1f), Tinted(t.TextColor, t.Tint));
         }
     }
 

@@ -19,6 +19,7 @@ public sealed class UiSystem : IGameSystem
     private Button? _focus;
     private TextInput? _typing;
     private float _windowHeight = UiCanvas.Height;
+    private readonly UiLayout _layout = new();
 
     FrameStage IGameSystem.Stage => FrameStage.Ui;
 
@@ -88,6 +89,10 @@ public sealed class UiSystem : IGameSystem
 
     public void Focus(Button? button)
     {
+        if (button is { Focusable: false })
+        {
+            button = null;
+        }
         if (_focus is not null)
         {
             _focus.Focused = false;
@@ -304,7 +309,7 @@ public sealed class UiSystem : IGameSystem
         _candidates.Clear();
         for (int i = 0; i < _drawOrder.Count; i++)
         {
-            if (_drawOrder[i] is Button { Interactable: true } b)
+            if (_drawOrder[i] is Button { Interactable: true, Focusable: true } b)
             {
                 var r = b.ScreenRect;
                 if (TopAt(r.CenterX, r.CenterY, i) == b)
@@ -344,6 +349,7 @@ public sealed class UiSystem : IGameSystem
 
     private void Collect(Game game)
     {
+        _layout.Apply(game, UiScale);
         _drawOrder.Clear();
         _canvases.Clear();
         game.FindAll(_canvases);

@@ -24,11 +24,15 @@ public sealed partial class DrivingControls
     private static readonly string[] SpeedTexts = MakeSpeedTexts();
 
     private readonly GameObject?[] _schemeGroups = new GameObject?[4];
+    private readonly List<Button> _touchButtons = [];
+    private readonly List<UiElement> _touchSpots = [];
     private readonly (Button? Gas, Button? Brake)[] _pedals = new (Button?, Button?)[4];
     private Button? _steerLeft;
     private Button? _steerRight;
     private Button? _handbrakeButton;
     private Picture? _tiltMarker;
+    private Picture? _wheelRim;
+    private Picture? _stickBase;
     private Picture? _wheelKnob;
     private Picture? _stickKnob;
     private Label? _speedLabel;
@@ -46,16 +50,19 @@ public sealed partial class DrivingControls
     public static DrivingControls Create(Game game, string name = "DriveCanvas", int sortOrder = 5)
     {
         var root = game.CreateObject(name);
-        root.AddComponent<UiCanvas>().SortOrder = sortOrder;
+        var canvas = root.AddComponent<UiCanvas>();
+        canvas.SortOrder = sortOrder;
+        // Fitted with the HUD, so neither grows over the other at a large UI scale.
+        canvas.Layout = CanvasLayout.Shared;
         var controls = root.AddComponent<DrivingControls>();
         var kit = VehicleKit.For(game);
 
-        var buttons = Group(root, ControlScheme.Buttons, controls);
-        controls._steerLeft = Control(buttons, "SteerLeft", new UiRect(40, 790, 220, 220), "", "SteerLeft", null, 96);
+        var steering = Group(root, ControlScheme.Buttons, controls);
+        controls._steerLeft = Control(steering, "SteerLeft", new UiRect(40, 790, 220, 220), "", "SteerLeft", null, 96);
         controls._steerLeft.Icon = ControlIcons.SteerLeft;
-        controls._steerRight = Control(buttons, "SteerRight", new UiRect(290, 790, 220, 220), "", "SteerRight", null, 96);
+        controls._steerRight = Control(steering, "SteerRight", new UiRect(290, 790, 220, 220), "", "SteerRight", null, 96);
         controls._steerRight.Icon = ControlIcons.SteerRight;
-        controls._pedals[0] = PedalPair(buttons);
+        controls._pedals[0] = PedalPair(steering);
 
         var tilt = Group(root, ControlScheme.Tilt, controls);
         var bar = Frame(tilt, "TiltBar", new UiRect(40, 930, TiltBarWidth, 26), ControlFill, 13);
@@ -65,12 +72,14 @@ public sealed partial class DrivingControls
 
         var wheel = Group(root, ControlScheme.SteeringWheel, controls);
         var rim = Disc(wheel, "SteeringWheel", new UiRect(WheelCentre.X - WheelRadius, WheelCentre.Y - WheelRadius, 2 * WheelRadius, 2 * WheelRadius), ControlFill, WheelRadius);
+        controls._wheelRim = rim;
         Disc(rim.GameObject, "Hub", new UiRect(WheelRadius - 55, WheelRadius - 55, 110, 110), new Color(60, 65, 75, 230), 55);
         controls._wheelKnob = Disc(rim.GameObject, "WheelKnob", new UiRect(WheelRadius - KnobSize / 2, 14, KnobSize, KnobSize), new Color(240, 190, 40), KnobSize / 2);
         controls._pedals[2] = PedalPair(wheel);
 
         var stick = Group(root, ControlScheme.Joystick, controls);
         var stickBase = Disc(stick, "JoystickBase", new UiRect(StickCentre.X - StickRadius, StickCentre.Y - StickRadius, 2 * StickRadius, 2 * StickRadius), ControlFill, StickRadius);
+        controls._stickBase = stickBase;
         controls._stickKnob = Disc(stickBase.GameObject, "JoystickKnob", new UiRect(StickRadius - StickKnobSize / 2, StickRadius - StickKnobSize / 2, StickKnobSize, StickKnobSize), new Color(230, 235, 240, 230), StickKnobSize / 2);
 
         // Shown in every scheme.
@@ -87,9 +96,24 @@ public sealed partial class DrivingControls
         controls._gearLabel = Text(gearBox.GameObject, "Gear", new UiRect(0, 0, 76, 90), "N", 64);
         controls._lampLeft = Arrow(root, "LampLeft", new UiRect(720, 935, 84, 84), left: true);
         controls._lampRight = Arrow(root, "LampRight", new UiRect(1116, 935, 84, 84), left: false);
+        var buttons = new List<Button>();
+        root.GetComponentsInChildren(buttons);
+        foreach (var b in buttons)
+        {
+            // Pressed by the pointer only: the keyboard's focus never rests on a pedal.
+            b.Focusable = false;
+            controls._touchSpots.Add(b);
+            if (b.GameObject.Parent == root)
+            {
+                controls._touchButtons.Add(b);
+            }
+        }
+        controls._touchSpots.Add(rim);
+        controls._touchSpots.Add(stickBase);
+        controls._touchSpots.Add(bar);
         for (int i = 0; i < controls._schemeGroups.Length; i++)
         {
-            controls._schemeGroups[i]?.SetActive(i == (int)kit.ControlScheme);
+            controls._schemeGroups[i]?.SetActive(kit.ShowsTouchControls && i == (int)kit.ControlScheme);
         }
         return controls;
     }

@@ -35,6 +35,7 @@ public sealed partial class DrivingControls : Behaviour, IReadsControls
 
     private CarController? _driving;
     private ControlScheme? _shownScheme;
+    private bool? _touchShown;
     private float _keySteer;
     private float _keyThrottle;
     private float _keyBrake;
@@ -67,6 +68,10 @@ public sealed partial class DrivingControls : Behaviour, IReadsControls
     {
         Game.Ui.ArrowNavigation = false;
         _shownScheme = null;
+        _touchShown = null;
+        // Right from the frame they appear, before they first read the controls.
+        var kit = VehicleKit.For(Game);
+        ShowScheme(kit.ControlScheme, kit.ShowsTouchControls);
     }
 
     protected override void OnDisable()
@@ -97,9 +102,14 @@ public sealed partial class DrivingControls : Behaviour, IReadsControls
         var kit = VehicleKit.For(Game);
         // Arrows steer here; a scene load turns menu navigation back on by itself.
         Game.Ui.ArrowNavigation = false;
+        var input = Game.Input;
+        var bindings = kit.Bindings;
+        bool keys = !input.KeyboardTakenByUi;
+        var pointer = UiSystem.ToReference(input.Pointer, input.ScreenSize);
+        WhoDrives(kit, input, bindings, keys, pointer);
         if (onScreen)
         {
-            ShowScheme(kit.ControlScheme);
+            ShowScheme(kit.ControlScheme, kit.ShowsTouchControls);
         }
 
         var car = Target is { IsDestroyed: false } ? Target : kit.ActiveVehicle;
@@ -117,15 +127,11 @@ public sealed partial class DrivingControls : Behaviour, IReadsControls
         }
 
         float dt = Time.DeltaTime;
-        var input = Game.Input;
-        var bindings = kit.Bindings;
-        bool keys = !input.KeyboardTakenByUi;
         ReadKeys(input, bindings, keys, dt);
         ReadActions(input, bindings, kit, keys);
 
         float screenSteer = 0, screenThrottle = 0, screenBrake = 0;
-        bool screenHandbrake = onScreen && _handbrakeButton is { Held: true };
-        var pointer = UiSystem.ToReference(input.Pointer, input.ScreenSize);
+        bool screenHandbrake = onScreen && _handbrakeButton is { Held: true, Visible: true };
         switch (onScreen ? kit.ControlScheme : (ControlScheme)(-1))
         {
             case ControlScheme.Buttons:
@@ -210,6 +216,32 @@ public sealed partial class DrivingControls : Behaviour, IReadsControls
         }
     }
 
+    /// <summary>
+    /// For <see cref="OnScreenControls.Automatic"/>: a driving key or a pad's stick, trigger or button hides the
+    /// on-screen controls at once; a press of the pointer where they stand (shown or not) brings them back.
+    /// </summary>
+    private void WhoDrives(VehicleKit kit, InputState input, ControlBindings bindings, bool keys, Vector2 pointer)
+    {
+        if (kit.OnScreenControls != OnScreenControls.Automatic)
+        {
+            return;
+        }
+        bool keyDrives = keys && (bindings.IsDown(input, DriveAction.SteerLeft) || bindings.IsDown(input, DriveAction.SteerRight) ||
+                                  bindings.IsDown(input, DriveAction.Throttle) || bindings.IsDown(input, DriveAction.Brake) ||
+                                  bindings.IsDown(input, DriveAction.Handbrake));
+        bool padDrives = input.GamepadConnected &&
+                         (ShapeStick(input.Axis(bindings.SteerAxis), bindings) != 0 || Trigger(input.Axis(bindings.ThrottleAxis)) > 0 ||
+                          Trigger(input.Axis(bindings.BrakeAxis)) > 0);
+        if (keyDrives || padDrives)
+        {
+            kit.PointerDrivesLast = false;
+        }
+        else if (input.PointerPressed && OnTouchSpot(pointer))
+        {
+            kit.PointerDrivesLast = true;
+        }
+    }
+
     /// <summary>Steps the chase camera to its next view (C, or the on-screen camera button).</summary>
     public void CycleCamera() => Game.Find<ChaseCamera>()?.CycleView();
 
@@ -235,8 +267,7 @@ public sealed partial class DrivingControls : Behaviour, IReadsControls
 
     private float Wheel(InputState input, Vector2 pointer, float dt)
     {
-        var centre = WheelCentre;
-        var d = pointer - centre;
+        var d = FromCentre(_wheelRim, WheelCentre, pointer);
         if (input.PointerPressed && d.Length() <= WheelRadius)
         {
             _wheelHeld = true;
@@ -271,7 +302,7 @@ public sealed partial class DrivingControls : Behaviour, IReadsControls
 
     private Vector2 Joystick(InputState input, Vector2 pointer)
     {
-        var d = pointer - StickCentre;
+        var d = FromCentre(_stickBase, StickCentre, pointer);
         if (input.PointerPressed && d.Length() <= StickRadius)
         {
             _stickHeld = true;
@@ -297,6 +328,17 @@ public sealed partial class DrivingControls : Behaviour, IReadsControls
         float x = MathF.Abs(_stick.X) < 0.1f ? 0 : _stick.X;
         float y = MathF.Abs(_stick.Y) < 0.15f ? 0 : _stick.Y;
         return new Vector2(x, y);
+    }
+
+    /// <summary>The pointer from the middle of a round control, in the control's own reference pixels whatever the UI scale.</summary>
+    private static Vector2 FromCentre(UiElement? round, Vector2 centre, Vector2 pointer)
+    {
+        if (round is null)
+        {
+            return pointer - centre;
+        }
+        round.Resolve(out var r, out float k);
+        return (pointer - new Vector2(r.CenterX, r.CenterY)) / k;
     }
 
     private (float Throttle, float Brake) Pedals(ControlScheme scheme)
@@ -327,20 +369,39 @@ public sealed partial class DrivingControls : Behaviour, IReadsControls
         }
     }
 
-    private void ShowScheme(ControlScheme scheme)
+    private void ShowScheme(ControlScheme scheme, bool touch)
     {
-        if (_shownScheme == scheme)
+        if (_shownScheme == scheme && _touchShown == touch)
         {
             return;
         }
         _shownScheme = scheme;
+        _touchShown = touch;
         for (int i = 0; i < _schemeGroups.Length; i++)
         {
-            _schemeGroups[i]?.SetActive(i == (int)scheme);
+            _schemeGroups[i]?.SetActive(touch && i == (int)scheme);
+        }
+        foreach (var b in _touchButtons)
+        {
+            b.GameObject.SetActive(touch);
         }
         _tiltArmed = false;
         _tiltSteer = 0;
         _wheelHeld = _stickHeld = false;
+    }
+
+    /// <summary>Whether a point of the canvas is on one of the scheme's on-screen controls, shown or hidden.</summary>
+    private bool OnTouchSpot(Vector2 p)
+    {
+        var group = _schemeGroups[(int)VehicleKit.For(Game).ControlScheme];
+        foreach (var spot in _touchSpots)
+        {
+            if (spot.ScreenRect.Contains(p.X, p.Y) && (spot.GameObject.Parent == GameObject || spot.GameObject.Parent == group))
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     private bool OverControl(Vector2 p)

@@ -46,6 +46,7 @@ public sealed class MirrorView : Behaviour
         var canvas = canvasObj.AddComponent<UiCanvas>();
         // Just above the driving controls, under the game's HUD and panels.
         canvas.SortOrder = 6;
+        canvas.Layout = CanvasLayout.Shared;
         const float w = 440, h = w * TextureHeight / TextureWidth, margin = 40, top = 172;
         float x = side == MirrorSide.Left ? margin : UiCanvas.Width - margin - w;
         var frame = game.CreateObject("Frame", canvasObj).AddComponent<Panel>();

@@ -63,6 +63,14 @@ public sealed class VehicleKit : IGameSystem, IRunService<VehicleKit>
     /// </summary>
     public bool PointerDrivesLast { get; set; } = true;
 
+    /// <summary>Whether the on-screen steering, pedals and buttons show now, by <see cref="OnScreenControls"/>.</summary>
+    public bool ShowsTouchControls => _onScreen switch
+    {
+        OnScreenControls.Always => true,
+        OnScreenControls.Never => false,
+        _ => PointerDrivesLast,
+    };
+
     /// <summary>The active player vehicle's turn indicators. Game code reads it and may set it back to Off.</summary>
     public IndicatorState Indicator
     {

@@ -2,6 +2,7 @@ using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Services;
 using Stopline.Platform.Ui;
+using Stopline.Shared;
 
 namespace Stopline.Branding;
 
@@ -41,14 +42,19 @@ public static class Brand
         ConsentQuestion = "Stopline shows promotions for its own modes. Allow personalised promotions?",
         ConsentNote = "Either way you see the same few promotions; you can play the whole game.",
         Look = PromoArt.Look(),
-        // Driving tips and the parking levels, which every player can play from the start: no promotion names a
-        // mode or a car the player may not have opened yet.
+        // The parking levels, which every player can play from the start, and driving tips: no promotion names a
+        // mode or a car the player may not have opened yet. Those without a topic fit everywhere and stand on the
+        // banners; the tips show only where they apply, the parking ones in the yards and the road ones in town.
         Promotions =
         [
             new("Park like a pro", "Ten parking levels of tight spots, cones and barriers."),
-            new("Tip: square it up", "A bay counts once the car stands wholly inside its lines, straight."),
-            new("Tip: listen to the sensors", "The beeps quicken as you close in; stop at the steady tone."),
-            new("Tip: creep, don't rush", "At walking pace the car stops where you want it. Three stars need no touches."),
+            new("Drive it your way", "Keys, a gamepad or the on-screen controls: choose in Settings."),
+            new("Tip: square it up", "A bay counts once the car stands wholly inside its lines, straight.", PromoTopics.Parking),
+            new("Tip: listen to the sensors", "The beeps quicken as you close in; stop at the steady tone.", PromoTopics.Parking),
+            new("Tip: creep, don't rush", "At walking pace the car stops where you want it. Three stars need no touches.", PromoTopics.Parking),
+            new("Tip: signal first", "The indicator goes on before the turn, not in the middle of it.", PromoTopics.Town),
+            new("Tip: stop means stop", "At a stop line the wheels stand still before you go on.", PromoTopics.Town),
+            new("Tip: amber is not a dare", "Stop on amber when you safely can; the line comes before the light.", PromoTopics.Town),
         ],
     };
 

@@ -75,126 +75,119 @@ public static class CityLevels
         return levels;
     }
 
-    public static CityLevel Load(string path) => Parse(Path.GetFileName(path), LevelFileReader.ReadText("City level", path));
+    public static CityLevel Load(string path) => Parse(Path.GetFileName(path), LevelFileReader.ReadText(Kind, path));
+
+    /// <summary>Caps on a level's lists: well above any lesson, far below a file gone wrong.</summary>
+    public const int MostPoints = 64, MostZones = 64, MostCheckpoints = 64;
+
+    /// <summary>The most metres the start may lie along the first leg, or the finish short of the last point.</summary>
+    public const float MostEndMetres = 500f;
 
     /// <summary>Reads a level from its text; <paramref name="file"/> names it in every complaint.</summary>
     public static CityLevel Parse(string file, string json)
     {
-        var doc = LevelFileReader.Parse("City level", file, json);
-        using (doc)
+        using var doc = LevelFileReader.Parse(Kind, file, json);
+        var r = new LevelFileReader(Kind, file);
+        var root = doc.RootElement;
+        r.Expect(root, JsonValueKind.Object, "the file");
+        string title = r.Text(root, "name", allowEmpty: false);
+        string caption = r.Text(root, "caption", allowEmpty: false);
+
+        var nodes = new List<Vector2>();
+        int n = 0;
+        foreach (var p in r.List(r.Field(root, "path", JsonValueKind.Array), "path", MostPoints, "turning points of one drive").EnumerateArray())
         {
-            var root = doc.RootElement;
-            if (root.ValueKind != JsonValueKind.Object)
+            string at = $"path[{n++}]";
+            if (p.ValueKind != JsonValueKind.Array || p.GetArrayLength() != 2 || p[0].ValueKind != JsonValueKind.Number || p[1].ValueKind != JsonValueKind.Number
+                || !p[0].TryGetSingle(out float x) || !p[1].TryGetSingle(out float z))
             {
-                throw Bad(file, "the file", "must be an object");
+                throw r.Bad(at, "must be a pair of numbers [x, z]");
             }
-            string title = Text(file, root, "name");
-            string caption = Text(file, root, "caption");
-
-            var nodes = new List<Vector2>();
-            int n = 0;
-            foreach (var p in Field(file, root, "path", JsonValueKind.Array).EnumerateArray())
+            if (MathF.Abs(x) > Edge || MathF.Abs(z) > Edge)
             {
-                string at = $"path[{n++}]";
-                if (p.ValueKind != JsonValueKind.Array || p.GetArrayLength() != 2 || p[0].ValueKind != JsonValueKind.Number || p[1].ValueKind != JsonValueKind.Number
-                    || !p[0].TryGetSingle(out float x) || !p[1].TryGetSingle(out float z))
-                {
-                    throw Bad(file, at, "must be a pair of numbers [x, z]");
-                }
-                if (MathF.Abs(x) > Edge || MathF.Abs(z) > Edge)
-                {
-                    throw Bad(file, at, $"lies outside the town (more than {Edge} m from its middle)");
-                }
-                var node = new Vector2(x, z);
-                if (nodes.Count > 0)
-                {
-                    var d = node - nodes[^1];
-                    if ((d.X != 0) == (d.Y != 0))
-                    {
-                        throw Bad(file, at, "must follow a street from the point before it: change x or z, not both and not neither");
-                    }
-                    if (nodes.Count > 1 && Vector2.Dot(Vector2.Normalize(d), Vector2.Normalize(nodes[^1] - nodes[^2])) < -0.5f)
-                    {
-                        throw Bad(file, at, "turns the route back on itself");
-                    }
-                }
-                nodes.Add(node);
+                throw r.Bad(at, $"lies outside the town (more than {Edge} m from its middle)");
             }
-            if (nodes.Count < 2)
+            var node = new Vector2(x, z);
+            if (nodes.Count > 0)
             {
-                throw Bad(file, "path", "needs at least two points");
-            }
-            float start = Optional(file, root, "start", 10f);
-            float finish = Optional(file, root, "finish", 20f);
-            var route = new CityRoute(nodes, start, finish);
-            if (start <= 0 || route.Finish <= start + 20f)
-            {
-                throw Bad(file, "finish", "leaves too little route between the start and the finish");
-            }
-
-            var zones = new List<CityZone>();
-            n = 0;
-            foreach (var z in Field(file, root, "zones", JsonValueKind.Array).EnumerateArray())
-            {
-                string at = $"zones[{n++}]";
-                if (z.ValueKind != JsonValueKind.Object)
+                var d = node - nodes[^1];
+                if ((d.X != 0) == (d.Y != 0))
                 {
-                    throw Bad(file, at, "must be an object");
+                    throw r.Bad(at, "must follow a street from the point before it: change x or z, not both and not neither");
                 }
-                string tag = Text(file, z, "tag", at + ".tag");
-                if (Array.IndexOf(Drivingcullision.Tags, tag) < 0 || tag == Drivingcullision.Tags[0])
+                if (nodes.Count > 1 && Vector2.Dot(Vector2.Normalize(d), Vector2.Normalize(nodes[^1] - nodes[^2])) < -0.5f)
                 {
-                    throw Bad(file, at + ".tag", $"is \"{tag}\"; use a rule tag such as \"trafficlight\" or \"turn3\" (the finish is placed by \"finish\")");
-                }
-                zones.Add(new CityZone(tag, Along(file, z, at, route)));
-            }
-
-            var checkpoints = new List<float>();
-            n = 0;
-            var cps = root.TryGetProperty("checkpoints", out var c) ? c : default;
-            if (cps.ValueKind == JsonValueKind.Array)
-            {
-                foreach (var p in cps.EnumerateArray())
-                {
-                    checkpoints.Add(Along(file, p, $"checkpoints[{n++}]", route));
+                    throw r.Bad(at, "turns the route back on itself");
                 }
             }
-            else if (cps.ValueKind != JsonValueKind.Undefined)
-            {
-                throw Bad(file, "checkpoints", "must be a list");
-            }
-            return new CityLevel(file, title, caption, route, zones, checkpoints);
+            nodes.Add(node);
         }
+        if (nodes.Count < 2)
+        {
+            throw r.Bad("path", "needs at least two points");
+        }
+        float start = EndMetres(r, root, "start", 10f);
+        float finish = EndMetres(r, root, "finish", 20f);
+        var route = new CityRoute(nodes, start, finish);
+        if (route.Finish <= start + 20f)
+        {
+            throw r.Bad("finish", "leaves too little route between the start and the finish");
+        }
+
+        var zones = new List<CityZone>();
+        n = 0;
+        foreach (var z in r.List(r.Field(root, "zones", JsonValueKind.Array), "zones", MostZones, "rule zones of one drive").EnumerateArray())
+        {
+            string at = $"zones[{n++}]";
+            r.Expect(z, JsonValueKind.Object, at);
+            string tag = r.Text(z, "tag", allowEmpty: false, at + ".tag");
+            if (Array.IndexOf(Drivingcullision.Tags, tag) < 0 || tag == Drivingcullision.Tags[0])
+            {
+                throw r.Bad(at + ".tag", $"is \"{tag}\"; use a rule tag such as \"trafficlight\" or \"turn3\" (the finish is placed by \"finish\")");
+            }
+            zones.Add(new CityZone(tag, Along(r, z, at, route)));
+        }
+
+        var checkpoints = new List<float>();
+        n = 0;
+        if (r.OptionalField(root, "checkpoints", JsonValueKind.Array) is { } cps)
+        {
+            foreach (var p in r.List(cps, "checkpoints", MostCheckpoints, "checkpoints of one drive").EnumerateArray())
+            {
+                checkpoints.Add(Along(r, p, $"checkpoints[{n++}]", route));
+            }
+        }
+        return new CityLevel(file, title, caption, route, zones, checkpoints);
     }
 
+    /// <summary>What the messages call a file of this kind.</summary>
+    public const string Kind = "City level";
+
     /// <summary>A place on the route: a leg and metres "after" its first point or "before" its last.</summary>
-    private static float Along(string file, JsonElement e, string at, CityRoute route)
+    private static float Along(LevelFileReader r, JsonElement e, string at, CityRoute route)
     {
-        if (e.ValueKind != JsonValueKind.Object)
-        {
-            throw Bad(file, at, "must be an object");
-        }
-        var legEl = Field(file, e, "leg", JsonValueKind.Number, at + ".leg");
+        r.Expect(e, JsonValueKind.Object, at);
+        var legEl = r.Field(e, "leg", JsonValueKind.Number, at + ".leg");
         if (!legEl.TryGetInt32(out int leg) || leg < 0 || leg >= route.Nodes.Count - 1)
         {
-            throw Bad(file, at + ".leg", $"must be a whole number from 0 to {route.Nodes.Count - 2}");
+            throw r.Bad(at + ".leg", $"must be a whole number from 0 to {route.Nodes.Count - 2}");
         }
         float from = route.NodeAt(leg), to = route.NodeAt(leg + 1);
         bool after = e.TryGetProperty("after", out var a), before = e.TryGetProperty("before", out var b);
         if (after == before)
         {
-            throw Bad(file, at, "needs one of \"after\" or \"before\" (metres from the leg's first or last point)");
+            throw r.Bad(at, "needs one of \"after\" or \"before\" (metres from the leg's first or last point)");
         }
         var el = after ? a : b;
         string field = at + (after ? ".after" : ".before");
         if (el.ValueKind != JsonValueKind.Number || !el.TryGetSingle(out float m) || m < 0 || m > to - from)
         {
-            throw Bad(file, field, $"must be a number of metres from 0 to {(to - from).ToString(CultureInfo.InvariantCulture)}");
+            throw r.Bad(field, $"must be a number of metres from 0 to {(to - from).ToString(CultureInfo.InvariantCulture)}");
         }
         float along = after ? from + m : to - m;
         if (along <= route.Start || along >= route.Finish)
         {
-            throw Bad(file, field, "puts it outside the drive, before the start or after the finish");
+            throw r.Bad(field, "puts it outside the drive, before the start or after the finish");
         }
         return along;
     }
@@ -213,7 +206,7 @@ public static class CityLevels
             {
                 if (!OnRoad(route.StreetPoint(s), roads))
                 {
-                    throw Bad(level.File, $"path[{i}]", "starts a leg that leaves the town's roads");
+                    throw new LevelFileReader(Kind, level.File).Bad($"path[{i}]", "starts a leg that leaves the town's roads");
                 }
                 if (s >= to)
                 {
@@ -237,35 +230,7 @@ public static class CityLevels
         return false;
     }
 
-    private static InvalidDataException Bad(string file, string field, string problem) =>
-        new($"City level {file}: {field} {problem}.");
-
-    private static JsonElement Field(string file, JsonElement obj, string name, JsonValueKind kind, string? path = null)
-    {
-        if (!obj.TryGetProperty(name, out var v))
-        {
-            throw Bad(file, path ?? name, "is missing");
-        }
-        if (v.ValueKind != kind)
-        {
-            throw Bad(file, path ?? name, $"must be {(kind == JsonValueKind.Array ? "a list" : kind == JsonValueKind.Number ? "a number" : kind.ToString().ToLowerInvariant())}");
-        }
-        return v;
-    }
-
-    private static string Text(string file, JsonElement obj, string name, string? path = null)
-    {
-        string s = Field(file, obj, name, JsonValueKind.String, path).GetString()!;
-        return s.Trim().Length == 0 ? throw Bad(file, path ?? name, "must not be empty") : s;
-    }
-
-    private static float Optional(string file, JsonElement obj, string name, float fallback)
-    {
-        if (!obj.TryGetProperty(name, out _))
-        {
-            return fallback;
-        }
-        var v = Field(file, obj, name, JsonValueKind.Number);
-        return v.TryGetSingle(out float f) && f > 0 ? f : throw Bad(file, name, "must be a positive number of metres");
-    }
+    /// <summary>Metres where the drive starts along the first leg, or ends short of the last point: more than 0, and at most <see cref="MostEndMetres"/>.</summary>
+    private static float EndMetres(LevelFileReader r, JsonElement root, string name, float fallback) =>
+        root.TryGetProperty(name, out _) ? r.InRange(r.Positive(root, name, name), name, 0f, MostEndMetres, "metres along the first leg or short of the last point") : fallback;
 }

@@ -2,6 +2,7 @@ using Stopline.ModeKit;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Ui;
+using Stopline.Platform.Vehicles;
 
 namespace Stopline.City;
 
@@ -40,16 +41,17 @@ public sealed record CityRulePanels(
         UiKit.Label(collision.GameObject, "Text", new UiRect(120, 0, 560, 110), "Careful! You touched another car.", Theme.BodySize, TextAlign.Left);
         collision.GameObject.SetActive(false);
 
-        var sign = UiKit.Group(canvas, "Sign50", new UiRect(1640, 700, 240, 240)).GameObject;
-        UiKit.Picture(sign, "LimitSign", new UiRect(40, 0, 160, 160), art.Limit);
-        UiKit.Label(sign, "SlowDown", new UiRect(0, 164, 240, 60), "Slow down!", Theme.BodySize, color: Theme.Danger).Bold = true;
+        // Between the camera button and the handbrake, clear of the pedals.
+        var sign = UiKit.Group(canvas, "Sign50", new UiRect(1390, 476, 330, 150)).GameObject;
+        UiKit.Picture(sign, "LimitSign", new UiRect(0, 5, 140, 140), art.Limit);
+        UiKit.Label(sign, "SlowDown", new UiRect(146, 45, 184, 60), "Slow down!", Theme.SmallSize + 2, TextAlign.Left, Theme.Danger).Bold = true;
         sign.SetActive(false);
 
         return new CityRulePanels(
-            RightIndicator: Instruction(canvas, "Rightindicatorpanel", art.RightArrow, "Switch on the right indicator"),
-            LeftIndicator: Instruction(canvas, "Leftindicatorpanel", art.LeftArrow, "Switch on the left indicator"),
-            LeftTurn: Instruction(canvas, "turnpanelinstruction", art.LeftArrow, "Left turn ahead: signal left in good time"),
-            RightTurn: Instruction(canvas, "turnpanelinstruction2", art.RightArrow, "Right turn ahead: signal right in good time"),
+            RightIndicator: Prompt(Instruction(canvas, "Rightindicatorpanel", art.RightArrow, "Right turn ahead: switch on the right indicator"), IndicatorState.Right, art),
+            LeftIndicator: Prompt(Instruction(canvas, "Leftindicatorpanel", art.LeftArrow, "Left turn ahead: switch on the left indicator"), IndicatorState.Left, art),
+            LeftTurn: Prompt(Instruction(canvas, "turnpanelinstruction", art.LeftArrow, "Left turn ahead: switch on the left indicator"), IndicatorState.Left, art),
+            RightTurn: Prompt(Instruction(canvas, "turnpanelinstruction2", art.RightArrow, "Right turn ahead: switch on the right indicator"), IndicatorState.Right, art),
             Bridge: Instruction(canvas, "BridgePanel", art.Bridge, "Bridge ahead: keep to your lane"),
             LightAhead: Instruction(canvas, "trafficPanel", art.TrafficLight, "Traffic light ahead: be ready to stop"),
             Stop: Instruction(canvas, "StopPanel", art.Stop, "Stop at the line"),
@@ -63,8 +65,20 @@ public sealed record CityRulePanels(
             SpeedLimit: sign);
     }
 
-    /// <summary>The line of an instruction panel, which a prompt may rewrite.</summary>
+    /// <summary>The line of an instruction panel.</summary>
     public static Label? LineOf(GameObject panel) => panel.FindChild("Line")?.GetComponent<Label>();
+
+    /// <summary>Makes an indicator instruction read the car: it asks for its side until that side is on, then says to keep it on.</summary>
+    private static GameObject Prompt(GameObject panel, IndicatorState side, CityPanelArt art)
+    {
+        var prompt = panel.AddComponent<IndicatorPrompt>();
+        prompt.Side = side;
+        prompt.Line = LineOf(panel);
+        prompt.Icon = panel.FindChild("Icon")?.GetComponent<Picture>();
+        prompt.Arrow = side == IndicatorState.Left ? art.LeftArrow : art.RightArrow;
+        prompt.Tick = art.Good;
+        return panel;
+    }
 
     private static GameObject Instruction(GameObject canvas, string name, Sprite? icon, string line, Color? accent = null, float offset = 0)
     {

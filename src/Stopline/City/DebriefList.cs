@@ -14,6 +14,9 @@ public sealed class DebriefList : Behaviour
     public Label?[] Lines = [];
     public Label? Total;
 
+    /// <summary>Where the notes are; by default the city manager's <see cref="DrivingMode.Debrief"/>.</summary>
+    public Func<RuleLog?>? Notes;
+
     /// <summary>Shown when nothing was checked in this attempt.</summary>
     public string Empty = "No rule was checked on this drive.";
 
@@ -22,7 +25,7 @@ public sealed class DebriefList : Behaviour
     /// <summary>Writes the notes into the lines; past the last line, the rest are summed up in it.</summary>
     public void Fill()
     {
-        var notes = DrivingMode.Instance?.Debrief;
+        var notes = Notes is { } source ? source() : DrivingMode.Instance?.Debrief;
         int count = notes?.Notes.Count ?? 0;
         for (int i = 0; i < Lines.Length; i++)
         {
@@ -34,7 +37,8 @@ public sealed class DebriefList : Behaviour
             if (notes is not null && i < count)
             {
                 line.Text = last ? $"… and {count - i} more" : RuleLog.Line(notes.Notes[i]);
-                line.Color = last ? Theme.MutedText : notes.Notes[i].Coins > 0 ? Theme.Success : notes.Notes[i].Coins < 0 ? Theme.Danger : Theme.Text;
+                var note = notes.Notes[i];
+                line.Color = last ? Theme.MutedText : note.IsNote ? Theme.Coin : note.Coins > 0 ? Theme.Success : note.Coins < 0 ? Theme.Danger : Theme.Text;
             }
             else
             {

@@ -32,6 +32,6 @@ public sealed class NoteLine : Behaviour
             return;
         }
         _seen = log.Version;
-        Text.Text = log.Notes.Count > 0 ? RuleLog.Line(log.Notes[^1]) : Fallback;
+        Text.Text = log.LastRule is { } rule ? RuleLog.Line(rule) : Fallback;
     }
 }

@@ -4,7 +4,8 @@ namespace Stopline.City;
 
 /// <summary>
 /// The instructor's notes for one attempt: each rule met or broken, in order, with the coins it paid or cost.
-/// It only listens: the coins themselves are written by the rules.
+/// It only listens: the coins themselves are written by the rules. Notes on the driving (a hit, the pavement,
+/// speeding) come in too, one line per topic that counts its times, and cost nothing.
 /// </summary>
 public sealed class RuleLog
 {
@@ -15,10 +16,42 @@ public sealed class RuleLog
 
     public IReadOnlyList<RuleNote> Notes => _notes;
 
+    /// <summary>Notes on the driving so far, every time counted (a drive without one earns its star).</summary>
+    public int NoteCount { get; private set; }
+
+    /// <summary>The last rule met or broken (not a driving note), if any.</summary>
+    public RuleNote? LastRule { get; private set; }
+
+    /// <summary>Told every rule and every note as it comes in.</summary>
+    public event Action<RuleNote>? Noted;
+
     public void Add(string what, int coins)
     {
-        _notes.Add(new RuleNote(what, coins));
+        var note = new RuleNote(what, coins);
+        _notes.Add(note);
+        LastRule = note;
         Version++;
+        Noted?.Invoke(note);
+    }
+
+    /// <summary>A note on the driving: the line of its <paramref name="topic"/> becomes <paramref name="what"/>
+    /// (in the place of its first time), and the count goes up.</summary>
+    public void Note(string topic, string what)
+    {
+        ArgumentNullException.ThrowIfNull(topic);
+        var note = new RuleNote(what, 0, topic);
+        int at = _notes.FindIndex(n => n.Topic == topic);
+        if (at >= 0)
+        {
+            _notes[at] = note;
+        }
+        else
+        {
+            _notes.Add(note);
+        }
+        NoteCount++;
+        Version++;
+        Noted?.Invoke(note);
     }
 
     /// <summary>The sum of every note's coins.</summary>

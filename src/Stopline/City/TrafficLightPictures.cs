@@ -10,8 +10,8 @@ namespace Stopline.City;
 /// </summary>
 public sealed record TrafficLightPictures(GameObject Dark, GameObject Red, GameObject Yellow, GameObject Green)
 {
-    /// <summary>Where the picture stands on the reference canvas: at the right, under the HUD row.</summary>
-    public static readonly UiRect Place = new(1740, 250, 120, 300);
+    /// <summary>Where the picture stands on the reference canvas: at the right, under the HUD row, above the camera button.</summary>
+    public static readonly UiRect Place = new(1752, 160, 84, 210);
 
     /// <summary>The four pictures on a canvas, all hidden.</summary>
     public static TrafficLightPictures Build(GameObject canvas, CityPanelArt art)

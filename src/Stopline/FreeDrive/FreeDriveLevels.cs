@@ -20,6 +20,12 @@ public static class FreeDriveLevels
     public static readonly string[] Times = ["day", "dusk", "night"];
     public static readonly string[] Weathers = ["clear", "rain", "fog"];
 
+    /// <summary>The most junctions one drive passes: well above a tour of the town, far below a file gone wrong.</summary>
+    public const int MostJunctions = 64;
+
+    /// <summary>The most metres the start may lie along the first road, or the end short of the last junction (the roads' own lengths are checked when the drive is laid on the town).</summary>
+    public const float MostEndMetres = 500f;
+
     /// <summary>The most traffic cars a drive may ask for.</summary>
     public const int MostTraffic = 60;
 
@@ -80,7 +86,7 @@ public static class FreeDriveLevels
         }
         var route = new List<string>();
         int n = 0;
-        foreach (var p in r.Field(root, "route", JsonValueKind.Array).EnumerateArray())
+        foreach (var p in r.List(r.Field(root, "route", JsonValueKind.Array), "route", MostJunctions, "junctions of one drive").EnumerateArray())
         {
             string at = $"route[{n++}]";
             r.Expect(p, JsonValueKind.String, at);
@@ -95,8 +101,8 @@ public static class FreeDriveLevels
         {
             throw r.Bad("route", "needs at least two junctions");
         }
-        float start = root.TryGetProperty("start", out _) ? r.Positive(root, "start", "start") : DefaultStart;
-        float end = root.TryGetProperty("end", out _) ? r.Positive(root, "end", "end") : DefaultEnd;
+        float start = root.TryGetProperty("start", out _) ? r.InRange(r.Positive(root, "start", "start"), "start", 0f, MostEndMetres, "metres along the first road") : DefaultStart;
+        float end = root.TryGetProperty("end", out _) ? r.InRange(r.Positive(root, "end", "end"), "end", 0f, MostEndMetres, "metres short of the last junction") : DefaultEnd;
         return new FreeDriveLevel(file, name, time, weather, (int)traffic, route, start, end);
     }
 }

@@ -1,3 +1,4 @@
+using Stopline.City;
 using Stopline.FrontEnd;
 using Stopline.LevelFlow;
 using Stopline.Platform.Audio;
@@ -40,6 +41,9 @@ public sealed class Simple_Drive_manager : ModeManager<Simple_Drive_manager>
         : base(ModeRows.FreeDrive)
     {
     }
+
+    /// <summary>Notes on this attempt's driving (hits, the pavement, speeding), for the debrief on the result panels.</summary>
+    public RuleLog Debrief { get; } = new();
 
     /// <summary>Told the level number once set-up has chosen it, so the scene can fit what follows the level (the finish set, the map).</summary>
     public Action<int>? LevelSetUp { get; set; }

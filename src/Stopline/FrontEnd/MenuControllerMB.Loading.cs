@@ -1,6 +1,10 @@
 using System.Collections;
+using System.Globalization;
 using Stopline.Platform.Core;
+using Stopline.Platform.Services;
+using Stopline.Platform.Ui;
 using Stopline.Shared;
+using Stopline.Widgets;
 
 namespace Stopline.FrontEnd;
 
@@ -57,7 +61,7 @@ public sealed partial class MenuControllerMB
 
     private IEnumerator delayMenu()
     {
-        foreach (var wait in AdBreak(0.2f, 5.0f))
+        foreach (var wait in AdBreak(0.2f, 5.0f, "Back to the menu"))
         {
             yield return wait;
         }
@@ -67,7 +71,7 @@ public sealed partial class MenuControllerMB
 
     private IEnumerator Ad_inter()
     {
-        foreach (var wait in AdBreak(0.3f, 1.0f))
+        foreach (var wait in AdBreak(0.3f, 1.0f, "One moment…"))
         {
             yield return wait;
         }
@@ -76,7 +80,7 @@ public sealed partial class MenuControllerMB
 
     private IEnumerator Play()
     {
-        foreach (var wait in AdBreak(0.3f, 1.0f))
+        foreach (var wait in AdBreak(0.3f, 1.0f, "Choose a mode next"))
         {
             yield return wait;
         }
@@ -85,25 +89,31 @@ public sealed partial class MenuControllerMB
     }
 
     // The three that load a scene leave the overlay up; the load takes it away.
-    private IEnumerator delayLoading() => LoadAfterBreak(SceneNames.ParkingMode);
+    private IEnumerator delayLoading() => LoadAfterBreak(SceneNames.ParkingMode, "Parking level ", SaveKeys.CurrentLevelCityMode);
 
-    private IEnumerator Delayscenedriving() => LoadAfterBreak(SceneNames.DrivingMode);
+    private IEnumerator Delayscenedriving() => LoadAfterBreak(SceneNames.DrivingMode, "City level ", SaveKeys.CurrentLevelDrivingMode);
 
-    private IEnumerator DelaysceneSimple() => LoadAfterBreak(SceneNames.SimpleDrive);
+    private IEnumerator DelaysceneSimple() => LoadAfterBreak(SceneNames.SimpleDrive, "Free drive ", SaveKeys.CurrentLevelSimpleMode);
 
-    private IEnumerator LoadAfterBreak(string scene)
+    private IEnumerator LoadAfterBreak(string scene, string what, string levelKey)
     {
-        foreach (var wait in AdBreak(0.3f, 2.0f))
+        string coming = "Starting " + what.ToLowerInvariant() + (Game.Store.GetInt(levelKey) + 1).ToString(CultureInfo.InvariantCulture);
+        foreach (var wait in AdBreak(0.3f, 2.0f, coming))
         {
             yield return wait;
         }
+        LoadingSheet.For(Game).Coming = what + (Game.Store.GetInt(levelKey) + 1).ToString(CultureInfo.InvariantCulture);
         Game.LoadScene(scene);
     }
 
-    /// <summary>The shared break, with the menu overlay's bar filling over the whole of it.</summary>
-    private IEnumerable<Wait> AdBreak(float secondWait, float thirdWait)
+    /// <summary>The shared break, with the menu overlay's bar filling over the whole of it and its strip saying what is coming.</summary>
+    private IEnumerable<Wait> AdBreak(float secondWait, float thirdWait, string coming)
     {
+        if (NewLoading.FindChild("LoadingStrip")?.FindChild("Loading")?.GetComponent<Label>() is { } line)
+        {
+            line.Text = coming;
+        }
         Overlay?.Restart(LevelFlow.AdBreak.OverlaySeconds + secondWait + thirdWait);
-        return LevelFlow.AdBreak.Run(Game, NewLoading, secondWait, thirdWait);
+        return LevelFlow.AdBreak.Run(Game, NewLoading, secondWait, thirdWait, moment: AdMoment.MenuLoading);
     }
 }

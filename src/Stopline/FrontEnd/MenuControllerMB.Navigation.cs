@@ -141,7 +141,11 @@ public sealed partial class MenuControllerMB
             Log.Warning($"The \"{link}\" link has no address in Content/links.json, so it was not opened.");
             return;
         }
-        Game.Device.OpenUrl(address);
+        if (!Game.Device.OpenUrl(address))
+        {
+            // Say it where the player looks, with the address to type in by hand.
+            Notices.ProgressNotice.For(Game).ShowNote($"No browser could be opened. The page is {address}");
+        }
     }
 
     // The navigation panels, in a fixed order; the profile panel stands apart.

@@ -21,6 +21,8 @@ public sealed class TypeToEdit : Behaviour
         {
             return;
         }
+        // Typing takes the keyboard from the buttons: Enter now ends the name, it does not press the focused button.
+        ui.Focus(null);
         ui.FocusInput(Field);
         for (int i = 0; i < typed.Count; i++)
         {

@@ -21,24 +21,28 @@ public static class AdBreak
     /// <param name="adSeconds">seconds from the advertisement to the top banner's return</param>
     /// <param name="bannerSeconds">seconds from the top banner's return to the break's end</param>
     /// <param name="rewarded">a rewarded video instead of an interstitial</param>
-    public static IEnumerable<Wait> Run(Game game, GameObject? overlay, float adSeconds, float bannerSeconds, bool rewarded = false)
+    /// <param name="moment">what the break is for: the service fills a card only at a level's end</param>
+    /// <param name="topic">where the break is (<see cref="Shared.PromoTopics"/>), so the promotion fits it</param>
+    public static IEnumerable<Wait> Run(Game game, GameObject? overlay, float adSeconds, float bannerSeconds, bool rewarded = false,
+        AdMoment moment = AdMoment.Unspecified, string topic = "")
     {
         ArgumentNullException.ThrowIfNull(game);
-        return Steps(Advertising.For(game), overlay, adSeconds, bannerSeconds, rewarded);
+        return Steps(Advertising.For(game), overlay, adSeconds, bannerSeconds, rewarded, moment, topic);
     }
 
-    private static IEnumerable<Wait> Steps(Advertising ads, GameObject? overlay, float adSeconds, float bannerSeconds, bool rewarded)
+    private static IEnumerable<Wait> Steps(Advertising ads, GameObject? overlay, float adSeconds, float bannerSeconds, bool rewarded,
+        AdMoment moment, string topic)
     {
         overlay?.SetActive(true);
         yield return Wait.Seconds(OverlaySeconds);
         ads.HideTopBanner();
         if (rewarded)
         {
-            ads.ShowRewardedVideo();
+            ads.ShowRewardedVideo(topic);
         }
         else
         {
-            ads.ShowInterstitial();
+            ads.ShowInterstitial(moment, topic);
         }
         yield return Wait.Seconds(adSeconds);
         ads.ShowTopBanner();

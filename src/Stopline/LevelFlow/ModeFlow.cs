@@ -91,7 +91,8 @@ public sealed class ModeFlow
     }
 
     /// <summary>The complete or fail sequence: overlay, interstitial, banner, then the panel.</summary>
-    public IEnumerator ResultBreak(GameObject? panel) => AdBreak(BreakEnd.Panel, panel, rewarded: false);
+    public IEnumerator ResultBreak(GameObject? panel) => AdBreak(BreakEnd.Panel, panel, rewarded: false, AdMoment.LevelEnd,
+        panel is not null && panel == _mode.FailPanel ? LoadingPurpose.Fail : LoadingPurpose.Complete);
 
     // ---- pause and scene changes ----
 
@@ -103,7 +104,7 @@ public sealed class ModeFlow
         _mode.Manager.StartSequence(PauseBreak());
     }
 
-    public IEnumerator PauseBreak() => AdBreak(BreakEnd.Panel, _mode.PausePanel, rewarded: false);
+    public IEnumerator PauseBreak() => AdBreak(BreakEnd.Panel, _mode.PausePanel, rewarded: false, AdMoment.Pause, LoadingPurpose.Pause);
 
     public void Resume()
     {
@@ -128,12 +129,13 @@ public sealed class ModeFlow
         }
     }
 
-    public IEnumerator HomeBreak() => AdBreak(BreakEnd.Menu, null, rewarded: false);
+    public IEnumerator HomeBreak() => AdBreak(BreakEnd.Menu, null, rewarded: false, AdMoment.SceneChange, LoadingPurpose.Home);
 
     /// <summary>Restart: at once, or behind the overlay after the row's delay through the manager's "RestartDelay".</summary>
     public void Restart()
     {
         Game.Clock.TimeScale = 1f;
+        Look(LoadingPurpose.Restart, _mode.LevelNumber);
         if (Row.RestartAtOnce)
         {
             Game.Audio.ListenerVolume = 1f;
@@ -155,7 +157,7 @@ public sealed class ModeFlow
         }
     }
 
-    public IEnumerator Restart2Break() => AdBreak(Row.Restart2ClosesOverlay ? BreakEnd.CloseThenReload : BreakEnd.Reload, null, rewarded: false);
+    public IEnumerator Restart2Break() => AdBreak(Row.Restart2ClosesOverlay ? BreakEnd.CloseThenReload : BreakEnd.Reload, null, rewarded: false, AdMoment.SceneChange, LoadingPurpose.Restart);
 
     /// <summary>Stores the next level (never past the mode's last one) and reloads, at once or after the row's delay
     /// through the manager's "NextDelay".</summary>
@@ -170,6 +172,7 @@ public sealed class ModeFlow
         }
         store.SetInt(Row.CurrentLevelKey, next);
         Game.Clock.TimeScale = 1f;
+        Look(LoadingPurpose.Next, next);
         if (Row.NextAtOnce)
         {
             Reload();
@@ -200,7 +203,7 @@ public sealed class ModeFlow
 
     public void Reward() => _mode.Manager.StartSequence(RewardBreak());
 
-    public IEnumerator RewardBreak() => AdBreak(BreakEnd.CloseOverlay, null, rewarded: true);
+    public IEnumerator RewardBreak() => AdBreak(BreakEnd.CloseOverlay, null, rewarded: true, AdMoment.Unspecified, LoadingPurpose.Video);
 
     // ---- control scheme and mirrors ----
 
@@ -228,6 +231,9 @@ public sealed class ModeFlow
 
     public void ReleaseVehicle() => VehicleHold.Release(_mode.DrivenVehicle);
 
+    /// <summary>Tells the overlay's look what it is about to show, before the overlay goes up.</summary>
+    private void Look(LoadingPurpose purpose, int level) => _mode.LoadingOverlay?.GetComponent<IOverlayLook>()?.Prepare(purpose, level);
+
     private void AddCoins(int amount) => Coins.Add(Game.Store, amount);
 
     private enum BreakEnd
@@ -240,9 +246,10 @@ public sealed class ModeFlow
     }
 
     /// <summary>An advertising break (overlay, interstitial or rewarded video, banner), then the break's end.</summary>
-    private IEnumerator AdBreak(BreakEnd end, GameObject? panel, bool rewarded)
+    private IEnumerator AdBreak(BreakEnd end, GameObject? panel, bool rewarded, AdMoment moment, LoadingPurpose purpose)
     {
-        foreach (var wait in LevelFlow.AdBreak.Run(Game, _mode.LoadingOverlay, AdSeconds, BannerSeconds, rewarded))
+        Look(purpose, _mode.LevelNumber);
+        foreach (var wait in LevelFlow.AdBreak.Run(Game, _mode.LoadingOverlay, AdSeconds, BannerSeconds, rewarded, moment, PromoTopics.OfScene(Row.Scene)))
         {
             yield return wait;
         }

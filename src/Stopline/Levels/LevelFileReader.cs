@@ -147,6 +147,34 @@ public readonly struct LevelFileReader(string kind, string file)
         return v;
     }
 
+    /// <summary>
+    /// The number under <paramref name="name"/> when it lies from <paramref name="min"/> to <paramref name="max"/>;
+    /// otherwise a fault naming the range and <paramref name="why"/> it is there.
+    /// </summary>
+    public float Within(JsonElement obj, string name, string path, float min, float max, string why) =>
+        InRange(Number(obj, name, path), path, min, max, why);
+
+    /// <summary><paramref name="value"/>, read from <paramref name="path"/>, when it lies from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public float InRange(float value, string path, float min, float max, string why)
+    {
+        if (value < min || value > max)
+        {
+            throw Bad(path, string.Create(CultureInfo.InvariantCulture, $"is {value}; it must be from {min} to {max} ({why})"));
+        }
+        return value;
+    }
+
+    /// <summary>A list under <paramref name="path"/> of at most <paramref name="most"/> entries; a longer one fails, saying <paramref name="why"/>.</summary>
+    public JsonElement List(JsonElement list, string path, int most, string why)
+    {
+        int count = list.GetArrayLength();
+        if (count > most)
+        {
+            throw Bad(path, $"has {count} entries; it may have at most {most} ({why})");
+        }
+        return list;
+    }
+
     public LevelPose Pose(JsonElement obj, string path, bool yawOptional = false)
     {
         float x = Number(obj, "x", path + ".x");

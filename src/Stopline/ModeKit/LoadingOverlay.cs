@@ -2,14 +2,23 @@ using Stopline.LevelFlow;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Ui;
+using Stopline.Widgets;
 
 namespace Stopline.ModeKit;
 
-/// <summary>The mode's full-screen loading overlay over everything, with a bar that fills each time it shows; off until a break shows it.</summary>
+/// <summary>
+/// The mode's loading overlay: off until a break switches it on, and then never a sheet over the level. At a
+/// pause the scene dims at once under "Paused"; for a result, a restart, the next level, the way home or a
+/// video a slim strip says what is coming, the level in sight under it (<see cref="OverlayLook"/>). The
+/// full-screen sheet is the <see cref="LoadingSheet"/>'s, only while the next scene is really being built.
+/// </summary>
 public static class LoadingOverlay
 {
     /// <summary>Above the panels and the HUD.</summary>
     public const int SortOrder = 30;
+
+    /// <summary>Where the strip stands: across the top, under the top banner.</summary>
+    public static readonly UiRect StripRect = new(560, 104, 800, 72);
 
     /// <summary>Builds the overlay and hands it to the manager as its loading overlay.</summary>
     public static GameObject Build(Game game, IModeManager mode)
@@ -17,10 +26,27 @@ public static class LoadingOverlay
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(mode);
         var canvas = UiKit.Canvas(game, "LoadingCanvas", SortOrder).GameObject;
-        var loading = UiKit.Panel(canvas, "LoadingPanel", UiRect.FullScreen, new Color(12, 16, 26), framed: false);
-        UiKit.Label(loading.GameObject, "LoadingText", new UiRect(0, 440, UiCanvas.Width, 90), "Loading…", Theme.TitleSize);
-        var bar = UiKit.ProgressBar(loading.GameObject, "LoadingBar", new UiRect(460, 580, 1000, 28));
-        loading.GameObject.AddComponent<BarFill>().Bar = bar;
+        // Clear, but it takes the pointer and the focus: nothing under it is pressed while it is up.
+        var loading = UiKit.Panel(canvas, "LoadingPanel", UiRect.FullScreen, Color.Clear, framed: false);
+        loading.GameObject.AddComponent<CoveringPanel>();
+
+        var dim = UiKit.Panel(loading.GameObject, "PauseDim", UiRect.FullScreen, Theme.Backdrop with { A = ModePanels.LevelDimAlpha }, framed: false);
+        UiKit.Label(dim.GameObject, "PausedTitle", new UiRect(0, 400, UiCanvas.Width, 110), "Paused", Theme.TitleSize);
+        UiKit.Label(dim.GameObject, "PausedHint", new UiRect(0, 520, UiCanvas.Width, 60), "Esc to resume", Theme.BodySize, color: Theme.MutedText);
+
+        var strip = UiKit.Panel(loading.GameObject, "LoadingStrip", StripRect);
+        strip.CornerRadius = StripRect.Height / 2;
+        var line = UiKit.Label(strip.GameObject, "LoadingText", new UiRect(0, 6, StripRect.Width, 46), "", Theme.BodySize);
+        var bar = UiKit.ProgressBar(strip.GameObject, "LoadingBar", new UiRect(60, 54, StripRect.Width - 120, 8));
+        var fill = strip.GameObject.AddComponent<BarFill>();
+        fill.Bar = bar;
+
+        var look = loading.GameObject.AddComponent<OverlayLook>();
+        look.Mode = mode;
+        look.Dim = dim.GameObject;
+        look.Strip = strip.GameObject;
+        look.Line = line;
+        look.Fill = fill;
         loading.GameObject.SetActive(false);
         mode.LoadingOverlay = loading.GameObject;
         return loading.GameObject;

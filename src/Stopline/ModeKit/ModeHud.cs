@@ -32,7 +32,10 @@ public sealed record ModeHud(GameObject Root, GameObject FakeControls)
     {
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(mode);
-        var hud = UiKit.Canvas(game, "Hud", SortOrder).GameObject;
+        var hudCanvas = UiKit.Canvas(game, "Hud", SortOrder);
+        // The HUD and the driving controls share the screen: at a large UI scale each grows only as far as it stays clear of the other.
+        hudCanvas.Layout = CanvasLayout.Shared;
+        var hud = hudCanvas.GameObject;
 
         var pause = UiKit.Button(hud, "PauseButton", new UiRect(24, Row, 170, RowHeight), "Pause", nameof(IModeManager.Pause), mode.Pause, primary: false);
         pause.FontSize = Theme.SmallSize;
@@ -46,7 +49,7 @@ public sealed record ModeHud(GameObject Root, GameObject FakeControls)
             controls!.Text = s_schemeNames[next];
         }, primary: false);
         controls.FontSize = Theme.SmallSize;
-        var video = UiKit.Button(hud, "VideoButton", new UiRect(436, Row, 230, RowHeight), "Watch a video", nameof(IModeManager.Rward), mode.Rward, primary: false);
+        var video = UiKit.Button(hud, "VideoButton", new UiRect(436, Row, 230, RowHeight), VideoOffer.Short(game), nameof(IModeManager.Rward), mode.Rward, primary: false);
         video.FontSize = Theme.SmallSize;
 
         MirrorToggle(hud, "Left", new UiRect(210, Row, 210, RowHeight), mode.LeftMirror, mode.LeftMirror2, nameof(IModeManager.LeftMirror), nameof(IModeManager.LeftMirror2));
@@ -61,7 +64,9 @@ public sealed record ModeHud(GameObject Root, GameObject FakeControls)
     /// </summary>
     private static GameObject BuildFakeControls(Game game)
     {
-        var fake = UiKit.Canvas(game, "FakeUi", 5).GameObject;
+        var fakeCanvas = UiKit.Canvas(game, "FakeUi", 5);
+        fakeCanvas.Layout = CanvasLayout.Shared;
+        var fake = fakeCanvas.GameObject;
         var ghost = Color.White.WithAlpha(90);
         UiKit.Picture(fake, "FakeBrake", new UiRect(1420, 790, 220, 220), color: new Color(214, 48, 49, 110)).CornerRadius = 24;
         UiKit.Picture(fake, "FakeGas", new UiRect(1670, 720, 210, 290), color: new Color(46, 184, 92, 110)).CornerRadius = 24;

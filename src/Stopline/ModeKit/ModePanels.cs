@@ -30,6 +30,9 @@ public sealed record ModePanels(GameObject Canvas, GameObject Complete, GameObje
     /// <summary>The size of a panel's body, reference pixels; it stands right of centre, clear of the rectangle banner.</summary>
     public static readonly UiRect BodyRect = new(680, 240, 800, 600);
 
+    /// <summary>How much the backdrop of a panel dims the level, of 255: the same as the pause's dim.</summary>
+    public const byte LevelDimAlpha = 120;
+
     public static ModePanels Build(Game game, IModeManager mode, PanelTexts texts)
     {
         ArgumentNullException.ThrowIfNull(game);
@@ -64,7 +67,8 @@ public sealed record ModePanels(GameObject Canvas, GameObject Complete, GameObje
     /// <summary>A dimmed backdrop with a framed panel: a title and a line of text; buttons go in the body.</summary>
     private static (GameObject Root, GameObject Body) Result(GameObject canvas, string name, string title, string line, Color accent)
     {
-        var root = UiKit.Backdrop(canvas, name).GameObject;
+        // A light dim: the level stays in sight round the panel, as under the pause's dim.
+        var root = UiKit.Panel(canvas, name, UiRect.FullScreen, Theme.Backdrop with { A = LevelDimAlpha }, framed: false).GameObject;
         var body = UiKit.Panel(root, name + "Body", BodyRect).GameObject;
         UiKit.Label(body, name + "Title", new UiRect(0, 50, BodyRect.Width, 100), title, Theme.TitleSize, color: accent);
         UiKit.Label(body, name + "Line", new UiRect(0, 170, BodyRect.Width, 80), line, Theme.HeadingSize, color: Theme.Coin);
@@ -88,7 +92,7 @@ public sealed record ModePanels(GameObject Canvas, GameObject Complete, GameObje
             first ??= b;
             x += width + gap;
         }
-        var v = UiKit.Button(body, "VideoButton", new UiRect(250, 470, 300, 72), "Watch a video", video.Operation, video.Call, primary: false);
+        var v = UiKit.Button(body, "VideoButton", new UiRect(130, 470, 540, 72), VideoOffer.Long(body.Game), video.Operation, video.Call, primary: false);
         v.FontSize = Theme.SmallSize;
         body.AddComponent<FocusOnShow>().Target = first;
         return first!;

@@ -1,5 +1,6 @@
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
+using Stopline.Platform.Services;
 using Stopline.Platform.Ui;
 using Stopline.Widgets;
 
@@ -31,6 +32,7 @@ public static class ModePrompt
         UiKit.Label(panel.GameObject, name + "Body", new UiRect(40, 90, Rect.Width - 80, 60), body, Theme.SmallSize, color: Theme.MutedText);
         var button = UiKit.Button(panel.GameObject, name + "Button", new UiRect(200, 170, 400, 96), buttonText, operation, onClick);
         panel.GameObject.AddComponent<FocusOnShow>().Target = button;
+        panel.GameObject.AddComponent<KeepClear>();
         panel.GameObject.SetActive(false);
         return panel.GameObject;
     }

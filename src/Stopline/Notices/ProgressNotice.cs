@@ -126,6 +126,15 @@ public sealed class ProgressNotice : Behaviour
         Refresh();
     }
 
+    /// <summary>Says <paramref name="text"/> for <see cref="LevelMessageSeconds"/>, a passing note (a link no browser could open).</summary>
+    public void ShowNote(string text)
+    {
+        _levelText = text;
+        _levelUntil = Game.Clock.Time + LevelMessageSeconds;
+        _shown = (Cause)(-1);
+        Refresh();
+    }
+
     protected override void Update() => Refresh();
 
     /// <summary>Shows the most pressing cause, rebuilding the text only when the cause changes.</summary>

@@ -36,9 +36,13 @@ public sealed class BayPointer : Behaviour
     {
         _sensor = GameObject.GetComponent<BaySensor>();
         _body = GameObject.GetComponent<RigidBody>();
-        var canvas = UiKit.Canvas(Game, "BayPointerCanvas", ModeHud.SortOrder).GameObject;
+        var hudCanvas = UiKit.Canvas(Game, "BayPointerCanvas", ModeHud.SortOrder);
+        hudCanvas.Layout = CanvasLayout.Shared;
+        var canvas = hudCanvas.GameObject;
         var panel = UiKit.Panel(canvas, "BayPointer", Place, new Color(24, 30, 42, 180), framed: false);
         panel.CornerRadius = 24;
+        // It belongs with the lives and the hint in the middle of the HUD row.
+        panel.Anchor = UiAnchor.Top;
         _root = panel.GameObject;
         _arrow = UiKit.Picture(_root, "Arrow", new UiRect(6, 4, 56, 56), s_arrows.Value[0], Theme.Primary);
         _distance = UiKit.Label(_root, "Distance", new UiRect(62, 0, 64, 64), "", Theme.SmallSize - 4, TextAlign.Left);

@@ -213,7 +213,9 @@ public sealed class ParkingAids : Behaviour
 
     private void BuildPanel()
     {
-        var canvas = UiKit.Canvas(Game, "SensorCanvas", ModeHud.SortOrder).GameObject;
+        var hudCanvas = UiKit.Canvas(Game, "SensorCanvas", ModeHud.SortOrder);
+        hudCanvas.Layout = CanvasLayout.Shared;
+        var canvas = hudCanvas.GameObject;
         // Right of the screen, between the HUD's row and the camera button.
         var panel = UiKit.Panel(canvas, "Sensors", new UiRect(1700, 190, 180, 176), new Color(24, 30, 42, 200));
         _panel = panel.GameObject;

@@ -17,6 +17,23 @@ public static class ParkingLevels
 {
     public const int Count = 10;
 
+    // The ranges a level is checked against, each for what the yard, the car and the camera need of it.
+
+    /// <summary>A yard a car can turn in (10 m) and the intro's camera and the sun's shadow still take in (150 m).</summary>
+    public const float LeastYard = 10f, MostYard = 150f;
+
+    /// <summary>A bay a car fits with its doors shut, up to two bays side by side, metres.</summary>
+    public const float LeastBayWidth = 2.2f, MostBayWidth = 6f;
+
+    /// <summary>A bay as long as a car, up to a kerbside bay for a long one, metres.</summary>
+    public const float LeastBayLength = 4f, MostBayLength = 14f;
+
+    /// <summary>The longest intro the player waits through, seconds, and how far its camera may fly from the yard's middle, metres.</summary>
+    public const float MostIntroSeconds = 30f, MostIntroReach = 300f;
+
+    /// <summary>Caps on a level's lists: well above any yard, far below a file gone wrong.</summary>
+    public const int MostObstacles = 200, MostZones = 20, MostIntroStops = 20, MostRoutePoints = 64;
+
     public static readonly string[] ZoneTags = ["lvl3", "Ani", "Ani2", "Ani3", "Ani4", "Ani5"];
     public static readonly string[] Props = ["none", "gate", "door", "crane", "plane"];
 
@@ -67,22 +84,24 @@ public static class ParkingLevels
             string caption = r.Text(root, "caption", allowEmpty: false);
             bool night = r.OptionalBool(root, "night");
             var yardEl = r.Field(root, "yard", JsonValueKind.Object);
-            var yard = new Vector2(r.Positive(yardEl, "width", "yard.width"), r.Positive(yardEl, "length", "yard.length"));
-            var start = r.Pose(r.Field(root, "start", JsonValueKind.Object), "start");
+            var yard = new Vector2(r.Within(yardEl, "width", "yard.width", LeastYard, MostYard, "a yard a car turns in and the camera takes in"),
+                r.Within(yardEl, "length", "yard.length", LeastYard, MostYard, "a yard a car turns in and the camera takes in"));
+            var start = Turned(r, r.Pose(r.Field(root, "start", JsonValueKind.Object), "start"), "start");
             var bayEl = r.Field(root, "bay", JsonValueKind.Object);
-            float bayLength = r.Positive(bayEl, "length", "bay.length");
+            float bayLength = r.Within(bayEl, "length", "bay.length", LeastBayLength, MostBayLength, "as long as a car, up to a kerbside bay");
             float inset = bayEl.TryGetProperty("finishInset", out _) ? r.Positive(bayEl, "finishInset", "bay.finishInset") : LevelBay.DefaultFinishInset;
             if (inset > bayLength / 2)
             {
                 throw r.Bad("bay.finishInset", "must be at most half the bay's length");
             }
-            var bay = new LevelBay(r.Pose(bayEl, "bay"), r.Positive(bayEl, "width", "bay.width"), bayLength, inset);
+            var bay = new LevelBay(Turned(r, r.Pose(bayEl, "bay"), "bay"), r.Within(bayEl, "width", "bay.width", LeastBayWidth, MostBayWidth, "a car with its doors shut, up to two bays"),
+                bayLength, inset);
             Inside(r, yard, start, "start");
             Inside(r, yard, bay.Pose, "bay");
 
             var obstacles = new List<LevelObstacle>();
             int n = 0;
-            foreach (var o in r.Field(root, "obstacles", JsonValueKind.Array).EnumerateArray())
+            foreach (var o in r.List(r.Field(root, "obstacles", JsonValueKind.Array), "obstacles", MostObstacles, "obstacles of one yard").EnumerateArray())
             {
                 string at = $"obstacles[{n++}]";
                 r.Expect(o, JsonValueKind.Object, at);
@@ -91,8 +110,10 @@ public static class ParkingLevels
                 {
                     throw r.Bad(at + ".kind", $"is \"{kindText}\"; use one of cone, barrier, wall, pillar, car");
                 }
-                float length = kind is ObstacleKind.Barrier or ObstacleKind.Wall ? r.Positive(o, "length", at + ".length") : 0f;
-                obstacles.Add(new LevelObstacle(kind, r.Pose(o, at, yawOptional: true), length));
+                float length = kind is ObstacleKind.Barrier or ObstacleKind.Wall ? r.Within(o, "length", at + ".length", 0.5f, MostYard, "metres, no longer than a yard") : 0f;
+                var pose = Turned(r, r.Pose(o, at, yawOptional: true), at);
+                Inside(r, yard, pose, at);
+                obstacles.Add(new LevelObstacle(kind, pose, length));
             }
 
             var zones = new List<LevelZone>();
@@ -100,31 +121,33 @@ public static class ParkingLevels
             var zonesEl = r.OptionalField(root, "zones", JsonValueKind.Array);
             if (zonesEl is { } zs)
             {
-                foreach (var z in zs.EnumerateArray())
+                foreach (var z in r.List(zs, "zones", MostZones, "scripted zones of one yard").EnumerateArray())
                 {
                     string at = $"zones[{n++}]";
                     r.Expect(z, JsonValueKind.Object, at);
                     string tag = r.OneOf(r.Text(z, "tag", allowEmpty: false, at + ".tag"), ZoneTags, at + ".tag");
                     string prop = r.OneOf(r.OptionalText(z, "prop", at + ".prop") ?? "none", Props, at + ".prop");
-                    var pose = r.Pose(z, at, yawOptional: true);
+                    var pose = Turned(r, r.Pose(z, at, yawOptional: true), at);
+                    Inside(r, yard, pose, at);
                     var propEl = r.OptionalField(z, "propAt", JsonValueKind.Object, at + ".propAt");
                     var propAt = propEl is { } pa ? r.Pose(pa, at + ".propAt", yawOptional: true) : pose.Ahead(4f);
-                    zones.Add(new LevelZone(tag, pose, r.Positive(z, "width", at + ".width"), r.Positive(z, "length", at + ".length"), prop, propAt));
+                    zones.Add(new LevelZone(tag, pose, r.Within(z, "width", at + ".width", 0.5f, MostYard, "metres, within a yard"),
+                        r.Within(z, "length", at + ".length", 0.5f, MostYard, "metres, within a yard"), prop, propAt));
                 }
             }
 
             var intro = new List<IntroKey>();
             n = 0;
-            foreach (var k in r.Field(root, "intro", JsonValueKind.Array).EnumerateArray())
+            foreach (var k in r.List(r.Field(root, "intro", JsonValueKind.Array), "intro", MostIntroStops, "camera stops of one intro").EnumerateArray())
             {
                 string at = $"intro[{n++}]";
                 r.Expect(k, JsonValueKind.Object, at);
-                float t = r.Number(k, "t", at + ".t");
+                float t = r.Within(k, "t", at + ".t", 0f, MostIntroSeconds, "seconds into an intro the player waits through");
                 if (intro.Count > 0 ? t <= intro[^1].Time : t != 0f)
                 {
                     throw r.Bad(at + ".t", intro.Count == 0 ? "must be 0 for the first stop" : "must come after the previous stop's time");
                 }
-                intro.Add(new IntroKey(t, r.Vector(k, "at", at + ".at"), r.Vector(k, "look", at + ".look")));
+                intro.Add(new IntroKey(t, Near(r, r.Vector(k, "at", at + ".at"), at + ".at"), Near(r, r.Vector(k, "look", at + ".look"), at + ".look")));
             }
             if (intro.Count < 2)
             {
@@ -136,15 +159,34 @@ public static class ParkingLevels
             var routeEl = r.OptionalField(root, "route", JsonValueKind.Array);
             if (routeEl is { } rs)
             {
-                foreach (var p in rs.EnumerateArray())
+                foreach (var p in r.List(rs, "route", MostRoutePoints, "points of one way into the bay").EnumerateArray())
                 {
                     string at = $"route[{n++}]";
                     r.Expect(p, JsonValueKind.Object, at);
-                    route.Add(new RoutePoint(r.Number(p, "x", at + ".x"), r.Number(p, "z", at + ".z"), r.OptionalBool(p, "reverse")));
+                    var point = new RoutePoint(r.Number(p, "x", at + ".x"), r.Number(p, "z", at + ".z"), r.OptionalBool(p, "reverse"));
+                    Inside(r, yard, new LevelPose(point.X, point.Z, 0f), at);
+                    route.Add(point);
                 }
             }
             return new ParkingLevel(file, title, caption, night, yard, start, bay, obstacles, zones, intro, route);
         }
+    }
+
+    /// <summary>A pose whose yaw is an angle once round either way, degrees.</summary>
+    private static LevelPose Turned(LevelFileReader r, LevelPose pose, string path)
+    {
+        r.InRange(pose.Yaw, path + ".yaw", -360f, 360f, "degrees, once round either way");
+        return pose;
+    }
+
+    /// <summary>An intro camera's point, within <see cref="MostIntroReach"/> of the yard's middle on every axis.</summary>
+    private static Vector3 Near(LevelFileReader r, Vector3 v, string path)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            r.InRange(v[i], $"{path}[{i}]", -MostIntroReach, MostIntroReach, "metres from the yard's middle, where the camera still shows it");
+        }
+        return v;
     }
 
     private static void Inside(LevelFileReader r, Vector2 yard, LevelPose at, string path)

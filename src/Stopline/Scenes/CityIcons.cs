@@ -11,23 +11,23 @@ namespace Stopline.Scenes;
 /// <summary>The pictures of the city's rule panels, drawn in code.</summary>
 internal static class CityIcons
 {
-    /// <summary>Every picture the rule panels wear.</summary>
-    public static CityPanelArt PanelArt() => new()
+    /// <summary>Every picture the rule panels wear; with <paramref name="colourBlind"/> the lights' red lamps are square.</summary>
+    public static CityPanelArt PanelArt(bool colourBlind = false) => new()
     {
         RightArrow = ArrowIcon(true),
         LeftArrow = ArrowIcon(false),
         Stop = StopIcon(),
         Walker = WalkerIcon(),
         Bridge = BridgeIcon(),
-        TrafficLight = Icons.TrafficLight(),
+        TrafficLight = Icons.TrafficLight(colourBlind),
         Good = VerdictIcon(true),
         Bad = VerdictIcon(false),
         Warning = WarningIcon(),
         Limit = LimitIcon(),
-        LightDark = LightPicture(-1),
-        LightRed = LightPicture(0),
-        LightYellow = LightPicture(1),
-        LightGreen = LightPicture(2),
+        LightDark = LightPicture(-1, colourBlind),
+        LightRed = LightPicture(0, colourBlind),
+        LightYellow = LightPicture(1, colourBlind),
+        LightGreen = LightPicture(2, colourBlind),
     };
 
     private const int IconSize = 96;
@@ -108,15 +108,27 @@ internal static class CityIcons
         return Shapes.Over(c, Color.White, Math.Clamp(mark, 0, 1));
     });
 
-    /// <summary>The traffic light's picture: a housing with its three lamps, <paramref name="lit"/> of them lit (-1 for none).</summary>
-    private static Sprite LightPicture(int lit) => Sprite.Paint("city-light" + lit, 120, 300, (x, y) =>
+    /// <summary>
+    /// The traffic light's picture: a housing with its three lamps (red top, amber middle, green bottom),
+    /// <paramref name="lit"/> of them lit (-1 for none). With <paramref name="colourBlind"/> the red lamp is a square
+    /// and the green one a ring-edged disc, so the shape tells them apart as well as the colour.
+    /// </summary>
+    private static Sprite LightPicture(int lit, bool colourBlind) => Sprite.Paint("city-light" + lit + (colourBlind ? "-shapes" : ""), 120, 300, (x, y) =>
     {
         var c = Shapes.Over(Color.Clear, new Color(30, 32, 38), Shapes.Box(x, y, 10, 6, 110, 294));
         Color[] on = [RedLamp, YellowLamp, GreenLamp];
         for (int k = 0; k < 3; k++)
         {
             var lamp = k == lit ? on[k] : on[k].Scale(0.25f);
-            c = Shapes.Over(c, lamp, Shapes.Disc(x, y, 60, 54 + k * 96, 38));
+            float cy = 54 + k * 96;
+            float shape = colourBlind && k == 0 ? Shapes.Box(x, y, 60 - 34, cy - 34, 60 + 34, cy + 34) : Shapes.Disc(x, y, 60, cy, 38);
+            c = Shapes.Over(c, lamp, shape);
+            if (colourBlind && k == 2)
+            {
+                // A light rim round the green disc: round reads at a glance, even dim.
+                float rim = Shapes.Disc(x, y, 60, cy, 42) * (1 - Shapes.Disc(x, y, 60, cy, 37));
+                c = Shapes.Over(c, new Color(230, 240, 235), rim);
+            }
         }
         return c;
     });

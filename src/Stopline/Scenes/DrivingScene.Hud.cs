@@ -6,13 +6,15 @@ using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Ui;
 using Stopline.Shared;
+using Stopline.Town;
 
 namespace Stopline.Scenes;
 
-// The mode's own in the shared HUD: the coins; and the guide arrow over the car.
+// The mode's own in the shared HUD: the coins, the level's card, the map, the next turn, the warnings and the
+// light ahead; and the guide arrow over the car.
 internal static partial class DrivingScene
 {
-    private static GameObject BuildHud(Stage s)
+    private static GameObject BuildHud(Stage s, CityPanelArt art, GameObject finish, GameObject driveCam)
     {
         var game = s.Game;
         var mode = s.Mode;
@@ -24,9 +26,11 @@ internal static partial class DrivingScene
         mode.showmoney = UiKit.Label(coins.GameObject, "showmoney", new UiRect(64, 0, 146, ModeHud.RowHeight + 8), "0", Theme.BodySize, TextAlign.Left, Theme.Coin);
 
         // A level that opens without an intro flight says what it is about in a card that reads once and goes.
-        var brief = UiKit.Panel(hud, "LevelBrief", new UiRect(460, 190, 1000, 170), new Color(18, 24, 36, 225));
-        var briefTitle = UiKit.Label(brief.GameObject, "LevelBriefTitle", new UiRect(30, 16, 940, 60), "", Theme.HeadingSize, color: Theme.Primary);
-        var briefLine = UiKit.Label(brief.GameObject, "LevelBriefLine", new UiRect(30, 80, 940, 76), "", Theme.BodySize);
+        var brief = UiKit.Panel(hud, "LevelBrief", new UiRect(420, 190, 940, 250), new Color(18, 24, 36, 225));
+        var briefTitle = UiKit.Label(brief.GameObject, "LevelBriefTitle", new UiRect(30, 16, 880, 60), "", Theme.HeadingSize, color: Theme.Primary);
+        var briefRoute = UiKit.Label(brief.GameObject, "LevelBriefRoute", new UiRect(30, 78, 880, 80), "", Theme.BodySize, color: Theme.Primary);
+        briefRoute.Wrap = true;
+        var briefLine = UiKit.Label(brief.GameObject, "LevelBriefLine", new UiRect(30, 160, 880, 76), "", Theme.BodySize);
         briefLine.Wrap = true;
         brief.BlocksPointer = false;
         brief.GameObject.AddComponent<Widgets.ShownFor>().Seconds = 7f;
@@ -36,6 +40,7 @@ internal static partial class DrivingScene
             if (n < DrivingMode.IntroEntries.Length && DrivingMode.IntroEntries[n] < 0)
             {
                 briefTitle.Text = s.Levels[n].Name;
+                briefRoute.Text = CityGuidance.RouteWords(s.Levels[n]);
                 briefLine.Text = s.Levels[n].Caption;
                 brief.GameObject.SetActive(true);
             }
@@ -61,10 +66,25 @@ internal static partial class DrivingScene
             {
                 guide.Targets.Add(t!);
             }
-            guide.Targets.Add(mode.EndobjecT);
+            guide.Targets.Add(finish);
+        });
+
+        // The map, the next turn's arrow, the warnings ahead of the rules and the light as it really shows.
+        var map = EndPointMap.Build(hud, s_mapPlace, s.Town.Map, mode, finish);
+        var guidance = GuidanceHud.Build(hud, map, mode, [art.LightDark, art.LightRed, art.LightYellow, art.LightGreen]);
+        guidance.OnlyWith = driveCam;
+        s.LevelStarted.Add(n =>
+        {
+            var level = s.Levels[n];
+            map.ShowRoute(level.Route.LaneLine());
+            LightWatch? light = CityGuidance.LightLine(level) is { } line ? new LightWatch(line, mode.redlight, mode.yellowlight, mode.greenlight) : null;
+            guidance.SetDrive(level.Route.Nodes, CityGuidance.Warnings(level), light);
         });
         return guide.GameObject;
     }
+
+    /// <summary>The map's square on the reference canvas: top left, between the HUD's row and the indicator buttons.</summary>
+    private static readonly UiRect s_mapPlace = new(40, 166, 262, 262);
 
     /// <summary>How far along the level's route a zone stands.</summary>
     private static float Along(CityLevel level, GameObject zone)

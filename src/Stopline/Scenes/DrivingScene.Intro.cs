@@ -6,6 +6,7 @@ using Stopline.Platform.Animation;
 using Stopline.Platform.Core;
 using Stopline.Platform.Effects;
 using Stopline.Platform.Rendering;
+using Stopline.Platform.Services;
 using Stopline.Platform.Ui;
 using Stopline.Shared;
 
@@ -35,10 +36,14 @@ internal static partial class DrivingScene
         camera.FieldOfView = 55f;
         var canvas = UiKit.Canvas(game, "CutsceneCanvas", 12).GameObject;
         canvas.SetParent(holder);
+        canvas.AddComponent<KeepClear>();
         UiKit.Panel(canvas, "BarTop", new UiRect(0, 0, UiCanvas.Width, 96), Color.Black, framed: false);
-        UiKit.Panel(canvas, "BarBottom", new UiRect(0, UiCanvas.Height - 190, UiCanvas.Width, 190), Color.Black, framed: false);
-        var title = UiKit.Label(canvas, "CutsceneTitle", new UiRect(0, UiCanvas.Height - 180, UiCanvas.Width, 70), "", Theme.HeadingSize, color: Theme.Primary);
-        var caption = UiKit.Label(canvas, "CutsceneCaption", new UiRect(160, UiCanvas.Height - 110, UiCanvas.Width - 560, 90), "", Theme.BodySize);
+        UiKit.Panel(canvas, "BarBottom", new UiRect(0, UiCanvas.Height - 270, UiCanvas.Width, 270), Color.Black, framed: false);
+        var title = UiKit.Label(canvas, "CutsceneTitle", new UiRect(0, UiCanvas.Height - 262, UiCanvas.Width, 64), "", Theme.HeadingSize, color: Theme.Primary);
+        // The route in words, then what the level teaches.
+        var routeLine = UiKit.Label(canvas, "CutsceneRoute", new UiRect(80, UiCanvas.Height - 196, UiCanvas.Width - 480, 92), "", Theme.SmallSize, color: Theme.Primary);
+        routeLine.Wrap = true;
+        var caption = UiKit.Label(canvas, "CutsceneCaption", new UiRect(80, UiCanvas.Height - 100, UiCanvas.Width - 480, 90), "", Theme.BodySize);
         caption.Wrap = true;
         var skip = UiKit.Button(canvas, "SkipButton", new UiRect(UiCanvas.Width - 330, UiCanvas.Height - 150, 280, 96), "Skip", nameof(DrivingMode.Skip), mode.Skip);
         holder.SetActive(false);
@@ -77,6 +82,7 @@ internal static partial class DrivingScene
         s.LevelStarted.Add(n =>
         {
             title.Text = titles[n];
+            routeLine.Text = CityGuidance.RouteWords(s.Levels[n]);
             skip.GameObject.SetActive(DrivingMode.IntroEntries[n] >= 0);
         });
         return (holder, cutscenes);

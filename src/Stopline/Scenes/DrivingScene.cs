@@ -3,6 +3,7 @@ using Stopline.City;
 using Stopline.Levels;
 using Stopline.ModeKit;
 using Stopline.Platform.Core;
+using Stopline.Platform.Hosting;
 using Stopline.Shared;
 using Stopline.Town;
 
@@ -35,9 +36,10 @@ internal static partial class DrivingScene
         var (driveCam, driveCanvas) = BuildCars(stage);
         var (holder, cutscenes) = BuildIntros(stage);
         var finish = BuildFinish(stage);
-        var (panels, lights) = BuildRulePanels(stage);
+        var art = CityIcons.PanelArt(EngineSettings.For(game).ColourBlindLights);
+        var (panels, lights) = BuildRulePanels(stage, art);
         BuildUi(stage);
-        var guide = BuildHud(stage);
+        var guide = BuildHud(stage, art, finish.Marker, driveCam);
         var sounds = BuildSounds(stage);
         mode.Views = new CityViews(panels, lights, lamps, new DriveView(driveCam, driveCanvas, guide, holder, cutscenes), finish, props, sounds);
         mode.LevelSetUp = level =>

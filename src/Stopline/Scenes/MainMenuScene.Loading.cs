@@ -11,18 +11,21 @@ namespace Stopline.Scenes;
 // The loading overlay over everything, and the sound controller that outlives the menu.
 internal static partial class MainMenuScene
 {
+    /// <summary>
+    /// The menu's loading overlay: a slim strip over the menu, which stays in sight, with what is coming and a bar
+    /// over the wait. It takes the pointer and the focus while it is up. The full-screen sheet is the loading
+    /// sheet's, shown only while the mode's scene is being built.
+    /// </summary>
     private static void BuildLoading(Game game, MenuControllerMB menu)
     {
         var canvas = UiKit.Canvas(game, "LoadingCanvas", sortOrder: 10).GameObject;
-        var overlay = UiKit.Panel(canvas, "NewLoading", UiRect.FullScreen, new Color(12, 16, 26, 250), framed: false);
-        UiKit.Label(overlay.GameObject, "Title", new UiRect(0, 380, 1920, 120), "STOPLINE", 104, color: Theme.Primary).Bold = true;
-        UiKit.Label(overlay.GameObject, "Loading", new UiRect(0, 520, 1920, 60), "Loading...", Theme.BodySize);
+        var overlay = UiKit.Panel(canvas, "NewLoading", UiRect.FullScreen, Color.Clear, framed: false);
         overlay.GameObject.AddComponent<CoveringPanel>();
+        var strip = UiKit.Panel(overlay.GameObject, "LoadingStrip", LoadingOverlay.StripRect);
+        strip.CornerRadius = LoadingOverlay.StripRect.Height / 2;
+        UiKit.Label(strip.GameObject, "Loading", new UiRect(0, 6, LoadingOverlay.StripRect.Width, 46), "One moment…", Theme.BodySize);
         var loading = overlay.GameObject.AddComponent<BarFill>();
-        loading.Bar = UiKit.ProgressBar(overlay.GameObject, "Bar", new UiRect(510, 610, 900, 30));
-        var tip = UiKit.Label(overlay.GameObject, "Tip", new UiRect(360, 700, 1200, 100),
-            "Tip: signal before every turn, and hold the brake at a stop to reverse.", Theme.SmallSize, color: Theme.MutedText);
-        tip.Wrap = true;
+        loading.Bar = UiKit.ProgressBar(strip.GameObject, "Bar", new UiRect(60, 54, LoadingOverlay.StripRect.Width - 120, 8));
         menu.NewLoading = overlay.GameObject;
     }
 

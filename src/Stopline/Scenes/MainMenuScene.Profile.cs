@@ -3,6 +3,7 @@ using Stopline.ModeKit;
 using Stopline.Platform.Core;
 using Stopline.Platform.Ui;
 using Stopline.Shared;
+using Stopline.Widgets;
 
 namespace Stopline.Scenes;
 
@@ -30,7 +31,9 @@ internal static partial class MainMenuScene
         UiKit.Label(box, "FlagLabel", new UiRect(720, 230, 600, 50), "Country", Theme.BodySize, TextAlign.Left, Theme.MutedText);
         menu.Countreys_child = ChoiceGrid(menu, box, "Flag", nameof(MenuControllerMB.countryPicChange), menu.Countreys, 720, 290, 138, 92, 4, 22, menu.countryPicChange);
 
-        Btn(menu, box, "Done", new UiRect(520, 660, 360, 100), "Done", nameof(MenuControllerMB.CloseProfile), menu.CloseProfile, primary: true);
+        var done = Btn(menu, box, "Done", new UiRect(520, 660, 360, 100), "Done", nameof(MenuControllerMB.CloseProfile), menu.CloseProfile, primary: true);
+        // It opens with the menu: Enter closes it at once, as Esc does.
+        layer.AddComponent<FocusOnShow>().Target = done;
         // A keyboard player just starts typing; the name goes into the field.
         layer.AddComponent<TypeToEdit>().Field = field;
     }

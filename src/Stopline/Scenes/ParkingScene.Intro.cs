@@ -5,6 +5,7 @@ using Stopline.Parking;
 using Stopline.Platform.Animation;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
+using Stopline.Platform.Services;
 using Stopline.Platform.Ui;
 
 namespace Stopline.Scenes;
@@ -27,6 +28,7 @@ internal static partial class ParkingScene
         camera.Depth = 10;
         camera.FieldOfView = 55f;
         var canvas = UiKit.Canvas(game, "IntroCanvas", 12);
+        canvas.GameObject.AddComponent<KeepClear>();
         canvas.GameObject.SetParent(main);
         UiKit.Panel(canvas.GameObject, "BarTop", new UiRect(0, 0, UiCanvas.Width, 96), Color.Black, framed: false);
         UiKit.Panel(canvas.GameObject, "BarBottom", new UiRect(0, UiCanvas.Height - 190, UiCanvas.Width, 190), Color.Black, framed: false);

@@ -7,35 +7,23 @@ namespace Stopline.Scenes;
 
 internal static partial class SimpleDriveScene
 {
-    /// <summary>Metres of ground the map shows beyond the town's outermost junctions.</summary>
-    private const float MapMargin = 40f;
-
     /// <summary>
     /// The town, in the light and weather of the drive to be played (read from the save, as set-up will read it;
     /// a level that does not exist plays the first, as set-up does), and every drive laid on it, so that a file
-    /// the town cannot drive is found whichever drive is played. The map's square is fitted round the town's junctions.
+    /// the town cannot drive is found whichever drive is played.
     /// </summary>
     private static void BuildTown(Stage s)
     {
         int level = s.Game.Store.GetInt(SaveKeys.CurrentLevelSimpleMode);
         s.Played = level >= 0 && level < s.Levels.Count ? level : 0;
         var drive = s.Levels[s.Played];
-        var options = new TownOptions(Time: Enum.Parse<TimeOfDay>(drive.Time, ignoreCase: true), Weather: Enum.Parse<Weather>(drive.Weather, ignoreCase: true));
+        var options = new TownOptions(Time: Enum.Parse<TimeOfDay>(drive.Time, ignoreCase: true), Weather: Enum.Parse<Weather>(drive.Weather, ignoreCase: true),
+            ColourBlindLights: LightLook.ColourBlind(s.Game));
         s.Town = TownBuilder.Build(s.Game, TownFile.For(s.Game).Use(), options);
         foreach (var l in s.Levels)
         {
             s.Paths.Add(FreeDrivePath.Plan(l, s.Town));
         }
 
-        var min = new Vector2(float.MaxValue);
-        var max = new Vector2(float.MinValue);
-        foreach (var node in s.Town.Map.Nodes)
-        {
-            min = Vector2.Min(min, new Vector2(node.X, node.Z));
-            max = Vector2.Max(max, new Vector2(node.X, node.Z));
-        }
-        float side = MathF.Max(max.X - min.X, max.Y - min.Y) + 2 * MapMargin;
-        s.TownCorner = (min + max) / 2 - new Vector2(side / 2);
-        s.TownSize = side;
     }
 }

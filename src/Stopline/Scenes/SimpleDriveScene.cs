@@ -2,6 +2,7 @@ using System.Numerics;
 using Stopline.FreeDrive;
 using Stopline.ModeKit;
 using Stopline.Platform.Core;
+using Stopline.Replay;
 using Stopline.Town;
 
 namespace Stopline.Scenes;
@@ -32,6 +33,7 @@ internal static partial class SimpleDriveScene
             FailLine = "Give it another go!",
         });
         BuildHud(stage, ui.Hud);
+        BuildReplay(stage, ui);
         BuildSounds(stage);
         mode.LevelSetUp = level =>
         {
@@ -63,12 +65,25 @@ internal static partial class SimpleDriveScene
         public int Played { get; set; }
         public List<TrafficBump> Bumps { get; } = [];
 
-        /// <summary>The town's extent on the ground: its north-west corner and its side, metres (for the map).</summary>
-        public Vector2 TownCorner { get; set; }
-        public float TownSize { get; set; } = 1f;
-
         /// <summary>What the scene does once set-up has chosen the level (guidance, map, the traffic's care for the car).</summary>
         public List<Action<int>> LevelStarted { get; } = [];
+    }
+
+    /// <summary>The debrief beside the result panels, the notes on the driving (speeding included) and "Watch the moment".</summary>
+    private static void BuildReplay(Stage s, ModeUi ui)
+    {
+        var mode = s.Mode;
+        ReplayKit.DebriefPanel(ui.Panels.Complete, () => mode.Debrief);
+        ReplayKit.DebriefPanel(ui.Panels.Fail, () => mode.Debrief);
+        var replay = ReplayKit.Build(s.Game, ui, mode.Debrief, s.Town.Map, ReplayKit.WatchRect);
+        foreach (var car in mode.Cars)
+        {
+            if (car is not null)
+            {
+                replay.Dress(car, watchLimits: true);
+            }
+        }
+        s.LevelStarted.Add(_ => replay.Follow(s.Town, mode.DrivenVehicle));
     }
 
     private static void BuildSounds(Stage s)

@@ -73,7 +73,7 @@ public sealed class BuiltTown
     public LevelPose StopLine(string junction, string from)
     {
         var arm = Arm(junction, from);
-        return new LevelPose(arm.StopLine.X, arm.StopLine.Z, TownBuilder.YawOf(arm.Direction));
+        return new LevelPose(arm.StopLine.X, arm.StopLine.Z, TownSite.YawOf(arm.Direction));
     }
 
     /// <summary>A pose on the lane from node <paramref name="from"/> to node <paramref name="to"/>, <paramref name="metres"/> from the centre of <paramref name="from"/>, facing along it.</summary>
@@ -81,7 +81,7 @@ public sealed class BuiltTown
     {
         var lane = Lane(from, to);
         lane.Sample(metres - TownBuilder.StopLineReach, out var p, out var d);
-        return new LevelPose(p.X, p.Z, TownBuilder.YawOf(d));
+        return new LevelPose(p.X, p.Z, TownSite.YawOf(d));
     }
 
     /// <summary>The lane that runs from node <paramref name="from"/> to node <paramref name="to"/>.</summary>
@@ -214,13 +214,13 @@ public sealed class BuiltTown
             float along = -1.2f + (i / 2) * 1.1f;
             var from = site.Kerb(side, along) + new Vector3(0, y, 0);
             var to = site.Kerb(-side, along) + new Vector3(0, y, 0);
-            var walker = WalkerModel.Build(_game, holder, $"{crossing}Walker{i}", from, TownBuilder.Shirts[r.Next(TownBuilder.Shirts.Length)], TownBuilder.Trousers[r.Next(TownBuilder.Trousers.Length)]);
+            var walker = WalkerModel.Build(_game, holder, $"{crossing}Walker{i}", from, TownPeople.Shirts[r.Next(TownPeople.Shirts.Length)], TownPeople.Trousers[r.Next(TownPeople.Trousers.Length)]);
             var follow = walker.GetComponent<WaypointFollower>()!;
             follow.Points.Add(from);
             follow.Points.Add(to);
             follow.Points.Add(site.Kerb(-side, along + side * 10f) + new Vector3(0, y, 0));
             follow.Speed = 1.2f + (float)r.NextDouble() * 0.3f;
-            walker.Transform.Rotation = Transform.YawRotation(TownBuilder.YawOf(Vector3.Normalize(to - from)));
+            walker.Transform.Rotation = Transform.YawRotation(TownSite.YawOf(Vector3.Normalize(to - from)));
             Traffic.Obstacles.Add(new TrafficObstacle(walker, 0.6f, 0.6f));
             list.Add(walker);
         }
@@ -230,7 +230,7 @@ public sealed class BuiltTown
     /// <summary>One person standing at <paramref name="path"/>'s first point who walks it when their follower is enabled.</summary>
     public GameObject MakeWalker(string name, IReadOnlyList<Vector3> path, float speed = 1.4f)
     {
-        var walker = WalkerModel.Build(_game, Root, name, path[0], TownBuilder.Shirts[name.Length % TownBuilder.Shirts.Length], TownBuilder.Trousers[name.Length % TownBuilder.Trousers.Length]);
+        var walker = WalkerModel.Build(_game, Root, name, path[0], TownPeople.Shirts[name.Length % TownPeople.Shirts.Length], TownPeople.Trousers[name.Length % TownPeople.Trousers.Length]);
         var follow = walker.GetComponent<WaypointFollower>()!;
         follow.Points.AddRange(path);
         follow.Speed = speed;

@@ -21,6 +21,9 @@ internal sealed class CityPicturePilot : Behaviour
     public CityLevel? Level { get; set; }
     public bool Signals { get; set; } = true;
     public bool Waits { get; set; } = true;
+
+    /// <summary>Switch the first check's indicator on as the drive starts, before any prompt asks for it.</summary>
+    public bool IndicatorEarly { get; set; }
     public List<(double Seconds, string Path)> Shots { get; } = [];
     public List<(double Seconds, string Label)> Presses { get; } = [];
     public string Prefix { get; set; } = "";
@@ -59,6 +62,26 @@ internal sealed class CityPicturePilot : Behaviour
                 if (On(mode.ParentsObj))
                 {
                     Shot("-cutscene", 1.5);
+                }
+                if (IndicatorEarly && _taken.Add("early"))
+                {
+                    VehicleKit.For(Game).Indicator = Level.Zones.Any(z => z.Tag is "Leftindicator2" or "turn3") ? IndicatorState.Left : IndicatorState.Right;
+                }
+                if (Game.Find<Stopline.Town.GuidanceHud>() is { } guidance)
+                {
+                    if (guidance.WarningText == CityGuidance.LightWarning)
+                    {
+                        Shot("-warning-light", 2.5);
+                    }
+                    if (guidance.TurnText is { } turn && turn.EndsWith(" in 80 m", StringComparison.Ordinal))
+                    {
+                        Shot("-map-turn", 0.1);
+                    }
+                }
+                var kit = VehicleKit.For(Game).Indicator;
+                if ((On(mode.Leftindicatorpanel) && kit == IndicatorState.Left) || (On(mode.Rightindicatorpanel) && kit == IndicatorState.Right))
+                {
+                    Shot("-keep-on", 0.2);
                 }
                 foreach (var (panel, name) in new[]
                 {

@@ -20,7 +20,7 @@ public class CityWindowPictures(ITestOutputHelper output)
     public static TheoryData<int, string> Runs => new()
     {
         { 0, "clean" }, { 1, "clean" }, { 2, "clean" }, { 3, "clean" }, { 4, "clean" }, { 5, "clean" }, { 6, "clean" }, { 7, "clean" },
-        { 8, "clean" }, { 9, "clean" }, { 2, "redlight" }, { 0, "nosignal" },
+        { 8, "clean" }, { 9, "clean" }, { 2, "redlight" }, { 0, "nosignal" }, { 1, "indicatoron" },
     };
 
     [Theory]
@@ -53,6 +53,7 @@ public class CityWindowPictures(ITestOutputHelper output)
             pilot.Level = CityLevels.All[level];
             pilot.Signals = what != "nosignal";
             pilot.Waits = what != "redlight";
+            pilot.IndicatorEarly = what == "indicatoron";
             pilot.Prefix = prefix;
         });
         var options = new LaunchOptions

@@ -22,17 +22,18 @@ public class LevelFileTests
     }
 
     [Theory]
-    [InlineData("\"name\": \"N\",", "", "name is missing")]
-    [InlineData("\"path\": [[0, 100], [0, 0], [120, 0]]", "\"path\": [[0, 100], [10, 0]]", "path[1] must follow a street")]
-    [InlineData("\"path\": [[0, 100], [0, 0], [120, 0]]", "\"path\": [[0, 100], [0, 0], [0, 50]]", "path[2] turns the route back")]
-    [InlineData("\"path\": [[0, 100], [0, 0], [120, 0]]", "\"path\": [[0, 100], [0, \"x\"]]", "path[1] must be a pair")]
-    [InlineData("\"tag\": \"turn\"", "\"tag\": \"Turn\"", "zones[0].tag is \"Turn\"")]
-    [InlineData("\"tag\": \"turn\"", "\"tag\": \"Finish\"", "zones[0].tag is \"Finish\"")]
-    [InlineData("\"leg\": 0, \"before\": 40", "\"leg\": 2, \"before\": 40", "zones[0].leg must be a whole number from 0 to 1")]
-    [InlineData("\"leg\": 0, \"before\": 40", "\"leg\": 0, \"before\": 140", "zones[0].before must be a number of metres")]
-    [InlineData("\"leg\": 0, \"before\": 40", "\"leg\": 0, \"before\": 95", "zones[0].before puts it outside the drive")]
-    [InlineData("\"leg\": 0, \"before\": 40", "\"leg\": 0, \"after\": 1, \"before\": 40", "zones[0] needs one of")]
-    [InlineData("\"checkpoints\": [{ \"leg\": 1, \"after\": 10 }]", "\"checkpoints\": 3", "checkpoints must be a list")]
+    [InlineData("\"name\": \"N\",", "", "field \"name\" is missing")]
+    [InlineData("\"path\": [[0, 100], [0, 0], [120, 0]]", "\"path\": [[0, 100], [10, 0]]", "field \"path[1]\" must follow a street")]
+    [InlineData("\"path\": [[0, 100], [0, 0], [120, 0]]", "\"path\": [[0, 100], [0, 0], [0, 50]]", "field \"path[2]\" turns the route back")]
+    [InlineData("\"path\": [[0, 100], [0, 0], [120, 0]]", "\"path\": [[0, 100], [0, \"x\"]]", "field \"path[1]\" must be a pair")]
+    [InlineData("\"tag\": \"turn\"", "\"tag\": \"Turn\"", "field \"zones[0].tag\" is \"Turn\"")]
+    [InlineData("\"tag\": \"turn\"", "\"tag\": \"Finish\"", "field \"zones[0].tag\" is \"Finish\"")]
+    [InlineData("\"leg\": 0, \"before\": 40", "\"leg\": 2, \"before\": 40", "field \"zones[0].leg\" must be a whole number from 0 to 1")]
+    [InlineData("\"leg\": 0, \"before\": 40", "\"leg\": 0, \"before\": 140", "field \"zones[0].before\" must be a number of metres")]
+    [InlineData("\"leg\": 0, \"before\": 40", "\"leg\": 0, \"before\": 95", "field \"zones[0].before\" puts it outside the drive")]
+    [InlineData("\"leg\": 0, \"before\": 40", "\"leg\": 0, \"after\": 1, \"before\": 40", "field \"zones[0]\" needs one of")]
+    [InlineData("\"checkpoints\": [{ \"leg\": 1, \"after\": 10 }]", "\"checkpoints\": 3", "field \"checkpoints\" must be a list")]
+    [InlineData("\"name\": \"N\",", "\"name\": \"N\", \"finish\": 9000,", "field \"finish\" is 9000; it must be from 0 to 500")]
     public void A_wrong_field_fails_with_the_file_and_the_field(string replace, string with, string message)
     {
         var e = Assert.Throws<InvalidDataException>(() => CityLevels.Parse("bad.json", Good.Replace(replace, with, StringComparison.Ordinal)));
@@ -41,12 +42,20 @@ public class LevelFileTests
     }
 
     [Fact]
+    public void A_level_of_ten_thousand_zones_fails_at_its_cap()
+    {
+        string zones = string.Join(",", Enumerable.Repeat("""{ "tag": "turn", "leg": 0, "before": 40 }""", 10000));
+        var e = Assert.Throws<InvalidDataException>(() => CityLevels.Parse("bad.json", Good.Replace("\"zones\": [", "\"zones\": [" + zones + ",", StringComparison.Ordinal)));
+        Assert.Contains("bad.json: field \"zones\" has 10001 entries; it may have at most 64", e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void A_leg_off_the_town_roads_fails_with_its_point()
     {
         var level = CityLevels.Parse("off.json", Good);
         (Vector2, Vector2)[] roads = [(new(0, 100), new(0, 0)), (new(0, 0), new(60, 0))];
         var e = Assert.Throws<InvalidDataException>(() => CityLevels.CheckOnRoads(level, roads));
-        Assert.Contains("off.json: path[1] starts a leg that leaves the town's roads", e.Message, StringComparison.Ordinal);
+        Assert.Contains("off.json: field \"path[1]\" starts a leg that leaves the town's roads", e.Message, StringComparison.Ordinal);
     }
 
     [Fact]

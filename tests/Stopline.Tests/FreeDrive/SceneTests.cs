@@ -7,6 +7,7 @@ using Stopline.Platform.Services;
 using Stopline.Platform.Traffic;
 using Stopline.Platform.Ui;
 using Stopline.Platform.Vehicles;
+using Stopline.Town;
 using static Stopline.Tests.FreeDrive.BareFreeDrive;
 
 namespace Stopline.Tests.FreeDrive;
@@ -89,8 +90,6 @@ public class SceneTests
         Assert.Empty(first.traffic[4]!.GetComponent<TrafficGroup>()!.Cars);
         first.Complete();
         host.RunSeconds(3.9);
-        host.RunUntil(() => Advertising.For(host.Game).Interstitial.CanClose, 10, "the interstitial to be closable");
-        host.Press("Close");
         host.Press("Next");
         Assert.Equal(4, host.Game.Store.GetInt("CurrentLevelSimpleMode"));
         host.RunSeconds(5.2);

@@ -7,6 +7,19 @@ namespace Stopline.Tests.FrontEnd;
 
 public class MenuKeyboardTests
 {
+    [Theory]
+    [InlineData(Stopline.Platform.Input.Key.Enter)]
+    [InlineData(Stopline.Platform.Input.Key.Escape)]
+    public void The_profile_that_opens_with_the_menu_has_the_focus_on_Done_and_closes_with_Enter_or_Esc(Stopline.Platform.Input.Key key)
+    {
+        using var host = MenuHost.Open();
+        Assert.True(host.IsActive("Profilepanel"));
+        Assert.Equal("Done", host.Game.Ui.FocusedButton?.Text);
+        host.TapKey(key);
+        Assert.False(host.IsActive("Profilepanel"));
+        Assert.True(host.IsActive("MainMenuPanel"));
+    }
+
     [Fact]
     public void Keyboard_alone_walks_from_the_main_panel_to_the_parking_mode()
     {
@@ -16,9 +29,8 @@ public class MenuKeyboardTests
         Assert.True(host.IsActive("PlayersPanel"));
         host.TabTo("Play");          // the garage's Play: the ad break, then the modes
         var ads = Advertising.For(host.Game);
-        host.RunUntil(() => ads.InterstitialShown && ads.Interstitial.CanClose, 6, "the interstitial's close");
-        host.TapKey(Stopline.Platform.Input.Key.Tab);   // any key closes the promotion card
-        Assert.False(ads.InterstitialShown);
+        host.RunUntil(() => host.Game.Requests.OfKind("ad").Any(r => r.Detail == "interstitial"), 6, "the break's interstitial request");
+        Assert.False(ads.InterstitialShown);           // a menu loading brings no card
         host.RunUntil(() => host.IsActive("NewModePanel"), 5, "the modes after the break");
         host.TabTo("Parking");
         Assert.True(host.IsActive("LevelsPanel"));

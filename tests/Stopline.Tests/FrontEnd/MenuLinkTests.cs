@@ -19,6 +19,8 @@ public class MenuLinkTests
         host.Menu().Profilepanel.SetActive(false);
         host.Press(button);
         Assert.Equal([address], host.RequestsOf(RequestKinds.Url).Select(r => r.Detail));
+        // Headless there is no browser: the player is told on screen, with the address.
+        Assert.Equal($"No browser could be opened. The page is {address}", Stopline.Notices.ProgressNotice.For(host.Game).Text);
     }
 
     [Theory]

@@ -29,7 +29,7 @@ public class MenuWindowTests(ITestOutputHelper output)
     ];
 
     private static readonly (double At, string Label)[] s_presses =
-        [(1.8, "Done"), (2.5, "Settings"), (3.2, "Done"), (3.5, "Garage"), (4.2, "Play"), (9.5, "Close"), (10.3, "Parking")];
+        [(1.8, "Done"), (2.5, "Settings"), (3.2, "Done"), (3.5, "Garage"), (4.2, "Play"), (10.3, "Parking")];
 
     [Fact]
     public void Every_panel_draws_its_own_buttons_where_the_layout_puts_them()
@@ -44,6 +44,8 @@ public class MenuWindowTests(ITestOutputHelper output)
         try
         {
             File.WriteAllText(Path.Combine(dir, "save.json"), """{"version":1,"ints":{"AdsConsentAnswered":1},"strings":{}}""");
+            // The places below are the layout as built; a 720-line window would otherwise open at 125 %.
+            File.WriteAllText(Path.Combine(dir, "settings.json"), """{"uiScale":100}""");
             List<string> args = ["--data-dir", dir, "--scene", "MainMenu", "--window-size", "1280x720", "--quit-after", "11.2"];
             foreach (var (at, label) in s_presses)
             {
@@ -53,7 +55,7 @@ public class MenuWindowTests(ITestOutputHelper output)
             {
                 args.AddRange(["--screenshot", $"{Num(shot.At)}:{Path.Combine(dir, shot.Panel + ".png")}"]);
             }
-            var run = XvfbRun.Run(args, TimeSpan.FromSeconds(120));
+            var run = XvfbRun.Run(args, Patience.Process);
             output.WriteLine(run.Output);
             Assert.False(run.TimedOut);
             Assert.Equal(0, run.ExitCode);

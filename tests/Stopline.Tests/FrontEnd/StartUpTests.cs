@@ -11,7 +11,7 @@ namespace Stopline.Tests.FrontEnd;
 
 public sealed class StartUpTests
 {
-    private static readonly TimeSpan CheckTimeout = TimeSpan.FromSeconds(10);
+    private static readonly TimeSpan CheckTimeout = Patience.InProcess;
 
     public enum Answer
     {

@@ -2,6 +2,7 @@ using Stopline.City;
 using Stopline.FreeDrive;
 using Stopline.Parking;
 using Stopline.Platform.Core;
+using Stopline.Tests.Support;
 using static Stopline.Tests.Parking.ParkingHost;
 
 namespace Stopline.Tests.LevelFlow;
@@ -42,7 +43,7 @@ public class ModeManagerTests
             elsewhere.Error = Record.Exception(() => ParkingMode.Reward_count);
         });
         thread.UnsafeStart();
-        Assert.True(thread.Join(TimeSpan.FromSeconds(30)));
+        Assert.True(thread.Join(Patience.InProcess));
         Assert.Null(elsewhere.Seen);
         Assert.Contains("No game is running on this thread", Assert.IsType<InvalidOperationException>(elsewhere.Error).Message);
     }

@@ -29,9 +29,9 @@ public class PauseAndSceneChangeTests
         Assert.False(On(mode.LoadingPanel));
         OutcomeTests.AssertBreakTimes(host, t0, "interstitial");
 
+        // The request is made, but the service shows no card over a pause.
         var ads = host.Game.GetService<Stopline.Platform.Services.Advertising>()!;
-        host.RunUntil(() => ads.Interstitial.CanClose, 3, "the interstitial's close button");
-        host.Press("Close");
+        Assert.False(ads.InterstitialShown);
         host.Press("Resume");
         Assert.Equal(1f, host.Game.Audio.ListenerVolume);
         Assert.False(VehicleHold.IsFrozen(mode.DrivenVehicle));

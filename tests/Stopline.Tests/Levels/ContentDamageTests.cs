@@ -57,7 +57,7 @@ public sealed class ContentDamageTests
         using var data = new TempDir();
         Damage(Path.Combine(content.Path, file), kind);
         // A pipe or a device that the reader waited on would hang here: the ceiling turns that into a failure.
-        await Task.Run(() => Play(file, content.Path, data.Path, buildUnaffected: kind == "garbage")).WaitAsync(TimeSpan.FromMinutes(3));
+        await Task.Run(() => Play(file, content.Path, data.Path, buildUnaffected: kind == "garbage")).WaitAsync(Patience.InProcess);
     }
 
     private static void Play(string file, string content, string data, bool buildUnaffected)

@@ -3,6 +3,7 @@ using Stopline.City;
 using Stopline.FreeDrive;
 using Stopline.Parking;
 using Stopline.Tests.Platform.Storage;
+using Stopline.Tests.Support;
 using Stopline.Town;
 
 namespace Stopline.Tests.Levels;
@@ -70,7 +71,7 @@ public sealed class LevelFileDamageTests
                 break;
         }
 
-        var fault = await Assert.ThrowsAsync<InvalidDataException>(() => Task.Run(() => load(path)).WaitAsync(TimeSpan.FromSeconds(10)));
+        var fault = await Assert.ThrowsAsync<InvalidDataException>(() => Task.Run(() => load(path)).WaitAsync(Patience.InProcess));
         Assert.Contains("level3.json", fault.Message, StringComparison.Ordinal);
     }
 

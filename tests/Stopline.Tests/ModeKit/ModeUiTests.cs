@@ -44,7 +44,6 @@ public class ModeUiTests
         Assert.True(On(m.Loading));
         host.RunSeconds(5.1);
         Assert.True(On(m.Pausepanel));
-        host.TapKey(Key.Escape); // the interstitial takes the first Esc
         host.TapKey(Key.Escape);
         Assert.False(On(m.Pausepanel) || VehicleHold.IsFrozen(m.Car));
         Assert.Equal(1f, host.Game.Audio.ListenerVolume);

@@ -8,14 +8,11 @@ namespace Stopline.Tests.Parking;
 
 public class EscapeKeyTests
 {
-    /// <summary>Waits out a break (its interstitial comes at 2 s and can be closed 3 s later) and closes the
-    /// interstitial with Esc, as a player would.</summary>
-    private static void CloseInterstitial(HeadlessHost host)
+    /// <summary>Waits out a break; its interstitial request, this early in the run, brings no card to close.</summary>
+    private static void WaitOutBreak(HeadlessHost host)
     {
         host.RunSeconds(5.1);
-        Assert.True(host.Game.GetService<Advertising>()!.Interstitial.GameObject.ActiveSelf);
-        host.TapKey(Key.Escape);
-        Assert.False(host.Game.GetService<Advertising>()!.Interstitial.GameObject.ActiveSelf);
+        Assert.False(host.Game.GetService<Advertising>()!.InterstitialShown);
     }
 
     [Fact]
@@ -27,7 +24,7 @@ public class EscapeKeyTests
         host.TapKey(Key.Escape);
         Assert.Equal(0f, host.Game.Audio.ListenerVolume);
         Assert.True(VehicleHold.IsFrozen(mode.DrivenVehicle));
-        CloseInterstitial(host);
+        WaitOutBreak(host);
         Assert.True(On(mode.Pausepanel));
         host.TapKey(Key.Escape);
         Assert.Equal(1f, host.Game.Audio.ListenerVolume);
@@ -35,7 +32,7 @@ public class EscapeKeyTests
 
         // On the complete panel Esc changes nothing: a pause there would carry the mute into the next level.
         mode.Complete();
-        CloseInterstitial(host);
+        WaitOutBreak(host);
         Assert.True(On(mode.Completepanel));
         host.TapKey(Key.Escape);
         Assert.Equal(1f, host.Game.Audio.ListenerVolume);

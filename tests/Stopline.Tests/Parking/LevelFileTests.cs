@@ -22,7 +22,9 @@ public class LevelFileTests
 
     [Theory]
     [InlineData("bay", null, "field \"bay\" is missing")]
-    [InlineData("bay.width", "-1", "field \"bay.width\" must be more than 0")]
+    [InlineData("bay.width", "-1", "field \"bay.width\" is -1; it must be from 2.2 to 6")]
+    [InlineData("yard.width", "9999", "field \"yard.width\" is 9999; it must be from 10 to 150")]
+    [InlineData("intro.2.t", "500", "field \"intro[2].t\" is 500; it must be from 0 to 30")]
     [InlineData("bay.yaw", "\"left\"", "field \"bay.yaw\" must be a number, not text")]
     [InlineData("start.x", "99", "field \"start\" lies outside the yard")]
     [InlineData("obstacles.1.kind", "\"tree\"", "field \"obstacles[1].kind\" is \"tree\"")]

@@ -2,6 +2,7 @@ using System.Text;
 using Stopline.FrontEnd;
 using Stopline.Platform.Core;
 using Stopline.Tests.Platform.Storage;
+using Stopline.Tests.Support;
 
 namespace Stopline.Tests.Shared;
 
@@ -43,7 +44,7 @@ public sealed class ContentFileTests
         Damaged(path, kind, """{"RateUs":"https://example.org/rate","Privacy":"https://example.org/privacy","MoreGames":"https://example.org/more","AD":"https://example.org/a","AD_2":"https://example.org/b"}""");
         var log = new Log(static () => 0) { Keep = true, ConsoleLevel = LogLevel.Error };
 
-        var links = await Task.Run(() => LinkSettings.Load(path, log)).WaitAsync(TimeSpan.FromSeconds(10));
+        var links = await Task.Run(() => LinkSettings.Load(path, log)).WaitAsync(Patience.InProcess);
 
         Assert.Equal(LinkSettings.None, links);
         var warning = Assert.Single(log.Lines);
@@ -60,7 +61,7 @@ public sealed class ContentFileTests
         Damaged(path, kind, """{"colors":["#111111","#222222","#333333","#444444","#555555","#666666"]}""");
         var log = new Log(static () => 0) { Keep = true, ConsoleLevel = LogLevel.Error };
 
-        var colours = await Task.Run(() => PaintSettings.Load(path, log)).WaitAsync(TimeSpan.FromSeconds(10));
+        var colours = await Task.Run(() => PaintSettings.Load(path, log)).WaitAsync(Patience.InProcess);
 
         Assert.Equal(PaintSettings.Defaults, colours);
         Assert.Contains(path, Assert.Single(log.Lines).Message, StringComparison.Ordinal);

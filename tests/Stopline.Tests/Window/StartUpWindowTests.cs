@@ -11,7 +11,7 @@ namespace Stopline.Tests.Window;
 public class StartUpWindowTests(ITestOutputHelper output)
 {
     private const string ConsentGiven = """{"version":1,"ints":{"AdsConsentAnswered":1},"strings":{}}""";
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(120);
+    private static readonly TimeSpan s_limit = Patience.Process;
 
     /// <summary>
     /// Where a run starts, whether consent is already saved, when (game seconds) it takes screenshots, in which

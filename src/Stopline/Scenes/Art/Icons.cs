@@ -47,10 +47,11 @@ internal static class Icons
     });
 
     /// <summary>A traffic light: red, amber and green lamps in a dark housing.</summary>
-    public static Sprite TrafficLight() => Sprite.Paint("mode-city", 160, 160, (x, y) =>
+    public static Sprite TrafficLight(bool colourBlind = false) => Sprite.Paint(colourBlind ? "mode-city-shapes" : "mode-city", 160, 160, (x, y) =>
     {
         var px = Shapes.Over(Color.Clear, new Color(40, 44, 52), Shapes.Box(x, y, 50, 6, 110, 154));
-        px = Shapes.Over(px, new Color(230, 50, 50), Shapes.Disc(x, y, 80, 32, 19));
+        // With colour-blind lights the red lamp is square.
+        px = Shapes.Over(px, new Color(230, 50, 50), colourBlind ? Shapes.Box(x, y, 62, 14, 98, 50) : Shapes.Disc(x, y, 80, 32, 19));
         px = Shapes.Over(px, new Color(250, 180, 20), Shapes.Disc(x, y, 80, 80, 19));
         return Shapes.Over(px, new Color(40, 200, 90), Shapes.Disc(x, y, 80, 128, 19));
     });

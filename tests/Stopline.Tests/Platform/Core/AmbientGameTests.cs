@@ -24,7 +24,7 @@ public sealed class AmbientGameTests
                 using var host = TestScenes.Host(("Empty", _ => { }));
                 Theme.Use(host.Game, palettes[n]);
                 host.Load("Empty");
-                start.SignalAndWait(TimeSpan.FromSeconds(30));
+                start.SignalAndWait(Patience.InProcess);
                 for (int frame = 0; frame < 300; frame++)
                 {
                     host.Step();
@@ -38,7 +38,7 @@ public sealed class AmbientGameTests
         }
         foreach (var t in threads)
         {
-            Assert.True(t.Join(TimeSpan.FromSeconds(60)), "a game's thread did not finish");
+            Assert.True(t.Join(Patience.InProcess), "a game's thread did not finish");
         }
         Assert.Equal(new int[Games], wrong);
     }

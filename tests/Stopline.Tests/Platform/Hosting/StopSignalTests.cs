@@ -15,7 +15,7 @@ public sealed class StopSignalTests(ITestOutputHelper output)
 {
     private const string Seeded = """{"version":1,"ints":{"AdsConsentAnswered":1,"GamePlayFirstTime":1,"UserMoney":5000},"strings":{"username":"Tester"}}""";
     private const string Bought = "pressed \"Buy\"";
-    private static readonly TimeSpan s_limit = TimeSpan.FromSeconds(90);
+    private static readonly TimeSpan s_limit = Patience.Process;
 
     [Theory]
     [InlineData("TERM")]
@@ -41,6 +41,7 @@ public sealed class StopSignalTests(ITestOutputHelper output)
             }
             var said = new StringBuilder();
             var bought = new TaskCompletionSource();
+            var stopping = new TaskCompletionSource();
             using var run = new Process { StartInfo = info };
             DataReceivedEventHandler hear = (_, e) =>
             {
@@ -56,6 +57,10 @@ public sealed class StopSignalTests(ITestOutputHelper output)
                 {
                     bought.TrySetResult();
                 }
+                if (e.Data.Contains($"Stopping on SIG{signal}", StringComparison.Ordinal))
+                {
+                    stopping.TrySetResult();
+                }
             };
             run.OutputDataReceived += hear;
             run.ErrorDataReceived += hear;
@@ -65,8 +70,11 @@ public sealed class StopSignalTests(ITestOutputHelper output)
             try
             {
                 await bought.Task.WaitAsync(s_limit);
+                // The stop comes 0.3 s after the purchase, as a logout or a Ctrl+C right after it would.
                 await Task.Delay(300);
                 Signal(GamePid(dir), signal);
+                // The game's own words or its exit, whichever comes first; then its exit, which also drains what it said.
+                await Task.WhenAny(stopping.Task, run.WaitForExitAsync()).WaitAsync(s_limit);
                 await run.WaitForExitAsync().WaitAsync(s_limit);
             }
             finally

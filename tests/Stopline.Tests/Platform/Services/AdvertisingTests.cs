@@ -32,7 +32,7 @@ public sealed class AdvertisingTests
         host.Step();
 
         Assert.Equal(new UiRect(0, 0, 1920, Advertising.TopBannerHeight), Rect(host, "AdTopBanner"));
-        Assert.Equal(new UiRect(0, 1080 - Advertising.RectHeight, Advertising.RectWidth, Advertising.RectHeight), Rect(host, "AdBottomRect"));
+        Assert.Equal(new UiRect(0, Advertising.RectTop, Advertising.RectWidth, Advertising.RectHeight), Rect(host, "AdBottomRect"));
 
         // Buttons just outside both banners still take the pointer.
         host.Press("Below the banner");
@@ -65,6 +65,7 @@ public sealed class AdvertisingTests
         host.Game.Ui.Back = () => backs++;
         var timer = host.Game.FindObject("Timer")!.GetComponent<Timer>()!;
         var ads = Advertising.For(host.Game);
+        ads.FillEveryRequest = true;
         host.Game.Ui.Refresh(host.Game);
         host.Game.Ui.Focus(host.Game.Ui.FindButton("Below the banner"));
 
@@ -93,6 +94,7 @@ public sealed class AdvertisingTests
         using var host = TestScenes.Host(("Menu", g => Scene(g, [])), ("Mode", g => Scene(g, [])));
         host.Load("Menu");
         var ads = Advertising.For(host.Game);
+        ads.FillEveryRequest = true;
         ads.ShowInterstitial();
         host.Step();
         Assert.True(ads.InterstitialShown);
@@ -128,6 +130,85 @@ public sealed class AdvertisingTests
         Assert.Equal(1, modeBacks);
     }
 
+    /// <summary>An ad network's own rules: a card only at a level's end, none in the first ten minutes, none over what the player reads.</summary>
+    [Theory]
+    [InlineData(AdMoment.LevelEnd, 0, false, AdFill.TooEarly)]
+    [InlineData(AdMoment.LevelEnd, 599, false, AdFill.TooEarly)]
+    [InlineData(AdMoment.LevelEnd, 601, false, AdFill.Shown)]
+    [InlineData(AdMoment.LevelEnd, 601, true, AdFill.KeptClear)]
+    [InlineData(AdMoment.Pause, 601, false, AdFill.NotHere)]
+    [InlineData(AdMoment.SceneChange, 601, false, AdFill.NotHere)]
+    [InlineData(AdMoment.MenuLoading, 601, false, AdFill.NotHere)]
+    [InlineData(AdMoment.Unspecified, 601, false, AdFill.NotHere)]
+    public void An_interstitial_request_is_always_recorded_and_filled_only_at_a_level_s_end_after_ten_minutes(
+        AdMoment moment, double atSeconds, bool promptShown, AdFill expected)
+    {
+        using var host = TestScenes.Host(("Menu", g => Scene(g, [])));
+        host.Load("Menu");
+        if (promptShown)
+        {
+            host.Game.CreateObject("Prompt").AddComponent<KeepClear>();
+        }
+        host.RunSeconds(atSeconds);
+        var ads = Advertising.For(host.Game);
+        ads.ShowInterstitial(moment);
+        Assert.Equal(expected, ads.LastFill);
+        Assert.Equal(expected == AdFill.Shown, ads.InterstitialShown);
+        Assert.Equal(["interstitial"], Details(host));
+    }
+
+    [Fact]
+    public void After_a_card_the_next_waits_five_minutes_of_play()
+    {
+        using var host = TestScenes.Host(("Menu", g => Scene(g, [])));
+        host.Load("Menu");
+        var ads = Advertising.For(host.Game);
+        var fills = new List<AdFill>();
+        foreach (double wait in new[] { Advertising.FirstCardSeconds + 1, Advertising.CardSpacingSeconds - 2, 3 })
+        {
+            host.RunSeconds(wait);
+            ads.ShowInterstitial(AdMoment.LevelEnd);
+            fills.Add(ads.LastFill);
+        }
+        Assert.Equal([AdFill.Shown, AdFill.TooSoon, AdFill.Shown], fills);
+        Assert.Equal(2, ads.CardsShown);
+    }
+
+    [Theory]
+    [InlineData("parking")]
+    [InlineData("town")]
+    [InlineData("")]
+    public void A_card_s_promotion_fits_where_it_is_shown_and_the_banners_carry_one_that_fits_everywhere(string topic)
+    {
+        using var host = TestScenes.Host(("Menu", g => Scene(g, [])));
+        ProductIdentity.Install(host.Game, new ProductIdentity
+        {
+            Promotions = [new("Everywhere", "a"), new("Yard tip", "b", "parking"), new("Road tip", "c", "town"), new("Everywhere too", "d")],
+        });
+        host.Load("Menu");
+        var ads = Advertising.For(host.Game);
+        ads.FillEveryRequest = true;
+        var seen = new HashSet<string>();
+        for (int i = 0; i < 8; i++)
+        {
+            ads.ShowInterstitial(AdMoment.LevelEnd, topic);
+            seen.Add(ads.Interstitial.Title!.Text);
+            ads.ShowRewardedVideo(topic);
+            seen.Add(ads.RewardedVideo.Title!.Text);
+        }
+        string[] fits = topic switch
+        {
+            "parking" => ["Everywhere", "Everywhere too", "Yard tip"],
+            "town" => ["Everywhere", "Everywhere too", "Road tip"],
+            _ => ["Everywhere", "Everywhere too"],
+        };
+        Assert.Equal(fits.Order(), seen.Order());
+        ads.ShowTopBanner();
+        ads.ShowBottomRect();
+        Assert.Equal("Everywhere", host.Object("AdTopBanner").FindChild("Title")!.GetComponent<Label>()!.Text);
+        Assert.Equal("Everywhere too", host.Object("AdBottomRect").FindChild("Title")!.GetComponent<Label>()!.Text);
+    }
+
     private static void Close(HeadlessHost host, CloseBy how)
     {
         switch (how)
@@ -161,7 +242,7 @@ public sealed class AdvertisingTests
     {
         var canvas = game.CreateObject("Canvas").AddComponent<UiCanvas>();
         AddButton(canvas.GameObject, "Below the banner", new UiRect(800, Advertising.TopBannerHeight + 2, 300, 80), pressed);
-        AddButton(canvas.GameObject, "Beside the rectangle", new UiRect(Advertising.RectWidth + 2, 900, 300, 80), pressed);
+        AddButton(canvas.GameObject, "Beside the rectangle", new UiRect(Advertising.RectWidth + 2, Advertising.RectTop + 40, 300, 80), pressed);
         game.CreateObject("Timer").AddComponent<Timer>();
     }
 

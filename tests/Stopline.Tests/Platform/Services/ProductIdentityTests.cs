@@ -27,6 +27,7 @@ public sealed class ProductIdentityTests
         Assert.Equal(expected.ConsentNote, host.Object("Note").GetComponent<Label>()!.Text);
 
         var ads = Advertising.For(host.Game);
+        ads.FillEveryRequest = true;
         var titles = new List<string>();
         for (int i = 0; i < 3; i++)
         {
@@ -35,7 +36,8 @@ public sealed class ProductIdentityTests
         }
         ads.ShowRewardedVideo();
         titles.Add(ads.RewardedVideo.Title!.Text);
-        var promos = expected.Promotions;
+        // Asked for nowhere in particular, the service shows in turn the promotions that fit everywhere.
+        var promos = expected.Promotions.Where(p => p.Topic.Length == 0).ToList();
         Assert.Equal([.. Enumerable.Range(0, 4).Select(i => promos[i % promos.Count].Title)], titles);
         var banner = host.Object("AdTopBanner");
         Assert.Equal(promos[0].Title, banner.FindChild("Title")!.GetComponent<Label>()!.Text);

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using Stopline.Platform.Storage;
+using Stopline.Tests.Support;
 
 namespace Stopline.Tests.Platform.Storage;
 
@@ -52,34 +53,18 @@ public sealed class SaveDurabilityTests
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        info.ArgumentList.Add(BenchDll());
+        info.ArgumentList.Add(BenchBuild.Dll());
         info.ArgumentList.Add("save-churn");
         info.ArgumentList.Add(dir);
         var p = Process.Start(info) ?? throw new InvalidOperationException("dotnet could not be started.");
         p.ErrorDataReceived += static (_, _) => { };
         p.BeginErrorReadLine();
         var ready = p.StandardOutput.ReadLineAsync();
-        if (!ready.Wait(TimeSpan.FromSeconds(30)) || ready.Result != "ready")
+        if (!ready.Wait(Patience.Process) || ready.Result != "ready")
         {
             p.Kill();
             throw new InvalidOperationException($"The save churn did not start (it said \"{(ready.IsCompleted ? ready.Result : "nothing")}\").");
         }
         return p;
-    }
-
-    /// <summary>The bench's build output, next to this test assembly's: same configuration, same framework.</summary>
-    private static string BenchDll()
-    {
-        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        string framework = here.Name, configuration = here.Parent!.Name;
-        for (var d = here; d is not null; d = d.Parent)
-        {
-            if (File.Exists(Path.Combine(d.FullName, "Stopline.slnx")))
-            {
-                string dll = Path.Combine(d.FullName, "bench", "Stopline.Bench", "bin", configuration, framework, "Stopline.Bench.dll");
-                return File.Exists(dll) ? dll : throw new FileNotFoundException("Build the bench first (dotnet build Stopline.slnx).", dll);
-            }
-        }
-        throw new DirectoryNotFoundException("The repository root (Stopline.slnx) was not found above " + here.FullName);
     }
 }

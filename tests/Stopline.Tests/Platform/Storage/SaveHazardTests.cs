@@ -2,6 +2,7 @@ using System.Text;
 using Stopline.Platform.Core;
 using Stopline.Platform.Hosting;
 using Stopline.Platform.Storage;
+using Stopline.Tests.Support;
 
 namespace Stopline.Tests.Platform.Storage;
 
@@ -36,7 +37,7 @@ public sealed class SaveHazardTests
             using var file = new SaveFile(dir.Path);
             return (new KeyValueStore(file).GetInt("UserMoney"), file.Warnings.ToArray());
         });
-        var (money, warnings) = await open.WaitAsync(TimeSpan.FromSeconds(10));
+        var (money, warnings) = await open.WaitAsync(Patience.InProcess);
         Assert.Equal(777, money);
         Assert.Contains(warnings, static w => w.Contains("not a regular file", StringComparison.Ordinal));
         Assert.Single(Directory.GetFileSystemEntries(dir.Path, "save.damaged-*.json"));
@@ -134,6 +135,37 @@ public sealed class SaveHazardTests
         Assert.Contains("\"UserMoney\": 900", text);
         Assert.Contains("\"UnlockLevelCityMode\": 3", text);
         Assert.Contains("\"username\": \"Second\"", text);
+    }
+
+    [Fact]
+    public void A_second_copy_lays_each_change_over_what_the_first_saved_by_its_kind()
+    {
+        using var dir = new TempDir();
+        File.WriteAllText(dir.File(SaveFile.FileName), """{"version":1,"ints":{"UserMoney":1000,"UnlockLevelCityMode":3},"strings":{}}""");
+        var first = new SaveFile(dir.Path);
+        var firstStore = new KeyValueStore(first);
+        using var second = HeadlessHost.Create(s_scenes, dir.Path);
+        second.Game.Store.Merging = GameSetup.MergeOf;
+        second.Load("A");
+        var store = second.Game.Store;
+
+        // Each spends all it sees; the first unlocks further, the second picks a level, buys a car and earns a best.
+        firstStore.SetInt("UserMoney", 100);
+        firstStore.SetInt("UnlockLevelCityMode", 5);
+        firstStore.Flush();
+        store.SetInt("UserMoney", 0);
+        store.SetInt("OwnedCar2", 1);
+        store.SetInt("UnlockLevelCityMode", 4);
+        store.SetInt("CurrentLevelCityMode", 7);
+        store.SetInt("ParkingStars3", 2);
+        first.Dispose();
+        second.RunUntil(() => store.Problem == SaveProblem.None, 60, "the second copy to take the save over");
+
+        using var afterwards = new SaveFile(dir.Path);
+        var saved = new KeyValueStore(afterwards);
+        Assert.Equal((-900, 1, 5, 7, 2), (saved.GetInt("UserMoney"), saved.GetInt("OwnedCar2"), saved.GetInt("UnlockLevelCityMode"),
+            saved.GetInt("CurrentLevelCityMode"), saved.GetInt("ParkingStars3")));
+        Assert.Single(second.LogLines, static l => l.Message.Contains("took 1000 from \"UserMoney\"", StringComparison.Ordinal));
     }
 
     [Fact]

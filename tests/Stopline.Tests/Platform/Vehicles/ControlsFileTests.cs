@@ -4,6 +4,7 @@ using Stopline.Platform.Input;
 using Stopline.Platform.Vehicles;
 
 using Stopline.Tests.Platform.Storage;
+using Stopline.Tests.Support;
 
 namespace Stopline.Tests.Platform.Vehicles;
 
@@ -74,7 +75,7 @@ public sealed class ControlsFileTests
         }
 
         // On its own thread, so that a reader stuck on the pipe fails the test instead of hanging it.
-        await Task.Run(() => host.Load(TestTrack.SceneName).Step()).WaitAsync(TimeSpan.FromSeconds(10));
+        await Task.Run(() => host.Load(TestTrack.SceneName).Step()).WaitAsync(Patience.InProcess);
         host.Input.SetKey(Key.W, true);
         host.RunSeconds(0.5);
 

@@ -4,106 +4,33 @@ using Stopline.Platform.Animation;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Traffic;
-using Stopline.Shared;
+
+using static Stopline.Town.TownSite;
 
 namespace Stopline.Town;
 
-public sealed partial class TownBuilder
+/// <summary>The objects the levels' rules switch: the car park's gate, the fence, the warden with the junction's sign, the crossing's sign and the speed board.</summary>
+internal sealed class TownScriptedProps(TownSite site)
 {
-    private static readonly Color BoomRed = new(210, 35, 35);
-
-    /// <summary>The car park: its rectangle beyond the drive's end node, opening towards the drive.</summary>
-    private CarParkArea CarParkRect()
-    {
-        var (_, nodeId, width, length) = _map.CarPark;
-        var node = _map.Node(nodeId);
-        var from = _map.Node(_map.Neighbours(nodeId)[0]);
-        var d = Vector3.Normalize(node.Position - from.Position);
-        var far = node.Position + d * length;
-        var side = Vector3.Cross(d, Axes.Up) * (width / 2);
-        var a = node.Position + side;
-        var b = far - side;
-        return new CarParkArea(MathF.Min(a.X, b.X), MathF.Min(a.Z, b.Z), MathF.Max(a.X, b.X), MathF.Max(a.Z, b.Z));
-    }
-
-    /// <summary>Asphalt, bays and a low wall round the car park, open at the gate, with a few cars parked.</summary>
-    private void CarPark()
-    {
-        var p = CarParkRect();
-        var centre = new Vector3((p.X0 + p.X1) / 2, 0, (p.Z0 + p.Z1) / 2);
-        float w = p.X1 - p.X0, l = p.Z1 - p.Z0;
-        _mesh.Box(centre + new Vector3(0, RoadTop - 0.03f, 0), new Vector3(w, 0.06f, l), Asphalt.Scale(1.1f));
-        // Bays along the far side and the two long sides, 2.7 m wide and 5 m deep.
-        for (float x = p.X0 + 2f; x + 2.7f < p.X1 - 2f; x += 2.7f)
-        {
-            _mesh.Flat(new Vector3(x, PaintY, p.Z1 - 2.5f), 0.12f, 5f, Paint, glow: true);
-        }
-        for (float z = p.Z0 + 8f; z + 2.7f < p.Z1 - 6f; z += 2.7f)
-        {
-            _mesh.Flat(new Vector3(p.X0 + 2.5f, PaintY, z), 5f, 0.12f, Paint, glow: true);
-            _mesh.Flat(new Vector3(p.X1 - 2.5f, PaintY, z), 5f, 0.12f, Paint, glow: true);
-        }
-        var wall = new Color(185, 180, 170);
-        var gate = _map.Node(_map.CarPark.Node).Position;
-        float gap = _mouth;
-        WallSegment(new Vector3(p.X0, 0, p.Z1), new Vector3(p.X1, 0, p.Z1), wall);
-        WallSegment(new Vector3(p.X0, 0, p.Z0), new Vector3(p.X0, 0, p.Z1), wall);
-        WallSegment(new Vector3(p.X1, 0, p.Z0), new Vector3(p.X1, 0, p.Z1), wall);
-        WallSegment(new Vector3(p.X0, 0, p.Z0), new Vector3(gate.X - gap, 0, p.Z0), wall);
-        WallSegment(new Vector3(gate.X + gap, 0, p.Z0), new Vector3(p.X1, 0, p.Z0), wall);
-        var parked = _game.CreateObject("ParkedCars", _root);
-        var r = new Random(5);
-        for (int i = 0; i < 7; i++)
-        {
-            var model = VehicleCatalogue.All[r.Next(VehicleCatalogue.All.Count)];
-            float x = p.X0 + 2f + 2.7f * (1.5f + i * 2.6f);
-            if (x > p.X1 - 4f)
-            {
-                break;
-            }
-            var car = TrafficCarModel.Build(_game, parked, "Parked" + i, model.Tuning.Length, model.Tuning.Width, Vary(r, model.Paint, 20), null, "Cullision", model.Tuning.Style);
-            car.Transform.SetPositionAndRotation(new Vector3(x, 0, p.Z1 - 2.6f), Transform.YawRotation(0));
-            car.Enabled = false;
-        }
-    }
-
-    private void WallSegment(Vector3 a, Vector3 b, Color color)
-    {
-        var d = b - a;
-        float length = d.Length();
-        if (length < 0.5f)
-        {
-            return;
-        }
-        float yaw = YawOf(d / length);
-        var mid = (a + b) / 2;
-        _mesh.Box(mid + new Vector3(0, 0.5f, 0), new Vector3(0.4f, 1f, length), color, yaw);
-        if (_options.Colliders)
-        {
-            var body = LevelGeometry.Group(_root, _game, "CarParkWall", mid + new Vector3(0, 0.5f, 0), yaw);
-            LevelGeometry.Solid(body, "Untagged", new Vector3(0.4f, 1f, length));
-        }
-    }
-
     /// <summary>The objects a level's rules switch: the gate, the fence, the warden and the patrol signs, the speed board.</summary>
-    private TownProps ScriptedProps()
+    public TownProps ScriptedProps()
     {
-        var props = _game.CreateObject("Props", _root);
+        var props = site.Game.CreateObject("Props", site.Root);
         return new TownProps(Gate(props), Fence(props), StopFigure(props, out var sign), sign, CrossingSign(props), Sign50(props));
     }
 
     /// <summary>A boom across the car park's drive at its end node, hinged on a post; its animator lifts it.</summary>
     private GameObject Gate(GameObject props)
     {
-        string nodeId = _map.CarPark.Node;
-        var node = _map.Node(nodeId).Position;
-        var from = _map.Node(_map.Neighbours(nodeId)[0]).Position;
+        string nodeId = site.Map.CarPark.Node;
+        var node = site.Map.Node(nodeId).Position;
+        var from = site.Map.Node(site.Map.Neighbours(nodeId)[0]).Position;
         var d = Vector3.Normalize(node - from);
         var right = Vector3.Cross(d, Axes.Up);
-        float half = _map.HalfRoad;
+        float half = site.Map.HalfRoad;
         var hinge = node + right * (half + 0.4f) + new Vector3(0, 1.0f, 0);
-        _mesh.Box(hinge + new Vector3(0, -0.45f, 0), new Vector3(0.4f, 1.3f, 0.4f), new Color(230, 200, 40));
-        var pivot = _game.CreateObject("CarParkGate", props);
+        site.Mesh.Box(hinge + new Vector3(0, -0.45f, 0), new Vector3(0.4f, 1.3f, 0.4f), new Color(230, 200, 40));
+        var pivot = site.Game.CreateObject("CarParkGate", props);
         var down = Transform.YawRotation(YawOf(d));
         var up = down * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, -80f * MathF.PI / 180f);
         pivot.Transform.LocalPosition = hinge;
@@ -114,8 +41,8 @@ public sealed partial class TownBuilder
             float seg = reach / 7;
             LevelGeometry.Mesh(pivot, "Boom", new Vector3(-(seg * (i + 0.5f)), 0, 0), new Vector3(seg, 0.14f, 0.12f), i % 2 == 0 ? BoomRed : Paint);
         }
-        var boom = LevelGeometry.Group(pivot, _game, "BoomBody", new Vector3(-reach / 2, 0, 0));
-        if (_options.Colliders)
+        var boom = LevelGeometry.Group(pivot, site.Game, "BoomBody", new Vector3(-reach / 2, 0, 0));
+        if (site.Options.Colliders)
         {
             LevelGeometry.Solid(boom, "Untagged", new Vector3(reach, 0.2f, 0.2f));
         }
@@ -128,12 +55,12 @@ public sealed partial class TownBuilder
     /// <summary>Red and white boards across the car park's drive, with a body.</summary>
     private GameObject Fence(GameObject props)
     {
-        var (fromId, toId, at) = _map.Fence;
-        var a = _map.Node(fromId).Position;
-        var b = _map.Node(toId).Position;
+        var (fromId, toId, at) = site.Map.Fence;
+        var a = site.Map.Node(fromId).Position;
+        var b = site.Map.Node(toId).Position;
         var d = Vector3.Normalize(b - a);
-        var fence = LevelGeometry.Group(props, _game, "line_fence", a + d * at, YawOf(d));
-        float width = 2 * _mouth;
+        var fence = LevelGeometry.Group(props, site.Game, "line_fence", a + d * at, YawOf(d));
+        float width = 2 * site.Mouth;
         for (int i = 0; i < 8; i++)
         {
             float seg = width / 8;
@@ -150,11 +77,11 @@ public sealed partial class TownBuilder
     /// <summary>The warden at the stop junction's first minor arm: the arm that waves (its animator) and the STOP/GO sign beside.</summary>
     private GameObject StopFigure(GameObject props, out GameObject sign)
     {
-        var node = _map.Nodes.First(n => n.Control == JunctionControl.Stop);
-        var arm = _arms[(node.Id, node.Minor[0])];
+        var node = site.Map.Nodes.First(n => n.Control == JunctionControl.Stop);
+        var arm = site.Arms[(node.Id, node.Minor[0])];
         var right = Vector3.Cross(arm.Direction, Axes.Up);
-        var foot = arm.StopLine + right * (_map.HalfRoad - _map.LaneWidth / 2 + 1.9f) - arm.Direction * 1.5f + new Vector3(0, PavementTop, 0);
-        var warden = WalkerModel.Build(_game, props, "Warden", foot, new Color(240, 230, 40), new Color(30, 35, 60));
+        var foot = arm.StopLine + right * (site.Map.HalfRoad - site.Map.LaneWidth / 2 + 1.9f) - arm.Direction * 1.5f + new Vector3(0, PavementTop, 0);
+        var warden = WalkerModel.Build(site.Game, props, "Warden", foot, new Color(240, 230, 40), new Color(30, 35, 60));
         warden.Transform.Rotation = Transform.YawRotation(YawOf(-arm.Direction));
         var walk = warden.GetComponentInChildren<WalkCycle>()!;
         var joint = walk.RightArm!;
@@ -174,19 +101,19 @@ public sealed partial class TownBuilder
     /// <summary>The patrol sign at the first crossing, on the kerb of the lane that comes from the road's second node.</summary>
     private GameObject CrossingSign(GameObject props)
     {
-        foreach (var site in _crossings.Values)
+        foreach (var zebra in site.Crossings.Values)
         {
-            var d = Vector3.Normalize(site.Centre.Ahead(1f).Position() - site.Middle);
-            return TurningSign(props, "CrossingSign", site.Kerb(-1, 3.5f) + new Vector3(0, PavementTop, 0), d);
+            var d = Vector3.Normalize(zebra.Centre.Ahead(1f).Position() - zebra.Middle);
+            return TurningSign(props, "CrossingSign", zebra.Kerb(-1, 3.5f) + new Vector3(0, PavementTop, 0), d);
         }
-        return _game.CreateObject("CrossingSign", props);
+        return site.Game.CreateObject("CrossingSign", props);
     }
 
     /// <summary>A round sign on a post: red STOP towards <paramref name="facing"/>, green GO on its back; its animator turns it round.</summary>
     private GameObject TurningSign(GameObject props, string name, Vector3 foot, Vector3 facing)
     {
         LevelGeometry.Mesh(props, name + "Post", foot + new Vector3(0, 1.0f, 0), new Vector3(0.07f, 2f, 0.07f), PoleGrey, shape: MeshShape.Cylinder);
-        var pivot = _game.CreateObject(name, props);
+        var pivot = site.Game.CreateObject(name, props);
         var front = Transform.YawRotation(YawOf(facing));
         var back = Transform.YawRotation(YawOf(facing) + 180f);
         var at = foot + new Vector3(0, 2.2f, 0);
@@ -210,12 +137,12 @@ public sealed partial class TownBuilder
     /// <summary>A board with a large 50 and two amber lamps, beside the first 50 road; inactive until a level shows it.</summary>
     private GameObject Sign50(GameObject props)
     {
-        var road = _map.Roads.FirstOrDefault(r => r.SpeedKmh == 50f) ?? _map.Roads[0];
-        var a = _map.Node(road.From).Position;
-        var b = _map.Node(road.To).Position;
+        var road = site.Map.Roads.FirstOrDefault(r => r.SpeedKmh == 50f) ?? site.Map.Roads[0];
+        var a = site.Map.Node(road.From).Position;
+        var b = site.Map.Node(road.To).Position;
         var d = Vector3.Normalize(b - a);
         var right = Vector3.Cross(d, Axes.Up);
-        var sign = LevelGeometry.Group(props, _game, "Sign50", a + d * (_mouth + 30f) + right * (_map.HalfRoad + 1.2f), YawOf(-d));
+        var sign = LevelGeometry.Group(props, site.Game, "Sign50", a + d * (site.Mouth + 30f) + right * (site.Map.HalfRoad + 1.2f), YawOf(-d));
         LevelGeometry.Mesh(sign, "Post", new Vector3(0, 1.3f, 0), new Vector3(0.12f, 2.6f, 0.12f), PoleGrey, shape: MeshShape.Cylinder);
         LevelGeometry.Mesh(sign, "Board", new Vector3(0, 3.3f, 0), new Vector3(1.8f, 2.0f, 0.12f), new Color(25, 25, 28));
         var ring = LevelGeometry.Mesh(sign, "Ring", new Vector3(0, 3.3f, -0.08f), new Vector3(1.4f, 0.04f, 1.4f), SignRed, shape: MeshShape.Cylinder);

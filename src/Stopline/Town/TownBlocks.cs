@@ -3,9 +3,12 @@ using Stopline.Levels;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 
+using static Stopline.Town.TownSite;
+
 namespace Stopline.Town;
 
-public sealed partial class TownBuilder
+/// <summary>The blocks between the roads: rings of houses, shops or offices with their roofs, windows and awnings, courtyards, and parks.</summary>
+internal sealed class TownBlocks(TownSite site, TownFurniture furniture)
 {
     private static readonly Color[] HouseWalls = [new(214, 196, 170), new(196, 120, 96), new(230, 222, 205), new(180, 150, 120), new(205, 180, 140)];
     private static readonly Color[] ShopWalls = [new(225, 215, 200), new(170, 90, 80), new(120, 140, 160), new(200, 185, 150)];
@@ -19,12 +22,12 @@ public sealed partial class TownBuilder
     private GameObject? _buildings;
 
     /// <summary>Metres a building keeps from any road's centre line.</summary>
-    private float Setback => _mouth + 1.2f;
+    private float Setback => site.Mouth + 1.2f;
 
     /// <summary>Fills every block with buildings along its edges (or a park), wherever the roads, river and car park leave room.</summary>
-    private void Blocks()
+    public void Blocks()
     {
-        foreach (var block in _map.Blocks)
+        foreach (var block in site.Map.Blocks)
         {
             var r = new Random(block.Name.Length * 7919 + (int)block.X0 * 31 + (int)block.Z0);
             if (block.Kind == BlockKind.Park)
@@ -97,10 +100,10 @@ public sealed partial class TownBuilder
     /// <summary>True when a footprint of <paramref name="radius"/> about <paramref name="centre"/> keeps clear of roads, river, car park and junctions.</summary>
     private bool Clear(Vector3 centre, float radius)
     {
-        foreach (var road in _map.Roads)
+        foreach (var road in site.Map.Roads)
         {
-            var a = _map.Node(road.From).Position;
-            var b = _map.Node(road.To).Position;
+            var a = site.Map.Node(road.From).Position;
+            var b = site.Map.Node(road.To).Position;
             var ab = b - a;
             float u = Math.Clamp(Vector3.Dot(centre - a, ab) / ab.LengthSquared(), 0f, 1f);
             if (Vector3.Distance(centre, a + ab * u) < radius + Setback - 1f)
@@ -108,19 +111,19 @@ public sealed partial class TownBuilder
                 return false;
             }
         }
-        var (north, south) = _map.River;
+        var (north, south) = site.Map.River;
         if (centre.Z + radius > north - 3 && centre.Z - radius < south + 3)
         {
             return false;
         }
-        var park = CarParkRect();
+        var park = site.CarParkRect();
         return !(centre.X + radius > park.X0 - 4 && centre.X - radius < park.X1 + 4 && centre.Z + radius > park.Z0 - 4 && centre.Z - radius < park.Z1 + 4);
     }
 
     private void Building(BlockKind kind, Random r, Vector3 centre, Vector3 facing, float width, float depth)
     {
         float yaw = YawOf(facing);
-        bool night = _options.Time != TimeOfDay.Day;
+        bool night = site.Options.Time != TimeOfDay.Day;
         float height = kind switch
         {
             BlockKind.Houses => 5.5f + r.Next(0, 2) * 3f,
@@ -129,11 +132,11 @@ public sealed partial class TownBuilder
         };
         var palette = kind switch { BlockKind.Houses => HouseWalls, BlockKind.Shops => ShopWalls, _ => OfficeWalls };
         var wall = Vary(r, palette[r.Next(palette.Length)], 10);
-        _mesh.Box(centre + new Vector3(0, height / 2, 0), new Vector3(width, height, depth), wall, yaw);
-        if (_options.Colliders)
+        site.Mesh.Box(centre + new Vector3(0, height / 2, 0), new Vector3(width, height, depth), wall, yaw);
+        if (site.Options.Colliders)
         {
-            _buildings ??= _game.CreateObject("Buildings", _root);
-            var solid = LevelGeometry.Group(_buildings, _game, "Building", centre + new Vector3(0, height / 2, 0), yaw);
+            _buildings ??= site.Game.CreateObject("Buildings", site.Root);
+            var solid = LevelGeometry.Group(_buildings, site.Game, "Building", centre + new Vector3(0, height / 2, 0), yaw);
             LevelGeometry.Solid(solid, "Untagged", new Vector3(width, height, depth));
         }
         var side = Vector3.Cross(facing, Axes.Up);
@@ -144,19 +147,19 @@ public sealed partial class TownBuilder
             {
                 var slope = Matrix4x4.CreateScale(width + 0.4f, 2.2f, depth / 2 + 0.3f) * Matrix4x4.CreateRotationY((yaw + (k > 0 ? 180f : 0f)) * MathF.PI / 180f)
                     * Matrix4x4.CreateTranslation(centre + new Vector3(0, height + 1.1f, 0) + facing * (k * (depth / 4 + 0.15f)));
-                _mesh.Add(MeshShape.Wedge, slope, centre, Roof);
+                site.Mesh.Add(MeshShape.Wedge, slope, centre, Roof);
             }
-            _mesh.Box(centre + facing * (depth / 2 + 0.05f) + new Vector3(0, 1.1f, 0) + side * (width * 0.2f), new Vector3(1.1f, 2.2f, 0.12f), new Color(90, 55, 40), yaw);
+            site.Mesh.Box(centre + facing * (depth / 2 + 0.05f) + new Vector3(0, 1.1f, 0) + side * (width * 0.2f), new Vector3(1.1f, 2.2f, 0.12f), new Color(90, 55, 40), yaw);
         }
         else
         {
-            _mesh.Box(centre + new Vector3(0, height + 0.3f, 0), new Vector3(width + 0.3f, 0.6f, depth + 0.3f), FlatRoof, yaw);
+            site.Mesh.Box(centre + new Vector3(0, height + 0.3f, 0), new Vector3(width + 0.3f, 0.6f, depth + 0.3f), FlatRoof, yaw);
         }
         if (kind == BlockKind.Shops)
         {
             var awning = Awnings[r.Next(Awnings.Length)];
-            _mesh.Box(centre + facing * (depth / 2 + 0.9f) + new Vector3(0, 3.2f, 0), new Vector3(width - 0.6f, 0.2f, 1.8f), awning, yaw);
-            _mesh.Box(centre + facing * (depth / 2 + 0.06f) + new Vector3(0, 3.9f, 0), new Vector3(width * 0.6f, 0.8f, 0.1f), awning.Scale(0.7f), yaw, glow: night);
+            site.Mesh.Box(centre + facing * (depth / 2 + 0.9f) + new Vector3(0, 3.2f, 0), new Vector3(width - 0.6f, 0.2f, 1.8f), awning, yaw);
+            site.Mesh.Box(centre + facing * (depth / 2 + 0.06f) + new Vector3(0, 3.9f, 0), new Vector3(width * 0.6f, 0.8f, 0.1f), awning.Scale(0.7f), yaw, glow: night);
             Window(centre + facing * (depth / 2) + new Vector3(0, 1.5f, 0), facing, side, width - 2.4f, 2.2f, night);
         }
         int floors = (int)(height / 3f);
@@ -180,31 +183,31 @@ public sealed partial class TownBuilder
         var p = at + facing * 0.03f;
         var h = side * (width / 2);
         var v = new Vector3(0, height / 2, 0);
-        _mesh.Quad(p - h - v, p + h - v, p + h + v, p - h + v, facing, lit ? WindowLit : WindowDay, glow: lit);
+        site.Mesh.Quad(p - h - v, p + h - v, p + h + v, p - h + v, facing, lit ? WindowLit : WindowDay, glow: lit);
     }
 
     /// <summary>Trees and a lawn in the middle of a block.</summary>
     private void Courtyard(Vector3 centre, float w, float l, Random r)
     {
-        _mesh.Flat(centre + new Vector3(0, 0.01f, 0), w, l, Grass.Scale(0.9f));
+        site.Mesh.Flat(centre + new Vector3(0, 0.01f, 0), w, l, Grass.Scale(0.9f));
         int trees = Math.Clamp((int)(w * l / 300f), 1, 8);
         for (int i = 0; i < trees; i++)
         {
-            Tree(centre + new Vector3(((float)r.NextDouble() - 0.5f) * w * 0.8f, 0, ((float)r.NextDouble() - 0.5f) * l * 0.8f), r);
+            furniture.Tree(centre + new Vector3(((float)r.NextDouble() - 0.5f) * w * 0.8f, 0, ((float)r.NextDouble() - 0.5f) * l * 0.8f), r);
         }
     }
 
     /// <summary>A park: lawns, gravel paths, trees, benches and a pond, inside a low railing.</summary>
     private void Park(TownArea block, Random r)
     {
-        float x0 = block.X0 + _mouth + 1, z0 = block.Z0 + _mouth + 1, x1 = block.X1 - _mouth - 1, z1 = block.Z1 - _mouth - 1;
+        float x0 = block.X0 + site.Mouth + 1, z0 = block.Z0 + site.Mouth + 1, x1 = block.X1 - site.Mouth - 1, z1 = block.Z1 - site.Mouth - 1;
         var centre = new Vector3((x0 + x1) / 2, 0, (z0 + z1) / 2);
         float w = x1 - x0, l = z1 - z0;
-        _mesh.Flat(centre + new Vector3(0, 0.02f, 0), w, l, Grass.Scale(1.08f));
+        site.Mesh.Flat(centre + new Vector3(0, 0.02f, 0), w, l, Grass.Scale(1.08f));
         var gravel = new Color(200, 188, 160);
-        _mesh.Flat(centre + new Vector3(0, 0.04f, 0), 3f, l, gravel);
-        _mesh.Flat(centre + new Vector3(0, 0.045f, 0), w, 3f, gravel);
-        _mesh.Shape(MeshShape.Cylinder, centre + new Vector3(w / 4, 0.05f, -l / 4), new Vector3(18f, 0.08f, 14f), Water);
+        site.Mesh.Flat(centre + new Vector3(0, 0.04f, 0), 3f, l, gravel);
+        site.Mesh.Flat(centre + new Vector3(0, 0.045f, 0), w, 3f, gravel);
+        site.Mesh.Shape(MeshShape.Cylinder, centre + new Vector3(w / 4, 0.05f, -l / 4), new Vector3(18f, 0.08f, 14f), Water);
         for (int i = 0; i < 28; i++)
         {
             var at = new Vector3(x0 + (float)r.NextDouble() * w, 0, z0 + (float)r.NextDouble() * l);
@@ -212,59 +215,16 @@ public sealed partial class TownBuilder
             {
                 continue;
             }
-            Tree(at, r);
+            furniture.Tree(at, r);
         }
         for (int i = -1; i <= 1; i += 2)
         {
-            Bench(centre + new Vector3(3.2f, 0, i * l / 4), 90f);
-            Bench(centre + new Vector3(i * w / 4, 0, 3.2f), 0f);
+            furniture.Bench(centre + new Vector3(3.2f, 0, i * l / 4), 90f);
+            furniture.Bench(centre + new Vector3(i * w / 4, 0, 3.2f), 0f);
         }
-        Railing(new Vector3(x0, 0, z0), new Vector3(x1, 0, z0));
-        Railing(new Vector3(x0, 0, z1), new Vector3(x1, 0, z1));
-        Railing(new Vector3(x0, 0, z0), new Vector3(x0, 0, z1));
-        Railing(new Vector3(x1, 0, z0), new Vector3(x1, 0, z1));
-    }
-
-    private void Tree(Vector3 at, Random r)
-    {
-        float h = 3.5f + (float)r.NextDouble() * 2.5f;
-        _mesh.Box(at + new Vector3(0, h * 0.3f, 0), new Vector3(0.3f, h * 0.6f, 0.3f), new Color(100, 72, 48), (float)r.NextDouble() * 90f);
-        var leaves = Vary(r, new Color(60, 120, 55), 18);
-        if (r.Next(2) == 0)
-        {
-            // A broad-leaved crown: a squat cone over an upturned one.
-            _mesh.Shape(MeshShape.Cone, at + new Vector3(0, h * 0.82f, 0), new Vector3(h * 0.75f, h * 0.45f, h * 0.75f), leaves);
-            _mesh.Add(MeshShape.Cone, Matrix4x4.CreateScale(h * 0.75f, h * 0.3f, h * 0.75f) * Matrix4x4.CreateRotationX(MathF.PI) * Matrix4x4.CreateTranslation(at + new Vector3(0, h * 0.45f, 0)), at, leaves.Scale(0.9f));
-        }
-        else
-        {
-            _mesh.Shape(MeshShape.Cone, at + new Vector3(0, h * 0.8f, 0), new Vector3(h * 0.6f, h * 0.9f, h * 0.6f), leaves.Scale(0.85f));
-        }
-    }
-
-    private void Bench(Vector3 at, float yaw)
-    {
-        var wood = new Color(140, 95, 55);
-        _mesh.Box(at + new Vector3(0, 0.45f, 0), new Vector3(1.8f, 0.08f, 0.5f), wood, yaw);
-        _mesh.Box(at + new Vector3(0, 0.75f, 0) + Vector3.Transform(new Vector3(0, 0, 0.22f), Transform.YawRotation(yaw)), new Vector3(1.8f, 0.4f, 0.06f), wood, yaw);
-    }
-
-    /// <summary>A low railing from <paramref name="a"/> to <paramref name="b"/>, posts every 2.5 m.</summary>
-    private void Railing(Vector3 a, Vector3 b)
-    {
-        var dark = new Color(40, 50, 45);
-        var d = b - a;
-        float length = d.Length();
-        float yaw = YawOf(d / length);
-        for (float s = 0; s < length; s += 40f)
-        {
-            float e = MathF.Min(length, s + 40f);
-            var mid = a + d / length * ((s + e) / 2);
-            _mesh.Box(mid + new Vector3(0, 0.9f, 0), new Vector3(0.06f, 0.06f, e - s), dark, yaw);
-        }
-        for (float s = 0; s <= length; s += 5f)
-        {
-            _mesh.Box(a + d / length * s + new Vector3(0, 0.45f, 0), new Vector3(0.07f, 0.9f, 0.07f), dark);
-        }
+        furniture.Railing(new Vector3(x0, 0, z0), new Vector3(x1, 0, z0));
+        furniture.Railing(new Vector3(x0, 0, z1), new Vector3(x1, 0, z1));
+        furniture.Railing(new Vector3(x0, 0, z0), new Vector3(x0, 0, z1));
+        furniture.Railing(new Vector3(x1, 0, z0), new Vector3(x1, 0, z1));
     }
 }

@@ -1,31 +1,34 @@
 using System.Numerics;
 using Stopline.Platform.Animation;
+using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Traffic;
+using static Stopline.Town.TownSite;
 
 namespace Stopline.Town;
 
-public sealed partial class TownBuilder
+/// <summary>The people on the pavements: walkers looping round the blocks and across the zebras, and the colours the town dresses its people in.</summary>
+internal sealed class TownPeople(TownSite site)
 {
     internal static readonly Color[] Shirts = [new(200, 60, 60), new(60, 90, 180), new(240, 200, 60), new(70, 150, 90), new(230, 230, 230), new(150, 80, 160), new(240, 130, 40)];
     internal static readonly Color[] Trousers = [new(40, 45, 70), new(60, 60, 60), new(110, 90, 60), new(30, 30, 35)];
 
     /// <summary>People on the pavements: some walk round the blocks, some go to and fro over the crossing, waiting at the kerb.</summary>
-    private void Walkers(BuiltTown town)
+    public void Walkers(BuiltTown town)
     {
-        int count = _options.Walkers;
+        int count = site.Options.Walkers;
         if (count <= 0)
         {
             return;
         }
-        var holder = _game.CreateObject("Walkers", _root);
+        var holder = site.Game.CreateObject("Walkers", site.Root);
         var loops = new List<(List<Vector3> Points, List<float> Pauses)>();
-        foreach (var site in _crossings.Values)
+        foreach (var zebra in site.Crossings.Values)
         {
-            loops.Add(ZebraLoop(site));
+            loops.Add(ZebraLoop(zebra));
         }
-        float o = _map.HalfRoad + _map.Pavement / 2;
-        foreach (var block in _map.Blocks)
+        float o = site.Map.HalfRoad + site.Map.Pavement / 2;
+        foreach (var block in site.Map.Blocks)
         {
             if (IsNode(block.X0, block.Z0) && IsNode(block.X1, block.Z0) && IsNode(block.X1, block.Z1) && IsNode(block.X0, block.Z1))
             {
@@ -36,11 +39,11 @@ public sealed partial class TownBuilder
         var r = new Random(77);
         for (int i = 0; i < count; i++)
         {
-            var (points, pauses) = loops[i < 4 && _crossings.Count > 0 ? 0 : i % loops.Count];
+            var (points, pauses) = loops[i < 4 && site.Crossings.Count > 0 ? 0 : i % loops.Count];
             int shift = r.Next(points.Count);
             // People of many builds and heights, children among them: every fifth walker is a head shorter.
             float build = 0.85f + i * 37 % 10 * 0.04f, height = i % 5 == 3 ? 0.72f : 0.92f + i * 53 % 10 * 0.016f;
-            var walker = WalkerModel.Build(_game, holder, "Walker" + i, points[shift], Shirts[r.Next(Shirts.Length)], Trousers[r.Next(Trousers.Length)], build, height);
+            var walker = WalkerModel.Build(site.Game, holder, "Walker" + i, points[shift], Shirts[r.Next(Shirts.Length)], Trousers[r.Next(Trousers.Length)], build, height);
             var follow = walker.GetComponent<WaypointFollower>()!;
             for (int k = 0; k < points.Count; k++)
             {
@@ -56,22 +59,22 @@ public sealed partial class TownBuilder
     }
 
     /// <summary>Along one pavement, wait at the kerb, over the zebra, along the other pavement and back the same way.</summary>
-    private (List<Vector3>, List<float>) ZebraLoop(TownCrossingSite site)
+    private (List<Vector3>, List<float>) ZebraLoop(TownCrossingSite zebra)
     {
         var up = new Vector3(0, PavementTop, 0);
         var road = new Vector3(0, RoadTop, 0);
         var points = new List<Vector3>
         {
-            site.Kerb(1, -14f) + up,
-            site.Kerb(1) + up,
-            site.Middle + site.Across * (_map.HalfRoad - 0.2f) + road,
-            site.Middle - site.Across * (_map.HalfRoad - 0.2f) + road,
-            site.Kerb(-1) + up,
-            site.Kerb(-1, 14f) + up,
-            site.Kerb(-1) + up,
-            site.Middle - site.Across * (_map.HalfRoad - 0.2f) + road,
-            site.Middle + site.Across * (_map.HalfRoad - 0.2f) + road,
-            site.Kerb(1) + up,
+            zebra.Kerb(1, -14f) + up,
+            zebra.Kerb(1) + up,
+            zebra.Middle + zebra.Across * (site.Map.HalfRoad - 0.2f) + road,
+            zebra.Middle - zebra.Across * (site.Map.HalfRoad - 0.2f) + road,
+            zebra.Kerb(-1) + up,
+            zebra.Kerb(-1, 14f) + up,
+            zebra.Kerb(-1) + up,
+            zebra.Middle - zebra.Across * (site.Map.HalfRoad - 0.2f) + road,
+            zebra.Middle + zebra.Across * (site.Map.HalfRoad - 0.2f) + road,
+            zebra.Kerb(1) + up,
         };
         var pauses = new List<float> { 0f, 2.5f, 0f, 0f, 0f, 1f, 2.5f, 0f, 0f, 0f };
         return (points, pauses);
@@ -79,7 +82,7 @@ public sealed partial class TownBuilder
 
     private bool IsNode(float x, float z)
     {
-        foreach (var n in _map.Nodes)
+        foreach (var n in site.Map.Nodes)
         {
             if (MathF.Abs(n.X - x) < 0.5f && MathF.Abs(n.Z - z) < 0.5f)
             {

@@ -1,0 +1,86 @@
+using System.Globalization;
+using Stopline.LevelFlow;
+using Stopline.Platform.Core;
+using Stopline.Platform.Ui;
+using Stopline.Widgets;
+
+namespace Stopline.ModeKit;
+
+/// <summary>
+/// What the mode's loading overlay shows, by what the flow said it is for: the pause's dim with "Paused" and
+/// "Esc to resume" (gone as soon as the car is let go again), or the strip with what is coming and a bar over
+/// the wait. A panel left up (the fail panel under a restart) stays in sight, steady, until the scene changes;
+/// the loading sheet is told what the next scene is.
+/// </summary>
+public sealed class OverlayLook : Behaviour, IOverlayLook
+{
+    /// <summary>Seconds from the overlay going up to the scene change or the panel, by purpose (the flow's waits).</summary>
+    private const float BreakSeconds = 3.8f;
+    private const float DelayedReloadSeconds = 5f;
+
+    private LoadingPurpose _purpose = LoadingPurpose.Complete;
+
+    public IModeManager? Mode { get; set; }
+
+    public GameObject? Dim { get; set; }
+
+    public GameObject? Strip { get; set; }
+
+    public Label? Line { get; set; }
+
+    public BarFill? Fill { get; set; }
+
+    /// <summary>What the overlay shows now.</summary>
+    public LoadingPurpose Purpose => _purpose;
+
+    public void Prepare(LoadingPurpose purpose, int level)
+    {
+        _purpose = purpose;
+        string number = (level + 1).ToString(CultureInfo.InvariantCulture);
+        string? coming = purpose switch
+        {
+            LoadingPurpose.Restart => "Restarting level " + number,
+            LoadingPurpose.Next => "Level " + number + " next",
+            LoadingPurpose.Home => "Back to the menu",
+            _ => null,
+        };
+        if (coming is not null)
+        {
+            LoadingSheet.For(Game).Coming = coming;
+        }
+        if (Line is not null)
+        {
+            Line.Text = coming ?? purpose switch
+            {
+                LoadingPurpose.Complete => "Level complete",
+                LoadingPurpose.Fail => "Level failed",
+                LoadingPurpose.Video => "A short promotion is on its way",
+                _ => "Paused",
+            };
+        }
+        if (GameObject.ActiveSelf)
+        {
+            Apply();
+        }
+    }
+
+    protected override void OnEnable() => Apply();
+
+    protected override void Update()
+    {
+        // Resumed before the pause panel came: the dim goes with the pause.
+        if (_purpose == LoadingPurpose.Pause && Dim is { ActiveSelf: true } && !VehicleHold.IsFrozen(Mode?.DrivenVehicle))
+        {
+            Dim.SetActive(false);
+        }
+    }
+
+    private void Apply()
+    {
+        bool pause = _purpose == LoadingPurpose.Pause;
+        Dim?.SetActive(pause);
+        Strip?.SetActive(!pause);
+        Fill?.Restart(_purpose is LoadingPurpose.Next || (_purpose == LoadingPurpose.Restart && Mode?.PausePanel is { ActiveSelf: true })
+            ? DelayedReloadSeconds : BreakSeconds);
+    }
+}
