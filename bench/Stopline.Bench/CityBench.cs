@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Stopline.Platform.Core;
+using Stopline.Platform.Hosting;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Storage;
 using Stopline.Platform.Traffic;
@@ -70,7 +71,7 @@ internal static unsafe class CityBench
             return 1;
         }
         BuiltTown? town = null;
-        var game = new Game(new SceneRegistry().Add("City", g => town = Build(g)), new KeyValueStore());
+        var game = GameRuntime.Create(new SceneRegistry().Add("City", g => town = Build(g)));
         game.Log.ConsoleLevel = LogLevel.Warning;
         var fonts = new FontLibrary(game.Log);
         var ui = new UiRenderer(fonts);
@@ -267,14 +268,14 @@ internal static unsafe class CityBench
             ("fog", new TownOptions(Weather: Weather.Fog, Walkers: 8)),
         })
         {
-            var game = new Game(new SceneRegistry().Add("City", g =>
+            var game = GameRuntime.Create(new SceneRegistry().Add("City", g =>
             {
                 var town = TownBuilder.Build(g, TownFile.Default, options);
                 town.MakeTraffic("Traffic", 30, 3).SetActive(true);
                 var cam = g.CreateObject("DriverCamera");
                 cam.AddComponent<Camera>().Far = 400;
                 cam.AddComponent<Drive>().Lane = town.Lane("B1", "B2");
-            }), new KeyValueStore());
+            }));
             game.Log.ConsoleLevel = LogLevel.Warning;
             var fonts = new FontLibrary(game.Log);
             var ui = new UiRenderer(fonts);

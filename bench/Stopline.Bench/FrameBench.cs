@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
 using Stopline.Platform.Core;
+using Stopline.Platform.Hosting;
 using Stopline.Platform.Input;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Storage;
@@ -63,7 +64,7 @@ internal static unsafe class FrameBench
             return 1;
         }
 
-        var game = new Game(new SceneRegistry().Add("Bench", Build), new KeyValueStore());
+        var game = GameRuntime.Create(new SceneRegistry().Add("Bench", Build));
         game.Log.ConsoleLevel = LogLevel.Warning;
         var fonts = new FontLibrary(game.Log);
         var ui = new UiRenderer(fonts);

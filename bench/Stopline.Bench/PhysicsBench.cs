@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Stopline.Platform.Core;
+using Stopline.Platform.Hosting;
 using Stopline.Platform.Physics;
 using Stopline.Platform.Storage;
 using Stopline.Platform.Vehicles;
@@ -43,7 +44,7 @@ internal static class PhysicsBench
         var statics = new List<GameObject>(scale.Statics);
         CarController? player = null;
         scenes.Add("Bench", game => player = Build(game, scale, traffic, statics));
-        var game = new Game(scenes, new KeyValueStore());
+        var game = GameRuntime.Create(scenes);
         game.LoadSceneNow("Bench");
         var world = PhysicsWorld.For(game);
         player!.Steer = 1f;

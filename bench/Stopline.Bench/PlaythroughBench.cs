@@ -7,6 +7,7 @@ using Stopline.Platform.Core;
 using Stopline.Platform.Hosting;
 using Stopline.Platform.Input;
 using Stopline.Platform.Services;
+using Stopline.Platform.Storage;
 using Stopline.Platform.Ui;
 using Stopline.Platform.Vehicles;
 using Stopline.Scenes;

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Stopline.Platform.Hosting;
 using Stopline.Platform.Rendering;
+using Stopline.Platform.Storage;
 using Stopline.Scenes;
 using Stopline.Shared;
 

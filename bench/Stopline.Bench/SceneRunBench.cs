@@ -6,6 +6,7 @@ using Stopline.City;
 using Stopline.FreeDrive;
 using Stopline.Parking;
 using Stopline.Platform.Core;
+using Stopline.Platform.Hosting;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Storage;
 using Stopline.Platform.Ui;
@@ -46,7 +47,7 @@ internal static class SceneRunBench
 
         string dir = Path.Combine(Path.GetTempPath(), "stopline-scene-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         Directory.CreateDirectory(dir);
-        var game = new Game(StoplineScenes.Create(), new KeyValueStore());
+        var game = GameRuntime.Create(StoplineScenes.Create());
         game.Log.ConsoleLevel = LogLevel.Warning;
         var fonts = new FontLibrary(game.Log);
         var ui = new UiRenderer(fonts);

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Stopline.Platform.Core;
+using Stopline.Platform.Hosting;
 using Stopline.Platform.Storage;
 using Stopline.Platform.Traffic;
 
@@ -46,7 +47,7 @@ internal static class TrafficBench
     /// <summary>The median step in milliseconds with <paramref name="cars"/> cars, and the bytes its 600 steps allocated.</summary>
     private static double Measure(int cars, out long allocated)
     {
-        var game = new Game(new SceneRegistry().Add("Traffic", g => Build(g, cars)), new KeyValueStore());
+        var game = GameRuntime.Create(new SceneRegistry().Add("Traffic", g => Build(g, cars)));
         game.Log.ConsoleLevel = LogLevel.Warning;
         game.LoadSceneNow("Traffic");
         var traffic = TrafficSystem.For(game);

@@ -3,16 +3,15 @@ using Stopline.Platform.Core;
 namespace Stopline.Platform.Audio;
 
 /// <summary>The listener and the sound device. Silent until a host gives it a real backend.</summary>
-public sealed class AudioSystem : IGameSystem
+public sealed class AudioSystem : IGameSystem, IRunService<AudioSystem>
 {
     private readonly Game _game;
     private float _listenerVolume = 1f;
 
-    internal AudioSystem(Game game)
-    {
-        _game = game;
-        game.AddSystem(this);
-    }
+    private AudioSystem(Game game) => _game = game;
+
+    /// <summary>The run's sound, silent until the host gives it a device.</summary>
+    public static AudioSystem Create(Game game) => new(game);
 
     public IAudioBackend Backend { get; private set; } = new SilentAudioBackend();
 

@@ -1,13 +1,13 @@
 using System.Collections;
-using Stopline.Platform.Physics;
 
 namespace Stopline.Platform.Core;
 
 /// <summary>
 /// Logic attached to a game object. Hooks: <see cref="Awake"/> when created (or first activated),
 /// <see cref="Start"/> once before its first active frame, <see cref="Update"/> every frame while active,
-/// <see cref="LateUpdate"/> after the delayed work, the enable and disable pair, <see cref="OnDestroy"/>,
-/// and the trigger and collision events of the physics.
+/// <see cref="LateUpdate"/> after the delayed work, the enable and disable pair and <see cref="OnDestroy"/>. The
+/// physics' trigger and collision events reach the behaviours that take them through the physics' own interfaces
+/// (<c>OnTriggerEnter(Collider)</c>, <c>OnCollisionEnter(Collision)</c>).
 /// </summary>
 public abstract class Behaviour
 {
@@ -85,8 +85,6 @@ public abstract class Behaviour
     protected virtual void OnEnable() { }
     protected virtual void OnDisable() { }
     protected virtual void OnDestroy() { }
-    protected virtual void OnTriggerEnter(Collider other) { }
-    protected virtual void OnCollisionEnter(Collision collision) { }
 
     internal void Attach(GameObject owner) => _gameObject = owner;
 
@@ -148,6 +146,4 @@ public abstract class Behaviour
 
     internal void RunUpdate() => Update();
     internal void RunLateUpdate() => LateUpdate();
-    internal void RaiseTriggerEnter(Collider other) => OnTriggerEnter(other);
-    internal void RaiseCollisionEnter(Collision collision) => OnCollisionEnter(collision);
 }

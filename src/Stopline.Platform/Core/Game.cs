@@ -1,15 +1,11 @@
-using Stopline.Platform.Audio;
-using Stopline.Platform.Device;
-using Stopline.Platform.Input;
-using Stopline.Platform.Rendering;
-using Stopline.Platform.Storage;
-using Stopline.Platform.Ui;
-
 namespace Stopline.Platform.Core;
 
 /// <summary>
-/// The running game: objects, behaviours, scenes, time, delayed work, the save store and the devices.
-/// A host owns one and calls <see cref="RunFrame"/>. The frame order is fixed:
+/// The running game: objects, behaviours, scenes, time, delayed work and the run-wide services. The kernel of the
+/// engine: it knows no other room of it. The save store, the input, the UI, the sound, the devices and the
+/// graphics are run-wide services (<see cref="Service{T}"/>) that the host installs, each reached through a
+/// shorthand in its own room (<c>game.Store</c>, <c>game.Input</c>, …). A host owns one and calls
+/// <see cref="RunFrame"/>. The frame order is fixed:
 /// <list type="number">
 /// <item>input: devices, UI presses (<see cref="IGameSystem.OnInput"/>)</item>
 /// <item>the player's controls (<see cref="IReadsControls"/>)</item>
@@ -19,8 +15,8 @@ namespace Stopline.Platform.Core;
 /// <item><c>Update</c></item>
 /// <item>due delayed calls and sequence steps, in due order (ties in scheduling order)</item>
 /// <item><c>LateUpdate</c>, then late camera work and sound (<see cref="IGameSystem.OnLate"/>)</item>
-/// <item>a pending scene load, then the save store's turn</item>
-/// <item>drawing (<see cref="IGameSystem.OnDraw"/>)</item>
+/// <item>a pending scene load, then the save store's turn (<see cref="IGameSystem.OnSettle"/>)</item>
+/// <item>drawing (<see cref="IGameSystem.OnDraw"/>), then the end of the frame's input (<see cref="IGameSystem.OnFrameEnd"/>)</item>
 /// </list>
 /// Within each turn the systems run by their <see cref="FrameStage"/>, not by when they were installed.
 /// </summary>
@@ -40,17 +36,12 @@ public sealed partial class Game
     private string? _pendingScene;
     private bool _needsSweep;
 
-    public Game(SceneRegistry scenes, KeyValueStore store)
+    public Game(SceneRegistry scenes)
     {
         Scenes = scenes;
-        Store = store;
         Log = new Log(() => Clock.Time);
         Requests = new RequestLog(() => Clock.Time);
         Scheduler = new Scheduler();
-        Audio = new AudioSystem(this);
-        Device = new DeviceServices(this);
-        Ui = new UiSystem(this);
-        store.Attach(this);
         MakeCurrent();
     }
 
@@ -75,15 +66,7 @@ public sealed partial class Game
     public Clock Clock { get; } = new();
     public Log Log { get; }
     public RequestLog Requests { get; }
-    public KeyValueStore Store { get; }
     public SceneRegistry Scenes { get; }
-    public InputState Input { get; } = new();
-    public AudioSystem Audio { get; }
-    public DeviceServices Device { get; }
-    public UiSystem Ui { get; }
-
-    /// <summary>Sky, light, fog and quality level. The environment is reset when a scene loads; the quality level is kept.</summary>
-    public Graphics Graphics { get; } = new();
     internal Scheduler Scheduler { get; }
 
     /// <summary>
@@ -165,7 +148,7 @@ public sealed partial class Game
     }
 
     /// <summary>
-    /// The run's service of type T. The game's set-up installs each with <see cref="Install{T}"/> before the first
+    /// The run's service of type T. The game's set-up installs each with <see cref="Install{T}()"/> before the first
     /// scene; a host that runs without it (the platform's own tests and benches) gets one made here on first use.
     /// A service that is also a system takes its turns in the frame at its stage.
     /// </summary>
@@ -186,6 +169,28 @@ public sealed partial class Game
 
     /// <summary>Makes the run's service of type T now, if it is not made yet.</summary>
     public void Install<T>() where T : class, IRunService<T> => Service<T>();
+
+    /// <summary>
+    /// Makes <paramref name="service"/>, made by the host (the save store on its file, the sound on its device), the
+    /// run's service of type T; one that is also a system takes its turns in the frame at its stage.
+    /// </summary>
+    public void Install<T>(T service) where T : class, IRunService<T>
+    {
+        ArgumentNullException.ThrowIfNull(service);
+        if (_services.TryGetValue(typeof(T), out var existing))
+        {
+            if (ReferenceEquals(existing, service))
+            {
+                return;
+            }
+            throw new InvalidOperationException($"This game already has its {typeof(T).Name}; install each run-wide service once, before the first scene.");
+        }
+        _services[typeof(T)] = service;
+        if (service is IGameSystem system)
+        {
+            AddSystem(system);
+        }
+    }
 
     /// <summary>A shared service that is made elsewhere (crash reports, analytics), by type.</summary>
     public void SetService<T>(T service) where T : class => _services[typeof(T)] = service;
@@ -279,8 +284,6 @@ public sealed partial class Game
         {
             s.OnSceneUnloaded(this);
         }
-        Graphics.Environment = new SceneEnvironment();
-        Store.OnSceneLoad();
         Requests.Record(RequestKinds.SceneLoad, name);
         SceneName = name;
         LoadCount++;
@@ -366,12 +369,18 @@ public sealed partial class Game
             }
             LoadSceneNow(next);
         }
-        Store.Tick();
+        foreach (var s in _systemWalk)
+        {
+            s.OnSettle(this);
+        }
         foreach (var s in _systemWalk)
         {
             s.OnDraw(this);
         }
-        Input.EndFrame();
+        foreach (var s in _systemWalk)
+        {
+            s.OnFrameEnd(this);
+        }
     }
 
     private void ReadControls()
@@ -416,7 +425,10 @@ public sealed partial class Game
     /// <summary>Ends the run: the save reaches the disk and the devices close.</summary>
     public void Shutdown()
     {
-        Store.Close();
+        foreach (var s in _systemWalk)
+        {
+            s.OnShutdown(this);
+        }
         Log.Close();
     }
 

@@ -27,6 +27,15 @@ public interface IGameSystem
     /// <summary>The old scene's objects are gone; the new one is not built yet.</summary>
     void OnSceneUnloaded(Game game) { }
 
-    /// <summary>Last in the frame.</summary>
+    /// <summary>After a pending scene load and before drawing: what the frame changed settles (the save store writes).</summary>
+    void OnSettle(Game game) { }
+
+    /// <summary>Drawing.</summary>
     void OnDraw(Game game) { }
+
+    /// <summary>Last in the frame, after drawing: this frame's input becomes the previous frame's.</summary>
+    void OnFrameEnd(Game game) { }
+
+    /// <summary>The run ends (<see cref="Game.Shutdown"/>): the save reaches the disk and the devices close.</summary>
+    void OnShutdown(Game game) { }
 }

@@ -3,11 +3,14 @@ using Stopline.Platform.Core;
 namespace Stopline.Platform.Device;
 
 /// <summary>Vibration, links and quitting, as the game asks for them. Every request is recorded.</summary>
-public sealed class DeviceServices
+public sealed class DeviceServices : IRunService<DeviceServices>
 {
     private readonly Game _game;
 
-    internal DeviceServices(Game game) => _game = game;
+    private DeviceServices(Game game) => _game = game;
+
+    /// <summary>The run's devices, with no backend until the host gives one.</summary>
+    public static DeviceServices Create(Game game) => new(game);
 
     public IDeviceBackend Backend { get; set; } = new NullDeviceBackend();
 

@@ -44,7 +44,7 @@ public sealed class HeadlessHost : IDisposable
         bool owns = dataDirectory is null;
         dataDirectory ??= Path.Combine(Path.GetTempPath(), "headless-game-" + Guid.NewGuid().ToString("N"));
         var store = new KeyValueStore(new SaveFile(dataDirectory, disk));
-        var game = new Game(scenes, store);
+        var game = GameRuntime.Create(scenes, store);
         game.Log.Keep = true;
         game.Log.ConsoleLevel = LogLevel.Error;
         game.Requests.Enabled = true;

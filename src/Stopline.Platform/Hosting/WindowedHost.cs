@@ -49,7 +49,7 @@ public static partial class WindowedHost
             Console.Error.WriteLine($"{product} cannot use the folder {dir} for its save and log ({ex.Message}). Start it with --data-dir and a folder you can write to.");
             return 1;
         }
-        var game = new Game(scenes, new KeyValueStore(save));
+        var game = GameRuntime.Create(scenes, new KeyValueStore(save));
         ProductIdentity.Install(game, identity);
         string logPath = Path.Combine(dir, identity.FileStem + ".log");
         KeepLogSmall(logPath);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stopline.Platform.Core;
 
 namespace Stopline.Platform.Input;
 
@@ -7,7 +8,7 @@ namespace Stopline.Platform.Input;
 /// typed characters. The host's input device fills it before each frame; game code and the UI read it.
 /// Tests set it through the headless host, exactly as a player would.
 /// </summary>
-public sealed class InputState
+public sealed class InputState : IGameSystem, IRunService<InputState>
 {
     private const int KeyCount = 400;
     private readonly bool[] _down = new bool[KeyCount];
@@ -60,6 +61,10 @@ public sealed class InputState
 
     /// <summary>Ends the frame: this frame's state becomes the previous frame's. Devices and tests write
     /// the next frame's state any time before the next frame runs.</summary>
+    public static InputState Create(Game game) => new();
+
+    void IGameSystem.OnFrameEnd(Game game) => EndFrame();
+
     internal void EndFrame()
     {
         Array.Copy(_down, _wasDown, KeyCount);

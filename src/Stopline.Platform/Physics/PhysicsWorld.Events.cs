@@ -153,9 +153,9 @@ public sealed partial class PhysicsWorld
         int count = list.Count;
         for (int i = 0; i < count && i < list.Count; i++)
         {
-            if (list[i].IsActiveAndEnabled)
+            if (list[i] is ICollisionListener listener && list[i].IsActiveAndEnabled)
             {
-                list[i].RaiseCollisionEnter(collision);
+                listener.OnCollisionEnter(collision);
             }
         }
     }
@@ -166,9 +166,9 @@ public sealed partial class PhysicsWorld
         int count = list.Count;
         for (int i = 0; i < count && i < list.Count; i++)
         {
-            if (list[i].IsActiveAndEnabled)
+            if (list[i] is ITriggerListener listener && list[i].IsActiveAndEnabled)
             {
-                list[i].RaiseTriggerEnter(other);
+                listener.OnTriggerEnter(other);
             }
         }
     }

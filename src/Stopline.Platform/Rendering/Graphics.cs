@@ -1,7 +1,10 @@
+using Stopline.Platform.Core;
+
 namespace Stopline.Platform.Rendering;
 
-/// <summary>The scene's look shared by whatever draws it: the environment and the quality level.</summary>
-public sealed class Graphics
+/// <summary>The scene's look shared by whatever draws it: the environment and the quality level. The environment
+/// is reset when a scene loads; the quality level is kept.</summary>
+public sealed class Graphics : IGameSystem, IRunService<Graphics>
 {
     private int _level = 1;
 
@@ -22,4 +25,10 @@ public sealed class Graphics
     }
 
     public QualityLevel Quality => QualityLevel.All[_level];
+
+    public static Graphics Create(Game game) => new();
+
+    FrameStage IGameSystem.Stage => FrameStage.Drawing;
+
+    void IGameSystem.OnSceneUnloaded(Game game) => Environment = new SceneEnvironment();
 }

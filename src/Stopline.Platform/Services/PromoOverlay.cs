@@ -1,4 +1,5 @@
 using Stopline.Platform.Core;
+using Stopline.Platform.Input;
 using Stopline.Platform.Ui;
 
 namespace Stopline.Platform.Services;

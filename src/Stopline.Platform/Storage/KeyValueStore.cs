@@ -10,7 +10,7 @@ namespace Stopline.Platform.Storage;
 /// exit. A write that fails is kept in memory and tried again every second until it goes through.
 /// An absent integer reads 0, an absent string reads "".
 /// </summary>
-public sealed class KeyValueStore
+public sealed class KeyValueStore : IGameSystem, IRunService<KeyValueStore>
 {
     private const double RetrySeconds = 1.0;
     private const double TakeOverSeconds = 2.0;
@@ -87,6 +87,22 @@ public sealed class KeyValueStore
         _game?.Requests.Record(RequestKinds.StoreFlush, "");
         WriteNow();
     }
+
+    /// <summary>A store in memory only, for a game whose host gave it no save file.</summary>
+    public static KeyValueStore Create(Game game)
+    {
+        var store = new KeyValueStore();
+        store.Attach(game);
+        return store;
+    }
+
+    FrameStage IGameSystem.Stage => FrameStage.Storage;
+
+    void IGameSystem.OnSceneUnloaded(Game game) => OnSceneLoad();
+
+    void IGameSystem.OnSettle(Game game) => Tick();
+
+    void IGameSystem.OnShutdown(Game game) => Close();
 
     internal void Attach(Game game)
     {

@@ -10,7 +10,7 @@ namespace Stopline.Platform.Ui;
 /// focus; Enter, Space or the gamepad's south button press the focused button; Esc or the east button ask
 /// the scene to go back. Text fields take typed characters while focused.
 /// </summary>
-public sealed class UiSystem : IGameSystem
+public sealed class UiSystem : IGameSystem, IRunService<UiSystem>
 {
     private readonly List<UiElement> _drawOrder = [];
     private readonly List<UiCanvas> _canvases = [];
@@ -23,7 +23,11 @@ public sealed class UiSystem : IGameSystem
 
     FrameStage IGameSystem.Stage => FrameStage.Ui;
 
-    internal UiSystem(Game game) => game.AddSystem(this);
+    private UiSystem()
+    {
+    }
+
+    public static UiSystem Create(Game game) => new();
 
     /// <summary>Arrow keys move the focus between buttons (menus). Off in driving scenes, where arrows steer.</summary>
     public bool ArrowNavigation { get; set; } = true;

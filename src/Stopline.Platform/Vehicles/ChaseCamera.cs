@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stopline.Platform.Core;
+using Stopline.Platform.Device;
 using Stopline.Platform.Rendering;
 
 namespace Stopline.Platform.Vehicles;

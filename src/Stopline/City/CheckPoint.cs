@@ -11,7 +11,7 @@ namespace Stopline.City;
 /// A checkpoint on the route: when the player's car drives through, the collect sound plays, the marker gives
 /// way to a coin and a burst, and 2.5 s later the checkpoint is gone. A picture only: no coins change.
 /// </summary>
-public sealed class CheckPoint : Behaviour
+public sealed class CheckPoint : Behaviour, ITriggerListener
 {
     /// <summary>The tag of the car that collects checkpoints.</summary>
     public const string PlayerTag = "Player";
@@ -26,7 +26,7 @@ public sealed class CheckPoint : Behaviour
 
     protected override void Start() => Time.TimeScale = 1f;
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (other.GameObject.Tag != PlayerTag)
         {

@@ -1,5 +1,6 @@
 using Stopline.Platform.Animation;
 using Stopline.Platform.Core;
+using Stopline.Platform.Device;
 
 namespace Stopline.City;
 

@@ -4,6 +4,7 @@ using Stopline.LevelFlow;
 using Stopline.Platform.Animation;
 using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
+using Stopline.Platform.Storage;
 using Stopline.Platform.Ui;
 using Stopline.Shared;
 

@@ -1,6 +1,8 @@
 using Stopline.LevelFlow;
 using Stopline.Platform.Animation;
 using Stopline.Platform.Core;
+using Stopline.Platform.Device;
+using Stopline.Platform.Storage;
 using Stopline.Platform.Vehicles;
 using Stopline.Shared;
 

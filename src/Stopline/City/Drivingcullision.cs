@@ -1,4 +1,5 @@
 using Stopline.Platform.Core;
+using Stopline.Platform.Device;
 using Stopline.Platform.Physics;
 
 namespace Stopline.City;
@@ -12,7 +13,7 @@ namespace Stopline.City;
 /// shows the collision warning. The rule state lives in the manager's panels, the kit's indicator and the
 /// saved coins; this object keeps none.
 /// </summary>
-public sealed partial class Drivingcullision : Behaviour
+public sealed partial class Drivingcullision : Behaviour, ITriggerListener, ICollisionListener
 {
     public const string FinishTag = "Finish";
     public const string FailTag = "fail";
@@ -72,7 +73,7 @@ public sealed partial class Drivingcullision : Behaviour
     private const float CrossingGoEndsSeconds = 20f;
 
     /// <summary>Every row whose tag is the zone's runs; each comparison stands on its own.</summary>
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         var zone = other.GameObject;
         string tag = zone.Tag;
@@ -93,7 +94,7 @@ public sealed partial class Drivingcullision : Behaviour
         }
     }
 
-    protected override void OnCollisionEnter(Collision collision)
+    public void OnCollisionEnter(Collision collision)
     {
         if (collision.Tag != CollisionTag)
         {

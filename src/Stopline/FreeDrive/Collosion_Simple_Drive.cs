@@ -11,7 +11,7 @@ namespace Stopline.FreeDrive;
 /// The free-drive rules on the player's vehicle: the end point ("Finish") shows the finish camera and its
 /// fireworks, holds the car and completes the level six seconds later. Every entry does it again.
 /// </summary>
-public sealed class Collosion_Simple_Drive : Behaviour
+public sealed class Collosion_Simple_Drive : Behaviour, ITriggerListener
 {
     public const string FinishTag = "Finish";
 
@@ -20,7 +20,7 @@ public sealed class Collosion_Simple_Drive : Behaviour
 
     public AudioSource? Firework;
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         if (other.GameObject.Tag != FinishTag)
         {

@@ -3,6 +3,7 @@ using Stopline.FrontEnd;
 using Stopline.LevelFlow;
 using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
+using Stopline.Platform.Storage;
 using Stopline.Shared;
 
 namespace Stopline.FreeDrive;

@@ -1,5 +1,6 @@
 using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
+using Stopline.Platform.Device;
 using Stopline.Platform.Physics;
 
 namespace Stopline.FreeDrive;
@@ -10,7 +11,7 @@ namespace Stopline.FreeDrive;
 /// On the player's vehicle: touching a traffic car (tag "Cullision") shakes the pad, plays a warning and
 /// shows a short word on screen. It never ends the level; free drive has no failure.
 /// </summary>
-public sealed class TrafficBump : Behaviour
+public sealed class TrafficBump : Behaviour, ICollisionListener
 {
     public const string TrafficTag = "Cullision";
 
@@ -25,7 +26,7 @@ public sealed class TrafficBump : Behaviour
     /// <summary>How many times this car has touched traffic in this level.</summary>
     public int Touches { get; private set; }
 
-    protected override void OnCollisionEnter(Collision collision)
+    public void OnCollisionEnter(Collision collision)
     {
         if (collision.GameObject.Tag != TrafficTag)
         {

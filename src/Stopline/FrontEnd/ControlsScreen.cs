@@ -2,6 +2,7 @@ using System.Text;
 using System.Text.Json;
 using Stopline.Platform.Core;
 using Stopline.Platform.Input;
+using Stopline.Platform.Storage;
 using Stopline.Platform.Ui;
 using Stopline.Platform.Vehicles;
 

@@ -1,3 +1,5 @@
+using Stopline.Platform.Device;
+
 namespace Stopline.FrontEnd;
 
 // The panels, the banners, the links and quitting.

@@ -1,4 +1,5 @@
 using Stopline.Garage;
+using Stopline.Platform.Storage;
 using Stopline.Shared;
 
 namespace Stopline.FrontEnd;

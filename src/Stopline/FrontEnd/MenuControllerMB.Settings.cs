@@ -1,6 +1,7 @@
 using Stopline.Platform.Core;
 using Stopline.Platform.Hosting;
 using Stopline.Platform.Rendering;
+using Stopline.Platform.Storage;
 using Stopline.Platform.Vehicles;
 using Stopline.Shared;
 

@@ -4,6 +4,7 @@ using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Services;
+using Stopline.Platform.Storage;
 using Stopline.Platform.Ui;
 using Stopline.Shared;
 

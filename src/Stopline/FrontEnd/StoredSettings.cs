@@ -1,4 +1,5 @@
 using Stopline.Platform.Core;
+using Stopline.Platform.Storage;
 using Stopline.Platform.Vehicles;
 using Stopline.Shared;
 

@@ -1,5 +1,6 @@
 using System.Text;
 using Stopline.Platform.Core;
+using Stopline.Platform.Input;
 using Stopline.Platform.Ui;
 
 namespace Stopline.FrontEnd;

@@ -1,5 +1,6 @@
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
+using Stopline.Platform.Storage;
 using Stopline.Shared;
 
 namespace Stopline.Garage;

@@ -1,6 +1,7 @@
 using System.Globalization;
 using Stopline.Platform.Animation;
 using Stopline.Platform.Core;
+using Stopline.Platform.Storage;
 using Stopline.Platform.Ui;
 using Stopline.Shared;
 

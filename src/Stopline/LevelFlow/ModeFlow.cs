@@ -1,6 +1,8 @@
 using System.Collections;
+using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
 using Stopline.Platform.Services;
+using Stopline.Platform.Storage;
 using Stopline.Platform.Vehicles;
 using Stopline.Shared;
 

@@ -1,5 +1,6 @@
 using Stopline.LevelFlow;
 using Stopline.Platform.Core;
+using Stopline.Platform.Ui;
 
 namespace Stopline.ModeKit;
 

@@ -3,6 +3,7 @@ using Stopline.LevelFlow;
 using Stopline.Platform.Animation;
 using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
+using Stopline.Platform.Device;
 using Stopline.Platform.Physics;
 using Stopline.Platform.Vehicles;
 
@@ -15,7 +16,7 @@ namespace Stopline.Parking;
 /// in-level cutscene, "Ani" to "Ani5" start scripted scenery, and each touch of a "fail" obstacle costs a life.
 /// The "Finish" zone is armed by the car's <see cref="BaySensor"/> only once the car is parked square in the bay.
 /// </summary>
-public sealed class ParkingCullision : Behaviour
+public sealed class ParkingCullision : Behaviour, ITriggerListener, ICollisionListener
 {
     public const string FinishTag = "Finish";
     public const string CutsceneTag = "lvl3";
@@ -81,7 +82,7 @@ public sealed class ParkingCullision : Behaviour
         _keysOnly = keysOnly;
     }
 
-    protected override void OnTriggerEnter(Collider other)
+    public void OnTriggerEnter(Collider other)
     {
         var manager = ParkingMode.Instance;
         if (manager is null)
@@ -138,7 +139,7 @@ public sealed class ParkingCullision : Behaviour
         }
     }
 
-    protected override void OnCollisionEnter(Collision collision)
+    public void OnCollisionEnter(Collision collision)
     {
         if (collision.GameObject.Tag != FailTag || ParkingMode.Instance is not { } manager)
         {

@@ -1,4 +1,5 @@
 using Stopline.Platform.Animation;
+using Stopline.Platform.Rendering;
 
 namespace Stopline.Parking;
 

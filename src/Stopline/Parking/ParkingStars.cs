@@ -1,6 +1,7 @@
 using System.Globalization;
 using Stopline.Levels;
 using Stopline.Platform.Core;
+using Stopline.Platform.Storage;
 
 namespace Stopline.Parking;
 

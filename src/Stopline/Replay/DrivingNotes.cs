@@ -16,7 +16,7 @@ namespace Stopline.Replay;
 /// for a few seconds and is handed to <see cref="Noted"/> (the debrief, the replay); nothing else changes: no coins,
 /// no lives, no saved value.
 /// </summary>
-public sealed class DrivingNotes : Behaviour
+public sealed class DrivingNotes : Behaviour, ITriggerListener, ICollisionListener
 {
     public const float HitKmh = 10f;
     public const float OffRoadSeconds = 2f;
@@ -90,9 +90,9 @@ public sealed class DrivingNotes : Behaviour
         _lastKmh = kmh;
     }
 
-    protected override void OnTriggerEnter(Collider other) => Recorder?.OutlineMark(other.GameObject);
+    public void OnTriggerEnter(Collider other) => Recorder?.OutlineMark(other.GameObject);
 
-    protected override void OnCollisionEnter(Collision collision)
+    public void OnCollisionEnter(Collision collision)
     {
         var hit = collision.GameObject;
         if (TownObstacles.Describe(hit) is not { } what)

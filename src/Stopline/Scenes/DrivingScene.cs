@@ -4,6 +4,7 @@ using Stopline.Levels;
 using Stopline.ModeKit;
 using Stopline.Platform.Core;
 using Stopline.Platform.Hosting;
+using Stopline.Platform.Ui;
 using Stopline.Shared;
 using Stopline.Town;
 

@@ -3,6 +3,7 @@ using Stopline.FrontEnd;
 using Stopline.ModeKit;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
+using Stopline.Platform.Storage;
 using Stopline.Platform.Ui;
 using Stopline.Scenes.Art;
 using Stopline.Shared;

@@ -1,6 +1,7 @@
 using Stopline.FrontEnd;
 using Stopline.ModeKit;
 using Stopline.Platform.Core;
+using Stopline.Platform.Storage;
 using Stopline.Platform.Ui;
 using Stopline.Shared;
 using Stopline.Widgets;

@@ -1,6 +1,7 @@
 using Stopline.FrontEnd;
 using Stopline.Localisation;
 using Stopline.ModeKit;
+using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
 using Stopline.Platform.Hosting;
 using Stopline.Platform.Rendering;

@@ -1,5 +1,6 @@
 using Stopline.Parking;
 using Stopline.Platform.Core;
+using Stopline.Platform.Storage;
 using Stopline.Platform.Ui;
 
 namespace Stopline.Scenes;

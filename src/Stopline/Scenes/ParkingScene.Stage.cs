@@ -1,6 +1,7 @@
 using Stopline.LevelFlow;
 using Stopline.Parking;
 using Stopline.Platform.Core;
+using Stopline.Platform.Storage;
 
 namespace Stopline.Scenes;
 

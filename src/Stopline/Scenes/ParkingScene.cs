@@ -1,6 +1,7 @@
 using Stopline.ModeKit;
 using Stopline.Parking;
 using Stopline.Platform.Core;
+using Stopline.Platform.Ui;
 
 namespace Stopline.Scenes;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stopline.FreeDrive;
+using Stopline.Platform.Storage;
 using Stopline.Shared;
 using Stopline.Town;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Stopline.FreeDrive;
 using Stopline.ModeKit;
 using Stopline.Platform.Core;
+using Stopline.Platform.Ui;
 using Stopline.Replay;
 using Stopline.Town;
 

@@ -1,4 +1,5 @@
 using Stopline.Platform.Core;
+using Stopline.Platform.Ui;
 
 namespace Stopline.Widgets;
 

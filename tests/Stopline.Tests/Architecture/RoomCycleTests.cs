@@ -3,38 +3,93 @@ using System.Text.RegularExpressions;
 namespace Stopline.Tests.Architecture;
 
 /// <summary>
-/// The game's rooms (its namespaces) lean one way: scenes on modes, modes on the level flow, everything on
-/// the shared vocabulary. A reference back up the chain makes a cycle, and this test names it with a file
-/// that makes each arrow, read from the sources so that it fails before anyone has to untangle it.
+/// The rooms (namespaces) of both projects lean one way. In the game: scenes on modes, modes on the level flow,
+/// everything on the shared vocabulary. In the engine: every room on <c>Core</c>, which leans on none, and the
+/// kits (vehicles, traffic, hosting) on the rooms below them. A reference back makes a cycle, and this test names it
+/// with a file that makes each arrow, read from the sources so that it fails before anyone has to untangle it.
 /// </summary>
 public sealed partial class RoomCycleTests
 {
-    [Fact]
-    public void The_game_rooms_reference_each_other_without_a_cycle()
+    [Theory]
+    [InlineData("Stopline")]
+    [InlineData("Stopline.Platform")]
+    public void The_rooms_of_each_project_reference_each_other_without_a_cycle(string project)
     {
-        var rooms = GameRooms.Read(GameRooms.SourceFolder());
-        Assert.True(rooms.Count > 5, "the game's source files were not found");
+        var rooms = GameRooms.Read(GameRooms.ProjectFolder(project));
+        Assert.True(rooms.Count > 5, $"the sources of {project} were not found");
 
         var cycle = GameRooms.FindCycle(rooms);
-        Assert.True(cycle is null, "the game's rooms reference each other in a cycle: " + cycle);
+        Assert.True(cycle is null, $"the rooms of {project} reference each other in a cycle: " + cycle);
     }
 
     [Fact]
-    public void A_reference_back_up_the_chain_is_found()
+    public void The_engine_core_leans_on_no_other_engine_room()
     {
-        var rooms = new Dictionary<string, GameRooms.Room>
-        {
-            ["Stopline.Shared"] = new(["SaveKeys"], new() { ["Stopline.Parking"] = "Shared/Bad.cs" }),
-            ["Stopline.Parking"] = new(["ParkingMode"], new() { ["Stopline.Shared"] = "Parking/ParkingMode.cs" }),
-        };
+        var rooms = GameRooms.Read(GameRooms.ProjectFolder("Stopline.Platform"));
+
+        var core = rooms["Stopline.Platform.Core"];
+
+        Assert.True(core.UsesFrom.Count == 0, "Core leans on " + string.Join(", ", core.UsesFrom.Select(u => $"{u.Key} ({u.Value})")));
+    }
+
+    [Theory]
+    [MemberData(nameof(PlantedCycles))]
+    public void A_planted_cycle_is_found_and_named_by_its_files(string[] sources, string[] named)
+    {
+        var rooms = GameRooms.Read(sources.Select((text, i) => ($"File{i}.cs", text)));
 
         string? cycle = GameRooms.FindCycle(rooms);
 
         Assert.NotNull(cycle);
-        Assert.Contains("Shared/Bad.cs", cycle);
+        foreach (string file in named)
+        {
+            Assert.Contains(file, cycle);
+        }
     }
 
-    /// <summary>The rooms of the game's sources: the types each declares and the rooms each leans on.</summary>
+    [Fact]
+    public void Rooms_that_lean_one_way_make_no_cycle()
+    {
+        var rooms = GameRooms.Read(
+        [
+            ("Core/Game.cs", "namespace Stopline.Platform.Core;\npublic sealed class Game { }\n"),
+            ("Audio/AudioSystem.cs", "namespace Stopline.Platform.Audio;\npublic sealed class AudioSystem { private Game? _game; }\n"),
+            ("Hosting/Host.cs", "namespace Stopline.Platform.Hosting;\npublic sealed class Host { AudioSystem? a; Game? g; }\n"),
+        ]);
+
+        Assert.Null(GameRooms.FindCycle(rooms));
+        Assert.Equal(["Stopline.Platform.Audio", "Stopline.Platform.Core"], rooms["Stopline.Platform.Hosting"].UsesFrom.Keys.Order());
+    }
+
+    /// <summary>A cycle in the engine and one in the game, each as in-memory source files, and the files the message must name.</summary>
+    public static TheoryData<string[], string[]> PlantedCycles => new()
+    {
+        {
+            [
+                "namespace Stopline.Platform.Core;\npublic sealed class Game\n{\n    public AudioSystem Audio { get; } = new();\n}\n",
+                "namespace Stopline.Platform.Audio;\n/// <summary>Plays for a <see cref=\"Game\"/>.</summary>\npublic sealed class AudioSystem\n{\n    private Game? _game;\n}\n",
+            ],
+            ["File0.cs", "File1.cs"]
+        },
+        {
+            [
+                "namespace Stopline.Shared;\npublic static class SaveKeys\n{\n    public static string Of(ParkingMode m) => \"\";\n}\n",
+                "namespace Stopline.Parking;\npublic sealed class ParkingMode\n{\n    private string _key = SaveKeys.Of(null!);\n}\n",
+            ],
+            ["File0.cs", "File1.cs"]
+        },
+        {
+            // Three rooms round: Core → Physics → Rendering → Core.
+            [
+                "namespace Stopline.Platform.Core;\npublic class Behaviour { void Hit(Collider c) { } }\n",
+                "namespace Stopline.Platform.Physics;\npublic class Collider { MeshData? _shape; }\n",
+                "namespace Stopline.Platform.Rendering;\npublic class MeshData { Behaviour? _owner; }\n",
+            ],
+            ["File0.cs", "File1.cs", "File2.cs"]
+        },
+    };
+
+    /// <summary>The rooms of a project's sources: the types each declares and the rooms each leans on.</summary>
     internal static partial class GameRooms
     {
         internal sealed record Room(HashSet<string> Types, Dictionary<string, string> UsesFrom);
@@ -52,19 +107,31 @@ public sealed partial class RoomCycleTests
             throw new DirectoryNotFoundException("The game's sources (src/Stopline) were not found above the test's folder.");
         }
 
+        /// <summary>The folder of one project under src/ (<c>Stopline</c>, <c>Stopline.Platform</c>).</summary>
+        public static string ProjectFolder(string project) => Path.GetFullPath(Path.Combine(SourceFolder(), "..", project));
+
         public static Dictionary<string, Room> Read(string folder)
         {
-            var files = new List<(string Path, string Room, string Code)>();
+            var sources = new List<(string, string)>();
             foreach (string path in Directory.EnumerateFiles(folder, "*.cs", SearchOption.AllDirectories))
             {
                 string rel = Path.GetRelativePath(folder, path);
-                if (rel.StartsWith("obj", StringComparison.Ordinal) || rel.StartsWith("bin", StringComparison.Ordinal))
+                if (!rel.StartsWith("obj", StringComparison.Ordinal) && !rel.StartsWith("bin", StringComparison.Ordinal))
                 {
-                    continue;
+                    sources.Add((rel, File.ReadAllText(path)));
                 }
-                string text = File.ReadAllText(path);
+            }
+            return Read(sources);
+        }
+
+        /// <summary>The rooms of a set of source files, each given by its path (for the messages) and its text.</summary>
+        public static Dictionary<string, Room> Read(IEnumerable<(string Path, string Text)> sources)
+        {
+            var files = new List<(string Path, string Room, string Code)>();
+            foreach (var (path, text) in sources)
+            {
                 string room = Namespace().Match(text) is { Success: true } m ? m.Groups[1].Value : "Stopline";
-                files.Add((rel, room, Code(text)));
+                files.Add((path, room, Code(text)));
             }
 
             var rooms = new Dictionary<string, Room>();
@@ -154,6 +221,8 @@ public sealed partial class RoomCycleTests
         {
             text = Comment().Replace(text, " ");
             text = StringLiteral().Replace(text, "\"\"");
+            // An enum's members are names it declares, not types it uses (a stage named like the system it orders).
+            text = EnumBody().Replace(text, "$1{}");
             return UsingLine().Replace(text, "");
         }
 
@@ -176,6 +245,9 @@ public sealed partial class RoomCycleTests
 
         [GeneratedRegex(@"@?\$?""(?:[^""\\\n]|\\.)*""")]
         private static partial Regex StringLiteral();
+
+        [GeneratedRegex(@"(\benum\s+\w+\s*(?::\s*\w+\s*)?)\{[^{}]*\}")]
+        private static partial Regex EnumBody();
 
         [GeneratedRegex(@"^(?:using|namespace) [^\n]*$", RegexOptions.Multiline)]
         private static partial Regex UsingLine();

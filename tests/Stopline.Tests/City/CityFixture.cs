@@ -6,6 +6,7 @@ using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
 using Stopline.Platform.Hosting;
 using Stopline.Platform.Physics;
+using Stopline.Platform.Storage;
 using Stopline.Platform.Ui;
 using Stopline.Scenes;
 using Stopline.Shared;

@@ -1,6 +1,7 @@
 using Stopline.City;
 using Stopline.ModeKit;
 using Stopline.Platform.Hosting;
+using Stopline.Platform.Storage;
 using Stopline.Scenes;
 using Stopline.Shared;
 using Stopline.Tests.Support;

@@ -1,5 +1,6 @@
 using Stopline.City;
 using Stopline.Platform.Core;
+using Stopline.Platform.Device;
 using Stopline.Platform.Services;
 using Stopline.Platform.Vehicles;
 

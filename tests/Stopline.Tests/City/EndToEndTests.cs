@@ -1,4 +1,5 @@
 using Stopline.City;
+using Stopline.Platform.Audio;
 using Stopline.Platform.Hosting;
 using static Stopline.Tests.City.CityFixture;
 

@@ -1,5 +1,6 @@
 using Stopline.City;
 using Stopline.Platform.Input;
+using Stopline.Platform.Storage;
 using Stopline.Tests.Support;
 using static Stopline.Tests.City.CityFixture;
 

@@ -2,9 +2,11 @@ using System.Numerics;
 using Stopline.City;
 using Stopline.LevelFlow;
 using Stopline.Platform.Animation;
+using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
 using Stopline.Platform.Hosting;
 using Stopline.Platform.Physics;
+using Stopline.Platform.Storage;
 using Stopline.Platform.Vehicles;
 using static Stopline.Tests.City.CityFixture;
 

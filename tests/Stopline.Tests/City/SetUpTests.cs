@@ -1,5 +1,7 @@
 using Stopline.City;
+using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
+using Stopline.Platform.Storage;
 using static Stopline.Tests.City.CityFixture;
 
 namespace Stopline.Tests.City;

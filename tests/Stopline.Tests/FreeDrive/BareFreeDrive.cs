@@ -4,6 +4,7 @@ using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
 using Stopline.Platform.Hosting;
 using Stopline.Platform.Physics;
+using Stopline.Platform.Storage;
 using Stopline.Tests.Support;
 
 namespace Stopline.Tests.FreeDrive;

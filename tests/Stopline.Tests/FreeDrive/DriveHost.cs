@@ -1,4 +1,5 @@
 using Stopline.Platform.Hosting;
+using Stopline.Platform.Storage;
 using Stopline.Tests.Support;
 
 namespace Stopline.Tests.FreeDrive;

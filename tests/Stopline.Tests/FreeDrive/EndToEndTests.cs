@@ -1,6 +1,7 @@
 using Stopline.FreeDrive;
 using Stopline.LevelFlow;
 using Stopline.Platform.Core;
+using Stopline.Platform.Storage;
 using Stopline.Platform.Traffic;
 using Stopline.Platform.Vehicles;
 using Stopline.Tests.FrontEnd;

@@ -4,6 +4,7 @@ using Stopline.LevelFlow;
 using Stopline.Platform.Core;
 using Stopline.Platform.Hosting;
 using Stopline.Platform.Physics;
+using Stopline.Platform.Storage;
 using static Stopline.Tests.FreeDrive.BareFreeDrive;
 
 namespace Stopline.Tests.FreeDrive;

@@ -1,5 +1,6 @@
 using Stopline.FreeDrive;
 using Stopline.Platform.Core;
+using Stopline.Platform.Device;
 using Stopline.Platform.Services;
 using Stopline.Platform.Vehicles;
 using Stopline.Tests.Support;

@@ -4,6 +4,7 @@ using Stopline.LevelFlow;
 using Stopline.Platform.Core;
 using Stopline.Platform.Input;
 using Stopline.Platform.Services;
+using Stopline.Platform.Storage;
 using Stopline.Platform.Traffic;
 using Stopline.Platform.Ui;
 using Stopline.Platform.Vehicles;

@@ -1,6 +1,7 @@
 using Stopline.Platform.Core;
 using Stopline.Platform.Input;
 using Stopline.Platform.Services;
+using Stopline.Platform.Ui;
 using Stopline.Shared;
 
 namespace Stopline.Tests.FrontEnd;

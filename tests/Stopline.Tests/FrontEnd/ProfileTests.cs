@@ -2,6 +2,8 @@ using Stopline.FrontEnd;
 using Stopline.Garage;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
+using Stopline.Platform.Storage;
+using Stopline.Platform.Ui;
 using Stopline.Shared;
 
 namespace Stopline.Tests.FrontEnd;

@@ -1,6 +1,8 @@
 using Stopline.Garage;
 using Stopline.Platform.Hosting;
 using Stopline.Platform.Input;
+using Stopline.Platform.Storage;
+using Stopline.Platform.Ui;
 using Stopline.Platform.Vehicles;
 using Stopline.Shared;
 using Stopline.Tests.Support;

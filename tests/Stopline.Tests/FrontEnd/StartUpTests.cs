@@ -4,6 +4,7 @@ using Stopline.Platform.Core;
 using Stopline.Platform.Hosting;
 using Stopline.Platform.Input;
 using Stopline.Platform.Services;
+using Stopline.Platform.Storage;
 using Stopline.Shared;
 using Stopline.Tests.Support;
 

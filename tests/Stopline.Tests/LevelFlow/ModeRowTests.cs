@@ -1,6 +1,8 @@
 using Stopline.LevelFlow;
+using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
 using Stopline.Platform.Hosting;
+using Stopline.Platform.Storage;
 using Stopline.Shared;
 using Stopline.Tests.Support;
 

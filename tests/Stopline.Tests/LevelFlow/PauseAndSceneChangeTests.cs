@@ -1,4 +1,5 @@
 using Stopline.LevelFlow;
+using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
 using Stopline.Platform.Hosting;
 using Stopline.Shared;

@@ -1,6 +1,7 @@
 using Stopline.LevelFlow;
 using Stopline.Platform.Core;
 using Stopline.Platform.Physics;
+using Stopline.Platform.Storage;
 
 namespace Stopline.Tests.LevelFlow;
 

@@ -1,8 +1,10 @@
 using Stopline.LevelFlow;
 using Stopline.ModeKit;
+using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
 using Stopline.Platform.Hosting;
 using Stopline.Platform.Input;
+using Stopline.Platform.Ui;
 using Stopline.Tests.LevelFlow;
 using Stopline.Tests.Support;
 

@@ -1,4 +1,5 @@
 using Stopline.LevelFlow;
+using Stopline.Platform.Audio;
 using Stopline.Platform.Input;
 using Stopline.Platform.Ui;
 using Stopline.Widgets;

@@ -2,6 +2,8 @@ using Stopline.FrontEnd;
 using Stopline.Parking;
 using Stopline.Platform.Hosting;
 using Stopline.Platform.Services;
+using Stopline.Platform.Storage;
+using Stopline.Platform.Ui;
 using Stopline.Platform.Vehicles;
 using Stopline.Shared;
 using Stopline.Tests.Support;

@@ -1,4 +1,5 @@
 using Stopline.Platform.Input;
+using Stopline.Platform.Ui;
 using Stopline.Platform.Vehicles;
 using static Stopline.Tests.Parking.ParkingHost;
 

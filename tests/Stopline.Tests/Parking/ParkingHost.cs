@@ -1,6 +1,7 @@
 using Stopline.Parking;
 using Stopline.Platform.Core;
 using Stopline.Platform.Hosting;
+using Stopline.Platform.Storage;
 using Stopline.Shared;
 using Stopline.Tests.Support;
 

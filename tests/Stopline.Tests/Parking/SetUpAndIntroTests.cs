@@ -1,6 +1,8 @@
 using Stopline.LevelFlow;
 using Stopline.Parking;
 using Stopline.Platform.Core;
+using Stopline.Platform.Rendering;
+using Stopline.Platform.Storage;
 using Stopline.Tests.Support;
 using static Stopline.Tests.Parking.ParkingHost;
 

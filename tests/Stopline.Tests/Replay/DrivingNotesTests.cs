@@ -4,6 +4,7 @@ using Stopline.FreeDrive;
 using Stopline.Platform.Core;
 using Stopline.Platform.Input;
 using Stopline.Platform.Physics;
+using Stopline.Platform.Storage;
 using Stopline.Platform.Vehicles;
 using Stopline.Replay;
 using Stopline.Shared;

@@ -3,6 +3,7 @@ using Stopline.Platform.Core;
 using Stopline.Platform.Hosting;
 using Stopline.Platform.Input;
 using Stopline.Platform.Rendering;
+using Stopline.Platform.Storage;
 using Stopline.Platform.Ui;
 using Stopline.Replay;
 using Stopline.Shared;

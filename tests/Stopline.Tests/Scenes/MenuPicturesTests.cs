@@ -1,4 +1,5 @@
 using Stopline.FrontEnd;
+using Stopline.Platform.Storage;
 using Stopline.Shared;
 using Stopline.Tests.Support;
 

@@ -12,11 +12,11 @@ namespace Stopline.Tests.Town;
 public sealed class PlayerCarTests
 {
     /// <summary>Counts the touches of traffic on the car it sits on.</summary>
-    private sealed class Touches : Behaviour
+    private sealed class Touches : Behaviour, ICollisionListener
     {
         public int Count { get; private set; }
 
-        protected override void OnCollisionEnter(Collision collision)
+        public void OnCollisionEnter(Collision collision)
         {
             if (collision.Tag == "Cullision")
             {

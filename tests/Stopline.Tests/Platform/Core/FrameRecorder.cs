@@ -4,7 +4,7 @@ using Stopline.Platform.Physics;
 namespace Stopline.Tests.Platform.Core;
 
 /// <summary>A behaviour that reads the controls and hears trigger entries, writing down each hook in a shared list.</summary>
-internal sealed class FrameRecorder : Behaviour, IReadsControls
+internal sealed class FrameRecorder : Behaviour, IReadsControls, ITriggerListener
 {
     public List<string> Calls { get; set; } = [];
 
@@ -18,5 +18,5 @@ internal sealed class FrameRecorder : Behaviour, IReadsControls
 
     protected override void LateUpdate() => Calls.Add("LateUpdate");
 
-    protected override void OnTriggerEnter(Collider other) => Calls.Add($"trigger:{other.GameObject.Tag}");
+    public void OnTriggerEnter(Collider other) => Calls.Add($"trigger:{other.GameObject.Tag}");
 }

@@ -1,5 +1,6 @@
 using Stopline.Platform.Core;
 using Stopline.Platform.Hosting;
+using Stopline.Platform.Ui;
 using Stopline.Platform.Vehicles;
 using Stopline.Tests.Platform.Storage;
 

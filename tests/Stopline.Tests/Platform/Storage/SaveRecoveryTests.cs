@@ -2,6 +2,7 @@ using System.Text;
 using Stopline.Platform.Core;
 using Stopline.Platform.Services;
 using Stopline.Platform.Storage;
+using Stopline.Platform.Ui;
 using Stopline.Shared;
 using Stopline.Tests.Support;
 

@@ -1,3 +1,4 @@
+using Stopline.Platform.Storage;
 using Stopline.Platform.Ui;
 using Stopline.Shared;
 using Stopline.Tests.FrontEnd;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stopline.Platform.Hosting;
 using Stopline.Platform.Input;
+using Stopline.Platform.Ui;
 
 namespace Stopline.Tests.Platform.Vehicles;
 

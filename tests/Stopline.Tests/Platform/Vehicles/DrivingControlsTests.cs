@@ -1,7 +1,9 @@
 using System.Numerics;
 using Stopline.Platform.Core;
+using Stopline.Platform.Device;
 using Stopline.Platform.Hosting;
 using Stopline.Platform.Input;
+using Stopline.Platform.Ui;
 using Stopline.Platform.Vehicles;
 
 namespace Stopline.Tests.Platform.Vehicles;

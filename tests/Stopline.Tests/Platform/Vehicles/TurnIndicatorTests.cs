@@ -1,5 +1,6 @@
 using Stopline.Platform.Core;
 using Stopline.Platform.Input;
+using Stopline.Platform.Ui;
 using Stopline.Platform.Vehicles;
 
 namespace Stopline.Tests.Platform.Vehicles;
