@@ -17,8 +17,9 @@ public static class LoadingOverlay
     /// <summary>Above the panels and the HUD.</summary>
     public const int SortOrder = 30;
 
-    /// <summary>Where the strip stands: across the top, under the top banner.</summary>
-    public static readonly UiRect StripRect = new(560, 104, 800, 72);
+    /// <summary>Where the strip stands: across the top, just under the top banner, over the HUD's top row and clear
+    /// of the panels below it.</summary>
+    public static readonly UiRect StripRect = new(0, 92, UiCanvas.Width, 64);
 
     /// <summary>Builds the overlay and hands it to the manager as its loading overlay.</summary>
     public static GameObject Build(Game game, IModeManager mode)
@@ -34,10 +35,9 @@ public static class LoadingOverlay
         UiKit.Label(dim.GameObject, "PausedTitle", new UiRect(0, 400, UiCanvas.Width, 110), "Paused", Theme.TitleSize);
         UiKit.Label(dim.GameObject, "PausedHint", new UiRect(0, 520, UiCanvas.Width, 60), "Esc to resume", Theme.BodySize, color: Theme.MutedText);
 
-        var strip = UiKit.Panel(loading.GameObject, "LoadingStrip", StripRect);
-        strip.CornerRadius = StripRect.Height / 2;
-        var line = UiKit.Label(strip.GameObject, "LoadingText", new UiRect(0, 6, StripRect.Width, 46), "", Theme.BodySize);
-        var bar = UiKit.ProgressBar(strip.GameObject, "LoadingBar", new UiRect(60, 54, StripRect.Width - 120, 8));
+        var strip = UiKit.Panel(loading.GameObject, "LoadingStrip", StripRect, framed: false);
+        var line = UiKit.Label(strip.GameObject, "LoadingText", new UiRect(0, 4, StripRect.Width, 50), "", Theme.BodySize);
+        var bar = UiKit.ProgressBar(strip.GameObject, "LoadingBar", new UiRect(0, StripRect.Height - 6, StripRect.Width, 6));
         var fill = strip.GameObject.AddComponent<BarFill>();
         fill.Bar = bar;
 

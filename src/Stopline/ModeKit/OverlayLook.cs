@@ -9,8 +9,8 @@ namespace Stopline.ModeKit;
 /// <summary>
 /// What the mode's loading overlay shows, by what the flow said it is for: the pause's dim with "Paused" and
 /// "Esc to resume" (gone as soon as the car is let go again), or the strip with what is coming and a bar over
-/// the wait. A panel left up (the fail panel under a restart) stays in sight, steady, until the scene changes;
-/// the loading sheet is told what the next scene is.
+/// the wait. A panel the flow leaves up while the level is left (the fail panel under a restart) fades out of
+/// sight, still up; the loading sheet is told what the next scene is.
 /// </summary>
 public sealed class OverlayLook : Behaviour, IOverlayLook
 {
@@ -82,5 +82,29 @@ public sealed class OverlayLook : Behaviour, IOverlayLook
         Strip?.SetActive(!pause);
         Fill?.Restart(_purpose is LoadingPurpose.Next || (_purpose == LoadingPurpose.Restart && Mode?.PausePanel is { ActiveSelf: true })
             ? DelayedReloadSeconds : BreakSeconds);
+        if (_purpose is LoadingPurpose.Restart or LoadingPurpose.Next or LoadingPurpose.Home && Mode is { } mode)
+        {
+            // Leaving the level: the panel that led here fades out of sight (it stays up, as the flow left it), so its
+            // buttons no longer look pressable and nothing old shows while the next scene is on its way.
+            FadeOut(mode.CompletePanel);
+            FadeOut(mode.FailPanel);
+            FadeOut(mode.PausePanel);
+        }
+    }
+
+    private static void FadeOut(GameObject? panel)
+    {
+        if (panel is null)
+        {
+            return;
+        }
+        if (panel.GetComponent<UiElement>() is { } element)
+        {
+            element.Tint = Platform.Rendering.Color.Clear;
+        }
+        foreach (var child in panel.Children)
+        {
+            FadeOut(child);
+        }
     }
 }

@@ -21,11 +21,11 @@ internal static partial class MainMenuScene
         var canvas = UiKit.Canvas(game, "LoadingCanvas", sortOrder: 10).GameObject;
         var overlay = UiKit.Panel(canvas, "NewLoading", UiRect.FullScreen, Color.Clear, framed: false);
         overlay.GameObject.AddComponent<CoveringPanel>();
-        var strip = UiKit.Panel(overlay.GameObject, "LoadingStrip", LoadingOverlay.StripRect);
-        strip.CornerRadius = LoadingOverlay.StripRect.Height / 2;
-        UiKit.Label(strip.GameObject, "Loading", new UiRect(0, 6, LoadingOverlay.StripRect.Width, 46), "One moment…", Theme.BodySize);
+        var place = LoadingOverlay.StripRect;
+        var strip = UiKit.Panel(overlay.GameObject, "LoadingStrip", place, framed: false);
+        UiKit.Label(strip.GameObject, "Loading", new UiRect(0, 4, place.Width, 50), "One moment…", Theme.BodySize);
         var loading = overlay.GameObject.AddComponent<BarFill>();
-        loading.Bar = UiKit.ProgressBar(strip.GameObject, "Bar", new UiRect(60, 54, LoadingOverlay.StripRect.Width - 120, 8));
+        loading.Bar = UiKit.ProgressBar(strip.GameObject, "Bar", new UiRect(0, place.Height - 6, place.Width, 6));
         menu.NewLoading = overlay.GameObject;
     }
 

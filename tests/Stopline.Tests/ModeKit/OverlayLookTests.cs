@@ -46,10 +46,14 @@ public class OverlayLookTests
         var atLoad = new List<(bool Shown, string Line)>();
         host.Game.SceneLoading += _ => atLoad.Add((sheet.Shown, Text(host, "SheetLine")));
 
+        mode.Failpanel!.SetActive(true);
         mode.Restart2();
         host.Step();
         Assert.True(host.IsActive("LoadingStrip"));
         Assert.Equal("Restarting level 4", Text(host, "LoadingText"));
+        // The fail panel stays up, as the flow leaves it, but out of sight: no old panel shows through.
+        Assert.True(On(mode.Failpanel));
+        Assert.Equal(0, mode.Failpanel.FindChild("RestartButton")!.GetComponent<Button>()!.Tint.A);
         Assert.False(sheet.Shown);
         int loads = host.Game.LoadCount;
         host.RunUntil(() => host.Game.LoadCount != loads, 6, "the restart's load");
