@@ -68,9 +68,21 @@ public abstract class Behaviour
     public static bool IsAlive(Behaviour? b) => b is not null && !b.IsDestroyed;
 
     /// <summary>Runs the named parameterless method of this behaviour after at least <paramref name="seconds"/> of game time.
-    /// A name that is not such a method fails here, at once.</summary>
+    /// A name that is not such a method fails here, at once. The edge over <see cref="Schedule"/> for the names the
+    /// scenes use; it makes a delegate each call, so code of our own schedules its cached delegates instead.</summary>
     public void Invoke(string methodName, float seconds) =>
         Game.Scheduler.Invoke(this, methodName, Game.Clock.Time + Math.Max(0f, seconds));
+
+    /// <summary>
+    /// Runs <paramref name="action"/> after at least <paramref name="seconds"/> of game time, in the delayed-work
+    /// stage, as <see cref="Invoke"/> does; it ends with this behaviour (deactivation does not stop it). The handle
+    /// cancels it. Scheduling a delegate kept in a field allocates nothing: the entries are pooled.
+    /// </summary>
+    public ScheduledCall Schedule(Action action, float seconds)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        return Game.Scheduler.Schedule(this, action, Game.Clock.Time + Math.Max(0f, seconds));
+    }
 
     /// <summary>Starts a timed sequence: its first step runs now, inside this call; it ends with this behaviour.</summary>
     public void StartSequence(IEnumerator sequence) => Game.Scheduler.StartSequence(this, sequence, Game.Clock.Time);

@@ -6,37 +6,52 @@ namespace Stopline.Platform.Core;
 /// <summary>
 /// Delayed calls and timed sequences, both in game time. Due work runs in due order, ties in the order
 /// it was scheduled. Work scheduled while the due work runs waits for the next frame at the earliest,
-/// so a zero wait inside a sequence cannot spin.
+/// so a zero wait inside a sequence cannot spin. Entries are pooled: once the pool has grown to the most
+/// work ever pending at once, scheduling allocates nothing.
 /// </summary>
 internal sealed class Scheduler
 {
     private const double DueTolerance = 1e-6;
 
-    private sealed class Entry
+    /// <summary>One pending call or sequence step. Reused: <see cref="Generation"/> tells one use from the next.</summary>
+    internal sealed class Entry
     {
-        public required Behaviour Owner;
+        public Behaviour? Owner;
         public Action? Call;
         public IEnumerator? Sequence;
         public long Order;
+        public int Generation;
+        public bool Cancelled;
     }
 
     private readonly PriorityQueue<Entry, (double Due, long Order)> _queue = new();
     private readonly List<(Entry Entry, double Due)> _held = [];
+    private readonly Stack<Entry> _free = new();
     private static readonly Dictionary<(Type, string), MethodInfo> s_methods = [];
     private long _order;
 
     public int PendingCount => _queue.Count;
 
-    public void Invoke(Behaviour owner, string methodName, double due)
+    /// <summary>Runs <paramref name="call"/> at <paramref name="due"/> unless it is cancelled or its owner goes first.</summary>
+    public ScheduledCall Schedule(Behaviour owner, Action call, double due)
+    {
+        var entry = Rent(owner);
+        entry.Call = call;
+        Enqueue(entry, due);
+        return new ScheduledCall(entry);
+    }
+
+    /// <summary>The named parameterless method of <paramref name="owner"/> at <paramref name="due"/>; an unknown name fails here.</summary>
+    public ScheduledCall Invoke(Behaviour owner, string methodName, double due)
     {
         var method = FindMethod(owner.GetType(), methodName);
-        var entry = new Entry { Owner = owner, Call = method.CreateDelegate<Action>(owner) };
-        Enqueue(entry, due);
+        return Schedule(owner, method.CreateDelegate<Action>(owner), due);
     }
 
     public void StartSequence(Behaviour owner, IEnumerator sequence, double now)
     {
-        var entry = new Entry { Owner = owner, Sequence = sequence };
+        var entry = Rent(owner);
+        entry.Sequence = sequence;
         Step(entry, now);
     }
 
@@ -46,8 +61,9 @@ internal sealed class Scheduler
         while (_queue.TryPeek(out var entry, out var key) && key.Due <= now + DueTolerance)
         {
             _queue.Dequeue();
-            if (entry.Owner.IsDestroyed)
+            if (entry.Cancelled || entry.Owner!.IsDestroyed)
             {
+                Return(entry);
                 continue;
             }
             if (key.Order >= limit)
@@ -55,9 +71,10 @@ internal sealed class Scheduler
                 _held.Add((entry, key.Due));
                 continue;
             }
-            if (entry.Call is not null)
+            if (entry.Call is { } call)
             {
-                entry.Call();
+                Return(entry);
+                call();
             }
             else
             {
@@ -71,7 +88,7 @@ internal sealed class Scheduler
         _held.Clear();
     }
 
-    /// <summary>Drops the work of destroyed behaviours, so a scene load leaves nothing of the old scene queued.</summary>
+    /// <summary>Drops the work of destroyed behaviours and cancelled calls, so a scene load leaves nothing of the old scene queued.</summary>
     public void Purge()
     {
         if (_queue.Count == 0)
@@ -80,7 +97,11 @@ internal sealed class Scheduler
         }
         foreach (var (entry, key) in _queue.UnorderedItems)
         {
-            if (!entry.Owner.IsDestroyed)
+            if (entry.Cancelled || entry.Owner!.IsDestroyed)
+            {
+                Return(entry);
+            }
+            else
             {
                 _held.Add((entry, key.Due));
             }
@@ -95,8 +116,9 @@ internal sealed class Scheduler
 
     private void Step(Entry entry, double now)
     {
-        if (entry.Owner.IsDestroyed || !entry.Sequence!.MoveNext())
+        if (entry.Owner!.IsDestroyed || !entry.Sequence!.MoveNext())
         {
+            Return(entry);
             return;
         }
         double wait = entry.Sequence.Current is Wait w ? w.Duration : 0;
@@ -107,6 +129,24 @@ internal sealed class Scheduler
     {
         entry.Order = _order++;
         _queue.Enqueue(entry, (due, entry.Order));
+    }
+
+    private Entry Rent(Behaviour owner)
+    {
+        var entry = _free.Count > 0 ? _free.Pop() : new Entry();
+        entry.Owner = owner;
+        return entry;
+    }
+
+    /// <summary>Puts an entry back in the pool; its handles go stale.</summary>
+    private void Return(Entry entry)
+    {
+        entry.Generation++;
+        entry.Owner = null;
+        entry.Call = null;
+        entry.Sequence = null;
+        entry.Cancelled = false;
+        _free.Push(entry);
     }
 
     private static MethodInfo FindMethod(Type type, string name)

@@ -29,11 +29,11 @@ public sealed class Collosion_Simple_Drive : Behaviour, ITriggerListener
         Firework?.Play();
         if (Simple_Drive_manager.Instance is { } manager)
         {
-            manager.Pointgaib?.SetActive(false);
-            manager.particle?.SetActive(true);
-            manager.DriveCam?.SetActive(false);
-            manager.DriveCanvas?.SetActive(false);
-            manager.Camera_finish?.SetActive(true);
+            manager.Pointgaib.SetActive(false);
+            manager.particle.SetActive(true);
+            manager.DriveCam.SetActive(false);
+            manager.DriveCanvas.SetActive(false);
+            manager.Camera_finish.SetActive(true);
             VehicleHold.Freeze(manager.DrivenVehicle);
         }
         Invoke(nameof(DelayCompelet), FinishSeconds);

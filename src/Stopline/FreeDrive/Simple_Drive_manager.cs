@@ -26,17 +26,29 @@ public sealed class Simple_Drive_manager : ModeManager<Simple_Drive_manager>
     public int levelNo;
     public Transform?[] Carpossition = [];
     public Transform?[] EndPossition = [];
-    public GameObject? EndobjecT;
-    public GameObject? DriveCam;
-    public GameObject? DriveCanvas;
-    public GameObject? Camera_finish;
+#pragma warning disable IDE1006 // the scene-facing names, letter for letter
+    public GameObject EndobjecT => Views.EndPoint;
+    public GameObject DriveCam => Views.DriveCam;
+    public GameObject DriveCanvas => Views.DriveCanvas;
+    public GameObject Camera_finish => Views.FinishCamera;
     public GameObject? LoadingPanel;
-    public GameObject? particle;
-    public GameObject? Pointgaib;
-    public AudioSource? BGSnd;
+    public GameObject particle => Views.Celebration;
+    public GameObject Pointgaib => Views.Guide;
+    public AudioSource BGSnd => Views.Music;
+#pragma warning restore IDE1006
 
     /// <summary>Seconds from the level's start until its traffic is switched on, per level.</summary>
     private static readonly float[] s_trafficDelays = [3f, 2f, 0.5f, 0.5f, 0.5f];
+
+    private FreeDriveViews? _views;
+
+    /// <summary>The end point, cameras, controls, guide and music the set-up and the finish switch; the scene sets them
+    /// before its first frame, and a manager without them says so.</summary>
+    public FreeDriveViews Views
+    {
+        get => _views ?? throw new InvalidOperationException("The free-drive scene did not give its manager its views (Simple_Drive_manager.Views).");
+        set => _views = value;
+    }
 
     public Simple_Drive_manager()
         : base(ModeRows.FreeDrive)
@@ -75,7 +87,7 @@ public sealed class Simple_Drive_manager : ModeManager<Simple_Drive_manager>
         Possition();
         LevelSetUp?.Invoke(levelNo);
         Levelsss();
-        BGSnd?.Play();
+        BGSnd.Play();
         if (SoundControllerMB.Instance is { IsDestroyed: false } menuSound)
         {
             menuSound.BGMusic?.Stop();
@@ -92,10 +104,10 @@ public sealed class Simple_Drive_manager : ModeManager<Simple_Drive_manager>
             car.Transform.Position = start.Position;
             car.Transform.Rotation = start.Rotation;
         }
-        if (EndobjecT is { } end && At(EndPossition, levelNo) is { } target)
+        if (At(EndPossition, levelNo) is { } target)
         {
-            end.Transform.Position = target.Position;
-            end.Transform.Rotation = target.Rotation;
+            EndobjecT.Transform.Position = target.Position;
+            EndobjecT.Transform.Rotation = target.Rotation;
         }
     }
 

@@ -22,6 +22,8 @@ public sealed class TrafficBump : Behaviour, ICollisionListener
     public AudioSource? Sound;
 
     private double _shownUntil;
+    private Action? _hideWarning;
+    private ScheduledCall _pendingHide;
 
     /// <summary>How many times this car has touched traffic in this level.</summary>
     public int Touches { get; private set; }
@@ -37,7 +39,9 @@ public sealed class TrafficBump : Behaviour, ICollisionListener
         Sound?.Play();
         Warning?.SetActive(true);
         _shownUntil = Time.Time + WarningSeconds;
-        Invoke(nameof(HideWarning), WarningSeconds);
+        // Only the last touch's take-down can find the warning old enough: the one before it is dropped.
+        _pendingHide.Cancel();
+        _pendingHide = Schedule(_hideWarning ??= HideWarning, WarningSeconds);
     }
 
     /// <summary>Takes the warning down once the last touch is old enough.</summary>

@@ -10,9 +10,9 @@ namespace Stopline.LevelFlow;
 
 /// <summary>
 /// The level flow every mode manager shares: the outcome, pause and the scene changes, the in-play
-/// advertising and the control-scheme and mirror switches. It keeps no state of its own: each call acts
-/// on the manager's scene objects, and the manager's <see cref="ModeRow"/> says what its mode does
-/// differently.
+/// advertising and the control-scheme and mirror switches. It keeps no state of its own but the handle of the
+/// reload it has scheduled: each call acts on the manager's scene objects, and the manager's <see cref="ModeRow"/>
+/// says what its mode does differently.
 /// </summary>
 public sealed class ModeFlow
 {
@@ -21,12 +21,20 @@ public sealed class ModeFlow
     private const float LastStepSeconds = 0.5f;
 
     private readonly IModeManager _mode;
+    private readonly Action _reload;
+
+    // The reload that Restart or Next scheduled behind the overlay, until it runs.
+    private ScheduledCall _pendingReload;
 
     public ModeFlow(IModeManager mode, ModeRow row)
     {
         _mode = mode;
         Row = row;
+        _reload = Reload;
     }
+
+    /// <summary>True while a restart or next level waits behind the overlay for its reload.</summary>
+    public bool ReloadPending => _pendingReload.IsPending;
 
     public ModeRow Row { get; }
 
@@ -119,6 +127,8 @@ public sealed class ModeFlow
 
     public void Home()
     {
+        // Going home: a reload still waiting behind the overlay would bring the level back in the middle of the way home.
+        _pendingReload.Cancel();
         Game.Audio.ListenerVolume = 1f;
         if (!Row.HomeHidesRectLast)
         {
@@ -133,7 +143,7 @@ public sealed class ModeFlow
 
     public IEnumerator HomeBreak() => AdBreak(BreakEnd.Menu, null, rewarded: false, AdMoment.SceneChange, LoadingPurpose.Home);
 
-    /// <summary>Restart: at once, or behind the overlay after the row's delay through the manager's "RestartDelay".</summary>
+    /// <summary>Restart: at once, or behind the overlay after the row's delay (the manager's "RestartDelay" step).</summary>
     public void Restart()
     {
         Game.Clock.TimeScale = 1f;
@@ -145,7 +155,7 @@ public sealed class ModeFlow
             return;
         }
         _mode.LoadingOverlay?.SetActive(true);
-        _mode.Manager.Invoke("RestartDelay", Row.ReloadDelay);
+        ScheduleReload();
         Game.Audio.ListenerVolume = 1f;
     }
 
@@ -162,7 +172,7 @@ public sealed class ModeFlow
     public IEnumerator Restart2Break() => AdBreak(Row.Restart2ClosesOverlay ? BreakEnd.CloseThenReload : BreakEnd.Reload, null, rewarded: false, AdMoment.SceneChange, LoadingPurpose.Restart);
 
     /// <summary>Stores the next level (never past the mode's last one) and reloads, at once or after the row's delay
-    /// through the manager's "NextDelay".</summary>
+    /// (the manager's "NextDelay" step).</summary>
     public void Next()
     {
         var store = Game.Store;
@@ -182,13 +192,23 @@ public sealed class ModeFlow
         else
         {
             _mode.LoadingOverlay?.SetActive(true);
-            _mode.Manager.Invoke("NextDelay", Row.ReloadDelay);
+            ScheduleReload();
         }
         HideBottomRect();
     }
 
     /// <summary>Loads the mode's own scene again: the level starts afresh from the save.</summary>
     public void Reload() => Game.LoadScene(Row.Scene);
+
+    /// <summary>The reload after the row's delay. One already waiting is kept: it comes first, and the scene it loads
+    /// reads whatever the save says by then, so a second would change nothing.</summary>
+    private void ScheduleReload()
+    {
+        if (!_pendingReload.IsPending)
+        {
+            _pendingReload = _mode.Manager.Schedule(_reload, Row.ReloadDelay);
+        }
+    }
 
     // ---- rewarded video ----
 

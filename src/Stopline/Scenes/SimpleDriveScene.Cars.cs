@@ -22,8 +22,8 @@ internal static partial class SimpleDriveScene
         mode.Leftmirror = fleet.LeftMirrors;
         // Every car starts resting on its wheels: the start points stand at ride height.
         fleet.StandOnWheels(mode.Carpossition);
-        mode.DriveCam = fleet.DriveCam;
-        mode.DriveCanvas = fleet.DriveCanvas;
+        s.DriveCam = fleet.DriveCam;
+        s.DriveCanvas = fleet.DriveCanvas;
     }
 
     /// <summary>The town's roads with their pavements, its junctions and its car park: where the tyres throw up no dust.</summary>

@@ -29,7 +29,7 @@ internal static partial class SimpleDriveScene
         var game = s.Game;
         var mode = s.Mode;
         var end = FinishProps.Marker(game, null, s.Paths[s.Played].End, "EndobjecT", FinishWidth);
-        mode.EndobjecT = end;
+        s.EndPoint = end;
         // The end point is in the middle of the driving lane; the zone lies across the whole carriageway, from kerb to
         // kerb and a margin past each, so a car off its line (or on the wrong side) still finishes.
         var map = s.Town.Map;
@@ -40,7 +40,7 @@ internal static partial class SimpleDriveScene
         var guide = RouteGuide.Build(game, null, mode.Cars[0]!, "Pointgaib");
         guide.Targets.Add(end);
         s.Chevrons?.SetParent(guide.GameObject);
-        mode.Pointgaib = guide.GameObject;
+        s.Guide = guide.GameObject;
         s.LevelStarted.Add(_ => guide.Car = mode.DrivenVehicle);
 
         var cam = LevelGeometry.Group(end, game, "Camera_finish", Vector3.Zero);
@@ -56,7 +56,7 @@ internal static partial class SimpleDriveScene
             sweep.Key(new Keyframe(i * 3f, at, CutscenePlayer.LookRotation(at, look)));
         }
         cam.SetActive(false);
-        mode.Camera_finish = cam;
+        s.FinishCamera = cam;
 
         var fireworks = LevelGeometry.Group(end, game, "particle", Vector3.Zero);
         for (int b = 0; b < 4; b++)
@@ -83,6 +83,6 @@ internal static partial class SimpleDriveScene
         show.Spread = 6f;
         show.Height = 7f;
         fireworks.SetActive(false);
-        mode.particle = fireworks;
+        s.Celebration = fireworks;
     }
 }

@@ -25,11 +25,11 @@ internal static partial class SimpleDriveScene
         titleBox.CornerRadius = ModeHud.RowHeight / 2;
         var title = UiKit.Label(titleBox.GameObject, "DriveTitleText", new UiRect(0, 0, ModeHud.ModeSpace.Width, ModeHud.RowHeight), "", Theme.SmallSize);
         s.LevelStarted.Add(n => title.Text = s.Levels[n].Name);
-        var map = EndPointMap.Build(hud, s_mapRect, s.Town.Map, s.Mode, s.Mode.EndobjecT!);
+        var map = EndPointMap.Build(hud, s_mapRect, s.Town.Map, s.Mode, s.EndPoint!);
         map.ShowRoute(s.Paths[s.Played].Points);
         // The next turn's arrow along the drive's line; free drive has no rules to warn of.
         var guidance = GuidanceHud.Build(hud, map, s.Mode);
-        guidance.OnlyWith = s.Mode.DriveCam;
+        guidance.OnlyWith = s.DriveCam;
         guidance.SetDrive(s.Paths[s.Played].Points, []);
 
         var warning = UiKit.Panel(hud, "TrafficWarning", new UiRect(660, 180, 600, 64), new Color(214, 48, 49, 220), framed: false);

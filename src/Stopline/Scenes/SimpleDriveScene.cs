@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stopline.FreeDrive;
 using Stopline.ModeKit;
+using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
 using Stopline.Platform.Ui;
 using Stopline.Replay;
@@ -27,6 +28,9 @@ internal static partial class SimpleDriveScene
         BuildLevels(stage);
         BuildCars(stage);
         BuildFinish(stage);
+        BuildSounds(stage);
+        mode.Views = new FreeDriveViews(Built(stage.EndPoint), Built(stage.DriveCam), Built(stage.DriveCanvas), Built(stage.FinishCamera),
+            Built(stage.Celebration), Built(stage.Guide), Built(stage.Music));
         var ui = ModeUi.Build(game, mode, new PanelTexts
         {
             CompleteTitle = "Drive complete!",
@@ -35,7 +39,6 @@ internal static partial class SimpleDriveScene
         });
         BuildHud(stage, ui.Hud);
         BuildReplay(stage, ui);
-        BuildSounds(stage);
         mode.LevelSetUp = level =>
         {
             foreach (var placed in stage.LevelStarted)
@@ -46,6 +49,10 @@ internal static partial class SimpleDriveScene
 
         game.Ui.ArrowNavigation = false;
     }
+
+    /// <summary>A part of the manager's views that its stage must have built.</summary>
+    private static T Built<T>(T? part, [System.Runtime.CompilerServices.CallerArgumentExpression(nameof(part))] string name = "")
+        where T : class => part ?? throw new InvalidOperationException($"The free-drive scene's builder left {name} unbuilt.");
 
     /// <summary>What the stages of the builder share.</summary>
     private sealed class Stage(Game game, Simple_Drive_manager mode, IReadOnlyList<FreeDriveLevel> levels)
@@ -65,6 +72,15 @@ internal static partial class SimpleDriveScene
         /// <summary>The drive the save asks for: the scene builds its traffic, guidance and map line, and only those.</summary>
         public int Played { get; set; }
         public List<TrafficBump> Bumps { get; } = [];
+
+        /// <summary>The parts of the manager's views, as the stages build them.</summary>
+        public GameObject? EndPoint { get; set; }
+        public GameObject? DriveCam { get; set; }
+        public GameObject? DriveCanvas { get; set; }
+        public GameObject? FinishCamera { get; set; }
+        public GameObject? Celebration { get; set; }
+        public GameObject? Guide { get; set; }
+        public AudioSource? Music { get; set; }
 
         /// <summary>What the scene does once set-up has chosen the level (guidance, map, the traffic's care for the car).</summary>
         public List<Action<int>> LevelStarted { get; } = [];
@@ -91,7 +107,7 @@ internal static partial class SimpleDriveScene
     {
         var sounds = GameSounds.For(s.Game);
         var root = s.Game.CreateObject("Sounds");
-        s.Mode.BGSnd = SoundSources.Add(root, "Music", sounds.DriveMusic, loop: true, volume: 0.6f);
+        s.Music = SoundSources.Add(root, "Music", sounds.DriveMusic, loop: true, volume: 0.6f);
         var fireworks = SoundSources.Add(root, "FireworkSound", sounds.Fireworks);
         var warning = SoundSources.Add(root, "WarningSound", sounds.Crash, volume: 0.8f);
         foreach (var rules in s.Rules)

@@ -87,15 +87,15 @@ internal static class BareFreeDrive
             end.Transform.Position = FinishAt with { X = i };
             m.EndPossition[i] = end.Transform;
         }
-        m.EndobjecT = game.CreateObject("EndObject");
-        Zone(game, "FinishZone", "Finish", Vector3.Zero, new Vector3(12, 4, 4), m.EndobjecT);
+        var endPoint = game.CreateObject("EndObject");
+        Zone(game, "FinishZone", "Finish", Vector3.Zero, new Vector3(12, 4, 4), endPoint);
         Zone(game, "OtherZone", OtherTag, OtherAt, new Vector3(4, 4, 4), null);
 
         var sounds = game.CreateObject("Sounds");
         var firework = game.CreateObject("Firework", sounds).AddComponent<AudioSource>();
         firework.Clip = Stopline.Scenes.GameSounds.For(game).Fireworks;
-        m.BGSnd = game.CreateObject("Music", sounds).AddComponent<AudioSource>();
-        m.BGSnd.Clip = Stopline.Scenes.GameSounds.For(game).DriveMusic;
+        var music = game.CreateObject("Music", sounds).AddComponent<AudioSource>();
+        music.Clip = Stopline.Scenes.GameSounds.For(game).DriveMusic;
 
         m.Cars = new GameObject?[2];
         m.Rightmirror = new GameObject?[2];
@@ -113,11 +113,8 @@ internal static class BareFreeDrive
             car.SetActive(false);
             m.Cars[i] = car;
         }
-        m.DriveCam = game.CreateObject("DriveCam");
-        m.DriveCanvas = game.CreateObject("DriveCanvas");
-        m.Pointgaib = game.CreateObject("Pointgaib");
-        m.Camera_finish = Off("FinishCamera");
-        m.particle = Off("Fireworks");
+        m.Views = new FreeDriveViews(endPoint, game.CreateObject("DriveCam"), game.CreateObject("DriveCanvas"), Off("FinishCamera"), Off("Fireworks"),
+            game.CreateObject("Pointgaib"), music);
         m.LoadingPanel = Off("Loading");
         m.Completepanel = Off("Complete");
         m.Failpanel = Off("Fail");

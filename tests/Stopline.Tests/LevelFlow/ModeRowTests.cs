@@ -100,4 +100,33 @@ public class ModeRowTests
             Assert.Equal(expected, load.Time - t0, 1);
         }
     }
+
+    [Theory]
+    [InlineData("Parking")]
+    [InlineData("FreeDrive")]
+    public void A_reload_waiting_behind_the_overlay_runs_once_and_going_home_cancels_it(string row)
+    {
+        using (var host = Host(row, 0, 0, out var m))
+        {
+            double t0 = host.Game.Clock.Time;
+            m.Restart();
+            host.RunSeconds(1);
+            m.Next();
+            host.RunSeconds(6);
+            var loads = host.RequestsOf(RequestKinds.SceneLoad).Where(l => l.Time > t0).ToList();
+            Assert.Single(loads);
+            Assert.Equal(5.0, loads[0].Time - t0, 1);
+            Assert.Equal(1, host.Game.Store.GetInt(RowManager.Row.CurrentLevelKey));
+        }
+        using (var host = Host(row, 0, 0, out var m))
+        {
+            double t0 = host.Game.Clock.Time;
+            m.Restart();
+            host.RunSeconds(4); // the reload is due a second from now, before the way home has ended
+            m.Home();
+            host.RunSeconds(6);
+            var loads = host.RequestsOf(RequestKinds.SceneLoad).Where(l => l.Time > t0).Select(l => l.Detail).ToList();
+            Assert.Equal(["MainMenu"], loads);
+        }
+    }
 }
