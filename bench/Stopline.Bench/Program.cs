@@ -30,6 +30,8 @@ public static class Program
                 return SceneRunBench.Run(rest);
             case "city":
                 return CityBench.Run(rest);
+            case "novice":
+                return Novice.NoviceBench.Run(rest);
             case "traffic":
                 return TrafficBench.Run(rest);
             case "playthrough":

@@ -13,7 +13,8 @@ public sealed record CityLevel(
     string Caption,
     CityRoute Route,
     IReadOnlyList<CityZone> Zones,
-    IReadOnlyList<float> Checkpoints);
+    IReadOnlyList<float> Checkpoints,
+    CityLevelFacts Facts);
 
 /// <summary>A rule zone: its tag and how far along the route (metres from the start of the route) it stands.</summary>
 public readonly record struct CityZone(string Tag, float Along)

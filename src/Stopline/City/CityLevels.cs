@@ -72,6 +72,7 @@ public static class CityLevels
         {
             levels[i] = Load(Path.Combine(folder, $"level{i}.json"));
         }
+        CutsceneLevels(levels);
         return levels;
     }
 
@@ -157,7 +158,91 @@ public static class CityLevels
                 checkpoints.Add(Along(r, p, $"checkpoints[{n++}]", route));
             }
         }
-        return new CityLevel(file, title, caption, route, zones, checkpoints);
+        return new CityLevel(file, title, caption, route, zones, checkpoints, Facts(r, root));
+    }
+
+    /// <summary>How many cutscenes the scene has: the intros' and the drives' together.</summary>
+    public const int Cutscenes = 8;
+
+    /// <summary>The calls that may end an intro.</summary>
+    public static readonly string[] IntroEnds = [nameof(DrivingMode.CB00), nameof(DrivingMode.CB03), nameof(DrivingMode.CB10)];
+
+    /// <summary>The indicator sides a level may check strictly.</summary>
+    public static readonly string[] Sides = ["right", "left"];
+
+    /// <summary>The longest wait for a level's traffic, seconds: a player waits for it at the start.</summary>
+    public const float MostTrafficDelay = 10f;
+
+    /// <summary>What the level is beside its route: "intro" ({ "cutscene", "end" }) or "trafficDelay" (half a second if not given), and where it has
+    /// them "speedLimit", "crossing", "fenceDown", "strictIndicator" and "cutscenes" (the entries its zones play).</summary>
+    private static CityLevelFacts Facts(LevelFileReader r, JsonElement root)
+    {
+        int intro = -1;
+        string? end = null;
+        float delay = CityLevelFacts.Plain.TrafficDelay;
+        if (r.OptionalField(root, "intro", JsonValueKind.Object) is { } introEl)
+        {
+            intro = (int)Entry(r, introEl, "cutscene", "intro.cutscene");
+            end = r.OneOf(r.Text(introEl, "end", allowEmpty: false, "intro.end"), IntroEnds, "intro.end");
+            if (root.TryGetProperty("trafficDelay", out _))
+            {
+                throw r.Bad("trafficDelay", "is for a level without an intro; the end of the intro lets the traffic go");
+            }
+        }
+        else if (root.TryGetProperty("trafficDelay", out _))
+        {
+            delay = r.Within(root, "trafficDelay", "trafficDelay", 0f, MostTrafficDelay, "seconds the player waits at the start for the traffic");
+        }
+        float? limit = root.TryGetProperty("speedLimit", out _) ? r.Within(root, "speedLimit", "speedLimit", 10f, 130f, "km/h of a town road's sign") : null;
+        string? strict = r.OptionalText(root, "strictIndicator", "strictIndicator") is { } side ? r.OneOf(side, Sides, "strictIndicator") : null;
+        var cutscenes = new List<int>();
+        if (r.OptionalField(root, "cutscenes", JsonValueKind.Array) is { } list)
+        {
+            int n = 0;
+            foreach (var c in r.List(list, "cutscenes", Cutscenes, "cutscenes of the scene").EnumerateArray())
+            {
+                string at = $"cutscenes[{n++}]";
+                r.Expect(c, JsonValueKind.Number, at);
+                cutscenes.Add((int)r.InRange(c.GetSingle(), at, 0, Cutscenes - 1, "an entry of the scene's cutscenes"));
+            }
+        }
+        return new CityLevelFacts(intro, end, delay, limit, r.OptionalBool(root, "crossing"), r.OptionalBool(root, "fenceDown"), strict, cutscenes);
+    }
+
+    private static float Entry(LevelFileReader r, JsonElement obj, string name, string path)
+    {
+        float v = r.Within(obj, name, path, 0, Cutscenes - 1, "an entry of the scene's cutscenes");
+        return v == MathF.Floor(v) ? v : throw r.Bad(path, "must be a whole number");
+    }
+
+    /// <summary>
+    /// For each of the scene's cutscenes, the level whose intro or drive plays it (its flight is laid over that
+    /// level's route). The levels together must name each cutscene once.
+    /// </summary>
+    public static int[] CutsceneLevels(IReadOnlyList<CityLevel> levels)
+    {
+        ArgumentNullException.ThrowIfNull(levels);
+        var owner = new int[Cutscenes];
+        Array.Fill(owner, -1);
+        for (int level = 0; level < levels.Count; level++)
+        {
+            var facts = levels[level].Facts;
+            foreach (int entry in (int[])[.. facts.HasIntro ? [facts.IntroCutscene] : Array.Empty<int>(), .. facts.Cutscenes])
+            {
+                if (owner[entry] >= 0)
+                {
+                    throw new LevelFileReader(Kind, levels[level].File).Bad(facts.IntroCutscene == entry ? "intro.cutscene" : "cutscenes",
+                        $"names cutscene {entry}, which {levels[owner[entry]].File} already plays");
+                }
+                owner[entry] = level;
+            }
+        }
+        int missing = Array.IndexOf(owner, -1);
+        if (missing >= 0)
+        {
+            throw new InvalidDataException($"City levels: no level plays cutscene {missing}; each of the {Cutscenes} is named once, by an intro or a level's \"cutscenes\".");
+        }
+        return owner;
     }
 
     /// <summary>What the messages call a file of this kind.</summary>

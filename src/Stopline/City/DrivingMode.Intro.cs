@@ -8,34 +8,19 @@ namespace Stopline.City;
 /// <summary>Placing the level, its intro or its delayed traffic, the end of the intro, the finish camera and the speed-limit sign.</summary>
 public sealed partial class DrivingMode
 {
-    /// <summary>The level whose speed-limit sign watches the speed every frame.</summary>
-    public const int SpeedLimitLevel = 4;
+    /// <summary>What each level is (its intro, its traffic's delay, its own rules and props), by level, from the level
+    /// files; the scene hands them over with the rest of its content.</summary>
+    public IReadOnlyList<CityLevelFacts> LevelFacts { get; set; } = [];
 
-    /// <summary>The pedestrians' level: its intro's end lets them onto the route.</summary>
-    public const int CrossingLevel = 5;
-
-    /// <summary>The level that starts with its fence taken down.</summary>
-    public const int FenceLevel = 8;
-
-    /// <summary>The speed the sign of <see cref="SpeedLimitLevel"/> stands for, in km/h.</summary>
-    public const float SpeedLimitKmh = 50f;
-
-    /// <summary>Seconds after set-up at which a level without an intro lets its traffic go.</summary>
-    public const float TrafficDelaySeconds = 0.5f;
-
-    /// <summary>Per level: the entry of <see cref="TotalCutscenes"/> its intro plays, or -1 for none.</summary>
-    public static readonly int[] IntroEntries = [0, 1, 3, 4, -1, 5, -1, -1, -1, 7];
-
-    /// <summary>Per level: the delayed call that ends its intro, or null for a level without one.</summary>
-    public static readonly string?[] IntroEnds =
-        [nameof(CB00), nameof(CB00), nameof(CB03), nameof(CB00), null, nameof(CB00), null, null, null, nameof(CB10)];
+    /// <summary>The facts of the level in play, or null for a level number no file has.</summary>
+    public CityLevelFacts? Facts => levelno >= 0 && levelno < LevelFacts.Count ? LevelFacts[levelno] : null;
 
     /// <summary>The entries of <see cref="TotalCutscenes"/> that zones play during the drive.</summary>
     public const int SpeedLimitCutscene = 2;
     public const int BridgeCutscene = 6;
 
     /// <summary>The intro entry of the level in play, or -1.</summary>
-    public int IntroEntry => levelno >= 0 && levelno < IntroEntries.Length ? IntroEntries[levelno] : -1;
+    public int IntroEntry => Facts?.IntroCutscene ?? -1;
 
     /// <summary>The vehicle takes the level's start pose and the finish marker the level's finish pose.</summary>
     public void Possition()
@@ -55,24 +40,23 @@ public sealed partial class DrivingMode
     /// <summary>Starts the level's intro (and its end-of-intro call after its length), or its traffic half a second from now.</summary>
     public void TotalLevel()
     {
-        if (levelno < 0 || levelno >= IntroEntries.Length)
+        if (Facts is not { } facts)
         {
             return;
         }
-        int entry = IntroEntries[levelno];
-        if (entry >= 0)
+        if (facts.HasIntro)
         {
             Views.Drive.ShowDriving(false);
             ParentsObj.SetActive(true);
-            var cutscene = PlayCutscene(entry);
-            Invoke(IntroEnds[levelno]!, (float)(cutscene?.Duration ?? 0.0));
+            var cutscene = PlayCutscene(facts.IntroCutscene);
+            Invoke(facts.IntroEnd!, (float)(cutscene?.Duration ?? 0.0));
             return;
         }
-        if (levelno == FenceLevel)
+        if (facts.FenceDown)
         {
             line_fence.SetActive(false);
         }
-        Invoke(nameof(level_traffic), TrafficDelaySeconds);
+        Invoke(nameof(level_traffic), facts.TrafficDelay);
     }
 
     /// <summary>Switches the cutscene's object on and plays it from the start.</summary>
@@ -94,7 +78,7 @@ public sealed partial class DrivingMode
     public void CB00()
     {
         EndIntro();
-        if (levelno == CrossingLevel)
+        if (Facts is { Crossing: true })
         {
             Waypoint.SetActive(true);
         }
@@ -154,12 +138,13 @@ public sealed partial class DrivingMode
     /// <summary>Above the limit the device buzzes and the sign shows; below it the sign goes; at the limit it stays as it is.</summary>
     internal void WatchSpeed(float kmh)
     {
-        if (kmh > SpeedLimitKmh)
+        float limit = Facts?.SpeedLimit ?? float.MaxValue;
+        if (kmh > limit)
         {
             Game.Device.Vibrate();
             Sign50.SetActive(true);
         }
-        if (kmh < SpeedLimitKmh)
+        if (kmh < limit)
         {
             Sign50.SetActive(false);
         }

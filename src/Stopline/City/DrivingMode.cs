@@ -139,7 +139,7 @@ public sealed partial class DrivingMode : ModeManager<DrivingMode>
 
     protected override void Update()
     {
-        if (levelno == SpeedLimitLevel)
+        if (Facts is { SpeedLimit: not null })
         {
             WatchSpeed();
         }

@@ -13,11 +13,11 @@ public sealed partial class Drivingcullision
 {
     /// <summary>An indicator check at a marked turn: the expected side pays, none or the other side costs, and on the
     /// strict level any mistake fails (the other side there costs nothing).</summary>
-    private void IndicatorCheck(DrivingMode m, IndicatorState expected, GameObject ownPanel, int strictLevel, string side)
+    private void IndicatorCheck(DrivingMode m, IndicatorState expected, GameObject ownPanel, string side)
     {
         var kit = VehicleKit.For(Game);
         var state = kit.Indicator;
-        bool strict = m.levelno == strictLevel;
+        bool strict = m.Facts?.StrictIndicator == side;
         string where = "at the " + side + " turn";
         if (state == IndicatorState.Off)
         {

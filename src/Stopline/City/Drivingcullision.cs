@@ -51,9 +51,6 @@ public sealed partial class Drivingcullision : Behaviour, ITriggerListener, ICol
     /// <summary>The tag of the bodies whose touch is a collision.</summary>
     public const string CollisionTag = "Cullision";
 
-    public const int StrictRightLevel = 0;
-    public const int StrictLeftLevel = 1;
-
     public const int IndicatorFine = 50;
     public const int RuleFine = 30;
     public const int Reward = 30;
@@ -127,12 +124,12 @@ public sealed partial class Drivingcullision : Behaviour, ITriggerListener, ICol
     private void ShowRightIndicatorPrompt(DrivingMode m) => ShowInstruction(m.Rightindicatorpanel);
 
     private void CheckRightIndicator(DrivingMode m) =>
-        IndicatorCheck(m, Platform.Vehicles.IndicatorState.Right, m.Rightindicatorpanel, StrictRightLevel, "right");
+        IndicatorCheck(m, Platform.Vehicles.IndicatorState.Right, m.Rightindicatorpanel, "right");
 
     private void ShowLeftIndicatorPrompt(DrivingMode m) => ShowInstruction(m.Leftindicatorpanel);
 
     private void CheckLeftIndicator(DrivingMode m) =>
-        IndicatorCheck(m, Platform.Vehicles.IndicatorState.Left, m.Leftindicatorpanel, StrictLeftLevel, "left");
+        IndicatorCheck(m, Platform.Vehicles.IndicatorState.Left, m.Leftindicatorpanel, "left");
 
     private static void ApproachLight(DrivingMode m)
     {

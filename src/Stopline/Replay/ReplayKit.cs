@@ -4,6 +4,7 @@ using Stopline.City;
 using Stopline.ModeKit;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
+using Stopline.Platform.Services;
 using Stopline.Platform.Traffic;
 using Stopline.Platform.Ui;
 using Stopline.Platform.Vehicles;
@@ -56,9 +57,10 @@ public sealed class ReplayKit
 
     /// <summary>
     /// Builds the kit over the scene's HUD and panels: notes and broken rules in <paramref name="log"/> keep their
-    /// moment; the complete and fail panels get the "Watch the moment" button under <paramref name="buttonRect"/>.
+    /// moment; the complete and fail panels get the "Watch the moment" button at <paramref name="buttonRect"/>. A replay
+    /// hides the result panels, the HUD and <paramref name="alsoHidden"/> (the driving controls) while it plays.
     /// </summary>
-    public static ReplayKit Build(Game game, ModeUi ui, RuleLog log, TownMap map, UiRect buttonRect)
+    public static ReplayKit Build(Game game, ModeUi ui, RuleLog log, TownMap map, UiRect buttonRect, params GameObject?[] alsoHidden)
     {
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(ui);
@@ -68,7 +70,7 @@ public sealed class ReplayKit
         var recorder = root.AddComponent<PoseRecorder>();
         var player = root.AddComponent<ReplayPlayer>();
         player.Recorder = recorder;
-        player.Covers = [ui.Panels.Complete, ui.Panels.Fail, ui.Hud.Root];
+        player.Covers = [ui.Panels.Complete, ui.Panels.Fail, ui.Hud.Root, .. alsoHidden];
 
         var eye = game.CreateObject("ReplayCamera", root);
         var camera = eye.AddComponent<Camera>();
@@ -201,9 +203,10 @@ public sealed class ReplayKit
     {
         var canvas = UiKit.Canvas(game, "ReplayScreen", SortOrder).GameObject;
         var bar = new Color(12, 14, 20, 220);
-        var top = UiKit.Panel(canvas, "ReplayTop", new UiRect(0, 0, 1920, 150), bar, framed: false).GameObject;
-        UiKit.Label(top, "ReplayTag", new UiRect(60, 40, 260, 70), "\u25CF REPLAY", Theme.HeadingSize, TextAlign.Left, Theme.Danger);
-        player.Caption = UiKit.Label(top, "ReplayCaption", new UiRect(340, 30, 1240, 90), "", Theme.TitleSize - 8, color: Theme.Text);
+        // Under the top banner, which stays.
+        var top = UiKit.Panel(canvas, "ReplayTop", new UiRect(0, Advertising.TopBannerHeight, 1920, 130), bar, framed: false).GameObject;
+        UiKit.Label(top, "ReplayTag", new UiRect(60, 30, 260, 70), "REPLAY", Theme.HeadingSize, TextAlign.Left, Theme.Danger);
+        player.Caption = UiKit.Label(top, "ReplayCaption", new UiRect(340, 20, 1240, 90), "", Theme.TitleSize - 8, color: Theme.Text);
         var bottom = UiKit.Panel(canvas, "ReplayBottom", new UiRect(0, 940, 1920, 140), bar, framed: false).GameObject;
         player.Progress = UiKit.ProgressBar(bottom, "ReplayProgress", new UiRect(60, 60, 1340, 20));
         player.Back = UiKit.Button(bottom, "ReplayBack", new UiRect(1460, 28, 400, 84), "Back  (Esc)", nameof(ReplayPlayer.Leave), player.Leave);

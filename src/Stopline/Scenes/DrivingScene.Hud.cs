@@ -37,7 +37,7 @@ internal static partial class DrivingScene
         brief.GameObject.SetActive(false);
         s.LevelStarted.Add(n =>
         {
-            if (n < DrivingMode.IntroEntries.Length && DrivingMode.IntroEntries[n] < 0)
+            if (!s.Levels[n].Facts.HasIntro)
             {
                 briefTitle.Text = s.Levels[n].Name;
                 briefRoute.Text = CityGuidance.RouteWords(s.Levels[n]);

@@ -17,9 +17,6 @@ namespace Stopline.Scenes;
 // caption in a letterbox and, for the intros, a Skip button; and the finish.
 internal static partial class DrivingScene
 {
-    /// <summary>Which level each entry of the cutscene list shows: the intro table's entries, and the two in-level ones.</summary>
-    internal static readonly int[] CutsceneLevels = [0, 1, 4, 2, 3, 5, 7, 9];
-
     private const float IntroSeconds = 9f, InLevelSeconds = 5f;
 
     /// <summary>The tags a level's intro flies to first: the checks that the level teaches.</summary>
@@ -49,10 +46,12 @@ internal static partial class DrivingScene
         holder.SetActive(false);
 
         var players = game.CreateObject("CutscenePlayers");
-        var cutscenes = new CutscenePlayer[CutsceneLevels.Length];
-        for (int entry = 0; entry < CutsceneLevels.Length; entry++)
+        // Which level each cutscene shows: the one whose file names it, for its intro or for a zone of its drive.
+        var cutsceneLevels = CityLevels.CutsceneLevels(s.Levels);
+        var cutscenes = new CutscenePlayer[cutsceneLevels.Length];
+        for (int entry = 0; entry < cutsceneLevels.Length; entry++)
         {
-            var level = s.Levels[CutsceneLevels[entry]];
+            var level = s.Levels[cutsceneLevels[entry]];
             var player = game.CreateObject($"Cutscene{entry}", players).AddComponent<CutscenePlayer>();
             player.CameraObject = cam;
             player.Caption = caption;
@@ -83,7 +82,7 @@ internal static partial class DrivingScene
         {
             title.Text = titles[n];
             routeLine.Text = CityGuidance.RouteWords(s.Levels[n]);
-            skip.GameObject.SetActive(DrivingMode.IntroEntries[n] >= 0);
+            skip.GameObject.SetActive(s.Levels[n].Facts.HasIntro);
         });
         return (holder, cutscenes);
     }

@@ -1,7 +1,7 @@
-using Stopline.City;
 using Stopline.ModeKit;
 using Stopline.Platform.Core;
 using Stopline.Platform.Ui;
+using Stopline.Replay;
 
 namespace Stopline.Scenes;
 
@@ -9,8 +9,6 @@ namespace Stopline.Scenes;
 // complete and fail panels, clear of the rectangle banner under it.
 internal static partial class DrivingScene
 {
-    private const int DebriefLines = 6;
-
     private static readonly PanelTexts s_texts = new()
     {
         CompleteLine = "You reached the finish.",
@@ -21,21 +19,7 @@ internal static partial class DrivingScene
     private static void BuildUi(Stage s)
     {
         s.Ui = ModeUi.Build(s.Game, s.Mode, s_texts);
-        Debrief(s.Ui.Panels.Complete);
-        Debrief(s.Ui.Panels.Fail);
-    }
-
-    /// <summary>The instructor's notes, left of a result panel's body: each rule of this attempt with its coins, and the total.</summary>
-    private static void Debrief(GameObject root)
-    {
-        var notes = UiKit.Panel(root, root.Name + "Notes", new UiRect(40, 130, 620, 430)).GameObject;
-        UiKit.Label(notes, "NotesHeading", new UiRect(30, 14, 560, 56), "Your instructor's notes", Theme.BodySize, TextAlign.Left, Theme.Primary);
-        var list = notes.AddComponent<DebriefList>();
-        list.Lines = new Label?[DebriefLines];
-        for (int i = 0; i < DebriefLines; i++)
-        {
-            list.Lines[i] = UiKit.Label(notes, "Note" + i, new UiRect(30, 74 + i * 48, 560, 46), "", Theme.SmallSize, TextAlign.Left);
-        }
-        list.Total = UiKit.Label(notes, "NotesTotal", new UiRect(30, 74 + DebriefLines * 48 + 8, 560, 52), "", Theme.SmallSize + 4, TextAlign.Left);
+        ReplayKit.DebriefPanel(s.Ui.Panels.Complete);
+        ReplayKit.DebriefPanel(s.Ui.Panels.Fail);
     }
 }

@@ -27,7 +27,7 @@ internal static partial class DrivingScene
         {
             var level = s.Levels[n];
             // The walkers wait out of sight on the crossing's level until its intro has shown the crossing.
-            mode.Waypoint.SetActive(n != DrivingMode.CrossingLevel);
+            mode.Waypoint.SetActive(!level.Facts.Crossing);
             if (Has(level, "trafficlightrule"))
             {
                 light.TakeOver();

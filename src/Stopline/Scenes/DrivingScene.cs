@@ -5,6 +5,7 @@ using Stopline.ModeKit;
 using Stopline.Platform.Core;
 using Stopline.Platform.Hosting;
 using Stopline.Platform.Ui;
+using Stopline.Replay;
 using Stopline.Shared;
 using Stopline.Town;
 
@@ -26,8 +27,9 @@ internal static partial class DrivingScene
         var levels = CityLevels.For(game).Use();
         var map = TownFile.For(game).Use();
         var mode = game.CreateObject("DrivingMode").AddComponent<DrivingMode>();
+        mode.LevelFacts = [.. levels.Select(static l => l.Facts)];
         mode.Money = BonusCoins;
-        var town = TownBuilder.Build(game, map, new TownOptions(Walkers: 12));
+        var town = TownBuilder.Build(game, map, new TownOptions(Walkers: 12, ColourBlindLights: LightLook.ColourBlind(game)));
         var stage = new Stage(game, mode, levels, town);
 
         BuildLevels(stage);
@@ -42,6 +44,7 @@ internal static partial class DrivingScene
         BuildUi(stage);
         var guide = BuildHud(stage, art, finish.Marker, driveCam);
         var sounds = BuildSounds(stage);
+        BuildReplay(stage, driveCanvas);
         mode.Views = new CityViews(panels, lights, lamps, new DriveView(driveCam, driveCanvas, guide, holder, cutscenes), finish, props, sounds);
         mode.LevelSetUp = level =>
         {
@@ -75,6 +78,20 @@ internal static partial class DrivingScene
     private static float Road => 2 * TownFile.Default.HalfRoad;
 
     private static Vector2 Flat(Vector3 p) => new(p.X, p.Z);
+
+    /// <summary>The notes on the driving and "Watch the moment" for a broken rule, a failure or a note.</summary>
+    private static void BuildReplay(Stage s, GameObject driveCanvas)
+    {
+        var replay = ReplayKit.Build(s.Game, s.Ui, s.Mode.Debrief, s.Town.Map, ReplayKit.WatchRect, driveCanvas);
+        foreach (var car in s.Mode.AllCars)
+        {
+            if (car is not null)
+            {
+                replay.Dress(car, watchLimits: false);
+            }
+        }
+        s.LevelStarted.Add(_ => replay.Follow(s.Town, s.Mode.DrivenVehicle));
+    }
 
     private static CitySounds BuildSounds(Stage s)
     {

@@ -13,6 +13,10 @@ namespace Stopline.Scenes;
 /// </summary>
 internal static partial class ParkingScene
 {
+    /// <summary>What a completion pays, from the mode's row: "+500 coins".</summary>
+    internal static string CoinsLine(LevelFlow.ModeRow row) =>
+        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"+{row.CompletionCoins} coins");
+
     public static void Build(Game game)
     {
         ArgumentNullException.ThrowIfNull(game);
@@ -26,7 +30,7 @@ internal static partial class ParkingScene
         BuildFinish(stage);
         var ui = ModeUi.Build(game, mode, new PanelTexts
         {
-            CompleteLine = "+500 coins",
+            CompleteLine = CoinsLine(LevelFlow.ModeRows.Parking),
             FailLine = "Out of lives. Give it another go!",
         });
         BuildHud(stage, ui.Hud);

@@ -34,7 +34,7 @@ internal static partial class SimpleDriveScene
         var ui = ModeUi.Build(game, mode, new PanelTexts
         {
             CompleteTitle = "Drive complete!",
-            CompleteLine = "+450 coins",
+            CompleteLine = ParkingScene.CoinsLine(LevelFlow.ModeRows.FreeDrive),
             FailLine = "Give it another go!",
         });
         BuildHud(stage, ui.Hud);
@@ -92,7 +92,7 @@ internal static partial class SimpleDriveScene
         var mode = s.Mode;
         ReplayKit.DebriefPanel(ui.Panels.Complete, () => mode.Debrief);
         ReplayKit.DebriefPanel(ui.Panels.Fail, () => mode.Debrief);
-        var replay = ReplayKit.Build(s.Game, ui, mode.Debrief, s.Town.Map, ReplayKit.WatchRect);
+        var replay = ReplayKit.Build(s.Game, ui, mode.Debrief, s.Town.Map, ReplayKit.WatchRect, mode.DriveCanvas);
         foreach (var car in mode.Cars)
         {
             if (car is not null)

@@ -11,6 +11,9 @@ public sealed class RouteProgress
     /// <summary>How many of the legs ahead the car is looked for on.</summary>
     private const int LegsAhead = 3;
 
+    /// <summary>Within this of its leg, and this short of the leg's end, the car is on that leg.</summary>
+    private const float StayMetres = 6f;
+
     private IReadOnlyList<Vector2> _line = [];
     private float[] _from = [];
     private int _leg;
@@ -63,6 +66,12 @@ public sealed class RouteProgress
                 best = off;
                 bestLeg = i;
                 along = _from[i] + (_from[i + 1] - _from[i]) * t;
+            }
+            // A car still well inside its leg and near it stays on it: a later leg that crosses this one (a route
+            // that passes over its own path) is not where the car is yet.
+            if (i == _leg && off < StayMetres * StayMetres && _from[i + 1] - along > StayMetres)
+            {
+                break;
             }
         }
         _leg = bestLeg;

@@ -79,6 +79,7 @@ public sealed partial class ParallelCollectionTests
     [InlineData("    private static int Next(int at) => at + 1;", false)]
     [InlineData("    public static string Tag { get => s_tag.Value; set => s_tag.Value = value; }", false)]
     [InlineData("    private int _count;", false)]
+    [InlineData("    public static bool operator ==(Handle left, Handle right) => left.Equals(right);", false)]
     public void The_check_knows_a_static_that_can_change_when_it_sees_one(string line, bool shared) =>
         Assert.Equal(shared, SharedState.MutableStatics(line).Any());
 

@@ -13,7 +13,7 @@ internal static partial class SharedState
         }
     }
 
-    [GeneratedRegex(@"^[ \t]*(?:(?:public|private|internal|protected|new|volatile)\s+)*static\s+(?!(?:readonly|const|class|void|extern|partial|abstract|async|unsafe|operator|implicit|explicit|event)\b)(?:\([^()]*\)\??|[\w.]+(?:<[^;=(){}]*>)?(?:\[\])*\??)\s+(\w+)\s*(?:;|=(?!>)|,|\{\s*get;\s*(?:(?:private|internal|protected)\s+)?(?:set|init);)", RegexOptions.Multiline)]
+    [GeneratedRegex(@"^[ \t]*(?:(?:public|private|internal|protected|new|volatile)\s+)*static\s+(?!(?:readonly|const|class|void|extern|partial|abstract|async|unsafe|operator|implicit|explicit|event)\b)(?:\([^()]*\)\??|[\w.]+(?:<[^;=(){}]*>)?(?:\[\])*\??)\s+(\w+)\s*(?:;|=(?![>=])|,|\{\s*get;\s*(?:(?:private|internal|protected)\s+)?(?:set|init);)", RegexOptions.Multiline)]
     private static partial Regex MutableStatic();
 
     [GeneratedRegex(@"//[^\n]*|/\*.*?\*/", RegexOptions.Singleline)]

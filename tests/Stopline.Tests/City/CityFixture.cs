@@ -86,6 +86,7 @@ internal static class CityFixture
     public static void Build(Game game)
     {
         var m = game.CreateObject("DrivingMode").AddComponent<DrivingMode>();
+        m.LevelFacts = [.. CityLevels.All.Select(static l => l.Facts)];
         m.Money = Money;
         GameObject Off(string name)
         {

@@ -20,7 +20,7 @@ internal static class CityHost
         store.SetInt(SaveKeys.UserMoney, coins);
         host.Load(SceneNames.DrivingMode);
         host.Step();
-        if (DrivingMode.IntroEntries[level] >= 0)
+        if (CityLevels.All[level].Facts.HasIntro)
         {
             host.Press("Skip");
         }

@@ -74,7 +74,7 @@ public class EndToEndTests
     [Fact]
     public void On_the_speed_limit_level_the_sign_lights_above_50_and_goes_below_it()
     {
-        using var host = CityHost.Drive(Stopline.City.DrivingMode.SpeedLimitLevel);
+        using var host = CityHost.Drive(CityLevels.All.ToList().FindIndex(static l => l.Facts.SpeedLimit is not null));
         var m = host.Mode();
         var car = m.DrivenVehicle!.GetComponent<Stopline.Platform.Vehicles.CarController>()!;
         // The speed-limit cutscene first: let it play out.

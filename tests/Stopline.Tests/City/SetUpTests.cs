@@ -8,6 +8,10 @@ namespace Stopline.Tests.City;
 
 public class SetUpTests
 {
+    // The levels' table, as the shipped files must give it: the intro's cutscene and its end, or none and the
+    // traffic after half a second; the speed-limit level, the crossing's level and the fence's.
+    private const int SpeedLimitLevel = 4, CrossingLevel = 5, FenceLevel = 8;
+
     public static TheoryData<int, int, string?> IntroRows() => new()
     {
         { 0, 0, "CB00" }, { 1, 1, "CB00" }, { 2, 3, "CB03" }, { 3, 4, "CB00" }, { 4, -1, null },
@@ -20,12 +24,14 @@ public class SetUpTests
     {
         using var host = Start(level);
         var m = host.Mode();
-        Assert.Equal(entry, DrivingMode.IntroEntries[level]);
-        Assert.Equal(end, DrivingMode.IntroEnds[level]);
+        var facts = CityLevels.All[level].Facts;
+        Assert.Equal((entry, end, entry < 0 ? 0.5f : facts.TrafficDelay), (facts.IntroCutscene, facts.IntroEnd, facts.TrafficDelay));
+        Assert.Equal((level == SpeedLimitLevel ? 50f : (float?)null, level == CrossingLevel, level == FenceLevel), (facts.SpeedLimit, facts.Crossing, facts.FenceDown));
+        Assert.Equal(level switch { 0 => "right", 1 => "left", _ => null }, facts.StrictIndicator);
         Assert.True(On(m.AllLevels[level]) && On(m.AllCars[0]));
         Assert.Equal(m.AllCarpossition[level]!.Position, m.AllCars[0]!.Transform.Position);
         Assert.Equal(m.EndPossition[level]!.Position, m.EndobjecT!.Transform.Position);
-        Assert.Equal(level == DrivingMode.FenceLevel, !On(m.line_fence));
+        Assert.Equal(level == FenceLevel, !On(m.line_fence));
         if (entry < 0)
         {
             Assert.True(On(m.DriveCam) && On(m.DriveCanvas));
@@ -44,7 +50,7 @@ public class SetUpTests
         host.RunSeconds(0.15);
         Assert.True(On(m.Traffic[level]) && On(m.DriveCam) && On(m.DriveCanvas));
         Assert.False(On(m.ParentsObj) || On(intro.GameObject));
-        Assert.Equal(level == DrivingMode.CrossingLevel, On(m.Waypoint));
+        Assert.Equal(level == CrossingLevel, On(m.Waypoint));
     }
 
     [Fact]
@@ -83,7 +89,7 @@ public class SetUpTests
     [InlineData(51f, false, true, true)]
     public void The_speed_limit_sign_shows_above_50_hides_below_and_keeps_its_state_at_50(float kmh, bool shown, bool after, bool buzzes)
     {
-        using var host = Start(DrivingMode.SpeedLimitLevel);
+        using var host = Start(SpeedLimitLevel);
         var m = host.Mode();
         m.Sign50!.SetActive(shown);
         int before = host.RequestsOf(RequestKinds.Vibrate).Count();
@@ -95,7 +101,7 @@ public class SetUpTests
     [Fact]
     public void Only_level_4_watches_the_speed_every_frame()
     {
-        using var four = Start(DrivingMode.SpeedLimitLevel);
+        using var four = Start(SpeedLimitLevel);
         four.Mode().Sign50!.SetActive(true);
         four.Step();
         Assert.False(On(four.Mode().Sign50), "a standing car is below the limit");

@@ -28,6 +28,13 @@ public sealed class StopSignalTests(ITestOutputHelper output)
             output.WriteLine("Skipped: xvfb-run is not installed (apt-get install xvfb xauth).");
             return;
         }
+        if (IgnoredHere(signal))
+        {
+            // A run started in the background (or under nohup) hands its children the signal ignored, and the
+            // game rightly leaves it so: there is nothing to test.
+            output.WriteLine($"Skipped: SIG{signal} is ignored by this test run, so the game it starts ignores it too.");
+            return;
+        }
         string dir = Path.Combine(Path.GetTempPath(), $"stopline-signal-{signal}-{Guid.NewGuid():N}");
         Directory.CreateDirectory(dir);
         try
@@ -102,6 +109,21 @@ public sealed class StopSignalTests(ITestOutputHelper output)
             {
             }
         }
+    }
+
+    /// <summary>True when this process ignores the signal (the kernel's mask of ignored signals says so); its children inherit that.</summary>
+    private static bool IgnoredHere(string signal)
+    {
+        int number = signal switch { "HUP" => 1, "INT" => 2, _ => 15 };
+        foreach (string line in File.ReadLines("/proc/self/status"))
+        {
+            if (line.StartsWith("SigIgn:", StringComparison.Ordinal))
+            {
+                ulong mask = ulong.Parse(line["SigIgn:".Length..].Trim(), System.Globalization.NumberStyles.HexNumber, System.Globalization.CultureInfo.InvariantCulture);
+                return (mask & (1UL << (number - 1))) != 0;
+            }
+        }
+        return false;
     }
 
     /// <summary>The game's own process under xvfb-run: the one whose command line names this run's data folder.</summary>
