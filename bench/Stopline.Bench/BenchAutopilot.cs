@@ -5,26 +5,46 @@ using Stopline.Platform.Vehicles;
 namespace Stopline.Bench;
 
 /// <summary>
-/// Drives its car along a line of ground points at an easy pace, backing up where a point says so, after the
-/// driving controls have written theirs; at the end of the line it stops. Allocates nothing while it drives.
+/// Drives its car along a line of ground points at an easy pace, backing up where a point says so; at the end of
+/// the line it stops. It gives its orders in the controls turn, as a player's keys do, and since it is put on the
+/// car after the scene's own controls it has the last word before the physics step. It counts the points reached
+/// and the metres driven, so a bench can show that the car went where it says. Allocates nothing while it drives.
 /// </summary>
-internal sealed class BenchAutopilot : Behaviour
+internal sealed class BenchAutopilot : Behaviour, IReadsControls
 {
     private const float ReachedMetres = 3f;
-    private const float PaceKmh = 18f;
     private CarController? _car;
+    private Vector2 _last;
+    private bool _placed;
+    private float[] _along = [];
+    private double _blockedSince, _backUntil;
 
     public IReadOnlyList<(Vector2 At, bool Reverse)> Route { get; set; } = [];
+
+    /// <summary>The speed it keeps to, km/h: an easy pace in a yard, a town's in the streets.</summary>
+    public float PaceKmh { get; set; } = 18f;
+
+    /// <summary>The rules of the city level being driven, minded on the way; null elsewhere.</summary>
+    public BenchCityRules? Rules { get; set; }
+
+    /// <summary>How far along the route's line the car has come at best, metres from where the pilot took it.</summary>
+    public double RouteMetres { get; private set; }
 
     /// <summary>The point being driven for; the route's length once the last one is reached.</summary>
     public int NextPoint { get; private set; }
 
+    /// <summary>Ground distance the car has covered since the pilot took over, metres.</summary>
+    public double MetresDriven { get; private set; }
+
     /// <summary>True once the car has been let go and is rolling.</summary>
     public bool Moving => _car is { SpeedKmh: > 2f };
 
+    /// <summary>True once the last point has been reached.</summary>
+    public bool Arrived => NextPoint >= Route.Count;
+
     protected override void Awake() => _car = GameObject.GetComponent<CarController>();
 
-    protected override void LateUpdate()
+    void IReadsControls.ReadControls()
     {
         if (_car is null)
         {
@@ -32,10 +52,23 @@ internal sealed class BenchAutopilot : Behaviour
         }
         var p = _car.Transform.Position;
         var here = new Vector2(p.X, p.Z);
+        if (_placed)
+        {
+            MetresDriven += Vector2.Distance(here, _last);
+        }
+        else
+        {
+            Measure(here);
+        }
+        _last = here;
+        _placed = true;
         while (NextPoint < Route.Count && Vector2.Distance(here, Route[NextPoint].At) < ReachedMetres)
         {
             NextPoint++;
         }
+        // Progress is the line's length to the point ahead less what is left to it: circling does not add to it.
+        double progress = NextPoint < Route.Count ? _along[NextPoint] - Vector2.Distance(here, Route[NextPoint].At) : _along[^1];
+        RouteMetres = Math.Max(RouteMetres, progress);
         if (NextPoint >= Route.Count)
         {
             _car.Throttle = 0;
@@ -54,7 +87,40 @@ internal sealed class BenchAutopilot : Behaviour
         float error = Wrap(want - _car.Transform.Yaw);
         float steer = Math.Clamp(-error / 30f, -1f, 1f);
         _car.Steer = reverse ? -steer : steer;
-        float kmh = _car.SpeedKmh;
+        float kmh = _car.SpeedKmh, pace = PaceKmh;
+        if (Rules is not null)
+        {
+            (pace, var signal) = Rules.Decide(Game, _car, pace);
+            var kit = VehicleKit.For(Game);
+            if (signal != IndicatorState.Off && kit.Indicator != signal)
+            {
+                // A tap on the stalk, as the player's key gives it.
+                if (signal == IndicatorState.Right)
+                {
+                    kit.ToggleRight();
+                }
+                else
+                {
+                    kit.ToggleLeft();
+                }
+            }
+        }
+        if (!reverse && pace < 0.5f)
+        {
+            // Waiting at a line or behind a car: stand still on the brake.
+            _car.Throttle = 0;
+            _car.Brake = 1f;
+            _blockedSince = Time.Time;
+            return;
+        }
+        if (!reverse && Rules is not null && Backing(kmh))
+        {
+            // Pressing on and getting nowhere: something stands across the way. Back off a little and try again.
+            _car.Throttle = 0;
+            _car.Brake = 1f;
+            _car.Steer = 0;
+            return;
+        }
         if (reverse)
         {
             _car.Throttle = 0;
@@ -68,7 +134,43 @@ internal sealed class BenchAutopilot : Behaviour
         else
         {
             _car.Brake = _car.ForwardSpeed < -0.3f ? 1f : 0f;
-            _car.Throttle = kmh < PaceKmh ? 0.6f : 0f;
+            _car.Throttle = kmh < pace ? 0.6f : 0f;
+            _car.Brake = kmh > pace + 4f ? 0.5f : _car.Brake;
+        }
+    }
+
+    /// <summary>True while backing off after the car has pushed for a while and not moved.</summary>
+    private bool Backing(float kmh)
+    {
+        double now = Time.Time;
+        if (now < _backUntil)
+        {
+            return true;
+        }
+        if (kmh > 1f)
+        {
+            _blockedSince = now;
+        }
+        else if (now - _blockedSince > 2.5)
+        {
+            _backUntil = now + 1.2;
+            _blockedSince = _backUntil;
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>The line's length from the car's first place to each point, once, before the drive.</summary>
+    private void Measure(Vector2 from)
+    {
+        _along = new float[Math.Max(1, Route.Count)];
+        float sum = 0;
+        var at = from;
+        for (int i = 0; i < Route.Count; i++)
+        {
+            sum += Vector2.Distance(at, Route[i].At);
+            _along[i] = sum;
+            at = Route[i].At;
         }
     }
 

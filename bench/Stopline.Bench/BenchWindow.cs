@@ -1,6 +1,8 @@
 using Raylib_cs;
 using Stopline.Platform.Core;
 using RlMaterial = Raylib_cs.Material;
+using SceneEnvironment = Stopline.Platform.Rendering.SceneEnvironment;
+using Shaders = Stopline.Platform.Rendering.Shaders;
 
 namespace Stopline.Bench;
 
@@ -38,6 +40,20 @@ internal static unsafe class BenchWindow
             material.Maps[0].Color = color[i];
             Raylib.DrawMesh(mesh[i], material, world[i]);
         }
+    }
+
+    /// <summary>The bare loop's program: the plain lit and fogged one, under the scene's light, with a plain sun and ambient.</summary>
+    public static (Shader Shader, RlMaterial Material, int ViewPos) BareProgram(SceneEnvironment env)
+    {
+        var shader = Raylib.LoadShaderFromMemory(Shaders.MeshVertex, Shaders.MeshFragment);
+        RlMaterial material = Raylib.LoadMaterialDefault();
+        material.Shader = shader;
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDir"), System.Numerics.Vector3.Normalize(env.LightDirection), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "sunColor"), System.Numerics.Vector3.One, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "ambient"), new System.Numerics.Vector3(0.35f), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogColor"), new System.Numerics.Vector3(0.75f, 0.84f, 0.94f), ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogRange"), new System.Numerics.Vector2(env.FogStart, env.FogEnd), ShaderUniformDataType.Vec2);
+        return (shader, material, Raylib.GetShaderLocation(shader, "viewPos"));
     }
 
     public static double Percentile(double[] values, double q)

@@ -171,16 +171,7 @@ internal static unsafe class FrameBench
             var c = renderers[i].Material.Color;
             color[i] = new RlColor(c.R, c.G, c.B, c.A);
         }
-        var shader = Raylib.LoadShaderFromMemory(Shaders.MeshVertex, Shaders.MeshFragment);
-        RlMaterial material = Raylib.LoadMaterialDefault();
-        material.Shader = shader;
-        var env = game.Graphics.Environment;
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "lightDir"), Vector3.Normalize(env.LightDirection), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "sunColor"), Vector3.One, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "ambient"), new Vector3(0.35f), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogColor"), new Vector3(0.75f, 0.84f, 0.94f), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, Raylib.GetShaderLocation(shader, "fogRange"), new Vector2(env.FogStart, env.FogEnd), ShaderUniformDataType.Vec2);
-        int viewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        var (shader, material, viewPos) = BenchWindow.BareProgram(game.Graphics.Environment);
         var mirror = Raylib.LoadRenderTexture(512, 160);
         var sky = new RlColor(190, 215, 240, 255);
         var times = new double[frames];

@@ -515,7 +515,7 @@ internal static class PlaythroughBench
                 _ => SaveKeys.CurrentLevelSimpleMode,
             });
             var controller = car.GetComponent<CarController>();
-            return controller is null ? null : new PadPilot(controller, SceneRunBench.RouteOf(_game, s_modes[mode], level), mode == 0 ? 12f : 28f);
+            return controller is null ? null : new PadPilot(controller, BenchRoute.Of(_game, s_modes[mode], level), mode == 0 ? 12f : 28f);
         }
 
         private bool PausedShown()

@@ -1,9 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
-using System.Numerics;
+using System.Text;
 using Raylib_cs;
-using Stopline.City;
-using Stopline.FreeDrive;
 using Stopline.Parking;
 using Stopline.Platform.Core;
 using Stopline.Platform.Hosting;
@@ -11,7 +9,6 @@ using Stopline.Platform.Rendering;
 using Stopline.Platform.Storage;
 using Stopline.Platform.Ui;
 using Stopline.Scenes;
-using Stopline.Shared;
 
 namespace Stopline.Bench;
 
@@ -19,7 +16,9 @@ namespace Stopline.Bench;
 /// What a real scene costs to play in a 1280x720 window: the game's own scenes, services and renderer, as the
 /// windowed host sets them up, with the car driven along its level's route where the scene has one. Belts are
 /// fastened and intros skipped during the warm-up; then 600 frames of 1/60 s game time are timed on the wall
-/// clock (drawing and the buffer swap included). The last line printed is one JSON object.
+/// clock (drawing and the buffer swap included), and the same camera poses are drawn again by a bare loop (every
+/// mesh, straight to the library) for the ratio. With --passes the parts of the frame are timed apart as well. A
+/// scene with a route whose car did not drive it fails (exit 3) after its figures. One JSON object a quality level.
 /// </summary>
 internal static class SceneRunBench
 {
@@ -27,15 +26,13 @@ internal static class SceneRunBench
     private const int WarmUpFrames = 120;
     private const int MaxWarmUpFrames = 60 * 40;
     private const int BlockFrames = 20;
-    private const string Options = "Options: NAME (MainMenu, ParkingMode, DrivingMode, Simple_Drive), --level N, --quality 0|1|2|Low|Medium|High|all (all: the levels take turns in blocks of 20 frames, each timed for N frames), --frames N, --screenshot PATH, --finish (parking: time the finish show, its camera, fireworks and balloons), --press LABEL (pressed once early in the warm-up: Garage opens the garage; repeatable).";
-
-    /// <summary>Buttons the warm-up presses whenever they are shown: the belt, the intro's skip, a promotion's close.</summary>
-    private static readonly string[] s_warmUpPresses = ["Fasten seat belt", "Skip", "Close"];
+    private const int PassFrames = 240;
+    private const string Options = "Options: NAME (MainMenu, ParkingMode, DrivingMode, Simple_Drive), --level N, --quality 0|1|2|Low|Medium|High|all (all: the levels take turns in blocks of 20 frames, each timed for N frames), --frames N, --screenshot PATH, --finish (parking: time the finish show, its camera, fireworks and balloons), --press LABEL (pressed once early in the warm-up: Garage opens the garage; repeatable), --passes (the frame's parts timed apart, the device waited for between them).";
 
     public static int Run(string[] args)
     {
         // ---- set-up ----
-        if (!TryParse(args, out var scene, out int level, out int quality, out int frames, out string? shot, out bool finish, out var presses))
+        if (!TryParse(args, out var o))
         {
             Console.Error.WriteLine(Options);
             return 2;
@@ -54,15 +51,10 @@ internal static class SceneRunBench
         var renderer = new SceneRenderer(ui);
         game.AddSystem(renderer);
         GameSetup.Install(game, dir);
-        game.Graphics.Level = Math.Max(0, quality);
-        var store = game.Store;
-        store.SetInt(SaveKeys.GamePlayFirstTime, 1);
-        store.SetInt(SaveKeys.CurrentLevelCityMode, level);
-        store.SetInt(SaveKeys.CurrentLevelDrivingMode, level);
-        store.SetInt(SaveKeys.CurrentLevelSimpleMode, level);
-        store.SetInt(SaveKeys.CurrentPlayer, 0);
-        game.LoadSceneNow(scene);
-        var route = RouteOf(game, scene, level);
+        game.Graphics.Level = Math.Max(0, o.Quality);
+        BenchRoute.Prepare(game, o.Level);
+        game.LoadSceneNow(o.Scene);
+        var route = BenchRoute.Of(game, o.Scene, o.Level);
 
         // ---- warm-up: belts, intros, then the car on its way ----
         BenchAutopilot? pilot = null;
@@ -71,23 +63,23 @@ internal static class SceneRunBench
         {
             if (i == 30)
             {
-                foreach (var label in presses)
+                foreach (var label in o.Presses)
                 {
                     game.Ui.Refresh(game);
                     if (game.Ui.FindButton(label)?.Press() != true)
                     {
-                        Console.Error.WriteLine($"No button \"{label}\" to press in {scene}.");
+                        Console.Error.WriteLine($"No button \"{label}\" to press in {o.Scene}.");
                     }
                 }
             }
-            PressShown(game);
+            BenchRoute.PressShown(game);
             BenchWindow.Frame(game, Step);
-            pilot ??= Attach(game, route);
+            pilot ??= BenchRoute.Attach(game, o.Scene, route);
             // Where there is nothing to drive, the plain warm-up will do; else it lasts till the car is under way.
             rolling += pilot is null && route.Count == 0 || pilot is { Moving: true } ? 1 : 0;
         }
 
-        if (finish && ParkingMode.Instance is { } parking)
+        if (o.Finish && ParkingMode.Instance is { } parking)
         {
             // The show the finish puts on, as the finish sequence switches it on.
             parking.FinishCamera();
@@ -100,14 +92,17 @@ internal static class SceneRunBench
         }
 
         // ---- measure: one level, or all of them taking turns in short blocks so that each meets the same load ----
-        int[] levels = quality < 0 ? [0, 1, 2] : [quality];
+        int[] levels = o.Quality < 0 ? [0, 1, 2] : [o.Quality];
+        int frames = o.Frames;
         var times = new double[levels.Length][];
         var allocated = new long[levels.Length];
         var filled = new int[levels.Length];
+        var bare = new BareScene(frames * levels.Length);
         for (int k = 0; k < levels.Length; k++)
         {
             times[k] = new double[frames];
         }
+        double metresBefore = pilot?.MetresDriven ?? 0, alongBefore = pilot?.RouteMetres ?? 0;
         for (int block = 0; filled[^1] < frames; block++)
         {
             int k = block % levels.Length;
@@ -115,39 +110,86 @@ internal static class SceneRunBench
             // The first frames after a switch pay for the level's own buffers; they are not part of its figures.
             for (int i = 0; i < (levels.Length > 1 ? 2 : 0); i++)
             {
-                PressShown(game);
+                BenchRoute.PressShown(game);
                 BenchWindow.Frame(game, Step);
             }
             for (int i = 0; i < (levels.Length > 1 ? BlockFrames : frames) && filled[k] < frames; i++)
             {
                 // A scripted stop on the way asks for the belt again; that press is not part of the frame.
-                PressShown(game);
+                BenchRoute.PressShown(game);
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 long start = Stopwatch.GetTimestamp();
                 BenchWindow.Frame(game, Step);
                 times[k][filled[k]++] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 allocated[k] += GC.GetAllocatedBytesForCurrentThread() - before;
+                bare.Record(game);
             }
         }
-        if (shot is not null)
+        double metres = (pilot?.MetresDriven ?? 0) - metresBefore, along = (pilot?.RouteMetres ?? 0) - alongBefore;
+
+        // ---- the parts of the frame, one level after the other, the device waited for between them ----
+        var passes = new double[levels.Length][];
+        if (o.Passes)
+        {
+            for (int k = 0; k < levels.Length; k++)
+            {
+                game.Graphics.Level = levels[k];
+                var timer = new PassTimer(PassFrames);
+                for (int i = 0; i < PassFrames + 2; i++)
+                {
+                    BenchRoute.PressShown(game);
+                    bool timed = i >= 2;
+                    timer.Attach(renderer, timed);
+                    if (timed)
+                    {
+                        timer.Begin(i - 2);
+                    }
+                    BenchWindow.Frame(game, Step);
+                    if (timed)
+                    {
+                        timer.End();
+                    }
+                }
+                timer.Attach(renderer, false);
+                passes[k] = timer.Medians();
+            }
+        }
+        if (o.Shot is not null)
         {
             Raylib.BeginDrawing();
             game.RunFrame(Step);
             Rlgl.DrawRenderBatchActive();
             var image = Raylib.LoadImageFromScreen();
-            Raylib.ExportImage(image, shot);
+            Raylib.ExportImage(image, o.Shot);
             Raylib.UnloadImage(image);
             Raylib.EndDrawing();
         }
 
+        // ---- the bare loop: the same poses, every mesh, straight to the library ----
+        var baseline = bare.Run(game);
+
         // ---- report ----
         var inv = CultureInfo.InvariantCulture;
-        Console.WriteLine(string.Create(inv, $"{scene} level {level}: {renderer.DrawnLastFrame} meshes drawn in the last frame, route point {pilot?.NextPoint ?? 0} of {route.Count} reached"));
+        int reached = pilot?.NextPoint ?? 0;
+        double baseMedian = BenchWindow.Percentile(baseline, 0.5), baseP99 = BenchWindow.Percentile(baseline, 0.99);
+        Console.WriteLine(string.Create(inv, $"{o.Scene} level {o.Level}: {renderer.DrawnLastFrame} meshes drawn in the last frame, route point {reached} of {route.Count} reached at {pilot?.PaceKmh ?? 0:0} km/h, {metres:0.0} m driven in the timed frames; bare loop median {baseMedian:0.000} ms"));
         for (int k = 0; k < levels.Length; k++)
         {
             double median = BenchWindow.Percentile(times[k], 0.5), p99 = BenchWindow.Percentile(times[k], 0.99);
-            Console.WriteLine(string.Create(inv,
-                $"{{\"bench\":\"scene\",\"scene\":\"{scene}\",\"level\":{level},\"quality\":\"{QualityLevel.All[levels[k]].Name}\",\"median_ms\":{median:0.000},\"p99_ms\":{p99:0.000},\"alloc_bytes_per_frame\":{allocated[k] / (double)frames:0.#}}}"));
+            var line = new StringBuilder();
+            line.Append(inv, $"{{\"bench\":\"scene\",\"scene\":\"{o.Scene}\",\"level\":{o.Level},\"quality\":\"{QualityLevel.All[levels[k]].Name}\",");
+            line.Append(inv, $"\"median_ms\":{median:0.000},\"p99_ms\":{p99:0.000},\"alloc_bytes_per_frame\":{allocated[k] / (double)frames:0.#},");
+            line.Append(inv, $"\"baseline_median_ms\":{baseMedian:0.000},\"baseline_p99_ms\":{baseP99:0.000},\"ratio\":{median / baseMedian:0.00},");
+            line.Append(inv, $"\"route_points\":{route.Count},\"route_points_reached\":{reached},\"metres_driven\":{metres:0.0},\"route_metres\":{along:0.0},\"load_average\":{LoadAverage():0.00}");
+            if (passes[k] is { } split)
+            {
+                for (int i = 0; i < split.Length; i++)
+                {
+                    line.Append(inv, $",\"{PassTimer.Names[i]}\":{split[i]:0.000}");
+                }
+            }
+            line.Append('}');
+            Console.WriteLine(line.ToString());
         }
 
         // ---- tear-down ----
@@ -164,25 +206,44 @@ internal static class SceneRunBench
         {
             // A leftover folder in the temporary directory harms nothing.
         }
+        if (BenchRoute.NotDriven(route.Count, pilot, along) is { } why)
+        {
+            Console.Error.WriteLine($"{o.Scene} level {o.Level} was not driven: {why}. The figures are for a car that did not follow its route.");
+            return 3;
+        }
         return 0;
     }
 
-    private static bool TryParse(string[] args, out string scene, out int level, out int quality, out int frames, out string? shot, out bool finish, out List<string> presses)
+    /// <summary>The machine's load over the last minute, beside the figures; -1 where the system does not say.</summary>
+    internal static double LoadAverage()
     {
-        finish = false;
-        presses = [];
-        scene = "";
-        level = 0;
-        quality = new Graphics().Level;
-        frames = 600;
-        shot = null;
+        try
+        {
+            string text = File.ReadAllText("/proc/loadavg");
+            return double.Parse(text.AsSpan(0, text.IndexOf(' ')), CultureInfo.InvariantCulture);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or FormatException or ArgumentOutOfRangeException)
+        {
+            return -1;
+        }
+    }
+
+    private sealed record RunOptions(string Scene, int Level, int Quality, int Frames, string? Shot, bool Finish, bool Passes, List<string> Presses);
+
+    private static bool TryParse(string[] args, out RunOptions options)
+    {
+        bool finish = false, passes = false;
+        var presses = new List<string>();
+        int level = 0, quality = new Graphics().Level, frames = 600;
+        string? shot = null;
+        options = new RunOptions("", 0, quality, frames, null, false, false, presses);
         if (args.Length == 0 || args[0].StartsWith('-'))
         {
             Console.Error.WriteLine("Name the scene to play.");
             return false;
         }
-        scene = args[0];
-        if (!StoplineScenes.Create().Contains(scene))
+        string scene = args[0];
+        if (!BenchRoute.Known(scene))
         {
             Console.Error.WriteLine($"There is no scene named \"{scene}\".");
             return false;
@@ -207,6 +268,9 @@ internal static class SceneRunBench
                 case "--finish":
                     finish = true;
                     continue;
+                case "--passes":
+                    passes = true;
+                    continue;
                 case "--screenshot" when value is not null:
                     shot = Path.GetFullPath(value);
                     Directory.CreateDirectory(Path.GetDirectoryName(shot)!);
@@ -217,6 +281,7 @@ internal static class SceneRunBench
             }
             i++;
         }
+        options = new RunOptions(scene, level, quality, frames, shot, finish, passes, presses);
         return true;
     }
 
@@ -240,61 +305,4 @@ internal static class SceneRunBench
         }
         return null;
     }
-
-    /// <summary>The level's guided line on the ground, with the points to back into; empty where the scene has none.</summary>
-    internal static List<(Vector2 At, bool Reverse)> RouteOf(Game game, string scene, int level)
-    {
-        var route = new List<(Vector2, bool)>();
-        if (scene == SceneNames.ParkingMode && level < ParkingLevels.Count)
-        {
-            foreach (var p in ParkingLevels.All[level].Route)
-            {
-                route.Add((new Vector2(p.X, p.Z), p.Reverse));
-            }
-        }
-        else if (scene == SceneNames.DrivingMode && level < CityLevels.All.Count)
-        {
-            foreach (var p in CityLevels.All[level].Route.LaneLine())
-            {
-                route.Add((p, false));
-            }
-        }
-        else if (scene == SceneNames.SimpleDrive && game.Find<DriveRoutes>() is { } drives && level < drives.Paths.Count)
-        {
-            // The free drive plans its line through the town it has built.
-            foreach (var p in drives.Paths[level].Points)
-            {
-                route.Add((p, false));
-            }
-        }
-        return route;
-    }
-
-    /// <summary>Puts the autopilot on the driven car once the mode has one; null until then, or where there is no route.</summary>
-    private static BenchAutopilot? Attach(Game game, List<(Vector2 At, bool Reverse)> route)
-    {
-        if (route.Count == 0)
-        {
-            return null;
-        }
-        GameObject? car = ParkingMode.Instance?.DrivenVehicle ?? DrivingMode.Instance?.DrivenVehicle ?? Simple_Drive_manager.Instance?.DrivenVehicle;
-        if (car is null)
-        {
-            return null;
-        }
-        var pilot = car.AddComponent<BenchAutopilot>();
-        pilot.Route = route;
-        return pilot;
-    }
-
-    private static void PressShown(Game game)
-    {
-        game.Ui.Refresh(game);
-        foreach (var label in s_warmUpPresses)
-        {
-            game.Ui.FindButton(label)?.Press();
-        }
-    }
-
-
 }

@@ -91,7 +91,10 @@ public static partial class WindowedHost
         {
             install(game, dir);
             EngineSettings.For(game).LanguageForThisRun = options.Language;
-            game.LoadSceneNow(options.Scene ?? launchScene);
+            string first = options.Scene ?? launchScene;
+            long build = Stopwatch.GetTimestamp();
+            game.LoadSceneNow(first);
+            game.Log.Info($"Built the scene \"{first}\" in {Stopwatch.GetElapsedTime(build).TotalMilliseconds:0} ms.");
             Loop(game, input, script, signals);
         }
         catch (Exception ex)

@@ -72,6 +72,12 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
     /// <summary>Meshes skipped by culling in the last frame, over every view.</summary>
     public int CulledLastFrame { get; private set; }
 
+    /// <summary>
+    /// Called as each part of the frame's drawing ends (and once as drawing begins, for the logic before it), so a
+    /// bench can wait for the device and time the parts one by one. Null in play.
+    /// </summary>
+    public Action<RenderPass>? PassEnded { get; set; }
+
     FrameStage IGameSystem.Stage => FrameStage.Drawing;
 
     void IGameSystem.OnSceneUnloaded(Game game)
@@ -90,6 +96,7 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
 
     public void Draw(Game game)
     {
+        PassEnded?.Invoke(RenderPass.Logic);
         DrawnLastFrame = 0;
         CulledLastFrame = 0;
         // Panels shown or hidden during this frame's updates are drawn as they now are, not as input saw them.
@@ -107,7 +114,10 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
         {
             CollectMeshes(game);
         }
+        PassEnded?.Invoke(RenderPass.Collect);
         var quality = game.Graphics.Quality;
+        _shadowsDrawn = screen is not null && DrawShadowMap(game, screen, quality);
+        PassEnded?.Invoke(RenderPass.Shadow);
         foreach (var c in _cameras)
         {
             if (c.Target is { } target)
@@ -118,7 +128,6 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
                 Raylib.EndTextureMode();
             }
         }
-        _shadowsDrawn = screen is not null && DrawShadowMap(game, screen, quality);
         if (screen is null)
         {
             Raylib.ClearBackground(s_noCamera);
@@ -137,7 +146,9 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
         {
             DrawView(game, screen, width, height, quality.Textures);
         }
+        PassEnded?.Invoke(RenderPass.View);
         _ui.Draw(game);
+        PassEnded?.Invoke(RenderPass.Ui);
     }
 
     public void Dispose()

@@ -92,7 +92,7 @@ public sealed partial class DrivingMode : ModeManager<DrivingMode>
         set => _views = value;
     }
 
-    private int _shownMoney;
+    private int _shownChanges;
     private string _shownMoneyText = "";
 
     public DrivingMode()
@@ -129,10 +129,7 @@ public sealed partial class DrivingMode : ModeManager<DrivingMode>
         Possition();
         TotalLevel();
         BGSnd.Play();
-        if (SoundControllerMB.Instance is { IsDestroyed: false } menuSound)
-        {
-            menuSound.BGMusic?.Stop();
-        }
+        MenuMusic.For(Game).Stop();
         Hide_Bottom_Rect();
         sHOW_adaptive();
     }
@@ -153,11 +150,12 @@ public sealed partial class DrivingMode : ModeManager<DrivingMode>
         {
             return;
         }
-        int money = Game.Store.GetInt(SaveKeys.UserMoney);
-        if (money != _shownMoney || _shownMoneyText.Length == 0)
+        var wallet = Wallet.For(Game);
+        int changes = wallet.Changes;
+        if (changes != _shownChanges || _shownMoneyText.Length == 0)
         {
-            _shownMoney = money;
-            _shownMoneyText = money.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            _shownChanges = changes;
+            _shownMoneyText = wallet.BalanceText;
         }
         showmoney.Text = _shownMoneyText;
     }

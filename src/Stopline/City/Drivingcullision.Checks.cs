@@ -142,7 +142,7 @@ public sealed partial class Drivingcullision
     }
 
     /// <summary>One read-modify-write of the balance; it may go below zero.</summary>
-    private void AddCoins(int amount) => Coins.Add(Game.Store, amount);
+    private void AddCoins(int amount) => Coins.Add(Game, amount);
 
     private void BrokenRule(DrivingMode m)
     {

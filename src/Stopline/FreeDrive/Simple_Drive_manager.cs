@@ -88,10 +88,7 @@ public sealed class Simple_Drive_manager : ModeManager<Simple_Drive_manager>
         LevelSetUp?.Invoke(levelNo);
         Levelsss();
         BGSnd.Play();
-        if (SoundControllerMB.Instance is { IsDestroyed: false } menuSound)
-        {
-            menuSound.BGMusic?.Stop();
-        }
+        MenuMusic.For(Game).Stop();
         Hide_Bottom_Rect();
         sHOW_adaptive();
     }

@@ -94,6 +94,8 @@ public sealed partial class MenuControllerMB : Behaviour
 
     private Advertising Ads => Advertising.For(Game);
 
+    private int _shownCoinChanges = -1;
+
     /// <summary>Menu open: restore the profile, grant the starting coins once, make the paint, fill the coins, show the banner.</summary>
     protected override void Start()
     {
@@ -103,7 +105,7 @@ public sealed partial class MenuControllerMB : Behaviour
         Load_Profile();
         if (Game.Store.GetInt(SaveKeys.GamePlayFirstTime) == 0)
         {
-            Game.Store.SetInt(SaveKeys.UserMoney, StartingCoins);
+            Wallet.For(Game).Set(StartingCoins);
             Game.Store.SetInt(SaveKeys.GamePlayFirstTime, 1);
         }
         for (int k = 0; k < Colors.Length; k++)
@@ -118,9 +120,21 @@ public sealed partial class MenuControllerMB : Behaviour
     /// <summary>Every coin display shows the balance, as a plain integer (a minus sign when below zero).</summary>
     public void UpdateCoins()
     {
+        var wallet = Wallet.For(Game);
+        _shownCoinChanges = wallet.Changes;
+        string text = wallet.BalanceText;
         for (int k = 0; k < CoinDisplays && k < UserMoney.Length; k++)
         {
-            UserMoney[k].Text = Game.Store.GetInt(SaveKeys.UserMoney).ToString(CultureInfo.InvariantCulture);
+            UserMoney[k].Text = text;
+        }
+    }
+
+    /// <summary>The coin displays follow the wallet: a purchase, a reward or any other change shows in the frame it is made.</summary>
+    protected override void Update()
+    {
+        if (Wallet.For(Game).Changes != _shownCoinChanges)
+        {
+            UpdateCoins();
         }
     }
 

@@ -1,5 +1,6 @@
 using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
+using Stopline.Shared;
 
 namespace Stopline.FrontEnd;
 
@@ -50,6 +51,7 @@ public sealed class SoundControllerMB : Behaviour
             older.GameObject.Destroy();
         }
         own.Latest = this;
+        MenuMusic.For(Game).Use(BGMusic);
         GameObject.KeepAcrossLoads();
         own.Music = false;
         own.Sound = false;

@@ -55,9 +55,6 @@ public sealed class PlayerSelectionControllerMB : Behaviour
 
     public GameObject BuyButton = null!;
 
-    /// <summary>Refreshes the menu's coin displays after a purchase; the menu scene wires it to the menu controller.</summary>
-    public Action? CoinsChanged { get; set; }
-
     /// <summary>Plays the menu's garage sound; the menu scene wires it to the menu controller.</summary>
     public Action? GarageSound { get; set; }
     public GameObject NotEnoughMoneyPanel = null!;
@@ -129,9 +126,8 @@ public sealed class PlayerSelectionControllerMB : Behaviour
             Log.Info(NotAbleToBuy);
             return;
         }
-        Coins.Add(Game.Store, -price);
+        Coins.Add(Game, -price);
         Game.Store.SetInt(CarPrefName[Shown], 1);
-        CoinsChanged?.Invoke();
         BuyButton.SetActive(false);
         PlayButton.SetActive(true);
         ShowPrice();

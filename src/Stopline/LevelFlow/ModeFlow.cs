@@ -256,7 +256,7 @@ public sealed class ModeFlow
     /// <summary>Tells the overlay's look what it is about to show, before the overlay goes up.</summary>
     private void Look(LoadingPurpose purpose, int level) => _mode.LoadingOverlay?.GetComponent<IOverlayLook>()?.Prepare(purpose, level);
 
-    private void AddCoins(int amount) => Coins.Add(Game.Store, amount);
+    private void AddCoins(int amount) => Coins.Add(Game, amount);
 
     private enum BreakEnd
     {

@@ -3,6 +3,7 @@ using Stopline.Platform.Core;
 using Stopline.Platform.Physics;
 using Stopline.Platform.Ui;
 using Stopline.Platform.Vehicles;
+using Stopline.Shared;
 
 namespace Stopline.Parking;
 
@@ -69,7 +70,7 @@ public sealed class BaySensor : Behaviour
         if (manager.DriveCam?.GetComponent<ChaseCamera>() is { } rig)
         {
             rig.Focus = Bay.Pose.Position();
-            rig.NorthUp = FrontEnd.StoredSettings.TopDownNorthUp(Game);
+            rig.NorthUp = StoredSettings.TopDownNorthUp(Game);
         }
     }
 

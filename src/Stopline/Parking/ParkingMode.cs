@@ -92,10 +92,7 @@ public sealed partial class ParkingMode : ModeManager<ParkingMode>
         LevelSetUp?.Invoke(levelNo);
         StartCutscenes();
         BGs?.Play();
-        if (SoundControllerMB.Instance is { IsDestroyed: false } menuSound)
-        {
-            menuSound.BGMusic?.Stop();
-        }
+        MenuMusic.For(Game).Stop();
         Hide_Bottom_Rect();
         sHOW_adaptive();
     }

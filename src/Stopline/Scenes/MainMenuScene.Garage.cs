@@ -34,7 +34,6 @@ internal static partial class MainMenuScene
         caption.Names = [.. vehicles.Select(v => v.Name)];
 
         // The garage answers to the menu that holds it, found afresh each time as the menu's own calls are.
-        garage.CoinsChanged = static () => MenuControllerMB.Instance?.UpdateCoins();
         garage.GarageSound = static () => MenuControllerMB.Instance?.garagesound.Play();
         garage.PreviousButton = Btn(menu, panel, "Previous", new UiRect(40, 470, 220, 110), "< Prev", nameof(garage.Prev), garage.Prev).GameObject;
         garage.NextButon = Btn(menu, panel, "Next", new UiRect(1660, 470, 220, 110), "Next >", nameof(garage.Next), garage.Next).GameObject;

@@ -8,6 +8,7 @@ using Stopline.Platform.Rendering;
 using Stopline.Platform.Services;
 using Stopline.Platform.Ui;
 using Stopline.Platform.Vehicles;
+using Stopline.Shared;
 
 namespace Stopline.Scenes;
 

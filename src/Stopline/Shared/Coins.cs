@@ -1,3 +1,4 @@
+using Stopline.Platform.Core;
 using Stopline.Platform.Storage;
 
 namespace Stopline.Shared;
@@ -9,7 +10,12 @@ namespace Stopline.Shared;
 /// </summary>
 public static class Coins
 {
-    /// <summary>Adds <paramref name="amount"/> (negative to take coins) to the saved balance, as one read and one write; gives the new balance.</summary>
+    /// <summary>Adds <paramref name="amount"/> (negative to take coins) to the run's balance through its <see cref="Wallet"/>, so
+    /// every coin display sees the change; gives the new balance.</summary>
+    public static int Add(Game game, int amount) => Wallet.For(game).Add(amount);
+
+    /// <summary>Adds <paramref name="amount"/> (negative to take coins) to the saved balance, as one read and one write; gives
+    /// the new balance. The arithmetic under <see cref="Wallet.Add"/>.</summary>
     public static int Add(KeyValueStore store, int amount)
     {
         ArgumentNullException.ThrowIfNull(store);

@@ -1,9 +1,8 @@
 using Stopline.Platform.Core;
 using Stopline.Platform.Storage;
 using Stopline.Platform.Vehicles;
-using Stopline.Shared;
 
-namespace Stopline.FrontEnd;
+namespace Stopline.Shared;
 
 /// <summary>
 /// Settings kept in the save that must hold from the first frame of a run: the control scheme chosen in

@@ -1,0 +1,100 @@
+using System.Diagnostics;
+using System.Globalization;
+using Stopline.Platform.Hosting;
+using Stopline.Scenes;
+
+namespace Stopline.Bench;
+
+/// <summary>
+/// How fast the game runs with no window: a real scene on the headless host, its car driven along the level's
+/// route, frames of 1/60 s run back to back. It reports game time over wall time while the car drives
+/// (<c>speed_x</c>) and the longest single frame (<c>max_step_ms</c>, its physics steps included). It fails
+/// (exit 3) when the car did not drive its route. The last line printed is one JSON object.
+/// </summary>
+internal static class HeadlessBench
+{
+    private const string Options = "Options: SCENE (ParkingMode, DrivingMode, Simple_Drive), --level N, --seconds S (game time driven, 60 by default; less when the route ends first).";
+    private const int MaxWarmUpFrames = 60 * 40;
+
+    public static int Run(string[] args)
+    {
+        // ---- set-up ----
+        if (args.Length == 0 || !BenchRoute.Known(args[0]))
+        {
+            Console.Error.WriteLine(args.Length == 0 ? "Name the scene to run." : $"There is no scene named \"{args[0]}\".");
+            Console.Error.WriteLine(Options);
+            return 2;
+        }
+        string scene = args[0];
+        int level = 0;
+        double seconds = 60;
+        for (int i = 1; i < args.Length; i++)
+        {
+            string? value = i + 1 < args.Length ? args[i + 1] : null;
+            switch (args[i])
+            {
+                case "--level" when int.TryParse(value, CultureInfo.InvariantCulture, out int n) && n >= 0:
+                    level = n;
+                    break;
+                case "--seconds" when double.TryParse(value, CultureInfo.InvariantCulture, out double s) && s > 0:
+                    seconds = s;
+                    break;
+                default:
+                    Console.Error.WriteLine($"Unknown option or value \"{args[i]}\".");
+                    Console.Error.WriteLine(Options);
+                    return 2;
+            }
+            i++;
+        }
+        using var host = HeadlessHost.Create(StoplineScenes.Create(), install: GameSetup.Install);
+        var game = host.Game;
+        BenchRoute.Prepare(game, level);
+        long buildStart = Stopwatch.GetTimestamp();
+        host.Load(scene);
+        double buildMs = Stopwatch.GetElapsedTime(buildStart).TotalMilliseconds;
+        var route = BenchRoute.Of(game, scene, level);
+
+        // ---- until the car is handed over: belts and intros ----
+        BenchAutopilot? pilot = null;
+        for (int i = 0; i < MaxWarmUpFrames && (pilot is null || !pilot.Moving); i++)
+        {
+            BenchRoute.PressShown(game);
+            host.Step();
+            pilot ??= BenchRoute.Attach(game, scene, route);
+        }
+
+        // ---- measure: frames back to back while the car drives ----
+        int frames = HeadlessHost.FramesFor(seconds), run = 0;
+        double slowest = 0, busy = 0, slowestAt = 0;
+        double alongBefore = pilot?.RouteMetres ?? 0;
+        long wall = Stopwatch.GetTimestamp();
+        for (; run < frames && pilot is { Arrived: false }; run++)
+        {
+            BenchRoute.PressShown(game);
+            long start = Stopwatch.GetTimestamp();
+            host.Step();
+            double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            busy += ms;
+            if (ms > slowest)
+            {
+                slowest = ms;
+                slowestAt = game.Clock.Time;
+            }
+        }
+        double wallMs = Stopwatch.GetElapsedTime(wall).TotalMilliseconds;
+        double along = (pilot?.RouteMetres ?? 0) - alongBefore;
+
+        // ---- report ----
+        var inv = CultureInfo.InvariantCulture;
+        double gameSeconds = run * HeadlessHost.FrameSeconds;
+        Console.WriteLine(string.Create(inv, $"{scene} level {level}: built in {buildMs:0} ms; {gameSeconds:0.0} s driven, {along:0.0} m along the route, point {pilot?.NextPoint ?? 0} of {route.Count}; {busy / Math.Max(1, run):0.000} ms a frame, the slowest {slowest:0.00} ms at {slowestAt:0.00} s"));
+        Console.WriteLine(string.Create(inv,
+            $"{{\"bench\":\"headless\",\"scene\":\"{scene}\",\"level\":{level},\"speed_x\":{gameSeconds * 1000 / Math.Max(wallMs, 1e-3):0.0},\"max_step_ms\":{slowest:0.00},\"frame_ms\":{busy / Math.Max(1, run):0.000},\"game_seconds\":{gameSeconds:0.0},\"route_points\":{route.Count},\"route_points_reached\":{pilot?.NextPoint ?? 0},\"route_metres\":{along:0.0},\"load_average\":{SceneRunBench.LoadAverage():0.00}}}"));
+        if (BenchRoute.NotDriven(route.Count, pilot, along) is { } why)
+        {
+            Console.Error.WriteLine($"{scene} level {level} was not driven: {why}. The figures are for a car that did not follow its route.");
+            return 3;
+        }
+        return 0;
+    }
+}

@@ -1,0 +1,92 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+using Stopline.Platform.Rendering;
+
+namespace Stopline.Bench;
+
+/// <summary>
+/// Times the parts of a frame one by one: at the end of each the drawing device is made to finish its queue
+/// (glFinish), so that a part's work is counted in that part and not in whichever waits for it later. The waits
+/// make the frame itself slower; the split is for finding where the time goes, not for the frame's figure.
+/// </summary>
+internal sealed partial class PassTimer
+{
+    /// <summary>logic, collect, shadow, view, ui, swap: the names the JSON gives the parts.</summary>
+    public static readonly string[] Names = ["logic_ms", "collect_ms", "shadow_ms", "view_ms", "ui_ms", "swap_ms"];
+
+    private readonly double[][] _ms;
+    private readonly Action<RenderPass> _ended;
+    private long _mark;
+    private int _frame = -1;
+
+    public PassTimer(int frames)
+    {
+        _ms = new double[Names.Length][];
+        for (int i = 0; i < _ms.Length; i++)
+        {
+            _ms[i] = new double[frames];
+        }
+        _ended = Ended;
+    }
+
+    /// <summary>Reports to this timer while <paramref name="on"/>; off, the renderer calls nothing.</summary>
+    public void Attach(SceneRenderer renderer, bool on) => renderer.PassEnded = on ? _ended : null;
+
+    /// <summary>Before the frame: the device's earlier work is done, the clock starts.</summary>
+    public void Begin(int frame)
+    {
+        _frame = frame;
+        Finish();
+        _mark = Stopwatch.GetTimestamp();
+    }
+
+    /// <summary>After the buffers swap: the last part, the swap itself.</summary>
+    public void End()
+    {
+        Finish();
+        Record(Names.Length - 1);
+        _frame = -1;
+    }
+
+    /// <summary>The median of each part over the frames timed, in the order of <see cref="Names"/>.</summary>
+    public double[] Medians()
+    {
+        var m = new double[_ms.Length];
+        for (int i = 0; i < m.Length; i++)
+        {
+            m[i] = BenchWindow.Percentile(_ms[i], 0.5);
+        }
+        return m;
+    }
+
+    private void Ended(RenderPass pass)
+    {
+        if (_frame < 0)
+        {
+            return;
+        }
+        // The renderer's own batch goes to the device first, or the UI's quads would be counted in the swap.
+        Rlgl.DrawRenderBatchActive();
+        Finish();
+        Record((int)pass);
+    }
+
+    private void Record(int part)
+    {
+        long now = Stopwatch.GetTimestamp();
+        _ms[part][_frame] += Stopwatch.GetElapsedTime(_mark, now).TotalMilliseconds;
+        _mark = now;
+    }
+
+    private static void Finish()
+    {
+        if (OperatingSystem.IsLinux())
+        {
+            GlFinish();
+        }
+    }
+
+    [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
+    private static partial void GlFinish();
+}
