@@ -5,6 +5,7 @@ using Stopline.Platform.Storage;
 using Stopline.Platform.Ui;
 using Stopline.Shared;
 using Stopline.Widgets;
+using static Stopline.Scenes.MenuKit;
 
 namespace Stopline.Scenes;
 
