@@ -26,5 +26,4 @@ public sealed class LevelCountTests
         Assert.True(listed.SequenceEqual(shipped), $"the {mode} list reads [{string.Join(", ", listed)}] but the game ships [{string.Join(", ", shipped)}]");
         Assert.Equal(count, read);
     }
-
 }
