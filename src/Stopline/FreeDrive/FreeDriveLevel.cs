@@ -13,5 +13,6 @@ namespace Stopline.FreeDrive;
 /// <param name="Route">the junctions of the town the drive passes, in order (by their names in the town file)</param>
 /// <param name="StartMetres">metres from the first junction's centre along the first road to the start point</param>
 /// <param name="EndMetres">metres short of the last junction's centre to the end point</param>
+/// <param name="TrafficDelay">seconds after set-up before the level's traffic comes on</param>
 public sealed record FreeDriveLevel(string File, string Name, string Time, string Weather, int Traffic, IReadOnlyList<string> Route,
-    float StartMetres, float EndMetres);
+    float StartMetres, float EndMetres, float TrafficDelay);

@@ -29,6 +29,9 @@ public static class FreeDriveLevels
     /// <summary>The most traffic cars a drive may ask for.</summary>
     public const int MostTraffic = 60;
 
+    /// <summary>The longest the player waits at the start for the traffic, seconds.</summary>
+    public const float MostTrafficDelay = 10f;
+
     /// <summary>What the messages call a file of this kind.</summary>
     public const string Kind = "Free-drive level";
 
@@ -103,6 +106,7 @@ public static class FreeDriveLevels
         }
         float start = root.TryGetProperty("start", out _) ? r.InRange(r.Positive(root, "start", "start"), "start", 0f, MostEndMetres, "metres along the first road") : DefaultStart;
         float end = root.TryGetProperty("end", out _) ? r.InRange(r.Positive(root, "end", "end"), "end", 0f, MostEndMetres, "metres short of the last junction") : DefaultEnd;
-        return new FreeDriveLevel(file, name, time, weather, (int)traffic, route, start, end);
+        float delay = r.Within(root, "trafficDelay", "trafficDelay", 0f, MostTrafficDelay, "seconds the player waits at the start for the traffic");
+        return new FreeDriveLevel(file, name, time, weather, (int)traffic, route, start, end, delay);
     }
 }

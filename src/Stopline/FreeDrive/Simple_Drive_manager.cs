@@ -38,7 +38,6 @@ public sealed class Simple_Drive_manager : ModeManager<Simple_Drive_manager>
 #pragma warning restore IDE1006
 
     /// <summary>Seconds from the level's start until its traffic is switched on, per level.</summary>
-    private static readonly float[] s_trafficDelays = [3f, 2f, 0.5f, 0.5f, 0.5f];
 
     private FreeDriveViews? _views;
 
@@ -67,9 +66,9 @@ public sealed class Simple_Drive_manager : ModeManager<Simple_Drive_manager>
     /// <summary>Told the level number once set-up has chosen it, so the scene can fit what follows the level (the finish set, the map).</summary>
     public Action<int>? LevelSetUp { get; set; }
 
-    /// <summary>The seconds before a level's traffic comes on; null for a level that has none.</summary>
-    public static float? TrafficDelay(int level) =>
-        level >= 0 && level < s_trafficDelays.Length ? s_trafficDelays[level] : null;
+    /// <summary>The seconds before a level's traffic comes on, from its level file; null for a level with no file.</summary>
+    public static float? TrafficDelay(IReadOnlyList<FreeDriveLevel>? levels, int level) =>
+        levels is not null && level >= 0 && level < levels.Count ? levels[level].TrafficDelay : null;
 
     /// <summary>The level set-up, once, when the scene starts.</summary>
     protected override void Start()
@@ -118,7 +117,7 @@ public sealed class Simple_Drive_manager : ModeManager<Simple_Drive_manager>
     /// <summary>Schedules the level's traffic after its delay; a level without one gets none.</summary>
     public void Levelsss()
     {
-        if (TrafficDelay(levelNo) is { } seconds)
+        if (TrafficDelay(FreeDriveLevels.For(Game).Value, levelNo) is { } seconds)
         {
             Invoke(nameof(lvl00), seconds);
         }

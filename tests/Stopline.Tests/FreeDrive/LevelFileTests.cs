@@ -44,6 +44,10 @@ public class LevelFileTests
         Assert.True(paths[^1].Length > 1000f, "the last drive does not cross the town");
     }
 
+    [Fact]
+    public void The_traffic_comes_on_after_three_then_two_then_half_a_second() =>
+        Assert.Equal([3f, 2f, 0.5f, 0.5f, 0.5f], FreeDriveLevels.LoadAll(FreeDriveLevels.Folder).Select(l => l.TrafficDelay));
+
     [Theory]
     [InlineData("end", "-1", "field \"end\" must be more than 0")]
     [InlineData("time", "\"noon\"", "field \"time\" is \"noon\"; use one of day, dusk, night")]
@@ -51,6 +55,9 @@ public class LevelFileTests
     [InlineData("weather", null, "field \"weather\" is missing")]
     [InlineData("traffic", "2.5", "field \"traffic\" is 2.5")]
     [InlineData("traffic", "61", "field \"traffic\" is 61")]
+    [InlineData("trafficDelay", "-0.5", "field \"trafficDelay\" is -0.5; it must be from 0 to 10")]
+    [InlineData("trafficDelay", "11", "field \"trafficDelay\" is 11; it must be from 0 to 10")]
+    [InlineData("trafficDelay", null, "field \"trafficDelay\" is missing")]
     [InlineData("route", "[\"A1\"]", "field \"route\" needs at least two junctions")]
     [InlineData("route", "[\"A1\", 7]", "field \"route[1]\" must be text, not a number")]
     [InlineData("route", "[\"A1\", \" \"]", "field \"route[1]\" is empty")]

@@ -67,8 +67,9 @@ public class ManagerTests
     [Fact]
     public void A_level_without_a_delay_gets_no_traffic()
     {
-        Assert.Null(Simple_Drive_manager.TrafficDelay(5));
-        Assert.Null(Simple_Drive_manager.TrafficDelay(-1));
+        Assert.Null(Simple_Drive_manager.TrafficDelay(FreeDriveLevels.All, 5));
+        Assert.Null(Simple_Drive_manager.TrafficDelay(FreeDriveLevels.All, -1));
+        Assert.Null(Simple_Drive_manager.TrafficDelay(null, 0));
         using var host = Start();
         var mode = host.Mode();
         mode.levelNo = 7;
