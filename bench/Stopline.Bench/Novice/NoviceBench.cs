@@ -5,6 +5,7 @@ using Stopline.City;
 using Stopline.FreeDrive;
 using Stopline.LevelFlow;
 using Stopline.Platform.Hosting;
+using Stopline.Platform.Input;
 using Stopline.Platform.Storage;
 using Stopline.Platform.Ui;
 using Stopline.Platform.Vehicles;
@@ -215,8 +216,84 @@ public static class NoviceBench
 
     private static (bool Done, string? Why) ParkingAttempt(HeadlessHost host, bool verbose)
     {
-        _ = verbose;
-        return (false, "no parking novice yet");
+        var eyes = new Eyes(host.Game);
+        var yard = new YardEyes(host.Game);
+        var delay = new SightDelay(ReactionFrames);
+        var hands = new KeyHands(host.Input);
+        ParkingNovice? novice = null;
+        int frames = HeadlessHost.FramesFor(MostSecondsPerAttempt);
+        int lookAgainIn = 0;
+        int standingAtEnd = 0;
+        string? trouble = null;
+        try
+        {
+            for (int i = 0; i < frames; i++)
+            {
+                if (Result(host) is { } result)
+                {
+                    return (result, result ? null : "failed: " + FailReason(host));
+                }
+                foreach (string button in (ReadOnlySpan<string>)["Skip", "Fasten seat belt"])
+                {
+                    if (Shown(host, button) && host.Game.Clock.Time > 2)
+                    {
+                        host.Press(button);
+                    }
+                }
+                var car = Driven(host);
+                if (car is not null && yard.Bay() is { } bay)
+                {
+                    novice ??= new ParkingNovice(car.Tuning.Length, car.Tuning.Width);
+                    var seen = delay.Through(eyes.Look(car, []));
+                    if (!novice.HasWay)
+                    {
+                        // Stand still, look the yard over and work out a way in (again after a second if the way is shut).
+                        hands.Want(Key.Up, false);
+                        hands.Want(Key.Down, seen.Gear != "R");
+                        if (--lookAgainIn <= 0 && seen.Kmh < 0.3f)
+                        {
+                            var p = car.Transform.Position;
+                            var here = new System.Numerics.Vector2(p.X, p.Z);
+                            // A car already up against something plans with less room to spare, as a person edges out.
+                            if (!novice.Plan(here, car.Transform.Yaw, bay, yard.Obstacles(car.GameObject, 0.15f)) &&
+                                !novice.Plan(here, car.Transform.Yaw, bay, yard.Obstacles(car.GameObject, 0f), carMargin: 0f))
+                            {
+                                trouble = novice.Trouble;
+                                lookAgainIn = 60;
+                                if (verbose)
+                                {
+                                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {host.Game.Clock.Time,7:0.0} s {trouble}"));
+                                }
+                            }
+                        }
+                    }
+                    else if (novice.Drive(seen, hands, car.Wheelbase, car.SteerLock, out bool replan) || replan)
+                    {
+                        // At the end of its way and still not parked after a good look (crooked, or short of the
+                        // lines), or off its way: plan again from where the car stands.
+                        standingAtEnd = replan ? 0 : standingAtEnd + 1;
+                        if (replan || standingAtEnd > 150)
+                        {
+                            novice = new ParkingNovice(car.Tuning.Length, car.Tuning.Width);
+                            lookAgainIn = 30;
+                            standingAtEnd = 0;
+                        }
+                    }
+                    if (verbose && i % 30 == 0)
+                    {
+                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                            $"  {host.Game.Clock.Time,7:0.0} s ({seen.Car.X:0.0},{seen.Car.Y:0.0}) yaw {seen.Yaw:0} {seen.Kmh:0.0} km/h {seen.Gear} way {novice.HasWay} | {Short(seen.Panels)}"));
+                    }
+                }
+                hands.Tick();
+                host.Step();
+            }
+            return (false, trouble ?? $"not parked in {MostSecondsPerAttempt} s");
+        }
+        finally
+        {
+            hands.Release();
+        }
     }
 
     /// <summary>True once the complete panel shows, false once the fail panel does, null while the level goes on.</summary>

@@ -43,29 +43,12 @@ internal sealed class TownNovice(IReadOnlyList<Vector2> line, float paceKmh)
         {
             return;
         }
-        // A person knows the picture is a moment old: where the car is now, from where it was, its speed and its turning.
-        float yawRate = _seenBefore ? Wrap(s.Yaw - _lastYaw) * 60f : 0f;
-        _lastYaw = s.Yaw;
-        _seenBefore = true;
-        float lead = NoviceBench.ReactionFrames / 60f;
-        float yawNow = s.Yaw + yawRate * lead;
-        float mid = (s.Yaw + yawRate * lead / 2) * MathF.PI / 180f;
-        var carNow = s.Car + new Vector2(-MathF.Sin(mid), -MathF.Cos(mid)) * (s.ForwardSpeed * lead);
+        // A person knows the picture is a moment old: where the car is now, and the wheel from the keys held since.
+        var (carNow, yawNow) = _feel.CarNow(s);
         // Look further ahead than the corner needs, by what the car covers while the wheel turns.
         var (target, along) = LookAhead(carNow, 4f + s.Kmh / 3.6f * 0.8f);
-        // Pure pursuit: the wheel angle that arcs the car onto the look-ahead point.
-        var to = target - carNow;
-        var fwd = new Vector2(-MathF.Sin(yawNow * MathF.PI / 180f), -MathF.Cos(yawNow * MathF.PI / 180f));
-        var right = new Vector2(-fwd.Y, fwd.X);
-        float side = Vector2.Dot(to, right), ahead = Vector2.Dot(to, fwd);
-        float alpha = MathF.Atan2(side, MathF.Max(ahead, 0.1f));
-        float wheel = MathF.Atan(2f * wheelbase * MathF.Sin(alpha) / to.Length()) * 180f / MathF.PI;
-        float wanted = Math.Clamp(wheel / MathF.Max(steerLockDegrees, 1f), -1f, 1f);
-        // Digital keys: hold the side the wheel must move to, let go near enough (the wheel centres itself). The
-        // wheel's place now is felt from the keys the hands have held since the picture, the way a person feels it.
-        float wheelNow = FeltWheel(s.Steer, hands);
-        hands.Want(Key.Right, wanted > wheelNow + 0.06f);
-        hands.Want(Key.Left, wanted < wheelNow - 0.06f);
+        float wanted = WheelFeel.PursuitWheel(carNow, yawNow, target, reverse: false, wheelbase, steerLockDegrees);
+        _feel.SteerTowards(wanted, s.Steer, hands);
 
         float targetKmh = paceKmh;
         if (TurnMetres(s.Turn) is { } turn && turn < 30f)
@@ -104,42 +87,7 @@ internal sealed class TownNovice(IReadOnlyList<Vector2> line, float paceKmh)
         _ = along;
     }
 
-    private float _lastYaw;
-    private bool _seenBefore;
-    private readonly int[] _heldSteer = new int[NoviceBench.ReactionFrames];
-    private int _frame;
-
-    /// <summary>
-    /// The wheel as it stands now: what the picture showed, moved on by the steering keys held in the frames since
-    /// (quick to half lock, slower beyond, back to straight fast when let go: the feel of the car's keys).
-    /// </summary>
-    private float FeltWheel(float seen, KeyHands hands)
-    {
-        int now = hands.IsDown(Key.Right) ? 1 : hands.IsDown(Key.Left) ? -1 : 0;
-        _heldSteer[_frame++ % _heldSteer.Length] = now;
-        float w = seen;
-        for (int i = 0; i < _heldSteer.Length; i++)
-        {
-            int held = _heldSteer[(_frame + i) % _heldSteer.Length];
-            const float dt = 1f / 60f;
-            if (held == 0 || w != 0 && MathF.Sign(held) != MathF.Sign(w))
-            {
-                w = MathF.Abs(w) <= 6f * dt ? 0 : w - MathF.Sign(w) * 6f * dt;
-            }
-            else
-            {
-                float rate = MathF.Abs(w) < 0.5f ? 2f : 1.25f;
-                w = Math.Clamp(w + held * rate * dt, -1f, 1f);
-            }
-        }
-        return w;
-    }
-
-    private static float Wrap(float degrees)
-    {
-        degrees %= 360f;
-        return degrees > 180f ? degrees - 360f : degrees < -180f ? degrees + 360f : degrees;
-    }
+    private readonly WheelFeel _feel = new();
 
     private int _pushing;
     private int _backing;

@@ -1,3 +1,5 @@
+using Stopline.Platform.Storage;
+
 namespace Stopline.City;
 
 
@@ -132,7 +134,21 @@ public sealed partial class Drivingcullision
     /// <summary>The bridge cutscene is over: the driving view comes back and the car is free.</summary>
     public void CBlvl6() => EndInLevelCutscene(DrivingMode.BridgeCutscene);
 
-    public void DelayComplete() => DrivingMode.Instance?.Complete();
+    public void DelayComplete()
+    {
+        if (DrivingMode.Instance is not { } m)
+        {
+            return;
+        }
+        // The stars of the attempt are kept at their best, and shown on the complete panel; they pay nothing.
+        int stars = CityStars.Earned(m.Debrief);
+        CityStars.Kept.Record(Game.Store, m.levelno, stars);
+        if (m.Completepanel is { } panel)
+        {
+            ModeKit.StarRow.OnComplete(panel, stars);
+        }
+        m.Complete();
+    }
 
     public void DelayFail()
     {

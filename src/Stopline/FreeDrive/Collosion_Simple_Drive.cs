@@ -2,6 +2,7 @@ using Stopline.LevelFlow;
 using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
 using Stopline.Platform.Physics;
+using Stopline.Platform.Storage;
 
 namespace Stopline.FreeDrive;
 
@@ -20,6 +21,9 @@ public sealed class Collosion_Simple_Drive : Behaviour, ITriggerListener
 
     public AudioSource? Firework;
 
+    /// <summary>The stars of the last finish, 0 before one (see <see cref="DriveStars"/>).</summary>
+    public int Stars { get; private set; }
+
     public void OnTriggerEnter(Collider other)
     {
         if (other.GameObject.Tag != FinishTag)
@@ -35,9 +39,21 @@ public sealed class Collosion_Simple_Drive : Behaviour, ITriggerListener
             manager.DriveCanvas.SetActive(false);
             manager.Camera_finish.SetActive(true);
             VehicleHold.Freeze(manager.DrivenVehicle);
+            KeepStars(manager);
         }
         Invoke(nameof(DelayCompelet), FinishSeconds);
     }
 
     public void DelayCompelet() => Simple_Drive_manager.Instance?.Complete();
+
+    /// <summary>The drive's stars, by the time from the start to the end point, kept at their best and shown on the complete panel.</summary>
+    private void KeepStars(Simple_Drive_manager manager)
+    {
+        Stars = DriveStars.Earned(Time.Time - manager.StartedAt, manager.RouteMetres);
+        DriveStars.Kept.Record(Game.Store, manager.levelNo, Stars);
+        if (manager.Completepanel is { } panel)
+        {
+            ModeKit.StarRow.OnComplete(panel, Stars);
+        }
+    }
 }

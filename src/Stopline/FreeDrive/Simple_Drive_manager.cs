@@ -58,6 +58,12 @@ public sealed class Simple_Drive_manager : ModeManager<Simple_Drive_manager>
     /// <summary>Notes on this attempt's driving (hits, the pavement, speeding), for the debrief on the result panels.</summary>
     public RuleLog Debrief { get; } = new();
 
+    /// <summary>The length of the drive being played, metres, set by the scene with the level (its stars' time bands).</summary>
+    public float RouteMetres { get; set; }
+
+    /// <summary>Game time at which the drive started.</summary>
+    public double StartedAt { get; private set; }
+
     /// <summary>Told the level number once set-up has chosen it, so the scene can fit what follows the level (the finish set, the map).</summary>
     public Action<int>? LevelSetUp { get; set; }
 
@@ -69,6 +75,7 @@ public sealed class Simple_Drive_manager : ModeManager<Simple_Drive_manager>
     protected override void Start()
     {
         ResetRewards();
+        StartedAt = Time.Time;
         Time.TargetFrameRate = 0;
         levelNo = Game.Store.GetInt(ModeRows.FreeDrive.CurrentLevelKey);
         CarsNo = Game.Store.GetInt(SaveKeys.CurrentPlayer);

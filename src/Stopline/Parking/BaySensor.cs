@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stopline.ModeKit;
 using Stopline.Platform.Core;
 using Stopline.Platform.Physics;
 using Stopline.Platform.Ui;
@@ -36,6 +37,9 @@ public sealed class BaySensor : Behaviour
     /// <summary>Game time the car was first free to drive (the seat belt fastened), or −1 before.</summary>
     public double DrivingSince { get; private set; } = -1;
 
+    /// <summary>How the finish met each star's condition; null before it.</summary>
+    public StarConditions? Conditions { get; private set; }
+
     /// <summary>The stars of the finish, 0 before it: see <see cref="ParkingStars"/>.</summary>
     public int Stars { get; private set; }
 
@@ -45,12 +49,12 @@ public sealed class BaySensor : Behaviour
         ArgumentNullException.ThrowIfNull(manager);
         double seconds = DrivingSince < 0 ? 0 : Time.Time - DrivingSince;
         float par = ParkingLevels.Played(manager) is { } level ? ParkingStars.ParSeconds(level) : float.MaxValue;
-        Stars = ParkingStars.Earned(Armed ? ParkedFit : Fit, seconds, par, touched: manager.Health < 3);
+        Conditions = ParkingStars.Judge(Armed ? ParkedFit : Fit, seconds, par, touches: Math.Max(0, 3 - manager.Health));
+        Stars = Conditions.Stars;
         if (manager.Completepanel is { } panel)
         {
-            var body = panel.FindChild(panel.Name + "Body") ?? panel;
-            var row = body.FindChild("Stars")?.GetComponent<StarRow>() ?? StarRow.Build(body, "Stars", new UiRect(250, 252, 300, 72));
-            row.Show(Stars);
+            StarRow.OnComplete(panel, Stars);
+            StarChecklist.On(panel).Show(Conditions);
         }
     }
 

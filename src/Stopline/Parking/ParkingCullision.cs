@@ -41,7 +41,8 @@ public sealed class ParkingCullision : Behaviour, ITriggerListener, ICollisionLi
 
     /// <summary>
     /// The car carries the bay's sensor too (it arms the "Finish" zone only for a car parked square in the bay),
-    /// the parking aids (sensors and guide lines) and the HUD arrow that points to the bay.
+    /// the parking aids (sensors and guide lines), the HUD arrow that points to the bay and the note of what a lost
+    /// life was lost on.
     /// </summary>
     protected override void Awake()
     {
@@ -56,6 +57,10 @@ public sealed class ParkingCullision : Behaviour, ITriggerListener, ICollisionLi
         if (GameObject.GetComponent<BayPointer>() is null)
         {
             GameObject.AddComponent<BayPointer>();
+        }
+        if (GameObject.GetComponent<TouchNote>() is null)
+        {
+            GameObject.AddComponent<TouchNote>();
         }
     }
 
@@ -158,6 +163,8 @@ public sealed class ParkingCullision : Behaviour, ITriggerListener, ICollisionLi
         {
             text.Text = LifeText(manager.Health);
         }
+        // What was touched, and where: a line under the HUD row and an outline round the obstacle.
+        GameObject.GetComponent<TouchNote>()?.Touched(collision.GameObject, manager.Health);
     }
 
     public static string LifeText(int lives)

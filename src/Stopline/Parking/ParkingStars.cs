@@ -1,7 +1,7 @@
-using System.Globalization;
 using Stopline.Levels;
 using Stopline.Platform.Core;
 using Stopline.Platform.Storage;
+using Stopline.Shared;
 
 namespace Stopline.Parking;
 
@@ -27,26 +27,24 @@ public static class ParkingStars
     /// <summary>A careful pace along the route, metres per second, for the time star.</summary>
     public const float CarefulPace = 2f;
 
-    private static readonly string[] s_keys = MakeKeys(ParkingLevels.Count);
+    /// <summary>The keys and bests of the parking levels.</summary>
+    public static readonly BestStars Kept = new(KeyPrefix, ParkingLevels.Count);
 
     /// <summary>The save key of level <paramref name="level"/>'s best stars.</summary>
-    public static string KeyOf(int level) => level >= 0 && level < s_keys.Length ? s_keys[level] : KeyPrefix + level.ToString(CultureInfo.InvariantCulture);
+    public static string KeyOf(int level) => Kept.KeyOf(level);
 
     /// <summary>The best stars saved for a level: 0 (never completed) to 3.</summary>
     public static int Best(Game game, int level)
     {
         ArgumentNullException.ThrowIfNull(game);
-        return Math.Clamp(game.Store.GetInt(KeyOf(level)), 0, 3);
+        return Kept.Best(game.Store, level);
     }
 
     /// <summary>Saves <paramref name="stars"/> for a level when it beats the best so far.</summary>
     public static void Record(Game game, int level, int stars)
     {
         ArgumentNullException.ThrowIfNull(game);
-        if (stars > Best(game, level))
-        {
-            game.Store.SetInt(KeyOf(level), Math.Clamp(stars, 1, 3));
-        }
+        Kept.Record(game.Store, level, stars);
     }
 
     /// <summary>Seconds for the time star: the route at a careful pace, and some to spare.</summary>
@@ -64,21 +62,11 @@ public static class ParkingStars
     }
 
     /// <summary>One to three: one for finishing, counting accuracy, time and no touches, so all three give three.</summary>
-    public static int Earned(BayFit parked, double seconds, float parSeconds, bool touched)
-    {
-        int met = (parked.AngleDegrees <= AccurateDegrees && parked.Offset <= AccurateMetres ? 1 : 0) +
-                  (seconds <= parSeconds ? 1 : 0) +
-                  (touched ? 0 : 1);
-        return Math.Clamp(met, 1, 3);
-    }
+    public static int Earned(BayFit parked, double seconds, float parSeconds, bool touched) =>
+        Judge(parked, seconds, parSeconds, touched ? 1 : 0).Stars;
 
-    private static string[] MakeKeys(int count)
-    {
-        var keys = new string[count];
-        for (int i = 0; i < count; i++)
-        {
-            keys[i] = KeyPrefix + i.ToString(CultureInfo.InvariantCulture);
-        }
-        return keys;
-    }
+    /// <summary>The three conditions of a finish, each met or not, with its figure.</summary>
+    public static StarConditions Judge(BayFit parked, double seconds, float parSeconds, int touches) =>
+        new(parked.AngleDegrees <= AccurateDegrees && parked.Offset <= AccurateMetres, parked.AngleDegrees, parked.Offset,
+            seconds <= parSeconds, seconds, parSeconds, touches);
 }

@@ -10,7 +10,7 @@ using Stopline.Shared;
 
 namespace Stopline.Scenes;
 
-// The three level panels: a grid of level buttons (a padlock when locked, a star when open), the level
+// The three level panels: a grid of level buttons (a padlock when locked, a play mark when open, with the stars won), the level
 // picked, and a Start button that loads the mode.
 internal static partial class MainMenuScene
 {
@@ -19,14 +19,16 @@ internal static partial class MainMenuScene
         var locked = pictures.Lock;
         var parking = LevelPanel(canvas, menu, "LevelsPanel", "Parking levels", 10, SaveKeys.CurrentLevelCityMode,
             levels.SelectLevel, nameof(levels.SelectLevel), menu.LoadGameplay, nameof(MenuControllerMB.LoadGameplay), locked, coins, coin);
-        ParkingStarMarks(parking);
+        MenuStars.OnLevelButtons(parking, MenuStars.Modes[0], SaveKeys.UnlockLevelCityMode);
         var city = LevelPanel(canvas, menu, "LevelsPanel2", "City driving levels", 10, SaveKeys.CurrentLevelDrivingMode,
             levels.SelectLevelDriving, nameof(levels.SelectLevelDriving), menu.LoadGameplay2, nameof(MenuControllerMB.LoadGameplay2), locked, coins, coin);
+        MenuStars.OnLevelButtons(city, MenuStars.Modes[1], SaveKeys.UnlockLevelDrivingMode);
         var free = LevelPanel(canvas, menu, "LevelsPanel3", "Free drive levels", 5, SaveKeys.CurrentLevelSimpleMode,
             levels.SelectLevelSimple, nameof(levels.SelectLevelSimple), menu.LoadGameplay3, nameof(MenuControllerMB.LoadGameplay3), locked, coins, coin);
-        (menu.LevelsPanel, levels.levelButtons, levels.UnlockedSprite) = (parking, Buttons(parking), Stars(pictures.Star("star-parking", new Color(90, 170, 255)), 10));
-        (menu.LevelsPanel2, levels.levelButtons2, levels.UnlockedSprite2) = (city, Buttons(city), Stars(pictures.Star("star-city", Theme.Primary), 10));
-        (menu.LevelsPanel3, levels.levelButtons3, levels.UnlockedSprite3) = (free, Buttons(free), Stars(pictures.Star("star-free", Theme.Success), 5));
+        MenuStars.OnLevelButtons(free, MenuStars.Modes[2], SaveKeys.UnlockLevelSimpleMode);
+        (menu.LevelsPanel, levels.levelButtons, levels.UnlockedSprite) = (parking, Buttons(parking), Stars(pictures.OpenMark("open-parking", new Color(90, 170, 255)), 10));
+        (menu.LevelsPanel2, levels.levelButtons2, levels.UnlockedSprite2) = (city, Buttons(city), Stars(pictures.OpenMark("open-city", Theme.Primary), 10));
+        (menu.LevelsPanel3, levels.levelButtons3, levels.UnlockedSprite3) = (free, Buttons(free), Stars(pictures.OpenMark("open-free", Theme.Success), 5));
     }
 
     private static GameObject LevelPanel(GameObject canvas, MenuControllerMB menu, string name, string title, int count,

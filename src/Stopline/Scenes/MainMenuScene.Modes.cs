@@ -31,6 +31,7 @@ internal static partial class MainMenuScene
             var text = UiKit.Label(card.GameObject, "About", new UiRect(40, 380, 440, 180), modes[i].Text, Theme.SmallSize + 2,
                 color: Theme.MutedText);
             text.Wrap = true;
+            MenuStars.OnCard(card.GameObject, MenuStars.Modes[i]);
         }
     }
 }

@@ -5,7 +5,7 @@ using Stopline.Scenes.Art;
 
 namespace Stopline.Scenes;
 
-// The menu's pictures (avatars, flags, the coin, the padlock, the stars and the mode signs) are painted pixel
+// The menu's pictures (avatars, flags, the coin, the padlock, the open-level marks and the mode signs) are painted pixel
 // by pixel, which was most of what the menu took to build. They never change during a run, so they are
 // painted the first time the menu opens and kept on the game after that.
 internal static partial class MainMenuScene
@@ -38,14 +38,14 @@ internal static partial class MainMenuScene
         /// <summary>The signs of the three modes, in mode order.</summary>
         public Sprite[] Modes { get; } = [Icons.ParkingSign(), Icons.TrafficLight(), Icons.FinishFlag()];
 
-        /// <summary>The star named <paramref name="name"/>, painted in <paramref name="color"/> the first time it is asked for.</summary>
-        public Sprite Star(string name, Color color)
+        /// <summary>The open-level mark named <paramref name="name"/>, painted in <paramref name="color"/> the first time it is asked for.</summary>
+        public Sprite OpenMark(string name, Color color)
         {
-            if (!_stars.TryGetValue(name, out var star))
+            if (!_stars.TryGetValue(name, out var mark))
             {
-                _stars[name] = star = Icons.Star(name, color);
+                _stars[name] = mark = Icons.OpenMark(name, color);
             }
-            return star;
+            return mark;
         }
     }
 }

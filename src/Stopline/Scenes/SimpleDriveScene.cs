@@ -42,6 +42,7 @@ internal static partial class SimpleDriveScene
         BuildReplay(stage, ui);
         mode.LevelSetUp = level =>
         {
+            mode.RouteMetres = level >= 0 && level < stage.Paths.Count ? stage.Paths[level].Length : 0;
             foreach (var placed in stage.LevelStarted)
             {
                 placed(level);

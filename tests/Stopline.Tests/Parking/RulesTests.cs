@@ -126,9 +126,15 @@ public class RulesTests
         HitCone(host, mode, cones[0]);
         Assert.Equal("Life : 2", mode.HealthLive!.Text);
         Assert.True(On(mode.Emojii));
+        // It says what was touched and outlines it, for a moment.
+        var note = mode.DrivenVehicle!.GetComponent<TouchNote>()!;
+        Assert.Equal("Cone touched: 2 lives left", note.Shown);
+        Assert.True(On(note.Outline));
+        Assert.True(Vector3.Distance(note.Outline!.Transform.Position with { Y = 0 }, cones[0] with { Y = 0 }) < 0.5f, "the outline is not on the cone");
         Assert.Single(host.RequestsOf(RequestKinds.Vibrate));
         host.RunSeconds(1.05);
         Assert.False(On(mode.Emojii));
+        host.RunUntil(() => note.Shown.Length == 0 && !On(note.Outline), TouchNote.ShownSeconds + 1, "the touch note to go");
 
         HitCone(host, mode, cones[1]);
         Assert.Equal("Life : 1", mode.HealthLive.Text);
@@ -137,6 +143,7 @@ public class RulesTests
         HitCone(host, mode, cones[2]);
         double hit = host.Game.Clock.Time;
         Assert.Equal("Life : 0", mode.HealthLive.Text);
+        Assert.Equal("Cone touched: no lives left", note.Shown);
         Assert.True(VehicleHold.IsFrozen(mode.DrivenVehicle));
         host.RunSeconds(1.4);
         Assert.False(mode.isfail);

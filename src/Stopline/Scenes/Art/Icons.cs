@@ -25,15 +25,16 @@ internal static class Icons
         return Shapes.Over(px, new Color(70, 76, 90), Shapes.Disc(x, y, 32, 42, 5) + Shapes.Box(x, y, 30, 42, 34, 52));
     });
 
-    /// <summary>A five-pointed star in <paramref name="color"/>: the look of an open level.</summary>
-    public static Sprite Star(string name, Color color) => Sprite.Paint(name, Size, Size, (x, y) =>
+    /// <summary>
+    /// A disc in <paramref name="color"/> with a white "play" triangle: the look of an open level (a star would read
+    /// as one more of the stars the level has won).
+    /// </summary>
+    public static Sprite OpenMark(string name, Color color) => Sprite.Paint(name, Size, Size, (x, y) =>
     {
-        float dx = x + 0.5f - 32, dy = y + 0.5f - 34;
-        float angle = MathF.Atan2(dy, dx) + MathF.PI / 2;
-        float r = MathF.Sqrt(dx * dx + dy * dy);
-        float sector = MathF.Abs(((angle / (2 * MathF.PI / 5)) % 1 + 1) % 1 - 0.5f) * 2;
-        float edge = 13 + 17 * sector * sector;
-        return Shapes.Over(Color.Clear, color, Math.Clamp(edge - r + 0.5f, 0, 1));
+        var px = Shapes.Over(Color.Clear, color, Shapes.Disc(x, y, 32, 32, 26));
+        float u = x + 0.5f - 24, v = MathF.Abs(y + 0.5f - 32);
+        bool play = u >= 0 && u <= 22 && v <= (22 - u) * 0.6f;
+        return play ? Shapes.Over(px, Color.White, 1f) : px;
     });
 
     /// <summary>A blue parking sign with a white P.</summary>

@@ -1,11 +1,10 @@
-using Stopline.ModeKit;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Ui;
 
-namespace Stopline.Parking;
+namespace Stopline.ModeKit;
 
-/// <summary>Three stars side by side, lit up to a count: on the complete panel and on the parking level buttons.</summary>
+/// <summary>Three stars side by side, lit up to a count: on the complete panels and on the level buttons.</summary>
 public sealed class StarRow : Behaviour
 {
     public static readonly Color Lit = new(255, 200, 40);
@@ -33,6 +32,16 @@ public sealed class StarRow : Behaviour
         {
             row.Stars[i] = UiKit.Picture(group, name + i, new UiRect(i * (size + gap), (rect.Height - size) / 2, size, size), star, Unlit);
         }
+        return row;
+    }
+
+    /// <summary>The row under the title of a complete panel (made the first time), showing <paramref name="count"/>.</summary>
+    public static StarRow OnComplete(GameObject panel, int count)
+    {
+        ArgumentNullException.ThrowIfNull(panel);
+        var body = panel.FindChild(panel.Name + "Body") ?? panel;
+        var row = body.FindChild("Stars")?.GetComponent<StarRow>() ?? Build(body, "Stars", new UiRect(250, 252, 300, 72));
+        row.Show(count);
         return row;
     }
 
