@@ -51,7 +51,6 @@ public static class GameSetup
         // Quality, UI scale and the on-screen controls from settings.json, before the first scene is built.
         game.Install<EngineSettings>();
         StoredSettings.Apply(game);
-        Branding.Brand.Speak(game);
         CrashReporting.Install(game, Path.Combine(dataDirectory, CrashFolder));
         Analytics.Install(game, dataDirectory);
         Notices.ProgressNotice.For(game);

@@ -61,13 +61,16 @@ public static class Brand
         };
     }
 
-    /// <summary>Puts the identity's words in the run's language, once the language is known (after the stored
-    /// settings are read), and again whenever the player picks another.</summary>
+    /// <summary>Puts the identity's words (the consent question, the promotions) in the run's language, if they are
+    /// not in it yet: as the first scene is built, and before every scene after it, so a language picked in Settings
+    /// reaches them with the menu built again.</summary>
     public static void Speak(Game game)
     {
         ArgumentNullException.ThrowIfNull(game);
-        ProductIdentity.Install(game, Spoken(game));
-        GameText.For(game).Changed += () => ProductIdentity.Install(game, Spoken(game));
+        if (ProductIdentity.For(game).ConsentQuestion != GameText.For(game)["Brand.ConsentQuestion"])
+        {
+            ProductIdentity.Install(game, Spoken(game));
+        }
     }
 
     private static Promo[] Promotions(IReadOnlyDictionary<string, string> texts) => Promotions(name => texts[name]);
@@ -92,5 +95,7 @@ public static class Brand
     {
         Theme.Use(game, Palette);
         ProductIdentity.Install(game, Identity);
+        // The run's language is known only once the settings are read, after this.
+        game.SceneLoading += _ => Speak(game);
     }
 }

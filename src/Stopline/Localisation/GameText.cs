@@ -50,11 +50,7 @@ public sealed class GameText : IRunService<GameText>
         }
         Language = language;
         Load();
-        Changed?.Invoke();
     }
-
-    /// <summary>Told when the game speaks another language from now on.</summary>
-    public event Action? Changed;
 
     /// <summary>The text named <paramref name="name"/>.</summary>
     public string this[string name]

@@ -1,6 +1,6 @@
-using Stopline.Localisation;
 using System.Globalization;
 using Stopline.Branding;
+using Stopline.Localisation;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Storage;
