@@ -29,11 +29,12 @@ public sealed partial class PhysicsWorld : IGameSystem, IRunService<PhysicsWorld
     private readonly World _world;
     private readonly List<RigidBody> _bodies = [];
     private readonly List<Collider> _statics = [];
-    private readonly List<Collider> _zones = [];
+    private readonly TriggerZones _triggers = new();
+    private readonly ContactEvents _contacts = new();
+    private readonly KinematicSync _sync;
     private readonly List<RigidBody> _dirty = [];
     private readonly List<IPhysicsStep> _steppers = [];
     private readonly List<Collider> _adopted = [];
-    private readonly ZoneGrid _grid = new();
     private float _accumulator;
     private long _order;
 
@@ -46,8 +47,8 @@ public sealed partial class PhysicsWorld : IGameSystem, IRunService<PhysicsWorld
             SubstepCount = 1,
             AllowDeactivation = true,
         };
-        _onBeginCollide = OnBeginCollide;
         _rayPre = RayPreFilter;
+        _sync = new KinematicSync(game, _bodies, _triggers);
     }
 
     static PhysicsWorld IRunService<PhysicsWorld>.Create(Game game) => new(game);
@@ -82,7 +83,7 @@ public sealed partial class PhysicsWorld : IGameSystem, IRunService<PhysicsWorld
     public int StaticCount => _statics.Count;
 
     /// <summary>Trigger zones switched on.</summary>
-    public int ZoneCount => _zones.Count;
+    public int ZoneCount => _triggers.All.Count;
 
     // ---- registration, called by the components ----
 
@@ -129,7 +130,7 @@ public sealed partial class PhysicsWorld : IGameSystem, IRunService<PhysicsWorld
         _dirty.Remove(body);
         if (body.Body is { } b)
         {
-            b.BeginCollide -= _onBeginCollide;
+            b.BeginCollide -= _contacts.BeginCollide;
             _world.Remove(b);
             body.Body = null;
         }
@@ -162,12 +163,12 @@ public sealed partial class PhysicsWorld : IGameSystem, IRunService<PhysicsWorld
             c.ZoneOwner = FindBody(c);
             if (c.ZoneIndex < 0)
             {
-                c.ZoneIndex = _zones.Count;
+                c.ZoneIndex = _triggers.All.Count;
                 c.Order = ++_order;
-                _zones.Add(c);
+                _triggers.All.Add(c);
                 c.GameObject.WatchPose(1);
             }
-            PlaceZone(c);
+            _triggers.Place(c);
             return;
         }
         var body = FindBody(c);
@@ -205,9 +206,9 @@ public sealed partial class PhysicsWorld : IGameSystem, IRunService<PhysicsWorld
         // on must leave its old obstacle or body behind.
         if (c.ZoneIndex >= 0)
         {
-            SwapRemove(_zones, c.ZoneIndex, static (z, i) => z.ZoneIndex = i);
+            SwapRemove(_triggers.All, c.ZoneIndex, static (z, i) => z.ZoneIndex = i);
             c.ZoneIndex = -1;
-            _grid.Remove(c);
+            _triggers.Grid.Remove(c);
             LeaveZone(c);
             c.GameObject.WatchPose(-1);
             c.Shape = null;
@@ -274,7 +275,7 @@ public sealed partial class PhysicsWorld : IGameSystem, IRunService<PhysicsWorld
         {
             b = _world.CreateRigidBody();
             b.Tag = rb;
-            b.BeginCollide += _onBeginCollide;
+            b.BeginCollide += _contacts.BeginCollide;
             rb.Body = b;
             b.MotionType = rb.CurrentMotionType;
             if (rb.Moves)
@@ -331,7 +332,7 @@ public sealed partial class PhysicsWorld : IGameSystem, IRunService<PhysicsWorld
         return new TransformedShape(shape, translation, JMatrix.CreateFromQuaternion(q));
     }
 
-    private static void Place(JBody b, Vector3 position, Quaternion rotation)
+    internal static void Place(JBody b, Vector3 position, Quaternion rotation)
     {
         b.Position = position;
         b.Orientation = Quaternion.Normalize(rotation);
@@ -349,7 +350,7 @@ public sealed partial class PhysicsWorld : IGameSystem, IRunService<PhysicsWorld
         return null;
     }
 
-    private static Vector3 WorldScale(Transform t)
+    internal static Vector3 WorldScale(Transform t)
     {
         var s = t.LocalScale;
         for (var p = t.Parent; p is not null; p = p.Parent)
@@ -374,9 +375,9 @@ public sealed partial class PhysicsWorld : IGameSystem, IRunService<PhysicsWorld
     void IGameSystem.OnSceneUnloaded(Game game)
     {
         // Let go of the old scene's queued moves; what survives the load is placed now.
-        SyncPoses();
+        _sync.SyncPoses();
         _accumulator = 0;
-        _pendingContacts.Clear();
-        _pendingEntries.Clear();
+        _contacts.Forget();
+        _triggers.Forget();
     }
 }

@@ -110,8 +110,9 @@ internal static class CityIcons
 
     /// <summary>
     /// The traffic light's picture: a housing with its three lamps (red top, amber middle, green bottom),
-    /// <paramref name="lit"/> of them lit (-1 for none). With <paramref name="colourBlind"/> the red lamp is a square
-    /// and the green one a ring-edged disc, so the shape tells them apart as well as the colour.
+    /// <paramref name="lit"/> of them lit (-1 for none). With <paramref name="colourBlind"/> the red lamp is a square,
+    /// the amber a diamond and the green a ring-edged disc, as the lamps in the town, so the shape tells them apart as
+    /// well as the colour.
     /// </summary>
     private static Sprite LightPicture(int lit, bool colourBlind) => Sprite.Paint("city-light" + lit + (colourBlind ? "-shapes" : ""), 120, 300, (x, y) =>
     {
@@ -121,7 +122,10 @@ internal static class CityIcons
         {
             var lamp = k == lit ? on[k] : on[k].Scale(0.25f);
             float cy = 54 + k * 96;
-            float shape = colourBlind && k == 0 ? Shapes.Box(x, y, 60 - 34, cy - 34, 60 + 34, cy + 34) : Shapes.Disc(x, y, 60, cy, 38);
+            float shape = !colourBlind ? Shapes.Disc(x, y, 60, cy, 38)
+                : k == 0 ? Shapes.Box(x, y, 60 - 34, cy - 34, 60 + 34, cy + 34)
+                : k == 1 ? Math.Clamp(42 - (MathF.Abs(x + 0.5f - 60) + MathF.Abs(y + 0.5f - cy)) + 0.5f, 0f, 1f)
+                : Shapes.Disc(x, y, 60, cy, 38);
             c = Shapes.Over(c, lamp, shape);
             if (colourBlind && k == 2)
             {

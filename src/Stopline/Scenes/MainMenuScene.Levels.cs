@@ -7,6 +7,7 @@ using Stopline.Platform.Storage;
 using Stopline.Platform.Ui;
 using Stopline.Scenes.Art;
 using Stopline.Shared;
+using static Stopline.Scenes.MenuKit;
 
 namespace Stopline.Scenes;
 

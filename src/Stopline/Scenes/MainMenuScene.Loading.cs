@@ -5,6 +5,7 @@ using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Ui;
 using Stopline.Widgets;
+using static Stopline.Scenes.MenuKit;
 
 namespace Stopline.Scenes;
 
@@ -29,7 +30,7 @@ internal static partial class MainMenuScene
         menu.NewLoading = overlay.GameObject;
     }
 
-    private static void BuildSound(Game game, SoundToggles toggles)
+    private static void BuildSound(Game game, MenuSettingsPage.SoundToggles toggles)
     {
         var sounds = GameSounds.For(game);
         var root = game.CreateObject("SoundController");

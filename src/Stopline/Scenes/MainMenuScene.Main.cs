@@ -3,6 +3,7 @@ using Stopline.ModeKit;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Ui;
+using static Stopline.Scenes.MenuKit;
 
 namespace Stopline.Scenes;
 

@@ -2,6 +2,7 @@ using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Ui;
 using Stopline.Scenes.Art;
+using static Stopline.Scenes.MenuKit;
 
 namespace Stopline.Scenes;
 

@@ -5,6 +5,7 @@ using Stopline.Platform.Storage;
 using Stopline.Platform.Ui;
 using Stopline.Shared;
 using Stopline.Widgets;
+using static Stopline.Scenes.MenuKit;
 
 namespace Stopline.Scenes;
 
@@ -30,7 +31,7 @@ internal static partial class MainMenuScene
         UiKit.Label(box, "AvatarLabel", new UiRect(60, 230, 600, 50), "Avatar", Theme.BodySize, TextAlign.Left, Theme.MutedText);
         menu.Avatars_child = ChoiceGrid(menu, box, "Avatar", nameof(MenuControllerMB.ProfilePicChange), menu.Avatars, 60, 290, 130, 130, 4, 26, menu.ProfilePicChange);
         UiKit.Label(box, "FlagLabel", new UiRect(720, 230, 600, 50), "Country", Theme.BodySize, TextAlign.Left, Theme.MutedText);
-        menu.Countreys_child = ChoiceGrid(menu, box, "Flag", nameof(MenuControllerMB.countryPicChange), menu.Countreys, 720, 290, 138, 92, 4, 22, menu.countryPicChange);
+        menu.Countreys_child = ChoiceGrid(menu, box, "Flag", nameof(MenuControllerMB.countryPicChange), menu.Countreys, 720, 290, 138, 92, 4, 22, menu.countryPicChange, Art.Flags.Names);
 
         var done = Btn(menu, box, "Done", new UiRect(520, 660, 360, 100), "Done", nameof(MenuControllerMB.CloseProfile), menu.CloseProfile, primary: true);
         // It opens with the menu: Enter closes it at once, as Esc does.
@@ -41,7 +42,7 @@ internal static partial class MainMenuScene
 
     /// <summary>A grid of picture buttons; each one's first child is its choice mark, hidden until chosen.</summary>
     private static GameObject[] ChoiceGrid(MenuControllerMB menu, GameObject box, string name, string operation, Sprite[] pictures,
-        float x, float y, float w, float h, int columns, float gap, Action<int> choose)
+        float x, float y, float w, float h, int columns, float gap, Action<int> choose, string[]? names = null)
     {
         var buttons = new GameObject[pictures.Length];
         for (int i = 0; i < pictures.Length; i++)
@@ -52,7 +53,18 @@ internal static partial class MainMenuScene
             b.Background = Theme.Secondary;
             var mark = UiKit.Ring(b.GameObject, "Mark", new UiRect(0, 0, w, h), Theme.Primary);
             mark.GameObject.SetActive(false);
-            UiKit.Picture(b.GameObject, "Picture", new UiRect(6, 6, w - 12, h - 12), pictures[i]);
+            if (names is not null && i < names.Length)
+            {
+                // A flag with its country's name under it: the picture alone is not enough to tell them apart.
+                float pictureHeight = h - 34;
+                float pictureWidth = pictureHeight * 1.5f;
+                UiKit.Picture(b.GameObject, "Picture", new UiRect((w - pictureWidth) / 2, 4, pictureWidth, pictureHeight), pictures[i]);
+                UiKit.Label(b.GameObject, "Name", new UiRect(0, h - 30, w, 28), names[i], Theme.SmallSize - 6);
+            }
+            else
+            {
+                UiKit.Picture(b.GameObject, "Picture", new UiRect(6, 6, w - 12, h - 12), pictures[i]);
+            }
             buttons[i] = b.GameObject;
         }
         return buttons;

@@ -7,6 +7,7 @@ using Stopline.Parking;
 using Stopline.Platform.Core;
 using Stopline.Platform.Ui;
 using Stopline.Shared;
+using static Stopline.Scenes.MenuKit;
 
 namespace Stopline.Scenes;
 

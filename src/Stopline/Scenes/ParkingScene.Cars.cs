@@ -5,7 +5,7 @@ namespace Stopline.Scenes;
 internal static partial class ParkingScene
 {
     /// <summary>Every vehicle of the garage, switched off, each with the parking rules and its two mirrors; the chase camera and the driving controls.</summary>
-    private static void BuildCars(Stage s)
+    private static void BuildCars(ParkingStage s)
     {
         var mode = s.Mode;
         var fleet = ModeCars.Build(s.Game, (car, i) =>

@@ -9,7 +9,7 @@ namespace Stopline.Scenes;
 internal static partial class ParkingScene
 {
     /// <summary>The parking mode's own part of the HUD, in the row's middle: the lives with the reaction face, and the bay hint under them.</summary>
-    private static void BuildHud(Stage s, ModeHud shared)
+    private static void BuildHud(ParkingStage s, ModeHud shared)
     {
         var mode = s.Mode;
         var hud = shared.Root;

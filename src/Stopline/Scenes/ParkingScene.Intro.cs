@@ -7,6 +7,7 @@ using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Services;
 using Stopline.Platform.Ui;
+using static Stopline.Scenes.SceneryMotion;
 
 namespace Stopline.Scenes;
 
@@ -16,7 +17,7 @@ internal static partial class ParkingScene
     private const float IntroHold = 1f;
 
     /// <summary>The skies, the intro camera and caption, the ten intro flights and the scenery the intro table names.</summary>
-    private static void BuildIntros(Stage s)
+    private static void BuildIntros(ParkingStage s)
     {
         var game = s.Game;
         var mode = s.Mode;
@@ -91,7 +92,7 @@ internal static partial class ParkingScene
     }
 
     /// <summary>Level 3's fly-past: a plane comes in low over the yard while the car waits and the camera watches.</summary>
-    private static void BuildInLevelCutscene(Stage s, GameObject root, LevelZone zone)
+    private static void BuildInLevelCutscene(ParkingStage s, GameObject root, LevelZone zone)
     {
         var game = s.Game;
         var folder = LevelGeometry.Group(root, game, "FlyPast", Vector3.Zero);

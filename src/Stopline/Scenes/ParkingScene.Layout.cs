@@ -20,7 +20,7 @@ internal static partial class ParkingScene
     /// empty, since a scene plays one level and a restart or the next level builds the scene again. Every level's start
     /// point alongside.
     /// </summary>
-    private static void BuildLevels(Stage s)
+    private static void BuildLevels(ParkingStage s)
     {
         var game = s.Game;
         var mode = s.Mode;

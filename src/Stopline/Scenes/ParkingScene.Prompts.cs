@@ -9,14 +9,14 @@ namespace Stopline.Scenes;
 internal static partial class ParkingScene
 {
     /// <summary>The two seat-belt prompts (level 6 has its own); their button fastens the belt and brings the controls back.</summary>
-    private static void BuildPrompts(Stage s)
+    private static void BuildPrompts(ParkingStage s)
     {
         var canvas = ModePrompt.Canvas(s.Game, "SeatBeltCanvas");
         s.Mode.seatbelt2 = Prompt(s, canvas, "SeatBelt2", "Fasten your seat belt", "Buckle up before you drive off.", Theme.PanelBorder);
         s.Mode.seatbelt = Prompt(s, canvas, "SeatBelt", "Crane overhead: belt up!", "Loads swing over this yard. Fasten your seat belt first.", Theme.Danger);
     }
 
-    private static GameObject Prompt(Stage s, GameObject canvas, string name, string title, string body, Color accent)
+    private static GameObject Prompt(ParkingStage s, GameObject canvas, string name, string title, string body, Color accent)
     {
         var mode = s.Mode;
         return ModePrompt.Build(canvas, name, title, body, accent, "Fasten seat belt", nameof(ParkingMode.SeatBelt), () =>

@@ -4,6 +4,7 @@ using Stopline.Parking;
 using Stopline.Platform.Animation;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
+using static Stopline.Scenes.SceneryMotion;
 
 namespace Stopline.Scenes;
 
@@ -12,7 +13,7 @@ internal static partial class ParkingScene
     private static readonly Color s_hazard = new(255, 170, 0);
 
     /// <summary>A tagged zone of a level, and the scenery it starts.</summary>
-    private static void BuildZone(Stage s, GameObject root, int level, LevelZone zone)
+    private static void BuildZone(ParkingStage s, GameObject root, int level, LevelZone zone)
     {
         var size = new Vector3(zone.Width, 2f, zone.Length);
         LevelGeometry.Zone(root, zone.Tag + "Zone", zone.Tag, zone.Pose.Position(), zone.Pose.Yaw, size);
@@ -32,23 +33,6 @@ internal static partial class ParkingScene
             _ => (null, null),
         };
     }
-
-    /// <summary>An animator that starts switched off, its object already in the first pose.</summary>
-    private static Animator Move(GameObject obj, params Keyframe[] keys)
-    {
-        var move = obj.AddComponent<Animator>();
-        foreach (var k in keys)
-        {
-            move.Key(k);
-        }
-        obj.Transform.LocalPosition = keys[0].Position;
-        obj.Transform.LocalRotation = keys[0].Rotation;
-        obj.Transform.LocalScale = keys[0].Scale;
-        move.Enabled = false;
-        return move;
-    }
-
-    private static Quaternion About(Vector3 axis, float degrees) => Quaternion.CreateFromAxisAngle(axis, degrees * MathF.PI / 180f);
 
     /// <summary>A boom gate across the lane: the red light goes out and the arm swings up.</summary>
     private static (GameObject Stop, GameObject Move) BoomGate(GameObject at)

@@ -22,12 +22,12 @@ internal static partial class ParkingScene
         ArgumentNullException.ThrowIfNull(game);
         var levels = ParkingLevels.For(game).Use();
         var mode = game.CreateObject("ParkingMode").AddComponent<ParkingMode>();
-        var stage = new Stage(game, mode, levels);
+        var stage = new ParkingStage(game, mode, levels);
 
         BuildLevels(stage);
         BuildCars(stage);
         BuildIntros(stage);
-        BuildFinish(stage);
+        ParkingFinishSet.Build(stage);
         var ui = ModeUi.Build(game, mode, new PanelTexts
         {
             CompleteLine = CoinsLine(LevelFlow.ModeRows.Parking),
@@ -47,7 +47,7 @@ internal static partial class ParkingScene
         game.Ui.ArrowNavigation = false;
     }
 
-    private static void BuildSounds(Stage s)
+    private static void BuildSounds(ParkingStage s)
     {
         var sounds = GameSounds.For(s.Game);
         var root = s.Game.CreateObject("Sounds");

@@ -28,6 +28,32 @@ public class CheckPointTests
 
     private static int Collects(HeadlessHost host) => host.RequestsOf(RequestKinds.SoundPlay).Count(r => r.Detail == "collect");
 
+    /// <summary>The chase camera rides about 3.3 m up through the gate behind the car: the coin and the sparks stay
+    /// above it and small for the whole show, so none fills the screen as the camera passes.</summary>
+    [Fact]
+    public void The_coin_and_the_burst_stay_small_and_above_the_chase_camera_all_through_their_show()
+    {
+        using var host = Driving();
+        var root = host.Game.CreateObject("Checkpoints");
+        var point = CheckpointGate.Build(root, new Vector3(0, 0, -40), 0, 10);
+        point.Particle!.SetActive(true);
+        point.Coins!.SetActive(true);
+        for (int frame = 0; frame < HeadlessHost.FramesFor(CheckPoint.RemoveSeconds - 0.1); frame++)
+        {
+            host.Step();
+            foreach (var part in new[] { point.Particle, point.Coins })
+            {
+                foreach (var piece in part.Children)
+                {
+                    var size = piece.Transform.LocalScale;
+                    float reach = MathF.Max(size.X, MathF.Max(size.Y, size.Z)) / 2 * part.Transform.LocalScale.Y;
+                    Assert.True(size.X <= 1.2f, $"{piece.Name} is {size.X:0.00} m across");
+                    Assert.True(piece.Transform.Position.Y - reach > 3.6f, $"{piece.Name} reaches down to {piece.Transform.Position.Y - reach:0.00} m at frame {frame}");
+                }
+            }
+        }
+    }
+
     [Fact]
     public void The_players_car_collects_it_once_its_effects_show_for_25_seconds_and_the_coins_stay()
     {

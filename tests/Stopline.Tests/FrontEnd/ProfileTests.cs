@@ -11,6 +11,14 @@ namespace Stopline.Tests.FrontEnd;
 public class ProfileTests
 {
     [Fact]
+    public void Every_flag_carries_its_country_s_name()
+    {
+        using var host = MenuHost.Open();
+        var names = host.Menu().Countreys_child.Select(f => f.FindChild("Name")?.GetComponent<Label>()?.Text).ToArray();
+        Assert.Equal(Stopline.Scenes.Art.Flags.Names, names);
+    }
+
+    [Fact]
     public void Chosen_avatar_and_flag_come_back_after_a_reload_marked_among_the_choices()
     {
         using var host = MenuHost.Open();

@@ -6,17 +6,19 @@ using Stopline.Platform.Physics;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Vehicles;
 using Stopline.Shared;
+using static Stopline.Scenes.MenuKit;
 
 namespace Stopline.Scenes;
 
 // The showroom behind the menu: a bay with a turntable for each vehicle, and a camera that flies from
 // bay to bay as the garage pages.
-internal static partial class MainMenuScene
+/// <summary>The showroom behind the menu: a bay with a turntable for each vehicle, and a camera that flies from bay to bay as the garage pages.</summary>
+internal static class MenuShowroom
 {
     /// <summary>Metres between one bay and the next.</summary>
     private const float BaySpacing = 14f;
 
-    private static void BuildShowroom(Game game, PlayerSelectionControllerMB garage, trueanimator doorAnimation)
+    public static void Build(Game game, PlayerSelectionControllerMB garage, trueanimator doorAnimation)
     {
         var env = game.Graphics.Environment;
         env.Sky = new SkyMaterial("Showroom", new Color(24, 34, 58), new Color(120, 140, 170), new Color(40, 44, 52))

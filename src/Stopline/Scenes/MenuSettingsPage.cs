@@ -9,11 +9,13 @@ using Stopline.Platform.Services;
 using Stopline.Platform.Ui;
 using Stopline.Platform.Vehicles;
 using Stopline.Shared;
+using static Stopline.Scenes.MenuKit;
 
 namespace Stopline.Scenes;
 
 // Settings: music, click sounds, graphics quality, UI size, the driving controls and colour-blind lights.
-internal static partial class MainMenuScene
+/// <summary>The settings page: music, sounds, graphics quality, UI size, driving controls, colour-blind lights and the top view.</summary>
+internal static class MenuSettingsPage
 {
     private static readonly string[] s_qualityNotes =
     [
@@ -29,9 +31,9 @@ internal static partial class MainMenuScene
     private static readonly int[] s_scales = [.. EngineSettings.UiScales];
 
     /// <summary>The on and off marks of the two sound switches, for the sound controller.</summary>
-    private readonly record struct SoundToggles(GameObject MusicOn, GameObject MusicOff, GameObject SoundOn, GameObject SoundOff);
+    public readonly record struct SoundToggles(GameObject MusicOn, GameObject MusicOff, GameObject SoundOn, GameObject SoundOff);
 
-    private static SoundToggles BuildSettings(GameObject canvas, MenuControllerMB menu, List<Label> coins, Sprite coin)
+    public static SoundToggles Build(GameObject canvas, MenuControllerMB menu, List<Label> coins, Sprite coin)
     {
         var panel = UiKit.Group(canvas, "SettingsPanel", UiRect.FullScreen).GameObject;
         menu.SettingsPanel = panel;
@@ -95,7 +97,7 @@ internal static partial class MainMenuScene
             menu.Controls[i] = UiKit.Ring(box, "ControlMark" + i, rect, Theme.Primary).GameObject;
             menu.Controls[i].SetActive(i == scheme);
         }
-        var controls = BuildControls(menu, panel);
+        var controls = MenuControlsPage.Build(menu, panel);
 
         RowLabel(box, "On screen", 462);
         var shownMarks = new GameObject[s_onScreen.Length];

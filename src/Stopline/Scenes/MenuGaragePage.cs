@@ -6,11 +6,13 @@ using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Ui;
 using Stopline.Shared;
+using static Stopline.Scenes.MenuKit;
 
 namespace Stopline.Scenes;
 
 // The garage panel: paging, stat bars, paint, price, Buy and Play, and the not-enough-coins note.
-internal static partial class MainMenuScene
+/// <summary>The garage page: paging, stat bars, paint, price, Buy and Play, and the not-enough-coins note.</summary>
+internal static class MenuGaragePage
 {
     private static readonly string[] s_statNames = ["Speed", "Acceleration", "Handling", "Braking"];
 
@@ -19,7 +21,7 @@ internal static partial class MainMenuScene
         ("red", "Red"), ("blue", "Blue"), ("green", "Green"), ("Orange", "Orange"), ("yellow", "Yellow"), ("black", "Black"),
     ];
 
-    private static void BuildGarage(GameObject canvas, MenuControllerMB menu, PlayerSelectionControllerMB garage,
+    public static void Build(GameObject canvas, MenuControllerMB menu, PlayerSelectionControllerMB garage,
         trueanimator doorAnimation, List<Label> coins, Sprite coin)
     {
         var panel = UiKit.Group(canvas, "PlayersPanel", UiRect.FullScreen).GameObject;

@@ -5,10 +5,15 @@ using Stopline.Platform.Core;
 using Stopline.Platform.Effects;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Traffic;
+using static Stopline.Scenes.SceneryMotion;
 
 namespace Stopline.Scenes;
 
-internal static partial class ParkingScene
+/// <summary>
+/// The parking finish set, moved to the bay of the level being played: the finish camera that circles the
+/// parked car, the fireworks, the balloons that rise when the finish starts them, and the cheering figures.
+/// </summary>
+internal static class ParkingFinishSet
 {
     /// <summary>The finish crowd: where each stands across the bay's end, how broad and how tall.</summary>
     private static readonly (float X, float Build, float Height)[] s_crowd =
@@ -21,11 +26,8 @@ internal static partial class ParkingScene
         new(255, 80, 80), new(255, 200, 40), new(80, 200, 255), new(120, 230, 110), new(230, 110, 255), new(255, 150, 60),
     ];
 
-    /// <summary>
-    /// The finish set, moved to the bay of the level being played: the finish camera that circles the
-    /// parked car, the fireworks, the balloons that rise when the finish starts them, and the cheering figures.
-    /// </summary>
-    private static void BuildFinish(Stage s)
+    /// <summary>Builds the set and wires it into the manager's finish fields.</summary>
+    public static void Build(ParkingStage s)
     {
         var game = s.Game;
         var mode = s.Mode;

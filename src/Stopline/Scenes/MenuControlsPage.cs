@@ -3,16 +3,18 @@ using Stopline.ModeKit;
 using Stopline.Platform.Core;
 using Stopline.Platform.Ui;
 using Stopline.Widgets;
+using static Stopline.Scenes.MenuKit;
 
 namespace Stopline.Scenes;
 
 // Settings' controls screen: every driving action with its keys and gamepad button, rebound by pressing.
-internal static partial class MainMenuScene
+/// <summary>Settings' controls screen: every driving action with its keys and gamepad button, rebound by pressing.</summary>
+internal static class MenuControlsPage
 {
     private const float ControlsRowHeight = 56f;
 
     /// <summary>The controls screen over the settings box, hidden until its button opens it.</summary>
-    private static ControlsScreen BuildControls(MenuControllerMB menu, GameObject settings)
+    public static ControlsScreen Build(MenuControllerMB menu, GameObject settings)
     {
         // Solid, over the settings box: what it covers does not show through.
         var panel = UiKit.Panel(settings, "ControlsPanel", new UiRect(660, 230, 1220, 810), Theme.PanelFill.WithAlpha(255)).GameObject;
