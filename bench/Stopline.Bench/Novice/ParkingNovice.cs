@@ -39,6 +39,11 @@ internal sealed class ParkingNovice(float carLength, float carWidth)
         var tight = bay with { Width = bay.Width - 0.3f, Length = bay.Length - 0.4f };
         _way = planner.Plan(at, yaw, goal, (p, y) => BayCheck.Measure(tight, p, y, carLength, carWidth).Square && SquareWithin(bay, y, 3f),
             out int explored, wayWeight: 0.6f, mostPoses: 300_000);
+        if (_way is { Count: 1 })
+        {
+            // Already where the way would end: a way of one step, standing still.
+            _way.Add(_way[0]);
+        }
         _next = 1;
         int touching = planner.Touches(at, yaw);
         Trouble = _way is null

@@ -1,5 +1,3 @@
-using System.Numerics;
-
 namespace Stopline.Platform.Traffic;
 
 public sealed partial class TrafficSystem
@@ -7,8 +5,8 @@ public sealed partial class TrafficSystem
     /// <summary>A car that would reach a junction within this many seconds has to be given way to.</summary>
     private const float YieldSeconds = 5f;
 
-    /// <summary>Metres between samples when a car looks along its way for an obstacle.</summary>
-    private const float ProbeStep = 2f;
+    /// <summary>A car standing farther than this short of its line is held by what is ahead of it, metres.</summary>
+    private const float HeldShortMetres = 3.5f;
 
     /// <summary>The acceleration a car chooses this step: the strictest of its free road, the car ahead, its stop line and any obstacle.</summary>
     private float Decide(TrafficCar car, float dt)
@@ -38,7 +36,7 @@ public sealed partial class TrafficSystem
                 }
             }
         }
-        ObstacleGap(car, ref gap, ref leaderSpeed);
+        _watch.NarrowGap(car, ref gap, ref leaderSpeed);
         float a = Driver.Accelerate(v, desired, gap, leaderSpeed);
         if (gap <= 0.3f)
         {
@@ -180,7 +178,7 @@ public sealed partial class TrafficSystem
                 return false;
             }
         }
-        if (Claimed(lane, path) || ObstacleOn(car, path))
+        if (Claimed(lane, path) || _watch.Blocks(car, path))
         {
             return false;
         }
@@ -221,6 +219,12 @@ public sealed partial class TrafficSystem
                     continue;
                 }
                 float toJunction = approach.Length - (other.Along + other.Length / 2);
+                if (other.Speed < 0.3f && toJunction > HeldShortMetres)
+                {
+                    // Standing short of its line: held by what stands ahead of it (a queue, the player's car waiting at
+                    // the line), so it is not coming; waiting for it would wait for ever.
+                    continue;
+                }
                 if (toJunction < 40f && toJunction < MathF.Max(other.Speed, 2f) * YieldSeconds)
                 {
                     return true;
@@ -264,48 +268,6 @@ public sealed partial class TrafficSystem
         return false;
     }
 
-    /// <summary>True when an obstacle (the player's car, a walker) stands on or next to <paramref name="path"/>: the car waits at the line rather than drive in and stop in the junction.</summary>
-    private bool ObstacleOn(TrafficCar car, Lane path)
-    {
-        for (int o = 0; o < Obstacles.Count; o++)
-        {
-            var obstacle = Obstacles[o];
-            if (!obstacle.Object.ActiveInHierarchy)
-            {
-                continue;
-            }
-            var t = obstacle.Object.Transform;
-            var at = t.Position;
-            float reach = path.Length + obstacle.Length + 4f;
-            if (Vector3.DistanceSquared(at, path.Start) > reach * reach)
-            {
-                continue;
-            }
-            var axis = t.Forward;
-            axis.Y = 0;
-            axis = axis.LengthSquared() > 1e-6f ? Vector3.Normalize(axis) : -Vector3.UnitZ;
-            float half = MathF.Max(0f, obstacle.Length / 2 - obstacle.Width / 2);
-            float clearance = car.Width / 2 + obstacle.Width / 2 + 0.6f;
-            for (float d = 0f; d <= path.Length + car.Length; d += ProbeStep)
-            {
-                Vector3 p;
-                if (d <= path.Length)
-                {
-                    path.Sample(d, out p, out _);
-                }
-                else
-                {
-                    path.Next[0].Sample(d - path.Length, out p, out _);
-                }
-                if (NearSegment(p, at, axis, half) < clearance)
-                {
-                    return true;
-                }
-            }
-        }
-        return false;
-    }
-
     /// <summary>A lane that gives way where it ends: a stop sign, a give-way line or a dark light. A red light gives way to all.</summary>
     private static bool Minor(Lane lane) => lane.Control switch
     {
@@ -313,65 +275,4 @@ public sealed partial class TrafficSystem
         LaneControl.Signal => (lane.Light?.Shows ?? LightState.Dark) is not LightState.Green,
         _ => false,
     };
-
-    /// <summary>Narrows the gap to any obstacle that stands on the car's way within the look-ahead.</summary>
-    private void ObstacleGap(TrafficCar car, ref float gap, ref float speed)
-    {
-        if (Obstacles.Count == 0)
-        {
-            return;
-        }
-        var pos = car.GameObject.Transform.Position;
-        for (int o = 0; o < Obstacles.Count; o++)
-        {
-            var obstacle = Obstacles[o];
-            if (!obstacle.Object.ActiveInHierarchy)
-            {
-                continue;
-            }
-            var t = obstacle.Object.Transform;
-            var at = t.Position;
-            float reach = 45f + obstacle.Length;
-            if (Vector3.DistanceSquared(at, pos) > reach * reach)
-            {
-                continue;
-            }
-            var axis = t.Forward;
-            axis.Y = 0;
-            axis = axis.LengthSquared() > 1e-6f ? Vector3.Normalize(axis) : -Vector3.UnitZ;
-            float half = MathF.Max(0f, obstacle.Length / 2 - obstacle.Width / 2);
-            float clearance = car.Width / 2 + obstacle.Width / 2 + 0.6f;
-            // Walk the car's way from its bumper on, and stop at the first point that comes too close.
-            for (float d = 0f; d <= 40f; d += ProbeStep)
-            {
-                PointAt(car, car.Length / 2 + d, out var p, out _);
-                if (NearSegment(p, at, axis, half) < clearance)
-                {
-                    float g = d - 1.0f;
-                    if (g < gap)
-                    {
-                        gap = g;
-                        speed = 0f;
-                        if (obstacle.Body is { } body)
-                        {
-                            car.Lane!.Sample(car.Along, out _, out var dir);
-                            speed = MathF.Max(0f, Vector3.Dot(body.Velocity, dir));
-                        }
-                    }
-                    break;
-                }
-            }
-        }
-    }
-
-    /// <summary>Distance on the ground from <paramref name="p"/> to the segment of half-length <paramref name="half"/> about <paramref name="centre"/> along <paramref name="axis"/>.</summary>
-    private static float NearSegment(Vector3 p, Vector3 centre, Vector3 axis, float half)
-    {
-        var d = p - centre;
-        d.Y = 0;
-        float u = Math.Clamp(Vector3.Dot(d, axis), -half, half);
-        var off = d - axis * u;
-        off.Y = 0;
-        return off.Length();
-    }
 }

@@ -1,4 +1,3 @@
-using System.Numerics;
 using Stopline.Platform.Core;
 
 namespace Stopline.Platform.Traffic;
@@ -20,6 +19,7 @@ public sealed partial class TrafficSystem : IGameSystem
     public const float DecisionDistance = 60f;
 
     private readonly List<TrafficCar> _cars = [];
+    private readonly ObstacleWatch _watch;
     private List<TrafficCar>[] _onLane = [];
     private LaneGraph? _graph;
     private long _steppedFrame = -1;
@@ -27,6 +27,7 @@ public sealed partial class TrafficSystem : IGameSystem
 
     private TrafficSystem()
     {
+        _watch = new ObstacleWatch(Obstacles);
     }
 
     /// <summary>The run's traffic, made and hooked into the frame on first use.</summary>
@@ -87,7 +88,7 @@ public sealed partial class TrafficSystem : IGameSystem
         car.Seed(seed);
         car.NextLane = car.Choose(lane);
         group.Add(car);
-        Pose(car, 0);
+        LanePose.Place(car);
     }
 
     /// <summary>The frame's turn for the traffic (see <see cref="IGameSystem"/>).</summary>
@@ -196,7 +197,7 @@ public sealed partial class TrafficSystem : IGameSystem
         car.Speed = v;
         bool blink = _time * 1.5 % 1.0 < 0.5;
         car.ShowLamps(car.Acceleration < -0.5f || v < 0.3f, SideOf(car), blink);
-        Pose(car, dt);
+        LanePose.Place(car);
     }
 
     private static TurnKind SideOf(TrafficCar car)
@@ -211,39 +212,5 @@ public sealed partial class TrafficSystem : IGameSystem
             return path.Turn;
         }
         return TurnKind.Straight;
-    }
-
-    /// <summary>Sets the car's object on its lane, facing along it (smoothed over its own length on curves).</summary>
-    private static void Pose(TrafficCar car, float dt)
-    {
-        PointAt(car, 0f, out var centre, out _);
-        PointAt(car, 1.5f, out var ahead, out _);
-        PointAt(car, -1.5f, out var behind, out _);
-        var dir = ahead - behind;
-        dir.Y = 0;
-        if (dir.LengthSquared() < 1e-6f)
-        {
-            car.Lane!.Sample(car.Along, out _, out dir);
-        }
-        float yaw = MathF.Atan2(-dir.X, -dir.Z);
-        car.GameObject.Transform.SetPositionAndRotation(centre, Quaternion.CreateFromAxisAngle(Axes.Up, yaw));
-    }
-
-    /// <summary>The point <paramref name="offset"/> metres ahead of the car's centre along its way (behind it when negative).</summary>
-    private static void PointAt(TrafficCar car, float offset, out Vector3 position, out Vector3 direction)
-    {
-        var lane = car.Lane!;
-        float s = car.Along + offset;
-        if (s > lane.Length && car.NextLane is { } next)
-        {
-            s -= lane.Length;
-            lane = next;
-            if (s > lane.Length && lane.Next.Count == 1)
-            {
-                s -= lane.Length;
-                lane = lane.Next[0];
-            }
-        }
-        lane.Sample(s, out position, out direction);
     }
 }

@@ -5,6 +5,7 @@ using Stopline.Platform.Core;
 using Stopline.Platform.Effects;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Ui;
+using Stopline.Town;
 
 namespace Stopline.City;
 
@@ -19,15 +20,16 @@ namespace Stopline.City;
 public sealed record FinishRig(GameObject Marker, GameObject Fireworks, GameObject Balloons, GameObject[] Cameras)
 {
     /// <summary>
-    /// Builds the gate for a road <paramref name="road"/> metres wide kerb to kerb, with its zone across the lane
-    /// <paramref name="laneOffset"/> right of the middle, and a camera rig for each finish point in <paramref name="ends"/>.
+    /// Builds the gate for a road <paramref name="road"/> metres wide kerb to kerb, its middle on the finish point,
+    /// with its zone across the whole carriageway and a margin past each kerb, and a camera rig for each finish point
+    /// in <paramref name="ends"/>.
     /// </summary>
-    public static FinishRig Build(Game game, float road, float laneOffset, IReadOnlyList<Transform> ends)
+    public static FinishRig Build(Game game, float road, IReadOnlyList<Transform> ends)
     {
         ArgumentNullException.ThrowIfNull(game);
         ArgumentNullException.ThrowIfNull(ends);
         var finish = LevelGeometry.Group(null, game, "FinishMarker", Vector3.Zero);
-        LevelGeometry.Zone(finish, "FinishZone", Drivingcullision.FinishTag, new Vector3(laneOffset, 0, 0), 0f, new Vector3(road / 2, 3f, 2f));
+        LevelGeometry.Zone(finish, "FinishZone", Drivingcullision.FinishTag, Vector3.Zero, 0f, new Vector3(road + 2 * FinishProps.ZoneMargin, 3f, 2f));
         var white = Color.White;
         LevelGeometry.Mesh(finish, "PostL", new Vector3(-road / 2 - 0.3f, 2.5f, 0), new Vector3(0.4f, 5f, 0.4f), white);
         LevelGeometry.Mesh(finish, "PostR", new Vector3(road / 2 + 0.3f, 2.5f, 0), new Vector3(0.4f, 5f, 0.4f), white);

@@ -145,7 +145,7 @@ internal static partial class DrivingScene
         {
             ends[i] = s.Mode.EndPossition[i]!;
         }
-        var finish = FinishRig.Build(s.Game, Road, CityRoute.DefaultLaneOffset, ends);
+        var finish = FinishRig.Build(s.Game, Road, ends);
         s.LevelStarted.Add(n => s.Mode.Endcamno = n);
         return finish;
     }

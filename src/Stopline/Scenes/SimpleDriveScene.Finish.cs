@@ -16,7 +16,7 @@ internal static partial class SimpleDriveScene
         new(255, 80, 80), new(255, 210, 40), new(80, 200, 255), new(120, 230, 110), new(230, 110, 255),
     ];
 
-    /// <summary>Metres across the finish arch and its zone: the whole road, both lanes.</summary>
+    /// <summary>Metres across the finish arch.</summary>
     private const float FinishWidth = 9f;
 
     /// <summary>
@@ -30,7 +30,11 @@ internal static partial class SimpleDriveScene
         var mode = s.Mode;
         var end = FinishProps.Marker(game, null, s.Paths[s.Played].End, "EndobjecT", FinishWidth);
         s.EndPoint = end;
-        LevelGeometry.Zone(end, "FinishZone", Collosion_Simple_Drive.FinishTag, Vector3.Zero, 0f, new Vector3(FinishWidth, 2.5f, 5f));
+        // The end point is in the middle of the driving lane; the zone lies across the whole carriageway, from kerb to
+        // kerb and a margin past each, so a car off its line (or on the wrong side) still finishes.
+        var map = s.Town.Map;
+        LevelGeometry.Zone(end, "FinishZone", Collosion_Simple_Drive.FinishTag, new Vector3(-map.LaneWidth / 2, 0, 0), 0f,
+            new Vector3(2 * map.HalfRoad + 2 * FinishProps.ZoneMargin, 2.5f, 5f));
 
         // The route guide: an arrow over the car that points at the end point, with a beacon on it, and the chevrons on the road.
         var guide = RouteGuide.Build(game, null, mode.Cars[0]!, "Pointgaib");

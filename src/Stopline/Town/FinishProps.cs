@@ -9,6 +9,9 @@ namespace Stopline.Town;
 /// <summary>The finish's scenery: the marker a level moves to its finish point, and camera rigs that fly round it.</summary>
 public static class FinishProps
 {
+    /// <summary>Metres a finish zone reaches past each kerb: a car off its line, or on the wrong side, still finishes.</summary>
+    public const float ZoneMargin = 1f;
+
     private static readonly Color Banner = new(245, 245, 240);
     private static readonly Color Check = new(25, 25, 28);
 

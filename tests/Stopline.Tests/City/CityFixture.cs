@@ -176,7 +176,7 @@ internal static class CityFixture
             TrafficLightPictures.Build(canvas, CityPanelArt.None),
             new TrafficLamps(Off("RedLamp"), Off("YellowLamp"), Off("GreenLamp")),
             new DriveView(game.CreateObject("DriveCam"), game.CreateObject("DriveCanvas"), game.CreateObject("Guide"), Off("Cutscenes"), cutscenes),
-            FinishRig.Build(game, 10f, CityRoute.DefaultLaneOffset, ends),
+            FinishRig.Build(game, 10f, ends),
             new CityProps(WithAnimator("StopFigure"), WithAnimator("StopBarrier"), WithAnimator("CrossingFigure"), Off("Walkers"), people, paths,
                 WithAnimator("Gate").GetComponent<Animator>()!, game.CreateObject("Fence")),
             new CitySounds(Sound("music"), Sound("finish"), Sound("broken"), Sound("followed")));

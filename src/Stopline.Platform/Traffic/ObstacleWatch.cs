@@ -1,0 +1,118 @@
+using System.Numerics;
+
+namespace Stopline.Platform.Traffic;
+
+/// <summary>
+/// What the traffic watches for on its way and never drives into: the player's car, walkers on the road. A car
+/// brakes for one on its path, and does not set off across a junction while one stands on the path or its exit.
+/// </summary>
+internal sealed class ObstacleWatch(List<TrafficObstacle> obstacles)
+{
+    /// <summary>Metres between samples when a car looks along its way for an obstacle.</summary>
+    private const float ProbeStep = 2f;
+
+    private List<TrafficObstacle> Obstacles => obstacles;
+
+    /// <summary>True when an obstacle (the player's car, a walker) stands on or next to <paramref name="path"/>: the car waits at the line rather than drive in and stop in the junction.</summary>
+    public bool Blocks(TrafficCar car, Lane path)
+    {
+        for (int o = 0; o < Obstacles.Count; o++)
+        {
+            var obstacle = Obstacles[o];
+            if (!obstacle.Object.ActiveInHierarchy)
+            {
+                continue;
+            }
+            var t = obstacle.Object.Transform;
+            var at = t.Position;
+            float reach = path.Length + obstacle.Length + 4f;
+            if (Vector3.DistanceSquared(at, path.Start) > reach * reach)
+            {
+                continue;
+            }
+            var axis = t.Forward;
+            axis.Y = 0;
+            axis = axis.LengthSquared() > 1e-6f ? Vector3.Normalize(axis) : -Vector3.UnitZ;
+            float half = MathF.Max(0f, obstacle.Length / 2 - obstacle.Width / 2);
+            float clearance = car.Width / 2 + obstacle.Width / 2 + 0.6f;
+            for (float d = 0f; d <= path.Length + car.Length; d += ProbeStep)
+            {
+                Vector3 p;
+                if (d <= path.Length)
+                {
+                    path.Sample(d, out p, out _);
+                }
+                else
+                {
+                    path.Next[0].Sample(d - path.Length, out p, out _);
+                }
+                if (NearSegment(p, at, axis, half) < clearance)
+                {
+                    return true;
+                }
+            }
+        }
+        return false;
+    }
+
+    /// <summary>Narrows the gap to any obstacle that stands on the car's way within the look-ahead.</summary>
+    public void NarrowGap(TrafficCar car, ref float gap, ref float speed)
+    {
+        if (Obstacles.Count == 0)
+        {
+            return;
+        }
+        var pos = car.GameObject.Transform.Position;
+        for (int o = 0; o < Obstacles.Count; o++)
+        {
+            var obstacle = Obstacles[o];
+            if (!obstacle.Object.ActiveInHierarchy)
+            {
+                continue;
+            }
+            var t = obstacle.Object.Transform;
+            var at = t.Position;
+            float reach = 45f + obstacle.Length;
+            if (Vector3.DistanceSquared(at, pos) > reach * reach)
+            {
+                continue;
+            }
+            var axis = t.Forward;
+            axis.Y = 0;
+            axis = axis.LengthSquared() > 1e-6f ? Vector3.Normalize(axis) : -Vector3.UnitZ;
+            float half = MathF.Max(0f, obstacle.Length / 2 - obstacle.Width / 2);
+            float clearance = car.Width / 2 + obstacle.Width / 2 + 0.6f;
+            // Walk the car's way from its bumper on, and stop at the first point that comes too close.
+            for (float d = 0f; d <= 40f; d += ProbeStep)
+            {
+                LanePose.PointAt(car, car.Length / 2 + d, out var p, out _);
+                if (NearSegment(p, at, axis, half) < clearance)
+                {
+                    float g = d - 1.0f;
+                    if (g < gap)
+                    {
+                        gap = g;
+                        speed = 0f;
+                        if (obstacle.Body is { } body)
+                        {
+                            car.Lane!.Sample(car.Along, out _, out var dir);
+                            speed = MathF.Max(0f, Vector3.Dot(body.Velocity, dir));
+                        }
+                    }
+                    break;
+                }
+            }
+        }
+    }
+
+    /// <summary>Distance on the ground from <paramref name="p"/> to the segment of half-length <paramref name="half"/> about <paramref name="centre"/> along <paramref name="axis"/>.</summary>
+    private static float NearSegment(Vector3 p, Vector3 centre, Vector3 axis, float half)
+    {
+        var d = p - centre;
+        d.Y = 0;
+        float u = Math.Clamp(Vector3.Dot(d, axis), -half, half);
+        var off = d - axis * u;
+        off.Y = 0;
+        return off.Length();
+    }
+}
