@@ -21,7 +21,7 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
     private const int BackFaces = 1;
     private static readonly RlColor s_noCamera = new(16, 20, 28, 255);
 
-    private readonly UiRenderer _ui;
+    private readonly IScreenOverlay _ui;
     private readonly MeshCache _meshes = new();
     private readonly List<Camera> _cameras = [];
     private readonly List<MeshRenderer> _renderers = [];
@@ -46,7 +46,7 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
     private SurfaceTextures? _surfaces;
     private Surface _surfaceSet;
 
-    public SceneRenderer(UiRenderer ui)
+    public SceneRenderer(IScreenOverlay ui)
     {
         _ui = ui;
         _shader = Raylib.LoadShaderFromMemory(Shaders.MeshVertex, Shaders.MeshFragment);

@@ -11,7 +11,7 @@ namespace Stopline.Platform.Ui;
 /// reference canvas scaled uniformly to the window and centred. Label layouts and sprite textures are
 /// made once and kept, so drawing allocates nothing.
 /// </summary>
-public sealed unsafe class UiRenderer : IDisposable
+public sealed unsafe class UiRenderer : IScreenOverlay, IDisposable
 {
     private const int Segments = 8;
     private const float LineSpacing = 1.2f;

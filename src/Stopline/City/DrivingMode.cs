@@ -96,7 +96,7 @@ public sealed partial class DrivingMode : ModeManager<DrivingMode>
     private string _shownMoneyText = "";
 
     public DrivingMode()
-        : base(ModeRows.CityDriving)
+        : base(ModeRows.CityDriving, CityLevels.Count)
     {
     }
 

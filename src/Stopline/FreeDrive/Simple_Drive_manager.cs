@@ -51,7 +51,7 @@ public sealed class Simple_Drive_manager : ModeManager<Simple_Drive_manager>
     }
 
     public Simple_Drive_manager()
-        : base(ModeRows.FreeDrive)
+        : base(ModeRows.FreeDrive, FreeDriveLevels.Count)
     {
     }
 

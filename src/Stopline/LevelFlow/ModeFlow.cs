@@ -26,10 +26,13 @@ public sealed class ModeFlow
     // The reload that Restart or Next scheduled behind the overlay, until it runs.
     private ScheduledCall _pendingReload;
 
-    public ModeFlow(IModeManager mode, ModeRow row)
+    /// <param name="levelCount">How many levels the mode has: the length of its list of level files.</param>
+    public ModeFlow(IModeManager mode, ModeRow row, int levelCount)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(levelCount, 1);
         _mode = mode;
         Row = row;
+        LastLevel = levelCount - 1;
         _reload = Reload;
     }
 
@@ -37,6 +40,9 @@ public sealed class ModeFlow
     public bool ReloadPending => _pendingReload.IsPending;
 
     public ModeRow Row { get; }
+
+    /// <summary>The mode's last level number: its completion hides the Next button, and Next never goes past it.</summary>
+    public int LastLevel { get; }
 
     private Game Game => _mode.Manager.Game;
 
@@ -59,7 +65,7 @@ public sealed class ModeFlow
         {
             AddCoins(Row.CompletionCoins);
         }
-        if (_mode.LevelNumber >= Row.LastLevel)
+        if (_mode.LevelNumber >= LastLevel)
         {
             _mode.NextButton?.SetActive(false);
         }
@@ -177,10 +183,10 @@ public sealed class ModeFlow
     {
         var store = Game.Store;
         int next = store.GetInt(Row.CurrentLevelKey) + 1;
-        if (next > Row.LastLevel)
+        if (next > LastLevel)
         {
-            Game.Log.Warning($"Level {next} does not exist in this mode; staying on level {Row.LastLevel}.");
-            next = Row.LastLevel;
+            Game.Log.Warning($"Level {next} does not exist in this mode; staying on level {LastLevel}.");
+            next = LastLevel;
         }
         store.SetInt(Row.CurrentLevelKey, next);
         Game.Clock.TimeScale = 1f;

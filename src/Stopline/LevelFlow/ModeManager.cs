@@ -75,9 +75,10 @@ public abstract class ModeManager<TSelf> : Behaviour, IModeManager
     /// <summary>This mode's class-wide state in this manager's own game.</summary>
     private ModeRunState<TSelf> Flags => RunState(Game);
 
-    protected ModeManager(ModeRow row)
+    /// <param name="levelCount">How many levels the mode has, from its list of level files.</param>
+    protected ModeManager(ModeRow row, int levelCount)
     {
-        Flow = new ModeFlow(this, row);
+        Flow = new ModeFlow(this, row, levelCount);
     }
 
     /// <summary>The shared steps, driven by this mode's row.</summary>

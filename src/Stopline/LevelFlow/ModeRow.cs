@@ -16,9 +16,6 @@ public sealed record ModeRow
     /// <summary>The saved highest open level, inclusive.</summary>
     public required string UnlockKey { get; init; }
 
-    /// <summary>The mode's last level number: its completion hides the Next button, and Next never goes past it.</summary>
-    public required int LastLevel { get; init; }
-
     /// <summary>Coins a completion pays.</summary>
     public required int CompletionCoins { get; init; }
 

@@ -10,7 +10,6 @@ public static class ModeRows
         Scene = SceneNames.ParkingMode,
         CurrentLevelKey = SaveKeys.CurrentLevelCityMode,
         UnlockKey = SaveKeys.UnlockLevelCityMode,
-        LastLevel = 9,
         CompletionCoins = 500,
         CompleteHidesTopBanner = true,
         FailRunsOnce = true,
@@ -24,7 +23,6 @@ public static class ModeRows
         Scene = SceneNames.DrivingMode,
         CurrentLevelKey = SaveKeys.CurrentLevelDrivingMode,
         UnlockKey = SaveKeys.UnlockLevelDrivingMode,
-        LastLevel = 9,
         CompletionCoins = 500,
         PaysOnlyWhenUnlocking = true,
         FailMutes = true,
@@ -34,13 +32,12 @@ public static class ModeRows
         Restart2HidesRect = true,
     };
 
-    /// <summary>Free drive: five levels, 450 coins a completion, fail mutes.</summary>
+    /// <summary>Free drive: 450 coins a completion, fail mutes.</summary>
     public static readonly ModeRow FreeDrive = new()
     {
         Scene = SceneNames.SimpleDrive,
         CurrentLevelKey = SaveKeys.CurrentLevelSimpleMode,
         UnlockKey = SaveKeys.UnlockLevelSimpleMode,
-        LastLevel = 4,
         CompletionCoins = 450,
         FailMutes = true,
         Restart2HidesRect = true,

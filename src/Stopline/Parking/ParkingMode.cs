@@ -57,7 +57,7 @@ public sealed partial class ParkingMode : ModeManager<ParkingMode>
     public GameObject? Fakeui;
 
     public ParkingMode()
-        : base(ModeRows.Parking)
+        : base(ModeRows.Parking, ParkingLevels.Count)
     {
     }
 

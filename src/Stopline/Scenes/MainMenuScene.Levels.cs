@@ -1,6 +1,9 @@
 using System.Globalization;
+using Stopline.City;
+using Stopline.FreeDrive;
 using Stopline.FrontEnd;
 using Stopline.ModeKit;
+using Stopline.Parking;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Storage;
@@ -18,18 +21,18 @@ internal static partial class MainMenuScene
     private static void BuildLevels(GameObject canvas, MenuControllerMB menu, LevelsControllerMB levels, List<Label> coins, Sprite coin, MenuPictures pictures)
     {
         var locked = pictures.Lock;
-        var parking = LevelPanel(canvas, menu, "LevelsPanel", "Parking levels", 10, SaveKeys.CurrentLevelCityMode,
+        var parking = LevelPanel(canvas, menu, "LevelsPanel", "Parking levels", ParkingLevels.Count, SaveKeys.CurrentLevelCityMode,
             levels.SelectLevel, nameof(levels.SelectLevel), menu.LoadGameplay, nameof(MenuControllerMB.LoadGameplay), locked, coins, coin);
         MenuStars.OnLevelButtons(parking, MenuStars.Modes[0], SaveKeys.UnlockLevelCityMode);
-        var city = LevelPanel(canvas, menu, "LevelsPanel2", "City driving levels", 10, SaveKeys.CurrentLevelDrivingMode,
+        var city = LevelPanel(canvas, menu, "LevelsPanel2", "City driving levels", CityLevels.Count, SaveKeys.CurrentLevelDrivingMode,
             levels.SelectLevelDriving, nameof(levels.SelectLevelDriving), menu.LoadGameplay2, nameof(MenuControllerMB.LoadGameplay2), locked, coins, coin);
         MenuStars.OnLevelButtons(city, MenuStars.Modes[1], SaveKeys.UnlockLevelDrivingMode);
-        var free = LevelPanel(canvas, menu, "LevelsPanel3", "Free drive levels", 5, SaveKeys.CurrentLevelSimpleMode,
+        var free = LevelPanel(canvas, menu, "LevelsPanel3", "Free drive levels", FreeDriveLevels.Count, SaveKeys.CurrentLevelSimpleMode,
             levels.SelectLevelSimple, nameof(levels.SelectLevelSimple), menu.LoadGameplay3, nameof(MenuControllerMB.LoadGameplay3), locked, coins, coin);
         MenuStars.OnLevelButtons(free, MenuStars.Modes[2], SaveKeys.UnlockLevelSimpleMode);
-        (menu.LevelsPanel, levels.levelButtons, levels.UnlockedSprite) = (parking, Buttons(parking), Stars(pictures.OpenMark("open-parking", new Color(90, 170, 255)), 10));
-        (menu.LevelsPanel2, levels.levelButtons2, levels.UnlockedSprite2) = (city, Buttons(city), Stars(pictures.OpenMark("open-city", Theme.Primary), 10));
-        (menu.LevelsPanel3, levels.levelButtons3, levels.UnlockedSprite3) = (free, Buttons(free), Stars(pictures.OpenMark("open-free", Theme.Success), 5));
+        (menu.LevelsPanel, levels.levelButtons, levels.UnlockedSprite) = (parking, Buttons(parking), Stars(pictures.OpenMark("open-parking", new Color(90, 170, 255)), ParkingLevels.Count));
+        (menu.LevelsPanel2, levels.levelButtons2, levels.UnlockedSprite2) = (city, Buttons(city), Stars(pictures.OpenMark("open-city", Theme.Primary), CityLevels.Count));
+        (menu.LevelsPanel3, levels.levelButtons3, levels.UnlockedSprite3) = (free, Buttons(free), Stars(pictures.OpenMark("open-free", Theme.Success), FreeDriveLevels.Count));
     }
 
     private static GameObject LevelPanel(GameObject canvas, MenuControllerMB menu, string name, string title, int count,

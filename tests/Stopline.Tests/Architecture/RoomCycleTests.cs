@@ -229,7 +229,7 @@ public sealed partial class RoomCycleTests
         [GeneratedRegex(@"^namespace ([\w.]+)", RegexOptions.Multiline)]
         private static partial Regex Namespace();
 
-        [GeneratedRegex(@"^(?:public |internal )?(?:static |sealed |abstract |partial |readonly )*(?:class|struct|record struct|record|enum|interface) (\w+)", RegexOptions.Multiline)]
+        [GeneratedRegex(@"^(?:public |internal )?(?:static |sealed |abstract |partial |readonly |unsafe |file )*(?:class|struct|record struct|record|enum|interface) (\w+)", RegexOptions.Multiline)]
         private static partial Regex TopLevelType();
 
         /// <summary>A name that can be a type: not a member after a dot, not a field, constant or property being declared.</summary>

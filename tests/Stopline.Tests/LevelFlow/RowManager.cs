@@ -1,7 +1,11 @@
+using Stopline.City;
+using Stopline.FreeDrive;
 using Stopline.LevelFlow;
+using Stopline.Parking;
 using Stopline.Platform.Core;
 using Stopline.Platform.Physics;
 using Stopline.Platform.Storage;
+using Stopline.Shared;
 
 namespace Stopline.Tests.LevelFlow;
 
@@ -24,9 +28,17 @@ internal sealed class RowManager : ModeManager<RowManager>
     public int FailHooks;
 
     public RowManager()
-        : base(Row)
+        : base(Row, LevelCount(Row))
     {
     }
+
+    /// <summary>The length of the level list of the mode whose row this is, as the real managers pass it.</summary>
+    public static int LevelCount(ModeRow row) => row.Scene switch
+    {
+        SceneNames.ParkingMode => ParkingLevels.Count,
+        SceneNames.DrivingMode => CityLevels.Count,
+        _ => FreeDriveLevels.Count,
+    };
 
     /// <summary>A scene with this manager, its panels switched off and a car with a body.</summary>
     public static void Build(Game game)
