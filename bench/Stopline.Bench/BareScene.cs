@@ -68,7 +68,7 @@ internal sealed class BareScene
             {
                 if (!built.TryGetValue(data, out var up))
                 {
-                    up = SceneRenderer.Upload(data);
+                    up = UploadedMeshes.Upload(data);
                     built[data] = up;
                 }
                 mesh.Add(up);

@@ -324,7 +324,7 @@ internal static unsafe class CityBench
             var r = renderers[i];
             if (r.Mesh is { } data)
             {
-                mesh[i] = SceneRenderer.Upload(data);
+                mesh[i] = UploadedMeshes.Upload(data);
                 built.Add(mesh[i]);
             }
             else

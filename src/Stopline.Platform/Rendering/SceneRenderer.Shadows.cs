@@ -100,7 +100,7 @@ public sealed unsafe partial class SceneRenderer
             {
                 continue;
             }
-            var mesh = r.Mesh is { } data ? Built(data) : _meshes.Get(r.Shape);
+            var mesh = r.Mesh is { } data ? _uploaded.Get(data) : _meshes.Get(r.Shape);
             if (_mirrored[i])
             {
                 Rlgl.SetCullFace(FrontFaces);

@@ -25,8 +25,8 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
     private readonly MeshCache _meshes = new();
     private readonly List<Camera> _cameras = [];
     private readonly List<MeshRenderer> _renderers = [];
-    private readonly List<TargetHandle> _targets = [];
-    private readonly Dictionary<MeshData, Mesh> _built = [];
+    private readonly UploadedMeshes _uploaded = new();
+    private readonly ViewTargets _views = new();
     private Matrix4x4[] _worlds = new Matrix4x4[256];
     private Vector4[] _bounds = new Vector4[256];
     private bool[] _mirrored = new bool[256];
@@ -36,8 +36,6 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
     private Shader _current;
     private RlMaterial _material;
     private RlMaterial _skyMaterial;
-    private RenderTexture2D _scaled;
-    private bool _hasScaled;
     private bool _unlitSet;
     private readonly ShaderSlots _slots;
     private readonly ShaderSlots _richSlots;
@@ -83,12 +81,8 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
     void IGameSystem.OnSceneUnloaded(Game game)
     {
         // Mirror textures belong to the scene that made them; one that is still used is made again.
-        foreach (var t in _targets)
-        {
-            t.Unload();
-        }
-        _targets.Clear();
-        UnloadBuilt();
+        _views.ForgetMirrors();
+        _uploaded.UnloadAll();
         _ui.ForgetSceneTextures();
     }
 
@@ -122,7 +116,7 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
         {
             if (c.Target is { } target)
             {
-                var handle = TargetFor(target, quality.MirrorWidth);
+                var handle = _views.MirrorFor(target, quality.MirrorWidth);
                 Raylib.BeginTextureMode(handle.Texture);
                 DrawView(game, c, handle.Width, handle.Height, rich: false);
                 Raylib.EndTextureMode();
@@ -136,11 +130,11 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
         {
             // Smaller for speed, or larger and shrunk again for smooth edges.
             int w = Math.Max(1, (int)(width * quality.RenderScale)), h = Math.Max(1, (int)(height * quality.RenderScale));
-            EnsureScaled(w, h);
-            Raylib.BeginTextureMode(_scaled);
+            var scaled = _views.Scaled(w, h);
+            Raylib.BeginTextureMode(scaled);
             DrawView(game, screen, w, h, quality.Textures);
             Raylib.EndTextureMode();
-            Raylib.DrawTexturePro(_scaled.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0, RlColor.White);
+            Raylib.DrawTexturePro(scaled.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0, RlColor.White);
         }
         else
         {
@@ -153,18 +147,9 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
 
     public void Dispose()
     {
-        foreach (var t in _targets)
-        {
-            t.Unload();
-        }
-        _targets.Clear();
-        if (_hasScaled)
-        {
-            Raylib.UnloadRenderTexture(_scaled);
-            _hasScaled = false;
-        }
+        _views.Dispose();
         _meshes.Dispose();
-        UnloadBuilt();
+        _uploaded.UnloadAll();
         foreach (var map in _shadowMaps)
         {
             map.Dispose();
@@ -206,7 +191,7 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
             if (r.Mesh is { } data)
             {
                 // Uploaded as soon as it is in the scene, not when it first comes into view, so that no frame later pays for it.
-                Built(data);
+                _uploaded.Get(data);
             }
         }
     }
@@ -272,7 +257,7 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
                     SetSurface(material.Surface);
                 }
                 _material.Maps[0].Color = ToRl(color);
-                var mesh = r.Mesh is { } data ? Built(data) : _meshes.Get(r.Shape);
+                var mesh = r.Mesh is { } data ? _uploaded.Get(data) : _meshes.Get(r.Shape);
                 if (_mirrored[i])
                 {
                     // A negative scale turns the triangles inside out: cull the other side for this one.
@@ -365,98 +350,6 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
         }
         _unlitSet = unlit;
         Raylib.SetShaderValue(_current, _currentSlots.Unlit, unlit ? 1f : 0f, ShaderUniformDataType.Float);
-    }
-
-    /// <summary>The uploaded copy of a mesh made in code; uploaded the first time it is drawn, kept until the scene goes.</summary>
-    private Mesh Built(MeshData data)
-    {
-        if (_built.TryGetValue(data, out var mesh))
-        {
-            return mesh;
-        }
-        mesh = Upload(data);
-        _built[data] = mesh;
-        return mesh;
-    }
-
-    /// <summary>Copies a mesh made in code to the drawing device, with its colours.</summary>
-    internal static Mesh Upload(MeshData data)
-    {
-        int n = data.VertexCount;
-        var mesh = new Mesh(n, n / 3);
-        mesh.AllocVertices();
-        mesh.AllocNormals();
-        mesh.AllocColors();
-        var v = mesh.VerticesAs<float>();
-        var nn = mesh.NormalsAs<float>();
-        var c = mesh.ColorsAs<byte>();
-        for (int i = 0; i < n; i++)
-        {
-            var p = data.Positions[i];
-            var q = data.Normals[i];
-            var k = data.Colors[i];
-            v[i * 3] = p.X;
-            v[i * 3 + 1] = p.Y;
-            v[i * 3 + 2] = p.Z;
-            nn[i * 3] = q.X;
-            nn[i * 3 + 1] = q.Y;
-            nn[i * 3 + 2] = q.Z;
-            c[i * 4] = k.R;
-            c[i * 4 + 1] = k.G;
-            c[i * 4 + 2] = k.B;
-            c[i * 4 + 3] = k.A;
-        }
-        Raylib.UploadMesh(ref mesh, false);
-        return mesh;
-    }
-
-    private void UnloadBuilt()
-    {
-        foreach (var mesh in _built.Values)
-        {
-            Raylib.UnloadMesh(mesh);
-        }
-        _built.Clear();
-    }
-
-    private TargetHandle TargetFor(RenderTexture target, int mirrorWidth)
-    {
-        int w = Math.Max(1, mirrorWidth);
-        int h = Math.Max(1, (int)MathF.Round(w * target.Height / (float)Math.Max(1, target.Width)));
-        if (target.DeviceHandle is TargetHandle existing && _targets.Contains(existing))
-        {
-            if (existing.Width == w && existing.Height == h)
-            {
-                return existing;
-            }
-            existing.Unload();
-            _targets.Remove(existing);
-        }
-        var rt = Raylib.LoadRenderTexture(w, h);
-        Raylib.SetTextureFilter(rt.Texture, TextureFilter.Bilinear);
-        // Bilinear filtering with the default repeat wrap bleeds one edge into the other.
-        Raylib.SetTextureWrap(rt.Texture, TextureWrap.Clamp);
-        var handle = new TargetHandle(target, rt, w, h);
-        _targets.Add(handle);
-        target.DeviceHandle = handle;
-        return handle;
-    }
-
-    private void EnsureScaled(int w, int h)
-    {
-        if (_hasScaled && _scaled.Texture.Width == w && _scaled.Texture.Height == h)
-        {
-            return;
-        }
-        if (_hasScaled)
-        {
-            Raylib.UnloadRenderTexture(_scaled);
-        }
-        _scaled = Raylib.LoadRenderTexture(w, h);
-        Raylib.SetTextureFilter(_scaled.Texture, TextureFilter.Bilinear);
-        // Bilinear filtering with the default repeat wrap bleeds one edge into the other.
-        Raylib.SetTextureWrap(_scaled.Texture, TextureWrap.Clamp);
-        _hasScaled = true;
     }
 
     internal static RlColor ToRl(Color c) => new(c.R, c.G, c.B, c.A);
