@@ -98,6 +98,7 @@ public sealed partial class MenuControllerMB
 
     private IEnumerator LoadAfterBreak(string scene, string what, string levelKey)
     {
+        FoldLevelBoard(scene);
         string coming = "Starting " + what.ToLowerInvariant() + (Game.Store.GetInt(levelKey) + 1).ToString(CultureInfo.InvariantCulture);
         foreach (var wait in AdBreak(0.3f, 2.0f, coming))
         {
@@ -105,6 +106,23 @@ public sealed partial class MenuControllerMB
         }
         LoadingSheet.For(Game).Coming = what + (Game.Store.GetInt(levelKey) + 1).ToString(CultureInfo.InvariantCulture);
         Game.LoadScene(scene);
+    }
+
+    /// <summary>
+    /// Takes the board of level buttons off the level panel the level was started from, so the menu's backdrop and the
+    /// level picked show under the strip rather than a panel over most of the window. The panel itself stays up, so
+    /// which panels are active, and when they switch, is as before; the next visit to the menu builds it afresh.
+    /// </summary>
+    private void FoldLevelBoard(string scene)
+    {
+        var panel = scene switch
+        {
+            SceneNames.ParkingMode => LevelsPanel,
+            SceneNames.DrivingMode => LevelsPanel2,
+            _ => LevelsPanel3,
+        };
+        panel?.FindChild("Board")?.SetActive(false);
+        panel?.FindChild("Grid")?.SetActive(false);
     }
 
     /// <summary>The shared break, with the menu overlay's bar filling over the whole of it and its strip saying what is coming.</summary>

@@ -57,4 +57,29 @@ public class MenuLoadingTests
         Assert.Equal(2, host.Count(RequestKinds.Ad, "interstitial"));
         Assert.True(host.IsActive("NewModePanel"));
     }
+
+    /// <summary>Starting a level takes the board of buttons away under the strip, but leaves the level panel
+    /// itself up until the mode's scene replaces the menu.</summary>
+    [Theory]
+    [InlineData(nameof(MenuControllerMB.LoadLevels), nameof(MenuControllerMB.LoadGameplay), "LevelsPanel")]
+    [InlineData(nameof(MenuControllerMB.LoadLevels2), nameof(MenuControllerMB.LoadGameplay2), "LevelsPanel2")]
+    [InlineData(nameof(MenuControllerMB.LoadLevels3), nameof(MenuControllerMB.LoadGameplay3), "LevelsPanel3")]
+    public void Starting_a_level_folds_the_board_but_keeps_the_panel(string open, string start, string panelName)
+    {
+        using var host = MenuHost.Open();
+        var menu = host.Menu();
+        typeof(MenuControllerMB).GetMethod(open)!.Invoke(menu, null);
+        var panel = host.Object(panelName);
+        Assert.True(panel.FindChild("Board")!.ActiveInHierarchy);
+        Assert.True(panel.FindChild("Grid")!.ActiveInHierarchy);
+
+        typeof(MenuControllerMB).GetMethod(start)!.Invoke(menu, null);
+        host.RunSeconds(1);
+        Assert.Equal("MainMenu", host.Game.SceneName);
+        Assert.True(host.Shown("LoadingStrip"));
+        Assert.True(panel.ActiveInHierarchy);
+        Assert.False(panel.FindChild("Board")!.ActiveInHierarchy);
+        Assert.False(panel.FindChild("Grid")!.ActiveInHierarchy);
+        Assert.True(panel.FindChild("Picked")!.ActiveInHierarchy);
+    }
 }
