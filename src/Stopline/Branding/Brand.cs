@@ -1,3 +1,4 @@
+using Stopline.Localisation;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Services;
@@ -34,34 +35,67 @@ public static class Brand
         FocusRing = new Color(120, 200, 255),
     };
 
+    private static readonly Lazy<IReadOnlyDictionary<string, string>> s_english = new(() => GameText.Own(Language.English));
+
     public static readonly ProductIdentity Identity = new()
     {
         Name = Name,
         Version = ProductVersion.Of(typeof(Brand).Assembly),
         Icon = BrandIcon.Paint(64),
-        ConsentQuestion = "Stopline shows promotions for its own modes. Allow personalised promotions?",
-        ConsentNote = "Either way you see the same few promotions; you can play the whole game.",
+        ConsentQuestion = s_english.Value["Brand.ConsentQuestion"],
+        ConsentNote = s_english.Value["Brand.ConsentNote"],
         Look = PromoArt.Look(),
-        // The parking levels, which every player can play from the start, and driving tips: no promotion names a
-        // mode or a car the player may not have opened yet. Those without a topic fit everywhere and stand on the
-        // banners; the tips show only where they apply, the parking ones in the yards and the road ones in town.
-        Promotions =
-        [
-            new("Park like a pro", "Ten parking levels of tight spots, cones and barriers."),
-            new("Drive it your way", "Keys, a gamepad or the on-screen controls: choose in Settings."),
-            new("Tip: square it up", "A bay counts once the car stands wholly inside its lines, straight.", PromoTopics.Parking),
-            new("Tip: listen to the sensors", "The beeps quicken as you close in; stop at the steady tone.", PromoTopics.Parking),
-            new("Tip: creep, don't rush", "At walking pace the car stops where you want it. Three stars need no touches.", PromoTopics.Parking),
-            new("Tip: signal first", "The indicator goes on before the turn, not in the middle of it.", PromoTopics.Town),
-            new("Tip: stop means stop", "At a stop line the wheels stand still before you go on.", PromoTopics.Town),
-            new("Tip: amber is not a dare", "Stop on amber when you safely can; the line comes before the light.", PromoTopics.Town),
-        ],
+        Promotions = Promotions(s_english.Value),
     };
+
+    /// <summary>The identity with its words (the consent question, the promotions) in the language
+    /// <paramref name="game"/> speaks now.</summary>
+    public static ProductIdentity Spoken(Game game)
+    {
+        var text = GameText.For(game);
+        return ProductIdentity.For(game) with
+        {
+            ConsentQuestion = text["Brand.ConsentQuestion"],
+            ConsentNote = text["Brand.ConsentNote"],
+            Promotions = Promotions(name => text[name]),
+        };
+    }
+
+    /// <summary>Puts the identity's words (the consent question, the promotions) in the run's language, if they are
+    /// not in it yet: as the first scene is built, and before every scene after it, so a language picked in Settings
+    /// reaches them with the menu built again.</summary>
+    public static void Speak(Game game)
+    {
+        ArgumentNullException.ThrowIfNull(game);
+        if (ProductIdentity.For(game).ConsentQuestion != GameText.For(game)["Brand.ConsentQuestion"])
+        {
+            ProductIdentity.Install(game, Spoken(game));
+        }
+    }
+
+    private static Promo[] Promotions(IReadOnlyDictionary<string, string> texts) => Promotions(name => texts[name]);
+
+    // The parking levels, which every player can play from the start, and driving tips: no promotion names a
+    // mode or a car the player may not have opened yet. Those without a topic fit everywhere and stand on the
+    // banners; the tips show only where they apply, the parking ones in the yards and the road ones in town.
+    private static Promo[] Promotions(Func<string, string> text) =>
+    [
+        new(text("Promo.Park"), text("Promo.ParkLine")),
+        new(text("Promo.YourWay"), text("Promo.YourWayLine")),
+        new(text("Promo.Square"), text("Promo.SquareLine"), PromoTopics.Parking),
+        new(text("Promo.Sensors"), text("Promo.SensorsLine"), PromoTopics.Parking),
+        new(text("Promo.Creep"), text("Promo.CreepLine"), PromoTopics.Parking),
+        new(text("Promo.Signal"), text("Promo.SignalLine"), PromoTopics.Town),
+        new(text("Promo.StopMeans"), text("Promo.StopMeansLine"), PromoTopics.Town),
+        new(text("Promo.Amber"), text("Promo.AmberLine"), PromoTopics.Town),
+    ];
 
     /// <summary>Gives <paramref name="game"/> the game's identity and the UI its palette, before anything is built.</summary>
     public static void Install(Game game)
     {
         Theme.Use(game, Palette);
         ProductIdentity.Install(game, Identity);
+        // The run's language is known only once the settings are read, after this.
+        game.SceneLoading += _ => Speak(game);
     }
 }

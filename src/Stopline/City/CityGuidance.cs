@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stopline.Localisation;
 using Stopline.Platform.Vehicles;
 using Stopline.Town;
 
@@ -11,16 +12,16 @@ namespace Stopline.City;
 /// </summary>
 public static class CityGuidance
 {
-    public const string LightWarning = "Traffic light ahead: stop at the line on red";
-    public const string StopWarning = "Stop junction: stop at the line and wait";
-    public const string ZebraWarning = "Zebra crossing: give way to walkers";
-    public const string LimitWarning = "Speed limit 50";
-    public const string LeftWarning = "Indicate left for the next turn";
-    public const string RightWarning = "Indicate right for the next turn";
-    public const string LeftOnWarning = "Left indicator on: keep it on";
-    public const string RightOnWarning = "Right indicator on: keep it on";
-    public const string BridgeWarning = "River bridge ahead: keep to your lane";
-    public const string GateWarning = "Car park ahead: the barrier lifts as you come near";
+    public static string LightWarning => Texts.Get("City.LightWarning");
+    public static string StopWarning => Texts.Get("City.StopWarning");
+    public static string ZebraWarning => Texts.Get("City.ZebraWarning");
+    public static string LimitWarning => Texts.Get("City.LimitWarning");
+    public static string LeftWarning => Texts.Get("City.LeftWarning");
+    public static string RightWarning => Texts.Get("City.RightWarning");
+    public static string LeftOnWarning => Texts.Get("City.LeftKeep");
+    public static string RightOnWarning => Texts.Get("City.RightKeep");
+    public static string BridgeWarning => Texts.Get("City.BridgeWarning");
+    public static string GateWarning => Texts.Get("City.GateWarning");
 
     /// <summary>Zones of one kind further apart than this belong to two places, metres.</summary>
     private const float SamePlaceMetres = 80f;
@@ -110,7 +111,8 @@ public static class CityGuidance
     {
         ArgumentNullException.ThrowIfNull(level);
         var route = level.Route;
-        var steps = new List<(float Along, string Words)>();
+        // NextSide marks "left/right at the next junction", which several junctions in a row say once.
+        var steps = new List<(float Along, string Words, string? NextSide)>();
         var lines = new List<(float Along, Kind Kind)>();
         bool bridge = false;
         foreach (var (kind, from, to) in Places(level))
@@ -121,17 +123,17 @@ public static class CityGuidance
                     lines.Add((to, kind));
                     break;
                 case Kind.Zebra:
-                    steps.Add((to, "stop for walkers at the zebra"));
+                    steps.Add((to, Texts.Get("Route.Zebra"), null));
                     break;
                 case Kind.Limit:
-                    steps.Add((from, "keep to 50 km/h"));
+                    steps.Add((from, Texts.Get("Route.Limit"), null));
                     break;
                 case Kind.Bridge when !bridge:
                     bridge = true;
-                    steps.Add((from, "over the river bridge"));
+                    steps.Add((from, Texts.Get("Route.Bridge"), null));
                     break;
                 case Kind.Gate:
-                    steps.Add((to, "through the car park's barrier"));
+                    steps.Add((to, Texts.Get("Route.Gate"), null));
                     break;
             }
         }
@@ -145,22 +147,22 @@ public static class CityGuidance
             }
             var a = route.Direction(i - 1);
             var b = route.Direction(i);
-            string side = a.X * b.Y - a.Y * b.X < 0 ? "left" : "right";
+            string side = a.X * b.Y - a.Y * b.X < 0 ? "Left" : "Right";
             int line = lines.FindIndex(l => l.Along <= at && at - l.Along <= LineAtTurnMetres);
             if (line >= 0)
             {
-                steps.Add((at, side + (lines[line].Kind == Kind.Light ? " at the lights" : " at the stop junction")));
+                steps.Add((at, Texts.Get("Route." + side + (lines[line].Kind == Kind.Light ? "AtLights" : "AtStop")), null));
                 lines.RemoveAt(line);
             }
             else
             {
-                steps.Add((at, side + (junctionNamed ? " at the next junction" : " at the junction")));
+                steps.Add((at, Texts.Get("Route." + side + (junctionNamed ? "AtNextJunction" : "AtJunction")), junctionNamed ? side : null));
                 junctionNamed = true;
             }
         }
         foreach (var (along, kind) in lines)
         {
-            steps.Add((along, kind == Kind.Light ? "straight over the lights" : "straight over the stop junction"));
+            steps.Add((along, Texts.Get(kind == Kind.Light ? "Route.OverLights" : "Route.OverStop"), null));
         }
         steps.Sort((x, y) => x.Along.CompareTo(y.Along));
         var words = new List<string>(steps.Count + 1);
@@ -168,23 +170,23 @@ public static class CityGuidance
         {
             // The same turn at several junctions in a row is said once: "right at the next two junctions".
             int same = 1;
-            while (i + same < steps.Count && steps[i + same].Words == steps[i].Words && steps[i].Words.EndsWith(" at the next junction", StringComparison.Ordinal))
+            while (i + same < steps.Count && steps[i].NextSide is { } next && steps[i + same].NextSide == next)
             {
                 same++;
             }
-            words.Add(same == 1 ? steps[i].Words : steps[i].Words.Replace(" junction", $" {Count(same)} junctions", StringComparison.Ordinal));
+            words.Add(same == 1 ? steps[i].Words : Texts.Format("Route." + steps[i].NextSide + "AtNextJunctions", Count(same)));
             i += same - 1;
         }
-        words.Add(steps.Count == 0 ? "straight on to the finish" : "on to the finish");
-        string text = string.Join(", then ", words) + ".";
+        words.Add(Texts.Get(steps.Count == 0 ? "Route.StraightToFinish" : "Route.OnToFinish"));
+        string text = string.Join(Texts.Get("Route.Then"), words) + Texts.Get("Route.End");
         return char.ToUpperInvariant(text[0]) + text[1..];
     }
 
     private static string Count(int n) => n switch
     {
-        2 => "two",
-        3 => "three",
-        4 => "four",
+        2 => Texts.Get("Route.Two"),
+        3 => Texts.Get("Route.Three"),
+        4 => Texts.Get("Route.Four"),
         _ => n.ToString(System.Globalization.CultureInfo.InvariantCulture),
     };
 

@@ -1,3 +1,4 @@
+using Stopline.Localisation;
 using Stopline.ModeKit;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
@@ -38,29 +39,29 @@ public sealed record CityRulePanels(
         var collision = UiKit.Panel(canvas, "CollissionPanel", new UiRect(610, 640, 700, 110), new Color(120, 20, 20, 230));
         collision.CornerRadius = 24;
         UiKit.Picture(collision.GameObject, "Icon", new UiRect(20, 12, 86, 86), art.Warning);
-        UiKit.Label(collision.GameObject, "Text", new UiRect(120, 0, 560, 110), "Careful! You touched another car.", Theme.BodySize, TextAlign.Left);
+        UiKit.Label(collision.GameObject, "Text", new UiRect(120, 0, 560, 110), Texts.Get("City.TouchedCar"), Theme.BodySize, TextAlign.Left);
         collision.GameObject.SetActive(false);
 
         // Between the camera button and the handbrake, clear of the pedals.
         var sign = UiKit.Group(canvas, "Sign50", new UiRect(1390, 476, 330, 150)).GameObject;
         UiKit.Picture(sign, "LimitSign", new UiRect(0, 5, 140, 140), art.Limit);
-        UiKit.Label(sign, "SlowDown", new UiRect(146, 45, 184, 60), "Slow down!", Theme.SmallSize + 2, TextAlign.Left, Theme.Danger).Bold = true;
+        UiKit.Label(sign, "SlowDown", new UiRect(146, 45, 184, 60), Texts.Get("City.SlowDown"), Theme.SmallSize + 2, TextAlign.Left, Theme.Danger).Bold = true;
         sign.SetActive(false);
 
         return new CityRulePanels(
-            RightIndicator: Prompt(Instruction(canvas, "Rightindicatorpanel", art.RightArrow, "Right turn ahead: switch on the right indicator"), IndicatorState.Right, art),
-            LeftIndicator: Prompt(Instruction(canvas, "Leftindicatorpanel", art.LeftArrow, "Left turn ahead: switch on the left indicator"), IndicatorState.Left, art),
-            LeftTurn: Prompt(Instruction(canvas, "turnpanelinstruction", art.LeftArrow, "Left turn ahead: switch on the left indicator"), IndicatorState.Left, art),
-            RightTurn: Prompt(Instruction(canvas, "turnpanelinstruction2", art.RightArrow, "Right turn ahead: switch on the right indicator"), IndicatorState.Right, art),
-            Bridge: Instruction(canvas, "BridgePanel", art.Bridge, "Bridge ahead: keep to your lane"),
-            LightAhead: Instruction(canvas, "trafficPanel", art.TrafficLight, "Traffic light ahead: be ready to stop"),
-            Stop: Instruction(canvas, "StopPanel", art.Stop, "Stop at the line"),
-            Wait: Instruction(canvas, "StopPanel2", art.Stop, "Wait at the line until the way is clear", Theme.Danger),
-            Go: Instruction(canvas, "GoPanel", art.Good, "Go: the way is clear", Theme.Success),
-            People: Instruction(canvas, "Peoplepanel", art.Walker, "Pedestrians ahead", offset: 120),
-            Crossing: Instruction(canvas, "crossPanel", art.Walker, "Pedestrians crossing: wait", Theme.Danger),
-            Thanks: Verdict(canvas, "ThanksPanel", true, "Well done!", art.Good),
-            Fine: Verdict(canvas, "FinePanel", false, "Fined!", art.Bad),
+            RightIndicator: Prompt(Instruction(canvas, "Rightindicatorpanel", art.RightArrow, Texts.Get("City.RightAsk")), IndicatorState.Right, art),
+            LeftIndicator: Prompt(Instruction(canvas, "Leftindicatorpanel", art.LeftArrow, Texts.Get("City.LeftAsk")), IndicatorState.Left, art),
+            LeftTurn: Prompt(Instruction(canvas, "turnpanelinstruction", art.LeftArrow, Texts.Get("City.LeftAsk")), IndicatorState.Left, art),
+            RightTurn: Prompt(Instruction(canvas, "turnpanelinstruction2", art.RightArrow, Texts.Get("City.RightAsk")), IndicatorState.Right, art),
+            Bridge: Instruction(canvas, "BridgePanel", art.Bridge, Texts.Get("City.BridgeAhead")),
+            LightAhead: Instruction(canvas, "trafficPanel", art.TrafficLight, Texts.Get("City.LightAhead")),
+            Stop: Instruction(canvas, "StopPanel", art.Stop, Texts.Get("City.StopAtLine")),
+            Wait: Instruction(canvas, "StopPanel2", art.Stop, Texts.Get("City.WaitAtLine"), Theme.Danger),
+            Go: Instruction(canvas, "GoPanel", art.Good, Texts.Get("City.Go"), Theme.Success),
+            People: Instruction(canvas, "Peoplepanel", art.Walker, Texts.Get("City.PeopleAhead"), offset: 120),
+            Crossing: Instruction(canvas, "crossPanel", art.Walker, Texts.Get("City.PeopleCrossing"), Theme.Danger),
+            Thanks: Verdict(canvas, "ThanksPanel", true, Texts.Get("City.WellDone"), art.Good),
+            Fine: Verdict(canvas, "FinePanel", false, Texts.Get("City.Fined"), art.Bad),
             Collision: collision.GameObject,
             SpeedLimit: sign);
     }
@@ -105,7 +106,7 @@ public sealed record CityRulePanels(
         var line = UiKit.Label(panel.GameObject, "Coins", new UiRect(140, 86, 540, 70), "", Theme.BodySize, TextAlign.Left);
         var note = panel.GameObject.AddComponent<NoteLine>();
         note.Text = line;
-        note.Fallback = good ? "Rule followed" : "Rule broken";
+        note.Fallback = good ? Texts.Get("City.RuleFollowed") : Texts.Get("City.RuleBroken");
         panel.GameObject.SetActive(false);
         return panel.GameObject;
     }

@@ -1,3 +1,4 @@
+using Stopline.Localisation;
 using Stopline.Platform.Core;
 using Stopline.Platform.Ui;
 
@@ -18,7 +19,7 @@ public sealed class DebriefList : Behaviour
     public Func<RuleLog?>? Notes;
 
     /// <summary>Shown when nothing was checked in this attempt.</summary>
-    public string Empty = "No rule was checked on this drive.";
+    public string Empty = Texts.Get("City.NoRuleChecked");
 
     protected override void OnEnable() => Fill();
 
@@ -36,7 +37,7 @@ public sealed class DebriefList : Behaviour
             bool last = i == Lines.Length - 1 && count > Lines.Length;
             if (notes is not null && i < count)
             {
-                line.Text = last ? $"… and {count - i} more" : RuleLog.Line(notes.Notes[i]);
+                line.Text = last ? Texts.Format("City.AndMore", count - i) : RuleLog.Line(notes.Notes[i]);
                 var note = notes.Notes[i];
                 line.Color = last ? Theme.MutedText : note.IsNote ? Theme.Coin : note.Coins > 0 ? Theme.Success : note.Coins < 0 ? Theme.Danger : Theme.Text;
             }
@@ -49,7 +50,7 @@ public sealed class DebriefList : Behaviour
         if (Total is not null)
         {
             int sum = notes?.Total ?? 0;
-            Total.Text = count == 0 ? "" : "Rules on this drive: " + RuleLog.Line(new RuleNote("", sum)).Trim() + " coins";
+            Total.Text = count == 0 ? "" : Texts.Format("City.RulesTotal", RuleLog.Line(new RuleNote("", sum)).Trim());
             Total.Color = sum >= 0 ? Theme.Coin : Theme.Danger;
         }
     }

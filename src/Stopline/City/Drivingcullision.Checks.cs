@@ -1,4 +1,5 @@
 using Stopline.LevelFlow;
+using Stopline.Localisation;
 using Stopline.Platform.Animation;
 using Stopline.Platform.Core;
 using Stopline.Platform.Device;
@@ -18,13 +19,12 @@ public sealed partial class Drivingcullision
         var kit = VehicleKit.For(Game);
         var state = kit.Indicator;
         bool strict = m.Facts?.StrictIndicator == side;
-        string where = "at the " + side + " turn";
         if (state == IndicatorState.Off)
         {
             Game.Device.Vibrate();
             int cost = Fine(m, IndicatorFine);
             ownPanel.SetActive(false);
-            m.Debrief.Add("No indicator " + where, -cost);
+            m.Debrief.Add(AtTurn("NoIndicator", side), -cost);
             BrokenRule(m);
             if (strict)
             {
@@ -36,7 +36,7 @@ public sealed partial class Drivingcullision
             kit.Indicator = IndicatorState.Off;
             int paid = Pay(m);
             ownPanel.SetActive(false);
-            m.Debrief.Add("Indicator on " + where, paid);
+            m.Debrief.Add(AtTurn("IndicatorOn", side), paid);
             FollowedRule(m);
         }
         else if (state != IndicatorState.All)
@@ -45,14 +45,14 @@ public sealed partial class Drivingcullision
             if (strict)
             {
                 m.FinePanel.SetActive(true);
-                m.Debrief.Add("Wrong indicator " + where, 0);
+                m.Debrief.Add(AtTurn("WrongIndicator", side), 0);
                 BrokenRule(m);
                 FailLater();
             }
             else
             {
                 int cost = Fine(m, RuleFine);
-                m.Debrief.Add("Wrong indicator " + where, -cost);
+                m.Debrief.Add(AtTurn("WrongIndicator", side), -cost);
                 BrokenRule(m);
             }
         }
@@ -63,12 +63,11 @@ public sealed partial class Drivingcullision
     {
         var kit = VehicleKit.For(Game);
         var state = kit.Indicator;
-        string where = "at the " + side + " turn";
         if (state == IndicatorState.Off)
         {
             Game.Device.Vibrate();
             int cost = Fine(m, RuleFine);
-            m.Debrief.Add("No indicator " + where, -cost);
+            m.Debrief.Add(AtTurn("NoIndicator", side), -cost);
             BrokenRule(m);
             FailLater();
         }
@@ -76,7 +75,7 @@ public sealed partial class Drivingcullision
         {
             kit.Indicator = IndicatorState.Off;
             int paid = Pay(m);
-            m.Debrief.Add("Indicator on " + where, paid);
+            m.Debrief.Add(AtTurn("IndicatorOn", side), paid);
             FollowedRule(m);
             if (hidesLeftPanel)
             {
@@ -87,11 +86,14 @@ public sealed partial class Drivingcullision
         {
             kit.Indicator = IndicatorState.Off;
             int cost = Fine(m, RuleFine);
-            m.Debrief.Add("Wrong indicator " + where, -cost);
+            m.Debrief.Add(AtTurn("WrongIndicator", side), -cost);
             BrokenRule(m);
             FailLater();
         }
     }
+
+    /// <summary>The debrief's line for an indicator check at the <paramref name="side"/> turn ("left" or "right").</summary>
+    private static string AtTurn(string what, string side) => Texts.Get("City." + what + (side == "left" ? "Left" : "Right"));
 
     /// <summary>A line that may be crossed only on go: crossing on wait costs and fails, on go pays, otherwise nothing.</summary>
     private void LineRule(DrivingMode m, GameObject wait, GameObject go, string broken, string followed)

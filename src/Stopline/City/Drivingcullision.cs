@@ -1,3 +1,4 @@
+using Stopline.Localisation;
 using Stopline.Platform.Core;
 using Stopline.Platform.Device;
 using Stopline.Platform.Physics;
@@ -149,7 +150,7 @@ public sealed partial class Drivingcullision : Behaviour, ITriggerListener, ICol
 
     private void CrossLightLine(DrivingMode m)
     {
-        LineRule(m, m.trafficpanelRed, m.trafficpanelgreen, "Red light crossed", "Waited for the green light");
+        LineRule(m, m.trafficpanelRed, m.trafficpanelgreen, Texts.Get("City.RedCrossed"), Texts.Get("City.WaitedGreen"));
         Invoke(nameof(trafficpanel3), LightClearSeconds);
     }
 
@@ -168,7 +169,7 @@ public sealed partial class Drivingcullision : Behaviour, ITriggerListener, ICol
 
     private void CrossStopLine(DrivingMode m)
     {
-        LineRule(m, m.StopPanel2, m.GoPanel, "Did not wait at the stop line", "Stopped and waited at the stop line");
+        LineRule(m, m.StopPanel2, m.GoPanel, Texts.Get("City.NoStopWait"), Texts.Get("City.StopWaited"));
         Invoke(nameof(stop3), JunctionClearSeconds);
     }
 
@@ -190,7 +191,7 @@ public sealed partial class Drivingcullision : Behaviour, ITriggerListener, ICol
     private void CrossZebraLine(DrivingMode m)
     {
         m.Peoplepanel.SetActive(false);
-        LineRule(m, m.crossPanel, m.GoPanel, "Drove into the crossing while people walked", "Waited for the pedestrians");
+        LineRule(m, m.crossPanel, m.GoPanel, Texts.Get("City.CrossingEntered"), Texts.Get("City.PeopleWaited"));
         Invoke(nameof(CrossPanel2), CrossingClearSeconds);
     }
 
@@ -214,7 +215,7 @@ public sealed partial class Drivingcullision : Behaviour, ITriggerListener, ICol
 
     private static void LeaveRoute(DrivingMode m)
     {
-        m.Debrief.Add("Left the route", 0);
+        m.Debrief.Add(Texts.Get("City.LeftRoute"), 0);
         m.Fail();
     }
 

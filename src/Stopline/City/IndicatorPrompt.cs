@@ -1,3 +1,4 @@
+using Stopline.Localisation;
 using Stopline.Platform.Core;
 using Stopline.Platform.Ui;
 using Stopline.Platform.Vehicles;
@@ -22,10 +23,10 @@ public sealed class IndicatorPrompt : Behaviour
     private bool? _shownOn;
 
     /// <summary>What the prompt asks while its side is not on.</summary>
-    public string AskText => Side == IndicatorState.Left ? "Left turn ahead: switch on the left indicator" : "Right turn ahead: switch on the right indicator";
+    public string AskText => Side == IndicatorState.Left ? Texts.Get("City.LeftAsk") : Texts.Get("City.RightAsk");
 
     /// <summary>What it says once its side is on.</summary>
-    public string KeepText => Side == IndicatorState.Left ? "Left indicator on: keep it on" : "Right indicator on: keep it on";
+    public string KeepText => Side == IndicatorState.Left ? Texts.Get("City.LeftKeep") : Texts.Get("City.RightKeep");
 
     protected override void OnEnable() => Show();
 

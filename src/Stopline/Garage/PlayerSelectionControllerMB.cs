@@ -1,4 +1,5 @@
 using System.Globalization;
+using Stopline.Localisation;
 using Stopline.Platform.Animation;
 using Stopline.Platform.Core;
 using Stopline.Platform.Storage;
@@ -17,7 +18,7 @@ public sealed class PlayerSelectionControllerMB : Behaviour
     public const string NotAbleToBuy = "Not able To Buy";
 
     /// <summary>What the price box says for a vehicle the player already has.</summary>
-    public const string OwnedText = "Owned";
+    public static string OwnedText => Texts.Get("Garage.Owned");
 
     public CarStats[] _CarStats = [];
 

@@ -10,6 +10,9 @@ public static class Texts
 {
     private static readonly Lazy<IReadOnlyDictionary<string, string>> English = new(() => GameText.Own(Language.English));
 
+    /// <summary>The language the game running on this thread speaks; English with none.</summary>
+    public static Language Language => Game.Current is { } game ? GameText.For(game).Language : Language.English;
+
     public static string Get(string name) =>
         Game.Current is { } game ? GameText.For(game)[name] : English.Value.TryGetValue(name, out string? text) ? text : name;
 

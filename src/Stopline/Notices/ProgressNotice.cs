@@ -1,5 +1,6 @@
 using System.Globalization;
 using Stopline.Branding;
+using Stopline.Localisation;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Storage;
@@ -20,16 +21,14 @@ public sealed class ProgressNotice : Behaviour
     /// <summary>Just under the advertising layer, whose full-screen overlays are modal; its banners sit clear of the notice.</summary>
     public const int CanvasSortOrder = 999;
 
-    private const string LevelFailureStart = "This level could not be loaded, so you are back in the menu.";
-
     /// <summary>How long the message about a level that could not be loaded stays.</summary>
     public const double LevelMessageSeconds = 10;
 
-    public const string DiskFullText = "Can't save: the disk is full. Your progress is kept and will be saved when there is room.";
-    public const string CannotWriteText = "Can't save: the save folder cannot be written. Your progress is kept and will be saved as soon as it can be.";
-    public const string OtherCopyText = $"Another copy of {Brand.Name} is using this save; progress here is not kept.";
-    public const string NewerVersionText = $"This save was written by a newer {Brand.Name}; progress made now will not be kept.";
-    public const string StartedFreshText = "Your save was damaged and no good copy was found; the game starts fresh. The damaged file is kept beside the save.";
+    public static string DiskFullText => Texts.Get("Notice.DiskFull");
+    public static string CannotWriteText => Texts.Get("Notice.CannotWrite");
+    public static string OtherCopyText => Texts.Format("Notice.OtherCopy", Brand.Name);
+    public static string NewerVersionText => Texts.Format("Notice.NewerVersion", Brand.Name);
+    public static string StartedFreshText => Texts.Get("Notice.StartedFresh");
 
     private enum Cause
     {
@@ -54,6 +53,9 @@ public sealed class ProgressNotice : Behaviour
 
     private Cause _shown = (Cause)(-1);
     private string _levelText = "";
+
+    /// <summary>The message up now says a level could not be loaded.</summary>
+    private bool _levelFailure;
     private double _levelUntil = double.NegativeInfinity;
     private bool _sawMenu;
     private bool _damageSeen;
@@ -104,7 +106,8 @@ public sealed class ProgressNotice : Behaviour
     /// <summary>Says for <see cref="LevelMessageSeconds"/> that a level could not be loaded, with the reason the level reader gave.</summary>
     public void ShowLevelFailure(string reason)
     {
-        _levelText = $"{LevelFailureStart} {reason} Reinstalling {Brand.Name} repairs its files.";
+        _levelText = Texts.Format("Notice.LevelFailed", reason, Brand.Name);
+        _levelFailure = true;
         _levelUntil = Game.Clock.Time + LevelMessageSeconds;
         _shown = (Cause)(-1);
         Refresh();
@@ -116,11 +119,12 @@ public sealed class ProgressNotice : Behaviour
     /// </summary>
     public void ShowUnavailable(string reason)
     {
-        if (Game.Clock.Time < _levelUntil && _levelText.StartsWith(LevelFailureStart, StringComparison.Ordinal))
+        if (Game.Clock.Time < _levelUntil && _levelFailure)
         {
             return;
         }
-        _levelText = $"{reason} Reinstalling {Brand.Name} repairs its files.";
+        _levelText = Texts.Format("Notice.Unavailable", reason, Brand.Name);
+        _levelFailure = false;
         _levelUntil = Game.Clock.Time + LevelMessageSeconds;
         _shown = (Cause)(-1);
         Refresh();
@@ -130,6 +134,7 @@ public sealed class ProgressNotice : Behaviour
     public void ShowNote(string text)
     {
         _levelText = text;
+        _levelFailure = false;
         _levelUntil = Game.Clock.Time + LevelMessageSeconds;
         _shown = (Cause)(-1);
         Refresh();
@@ -210,5 +215,5 @@ public sealed class ProgressNotice : Behaviour
 
     /// <summary>"Your save was damaged; the last good copy from 24 Dec 2026, 09:15 was restored."</summary>
     public static string RestoredText(DateTime copy) =>
-        $"Your save was damaged; the last good copy from {copy.ToString("d MMM yyyy, HH:mm", CultureInfo.InvariantCulture)} was restored.";
+        Texts.Format("Notice.Restored", copy.ToString(Texts.Get("Notice.DateFormat"), CultureInfo.InvariantCulture));
 }

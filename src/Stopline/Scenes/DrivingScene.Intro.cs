@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stopline.City;
 using Stopline.Levels;
+using Stopline.Localisation;
 using Stopline.ModeKit;
 using Stopline.Platform.Animation;
 using Stopline.Platform.Core;
@@ -58,12 +59,12 @@ internal static partial class DrivingScene
             if (entry == DrivingMode.SpeedLimitCutscene)
             {
                 InLevelKeys(player, level, "Speedlimit", 20f);
-                player.CaptionText = "In town the limit is 50 km/h. Above it, the sign lights up: ease off.";
+                player.CaptionText = Texts.Get("Drive.LimitCaption");
             }
             else if (entry == DrivingMode.BridgeCutscene)
             {
                 InLevelKeys(player, level, "cutscene7", 30f);
-                player.CaptionText = "The river bridge: keep to your lane all the way across.";
+                player.CaptionText = Texts.Get("Drive.BridgeCaption");
             }
             else
             {
@@ -76,7 +77,7 @@ internal static partial class DrivingScene
         var titles = new string[s.Levels.Count];
         for (int i = 0; i < titles.Length; i++)
         {
-            titles[i] = $"Level {i + 1} · {s.Levels[i].Name}";
+            titles[i] = Texts.Format("Drive.LevelTitle", i + 1, s.Levels[i].Name);
         }
         s.LevelStarted.Add(n =>
         {

@@ -1,3 +1,4 @@
+using Stopline.Localisation;
 using Stopline.ModeKit;
 using Stopline.Platform.Core;
 using Stopline.Platform.Ui;
@@ -9,16 +10,14 @@ namespace Stopline.Scenes;
 // complete and fail panels, clear of the rectangle banner under it.
 internal static partial class DrivingScene
 {
-    private static readonly PanelTexts s_texts = new()
-    {
-        CompleteLine = "You reached the finish.",
-        FailLine = "The instructor stopped the drive.",
-        PauseLine = "The car waits for you; the town does not.",
-    };
-
     private static void BuildUi(Stage s)
     {
-        s.Ui = ModeUi.Build(s.Game, s.Mode, s_texts);
+        s.Ui = ModeUi.Build(s.Game, s.Mode, new PanelTexts
+        {
+            CompleteLine = Texts.Get("Drive.Complete"),
+            FailLine = Texts.Get("Drive.Fail"),
+            PauseLine = Texts.Get("Drive.Pause"),
+        });
         ReplayKit.DebriefPanel(s.Ui.Panels.Complete);
         ReplayKit.DebriefPanel(s.Ui.Panels.Fail);
     }

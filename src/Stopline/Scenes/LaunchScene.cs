@@ -10,6 +10,7 @@ internal static class LaunchScene
     public static void Build(Game game)
     {
         ArgumentNullException.ThrowIfNull(game);
+        Branding.Brand.Speak(game);
         var startUp = game.CreateObject("AdvertisingStartUp").AddComponent<AdvertisingStartUp>();
         startUp.NextScene = SceneNames.Start;
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stopline.FreeDrive;
+using Stopline.Localisation;
 using Stopline.ModeKit;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
@@ -34,7 +35,7 @@ internal static partial class SimpleDriveScene
 
         var warning = UiKit.Panel(hud, "TrafficWarning", new UiRect(660, 180, 600, 64), new Color(214, 48, 49, 220), framed: false);
         warning.CornerRadius = 32;
-        UiKit.Label(warning.GameObject, "TrafficWarningText", new UiRect(0, 0, 600, 64), "Careful! Keep clear of the traffic", Theme.SmallSize);
+        UiKit.Label(warning.GameObject, "TrafficWarningText", new UiRect(0, 0, 600, 64), Texts.Get("FreeDrive.TrafficWarning"), Theme.SmallSize);
         warning.GameObject.SetActive(false);
         foreach (var bump in s.Bumps)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stopline.FreeDrive;
+using Stopline.Localisation;
 using Stopline.ModeKit;
 using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
@@ -33,9 +34,9 @@ internal static partial class SimpleDriveScene
             Built(stage.Celebration), Built(stage.Guide), Built(stage.Music));
         var ui = ModeUi.Build(game, mode, new PanelTexts
         {
-            CompleteTitle = "Drive complete!",
+            CompleteTitle = Texts.Get("FreeDrive.Complete"),
             CompleteLine = ParkingScene.CoinsLine(LevelFlow.ModeRows.FreeDrive),
-            FailLine = "Give it another go!",
+            FailLine = Texts.Get("FreeDrive.Fail"),
         });
         BuildHud(stage, ui.Hud);
         BuildReplay(stage, ui);

@@ -1,4 +1,5 @@
 using Stopline.FrontEnd;
+using Stopline.Localisation;
 using Stopline.ModeKit;
 using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
@@ -13,16 +14,17 @@ namespace Stopline.Scenes;
 /// </summary>
 internal static class StartScene
 {
-    public const string SoundButtonText = "Sound On";
+    public static string SoundButtonText => Texts.Get("Splash.Sound");
 
+    // The names of each row's texts: what it does, and its keys and buttons.
     private static readonly (string What, string Keys)[] Controls =
     [
-        ("Steer", "Arrow keys or A D  ·  left stick"),
-        ("Gas / brake", "Up / Down or W S  ·  triggers  ·  R reverse"),
-        ("Handbrake", "Space  ·  right shoulder"),
-        ("Indicators", "Q left  ·  E right  ·  H hazard"),
-        ("Camera view", "C  ·  north button"),
-        ("Menus", "Tab, arrows, Enter, Esc  ·  d-pad"),
+        ("Controls.Steer", "Controls.SteerKeys"),
+        ("Controls.Pedals", "Controls.PedalsKeys"),
+        ("Controls.Handbrake", "Controls.HandbrakeKeys"),
+        ("Controls.Indicators", "Controls.IndicatorsKeys"),
+        ("Controls.Camera", "Controls.CameraKeys"),
+        ("Controls.Menus", "Controls.MenusKeys"),
     ];
 
     public static void Build(Game game)
@@ -49,7 +51,7 @@ internal static class StartScene
         splash.MeterPanel.SetActive(false);
         splash.InstructionPanel.SetActive(false);
 
-        UiKit.Label(root, "LoadingText", new UiRect(360, 930, 1200, 40), "Loading the roads…", Theme.SmallSize, TextAlign.Left, Theme.MutedText);
+        UiKit.Label(root, "LoadingText", new UiRect(360, 930, 1200, 40), Texts.Get("Splash.Loading"), Theme.SmallSize, TextAlign.Left, Theme.MutedText);
         var loading = root.Game.CreateObject("LoadingBar", root).AddComponent<BarFill>();
         loading.Bar = UiKit.ProgressBar(root, "Loading", new UiRect(360, 976, 1200, 24));
         loading.Seconds = SplashScreen.MenuDelay;
@@ -68,17 +70,17 @@ internal static class StartScene
         {
             UiKit.Panel(root, "Stripe" + i, new UiRect(600 + i * 72, 360, 56, 18), i % 2 == 0 ? Theme.Primary : Color.White, framed: false);
         }
-        UiKit.Label(root, "Tagline", new UiRect(600, 398, 900, 60), "Park it. Drive it. Mind the lights.", Theme.BodySize, TextAlign.Left, Theme.Text);
+        UiKit.Label(root, "Tagline", new UiRect(600, 398, 900, 60), Texts.Get("Splash.Tagline"), Theme.BodySize, TextAlign.Left, Theme.Text);
     }
 
     private static GameObject BuildMeter(GameObject root)
     {
         var panel = UiKit.Panel(root, "MeterPanel", new UiRect(510, 600, 900, 190));
-        UiKit.Label(panel.GameObject, "Heading", new UiRect(40, 24, 820, 50), "Warming up the engine", Theme.BodySize, TextAlign.Left);
+        UiKit.Label(panel.GameObject, "Heading", new UiRect(40, 24, 820, 50), Texts.Get("Splash.WarmingUp"), Theme.BodySize, TextAlign.Left);
         // Say what the player will hear: without a sound device the game plays on silently, and should say so.
         string hint = root.Game.Audio.Backend.IsAvailable
-            ? "Sound is on: listen for the engine, the indicators and the coins."
-            : "No sound device was found, so the game plays silently.";
+            ? Texts.Get("Splash.SoundOn")
+            : Texts.Get("Splash.NoSound");
         UiKit.Label(panel.GameObject, "Hint", new UiRect(40, 74, 820, 40), hint, Theme.SmallSize * 0.9f, TextAlign.Left, Theme.MutedText);
         var meter = panel.GameObject.Game.CreateObject("Meter", panel.GameObject).AddComponent<BarFill>();
         meter.Bar = UiKit.ProgressBar(panel.GameObject, "MeterBar", new UiRect(40, 128, 820, 32));
@@ -90,12 +92,12 @@ internal static class StartScene
     private static GameObject BuildInstructions(GameObject root)
     {
         var panel = UiKit.Panel(root, "InstructionPanel", new UiRect(410, 490, 1100, 420), new Color(24, 30, 42, 250));
-        UiKit.Label(panel.GameObject, "Heading", new UiRect(40, 20, 1020, 60), "How to drive", Theme.HeadingSize, TextAlign.Left, Theme.Primary);
+        UiKit.Label(panel.GameObject, "Heading", new UiRect(40, 20, 1020, 60), Texts.Get("Controls.Heading"), Theme.HeadingSize, TextAlign.Left, Theme.Primary);
         for (int i = 0; i < Controls.Length; i++)
         {
             float y = 96 + i * 52;
-            UiKit.Label(panel.GameObject, "What" + i, new UiRect(40, y, 300, 48), Controls[i].What, Theme.SmallSize, TextAlign.Left, Theme.MutedText);
-            UiKit.Label(panel.GameObject, "Keys" + i, new UiRect(340, y, 720, 48), Controls[i].Keys, Theme.SmallSize, TextAlign.Left);
+            UiKit.Label(panel.GameObject, "What" + i, new UiRect(40, y, 300, 48), Texts.Get(Controls[i].What), Theme.SmallSize, TextAlign.Left, Theme.MutedText);
+            UiKit.Label(panel.GameObject, "Keys" + i, new UiRect(340, y, 720, 48), Texts.Get(Controls[i].Keys), Theme.SmallSize, TextAlign.Left);
         }
         return panel.GameObject;
     }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Stopline.LevelFlow;
+using Stopline.Localisation;
 using Stopline.ModeKit;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
@@ -59,7 +60,6 @@ public sealed class EndPointMap : Behaviour
     public IReadOnlyList<Vector2> Route { get; private set; } = [];
 
     private GameObject? _routeDots;
-    private static readonly Lazy<string[]> s_distances = new(MakeTexts);
     private int _shownStep = -1;
     private readonly RouteProgress _progress = new();
 
@@ -141,7 +141,7 @@ public sealed class EndPointMap : Behaviour
     public static string DistanceText(float metres)
     {
         int step = Math.Clamp((int)MathF.Round(metres / StepMetres), 0, MostSteps);
-        return s_distances.Value[step];
+        return TextTables.Of("Map.ToGo", MostSteps + 1, static i => Texts.Format("Map.ToGo", i * StepMetres))[step];
     }
 
     protected override void Update()
@@ -208,13 +208,4 @@ public sealed class EndPointMap : Behaviour
         return dot;
     }
 
-    private static string[] MakeTexts()
-    {
-        var texts = new string[MostSteps + 1];
-        for (int i = 0; i <= MostSteps; i++)
-        {
-            texts[i] = (i * StepMetres).ToString(CultureInfo.InvariantCulture) + " m to go";
-        }
-        return texts;
-    }
 }

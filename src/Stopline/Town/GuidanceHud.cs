@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Stopline.LevelFlow;
+using Stopline.Localisation;
 using Stopline.ModeKit;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
@@ -53,8 +54,6 @@ public sealed class GuidanceHud : Behaviour
     /// <summary>The light's picture, one object per state: dark, red, amber, green.</summary>
     public GameObject?[] LightPictures = [];
 
-    private static readonly Lazy<string[]> s_left = new(() => TurnTexts("Left"));
-    private static readonly Lazy<string[]> s_right = new(() => TurnTexts("Right"));
 
     private readonly RouteProgress _progress = new();
     private (float Along, bool Left)[] _turns = [];
@@ -114,7 +113,9 @@ public sealed class GuidanceHud : Behaviour
     public static string TurnTextFor(bool left, float metres)
     {
         int step = Math.Clamp((int)MathF.Round(metres / TurnStepMetres), 0, MostTurnSteps);
-        return (left ? s_left : s_right).Value[step];
+        return left
+            ? TextTables.Of("Hud.TurnLeftIn", MostTurnSteps + 1, static i => i == 0 ? Texts.Get("Hud.TurnLeftNow") : Texts.Format("Hud.TurnLeftIn", i * TurnStepMetres))[step]
+            : TextTables.Of("Hud.TurnRightIn", MostTurnSteps + 1, static i => i == 0 ? Texts.Get("Hud.TurnRightNow") : Texts.Format("Hud.TurnRightIn", i * TurnStepMetres))[step];
     }
 
     /// <summary>How far ahead of its place a warning shows at this speed, metres.</summary>
@@ -335,14 +336,4 @@ public sealed class GuidanceHud : Behaviour
         return shaft || across || head ? Theme.Primary : Color.Clear;
     });
 
-    private static string[] TurnTexts(string side)
-    {
-        var texts = new string[MostTurnSteps + 1];
-        texts[0] = side + " now";
-        for (int i = 1; i <= MostTurnSteps; i++)
-        {
-            texts[i] = side + " in " + (i * TurnStepMetres).ToString(CultureInfo.InvariantCulture) + " m";
-        }
-        return texts;
-    }
 }
