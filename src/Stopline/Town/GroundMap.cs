@@ -46,7 +46,8 @@ public sealed class GroundMap
         var gate = map.Node(nodeId).Position;
         var from = map.Node(map.Neighbours(nodeId)[0]).Position;
         var into = Vector3.Normalize(gate - from);
-        var side = Vector3.Cross(into, Vector3.UnitY) * (width / 2);
+        // Square to the way in, on the ground: a quarter turn of it about the up axis.
+        var side = new Vector3(-into.Z, 0f, into.X) * (width / 2);
         var a = gate + side;
         var b = gate + into * length - side;
         _park = (MathF.Min(a.X, b.X), MathF.Min(a.Z, b.Z), MathF.Max(a.X, b.X), MathF.Max(a.Z, b.Z));
