@@ -1,6 +1,8 @@
 using Stopline.City;
+using Stopline.Platform.Hosting;
 using Stopline.Platform.Input;
 using Stopline.Platform.Storage;
+using Stopline.Platform.Vehicles;
 using Stopline.Tests.Support;
 using static Stopline.Tests.City.CityFixture;
 
@@ -13,16 +15,28 @@ public class FrameAllocationTests
     [InlineData(6, true)]  // driving with the traffic and the guide going, the coins on show
     public void A_running_city_level_allocates_nothing_per_frame(int level, bool drive)
     {
-        using var host = GameHost.Create();
-        host.Game.Store.SetInt(Stopline.Shared.SaveKeys.CurrentLevelDrivingMode, level);
-        host.Load(Stopline.Shared.SceneNames.DrivingMode);
-        host.RunSeconds(1);
-        host.Input.SetKey(Key.Up, drive);
-        host.Step(60);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(120);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
-        Assert.Equal(drive, host.Mode().DrivenVehicle!.GetComponent<Stopline.Platform.Vehicles.CarController>()!.SpeedKmh > 5f);
-        Assert.Equal(!drive, On(host.Mode().ParentsObj));
+        // Each try starts the level again, so every counted stretch is the same drive from the same start.
+        float speed = 0;
+        bool coinsOn = false;
+        long bytes = SteadyAllocation.OfFresh(
+            () =>
+            {
+                var host = GameHost.Create();
+                host.Game.Store.SetInt(Stopline.Shared.SaveKeys.CurrentLevelDrivingMode, level);
+                host.Load(Stopline.Shared.SceneNames.DrivingMode);
+                host.RunSeconds(1);
+                host.Input.SetKey(Key.Up, drive);
+                host.Step(60);
+                return host;
+            },
+            host =>
+            {
+                host.Step(120);
+                speed = host.Mode().DrivenVehicle!.GetComponent<CarController>()!.SpeedKmh;
+                coinsOn = On(host.Mode().ParentsObj);
+            });
+        Assert.Equal(0, bytes);
+        Assert.Equal(drive, speed > 5f);
+        Assert.Equal(!drive, coinsOn);
     }
 }

@@ -19,4 +19,22 @@ internal static class SteadyAllocation
         }
         return least;
     }
+
+    /// <summary>
+    /// The same count for a stretch that cannot simply be run again (a car driving down a lane reaches its end):
+    /// each try sets the game up afresh with <paramref name="setUp"/>, which is not counted, and counts only
+    /// <paramref name="run"/>. The runtime's one-off work is shared by every try, so later tries are quiet.
+    /// </summary>
+    public static long OfFresh<T>(Func<T> setUp, Action<T> run, int tries = 12) where T : IDisposable
+    {
+        long least = long.MaxValue;
+        for (int i = 0; i < tries && least != 0; i++)
+        {
+            using var game = setUp();
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            run(game);
+            least = Math.Min(least, GC.GetAllocatedBytesForCurrentThread() - before);
+        }
+        return least;
+    }
 }
