@@ -7,14 +7,22 @@ using Stopline.Platform.Hosting;
 namespace Stopline.Localisation;
 
 /// <summary>
-/// The texts a player reads, in the run's language: every one is a named string in <c>Localisation/Strings.resx</c>
-/// (English) with its translations beside it (<c>Strings.de.resx</c>, <c>Strings.es.resx</c>). A name a
+/// The texts a player reads, in the run's language: every one is a named string in one of the tables in
+/// <c>Localisation/</c> (<c>Strings.resx</c> for the town and the city, <c>FrontEndStrings.resx</c> for the menus,
+/// settings and the platform's own words, <c>ParkingStrings.resx</c> for the car parks and the level flow), English,
+/// with its translations beside it (<c>*.de.resx</c>, <c>*.es.resx</c>). A name must be in one table only. A name a
 /// translation lacks reads in English, and a name no file has reads as itself, each logged once, so a missing
 /// text is seen and never stops the game. A run-wide service: <see cref="For"/>.
 /// </summary>
 public sealed class GameText : IRunService<GameText>
 {
-    private static readonly ResourceManager Resources = new("Stopline.Localisation.Strings", typeof(GameText).Assembly);
+    /// <summary>One table per room of the game, so each room's texts are kept (and translated) together.</summary>
+    private static readonly ResourceManager[] Tables =
+    [
+        new("Stopline.Localisation.Strings", typeof(GameText).Assembly),
+        new("Stopline.Localisation.FrontEndStrings", typeof(GameText).Assembly),
+        new("Stopline.Localisation.ParkingStrings", typeof(GameText).Assembly),
+    ];
 
     private readonly Game _game;
     private readonly Dictionary<string, string> _texts = new(StringComparer.Ordinal);
@@ -69,6 +77,9 @@ public sealed class GameText : IRunService<GameText>
         }
     }
 
+    /// <summary>The text named <paramref name="name"/>, or null where no table has it; a missing one is not logged.</summary>
+    public string? Find(string name) => _texts.GetValueOrDefault(name);
+
     /// <summary>The text named <paramref name="name"/> with its {0}, {1}… filled in, numbers written the language's way.</summary>
     public string Format(string name, params object?[] values) => string.Format(Language.Numbers, this[name], values);
 
@@ -77,14 +88,19 @@ public sealed class GameText : IRunService<GameText>
     {
         ArgumentNullException.ThrowIfNull(language);
         var texts = new Dictionary<string, string>(StringComparer.Ordinal);
-        var set = Resources.GetResourceSet(language == Language.English ? CultureInfo.InvariantCulture : language.Culture, createIfNotExists: true, tryParents: false);
-        if (set is not null)
+        var culture = language == Language.English ? CultureInfo.InvariantCulture : language.Culture;
+        foreach (var table in Tables)
         {
+            var set = table.GetResourceSet(culture, createIfNotExists: true, tryParents: false);
+            if (set is null)
+            {
+                continue;
+            }
             foreach (DictionaryEntry entry in set)
             {
-                if (entry.Key is string key && entry.Value is string value)
+                if (entry.Key is string key && entry.Value is string value && !texts.TryAdd(key, value))
                 {
-                    texts[key] = value;
+                    throw new InvalidDataException($"The text \"{key}\" is named in two of the game's text tables; a name belongs to one.");
                 }
             }
         }
