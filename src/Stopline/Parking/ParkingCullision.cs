@@ -111,7 +111,7 @@ public sealed class ParkingCullision : Behaviour, ITriggerListener, ICollisionLi
             manager.DriveCam?.SetActive(false);
             manager.DriveCanvas?.SetActive(false);
             MainFolder?.SetActive(true);
-            ParkingMode.At(manager.Alllevelcutscenes, 3)?.SetActive(true);
+            ParkingMode.At(manager.Alllevelcutscenes, ParkingLevels.InLevelScenery)?.SetActive(true);
             var cutscene = ParkingMode.At(AllCutscene, 0);
             cutscene?.Play();
             Invoke(nameof(lvl3ControlBack), (float)(cutscene?.Duration ?? 0.0));

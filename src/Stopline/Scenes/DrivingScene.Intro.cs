@@ -137,7 +137,7 @@ internal static partial class DrivingScene
               .Key(new CameraKey(InLevelSeconds, P(ahead + 6, -2, 6), P(ahead, 3, 1.5f)));
     }
 
-    /// <summary>The finish gate with its zone, fireworks and balloons, and a camera rig per level; the level's own rig is the one that moves.</summary>
+    /// <summary>The finish gate with its zone, fireworks and balloons, and a camera rig per level; the rig the level's file names is the one that moves.</summary>
     private static FinishRig BuildFinish(Stage s)
     {
         var ends = new Transform[s.Levels.Count];
@@ -146,7 +146,7 @@ internal static partial class DrivingScene
             ends[i] = s.Mode.EndPossition[i]!;
         }
         var finish = FinishRig.Build(s.Game, Road, ends);
-        s.LevelStarted.Add(n => s.Mode.Endcamno = n);
+        s.LevelStarted.Add(n => s.Mode.Endcamno = s.Levels[n].Facts.FinishCamera);
         return finish;
     }
 }
