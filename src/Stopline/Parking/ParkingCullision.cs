@@ -1,5 +1,6 @@
 using System.Globalization;
 using Stopline.LevelFlow;
+using Stopline.Localisation;
 using Stopline.Platform.Animation;
 using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
@@ -28,8 +29,6 @@ public sealed class ParkingCullision : Behaviour, ITriggerListener, ICollisionLi
     private const float EmojiSeconds = 1f;
     private const float FailSeconds = 1.5f;
 
-    /// <summary>Life texts for the usual counts, so a hit does not build a string.</summary>
-    private static readonly string[] s_lifeTexts = ["Life : -2", "Life : -1", "Life : 0", "Life : 1", "Life : 2", "Life : 3"];
 
     public CutscenePlayer?[] AllCutscene = [];
     public GameObject? MainFolder;
@@ -167,10 +166,12 @@ public sealed class ParkingCullision : Behaviour, ITriggerListener, ICollisionLi
         GameObject.GetComponent<TouchNote>()?.Touched(collision.GameObject, manager.Health);
     }
 
+    /// <summary>"Life : 2"; the usual counts (-2 to 3) come from a table, so a hit does not build a string.</summary>
     public static string LifeText(int lives)
     {
+        var texts = TextTables.Of("Parking.Lives", 6, static i => Texts.Format("Parking.Lives", i - 2));
         int i = lives + 2;
-        return i >= 0 && i < s_lifeTexts.Length ? s_lifeTexts[i] : "Life : " + lives.ToString(CultureInfo.InvariantCulture);
+        return i >= 0 && i < texts.Length ? texts[i] : Texts.Format("Parking.Lives", lives);
     }
 
     public void DelayCompelet()

@@ -69,7 +69,7 @@ internal static partial class DrivingScene
             else
             {
                 IntroKeys(player, level);
-                player.CaptionText = level.Caption;
+                player.CaptionText = LevelTexts.Caption("City", level.File, level.Caption);
             }
             player.GameObject.SetActive(false);
             cutscenes[entry] = player;
@@ -77,7 +77,7 @@ internal static partial class DrivingScene
         var titles = new string[s.Levels.Count];
         for (int i = 0; i < titles.Length; i++)
         {
-            titles[i] = Texts.Format("Drive.LevelTitle", i + 1, s.Levels[i].Name);
+            titles[i] = Texts.Format("Drive.LevelTitle", i + 1, LevelTexts.Name("City", s.Levels[i].File, s.Levels[i].Name));
         }
         s.LevelStarted.Add(n =>
         {
