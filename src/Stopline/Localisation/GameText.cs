@@ -92,7 +92,11 @@ public sealed class GameText : IRunService<GameText>
     }
 
     /// <summary>The text named <paramref name="name"/>, or null where no table has it; a missing one is not logged.</summary>
-    public string? Find(string name) => _texts.GetValueOrDefault(name);
+    public string? Find(string name)
+    {
+        _ = Language;
+        return _texts.GetValueOrDefault(name);
+    }
 
     /// <summary>The text named <paramref name="name"/> with its {0}, {1}… filled in, numbers written the language's way.</summary>
     public string Format(string name, params object?[] values) => string.Format(Language.Numbers, this[name], values);
