@@ -43,7 +43,7 @@ internal static partial class DrivingScene
         routeLine.Wrap = true;
         var caption = UiKit.Label(canvas, "CutsceneCaption", new UiRect(80, UiCanvas.Height - 100, UiCanvas.Width - 480, 90), "", Theme.BodySize);
         caption.Wrap = true;
-        var skip = UiKit.Button(canvas, "SkipButton", new UiRect(UiCanvas.Width - 330, UiCanvas.Height - 150, 280, 96), "Skip", nameof(DrivingMode.Skip), mode.Skip);
+        var skip = UiKit.Button(canvas, "SkipButton", new UiRect(UiCanvas.Width - 330, UiCanvas.Height - 150, 280, 96), Texts.Get("City.Skip"), nameof(DrivingMode.Skip), mode.Skip);
         holder.SetActive(false);
 
         var players = game.CreateObject("CutscenePlayers");
@@ -69,7 +69,7 @@ internal static partial class DrivingScene
             else
             {
                 IntroKeys(player, level);
-                player.CaptionText = level.Caption;
+                player.CaptionText = LevelTexts.Caption("City", level.File, level.Caption);
             }
             player.GameObject.SetActive(false);
             cutscenes[entry] = player;
@@ -77,7 +77,7 @@ internal static partial class DrivingScene
         var titles = new string[s.Levels.Count];
         for (int i = 0; i < titles.Length; i++)
         {
-            titles[i] = Texts.Format("Drive.LevelTitle", i + 1, s.Levels[i].Name);
+            titles[i] = Texts.Format("Drive.LevelTitle", i + 1, LevelTexts.Name("City", s.Levels[i].File, s.Levels[i].Name));
         }
         s.LevelStarted.Add(n =>
         {

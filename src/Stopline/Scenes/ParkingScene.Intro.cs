@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stopline.Levels;
+using Stopline.Localisation;
 using Stopline.ModeKit;
 using Stopline.Parking;
 using Stopline.Platform.Animation;
@@ -54,9 +55,9 @@ internal static partial class ParkingScene
         player.Duration = level.Intro[^1].Time + IntroHold;
         player.CameraObject = cam;
         player.Caption = caption;
-        player.CaptionText = level.Caption;
+        player.CaptionText = LevelTexts.Caption("Parking", level.File, level.Caption);
         mode.AllStartCutscenes[opening.Cutscene] = player;
-        title.Text = $"Level {n + 1} · {level.Name}";
+        title.Text = Texts.Format("Drive.LevelTitle", n + 1, LevelTexts.Name("Parking", level.File, level.Name));
 
         // Scenery per intro: a beacon over the bay that stays as a guide. Entry 3 is the in-level cutscene's.
         int inLevel = ParkingLevels.InLevelScenery;
@@ -119,7 +120,7 @@ internal static partial class ParkingScene
         player.Duration = 5.5;
         player.CameraObject = cam;
         player.Caption = caption;
-        player.CaptionText = "Hold on: a plane is coming in low over the yard!";
+        player.CaptionText = Texts.Get("Parking.PlaneCaption");
 
         // What stays after the fly-past: the runway lights it was heading for.
         var lights = LevelGeometry.Group(root, game, "RunwayLights", new Vector3(-zone.Width, 0, zone.Pose.Z));
