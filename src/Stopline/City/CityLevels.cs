@@ -37,7 +37,7 @@ public static class CityLevels
         return ContentShelf.For(game).Get("city level", shelf =>
         {
             var roads = Roads(TownFile.For(game).Use());
-            var levels = LoadAll(shelf.PathOf("City"));
+            var levels = shelf.IsShipped ? All : LoadAll(shelf.PathOf("City"));
             foreach (var level in levels)
             {
                 CheckOnRoads(level, roads);
