@@ -164,6 +164,17 @@ public readonly struct LevelFileReader(string kind, string file)
         return value;
     }
 
+    /// <summary>
+    /// The whole number under <paramref name="name"/> when it lies from <paramref name="min"/> to <paramref name="max"/>;
+    /// otherwise a fault naming the range and <paramref name="why"/> it is there. It counts an entry of a list the
+    /// scene holds, so a fraction fails too.
+    /// </summary>
+    public int Whole(JsonElement obj, string name, string path, int min, int max, string why)
+    {
+        float v = Within(obj, name, path, min, max, why);
+        return v == MathF.Floor(v) ? (int)v : throw Bad(path, "must be a whole number");
+    }
+
     /// <summary>A list under <paramref name="path"/> of at most <paramref name="most"/> entries; a longer one fails, saying <paramref name="why"/>.</summary>
     public JsonElement List(JsonElement list, string path, int most, string why)
     {

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stopline.City;
 using Stopline.Levels;
+using Stopline.Localisation;
 using Stopline.ModeKit;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
@@ -39,9 +40,10 @@ internal static partial class DrivingScene
         {
             if (!s.Levels[n].Facts.HasIntro)
             {
-                briefTitle.Text = s.Levels[n].Name;
-                briefRoute.Text = CityGuidance.RouteWords(s.Levels[n]);
-                briefLine.Text = s.Levels[n].Caption;
+                var level = s.Levels[n];
+                briefTitle.Text = LevelTexts.Name("City", level.File, level.Name);
+                briefRoute.Text = CityGuidance.RouteWords(level);
+                briefLine.Text = LevelTexts.Caption("City", level.File, level.Caption);
                 brief.GameObject.SetActive(true);
             }
         });
