@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Stopline.Platform.Core;
 
 /// <summary>
@@ -74,6 +76,9 @@ public sealed partial class Game
     /// pose watcher in their subtree are listed. The physics world empties it each step.
     /// </summary>
     internal List<GameObject> MovedPoses { get; } = [];
+
+    /// <summary>Counts pose changes and cached world poses, so that a transform can tell whether its cache still holds.</summary>
+    internal long PoseCount { get; set; }
 
     /// <summary>The name of the scene now loaded, or empty before the first load.</summary>
     public string SceneName { get; private set; } = "";
@@ -219,11 +224,15 @@ public sealed partial class Game
     /// <summary>The live, active behaviour of type T, or null.</summary>
     public T? Find<T>() where T : class
     {
-        foreach (var b in _behaviours)
+        if (_byKind.TryGetValue(typeof(T), out var of))
         {
-            if (b is T t && b.IsActiveAndEnabled)
+            for (int i = 0; i < of.Count; i++)
             {
-                return t;
+                var b = of[i];
+                if (b.IsActiveAndEnabled)
+                {
+                    return Unsafe.As<T>(b);
+                }
             }
         }
         return null;
@@ -232,12 +241,47 @@ public sealed partial class Game
     /// <summary>Every live behaviour of type T, active or not.</summary>
     public void FindAll<T>(List<T> into, bool includeInactive = false) where T : class
     {
-        foreach (var b in _behaviours)
+        if (!_byKind.TryGetValue(typeof(T), out var of))
         {
-            if (b is T t && !b.IsDestroyed && (includeInactive || b.IsActiveAndEnabled))
+            return;
+        }
+        for (int i = 0; i < of.Count; i++)
+        {
+            var b = of[i];
+            if (!b.IsDestroyed && (includeInactive || b.IsActiveAndEnabled))
             {
-                into.Add(t);
+                into.Add(Unsafe.As<T>(b));
             }
+        }
+    }
+
+    // The behaviours filed under each class and interface they are, in the order they were made: a search each
+    // frame (the player's car, the canvases) walks a handful of entries and not the whole scene, and a search
+    // allocates nothing. A behaviour is filed when it is made and taken out when the destroyed are swept away.
+    private readonly Dictionary<Type, List<Behaviour>> _byKind = [];
+    private readonly Dictionary<Type, Type[]> _kinds = [];
+
+    private void File(Behaviour b, Type type)
+    {
+        if (!_kinds.TryGetValue(type, out var kinds))
+        {
+            var all = new List<Type>();
+            for (var t = type; t is not null; t = t.BaseType)
+            {
+                all.Add(t);
+            }
+            all.AddRange(type.GetInterfaces());
+            kinds = [.. all];
+            _kinds[type] = kinds;
+        }
+        foreach (var kind in kinds)
+        {
+            if (!_byKind.TryGetValue(kind, out var list))
+            {
+                list = [];
+                _byKind[kind] = list;
+            }
+            list.Add(b);
         }
     }
 
@@ -436,6 +480,7 @@ public sealed partial class Game
     {
         _behaviours.Add(b);
         var type = b.GetType();
+        File(b, type);
         (bool update, bool late) hooks;
         lock (s_hooks)
         {
@@ -485,7 +530,13 @@ public sealed partial class Game
     {
         _needsSweep = false;
         _objects.RemoveAll(static o => o.IsDestroyed);
-        _behaviours.RemoveAll(static b => b.IsDestroyed);
+        if (_behaviours.RemoveAll(static b => b.IsDestroyed) > 0)
+        {
+            foreach (var list in _byKind.Values)
+            {
+                list.RemoveAll(static b => b.IsDestroyed);
+            }
+        }
         _updates.RemoveAll(static b => b.IsDestroyed);
         _lateUpdates.RemoveAll(static b => b.IsDestroyed);
         _controlReaders.RemoveAll(static b => b.IsDestroyed);

@@ -228,6 +228,7 @@ public sealed class GameObject
     /// <summary>A transform in this subtree's chain moved: queue the object once if anyone watches below it.</summary>
     internal void PoseChanged()
     {
+        Transform.Touch();
         if (PoseWatchers > 0 && !PoseQueued)
         {
             PoseQueued = true;

@@ -14,7 +14,31 @@ public sealed class Transform
     private Quaternion _localRotation = Quaternion.Identity;
     private Vector3 _localScale = Vector3.One;
 
+    // The world matrix and rotation are kept from the last time they were worked out, with the game's pose count
+    // at that moment; they hold while neither this transform nor any parent has changed since (each change takes a
+    // new count). Looking up the chain is a few comparisons where working the pose out again is a product of
+    // matrices per level, and the traffic and the rules ask for positions many times a frame.
+    private long _changedAt;
+    private long _matrixAt = -1;
+    private long _rotationAt = -1;
+    private Matrix4x4 _localToWorld;
+    private Quaternion _rotation;
+
     internal Transform(GameObject owner) => _owner = owner;
+
+    /// <summary>Takes a new pose count: every cached world pose at or below this transform is stale from now on.</summary>
+    internal void Touch() => _changedAt = ++_owner.Game.PoseCount;
+
+    /// <summary>The newest pose count of this transform and its parents.</summary>
+    private long ChainChangedAt()
+    {
+        long newest = _changedAt;
+        for (var p = _owner.Parent; p is not null; p = p.Parent)
+        {
+            newest = Math.Max(newest, p.Transform._changedAt);
+        }
+        return newest;
+    }
 
     /// <summary>Position relative to the parent, in metres.</summary>
     public Vector3 LocalPosition
@@ -54,7 +78,7 @@ public sealed class Transform
     /// <summary>World position in metres.</summary>
     public Vector3 Position
     {
-        get => Parent is { } p ? Vector3.Transform(LocalPosition, p.LocalToWorld) : LocalPosition;
+        get => Parent is { } p ? Vector3.Transform(_localPosition, p.LocalToWorld) : _localPosition;
         set => LocalPosition = Parent is { } p && Matrix4x4.Invert(p.LocalToWorld, out var inv)
             ? Vector3.Transform(value, inv)
             : value;
@@ -63,7 +87,19 @@ public sealed class Transform
     /// <summary>World rotation.</summary>
     public Quaternion Rotation
     {
-        get => Parent is { } p ? Quaternion.Normalize(p.Rotation * LocalRotation) : LocalRotation;
+        get
+        {
+            if (_owner.Parent is not { } parent)
+            {
+                return _localRotation;
+            }
+            if (_rotationAt <= ChainChangedAt())
+            {
+                _rotation = Quaternion.Normalize(parent.Transform.Rotation * _localRotation);
+                _rotationAt = ++_owner.Game.PoseCount;
+            }
+            return _rotation;
+        }
         set => LocalRotation = Parent is { } p ? Quaternion.Normalize(Quaternion.Inverse(p.Rotation) * value) : value;
     }
 
@@ -72,9 +108,14 @@ public sealed class Transform
     {
         get
         {
-            var local = Matrix4x4.CreateScale(LocalScale) * Matrix4x4.CreateFromQuaternion(LocalRotation) *
-                        Matrix4x4.CreateTranslation(LocalPosition);
-            return Parent is { } p ? local * p.LocalToWorld : local;
+            if (_matrixAt <= ChainChangedAt())
+            {
+                var local = Matrix4x4.CreateScale(_localScale) * Matrix4x4.CreateFromQuaternion(_localRotation) *
+                            Matrix4x4.CreateTranslation(_localPosition);
+                _localToWorld = _owner.Parent is { } p ? local * p.Transform.LocalToWorld : local;
+                _matrixAt = ++_owner.Game.PoseCount;
+            }
+            return _localToWorld;
         }
     }
 

@@ -13,26 +13,55 @@ internal sealed class ObstacleWatch(List<TrafficObstacle> obstacles)
 
     private List<TrafficObstacle> Obstacles => obstacles;
 
+    // Where each obstacle stands and which way it faces, taken once a step: nothing moves while the cars decide.
+    private Vector3[] _at = [];
+    private Vector3[] _axis = [];
+    private bool[] _active = [];
+
+    /// <summary>Notes where the obstacles stand now; call it before the cars decide, each step.</summary>
+    public void Look()
+    {
+        int n = Obstacles.Count;
+        if (_at.Length < n)
+        {
+            int size = Math.Max(n, _at.Length * 2);
+            _at = new Vector3[size];
+            _axis = new Vector3[size];
+            _active = new bool[size];
+        }
+        for (int o = 0; o < n; o++)
+        {
+            var obj = Obstacles[o].Object;
+            _active[o] = obj.ActiveInHierarchy;
+            if (!_active[o])
+            {
+                continue;
+            }
+            var t = obj.Transform;
+            _at[o] = t.Position;
+            var axis = t.Forward;
+            axis.Y = 0;
+            _axis[o] = axis.LengthSquared() > 1e-6f ? Vector3.Normalize(axis) : -Vector3.UnitZ;
+        }
+    }
+
     /// <summary>True when an obstacle (the player's car, a walker) stands on or next to <paramref name="path"/>: the car waits at the line rather than drive in and stop in the junction.</summary>
     public bool Blocks(TrafficCar car, Lane path)
     {
         for (int o = 0; o < Obstacles.Count; o++)
         {
             var obstacle = Obstacles[o];
-            if (!obstacle.Object.ActiveInHierarchy)
+            if (!_active[o])
             {
                 continue;
             }
-            var t = obstacle.Object.Transform;
-            var at = t.Position;
+            var at = _at[o];
             float reach = path.Length + obstacle.Length + 4f;
             if (Vector3.DistanceSquared(at, path.Start) > reach * reach)
             {
                 continue;
             }
-            var axis = t.Forward;
-            axis.Y = 0;
-            axis = axis.LengthSquared() > 1e-6f ? Vector3.Normalize(axis) : -Vector3.UnitZ;
+            var axis = _axis[o];
             float half = MathF.Max(0f, obstacle.Length / 2 - obstacle.Width / 2);
             float clearance = car.Width / 2 + obstacle.Width / 2 + 0.6f;
             for (float d = 0f; d <= path.Length + car.Length; d += ProbeStep)
@@ -66,20 +95,17 @@ internal sealed class ObstacleWatch(List<TrafficObstacle> obstacles)
         for (int o = 0; o < Obstacles.Count; o++)
         {
             var obstacle = Obstacles[o];
-            if (!obstacle.Object.ActiveInHierarchy)
+            if (!_active[o])
             {
                 continue;
             }
-            var t = obstacle.Object.Transform;
-            var at = t.Position;
+            var at = _at[o];
             float reach = 45f + obstacle.Length;
             if (Vector3.DistanceSquared(at, pos) > reach * reach)
             {
                 continue;
             }
-            var axis = t.Forward;
-            axis.Y = 0;
-            axis = axis.LengthSquared() > 1e-6f ? Vector3.Normalize(axis) : -Vector3.UnitZ;
+            var axis = _axis[o];
             float half = MathF.Max(0f, obstacle.Length / 2 - obstacle.Width / 2);
             float clearance = car.Width / 2 + obstacle.Width / 2 + 0.6f;
             // Walk the car's way from its bumper on, and stop at the first point that comes too close.

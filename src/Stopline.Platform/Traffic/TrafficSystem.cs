@@ -121,6 +121,7 @@ public sealed partial class TrafficSystem : IGameSystem
         {
             return;
         }
+        _watch.Look();
         for (int i = 0; i < _cars.Count; i++)
         {
             _cars[i].Acceleration = Decide(_cars[i], deltaTime);

@@ -10,11 +10,12 @@ namespace Stopline.City;
 /// <param name="FenceDown">the level starts with the fence taken down</param>
 /// <param name="StrictIndicator">the indicator check ("right" or "left") that fails the level here instead of fining, or null</param>
 /// <param name="Cutscenes">the entries of the manager's cutscenes that zones of this level play during the drive</param>
+/// <param name="FinishCamera">the finish camera rig (an entry of the manager's rigs, one per level) whose move the finish starts</param>
 public sealed record CityLevelFacts(int IntroCutscene, string? IntroEnd, float TrafficDelay, float? SpeedLimit, bool Crossing, bool FenceDown,
-    string? StrictIndicator, IReadOnlyList<int> Cutscenes)
+    string? StrictIndicator, IReadOnlyList<int> Cutscenes, int FinishCamera)
 {
-    /// <summary>A level with no intro, its traffic after half a second, and nothing of its own.</summary>
-    public static CityLevelFacts Plain { get; } = new(-1, null, 0.5f, null, false, false, null, []);
+    /// <summary>A level with no intro, its traffic after half a second, nothing of its own and the first finish rig.</summary>
+    public static CityLevelFacts Plain { get; } = new(-1, null, 0.5f, null, false, false, null, [], 0);
 
     /// <summary>True when the level opens with an intro flight.</summary>
     public bool HasIntro => IntroCutscene >= 0;

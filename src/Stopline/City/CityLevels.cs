@@ -37,7 +37,7 @@ public static class CityLevels
         return ContentShelf.For(game).Get("city level", shelf =>
         {
             var roads = Roads(TownFile.For(game).Use());
-            var levels = LoadAll(shelf.PathOf("City"));
+            var levels = shelf.IsShipped ? All : LoadAll(shelf.PathOf("City"));
             foreach (var level in levels)
             {
                 CheckOnRoads(level, roads);
@@ -174,7 +174,8 @@ public static class CityLevels
     public const float MostTrafficDelay = 10f;
 
     /// <summary>What the level is beside its route: "intro" ({ "cutscene", "end" }) or "trafficDelay" (half a second if not given), and where it has
-    /// them "speedLimit", "crossing", "fenceDown", "strictIndicator" and "cutscenes" (the entries its zones play).</summary>
+    /// them "speedLimit", "crossing", "fenceDown", "strictIndicator" and "cutscenes" (the entries its zones play); and always
+    /// "finishCamera", the rig whose move its finish starts.</summary>
     private static CityLevelFacts Facts(LevelFileReader r, JsonElement root)
     {
         int intro = -1;
@@ -182,7 +183,7 @@ public static class CityLevels
         float delay = CityLevelFacts.Plain.TrafficDelay;
         if (r.OptionalField(root, "intro", JsonValueKind.Object) is { } introEl)
         {
-            intro = (int)Entry(r, introEl, "cutscene", "intro.cutscene");
+            intro = r.Whole(introEl, "cutscene", "intro.cutscene", 0, Cutscenes - 1, "an entry of the scene's cutscenes");
             end = r.OneOf(r.Text(introEl, "end", allowEmpty: false, "intro.end"), IntroEnds, "intro.end");
             if (root.TryGetProperty("trafficDelay", out _))
             {
@@ -202,17 +203,11 @@ public static class CityLevels
             foreach (var c in r.List(list, "cutscenes", Cutscenes, "cutscenes of the scene").EnumerateArray())
             {
                 string at = $"cutscenes[{n++}]";
-                r.Expect(c, JsonValueKind.Number, at);
-                cutscenes.Add((int)r.InRange(c.GetSingle(), at, 0, Cutscenes - 1, "an entry of the scene's cutscenes"));
+                cutscenes.Add(r.Whole(c, at, 0, Cutscenes - 1, "an entry of the scene's cutscenes"));
             }
         }
-        return new CityLevelFacts(intro, end, delay, limit, r.OptionalBool(root, "crossing"), r.OptionalBool(root, "fenceDown"), strict, cutscenes);
-    }
-
-    private static float Entry(LevelFileReader r, JsonElement obj, string name, string path)
-    {
-        float v = r.Within(obj, name, path, 0, Cutscenes - 1, "an entry of the scene's cutscenes");
-        return v == MathF.Floor(v) ? v : throw r.Bad(path, "must be a whole number");
+        int finishCamera = r.Whole(root, "finishCamera", "finishCamera", 0, Count - 1, "one of the scene's finish camera rigs, one per level");
+        return new CityLevelFacts(intro, end, delay, limit, r.OptionalBool(root, "crossing"), r.OptionalBool(root, "fenceDown"), strict, cutscenes, finishCamera);
     }
 
     /// <summary>

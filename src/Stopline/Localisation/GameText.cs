@@ -7,26 +7,35 @@ using Stopline.Platform.Hosting;
 namespace Stopline.Localisation;
 
 /// <summary>
-/// The texts a player reads, in the run's language: every one is a named string in <c>Localisation/Strings.resx</c>
-/// (English) with its translations beside it (<c>Strings.de.resx</c>, <c>Strings.es.resx</c>). A name a
+/// The texts a player reads, in the run's language: every one is a named string in one of the tables in
+/// <c>Localisation/</c> (<c>Strings.resx</c> for the town and the city, <c>FrontEndStrings.resx</c> for the menus,
+/// settings and the platform's own words, <c>ParkingStrings.resx</c> for the car parks and the level flow), English,
+/// with its translations beside it (<c>*.de.resx</c>, <c>*.es.resx</c>). A name must be in one table only. A name a
 /// translation lacks reads in English, and a name no file has reads as itself, each logged once, so a missing
 /// text is seen and never stops the game. A run-wide service: <see cref="For"/>.
 /// </summary>
 public sealed class GameText : IRunService<GameText>
 {
-    private static readonly ResourceManager Resources = new("Stopline.Localisation.Strings", typeof(GameText).Assembly);
+    /// <summary>One table per room of the game, so each room's texts are kept (and translated) together.</summary>
+    private static readonly ResourceManager[] Tables =
+    [
+        new("Stopline.Localisation.Strings", typeof(GameText).Assembly),
+        new("Stopline.Localisation.FrontEndStrings", typeof(GameText).Assembly),
+        new("Stopline.Localisation.ParkingStrings", typeof(GameText).Assembly),
+    ];
 
     private readonly Game _game;
     private readonly Dictionary<string, string> _texts = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private readonly EngineSettings _settings;
+    private Language _language = Language.English;
+    private (string? ForThisRun, string? Chosen) _chosenBy;
 
     private GameText(Game game)
     {
         _game = game;
-        var settings = EngineSettings.For(game);
-        Language = LanguageChoice.Resolve(settings.LanguageForThisRun, settings.Language, Environment.GetEnvironmentVariable,
-            CultureInfo.CurrentUICulture.Name);
-        Load();
+        _settings = EngineSettings.For(game);
+        Resolve();
     }
 
     static GameText IRunService<GameText>.Create(Game game) => new(game);
@@ -37,18 +46,30 @@ public sealed class GameText : IRunService<GameText>
         return game.Service<GameText>();
     }
 
-    /// <summary>The language the texts are in now.</summary>
-    public Language Language { get; private set; }
+    /// <summary>The language the texts are in now. A text read while the game is set up may make this service before
+    /// the command line's language is known; the choice is read again whenever the settings change it.</summary>
+    public Language Language
+    {
+        get
+        {
+            if (!ReferenceEquals(_chosenBy.ForThisRun, _settings.LanguageForThisRun) || !ReferenceEquals(_chosenBy.Chosen, _settings.Language))
+            {
+                Resolve();
+            }
+            return _language;
+        }
+    }
 
     /// <summary>Speaks <paramref name="language"/> from now on; scenes built after this read it.</summary>
     public void Use(Language language)
     {
         ArgumentNullException.ThrowIfNull(language);
-        if (language == Language)
+        _chosenBy = (_settings.LanguageForThisRun, _settings.Language);
+        if (language == _language)
         {
             return;
         }
-        Language = language;
+        _language = language;
         Load();
     }
 
@@ -57,6 +78,7 @@ public sealed class GameText : IRunService<GameText>
     {
         get
         {
+            _ = Language;
             if (_texts.TryGetValue(name, out string? text))
             {
                 return text;
@@ -69,6 +91,13 @@ public sealed class GameText : IRunService<GameText>
         }
     }
 
+    /// <summary>The text named <paramref name="name"/>, or null where no table has it; a missing one is not logged.</summary>
+    public string? Find(string name)
+    {
+        _ = Language;
+        return _texts.GetValueOrDefault(name);
+    }
+
     /// <summary>The text named <paramref name="name"/> with its {0}, {1}… filled in, numbers written the language's way.</summary>
     public string Format(string name, params object?[] values) => string.Format(Language.Numbers, this[name], values);
 
@@ -77,18 +106,35 @@ public sealed class GameText : IRunService<GameText>
     {
         ArgumentNullException.ThrowIfNull(language);
         var texts = new Dictionary<string, string>(StringComparer.Ordinal);
-        var set = Resources.GetResourceSet(language == Language.English ? CultureInfo.InvariantCulture : language.Culture, createIfNotExists: true, tryParents: false);
-        if (set is not null)
+        var culture = language == Language.English ? CultureInfo.InvariantCulture : language.Culture;
+        foreach (var table in Tables)
         {
+            var set = table.GetResourceSet(culture, createIfNotExists: true, tryParents: false);
+            if (set is null)
+            {
+                continue;
+            }
             foreach (DictionaryEntry entry in set)
             {
-                if (entry.Key is string key && entry.Value is string value)
+                if (entry.Key is string key && entry.Value is string value && !texts.TryAdd(key, value))
                 {
-                    texts[key] = value;
+                    throw new InvalidDataException($"The text \"{key}\" is named in two of the game's text tables; a name belongs to one.");
                 }
             }
         }
         return texts;
+    }
+
+    private void Resolve()
+    {
+        _chosenBy = (_settings.LanguageForThisRun, _settings.Language);
+        var language = LanguageChoice.Resolve(_settings.LanguageForThisRun, _settings.Language, Environment.GetEnvironmentVariable,
+            CultureInfo.CurrentUICulture.Name);
+        if (language != _language || _texts.Count == 0)
+        {
+            _language = language;
+            Load();
+        }
     }
 
     private void Load()
@@ -98,9 +144,9 @@ public sealed class GameText : IRunService<GameText>
         {
             _texts[name] = text;
         }
-        if (Language != Language.English)
+        if (_language != Language.English)
         {
-            var own = Own(Language);
+            var own = Own(_language);
             foreach (var (name, text) in own)
             {
                 _texts[name] = text;
@@ -108,7 +154,7 @@ public sealed class GameText : IRunService<GameText>
             int missing = _texts.Count - own.Count;
             if (missing > 0)
             {
-                _game.Log.Warning($"{missing} of the game's texts have no {Language.Name} translation; they read in English.");
+                _game.Log.Warning($"{missing} of the game's texts have no {_language.Name} translation; they read in English.");
             }
         }
     }

@@ -16,6 +16,10 @@ public static class Texts
     public static string Get(string name) =>
         Game.Current is { } game ? GameText.For(game)[name] : English.Value.TryGetValue(name, out string? text) ? text : name;
 
+    /// <summary>The text named <paramref name="name"/>, or null where no table has it (nothing is logged).</summary>
+    public static string? Find(string name) =>
+        Game.Current is { } game ? GameText.For(game).Find(name) : English.Value.GetValueOrDefault(name);
+
     public static string Format(string name, params object?[] values) =>
         Game.Current is { } game ? GameText.For(game).Format(name, values) : string.Format(Language.English.Numbers, Get(name), values);
 }

@@ -1,4 +1,5 @@
 using Stopline.LevelFlow;
+using Stopline.Localisation;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Ui;
@@ -8,7 +9,7 @@ namespace Stopline.ModeKit;
 
 /// <summary>
 /// The mode's loading overlay: off until a break switches it on, and then never a sheet over the level. At a
-/// pause the scene dims at once under "Paused"; for a result, a restart, the next level, the way home or a
+/// pause the scene dims at once under Texts.Get("Mode.Paused"); for a result, a restart, the next level, the way home or a
 /// video a slim strip says what is coming, the level in sight under it (<see cref="OverlayLook"/>). The
 /// full-screen sheet is the <see cref="LoadingSheet"/>'s, only while the next scene is really being built.
 /// </summary>
@@ -32,8 +33,8 @@ public static class LoadingOverlay
         loading.GameObject.AddComponent<CoveringPanel>();
 
         var dim = UiKit.Panel(loading.GameObject, "PauseDim", UiRect.FullScreen, Theme.Backdrop with { A = ModePanels.LevelDimAlpha }, framed: false);
-        UiKit.Label(dim.GameObject, "PausedTitle", new UiRect(0, 400, UiCanvas.Width, 110), "Paused", Theme.TitleSize);
-        UiKit.Label(dim.GameObject, "PausedHint", new UiRect(0, 520, UiCanvas.Width, 60), "Esc to resume", Theme.BodySize, color: Theme.MutedText);
+        UiKit.Label(dim.GameObject, "PausedTitle", new UiRect(0, 400, UiCanvas.Width, 110), Texts.Get("Mode.Paused"), Theme.TitleSize);
+        UiKit.Label(dim.GameObject, "PausedHint", new UiRect(0, 520, UiCanvas.Width, 60), Texts.Get("Mode.EscToResume"), Theme.BodySize, color: Theme.MutedText);
 
         var strip = UiKit.Panel(loading.GameObject, "LoadingStrip", StripRect, framed: false);
         var line = UiKit.Label(strip.GameObject, "LoadingText", new UiRect(0, 4, StripRect.Width, 50), "", Theme.BodySize);

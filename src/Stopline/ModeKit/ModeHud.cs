@@ -1,4 +1,5 @@
 using Stopline.LevelFlow;
+using Stopline.Localisation;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Ui;
@@ -26,7 +27,7 @@ public sealed record ModeHud(GameObject Root, GameObject FakeControls)
     /// <summary>The part of the row left free for the mode's own pieces.</summary>
     public static readonly UiRect ModeSpace = new(700, Row - 12, 520, RowHeight + 24);
 
-    private static readonly string[] s_schemeNames = ["Controls: buttons", "Controls: tilt", "Controls: wheel", "Controls: stick"];
+    private static readonly string[] s_schemeNames = ["Mode.ControlsButtons", "Mode.ControlsTilt", "Mode.ControlsWheel", "Mode.ControlsStick"];
 
     public static ModeHud Build(Game game, IModeManager mode)
     {
@@ -37,23 +38,24 @@ public sealed record ModeHud(GameObject Root, GameObject FakeControls)
         hudCanvas.Layout = CanvasLayout.Shared;
         var hud = hudCanvas.GameObject;
 
-        var pause = UiKit.Button(hud, "PauseButton", new UiRect(24, Row, 170, RowHeight), "Pause", nameof(IModeManager.Pause), mode.Pause, primary: false);
+        var pause = UiKit.Button(hud, "PauseButton", new UiRect(24, Row, 170, RowHeight), Texts.Get("Mode.Pause"), nameof(IModeManager.Pause), mode.Pause, primary: false);
         pause.FontSize = Theme.SmallSize;
 
         int scheme = (int)VehicleKit.For(game).ControlScheme;
         Button? controls = null;
-        controls = UiKit.Button(hud, "ControlsButton", new UiRect(1250, Row, 260, RowHeight), s_schemeNames[scheme], nameof(IModeManager.ChangeControlMB), () =>
+        string[] schemes = [.. s_schemeNames.Select(Texts.Get)];
+        controls = UiKit.Button(hud, "ControlsButton", new UiRect(1250, Row, 260, RowHeight), schemes[scheme], nameof(IModeManager.ChangeControlMB), () =>
         {
-            int next = ((int)VehicleKit.For(game).ControlScheme + 1) % s_schemeNames.Length;
+            int next = ((int)VehicleKit.For(game).ControlScheme + 1) % schemes.Length;
             mode.ChangeControlMB(next);
-            controls!.Text = s_schemeNames[next];
+            controls!.Text = schemes[next];
         }, primary: false);
         controls.FontSize = Theme.SmallSize;
         var video = UiKit.Button(hud, "VideoButton", new UiRect(436, Row, 230, RowHeight), VideoOffer.Short(game), nameof(IModeManager.Rward), mode.Rward, primary: false);
         video.FontSize = Theme.SmallSize;
 
-        MirrorToggle(hud, "Left", new UiRect(210, Row, 210, RowHeight), mode.LeftMirror, mode.LeftMirror2, nameof(IModeManager.LeftMirror), nameof(IModeManager.LeftMirror2));
-        MirrorToggle(hud, "Right", new UiRect(1526, Row, 210, RowHeight), mode.RightMirror, mode.RightMirror2, nameof(IModeManager.RightMirror), nameof(IModeManager.RightMirror2));
+        MirrorToggle(hud, "Left", Texts.Get("Mode.LeftMirror"), Texts.Get("Mode.HideLeft"), new UiRect(210, Row, 210, RowHeight), mode.LeftMirror, mode.LeftMirror2, nameof(IModeManager.LeftMirror), nameof(IModeManager.LeftMirror2));
+        MirrorToggle(hud, "Right", Texts.Get("Mode.RightMirror"), Texts.Get("Mode.HideRight"), new UiRect(1526, Row, 210, RowHeight), mode.RightMirror, mode.RightMirror2, nameof(IModeManager.RightMirror), nameof(IModeManager.RightMirror2));
 
         return new ModeHud(hud, BuildFakeControls(game));
     }
@@ -75,7 +77,7 @@ public sealed record ModeHud(GameObject Root, GameObject FakeControls)
         UiKit.Picture(buttons, "FakeLeft", new UiRect(0, 0, 200, 220), color: ghost).CornerRadius = 24;
         UiKit.Picture(buttons, "FakeRight", new UiRect(240, 0, 200, 220), color: ghost).CornerRadius = 24;
         var tilt = UiKit.Group(fake, "FakeTilt", new UiRect(40, 860, 600, 120)).GameObject;
-        UiKit.Label(tilt, "FakeTiltHint", new UiRect(0, 0, 600, 120), "Steer with the pointer", Theme.BodySize, TextAlign.Left, ghost);
+        UiKit.Label(tilt, "FakeTiltHint", new UiRect(0, 0, 600, 120), Texts.Get("Mode.SteerHint"), Theme.BodySize, TextAlign.Left, ghost);
         var wheel = UiKit.Picture(fake, "FakeWheel", new UiRect(80, 700, 320, 320), Ring(), ghost);
         wheel.CornerRadius = 160;
         var stick = UiKit.Picture(fake, "FakeStick", new UiRect(100, 740, 260, 260), Ring(), ghost);
@@ -88,16 +90,16 @@ public sealed record ModeHud(GameObject Root, GameObject FakeControls)
     }
 
     /// <summary>Two buttons in one place: "show" calls <paramref name="show"/> and hands over to "hide", and back.</summary>
-    private static void MirrorToggle(GameObject hud, string side, UiRect rect, Action show, Action hide, string showOp, string hideOp)
+    private static void MirrorToggle(GameObject hud, string side, string showText, string hideText, UiRect rect, Action show, Action hide, string showOp, string hideOp)
     {
         Button? showButton = null, hideButton = null;
-        showButton = UiKit.Button(hud, side + "MirrorShow", rect, side + " mirror", showOp, () =>
+        showButton = UiKit.Button(hud, side + "MirrorShow", rect, showText, showOp, () =>
         {
             show();
             showButton!.GameObject.SetActive(false);
             hideButton!.GameObject.SetActive(true);
         }, primary: false);
-        hideButton = UiKit.Button(hud, side + "MirrorHide", rect, "Hide " + side.ToLowerInvariant(), hideOp, () =>
+        hideButton = UiKit.Button(hud, side + "MirrorHide", rect, hideText, hideOp, () =>
         {
             hide();
             hideButton!.GameObject.SetActive(false);

@@ -1,4 +1,5 @@
 using Stopline.LevelFlow;
+using Stopline.Localisation;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Ui;
@@ -42,20 +43,20 @@ public sealed record ModePanels(GameObject Canvas, GameObject Complete, GameObje
 
         var (complete, completeBody) = Result(canvas, "Completepanel", texts.CompleteTitle, texts.CompleteLine, Theme.Success);
         var next = Choices(completeBody, 200, (nameof(IModeManager.Rewarded_ad), mode.Rewarded_ad),
-            ("NextButton", "Next", nameof(IModeManager.Next), mode.Next),
-            ("RestartButton", "Restart", nameof(IModeManager.Restart2), mode.Restart2),
-            ("HomeButton", "Home", nameof(IModeManager.Home), mode.Home));
+            ("NextButton", Texts.Get("Mode.Next"), nameof(IModeManager.Next), mode.Next),
+            ("RestartButton", Texts.Get("Mode.Restart"), nameof(IModeManager.Restart2), mode.Restart2),
+            ("HomeButton", Texts.Get("Mode.Home"), nameof(IModeManager.Home), mode.Home));
 
         var (fail, failBody) = Result(canvas, "Failpanel", texts.FailTitle, texts.FailLine, Theme.Danger);
         Choices(failBody, 220, (nameof(IModeManager.Rward_left), mode.Rward_left),
-            ("RestartButton", "Restart", nameof(IModeManager.Restart2), mode.Restart2),
-            ("HomeButton", "Home", nameof(IModeManager.Home), mode.Home));
+            ("RestartButton", Texts.Get("Mode.Restart"), nameof(IModeManager.Restart2), mode.Restart2),
+            ("HomeButton", Texts.Get("Mode.Home"), nameof(IModeManager.Home), mode.Home));
 
         var (pause, pauseBody) = Result(canvas, "Pausepanel", texts.PauseTitle, texts.PauseLine, Theme.Primary);
         Choices(pauseBody, 200, (nameof(IModeManager.Rward_Right), mode.Rward_Right),
-            ("ResumeButton", "Resume", nameof(IModeManager.Resume), mode.Resume),
-            ("RestartButton", "Restart", nameof(IModeManager.Restart), mode.Restart),
-            ("HomeButton", "Home", nameof(IModeManager.Home), mode.Home));
+            ("ResumeButton", Texts.Get("Mode.Resume"), nameof(IModeManager.Resume), mode.Resume),
+            ("RestartButton", Texts.Get("Mode.Restart"), nameof(IModeManager.Restart), mode.Restart),
+            ("HomeButton", Texts.Get("Mode.Home"), nameof(IModeManager.Home), mode.Home));
 
         mode.CompletePanel = complete;
         mode.NextButton = next.GameObject;

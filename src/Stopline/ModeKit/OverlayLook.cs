@@ -1,5 +1,6 @@
 using System.Globalization;
 using Stopline.LevelFlow;
+using Stopline.Localisation;
 using Stopline.Platform.Core;
 using Stopline.Platform.Ui;
 using Stopline.Widgets;
@@ -36,12 +37,11 @@ public sealed class OverlayLook : Behaviour, IOverlayLook
     public void Prepare(LoadingPurpose purpose, int level)
     {
         _purpose = purpose;
-        string number = (level + 1).ToString(CultureInfo.InvariantCulture);
         string? coming = purpose switch
         {
-            LoadingPurpose.Restart => "Restarting level " + number,
-            LoadingPurpose.Next => "Level " + number + " next",
-            LoadingPurpose.Home => "Back to the menu",
+            LoadingPurpose.Restart => Texts.Format("Mode.Restarting", level + 1),
+            LoadingPurpose.Next => Texts.Format("Mode.NextLevel", level + 1),
+            LoadingPurpose.Home => Texts.Get("Mode.BackToMenu"),
             _ => null,
         };
         if (coming is not null)
@@ -52,10 +52,10 @@ public sealed class OverlayLook : Behaviour, IOverlayLook
         {
             Line.Text = coming ?? purpose switch
             {
-                LoadingPurpose.Complete => "Level complete",
-                LoadingPurpose.Fail => "Level failed",
-                LoadingPurpose.Video => "A short promotion is on its way",
-                _ => "Paused",
+                LoadingPurpose.Complete => Texts.Get("Mode.LevelComplete"),
+                LoadingPurpose.Fail => Texts.Get("Mode.FailTitle"),
+                LoadingPurpose.Video => Texts.Get("Mode.PromotionComing"),
+                _ => Texts.Get("Mode.Paused"),
             };
         }
         if (GameObject.ActiveSelf)

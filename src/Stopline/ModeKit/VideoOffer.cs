@@ -1,3 +1,4 @@
+using Stopline.Localisation;
 using Stopline.Platform.Core;
 using Stopline.Shared;
 
@@ -10,10 +11,10 @@ namespace Stopline.ModeKit;
 public static class VideoOffer
 {
     /// <summary>The panels' wording, for the scene being built.</summary>
-    public static string Long(Game game) => Gives(game) ? "Watch a video" : "Watch a short promotion (no reward)";
+    public static string Long(Game game) => Texts.Get(Gives(game) ? "Mode.WatchVideo" : "Mode.WatchPromotion");
 
     /// <summary>The HUD's shorter wording.</summary>
-    public static string Short(Game game) => Gives(game) ? "Watch a video" : "Promotion";
+    public static string Short(Game game) => Texts.Get(Gives(game) ? "Mode.WatchVideo" : "Mode.Promotion");
 
     private static bool Gives(Game game) => (game ?? throw new ArgumentNullException(nameof(game))).SceneName == SceneNames.ParkingMode;
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Stopline.Localisation;
 using Stopline.ModeKit;
 using Stopline.Platform.Core;
 using Stopline.Platform.Physics;
@@ -17,7 +18,7 @@ public sealed class BayPointer : Behaviour
     /// <summary>Where the arrow and its distance sit, reference pixels: left of the bay hint, under the HUD's row.</summary>
     public static readonly UiRect Place = new(560, 156, 130, 64);
 
-    private static readonly string[] s_metres = MakeMetres(200);
+    private const int MostMetres = 200;
     private static readonly Lazy<Sprite[]> s_arrows = new(MakeArrows);
 
     private BaySensor? _sensor;
@@ -25,6 +26,7 @@ public sealed class BayPointer : Behaviour
     private GameObject? _root;
     private Picture? _arrow;
     private Label? _distance;
+    private string[] _metres = [];
     private int _shownMetres = -1;
 
     /// <summary>Which of the eight arrows shows: 0 straight ahead, counting a turn of 45° to the left each.</summary>
@@ -34,6 +36,7 @@ public sealed class BayPointer : Behaviour
 
     protected override void Start()
     {
+        _metres = TextTables.Of("Parking.Metres", MostMetres, static i => Texts.Format("Parking.Metres", i));
         _sensor = GameObject.GetComponent<BaySensor>();
         _body = GameObject.GetComponent<RigidBody>();
         var hudCanvas = UiKit.Canvas(Game, "BayPointerCanvas", ModeHud.SortOrder);
@@ -66,25 +69,15 @@ public sealed class BayPointer : Behaviour
         turn = ((turn % 360f) + 540f) % 360f - 180f;
         Direction = ((int)MathF.Round(turn / 45f) + 8) % 8;
         _arrow.Sprite = s_arrows.Value[Direction];
-        int metres = Math.Min((int)MathF.Round(MathF.Sqrt(dx * dx + dz * dz)), s_metres.Length - 1);
+        int metres = Math.Min((int)MathF.Round(MathF.Sqrt(dx * dx + dz * dz)), _metres.Length - 1);
         if (metres != _shownMetres)
         {
             _shownMetres = metres;
-            _distance.Text = s_metres[metres];
+            _distance.Text = _metres[metres];
         }
     }
 
     protected override void OnDisable() => _root?.SetActive(false);
-
-    private static string[] MakeMetres(int count)
-    {
-        var texts = new string[count];
-        for (int i = 0; i < count; i++)
-        {
-            texts[i] = i.ToString(CultureInfo.InvariantCulture) + " m";
-        }
-        return texts;
-    }
 
     /// <summary>Eight white arrows: up the screen, then each turned a further 45° to the left.</summary>
     private static Sprite[] MakeArrows()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stopline.Levels;
+using Stopline.Localisation;
 using Stopline.ModeKit;
 using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
@@ -31,7 +32,10 @@ public sealed class ParkingAids : Behaviour
     private const int GuideArrows = 8;
 
     /// <summary>What the level's video buttons say they give.</summary>
-    public const string GuideVideoText = "Video: guide to the bay", TipVideoText = "Video: a parking tip";
+    public static string GuideVideoText => Texts.Get("Parking.GuideVideo");
+
+    public static string TipVideoText => Texts.Get("Parking.TipVideo");
+
     private const float LineLength = 3f;
     private static readonly float[] s_markAt = [0.5f, 1.5f, 2.5f];
     private static readonly Color[] s_markColours = [new(230, 60, 50), new(250, 200, 40), new(70, 200, 90)];
@@ -217,9 +221,9 @@ public sealed class ParkingAids : Behaviour
         hudCanvas.Layout = CanvasLayout.Shared;
         var canvas = hudCanvas.GameObject;
         // Right of the screen, between the HUD's row and the camera button.
-        var panel = UiKit.Panel(canvas, "Sensors", new UiRect(1700, 190, 180, 176), new Color(24, 30, 42, 200));
+        var panel = UiKit.Panel(canvas, Texts.Get("Parking.Sensors"), new UiRect(1700, 190, 180, 176), new Color(24, 30, 42, 200));
         _panel = panel.GameObject;
-        UiKit.Label(_panel, "SensorsTitle", new UiRect(0, 4, 180, 28), "Sensors", Theme.SmallSize - 8, color: Theme.MutedText);
+        UiKit.Label(_panel, "SensorsTitle", new UiRect(0, 4, 180, 28), Texts.Get("Parking.Sensors"), Theme.SmallSize - 8, color: Theme.MutedText);
         UiKit.Picture(_panel, "SensorCar", new UiRect(70, 80, 40, 44), color: new Color(200, 210, 225)).CornerRadius = 8;
         for (int i = 0; i < 4; i++)
         {

@@ -5,7 +5,7 @@ namespace Stopline.Parking;
 
 /// <summary>
 /// One parking level as its file describes it: the yard, the start, the marked bay, the obstacles, the
-/// scripted zones, the intro flight and the line a careful driver takes. Ground positions are x and z in
+/// scripted zones, the intro flight, what its opening uses and the line a careful driver takes. Ground positions are x and z in
 /// metres; a yaw of 0 faces −Z and positive yaw turns left.
 /// </summary>
 public sealed record ParkingLevel(
@@ -19,4 +19,5 @@ public sealed record ParkingLevel(
     IReadOnlyList<LevelObstacle> Obstacles,
     IReadOnlyList<LevelZone> Zones,
     IReadOnlyList<IntroKey> Intro,
+    ParkingOpening Opening,
     IReadOnlyList<RoutePoint> Route);

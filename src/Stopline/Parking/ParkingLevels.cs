@@ -34,6 +34,20 @@ public static class ParkingLevels
     /// <summary>Caps on a level's lists: well above any yard, far below a file gone wrong.</summary>
     public const int MostObstacles = 200, MostZones = 20, MostIntroStops = 20, MostRoutePoints = 64;
 
+    /// <summary>How many skies the scene paints (a level picks one; two may share), intro cutscenes and intro scenery
+    /// entries it holds (one per level, and one more for the in-level cutscene), and the scenery entry that belongs to
+    /// the in-level cutscene (no intro may switch it on).</summary>
+    public const int Skies = 9, Cutscenes = Count, Sceneries = Count + 1, InLevelScenery = 3;
+
+    /// <summary>The hand-back calls an opening may schedule: the manager's methods by their names.</summary>
+    public static readonly string[] HandBacks =
+    [
+        nameof(ParkingMode.Lvel01ControlBack), nameof(ParkingMode.Lvel02ControlBack), nameof(ParkingMode.Lvel03ControlBack),
+        nameof(ParkingMode.Lvel04ControlBack), nameof(ParkingMode.Lvel05ControlBack), nameof(ParkingMode.Lvel06ControlBack),
+        nameof(ParkingMode.Lvel07ControlBack), nameof(ParkingMode.Lvel08ControlBack), nameof(ParkingMode.Lvel09ControlBack),
+        nameof(ParkingMode.Lvel10ControlBack),
+    ];
+
     public static readonly string[] ZoneTags = ["lvl3", "Ani", "Ani2", "Ani3", "Ani4", "Ani5"];
     public static readonly string[] Props = ["none", "gate", "door", "crane", "plane"];
 
@@ -153,6 +167,7 @@ public static class ParkingLevels
             {
                 throw r.Bad("intro", "needs at least two camera stops");
             }
+            var opening = Opening(r, r.Field(root, "opening", JsonValueKind.Object));
 
             var route = new List<RoutePoint>();
             n = 0;
@@ -168,8 +183,22 @@ public static class ParkingLevels
                     route.Add(point);
                 }
             }
-            return new ParkingLevel(file, title, caption, night, yard, start, bay, obstacles, zones, intro, route);
+            return new ParkingLevel(file, title, caption, night, yard, start, bay, obstacles, zones, intro, opening, route);
         }
+    }
+
+    /// <summary>The "opening": { "sky", "scenery", "cutscene", "handBack" } and, for a level with a seat-belt prompt of its own, "ownPrompt".</summary>
+    private static ParkingOpening Opening(LevelFileReader r, JsonElement e)
+    {
+        int sky = r.Whole(e, "sky", "opening.sky", 0, Skies - 1, "one of the scene's skies");
+        int scenery = r.Whole(e, "scenery", "opening.scenery", 0, Sceneries - 1, "one of the scene's intro scenery entries");
+        if (scenery == InLevelScenery)
+        {
+            throw r.Bad("opening.scenery", $"is {InLevelScenery}, the in-level cutscene's scenery; an intro uses another");
+        }
+        int cutscene = r.Whole(e, "cutscene", "opening.cutscene", 0, Cutscenes - 1, "one of the scene's intro cutscenes");
+        string handBack = r.OneOf(r.Text(e, "handBack", allowEmpty: false, "opening.handBack"), HandBacks, "opening.handBack");
+        return new ParkingOpening(sky, scenery, cutscene, handBack, r.OptionalBool(e, "ownPrompt"));
     }
 
     /// <summary>A pose whose yaw is an angle once round either way, degrees.</summary>

@@ -7,45 +7,41 @@ namespace Stopline.Parking;
 /// <summary>The intro of each level, the hand-back of control, the seat belt and the finish camera.</summary>
 public sealed partial class ParkingMode
 {
-    /// <summary>Per level: the sky material, the intro scenery (entry 3 is the in-level cutscene's) and the hand-back call.</summary>
-    internal static readonly int[] IntroSky = [0, 1, 2, 3, 4, 5, 5, 6, 7, 8];
-    internal static readonly int[] IntroScenery = [0, 1, 2, 4, 5, 6, 7, 8, 9, 10];
-    internal static readonly string[] HandBacks =
-    [
-        nameof(Lvel01ControlBack), nameof(Lvel02ControlBack), nameof(Lvel03ControlBack), nameof(Lvel04ControlBack),
-        nameof(Lvel05ControlBack), nameof(Lvel06ControlBack), nameof(Lvel07ControlBack), nameof(Lvel08ControlBack),
-        nameof(Lvel09ControlBack), nameof(Lvel10ControlBack),
-    ];
+    /// <summary>What each level's opening uses (its sky, scenery, cutscene and hand-back), by level, from the level
+    /// files; the scene hands them over with the rest of its content.</summary>
+    public IReadOnlyList<ParkingOpening> Openings { get; set; } = [];
 
-    /// <summary>The level whose intro swaps the usual seat-belt prompt for its own.</summary>
-    internal const int OwnPromptLevel = 6;
+    /// <summary>The opening of the level in play, or null for a level number no file has.</summary>
+    public ParkingOpening? Opening => levelNo >= 0 && levelNo < Openings.Count ? Openings[levelNo] : null;
 
     private const float FakeUiSeconds = 2.3f;
+
+    private Action? _canvasDelay;
 
     /// <summary>Plays the intro of <see cref="levelNo"/>: sky, vehicle held, chase camera and controls off, scenery on,
     /// the cutscene, and the hand-back when it has run its length.</summary>
     public void StartCutscenes()
     {
-        if (levelNo < 0 || levelNo > 9)
+        if (Opening is not { } row)
         {
             return;
         }
-        if (levelNo == OwnPromptLevel)
+        if (row.OwnPrompt)
         {
             seatbelt2?.SetActive(false);
         }
-        if (IntroSky[levelNo] < skyboxes.Length)
+        if (row.Sky < skyboxes.Length)
         {
-            Game.Graphics.Environment.Sky = skyboxes[IntroSky[levelNo]];
+            Game.Graphics.Environment.Sky = skyboxes[row.Sky];
         }
         Flow.FreezeVehicle();
         DriveCam?.SetActive(false);
         DriveCanvas?.SetActive(false);
         MainObject?.SetActive(true);
-        At(Alllevelcutscenes, IntroScenery[levelNo])?.SetActive(true);
-        var cutscene = levelNo < AllStartCutscenes.Length ? AllStartCutscenes[levelNo] : null;
+        At(Alllevelcutscenes, row.Scenery)?.SetActive(true);
+        var cutscene = At(AllStartCutscenes, row.Cutscene);
         cutscene?.Play();
-        Invoke(HandBacks[levelNo], (float)(cutscene?.Duration ?? 0.0));
+        LevelCalls.Add(Invoke(row.HandBack, (float)(cutscene?.Duration ?? 0.0)));
     }
 
     public void Lvel01ControlBack() => HandBack(seatbelt2);
@@ -81,7 +77,7 @@ public sealed partial class ParkingMode
     public void UIAni()
     {
         Fakeui?.SetActive(true);
-        Invoke(nameof(CanvasDelay), FakeUiSeconds);
+        LevelCalls.Add(Schedule(_canvasDelay ??= CanvasDelay, FakeUiSeconds));
     }
 
     public void CanvasDelay()

@@ -1,3 +1,4 @@
+using Stopline.Localisation;
 using Stopline.ModeKit;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
@@ -38,7 +39,7 @@ public sealed class StarChecklist : Behaviour
         }
         var card = UiKit.Panel(panel, "StarChecks", Place).GameObject;
         var list = card.AddComponent<StarChecklist>();
-        UiKit.Label(card, "StarChecksHeading", new UiRect(30, 14, 560, 56), "Your stars", Theme.BodySize, TextAlign.Left, Theme.Primary);
+        UiKit.Label(card, "StarChecksHeading", new UiRect(30, 14, 560, 56), Texts.Get("Parking.StarsHeading"), Theme.BodySize, TextAlign.Left, Theme.Primary);
         for (int i = 0; i < 3; i++)
         {
             float y = 90 + i * 110;

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Stopline.Localisation;
 
 namespace Stopline.Parking;
 
@@ -15,16 +16,16 @@ public sealed record StarConditions(bool Square, float AngleDegrees, float Offse
     public int Stars => Math.Clamp((Square ? 1 : 0) + (InTime ? 1 : 0) + (Untouched ? 1 : 0), 1, 3);
 
     /// <summary>"Square in the bay: 1.8° off, 0.3 m from the middle".</summary>
-    public string SquareLine => string.Create(CultureInfo.InvariantCulture, $"Square in the bay: {AngleDegrees:0.0}\u00b0 off, {OffsetMetres:0.0} m from the middle");
+    public string SquareLine => Texts.Format("Parking.SquareLine", AngleDegrees, OffsetMetres);
 
     /// <summary>"Time: 48 s of 60".</summary>
-    public string TimeLine => string.Create(CultureInfo.InvariantCulture, $"Time: {Math.Round(Seconds):0} s of {MathF.Round(ParSeconds):0}");
+    public string TimeLine => Texts.Format("Parking.TimeLine", Math.Round(Seconds), MathF.Round(ParSeconds));
 
     /// <summary>"No touches", or how many there were.</summary>
     public string TouchLine => Touches switch
     {
-        <= 0 => "No touches",
-        1 => "Touched once",
-        _ => string.Create(CultureInfo.InvariantCulture, $"Touched {Touches} times"),
+        <= 0 => Texts.Get("Parking.NoTouches"),
+        1 => Texts.Get("Parking.TouchedOnce"),
+        _ => Texts.Format("Parking.TouchedTimes", Touches),
     };
 }

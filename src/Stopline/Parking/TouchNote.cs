@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stopline.Levels;
+using Stopline.Localisation;
 using Stopline.ModeKit;
 using Stopline.Platform.Core;
 using Stopline.Platform.Physics;
@@ -22,9 +23,11 @@ public sealed class TouchNote : Behaviour
 
     private const float Edge = 0.07f;
     private static readonly Color OutlineColour = new(255, 235, 60);
-    private static readonly string[] s_what = ["Cone", "Barrier", "Wall", "Pillar", "Parked car", "Obstacle"];
+    /// <summary>What a touch names, by the obstacle's object name; anything else is an obstacle.</summary>
     private static readonly string[] s_objects = ["Cone", "Barrier", "Wall", "Pillar", "ParkedCar"];
-    private static readonly string[,] s_texts = MakeTexts();
+    private static readonly string[] s_what =
+        ["Parking.TouchedCone", "Parking.TouchedBarrier", "Parking.TouchedWall", "Parking.TouchedPillar", "Parking.TouchedCar", "Parking.TouchedObstacle"];
+    private const int MostLives = 3;
 
     private GameObject? _line;
     private Label? _text;
@@ -42,7 +45,8 @@ public sealed class TouchNote : Behaviour
     public static string TextFor(GameObject obstacle, int lives)
     {
         ArgumentNullException.ThrowIfNull(obstacle);
-        return s_texts[KindOf(obstacle), Math.Clamp(lives, 0, 3)];
+        var texts = TextTables.Of("Parking.TouchNote", s_what.Length * (MostLives + 1), static i => MakeText(i / (MostLives + 1), i % (MostLives + 1)));
+        return texts[KindOf(obstacle) * (MostLives + 1) + Math.Clamp(lives, 0, MostLives)];
     }
 
     /// <summary>Says what was touched and outlines it.</summary>
@@ -137,16 +141,15 @@ public sealed class TouchNote : Behaviour
         return s_what.Length - 1;
     }
 
-    private static string[,] MakeTexts()
+    /// <summary>"Cone touched: 2 lives left": what was touched, then what is left.</summary>
+    private static string MakeText(int kind, int lives)
     {
-        var texts = new string[s_what.Length, 4];
-        for (int k = 0; k < s_what.Length; k++)
+        string what = Texts.Get(s_what[kind]);
+        return lives switch
         {
-            texts[k, 0] = s_what[k] + " touched: no lives left";
-            texts[k, 1] = s_what[k] + " touched: 1 life left";
-            texts[k, 2] = s_what[k] + " touched: 2 lives left";
-            texts[k, 3] = s_what[k] + " touched: 3 lives left";
-        }
-        return texts;
+            0 => Texts.Format("Parking.NoLivesLeft", what),
+            1 => Texts.Format("Parking.OneLifeLeft", what),
+            _ => Texts.Format("Parking.LivesLeft", what, lives),
+        };
     }
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Stopline.Localisation;
 using Stopline.Platform.Core;
 using Stopline.Platform.Physics;
 using Stopline.Platform.Ui;
@@ -107,9 +108,8 @@ public sealed class DrivingNotes : Behaviour, ITriggerListener, ICollisionListen
         {
             return;
         }
-        string speed = Kmh(kmh);
-        string topic = "Hit " + what;
-        Note(topic, topic + " at " + speed + " km/h", kmh, ReplayOutline.Of(hit), worst => topic + " at " + Kmh(worst) + " km/h");
+        Note(Texts.Format("Notes.Hit", what), Texts.Format("Notes.HitAt", what, Kmh(kmh)), kmh, ReplayOutline.Of(hit),
+            worst => Texts.Format("Notes.HitAt", what, Kmh(worst)));
     }
 
     private void WatchGround(GroundKind kind, float kmh, float dt)
@@ -133,8 +133,8 @@ public sealed class DrivingNotes : Behaviour, ITriggerListener, ICollisionListen
         if (_offFor > OffRoadSeconds && !_offNoted)
         {
             _offNoted = true;
-            string topic = kind == GroundKind.Pavement ? "Drove on the pavement" : "Drove on the grass";
-            Note(topic, topic + " for over 2 s", 0f, default, _ => topic);
+            string topic = Texts.Get(kind == GroundKind.Pavement ? "Notes.Pavement" : "Notes.Grass");
+            Note(topic, Texts.Format("Notes.OffRoadFor", topic), 0f, default, _ => topic);
         }
     }
 
@@ -150,10 +150,9 @@ public sealed class DrivingNotes : Behaviour, ITriggerListener, ICollisionListen
             if (_overFor >= SpeedingSeconds && !_overNoted)
             {
                 _overNoted = true;
-                string sign = Kmh(limit);
-                string topic = "Over the " + sign + " limit";
-                Note(topic, Kmh(kmh) + " km/h where the limit is " + sign, kmh, default,
-                    worst => "Drove " + Kmh(worst) + " km/h where the limit is " + sign);
+                int sign = Kmh(limit);
+                Note(Texts.Format("Notes.OverLimit", sign), Texts.Format("Notes.OverLimitNow", Kmh(kmh), sign), kmh, default,
+                    worst => Texts.Format("Notes.DroveOver", Kmh(worst), sign));
             }
         }
         else if (kmh < limit + OverLimitKmh - 2f)
@@ -174,7 +173,7 @@ public sealed class DrivingNotes : Behaviour, ITriggerListener, ICollisionListen
         string text = line(worst);
         if (times > 1)
         {
-            text += " (" + times.ToString(CultureInfo.InvariantCulture) + " times)";
+            text = Texts.Format("Notes.Times", text, times);
         }
         if (NoteText is not null)
         {
@@ -185,5 +184,5 @@ public sealed class DrivingNotes : Behaviour, ITriggerListener, ICollisionListen
         Noted?.Invoke(topic, text, caption, outline);
     }
 
-    private static string Kmh(float kmh) => MathF.Round(kmh).ToString("0", CultureInfo.InvariantCulture);
+    private static int Kmh(float kmh) => (int)MathF.Round(kmh);
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Stopline.City;
+using Stopline.Localisation;
 using Stopline.ModeKit;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
@@ -13,7 +14,7 @@ using Stopline.Town;
 namespace Stopline.Replay;
 
 /// <summary>
-/// What a town scene adds for fair feedback and "Watch the moment": the recorder and the player, the replay's camera,
+/// What a town scene adds for fair feedback and Texts.Get("Replay.Watch"): the recorder and the player, the replay's camera,
 /// outline and captions, the note shown on a hit or a stretch off the road, and the result panels' button. The
 /// scene builds it once, dresses each of its cars (<see cref="Dress"/>) and, when the level is set up, tells it the
 /// town and the driven car (<see cref="Follow"/>).
@@ -26,7 +27,7 @@ public sealed class ReplayKit
     /// <summary>The note's canvas: over the HUD, under the prompts and panels.</summary>
     public const int NoteSortOrder = 14;
 
-    /// <summary>Where the "Watch the moment" button stands on a result panel: right of the panel's body, level with its buttons.</summary>
+    /// <summary>Where the Texts.Get("Replay.Watch") button stands on a result panel: right of the panel's body, level with its buttons.</summary>
     public static readonly UiRect WatchRect = new(1500, 570, 380, 96);
 
     /// <summary>Lines of notes a debrief lists before it sums up the rest.</summary>
@@ -57,7 +58,7 @@ public sealed class ReplayKit
 
     /// <summary>
     /// Builds the kit over the scene's HUD and panels: notes and broken rules in <paramref name="log"/> keep their
-    /// moment; the complete and fail panels get the "Watch the moment" button at <paramref name="buttonRect"/>. A replay
+    /// moment; the complete and fail panels get the Texts.Get("Replay.Watch") button at <paramref name="buttonRect"/>. A replay
     /// hides the result panels, the HUD and <paramref name="alsoHidden"/> (the driving controls) while it plays.
     /// </summary>
     public static ReplayKit Build(Game game, ModeUi ui, RuleLog log, TownMap map, UiRect buttonRect, params GameObject?[] alsoHidden)
@@ -92,7 +93,7 @@ public sealed class ReplayKit
         BuildScreen(game, player);
         foreach (var panel in new[] { ui.Panels.Complete, ui.Panels.Fail })
         {
-            var watch = UiKit.Button(panel, "WatchMoment", buttonRect, "Watch the moment", nameof(ReplayPlayer.Watch), player.Watch, primary: false);
+            var watch = UiKit.Button(panel, "WatchMoment", buttonRect, Texts.Get("Replay.Watch"), nameof(ReplayPlayer.Watch), player.Watch, primary: false);
             watch.FontSize = Theme.BodySize;
             var offer = panel.AddComponent<MomentOffer>();
             offer.Recorder = recorder;
@@ -166,8 +167,9 @@ public sealed class ReplayKit
         {
             return;
         }
-        string speed = MathF.Round(Recorder.Car?.SpeedKmh ?? 0f).ToString("0", CultureInfo.InvariantCulture) + " km/h";
-        string caption = note.What.Contains(" at ", StringComparison.Ordinal) ? note.What + ", " + speed : note.What + " at " + speed;
+        // "Red light crossed at 38 km/h"; a rule that already says where ("at the left turn") takes its speed after a comma.
+        int speed = (int)MathF.Round(Recorder.Car?.SpeedKmh ?? 0f);
+        string caption = Texts.Format(note.What.Contains(" at ", StringComparison.Ordinal) ? "Replay.CommaSpeed" : "Replay.AtSpeed", note.What, speed);
         Recorder.Mark(caption, RuleWeight);
     }
 
@@ -186,7 +188,7 @@ public sealed class ReplayKit
     {
         ArgumentNullException.ThrowIfNull(root);
         var panel = UiKit.Panel(root, root.Name + "Notes", new UiRect(40, 130, 620, 430)).GameObject;
-        UiKit.Label(panel, "NotesHeading", new UiRect(30, 14, 560, 56), "Your instructor's notes", Theme.BodySize, TextAlign.Left, Theme.Primary);
+        UiKit.Label(panel, "NotesHeading", new UiRect(30, 14, 560, 56), Texts.Get("Replay.NotesHeading"), Theme.BodySize, TextAlign.Left, Theme.Primary);
         var list = panel.AddComponent<DebriefList>();
         list.Notes = notes;
         list.Lines = new Label?[DebriefLines];
@@ -205,11 +207,11 @@ public sealed class ReplayKit
         var bar = new Color(12, 14, 20, 220);
         // Under the top banner, which stays.
         var top = UiKit.Panel(canvas, "ReplayTop", new UiRect(0, Advertising.TopBannerHeight, 1920, 130), bar, framed: false).GameObject;
-        UiKit.Label(top, "ReplayTag", new UiRect(60, 30, 260, 70), "REPLAY", Theme.HeadingSize, TextAlign.Left, Theme.Danger);
+        UiKit.Label(top, "ReplayTag", new UiRect(60, 30, 260, 70), Texts.Get("Replay.Tag"), Theme.HeadingSize, TextAlign.Left, Theme.Danger);
         player.Caption = UiKit.Label(top, "ReplayCaption", new UiRect(340, 20, 1240, 90), "", Theme.TitleSize - 8, color: Theme.Text);
         var bottom = UiKit.Panel(canvas, "ReplayBottom", new UiRect(0, 940, 1920, 140), bar, framed: false).GameObject;
         player.Progress = UiKit.ProgressBar(bottom, "ReplayProgress", new UiRect(60, 60, 1340, 20));
-        player.Back = UiKit.Button(bottom, "ReplayBack", new UiRect(1460, 28, 400, 84), "Back  (Esc)", nameof(ReplayPlayer.Leave), player.Leave);
+        player.Back = UiKit.Button(bottom, "ReplayBack", new UiRect(1460, 28, 400, 84), Texts.Get("Replay.Back"), nameof(ReplayPlayer.Leave), player.Leave);
         canvas.SetActive(false);
         player.Screen = canvas;
     }

@@ -43,7 +43,7 @@ internal static partial class DrivingScene
         routeLine.Wrap = true;
         var caption = UiKit.Label(canvas, "CutsceneCaption", new UiRect(80, UiCanvas.Height - 100, UiCanvas.Width - 480, 90), "", Theme.BodySize);
         caption.Wrap = true;
-        var skip = UiKit.Button(canvas, "SkipButton", new UiRect(UiCanvas.Width - 330, UiCanvas.Height - 150, 280, 96), "Skip", nameof(DrivingMode.Skip), mode.Skip);
+        var skip = UiKit.Button(canvas, "SkipButton", new UiRect(UiCanvas.Width - 330, UiCanvas.Height - 150, 280, 96), Texts.Get("City.Skip"), nameof(DrivingMode.Skip), mode.Skip);
         holder.SetActive(false);
 
         var players = game.CreateObject("CutscenePlayers");
@@ -69,7 +69,7 @@ internal static partial class DrivingScene
             else
             {
                 IntroKeys(player, level);
-                player.CaptionText = level.Caption;
+                player.CaptionText = LevelTexts.Caption("City", level.File, level.Caption);
             }
             player.GameObject.SetActive(false);
             cutscenes[entry] = player;
@@ -77,7 +77,7 @@ internal static partial class DrivingScene
         var titles = new string[s.Levels.Count];
         for (int i = 0; i < titles.Length; i++)
         {
-            titles[i] = Texts.Format("Drive.LevelTitle", i + 1, s.Levels[i].Name);
+            titles[i] = Texts.Format("Drive.LevelTitle", i + 1, LevelTexts.Name("City", s.Levels[i].File, s.Levels[i].Name));
         }
         s.LevelStarted.Add(n =>
         {
@@ -137,7 +137,7 @@ internal static partial class DrivingScene
               .Key(new CameraKey(InLevelSeconds, P(ahead + 6, -2, 6), P(ahead, 3, 1.5f)));
     }
 
-    /// <summary>The finish gate with its zone, fireworks and balloons, and a camera rig per level; the level's own rig is the one that moves.</summary>
+    /// <summary>The finish gate with its zone, fireworks and balloons, and a camera rig per level; the rig the level's file names is the one that moves.</summary>
     private static FinishRig BuildFinish(Stage s)
     {
         var ends = new Transform[s.Levels.Count];
@@ -146,7 +146,7 @@ internal static partial class DrivingScene
             ends[i] = s.Mode.EndPossition[i]!;
         }
         var finish = FinishRig.Build(s.Game, Road, ends);
-        s.LevelStarted.Add(n => s.Mode.Endcamno = n);
+        s.LevelStarted.Add(n => s.Mode.Endcamno = s.Levels[n].Facts.FinishCamera);
         return finish;
     }
 }

@@ -1,3 +1,4 @@
+using Stopline.Localisation;
 using Stopline.ModeKit;
 using Stopline.Parking;
 using Stopline.Platform.Core;
@@ -23,7 +24,7 @@ internal static partial class ParkingScene
 
         var hint = UiKit.Panel(hud, "BayHint", new UiRect(700, row + height + 16, 520, 50), new Color(24, 30, 42, 180), framed: false);
         hint.CornerRadius = 25;
-        UiKit.Label(hint.GameObject, "BayHintText", new UiRect(0, 0, 520, 50), "Park in the marked bay", Theme.SmallSize);
+        UiKit.Label(hint.GameObject, "BayHintText", new UiRect(0, 0, 520, 50), Texts.Get("Parking.BayHint"), Theme.SmallSize);
         mode.Pointgaib = hint.GameObject;
 
         mode.Fakeui = shared.FakeControls;

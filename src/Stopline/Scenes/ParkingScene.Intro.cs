@@ -1,5 +1,6 @@
 using System.Numerics;
 using Stopline.Levels;
+using Stopline.Localisation;
 using Stopline.ModeKit;
 using Stopline.Parking;
 using Stopline.Platform.Animation;
@@ -22,6 +23,7 @@ internal static partial class ParkingScene
         var game = s.Game;
         var mode = s.Mode;
         mode.skyboxes = ParkingSceneSkies.All;
+        mode.Openings = [.. s.Levels.Select(static l => l.Opening)];
 
         var main = game.CreateObject("MainObject");
         var cam = LevelGeometry.Group(main, game, "IntroCam", new Vector3(0, 12, 30));
@@ -43,7 +45,8 @@ internal static partial class ParkingScene
         int n = s.Played;
         var level = s.Levels[n];
         var players = game.CreateObject("Cutscenes");
-        mode.AllStartCutscenes = new CutscenePlayer?[s.Levels.Count];
+        var opening = level.Opening;
+        mode.AllStartCutscenes = new CutscenePlayer?[ParkingLevels.Cutscenes];
         var player = game.CreateObject($"Intro{n}", players).AddComponent<CutscenePlayer>();
         foreach (var k in level.Intro)
         {
@@ -52,17 +55,18 @@ internal static partial class ParkingScene
         player.Duration = level.Intro[^1].Time + IntroHold;
         player.CameraObject = cam;
         player.Caption = caption;
-        player.CaptionText = level.Caption;
-        mode.AllStartCutscenes[n] = player;
-        title.Text = $"Level {n + 1} · {level.Name}";
+        player.CaptionText = LevelTexts.Caption("Parking", level.File, level.Caption);
+        mode.AllStartCutscenes[opening.Cutscene] = player;
+        title.Text = Texts.Format("Drive.LevelTitle", n + 1, LevelTexts.Name("Parking", level.File, level.Name));
 
         // Scenery per intro: a beacon over the bay that stays as a guide. Entry 3 is the in-level cutscene's.
-        mode.Alllevelcutscenes = new GameObject?[11];
-        mode.Alllevelcutscenes[ParkingMode.IntroScenery[n]] = BayBeacon(mode.Levels[n]!, level);
-        mode.Alllevelcutscenes[3] = s.InLevelScenery ?? game.CreateObject("InLevelScenery");
+        int inLevel = ParkingLevels.InLevelScenery;
+        mode.Alllevelcutscenes = new GameObject?[ParkingLevels.Sceneries];
+        mode.Alllevelcutscenes[opening.Scenery] = BayBeacon(mode.Levels[n]!, level);
+        mode.Alllevelcutscenes[inLevel] = s.InLevelScenery ?? game.CreateObject("InLevelScenery");
         if (s.InLevelScenery is null)
         {
-            mode.Alllevelcutscenes[3]!.SetActive(false);
+            mode.Alllevelcutscenes[inLevel]!.SetActive(false);
         }
     }
 
@@ -116,7 +120,7 @@ internal static partial class ParkingScene
         player.Duration = 5.5;
         player.CameraObject = cam;
         player.Caption = caption;
-        player.CaptionText = "Hold on: a plane is coming in low over the yard!";
+        player.CaptionText = Texts.Get("Parking.PlaneCaption");
 
         // What stays after the fly-past: the runway lights it was heading for.
         var lights = LevelGeometry.Group(root, game, "RunwayLights", new Vector3(-zone.Width, 0, zone.Pose.Z));

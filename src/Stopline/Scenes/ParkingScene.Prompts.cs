@@ -1,3 +1,4 @@
+using Stopline.Localisation;
 using Stopline.ModeKit;
 using Stopline.Parking;
 using Stopline.Platform.Core;
@@ -12,14 +13,14 @@ internal static partial class ParkingScene
     private static void BuildPrompts(ParkingStage s)
     {
         var canvas = ModePrompt.Canvas(s.Game, "SeatBeltCanvas");
-        s.Mode.seatbelt2 = Prompt(s, canvas, "SeatBelt2", "Fasten your seat belt", "Buckle up before you drive off.", Theme.PanelBorder);
-        s.Mode.seatbelt = Prompt(s, canvas, "SeatBelt", "Crane overhead: belt up!", "Loads swing over this yard. Fasten your seat belt first.", Theme.Danger);
+        s.Mode.seatbelt2 = Prompt(s, canvas, "SeatBelt2", Texts.Get("Parking.BeltTitle"), Texts.Get("Parking.BeltLine"), Theme.PanelBorder);
+        s.Mode.seatbelt = Prompt(s, canvas, "SeatBelt", Texts.Get("Parking.CraneTitle"), Texts.Get("Parking.CraneLine"), Theme.Danger);
     }
 
     private static GameObject Prompt(ParkingStage s, GameObject canvas, string name, string title, string body, Color accent)
     {
         var mode = s.Mode;
-        return ModePrompt.Build(canvas, name, title, body, accent, "Fasten seat belt", nameof(ParkingMode.SeatBelt), () =>
+        return ModePrompt.Build(canvas, name, title, body, accent, Texts.Get("Parking.BeltButton"), nameof(ParkingMode.SeatBelt), () =>
         {
             mode.SeatBelt();
             mode.UIAni();

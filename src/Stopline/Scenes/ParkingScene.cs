@@ -1,3 +1,4 @@
+using Stopline.Localisation;
 using Stopline.ModeKit;
 using Stopline.Parking;
 using Stopline.Platform.Core;
@@ -15,7 +16,7 @@ internal static partial class ParkingScene
 {
     /// <summary>What a completion pays, from the mode's row: "+500 coins".</summary>
     internal static string CoinsLine(LevelFlow.ModeRow row) =>
-        string.Create(System.Globalization.CultureInfo.InvariantCulture, $"+{row.CompletionCoins} coins");
+        Texts.Format("Mode.Coins", row.CompletionCoins);
 
     public static void Build(Game game)
     {
@@ -31,7 +32,7 @@ internal static partial class ParkingScene
         var ui = ModeUi.Build(game, mode, new PanelTexts
         {
             CompleteLine = CoinsLine(LevelFlow.ModeRows.Parking),
-            FailLine = "Out of lives. Give it another go!",
+            FailLine = Texts.Get("Parking.FailLine"),
         });
         BuildHud(stage, ui.Hud);
         BuildPrompts(stage);

@@ -25,7 +25,7 @@ internal static partial class SimpleDriveScene
         var titleBox = UiKit.Panel(hud, "DriveTitle", ModeHud.ModeSpace with { Y = ModeHud.Row, Height = ModeHud.RowHeight }, new Color(24, 30, 42, 180), framed: false);
         titleBox.CornerRadius = ModeHud.RowHeight / 2;
         var title = UiKit.Label(titleBox.GameObject, "DriveTitleText", new UiRect(0, 0, ModeHud.ModeSpace.Width, ModeHud.RowHeight), "", Theme.SmallSize);
-        s.LevelStarted.Add(n => title.Text = s.Levels[n].Name);
+        s.LevelStarted.Add(n => title.Text = LevelTexts.Name("FreeDrive", s.Levels[n].File, s.Levels[n].Name));
         var map = EndPointMap.Build(hud, s_mapRect, s.Town.Map, s.Mode, s.EndPoint!);
         map.ShowRoute(s.Paths[s.Played].Points);
         // The next turn's arrow along the drive's line; free drive has no rules to warn of.

@@ -1,10 +1,11 @@
+using Stopline.Localisation;
 using Stopline.Platform.Core;
 
 namespace Stopline.Town;
 
 /// <summary>
 /// What a solid body of the town is, in the words of a driving note ("a building", "a wall", "a lamp post", "a parked
-/// car"), told from the names the builders give the bodies. Anything else (the ground, a bridge's deck) is nothing a
+/// car", in the run's language), told from the names the builders give the bodies. Anything else (the ground, a bridge's deck) is nothing a
 /// driver hits, and the answer is null.
 /// </summary>
 public static class TownObstacles
@@ -21,17 +22,17 @@ public static class TownObstacles
         string name = hit.Name;
         if (hit.Tag == CarTag)
         {
-            return name.StartsWith("Parked", StringComparison.Ordinal) ? "a parked car" : "another car";
+            return Texts.Get(name.StartsWith("Parked", StringComparison.Ordinal) ? "Notes.ParkedCar" : "Notes.OtherCar");
         }
         return name switch
         {
-            "Building" => "a building",
-            LampPost => "a lamp post",
-            "CarParkWall" or "EdgeNorth" or "EdgeSouth" or "EdgeWest" or "EdgeEast" => "a wall",
-            "RiverRailing" => "a railing",
-            "line_fence" => "the fence",
-            "BoomBody" => "the barrier",
-            _ when name.EndsWith("Parapet", StringComparison.Ordinal) => "a bridge wall",
+            "Building" => Texts.Get("Notes.Building"),
+            LampPost => Texts.Get("Notes.LampPost"),
+            "CarParkWall" or "EdgeNorth" or "EdgeSouth" or "EdgeWest" or "EdgeEast" => Texts.Get("Notes.Wall"),
+            "RiverRailing" => Texts.Get("Notes.Railing"),
+            "line_fence" => Texts.Get("Notes.Fence"),
+            "BoomBody" => Texts.Get("Notes.Barrier"),
+            _ when name.EndsWith("Parapet", StringComparison.Ordinal) => Texts.Get("Notes.BridgeWall"),
             _ => null,
         };
     }

@@ -24,7 +24,7 @@ public class GuidanceTests
     public void A_light_the_route_drives_straight_through_is_told_as_straight_over()
     {
         var level = CityLevels.Parse("straight.json", """
-            { "name": "Straight on", "caption": "c", "path": [[8, 120], [240, 120], [240, 200]],
+            { "name": "Straight on", "caption": "c", "finishCamera": 0, "path": [[8, 120], [240, 120], [240, 200]],
               "zones": [{ "tag": "trafficlightrule", "leg": 0, "before": 127 }, { "tag": "rightindecator2", "leg": 0, "before": 10 }],
               "checkpoints": [] }
             """);

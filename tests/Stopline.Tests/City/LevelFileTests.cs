@@ -6,7 +6,7 @@ namespace Stopline.Tests.City;
 public class LevelFileTests
 {
     private const string Good = """
-        { "name": "N", "caption": "C", "path": [[0, 100], [0, 0], [120, 0]],
+        { "name": "N", "caption": "C", "finishCamera": 0, "path": [[0, 100], [0, 0], [120, 0]],
           "zones": [{ "tag": "turn", "leg": 0, "before": 40 }], "checkpoints": [{ "leg": 1, "after": 10 }] }
         """;
 
@@ -34,6 +34,10 @@ public class LevelFileTests
     [InlineData("\"leg\": 0, \"before\": 40", "\"leg\": 0, \"after\": 1, \"before\": 40", "field \"zones[0]\" needs one of")]
     [InlineData("\"checkpoints\": [{ \"leg\": 1, \"after\": 10 }]", "\"checkpoints\": 3", "field \"checkpoints\" must be a list")]
     [InlineData("\"name\": \"N\",", "\"name\": \"N\", \"finish\": 9000,", "field \"finish\" is 9000; it must be from 0 to 500")]
+    [InlineData("\"finishCamera\": 0, ", "", "field \"finishCamera\" is missing")]
+    [InlineData("\"finishCamera\": 0, ", "\"finishCamera\": 10, ", "field \"finishCamera\" is 10; it must be from 0 to 9")]
+    [InlineData("\"finishCamera\": 0, ", "\"finishCamera\": 1.5, ", "field \"finishCamera\" must be a whole number")]
+    [InlineData("\"finishCamera\": 0, ", "\"finishCamera\": 0, \"cutscenes\": [2.5], ", "field \"cutscenes[0]\" must be a whole number")]
     public void A_wrong_field_fails_with_the_file_and_the_field(string replace, string with, string message)
     {
         var e = Assert.Throws<InvalidDataException>(() => CityLevels.Parse("bad.json", Good.Replace(replace, with, StringComparison.Ordinal)));

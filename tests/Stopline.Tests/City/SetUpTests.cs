@@ -28,6 +28,8 @@ public class SetUpTests
         Assert.Equal((entry, end, entry < 0 ? 0.5f : facts.TrafficDelay), (facts.IntroCutscene, facts.IntroEnd, facts.TrafficDelay));
         Assert.Equal((level == SpeedLimitLevel ? 50f : (float?)null, level == CrossingLevel, level == FenceLevel), (facts.SpeedLimit, facts.Crossing, facts.FenceDown));
         Assert.Equal(level switch { 0 => "right", 1 => "left", _ => null }, facts.StrictIndicator);
+        // Each level's finish moves its own camera rig.
+        Assert.Equal(level, facts.FinishCamera);
         Assert.True(On(m.AllLevels[level]) && On(m.AllCars[0]));
         Assert.Equal(m.AllCarpossition[level]!.Position, m.AllCars[0]!.Transform.Position);
         Assert.Equal(m.EndPossition[level]!.Position, m.EndobjecT!.Transform.Position);

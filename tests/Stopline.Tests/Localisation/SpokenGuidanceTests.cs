@@ -10,7 +10,7 @@ namespace Stopline.Tests.Localisation;
 public class SpokenGuidanceTests
 {
     private static readonly CityLevel Level = CityLevels.Parse("straight.json", """
-        { "name": "Straight on", "caption": "c", "path": [[8, 120], [240, 120], [240, 200]],
+        { "name": "Straight on", "caption": "c", "finishCamera": 0, "path": [[8, 120], [240, 120], [240, 200]],
           "zones": [{ "tag": "trafficlightrule", "leg": 0, "before": 127 }, { "tag": "rightindecator2", "leg": 0, "before": 10 }],
           "checkpoints": [] }
         """);

@@ -33,6 +33,11 @@ public class LevelFileTests
     [InlineData("intro.0.look", "[1, 2]", "field \"intro[0].look\" must be three numbers")]
     [InlineData("name", "\"  \"", "field \"name\" is empty")]
     [InlineData("zones", "[{\"tag\": \"finish\", \"x\": 0, \"z\": 0, \"width\": 1, \"length\": 1}]", "field \"zones[0].tag\" is \"finish\"")]
+    [InlineData("opening", null, "field \"opening\" is missing")]
+    [InlineData("opening.sky", "9", "field \"opening.sky\" is 9; it must be from 0 to 8")]
+    [InlineData("opening.scenery", "3", "field \"opening.scenery\" is 3, the in-level cutscene's scenery")]
+    [InlineData("opening.cutscene", "1.5", "field \"opening.cutscene\" must be a whole number")]
+    [InlineData("opening.handBack", "\"Lvel11ControlBack\"", "field \"opening.handBack\" is \"Lvel11ControlBack\"")]
     public void A_wrong_or_missing_field_is_named_with_the_file(string path, string? value, string message)
     {
         var root = JsonNode.Parse(Level0)!;

@@ -10,34 +10,35 @@ namespace Stopline.Tests.Parking;
 
 public class SetUpAndIntroTests
 {
-    /// <summary>The intro table: level, sky, scenery entry, hand-back call.</summary>
-    public static TheoryData<int, int, int, string> IntroTable => new()
+    /// <summary>The intro table as the shipped level files must give it: level, sky, scenery entry, cutscene entry, hand-back call.</summary>
+    public static TheoryData<int, int, int, int, string> IntroTable => new()
     {
-        { 0, 0, 0, "Lvel01ControlBack" },
-        { 1, 1, 1, "Lvel02ControlBack" },
-        { 2, 2, 2, "Lvel03ControlBack" },
-        { 3, 3, 4, "Lvel04ControlBack" },
-        { 4, 4, 5, "Lvel05ControlBack" },
-        { 5, 5, 6, "Lvel06ControlBack" },
-        { 6, 5, 7, "Lvel07ControlBack" },
-        { 7, 6, 8, "Lvel08ControlBack" },
-        { 8, 7, 9, "Lvel09ControlBack" },
-        { 9, 8, 10, "Lvel10ControlBack" },
+        { 0, 0, 0, 0, "Lvel01ControlBack" },
+        { 1, 1, 1, 1, "Lvel02ControlBack" },
+        { 2, 2, 2, 2, "Lvel03ControlBack" },
+        { 3, 3, 4, 3, "Lvel04ControlBack" },
+        { 4, 4, 5, 4, "Lvel05ControlBack" },
+        { 5, 5, 6, 5, "Lvel06ControlBack" },
+        { 6, 5, 7, 6, "Lvel07ControlBack" },
+        { 7, 6, 8, 7, "Lvel08ControlBack" },
+        { 8, 7, 9, 8, "Lvel09ControlBack" },
+        { 9, 8, 10, 9, "Lvel10ControlBack" },
     };
 
     [Theory]
     [MemberData(nameof(IntroTable))]
-    public void Each_level_plays_its_row_of_the_intro_table(int level, int sky, int scenery, string handBack)
+    public void Each_level_plays_its_row_of_the_intro_table(int level, int sky, int scenery, int cutscene, string handBack)
     {
+        // Level 6 alone swaps the usual seat-belt prompt for its own.
+        Assert.Equal(new ParkingOpening(sky, scenery, cutscene, handBack, OwnPrompt: level == 6), ParkingLevels.All[level].Opening);
         using var host = Start(level);
         var mode = host.Mode();
-        Assert.Equal(handBack, ParkingMode.HandBacks[level]);
         Assert.True(On(mode.Levels[level]));
         Assert.Single(mode.Levels, l => On(l));
         Assert.Same(mode.skyboxes[sky], host.Game.Graphics.Environment.Sky);
         Assert.True(On(mode.Alllevelcutscenes[scenery]));
         Assert.False(On(mode.Alllevelcutscenes[3]));
-        var intro = mode.AllStartCutscenes[level]!;
+        var intro = mode.AllStartCutscenes[cutscene]!;
         Assert.True(intro.IsPlaying);
         Assert.True(VehicleHold.IsFrozen(mode.DrivenVehicle));
         Assert.False(On(mode.DriveCam) || On(mode.DriveCanvas));
@@ -88,8 +89,9 @@ public class SetUpAndIntroTests
     public void The_nine_skies_are_distinct_and_levels_5_and_6_share_one()
     {
         var skies = Stopline.Scenes.ParkingSceneSkies.All;
+        Assert.Equal(ParkingLevels.Skies, skies.Length);
         Assert.Equal(9, skies.Select(s => (s.Top, s.Horizon)).Distinct().Count());
-        Assert.Equal(ParkingMode.IntroSky[5], ParkingMode.IntroSky[6]);
+        Assert.Equal(ParkingLevels.All[5].Opening.Sky, ParkingLevels.All[6].Opening.Sky);
     }
 
     [Theory]
