@@ -254,10 +254,8 @@ public static class NoviceBench
                         {
                             var p = car.Transform.Position;
                             var here = new System.Numerics.Vector2(p.X, p.Z);
-                            // A car already up against something plans with less room to spare, as a person edges out.
                             var planClock = Stopwatch.StartNew();
-                            bool planned = novice.Plan(here, car.Transform.Yaw, bay, yard.Obstacles(car.GameObject, 0.15f)) ||
-                                           novice.Plan(here, car.Transform.Yaw, bay, yard.Obstacles(car.GameObject, 0f), carMargin: 0f);
+                            bool planned = novice.Plan(here, car.Transform.Yaw, bay, margin => yard.Obstacles(car.GameObject, margin));
                             if (verbose)
                             {
                                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {host.Game.Clock.Time,7:0.0} s planned from ({here.X:0.0},{here.Y:0.0}) yaw {car.Transform.Yaw:0}: {novice.Summary} in {planClock.ElapsedMilliseconds} ms"));

@@ -18,6 +18,10 @@ internal sealed class ParkingNovice(float carLength, float carWidth)
     private const float LookMetres = 2.6f;
     private const float StrayMetres = 1.4f;
 
+    /// <summary>Metres kept round the car's outline, and round what stands on the yard, in the order a driver tries them.</summary>
+    private const float CarMargin = 0.1f;
+    private static readonly float[] s_berths = [0.45f, 0.25f, 0.1f];
+
     /// <summary>How much the way driven counts against the distance left, and how many poses to look at, look by look.</summary>
     private static readonly (float Weight, int Most)[] s_looks = [(1f, 40_000), (0.3f, 60_000), (0f, 100_000)];
 
@@ -61,10 +65,23 @@ internal sealed class ParkingNovice(float carLength, float carWidth)
     }
 
     /// <summary>
-    /// Plans a way from where the car stands into <paramref name="bay"/> among <paramref name="obstacles"/> (grown by
-    /// the eyes' margin), keeping <paramref name="carMargin"/> round the car as well.
+    /// Plans a way from where the car stands into <paramref name="bay"/> among what stands on the yard, grown by a
+    /// margin (<paramref name="obstacles"/> gives them grown by so many metres): a wide berth where the yard allows,
+    /// closer where it must.
     /// </summary>
-    public bool Plan(Vector2 at, float yaw, LevelBay bay, List<GroundBox> obstacles, float carMargin = 0.1f)
+    public bool Plan(Vector2 at, float yaw, LevelBay bay, Func<float, List<GroundBox>> obstacles)
+    {
+        for (int i = 0; i < s_berths.Length; i++)
+        {
+            if (Plan(at, yaw, bay, obstacles(s_berths[i]), CarMargin, lastChance: i == s_berths.Length - 1))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private bool Plan(Vector2 at, float yaw, LevelBay bay, List<GroundBox> obstacles, float carMargin, bool lastChance)
     {
         var half = new Vector2(carWidth / 2 + carMargin, carLength / 2 + carMargin);
         // Whatever the car stands close against is outside it, whatever the margins say: a box the car's outline
@@ -89,7 +106,7 @@ internal sealed class ParkingNovice(float carLength, float carWidth)
         // The easiest way to drive first; where that takes too long to see (a car crooked in the bay with little room),
         // any way that the search comes upon sooner.
         int explored = 0;
-        foreach (var (weight, most) in s_looks)
+        foreach (var (weight, most) in lastChance ? s_looks : s_looks.AsSpan(0, 2))
         {
             _way = planner.Plan(at, yaw, goal, Parked, out int looked, s_costs with { WayWeight = weight }, bay.Pose.Yaw, most);
             explored += looked;
