@@ -14,6 +14,8 @@ namespace Stopline.Tests.Parking;
 /// Pictures of parking levels in a real window, for looking at: intro, seat belt, driving, finish camera
 /// and the result (or pause) panel. Opt-in, as it opens a window in this process: run
 /// <c>STOPLINE_PARKING_PICTURES=DIR STOPLINE_PARKING_PICTURES_RUN=3:finish xvfb-run -a -s "-screen 0 1920x1080x24" dotnet test --filter ParkingWindowPictures</c>.
+/// <c>STOPLINE_PARKING_PICTURES_LANGUAGE=de</c> plays in another language and <c>STOPLINE_PARKING_PICTURES_SIZE=1920x1080</c>
+/// sizes the window (1280x720 by default).
 /// </summary>
 [Trait("Category", "Window")]
 public class ParkingWindowPictures(ITestOutputHelper output)
@@ -58,9 +60,13 @@ public class ParkingWindowPictures(ITestOutputHelper output)
             pilot.Prefix = Path.Combine(dir, what == "finish" ? $"level{level}" : $"level{level}-{what}");
         });
         // The host reads its script lists as it goes, so the pilot's own requests are heard in time.
+        var size = (Environment.GetEnvironmentVariable("STOPLINE_PARKING_PICTURES_SIZE") ?? "1280x720").Split('x');
         var options = new LaunchOptions
         {
             DataDirectory = data,
+            Language = Environment.GetEnvironmentVariable("STOPLINE_PARKING_PICTURES_LANGUAGE"),
+            WindowWidth = int.Parse(size[0], System.Globalization.CultureInfo.InvariantCulture),
+            WindowHeight = int.Parse(size[1], System.Globalization.CultureInfo.InvariantCulture),
             Scene = SceneNames.ParkingMode,
             Screenshots = new GrowingScript(() => shots, () => pilot?.Shots),
             Presses = new GrowingScript(() => presses, () => pilot?.Presses),

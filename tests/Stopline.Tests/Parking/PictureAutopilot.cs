@@ -1,4 +1,5 @@
 using Stopline.Levels;
+using Stopline.Localisation;
 using Stopline.Parking;
 using Stopline.Platform.Core;
 using Stopline.Platform.Services;
@@ -51,7 +52,7 @@ internal sealed class PictureAutopilot : Behaviour, IReadsControls
         {
             case 0 when On(mode.seatbelt) || On(mode.seatbelt2):
                 Shot("-belt", 0.4);
-                Press("Fasten seat belt", 0.9);
+                Press(Texts.Get("Parking.BeltButton"), 0.9);
                 _stage = 1;
                 break;
             case 1 when On(mode.DriveCanvas):
@@ -67,7 +68,7 @@ internal sealed class PictureAutopilot : Behaviour, IReadsControls
                 }
                 if (PauseAfter > 0 && Time.Time - _stageAt > PauseAfter)
                 {
-                    Press("Pause", 0);
+                    Press(Texts.Get("Mode.Pause"), 0);
                     _stage = 10;
                     break;
                 }
@@ -97,6 +98,12 @@ internal sealed class PictureAutopilot : Behaviour, IReadsControls
                 {
                     Press("Close", 0);
                     Shot(On(mode.Completepanel) ? "-complete" : On(mode.Failpanel) ? "-fail" : "-pause", 0.6);
+                    _stage = 4;
+                }
+                else if (!ads.InterstitialShown && !ads.RewardedVideoShown && (On(mode.Completepanel) || On(mode.Failpanel) || On(mode.Pausepanel)))
+                {
+                    // No break before the panel (too soon after the last one): the panel as it stands.
+                    Shot(On(mode.Completepanel) ? "-complete" : On(mode.Failpanel) ? "-fail" : "-pause", 1.5);
                     _stage = 4;
                 }
                 break;
