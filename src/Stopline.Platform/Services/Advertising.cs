@@ -46,6 +46,7 @@ public sealed class Advertising : IRunService<Advertising>
 
     private readonly Game _game;
     private GameObject? _layer;
+    private ProductIdentity? _layerFor;
     private GameObject? _top;
     private GameObject? _rect;
     private PromoOverlay? _interstitial;
@@ -208,26 +209,33 @@ public sealed class Advertising : IRunService<Advertising>
 
     private Advertising EnsureLayer()
     {
+        var identity = ProductIdentity.For(_game);
         if (GameObject.IsAlive(_layer))
         {
-            return this;
+            // Another identity is another language: the layer is made again in its words, the banners as they were,
+            // unless a card or a video is up (whoever showed it holds it until it closes).
+            if (ReferenceEquals(identity, _layerFor) || InterstitialShown || RewardedVideoShown)
+            {
+                return this;
+            }
+            _layer!.Destroy();
         }
+        _layerFor = identity;
         _layer = _game.CreateObject("Advertising");
         _layer.KeepAcrossLoads();
         var layer = _layer.AddComponent<UiCanvas>();
         layer.SortOrder = CanvasSortOrder;
         // The promotions keep their size at every UI scale, and the game's UI keeps clear of the ones shown.
         layer.Layout = CanvasLayout.Fixed;
-        var identity = ProductIdentity.For(_game);
         var look = identity.Look;
         string tag = identity.Name.ToUpperInvariant();
         // The banners stay up across every scene, so they carry promotions that fit everywhere.
         _top = BuildTopBanner(_layer, Banner(identity.Promotions, 0), tag, look);
         _rect = BuildRect(_layer, Banner(identity.Promotions, 1), tag, look);
-        _interstitial = BuildOverlay(_layer, "AdInterstitial", InterstitialSeconds, tag, look, video: false);
-        _video = BuildOverlay(_layer, "AdRewardedVideo", VideoSeconds, tag, look, video: true);
-        _top.SetActive(false);
-        _rect.SetActive(false);
+        _interstitial = BuildOverlay(_layer, "AdInterstitial", InterstitialSeconds, tag, look, identity.Words, video: false);
+        _video = BuildOverlay(_layer, "AdRewardedVideo", VideoSeconds, tag, look, identity.Words, video: true);
+        _top.SetActive(TopBannerShown);
+        _rect.SetActive(BottomRectShown);
         _interstitial.GameObject.SetActive(false);
         _video.GameObject.SetActive(false);
         return this;
@@ -260,7 +268,7 @@ public sealed class Advertising : IRunService<Advertising>
         return rect.GameObject;
     }
 
-    private static PromoOverlay BuildOverlay(GameObject layer, string name, float seconds, string tag, PromoLook look, bool video)
+    private static PromoOverlay BuildOverlay(GameObject layer, string name, float seconds, string tag, PromoLook look, PlatformWords words, bool video)
     {
         // The interstitial is a card low on a lightly dimmed screen: a loading bar or a title in the middle stays in sight.
         var root = AddPanel(layer, name, UiRect.FullScreen, video ? new Color(6, 10, 20, 235) : new Color(6, 10, 20, 110));
@@ -269,7 +277,7 @@ public sealed class Advertising : IRunService<Advertising>
         overlay.Brief = !video;
         if (!video)
         {
-            BuildCard(root.GameObject, overlay, tag, look);
+            BuildCard(root.GameObject, overlay, tag, look, words);
             return overlay;
         }
         var card = AddPanel(root.GameObject, "Card", UiRect.Centered(1280, 820), look.Card);
@@ -282,7 +290,7 @@ public sealed class Advertising : IRunService<Advertising>
         overlay.Line = AddLabel(card.GameObject, "Line", new UiRect(40, 590, 1200, 60), "", 36, Theme.Text);
         if (video)
         {
-            AddLabel(card.GameObject, "Kind", new UiRect(40, 660, 600, 40), "Promotion video", 28, Theme.MutedText, align: TextAlign.Left);
+            AddLabel(card.GameObject, "Kind", new UiRect(40, 660, 600, 40), words.PromotionVideo, 28, Theme.MutedText, align: TextAlign.Left);
             var track = AddPanel(card.GameObject, "Track", new UiRect(40, 710, 840, 24), new Color(255, 255, 255, 40));
             track.CornerRadius = 12;
             var fill = track.GameObject.Game.CreateObject("Progress", track.GameObject).AddComponent<Picture>();
@@ -307,7 +315,7 @@ public sealed class Advertising : IRunService<Advertising>
     }
 
     /// <summary>The interstitial's card: the picture on the left, the promotion and Close on the right.</summary>
-    private static void BuildCard(GameObject root, PromoOverlay overlay, string tag, PromoLook look)
+    private static void BuildCard(GameObject root, PromoOverlay overlay, string tag, PromoLook look, PlatformWords words)
     {
         var card = AddPanel(root, "Card", new UiRect(320, 700, 1280, 340), look.Card);
         card.CornerRadius = 28;
@@ -319,7 +327,7 @@ public sealed class Advertising : IRunService<Advertising>
         overlay.Line = AddLabel(card.GameObject, "Line", new UiRect(480, 112, 770, 110), "", 32, Theme.Text, align: TextAlign.Left);
         overlay.Line.Wrap = true;
         AddTag(card.GameObject, new UiRect(480, 252, 200, 48), tag, look);
-        AddLabel(card.GameObject, "Hint", new UiRect(700, 252, 200, 48), "Any key closes", 24, Theme.MutedText);
+        AddLabel(card.GameObject, "Hint", new UiRect(700, 252, 200, 48), words.AnyKeyCloses, 24, Theme.MutedText);
         var close = root.Game.CreateObject("Close", card.GameObject).AddComponent<Button>();
         close.Rect = new UiRect(930, 236, 320, 80);
         close.Operation = "CloseInterstitial";

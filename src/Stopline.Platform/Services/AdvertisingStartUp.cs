@@ -11,8 +11,11 @@ namespace Stopline.Platform.Services;
 /// </summary>
 public sealed class AdvertisingStartUp : Behaviour
 {
-    public const string AllowText = "Allow";
-    public const string DeclineText = "No, thanks";
+    /// <summary>The consent card's yes in English; the card shows <see cref="PlatformWords.Allow"/>.</summary>
+    public static readonly string AllowText = PlatformWords.English.Allow;
+
+    /// <summary>The consent card's no in English; the card shows <see cref="PlatformWords.Decline"/>.</summary>
+    public static readonly string DeclineText = PlatformWords.English.Decline;
 
     private bool _loadNow;
 
@@ -33,7 +36,7 @@ public sealed class AdvertisingStartUp : Behaviour
         ConsentPanel = BuildPanel();
         Game.Ui.Back = Decline;
         Game.Ui.Refresh(Game);
-        Game.Ui.Focus(Game.Ui.FindButton(AllowText));
+        Game.Ui.Focus(Game.Ui.FindButton(ProductIdentity.For(Game).Words.Allow));
     }
 
     protected override void Update()
@@ -90,8 +93,9 @@ public sealed class AdvertisingStartUp : Behaviour
         note.FontSize = Theme.SmallSize;
         note.Color = Theme.MutedText;
         note.Align = TextAlign.Center;
-        AddButton(card.GameObject, new UiRect(160, 420, 400, 100), AllowText, "AllowPersonalised", Allow, Theme.Primary, Theme.PrimaryText);
-        AddButton(card.GameObject, new UiRect(600, 420, 400, 100), DeclineText, "DeclinePersonalised", Decline, Theme.Secondary, Theme.SecondaryText);
+        var words = identity.Words;
+        AddButton(card.GameObject, new UiRect(160, 420, 400, 100), words.Allow, "AllowPersonalised", Allow, Theme.Primary, Theme.PrimaryText);
+        AddButton(card.GameObject, new UiRect(600, 420, 400, 100), words.Decline, "DeclinePersonalised", Decline, Theme.Secondary, Theme.SecondaryText);
         return backdrop.GameObject;
     }
 

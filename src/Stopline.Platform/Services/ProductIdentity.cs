@@ -42,6 +42,10 @@ public sealed record ProductIdentity
     /// <summary>The smaller line under the question.</summary>
     public string ConsentNote { get; init; } = "Either way you see the same few promotions; you can play the whole game.";
 
+    /// <summary>The words of the platform's own panels (the consent card's buttons, the promotions' captions, the
+    /// on-screen controls), in the run's language.</summary>
+    public PlatformWords Words { get; init; } = PlatformWords.English;
+
     /// <summary>The colours and pictures the promotions and the consent panel are drawn with.</summary>
     public PromoLook Look { get; init; } = PromoLook.Neutral;
 

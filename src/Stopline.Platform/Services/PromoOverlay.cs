@@ -1,3 +1,4 @@
+using System.Globalization;
 using Stopline.Platform.Core;
 using Stopline.Platform.Input;
 using Stopline.Platform.Ui;
@@ -14,6 +15,7 @@ public sealed class PromoOverlay : Behaviour
 {
     private readonly Action _back;
     private string[] _countdown = [];
+    private PlatformWords? _countdownWords;
     private Action? _sceneBack;
     private int _shownSecond = -1;
     private string _shownInScene = "";
@@ -50,15 +52,18 @@ public sealed class PromoOverlay : Behaviour
     /// <summary>Puts the overlay up with this promotion and starts its countdown again.</summary>
     internal void Show(Promo promo)
     {
-        if (_countdown.Length == 0)
+        var words = ProductIdentity.For(Game).Words;
+        if (_countdown.Length == 0 || !ReferenceEquals(words, _countdownWords))
         {
+            // Made once per language, so the countdown builds no string while it runs.
             int n = (int)MathF.Ceiling(CloseAfter);
             _countdown = new string[n + 1];
             for (int i = 1; i <= n; i++)
             {
-                _countdown[i] = $"Close in {i}";
+                _countdown[i] = string.Format(CultureInfo.InvariantCulture, words.CloseIn, i);
             }
-            _countdown[0] = "Close";
+            _countdown[0] = words.Close;
+            _countdownWords = words;
         }
         Title!.Text = promo.Title;
         Line!.Text = promo.Line;

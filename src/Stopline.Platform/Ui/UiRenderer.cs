@@ -19,7 +19,7 @@ public sealed unsafe class UiRenderer : IScreenOverlay, IDisposable
 
     private readonly FontLibrary _fonts;
     private readonly List<Sprite> _uploaded = [];
-    private readonly Func<string, float> _measure;
+    private readonly TextLayout.Measure _measure;
     private Font _measureFont;
     private float _measureSize;
     private float _scale = 1f;
@@ -110,12 +110,7 @@ public sealed unsafe class UiRenderer : IScreenOverlay, IDisposable
         var font = _fonts.Pick(px, l.Bold);
         // Laid out at its own size, then drawn k times larger.
         float width = rect.Width / k;
-        var layout = l.DrawCache as TextLayout;
-        if (layout is null)
-        {
-            layout = new TextLayout();
-            l.DrawCache = layout;
-        }
+        var layout = l.Layout;
         if (!layout.Matches(l.Version, width, l.FontSize, font.BaseSize, l.Wrap))
         {
             _measureFont = font;
@@ -123,22 +118,25 @@ public sealed unsafe class UiRenderer : IScreenOverlay, IDisposable
             layout.Build(l.Text, l.Version, width, l.FontSize, font.BaseSize, l.Wrap, _measure);
         }
         var color = Tinted(l.Color, l.Tint);
-        var lines = layout.Lines;
         var widths = layout.Widths;
+        int count = layout.LineCount;
         float lineHeight = l.FontSize * LineSpacing * k;
-        float total = l.FontSize * k + (lines.Count - 1) * lineHeight;
+        float total = l.FontSize * k + (count - 1) * lineHeight;
         float y = l.CenterVertically ? rect.Y + (rect.Height - total) / 2 : rect.Y;
         float spacing = _fonts.Spacing(px);
-        for (int i = 0; i < lines.Count; i++)
+        fixed (byte* text = layout.Utf8)
         {
-            float x = l.Align switch
+            for (int i = 0; i < count; i++)
             {
-                TextAlign.Center => rect.X + (rect.Width - widths[i] * k) / 2,
-                TextAlign.Right => rect.Right - widths[i] * k,
-                _ => rect.X,
-            };
-            var at = new Vector2(MathF.Round(_ox + x * _scale), MathF.Round(_oy + (y + i * lineHeight) * _scale));
-            Raylib.DrawTextEx(font, lines[i], at, px, spacing, color);
+                float x = l.Align switch
+                {
+                    TextAlign.Center => rect.X + (rect.Width - widths[i] * k) / 2,
+                    TextAlign.Right => rect.Right - widths[i] * k,
+                    _ => rect.X,
+                };
+                var at = new Vector2(MathF.Round(_ox + x * _scale), MathF.Round(_oy + (y + i * lineHeight) * _scale));
+                Raylib.DrawTextEx(font, (sbyte*)(text + layout.LineStart(i)), at, px, spacing, color);
+            }
         }
     }
 
@@ -333,8 +331,18 @@ public sealed unsafe class UiRenderer : IScreenOverlay, IDisposable
 
     private static float Roundness(Rectangle r, float radius) => Math.Clamp(2 * radius / MathF.Min(r.Width, r.Height), 0f, 1f);
 
-    private float MeasureReference(string text) =>
-        text.Length == 0 ? 0 : Raylib.MeasureTextEx(_measureFont, text, _measureSize, _fonts.Spacing(_measureSize)).X;
+    private float MeasureReference(ReadOnlySpan<byte> utf8)
+    {
+        if (utf8.Length == 0)
+        {
+            return 0;
+        }
+        // The layout ends every piece it measures with a zero byte.
+        fixed (byte* text = utf8)
+        {
+            return Raylib.MeasureTextEx(_measureFont, (sbyte*)text, _measureSize, _fonts.Spacing(_measureSize)).X;
+        }
+    }
 
     private static RlColor Tinted(Rendering.Color c, Rendering.Color tint) => tint == Rendering.Color.White
         ? SceneRenderer.ToRl(c)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
+using Stopline.Platform.Services;
 using Stopline.Platform.Ui;
 
 namespace Stopline.Platform.Vehicles;
@@ -56,26 +57,27 @@ public sealed partial class DrivingControls
         canvas.Layout = CanvasLayout.Shared;
         var controls = root.AddComponent<DrivingControls>();
         var kit = VehicleKit.For(game);
+        var words = ProductIdentity.For(game).Words;
 
         var steering = Group(root, ControlScheme.Buttons, controls);
         controls._steerLeft = Control(steering, "SteerLeft", new UiRect(40, 790, 220, 220), "", "SteerLeft", null, 96);
         controls._steerLeft.Icon = ControlIcons.SteerLeft;
         controls._steerRight = Control(steering, "SteerRight", new UiRect(290, 790, 220, 220), "", "SteerRight", null, 96);
         controls._steerRight.Icon = ControlIcons.SteerRight;
-        controls._pedals[0] = PedalPair(steering);
+        controls._pedals[0] = PedalPair(steering, words);
 
         var tilt = Group(root, ControlScheme.Tilt, controls);
         var bar = Frame(tilt, "TiltBar", new UiRect(40, 930, TiltBarWidth, 26), ControlFill, 13);
         controls._tiltMarker = Disc(bar.GameObject, "TiltMarker", new UiRect(TiltBarWidth / 2 - 22, -22, 44, 70), new Color(250, 250, 250), 22);
-        Text(tilt, "TiltHint", new UiRect(40, 860, TiltBarWidth, 60), "Steer: move the pointer left or right", 30).Bold = false;
-        controls._pedals[1] = PedalPair(tilt);
+        Text(tilt, "TiltHint", new UiRect(40, 860, TiltBarWidth, 60), words.TiltHint, 30).Bold = false;
+        controls._pedals[1] = PedalPair(tilt, words);
 
         var wheel = Group(root, ControlScheme.SteeringWheel, controls);
         var rim = Disc(wheel, "SteeringWheel", new UiRect(WheelCentre.X - WheelRadius, WheelCentre.Y - WheelRadius, 2 * WheelRadius, 2 * WheelRadius), ControlFill, WheelRadius);
         controls._wheelRim = rim;
         Disc(rim.GameObject, "Hub", new UiRect(WheelRadius - 55, WheelRadius - 55, 110, 110), new Color(60, 65, 75, 230), 55);
         controls._wheelKnob = Disc(rim.GameObject, "WheelKnob", new UiRect(WheelRadius - KnobSize / 2, 14, KnobSize, KnobSize), new Color(240, 190, 40), KnobSize / 2);
-        controls._pedals[2] = PedalPair(wheel);
+        controls._pedals[2] = PedalPair(wheel, words);
 
         var stick = Group(root, ControlScheme.Joystick, controls);
         var stickBase = Disc(stick, "JoystickBase", new UiRect(StickCentre.X - StickRadius, StickCentre.Y - StickRadius, 2 * StickRadius, 2 * StickRadius), ControlFill, StickRadius);
@@ -91,7 +93,7 @@ public sealed partial class DrivingControls
 
         var speedo = Frame(root, "Speedometer", new UiRect(820, 905, 280, 150), new Color(15, 18, 24, 200), 24);
         controls._speedLabel = Text(speedo.GameObject, "Speed", new UiRect(0, 8, 190, 100), "0", 84);
-        Text(speedo.GameObject, "Unit", new UiRect(0, 100, 190, 40), "km/h", 30);
+        Text(speedo.GameObject, "Unit", new UiRect(0, 100, 190, 40), words.SpeedUnit, 30);
         var gearBox = Frame(speedo.GameObject, "GearBox", new UiRect(190, 30, 76, 90), new Color(255, 255, 255, 30), 14);
         controls._gearLabel = Text(gearBox.GameObject, "Gear", new UiRect(0, 0, 76, 90), "N", 64);
         controls._lampLeft = Arrow(root, "LampLeft", new UiRect(720, 935, 84, 84), left: true);
@@ -125,11 +127,11 @@ public sealed partial class DrivingControls
         return g;
     }
 
-    private static (Button Gas, Button Brake) PedalPair(GameObject group)
+    private static (Button Gas, Button Brake) PedalPair(GameObject group, PlatformWords words)
     {
-        var brake = Control(group, "Brake", new UiRect(1420, 790, 220, 220), "BRAKE", "Brake", null, 44);
+        var brake = Control(group, "Brake", new UiRect(1420, 790, 220, 220), words.Brake, "Brake", null, 44);
         brake.Background = BrakeFill;
-        var gas = Control(group, "Gas", new UiRect(1670, 720, 210, 290), "GAS", "Gas", null, 48);
+        var gas = Control(group, "Gas", new UiRect(1670, 720, 210, 290), words.Gas, "Gas", null, 48);
         gas.Background = GasFill;
         return (gas, brake);
     }

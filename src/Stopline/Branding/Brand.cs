@@ -44,6 +44,7 @@ public static class Brand
         Icon = BrandIcon.Paint(64),
         ConsentQuestion = s_english.Value["Brand.ConsentQuestion"],
         ConsentNote = s_english.Value["Brand.ConsentNote"],
+        Words = Words(name => s_english.Value[name]),
         Look = PromoArt.Look(),
         Promotions = Promotions(s_english.Value),
     };
@@ -57,21 +58,39 @@ public static class Brand
         {
             ConsentQuestion = text["Brand.ConsentQuestion"],
             ConsentNote = text["Brand.ConsentNote"],
+            Words = Words(name => text[name]),
             Promotions = Promotions(name => text[name]),
         };
     }
 
-    /// <summary>Puts the identity's words (the consent question, the promotions) in the run's language, if they are
-    /// not in it yet: as the first scene is built, and before every scene after it, so a language picked in Settings
+    /// <summary>Puts the identity's words (the consent question, the promotions, the platform's panels) in the run's
+    /// language, if they are not in it yet: as the first scene is built, and before every scene after it, so a language picked in Settings
     /// reaches them with the menu built again.</summary>
     public static void Speak(Game game)
     {
         ArgumentNullException.ThrowIfNull(game);
-        if (ProductIdentity.For(game).ConsentQuestion != GameText.For(game)["Brand.ConsentQuestion"])
+        var identity = ProductIdentity.For(game);
+        var text = GameText.For(game);
+        if (identity.ConsentQuestion != text["Brand.ConsentQuestion"] || identity.Words.Allow != text["Platform.Allow"])
         {
             ProductIdentity.Install(game, Spoken(game));
         }
     }
+
+    /// <summary>The words the platform's own panels show, which it cannot read from the game's texts itself.</summary>
+    private static PlatformWords Words(Func<string, string> text) => new()
+    {
+        Allow = text("Platform.Allow"),
+        Decline = text("Platform.Decline"),
+        PromotionVideo = text("Platform.PromotionVideo"),
+        AnyKeyCloses = text("Platform.AnyKeyCloses"),
+        CloseIn = text("Platform.CloseIn"),
+        Close = text("Platform.Close"),
+        TiltHint = text("Platform.TiltHint"),
+        Gas = text("Platform.Gas"),
+        Brake = text("Platform.Brake"),
+        SpeedUnit = text("Platform.SpeedUnit"),
+    };
 
     private static Promo[] Promotions(IReadOnlyDictionary<string, string> texts) => Promotions(name => texts[name]);
 

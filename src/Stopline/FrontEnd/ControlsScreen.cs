@@ -1,5 +1,6 @@
 using System.Text;
 using System.Text.Json;
+using Stopline.Localisation;
 using Stopline.Platform.Core;
 using Stopline.Platform.Input;
 using Stopline.Platform.Storage;
@@ -23,10 +24,10 @@ public sealed class ControlsScreen : Behaviour
     public const int KeySlots = 2;
 
     /// <summary>What a slot shows while it waits for a key.</summary>
-    public const string WaitingText = "Press a key…";
+    public static string WaitingText => Texts.Get("Keys.Waiting");
 
     /// <summary>What a pad slot shows while it waits for a button.</summary>
-    public const string WaitingPadText = "Press a button…";
+    public static string WaitingPadText => Texts.Get("Keys.WaitingPad");
 
     public const string EmptyText = "—";
 
@@ -166,7 +167,7 @@ public sealed class ControlsScreen : Behaviour
         {
             if (_waitSlot < list.Count && list.Count == 1)
             {
-                Refuse("Needs a key");
+                Refuse(Texts.Get("Keys.NeedsKey"));
                 return;
             }
             if (_waitSlot < list.Count)
@@ -176,7 +177,7 @@ public sealed class ControlsScreen : Behaviour
         }
         else if (Holder(_keys, key) is int other && other != _waitAction)
         {
-            Refuse(KeyName(key) + " is on " + ActionName(Actions[other]));
+            Refuse(Texts.Format("Keys.IsOn", KeyName(key), ActionName(Actions[other])));
             return;
         }
         else if (_waitSlot < list.Count)
@@ -198,14 +199,14 @@ public sealed class ControlsScreen : Behaviour
         {
             if (list.Count <= 1)
             {
-                Refuse("Needs a button");
+                Refuse(Texts.Get("Keys.NeedsButton"));
                 return;
             }
             list.RemoveAt(0);
         }
         else if (Holder(_pads, b) is int other && other != _waitAction)
         {
-            Refuse(PadName(b) + " is on " + ActionName(Actions[other]));
+            Refuse(Texts.Format("Keys.IsOn", PadName(b), ActionName(Actions[other])));
             return;
         }
         else if (list.Count > 0)
@@ -371,51 +372,19 @@ public sealed class ControlsScreen : Behaviour
         }
     }
 
-    public static string ActionName(DriveAction action) => action switch
-    {
-        DriveAction.SteerLeft => "Steer left",
-        DriveAction.SteerRight => "Steer right",
-        DriveAction.Throttle => "Gas",
-        DriveAction.Brake => "Brake / reverse",
-        DriveAction.Reverse => "Reverse gear",
-        DriveAction.Handbrake => "Handbrake",
-        DriveAction.IndicatorLeft => "Indicator left",
-        DriveAction.IndicatorRight => "Indicator right",
-        DriveAction.Hazard => "Hazard lights",
-        DriveAction.CameraView => "Camera view",
-        _ => action.ToString(),
-    };
+    /// <summary>The action's name in the run's language.</summary>
+    public static string ActionName(DriveAction action) => Texts.Get("Action." + action);
 
+    /// <summary>The key's name as the keyboard reads in the run's language: a letter, a digit and F1-F12 as they are.</summary>
     public static string KeyName(Key key) => key switch
     {
         >= Key.D0 and <= Key.D9 => ((int)(key - Key.D0)).ToString(System.Globalization.CultureInfo.InvariantCulture),
-        Key.LeftShift => "Left Shift",
-        Key.RightShift => "Right Shift",
-        Key.LeftControl => "Left Ctrl",
-        Key.RightControl => "Right Ctrl",
-        Key.LeftAlt => "Left Alt",
-        Key.RightAlt => "Right Alt",
-        Key.PageUp => "Page Up",
-        Key.PageDown => "Page Down",
-        _ => key.ToString(),
+        (>= Key.A and <= Key.Z) or (>= Key.F1 and <= Key.F12) => key.ToString(),
+        _ => Texts.Get("Key." + key),
     };
 
-    public static string PadName(GamepadButton b) => b switch
-    {
-        GamepadButton.South => "South (A)",
-        GamepadButton.East => "East (B)",
-        GamepadButton.West => "West (X)",
-        GamepadButton.North => "North (Y)",
-        GamepadButton.DpadUp => "D-pad up",
-        GamepadButton.DpadDown => "D-pad down",
-        GamepadButton.DpadLeft => "D-pad left",
-        GamepadButton.DpadRight => "D-pad right",
-        GamepadButton.LeftShoulder => "Left shoulder",
-        GamepadButton.RightShoulder => "Right shoulder",
-        GamepadButton.LeftStick => "Left stick",
-        GamepadButton.RightStick => "Right stick",
-        _ => b.ToString(),
-    };
+    /// <summary>The gamepad button's name in the run's language.</summary>
+    public static string PadName(GamepadButton b) => Texts.Get("Pad." + b);
 
     private static void Dedupe<T>(List<T> list)
     {

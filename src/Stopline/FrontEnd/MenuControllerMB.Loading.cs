@@ -1,5 +1,6 @@
 using System.Collections;
 using System.Globalization;
+using Stopline.Localisation;
 using Stopline.Platform.Core;
 using Stopline.Platform.Services;
 using Stopline.Platform.Storage;
@@ -62,7 +63,7 @@ public sealed partial class MenuControllerMB
 
     private IEnumerator delayMenu()
     {
-        foreach (var wait in AdBreak(0.2f, 5.0f, "Back to the menu"))
+        foreach (var wait in AdBreak(0.2f, 5.0f, Texts.Get("Loading.BackToMenu")))
         {
             yield return wait;
         }
@@ -72,7 +73,7 @@ public sealed partial class MenuControllerMB
 
     private IEnumerator Ad_inter()
     {
-        foreach (var wait in AdBreak(0.3f, 1.0f, "One moment…"))
+        foreach (var wait in AdBreak(0.3f, 1.0f, Texts.Get("Loading.OneMoment")))
         {
             yield return wait;
         }
@@ -81,7 +82,7 @@ public sealed partial class MenuControllerMB
 
     private IEnumerator Play()
     {
-        foreach (var wait in AdBreak(0.3f, 1.0f, "Choose a mode next"))
+        foreach (var wait in AdBreak(0.3f, 1.0f, Texts.Get("Loading.ChooseMode")))
         {
             yield return wait;
         }
@@ -90,21 +91,21 @@ public sealed partial class MenuControllerMB
     }
 
     // The three that load a scene leave the overlay up; the load takes it away.
-    private IEnumerator delayLoading() => LoadAfterBreak(SceneNames.ParkingMode, "Parking level ", SaveKeys.CurrentLevelCityMode);
+    private IEnumerator delayLoading() => LoadAfterBreak(SceneNames.ParkingMode, "Loading.StartingParking", "Loading.ParkingLevel", SaveKeys.CurrentLevelCityMode);
 
-    private IEnumerator Delayscenedriving() => LoadAfterBreak(SceneNames.DrivingMode, "City level ", SaveKeys.CurrentLevelDrivingMode);
+    private IEnumerator Delayscenedriving() => LoadAfterBreak(SceneNames.DrivingMode, "Loading.StartingCity", "Loading.CityLevel", SaveKeys.CurrentLevelDrivingMode);
 
-    private IEnumerator DelaysceneSimple() => LoadAfterBreak(SceneNames.SimpleDrive, "Free drive ", SaveKeys.CurrentLevelSimpleMode);
+    private IEnumerator DelaysceneSimple() => LoadAfterBreak(SceneNames.SimpleDrive, "Loading.StartingFree", "Loading.FreeDrive", SaveKeys.CurrentLevelSimpleMode);
 
-    private IEnumerator LoadAfterBreak(string scene, string what, string levelKey)
+    private IEnumerator LoadAfterBreak(string scene, string starting, string level, string levelKey)
     {
         FoldLevelBoard(scene);
-        string coming = "Starting " + what.ToLowerInvariant() + (Game.Store.GetInt(levelKey) + 1).ToString(CultureInfo.InvariantCulture);
+        string coming = Texts.Format(starting, Game.Store.GetInt(levelKey) + 1);
         foreach (var wait in AdBreak(0.3f, 2.0f, coming))
         {
             yield return wait;
         }
-        LoadingSheet.For(Game).Coming = what + (Game.Store.GetInt(levelKey) + 1).ToString(CultureInfo.InvariantCulture);
+        LoadingSheet.For(Game).Coming = Texts.Format(level, Game.Store.GetInt(levelKey) + 1);
         Game.LoadScene(scene);
     }
 

@@ -1,3 +1,4 @@
+using Stopline.Localisation;
 using Stopline.Platform.Device;
 
 namespace Stopline.FrontEnd;
@@ -146,7 +147,7 @@ public sealed partial class MenuControllerMB
         if (!Game.Device.OpenUrl(address))
         {
             // Say it where the player looks, with the address to type in by hand.
-            Notices.ProgressNotice.For(Game).ShowNote($"No browser could be opened. The page is {address}");
+            Notices.ProgressNotice.For(Game).ShowNote(Texts.Format("Menu.NoBrowser", address));
         }
     }
 

@@ -27,14 +27,15 @@ public sealed class GameText : IRunService<GameText>
     private readonly Game _game;
     private readonly Dictionary<string, string> _texts = new(StringComparer.Ordinal);
     private readonly HashSet<string> _reported = new(StringComparer.Ordinal);
+    private readonly EngineSettings _settings;
+    private Language _language = Language.English;
+    private (string? ForThisRun, string? Chosen) _chosenBy;
 
     private GameText(Game game)
     {
         _game = game;
-        var settings = EngineSettings.For(game);
-        Language = LanguageChoice.Resolve(settings.LanguageForThisRun, settings.Language, Environment.GetEnvironmentVariable,
-            CultureInfo.CurrentUICulture.Name);
-        Load();
+        _settings = EngineSettings.For(game);
+        Resolve();
     }
 
     static GameText IRunService<GameText>.Create(Game game) => new(game);
@@ -45,18 +46,30 @@ public sealed class GameText : IRunService<GameText>
         return game.Service<GameText>();
     }
 
-    /// <summary>The language the texts are in now.</summary>
-    public Language Language { get; private set; }
+    /// <summary>The language the texts are in now. A text read while the game is set up may make this service before
+    /// the command line's language is known; the choice is read again whenever the settings change it.</summary>
+    public Language Language
+    {
+        get
+        {
+            if (!ReferenceEquals(_chosenBy.ForThisRun, _settings.LanguageForThisRun) || !ReferenceEquals(_chosenBy.Chosen, _settings.Language))
+            {
+                Resolve();
+            }
+            return _language;
+        }
+    }
 
     /// <summary>Speaks <paramref name="language"/> from now on; scenes built after this read it.</summary>
     public void Use(Language language)
     {
         ArgumentNullException.ThrowIfNull(language);
-        if (language == Language)
+        _chosenBy = (_settings.LanguageForThisRun, _settings.Language);
+        if (language == _language)
         {
             return;
         }
-        Language = language;
+        _language = language;
         Load();
     }
 
@@ -65,6 +78,7 @@ public sealed class GameText : IRunService<GameText>
     {
         get
         {
+            _ = Language;
             if (_texts.TryGetValue(name, out string? text))
             {
                 return text;
@@ -78,7 +92,11 @@ public sealed class GameText : IRunService<GameText>
     }
 
     /// <summary>The text named <paramref name="name"/>, or null where no table has it; a missing one is not logged.</summary>
-    public string? Find(string name) => _texts.GetValueOrDefault(name);
+    public string? Find(string name)
+    {
+        _ = Language;
+        return _texts.GetValueOrDefault(name);
+    }
 
     /// <summary>The text named <paramref name="name"/> with its {0}, {1}… filled in, numbers written the language's way.</summary>
     public string Format(string name, params object?[] values) => string.Format(Language.Numbers, this[name], values);
@@ -107,6 +125,18 @@ public sealed class GameText : IRunService<GameText>
         return texts;
     }
 
+    private void Resolve()
+    {
+        _chosenBy = (_settings.LanguageForThisRun, _settings.Language);
+        var language = LanguageChoice.Resolve(_settings.LanguageForThisRun, _settings.Language, Environment.GetEnvironmentVariable,
+            CultureInfo.CurrentUICulture.Name);
+        if (language != _language || _texts.Count == 0)
+        {
+            _language = language;
+            Load();
+        }
+    }
+
     private void Load()
     {
         _texts.Clear();
@@ -114,9 +144,9 @@ public sealed class GameText : IRunService<GameText>
         {
             _texts[name] = text;
         }
-        if (Language != Language.English)
+        if (_language != Language.English)
         {
-            var own = Own(Language);
+            var own = Own(_language);
             foreach (var (name, text) in own)
             {
                 _texts[name] = text;
@@ -124,7 +154,7 @@ public sealed class GameText : IRunService<GameText>
             int missing = _texts.Count - own.Count;
             if (missing > 0)
             {
-                _game.Log.Warning($"{missing} of the game's texts have no {Language.Name} translation; they read in English.");
+                _game.Log.Warning($"{missing} of the game's texts have no {_language.Name} translation; they read in English.");
             }
         }
     }

@@ -43,7 +43,7 @@ internal static partial class DrivingScene
         routeLine.Wrap = true;
         var caption = UiKit.Label(canvas, "CutsceneCaption", new UiRect(80, UiCanvas.Height - 100, UiCanvas.Width - 480, 90), "", Theme.BodySize);
         caption.Wrap = true;
-        var skip = UiKit.Button(canvas, "SkipButton", new UiRect(UiCanvas.Width - 330, UiCanvas.Height - 150, 280, 96), "Skip", nameof(DrivingMode.Skip), mode.Skip);
+        var skip = UiKit.Button(canvas, "SkipButton", new UiRect(UiCanvas.Width - 330, UiCanvas.Height - 150, 280, 96), Texts.Get("City.Skip"), nameof(DrivingMode.Skip), mode.Skip);
         holder.SetActive(false);
 
         var players = game.CreateObject("CutscenePlayers");

@@ -2,6 +2,7 @@ using System.Globalization;
 using Stopline.City;
 using Stopline.FreeDrive;
 using Stopline.FrontEnd;
+using Stopline.Localisation;
 using Stopline.ModeKit;
 using Stopline.Parking;
 using Stopline.Platform.Core;
@@ -21,13 +22,13 @@ internal static partial class MainMenuScene
     private static void BuildLevels(GameObject canvas, MenuControllerMB menu, LevelsControllerMB levels, List<Label> coins, Sprite coin, MenuPictures pictures)
     {
         var locked = pictures.Lock;
-        var parking = LevelPanel(canvas, menu, "LevelsPanel", "Parking levels", ParkingLevels.Count, SaveKeys.CurrentLevelCityMode,
+        var parking = LevelPanel(canvas, menu, "LevelsPanel", Texts.Get("Levels.ParkingTitle"), ParkingLevels.Count, SaveKeys.CurrentLevelCityMode,
             levels.SelectLevel, nameof(levels.SelectLevel), menu.LoadGameplay, nameof(MenuControllerMB.LoadGameplay), locked, coins, coin);
         MenuStars.OnLevelButtons(parking, MenuStars.Modes[0], SaveKeys.UnlockLevelCityMode);
-        var city = LevelPanel(canvas, menu, "LevelsPanel2", "City driving levels", CityLevels.Count, SaveKeys.CurrentLevelDrivingMode,
+        var city = LevelPanel(canvas, menu, "LevelsPanel2", Texts.Get("Levels.CityTitle"), CityLevels.Count, SaveKeys.CurrentLevelDrivingMode,
             levels.SelectLevelDriving, nameof(levels.SelectLevelDriving), menu.LoadGameplay2, nameof(MenuControllerMB.LoadGameplay2), locked, coins, coin);
         MenuStars.OnLevelButtons(city, MenuStars.Modes[1], SaveKeys.UnlockLevelDrivingMode);
-        var free = LevelPanel(canvas, menu, "LevelsPanel3", "Free drive levels", FreeDriveLevels.Count, SaveKeys.CurrentLevelSimpleMode,
+        var free = LevelPanel(canvas, menu, "LevelsPanel3", Texts.Get("Levels.FreeTitle"), FreeDriveLevels.Count, SaveKeys.CurrentLevelSimpleMode,
             levels.SelectLevelSimple, nameof(levels.SelectLevelSimple), menu.LoadGameplay3, nameof(MenuControllerMB.LoadGameplay3), locked, coins, coin);
         MenuStars.OnLevelButtons(free, MenuStars.Modes[2], SaveKeys.UnlockLevelSimpleMode);
         (menu.LevelsPanel, levels.levelButtons, levels.UnlockedSprite) = (parking, Buttons(parking), Stars(pictures.OpenMark("open-parking", new Color(90, 170, 255)), ParkingLevels.Count));
@@ -51,7 +52,7 @@ internal static partial class MainMenuScene
         {
             int level = i;
             var rect = new UiRect(i % 5 * 300, i / 5 * 240, 260, 200);
-            pickedTexts[i] = $"Level {i + 1} picked";
+            pickedTexts[i] = Texts.Format("Levels.Picked", i + 1);
             var b = Btn(menu, grid, $"Level{i}", rect, (i + 1).ToString(CultureInfo.InvariantCulture), $"{selectOperation}({i})", () =>
             {
                 select(level);
@@ -68,7 +69,7 @@ internal static partial class MainMenuScene
         {
             mark.SetActive(false);
         }
-        Btn(menu, panel, "Start", new UiRect(720, 860, 480, 130), "Start", startOperation, start, primary: true, fontSize: 56);
+        Btn(menu, panel, "Start", new UiRect(720, 860, 480, 130), Texts.Get("Levels.Start"), startOperation, start, primary: true, fontSize: 56);
         return panel;
     }
 

@@ -1,4 +1,5 @@
 using Stopline.FrontEnd;
+using Stopline.Localisation;
 using Stopline.ModeKit;
 using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
@@ -24,7 +25,7 @@ internal static partial class MainMenuScene
         overlay.GameObject.AddComponent<CoveringPanel>();
         var place = LoadingOverlay.StripRect;
         var strip = UiKit.Panel(overlay.GameObject, "LoadingStrip", place, framed: false);
-        UiKit.Label(strip.GameObject, "Loading", new UiRect(0, 4, place.Width, 50), "One moment…", Theme.BodySize);
+        UiKit.Label(strip.GameObject, "Loading", new UiRect(0, 4, place.Width, 50), Texts.Get("Loading.OneMoment"), Theme.BodySize);
         var loading = overlay.GameObject.AddComponent<BarFill>();
         loading.Bar = UiKit.ProgressBar(strip.GameObject, "Bar", new UiRect(0, place.Height - 6, place.Width, 6));
         menu.NewLoading = overlay.GameObject;

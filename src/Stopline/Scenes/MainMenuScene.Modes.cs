@@ -1,4 +1,5 @@
 using Stopline.FrontEnd;
+using Stopline.Localisation;
 using Stopline.ModeKit;
 using Stopline.Platform.Core;
 using Stopline.Platform.Ui;
@@ -14,17 +15,17 @@ internal static partial class MainMenuScene
     {
         var panel = UiKit.Group(canvas, "NewModePanel", UiRect.FullScreen).GameObject;
         menu.NewModePanel = panel;
-        Header(menu, panel, "Choose a mode", menu.LoadPlayers, coins, coin);
-        (string Title, string Text, Sprite Icon)[] modes =
+        Header(menu, panel, Texts.Get("Modes.Title"), menu.LoadPlayers, coins, coin);
+        (string Name, string Title, string Text, Sprite Icon)[] modes =
         [
-            ("Parking", "Ten levels. Steer into the bay without a scratch.", signs[0]),
-            ("City Driving", "Ten levels in traffic. Lights, stops, crossings and indicators.", signs[1]),
-            ("Free Drive", "Five levels. From start to finish through traffic.", signs[2]),
+            ("Parking", Texts.Get("Modes.Parking"), Texts.Get("Modes.ParkingAbout"), signs[0]),
+            ("City Driving", Texts.Get("Modes.City"), Texts.Get("Modes.CityAbout"), signs[1]),
+            ("Free Drive", Texts.Get("Modes.Free"), Texts.Get("Modes.FreeAbout"), signs[2]),
         ];
         for (int i = 0; i < modes.Length; i++)
         {
             int mode = i;
-            var card = Btn(menu, panel, modes[i].Title, new UiRect(120 + i * 580, 270, 520, 600), modes[i].Title,
+            var card = Btn(menu, panel, modes[i].Name, new UiRect(120 + i * 580, 270, 520, 600), modes[i].Title,
                 $"{nameof(MenuControllerMB.ModeSelection)}({i})", () => menu.ModeSelection(mode), primary: i == 0, fontSize: Theme.HeadingSize);
             card.Background = Theme.Secondary;
             card.TextColor = Theme.SecondaryText;

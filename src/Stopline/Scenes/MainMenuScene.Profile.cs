@@ -1,4 +1,5 @@
 using Stopline.FrontEnd;
+using Stopline.Localisation;
 using Stopline.ModeKit;
 using Stopline.Platform.Core;
 using Stopline.Platform.Storage;
@@ -16,24 +17,24 @@ internal static partial class MainMenuScene
     {
         var (layer, box) = Modal(canvas, "Profilepanel", new UiRect(260, 140, 1400, 800));
         menu.Profilepanel = layer;
-        UiKit.Label(box, "Title", new UiRect(0, 24, 1400, 80), "Your profile", Theme.HeadingSize).Bold = true;
+        UiKit.Label(box, "Title", new UiRect(0, 24, 1400, 80), Texts.Get("Profile.Title"), Theme.HeadingSize).Bold = true;
 
-        UiKit.Label(box, "NameLabel", new UiRect(60, 120, 160, 84), "Name", Theme.BodySize, TextAlign.Left);
+        UiKit.Label(box, "NameLabel", new UiRect(60, 120, 160, 84), Texts.Get("Profile.Name"), Theme.BodySize, TextAlign.Left);
         var field = box.Game.CreateObject("UserField", box).AddComponent<TextInput>();
         field.Rect = new UiRect(220, 120, 760, 84);
-        field.Placeholder = "Type your name";
+        field.Placeholder = Texts.Get("Profile.TypeName");
         field.MaxLength = 16;
         field.FontSize = Theme.BodySize;
         field.Text = box.Game.Store.GetString(SaveKeys.Username);
         menu.UserField = field;
-        Btn(menu, box, "SaveName", new UiRect(1010, 120, 330, 84), "Save name", nameof(MenuControllerMB.Creats), menu.Creats, primary: true);
+        Btn(menu, box, "SaveName", new UiRect(1010, 120, 330, 84), Texts.Get("Profile.SaveName"), nameof(MenuControllerMB.Creats), menu.Creats, primary: true);
 
-        UiKit.Label(box, "AvatarLabel", new UiRect(60, 230, 600, 50), "Avatar", Theme.BodySize, TextAlign.Left, Theme.MutedText);
+        UiKit.Label(box, "AvatarLabel", new UiRect(60, 230, 600, 50), Texts.Get("Profile.Avatar"), Theme.BodySize, TextAlign.Left, Theme.MutedText);
         menu.Avatars_child = ChoiceGrid(menu, box, "Avatar", nameof(MenuControllerMB.ProfilePicChange), menu.Avatars, 60, 290, 130, 130, 4, 26, menu.ProfilePicChange);
-        UiKit.Label(box, "FlagLabel", new UiRect(720, 230, 600, 50), "Country", Theme.BodySize, TextAlign.Left, Theme.MutedText);
+        UiKit.Label(box, "FlagLabel", new UiRect(720, 230, 600, 50), Texts.Get("Profile.Country"), Theme.BodySize, TextAlign.Left, Theme.MutedText);
         menu.Countreys_child = ChoiceGrid(menu, box, "Flag", nameof(MenuControllerMB.countryPicChange), menu.Countreys, 720, 290, 138, 92, 4, 22, menu.countryPicChange, Art.Flags.Names);
 
-        var done = Btn(menu, box, "Done", new UiRect(520, 660, 360, 100), "Done", nameof(MenuControllerMB.CloseProfile), menu.CloseProfile, primary: true);
+        var done = Btn(menu, box, "Done", new UiRect(520, 660, 360, 100), Texts.Get("Menu.Done"), nameof(MenuControllerMB.CloseProfile), menu.CloseProfile, primary: true);
         // It opens with the menu: Enter closes it at once, as Esc does.
         layer.AddComponent<FocusOnShow>().Target = done;
         // A keyboard player just starts typing; the name goes into the field.
@@ -59,7 +60,7 @@ internal static partial class MainMenuScene
                 float pictureHeight = h - 34;
                 float pictureWidth = pictureHeight * 1.5f;
                 UiKit.Picture(b.GameObject, "Picture", new UiRect((w - pictureWidth) / 2, 4, pictureWidth, pictureHeight), pictures[i]);
-                UiKit.Label(b.GameObject, "Name", new UiRect(0, h - 30, w, 28), names[i], Theme.SmallSize - 6);
+                UiKit.Label(b.GameObject, "Name", new UiRect(0, h - 30, w, 28), Texts.Get("Flag." + names[i]), Theme.SmallSize - 6);
             }
             else
             {

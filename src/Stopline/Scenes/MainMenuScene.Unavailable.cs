@@ -1,6 +1,7 @@
 using Stopline.City;
 using Stopline.FreeDrive;
 using Stopline.FrontEnd;
+using Stopline.Localisation;
 using Stopline.ModeKit;
 using Stopline.Notices;
 using Stopline.Parking;
@@ -17,7 +18,7 @@ namespace Stopline.Scenes;
 internal static partial class MainMenuScene
 {
     private static readonly string[] s_modeScenes = [SceneNames.ParkingMode, SceneNames.DrivingMode, SceneNames.SimpleDrive];
-    private static readonly string[] s_modeNames = ["Parking", "City driving", "Free drive"];
+    private static readonly string[] s_modeNames = ["Modes.ParkingName", "Modes.CityName", "Modes.FreeName"];
     private static readonly string[] s_modeCards = ["Parking", "City Driving", "Free Drive"];
 
     private static void MarkUnavailable(Game game, MenuControllerMB menu, LevelsControllerMB levels)
@@ -38,14 +39,14 @@ internal static partial class MainMenuScene
             {
                 continue;
             }
-            string reason = $"{s_modeNames[mode]} cannot be played: {problem}";
+            string reason = Texts.Format("Modes.CannotPlay", Texts.Get(s_modeNames[mode]), problem);
             reasons[mode] = reason;
             told = told.Length == 0 ? reason : told + " " + reason;
             levels.ModeUsable[mode] = false;
             Shut(panels[mode], reason);
             if (menu.NewModePanel.FindChild(s_modeCards[mode])?.FindChild("About")?.GetComponent<Label>() is { } about)
             {
-                about.Text = "Not available: its files are damaged. Open it to see which.";
+                about.Text = Texts.Get("Modes.Damaged");
                 about.Color = Theme.Danger;
             }
         }

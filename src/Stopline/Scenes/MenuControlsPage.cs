@@ -1,4 +1,5 @@
 using Stopline.FrontEnd;
+using Stopline.Localisation;
 using Stopline.ModeKit;
 using Stopline.Platform.Core;
 using Stopline.Platform.Ui;
@@ -19,8 +20,8 @@ internal static class MenuControlsPage
         // Solid, over the settings box: what it covers does not show through.
         var panel = UiKit.Panel(settings, "ControlsPanel", new UiRect(660, 230, 1220, 810), Theme.PanelFill.WithAlpha(255)).GameObject;
         var screen = panel.AddComponent<ControlsScreen>();
-        UiKit.Label(panel, "ControlsTitle", new UiRect(40, 16, 600, 60), "Keys and gamepad", Theme.BodySize, TextAlign.Left).Bold = true;
-        UiKit.Label(panel, "ControlsHint", new UiRect(40, 70, 1140, 40), "Press a slot, then the key or button for it. Backspace empties it, Esc keeps it.",
+        UiKit.Label(panel, "ControlsTitle", new UiRect(40, 16, 600, 60), Texts.Get("Keys.Title"), Theme.BodySize, TextAlign.Left).Bold = true;
+        UiKit.Label(panel, "ControlsHint", new UiRect(40, 70, 1140, 40), Texts.Get("Keys.Hint"),
             Theme.SmallSize - 4, TextAlign.Left, Theme.MutedText);
         var actions = ControlsScreen.Actions;
         screen.Slots = new Button[actions.Length][];
@@ -43,8 +44,8 @@ internal static class MenuControlsPage
                 Theme.SmallSize - 6, TextAlign.Left, Theme.Danger);
         }
         float bottom = 120 + actions.Length * ControlsRowHeight + 16;
-        Btn(menu, panel, "ResetControls", new UiRect(230, bottom, 360, 90), "Reset to defaults", nameof(ControlsScreen.ResetToDefaults), screen.ResetToDefaults);
-        Btn(menu, panel, "ControlsDone", new UiRect(630, bottom, 360, 90), "Done", nameof(ControlsScreen.Close), screen.Close, primary: true);
+        Btn(menu, panel, "ResetControls", new UiRect(230, bottom, 360, 90), Texts.Get("Keys.Reset"), nameof(ControlsScreen.ResetToDefaults), screen.ResetToDefaults);
+        Btn(menu, panel, "ControlsDone", new UiRect(630, bottom, 360, 90), Texts.Get("Menu.Done"), nameof(ControlsScreen.Close), screen.Close, primary: true);
         panel.AddComponent<CoveringPanel>();
         panel.SetActive(false);
         return screen;

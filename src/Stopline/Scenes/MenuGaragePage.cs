@@ -1,5 +1,6 @@
 using Stopline.FrontEnd;
 using Stopline.Garage;
+using Stopline.Localisation;
 using Stopline.ModeKit;
 using Stopline.Platform.Animation;
 using Stopline.Platform.Core;
@@ -26,19 +27,19 @@ internal static class MenuGaragePage
     {
         var panel = UiKit.Group(canvas, "PlayersPanel", UiRect.FullScreen).GameObject;
         menu.PlayersPanel = panel;
-        Header(menu, panel, "Garage", menu.LoadMenu, coins, coin);
+        Header(menu, panel, Texts.Get("Menu.Garage"), menu.LoadMenu, coins, coin);
         var vehicles = VehicleCatalogue.All;
 
         var name = UiKit.Label(panel, "CarName", new UiRect(560, 230, 800, 90), "", Theme.TitleSize);
         name.Bold = true;
         var caption = panel.AddComponent<CarNameCaption>();
         caption.Caption = name;
-        caption.Names = [.. vehicles.Select(v => v.Name)];
+        caption.Names = [.. vehicles.Select(v => Texts.Get("Car." + v.Name))];
 
         // The garage answers to the menu that holds it, found afresh each time as the menu's own calls are.
         garage.GarageSound = static () => MenuControllerMB.Instance?.garagesound.Play();
-        garage.PreviousButton = Btn(menu, panel, "Previous", new UiRect(40, 470, 220, 110), "< Prev", nameof(garage.Prev), garage.Prev).GameObject;
-        garage.NextButon = Btn(menu, panel, "Next", new UiRect(1660, 470, 220, 110), "Next >", nameof(garage.Next), garage.Next).GameObject;
+        garage.PreviousButton = Btn(menu, panel, "Previous", new UiRect(40, 470, 220, 110), Texts.Get("Garage.Prev"), nameof(garage.Prev), garage.Prev).GameObject;
+        garage.NextButon = Btn(menu, panel, "Next", new UiRect(1660, 470, 220, 110), Texts.Get("Garage.Next"), nameof(garage.Next), garage.Next).GameObject;
         garage.PreviousButton.SetActive(false);
 
         // The stat bars: one set of four, which every vehicle's record fills with its own values.
@@ -48,7 +49,7 @@ internal static class MenuGaragePage
         for (int i = 0; i < s_statNames.Length; i++)
         {
             float y = 36 + i * 86;
-            UiKit.Label(stats, s_statNames[i], new UiRect(30, y, 250, 50), s_statNames[i], Theme.SmallSize + 2, TextAlign.Left);
+            UiKit.Label(stats, s_statNames[i], new UiRect(30, y, 250, 50), Texts.Get("Garage." + s_statNames[i]), Theme.SmallSize + 2, TextAlign.Left);
             bars[i] = UiKit.ProgressBar(stats, s_statNames[i] + "Bar", new UiRect(290, y + 11, 310, 28));
             var tween = bars[i].GameObject.AddComponent<ValueTween>();
             tween.Fill = bars[i];
@@ -65,7 +66,7 @@ internal static class MenuGaragePage
         garage.totalplayer = vehicles.Count;
 
         var paint = UiKit.Panel(panel, "Paint", new UiRect(720, 860, 600, 180)).GameObject;
-        UiKit.Label(paint, "PaintLabel", new UiRect(24, 10, 300, 50), "Paint", Theme.SmallSize + 2, TextAlign.Left);
+        UiKit.Label(paint, "PaintLabel", new UiRect(24, 10, 300, 50), Texts.Get("Garage.Paint"), Theme.SmallSize + 2, TextAlign.Left);
         for (int i = 0; i < s_paintSlots.Length; i++)
         {
             string slot = s_paintSlots[i].Slot;
@@ -78,12 +79,12 @@ internal static class MenuGaragePage
         }
 
         var buy = UiKit.Panel(panel, "PriceBox", new UiRect(1360, 760, 520, 280)).GameObject;
-        UiKit.Label(buy, "PriceLabel", new UiRect(30, 20, 160, 80), "Price", Theme.BodySize, TextAlign.Left, Theme.MutedText);
+        UiKit.Label(buy, "PriceLabel", new UiRect(30, 20, 160, 80), Texts.Get("Garage.Price"), Theme.BodySize, TextAlign.Left, Theme.MutedText);
         UiKit.Picture(buy, "PriceCoin", new UiRect(200, 32, 56, 56), coin);
         garage.CarPriceText = UiKit.Label(buy, "CarPrice", new UiRect(270, 20, 230, 80), "0", Theme.HeadingSize, TextAlign.Left, Theme.Coin);
-        garage.BuyButton = Btn(menu, buy, "Buy", new UiRect(30, 130, 460, 120), "Buy", nameof(garage.PurchaseTruck), garage.PurchaseTruck,
+        garage.BuyButton = Btn(menu, buy, "Buy", new UiRect(30, 130, 460, 120), Texts.Get("Garage.Buy"), nameof(garage.PurchaseTruck), garage.PurchaseTruck,
             primary: true, fontSize: Theme.HeadingSize).GameObject;
-        var play = Btn(menu, buy, "PlayCar", new UiRect(30, 130, 460, 120), "Play", nameof(MenuControllerMB.PLayADD), () =>
+        var play = Btn(menu, buy, "PlayCar", new UiRect(30, 130, 460, 120), Texts.Get("Menu.Play"), nameof(MenuControllerMB.PLayADD), () =>
         {
             doorAnimation.truee();
             menu.PLayADD();
@@ -93,11 +94,11 @@ internal static class MenuGaragePage
         garage.PlayButton = play.GameObject;
 
         var (layer, box) = Modal(panel, "NotEnoughMoneyPanel", new UiRect(560, 330, 800, 420));
-        UiKit.Label(box, "Title", new UiRect(0, 40, 800, 80), "Not enough coins", Theme.HeadingSize).Bold = true;
-        var note = UiKit.Label(box, "Note", new UiRect(60, 130, 680, 110), "Finish levels to earn coins, then come back for this car.",
+        UiKit.Label(box, "Title", new UiRect(0, 40, 800, 80), Texts.Get("Garage.NotEnough"), Theme.HeadingSize).Bold = true;
+        var note = UiKit.Label(box, "Note", new UiRect(60, 130, 680, 110), Texts.Get("Garage.NotEnoughNote"),
             Theme.BodySize, color: Theme.MutedText);
         note.Wrap = true;
-        Btn(menu, box, "Ok", new UiRect(250, 280, 300, 100), "OK", "CloseNotEnoughMoney", () => layer.SetActive(false), primary: true);
+        Btn(menu, box, "Ok", new UiRect(250, 280, 300, 100), Texts.Get("Garage.Ok"), "CloseNotEnoughMoney", () => layer.SetActive(false), primary: true);
         layer.SetActive(false);
         garage.NotEnoughMoneyPanel = layer;
     }

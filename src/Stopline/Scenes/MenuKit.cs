@@ -1,5 +1,6 @@
 using Stopline.FrontEnd;
 using Stopline.Garage;
+using Stopline.Localisation;
 using Stopline.ModeKit;
 using Stopline.Platform.Audio;
 using Stopline.Platform.Core;
@@ -38,7 +39,7 @@ internal static class MenuKit
         float titleX = 40;
         if (back is not null)
         {
-            Btn(menu, panel, "Back", new UiRect(40, HeaderY, 200, 84), "Back", "Back", back);
+            Btn(menu, panel, "Back", new UiRect(40, HeaderY, 200, 84), Texts.Get("Menu.Back"), "Back", back);
             titleX = 270;
         }
         UiKit.Label(panel, "Title", new UiRect(titleX, HeaderY, 1000, 84), title, Theme.HeadingSize, TextAlign.Left).Bold = true;

@@ -17,16 +17,11 @@ namespace Stopline.Scenes;
 /// <summary>The settings page: music, sounds, graphics quality, UI size, driving controls, colour-blind lights and the top view.</summary>
 internal static class MenuSettingsPage
 {
-    private static readonly string[] s_qualityNotes =
-    [
-        "Low: softer picture, fog close in, small mirror. Fastest.",
-        "Medium: a sharper picture, fog further off, a clearer mirror.",
-        "High: full sharpness, the longest view and the sharpest mirror.",
-    ];
+    private static readonly string[] s_qualityNotes = ["Settings.QualityLowNote", "Settings.QualityMediumNote", "Settings.QualityHighNote"];
 
     private static readonly string[] s_schemes = ["Buttons", "Tilt", "Wheel", "Joystick"];
 
-    private static readonly string[] s_onScreen = ["Automatic", "Always", "Never"];
+    private static readonly string[] s_onScreen = ["Settings.Automatic", "Settings.Always", "Settings.Never"];
 
     private static readonly int[] s_scales = [.. EngineSettings.UiScales];
 
@@ -37,40 +32,40 @@ internal static class MenuSettingsPage
     {
         var panel = UiKit.Group(canvas, "SettingsPanel", UiRect.FullScreen).GameObject;
         menu.SettingsPanel = panel;
-        Header(menu, panel, "Settings", menu.LoadMenu, coins, coin);
+        Header(menu, panel, Texts.Get("Menu.Settings"), menu.LoadMenu, coins, coin);
         // Right of the rectangle banner that shows in the bottom-left corner while settings are open.
         var box = UiKit.Panel(panel, "SettingsBox", new UiRect(660, 230, 1220, 810)).GameObject;
 
         var game = box.Game;
         var settings = EngineSettings.For(game);
-        var (musicOn, musicOff) = Toggle(menu, box, "Music", new UiRect(40, 24, 180, 80), 220, () => SoundControllerMB.Instance?.Music());
-        var (soundOn, soundOff) = Toggle(menu, box, "Sounds", new UiRect(480, 24, 180, 80), 660, () => SoundControllerMB.Instance?.Sound());
+        var (musicOn, musicOff) = Toggle(menu, box, "Music", Texts.Get("Settings.Music"), new UiRect(40, 24, 180, 80), 220, () => SoundControllerMB.Instance?.Music());
+        var (soundOn, soundOff) = Toggle(menu, box, "Sounds", Texts.Get("Settings.Sounds"), new UiRect(480, 24, 180, 80), 660, () => SoundControllerMB.Instance?.Sound());
         if (!game.Audio.Backend.IsAvailable)
         {
-            UiKit.Label(box, "NoSoundDevice", new UiRect(900, 24, 290, 80), "No sound device: the game plays silent.", Theme.SmallSize - 6,
+            UiKit.Label(box, "NoSoundDevice", new UiRect(900, 24, 290, 80), Texts.Get("Settings.NoSoundDevice"), Theme.SmallSize - 6,
                 TextAlign.Left, Theme.MutedText).Wrap = true;
         }
 
-        RowLabel(box, "Graphics", 124);
+        RowLabel(box, "Graphics", Texts.Get("Settings.Graphics"), 124);
         menu.Graphic = new GameObject[QualityLevel.All.Count];
         menu.graphics = new GameObject[s_qualityNotes.Length];
         for (int i = 0; i < QualityLevel.All.Count; i++)
         {
             int level = i;
             var rect = new UiRect(380 + i * 260, 124, 240, 80);
-            Btn(menu, box, "Quality" + QualityLevel.All[i].Name, rect, QualityLevel.All[i].Name, $"{nameof(MenuControllerMB.GraphicChange)}({i})", () =>
+            Btn(menu, box, "Quality" + QualityLevel.All[i].Name, rect, Texts.Get("Settings.Quality" + QualityLevel.All[i].Name), $"{nameof(MenuControllerMB.GraphicChange)}({i})", () =>
             {
                 menu.GraphicChange(level);
                 menu.graphicChange2(level);
             });
             menu.Graphic[i] = UiKit.Ring(box, "QualityMark" + i, rect, Theme.Primary).GameObject;
-            menu.graphics[i] = UiKit.Label(box, "QualityNote" + i, new UiRect(40, 210, 1140, 40), s_qualityNotes[i], Theme.SmallSize - 4,
+            menu.graphics[i] = UiKit.Label(box, "QualityNote" + i, new UiRect(40, 210, 1140, 40), Texts.Get(s_qualityNotes[i]), Theme.SmallSize - 4,
                 TextAlign.Left, Theme.MutedText).GameObject;
             menu.Graphic[i].SetActive(i == game.Graphics.Level);
             menu.graphics[i].SetActive(i == game.Graphics.Level);
         }
 
-        RowLabel(box, "UI size", 262);
+        RowLabel(box, "UI size", Texts.Get("Settings.UiSize"), 262);
         var scaleMarks = new GameObject[EngineSettings.UiScales.Count];
         for (int i = 0; i < scaleMarks.Length; i++)
         {
@@ -85,27 +80,27 @@ internal static class MenuSettingsPage
         }
         MarkOnly(scaleMarks, Array.IndexOf(s_scales, (int)MathF.Round(game.Ui.UiScale * 100)));
 
-        RowLabel(box, "Controls", 362);
+        RowLabel(box, "Controls", Texts.Get("Settings.Controls"), 362);
         menu.Controls = new GameObject[s_schemes.Length];
         int scheme = (int)VehicleKit.For(game).ControlScheme;
         for (int i = 0; i < s_schemes.Length; i++)
         {
             int index = i;
             var rect = new UiRect(380 + i * 200, 362, 180, 80);
-            Btn(menu, box, "Control" + s_schemes[i], rect, s_schemes[i], $"{nameof(MenuControllerMB.ChangeControl)}({i})",
+            Btn(menu, box, "Control" + s_schemes[i], rect, Texts.Get("Settings.Scheme" + s_schemes[i]), $"{nameof(MenuControllerMB.ChangeControl)}({i})",
                 () => menu.ChangeControl(index), fontSize: Theme.SmallSize + 4);
             menu.Controls[i] = UiKit.Ring(box, "ControlMark" + i, rect, Theme.Primary).GameObject;
             menu.Controls[i].SetActive(i == scheme);
         }
         var controls = MenuControlsPage.Build(menu, panel);
 
-        RowLabel(box, "On screen", 462);
+        RowLabel(box, "On screen", Texts.Get("Settings.OnScreen"), 462);
         var shownMarks = new GameObject[s_onScreen.Length];
         for (int i = 0; i < s_onScreen.Length; i++)
         {
             var mode = (OnScreenControls)i;
             var rect = new UiRect(380 + i * 200, 462, 180, 80);
-            Btn(menu, box, "OnScreen" + mode, rect, s_onScreen[i], "OnScreenControls(" + mode + ")", () =>
+            Btn(menu, box, "OnScreen" + mode, rect, Texts.Get(s_onScreen[i]), "OnScreenControls(" + mode + ")", () =>
             {
                 settings.OnScreenControls = mode;
                 MarkOnly(shownMarks, (int)mode);
@@ -113,13 +108,13 @@ internal static class MenuSettingsPage
             shownMarks[i] = UiKit.Ring(box, "OnScreenMark" + i, rect, Theme.Primary).GameObject;
         }
         MarkOnly(shownMarks, (int)settings.OnScreenControls);
-        Btn(menu, box, "KeysAndPad", new UiRect(980, 462, 210, 80), "Keys and pad", "OpenControls", () => controls.GameObject.SetActive(true),
+        Btn(menu, box, "KeysAndPad", new UiRect(980, 462, 210, 80), Texts.Get("Settings.KeysAndPad"), "OpenControls", () => controls.GameObject.SetActive(true),
             fontSize: Theme.SmallSize);
         UiKit.Label(box, "ControlsNote", new UiRect(40, 548, 1150, 40),
-            "Automatic shows the driving buttons once you click or touch them and hides them while keys or a pad drive.",
+            Texts.Get("Settings.ControlsNote"),
             Theme.SmallSize - 6, TextAlign.Left, Theme.MutedText);
 
-        RowLabel(box, "Lights", 600);
+        RowLabel(box, "Lights", Texts.Get("Settings.Lights"), 600);
         Button? lights = null;
         lights = Btn(menu, box, "ColourBlindSwitch", new UiRect(380, 600, 440, 80), ColourBlindLabel(settings), "ColourBlindLights", () =>
         {
@@ -137,7 +132,7 @@ internal static class MenuSettingsPage
             game.LoadScene(game.SceneName);
         }, fontSize: Theme.SmallSize);
 
-        RowLabel(box, "Top view", 700);
+        RowLabel(box, "Top view", Texts.Get("Settings.TopView"), 700);
         Button? topView = null;
         topView = Btn(menu, box, "TopViewSwitch", new UiRect(380, 700, 360, 80), StoredSettings.TopDownLabel(game), "ToggleTopView", () =>
         {
@@ -145,7 +140,7 @@ internal static class MenuSettingsPage
             topView!.Text = StoredSettings.TopDownLabel(game);
         }, fontSize: Theme.SmallSize + 4);
 
-        Btn(menu, box, "Done", new UiRect(860, 700, 330, 90), "Done", nameof(MenuControllerMB.LoadMenu), menu.LoadMenu, primary: true);
+        Btn(menu, box, "Done", new UiRect(860, 700, 330, 90), Texts.Get("Menu.Done"), nameof(MenuControllerMB.LoadMenu), menu.LoadMenu, primary: true);
         // Which build this is, for a player writing to us about a fault.
         var product = ProductIdentity.For(game);
         UiKit.Label(panel, "Version", new UiRect(660, 1042, 1220, 34), Texts.Format("Settings.Version", product.Name, product.Version), Theme.SmallSize - 4,
@@ -153,11 +148,11 @@ internal static class MenuSettingsPage
         return new SoundToggles(musicOn, musicOff, soundOn, soundOff);
     }
 
-    private static void RowLabel(GameObject box, string text, float y) =>
-        UiKit.Label(box, text + "Label", new UiRect(40, y, 320, 80), text, Theme.BodySize, TextAlign.Left);
+    private static void RowLabel(GameObject box, string name, string text, float y) =>
+        UiKit.Label(box, name + "Label", new UiRect(40, y, 320, 80), text, Theme.BodySize, TextAlign.Left);
 
     private static string ColourBlindLabel(EngineSettings settings) =>
-        settings.ColourBlindLights ? "Colour-blind lights: On" : "Colour-blind lights: Off";
+        Texts.Get(settings.ColourBlindLights ? "Settings.ColourBlindOn" : "Settings.ColourBlindOff");
 
     private static void MarkOnly(GameObject[] marks, int index)
     {
@@ -168,12 +163,12 @@ internal static class MenuSettingsPage
     }
 
     /// <summary>A switch: its label, then its button, which shows "On" or "Off" by which of its two marks is shown.</summary>
-    private static (GameObject On, GameObject Off) Toggle(MenuControllerMB menu, GameObject box, string text, UiRect label, float x, Action toggle)
+    private static (GameObject On, GameObject Off) Toggle(MenuControllerMB menu, GameObject box, string name, string text, UiRect label, float x, Action toggle)
     {
-        UiKit.Label(box, text + "Label", label, text, Theme.BodySize, TextAlign.Left);
-        var b = Btn(menu, box, text + "Switch", new UiRect(x, label.Y, 200, 80), "", text, toggle);
-        var on = UiKit.Label(b.GameObject, "On", new UiRect(0, 0, 200, 80), "On", Theme.ButtonSize, color: Theme.Success).GameObject;
-        var off = UiKit.Label(b.GameObject, "Off", new UiRect(0, 0, 200, 80), "Off", Theme.ButtonSize, color: Theme.MutedText).GameObject;
+        UiKit.Label(box, name + "Label", label, text, Theme.BodySize, TextAlign.Left);
+        var b = Btn(menu, box, name + "Switch", new UiRect(x, label.Y, 200, 80), "", name, toggle);
+        var on = UiKit.Label(b.GameObject, "On", new UiRect(0, 0, 200, 80), Texts.Get("Settings.On"), Theme.ButtonSize, color: Theme.Success).GameObject;
+        var off = UiKit.Label(b.GameObject, "Off", new UiRect(0, 0, 200, 80), Texts.Get("Settings.Off"), Theme.ButtonSize, color: Theme.MutedText).GameObject;
         return (on, off);
     }
 }

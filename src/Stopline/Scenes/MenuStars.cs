@@ -1,6 +1,7 @@
 using System.Globalization;
 using Stopline.City;
 using Stopline.FreeDrive;
+using Stopline.Localisation;
 using Stopline.ModeKit;
 using Stopline.Parking;
 using Stopline.Platform.Core;
@@ -50,8 +51,7 @@ internal static class MenuStars
         star.Stars[2].GameObject.SetActive(false);
         star.Stars[0].Rect = new UiRect(0, 0, 48, 48);
         star.Stars[0].Color = StarRow.Lit;
-        string text = kept.Won(card.Game.Store).ToString(CultureInfo.InvariantCulture) + " of " +
-                      kept.Possible.ToString(CultureInfo.InvariantCulture) + " stars";
+        string text = Texts.Format("Stars.Won", kept.Won(card.Game.Store), kept.Possible);
         return UiKit.Label(row, "StarsWonText", new UiRect(60, 0, 200, 56), text, Theme.SmallSize, TextAlign.Left, Theme.Coin);
     }
 }

@@ -1,3 +1,4 @@
+using Stopline.Branding;
 using Stopline.Notices;
 using Stopline.Platform.Core;
 using Stopline.Shared;
@@ -8,10 +9,18 @@ namespace Stopline.Scenes;
 public static class StoplineScenes
 {
     public static SceneRegistry Create() => new SceneRegistry()
-        .Add(SceneNames.Launch, LaunchScene.Build)
-        .Add(SceneNames.Start, StartScene.Build)
-        .Add(SceneNames.MainMenu, MainMenuScene.Build)
-        .Add(SceneNames.ParkingMode, LevelGuard.Wrap(ParkingScene.Build))
-        .Add(SceneNames.DrivingMode, LevelGuard.Wrap(DrivingScene.Build))
-        .Add(SceneNames.SimpleDrive, LevelGuard.Wrap(SimpleDriveScene.Build));
+        .Add(SceneNames.Launch, Spoken(LaunchScene.Build))
+        .Add(SceneNames.Start, Spoken(StartScene.Build))
+        .Add(SceneNames.MainMenu, Spoken(MainMenuScene.Build))
+        .Add(SceneNames.ParkingMode, Spoken(LevelGuard.Wrap(ParkingScene.Build)))
+        .Add(SceneNames.DrivingMode, Spoken(LevelGuard.Wrap(DrivingScene.Build)))
+        .Add(SceneNames.SimpleDrive, Spoken(LevelGuard.Wrap(SimpleDriveScene.Build)));
+
+    /// <summary>The scene built with the platform's words in the run's language, the first scene of a run included
+    /// (it is built at once, with no load announced before it).</summary>
+    private static Action<Game> Spoken(Action<Game> build) => game =>
+    {
+        Brand.Speak(game);
+        build(game);
+    };
 }

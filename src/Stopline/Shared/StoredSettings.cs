@@ -1,3 +1,4 @@
+using Stopline.Localisation;
 using Stopline.Platform.Core;
 using Stopline.Platform.Storage;
 using Stopline.Platform.Vehicles;
@@ -35,5 +36,5 @@ public static class StoredSettings
     public static void ToggleTopDown(Game game) => game.Store.SetInt(TopDownTurnsKey, TopDownNorthUp(game) ? 1 : 0);
 
     /// <summary>The settings switch's text for the saved choice.</summary>
-    public static string TopDownLabel(Game game) => TopDownNorthUp(game) ? "North up" : "Turns with car";
+    public static string TopDownLabel(Game game) => Texts.Get(TopDownNorthUp(game) ? "Settings.NorthUp" : "Settings.TurnsWithCar");
 }

@@ -1,3 +1,4 @@
+using Stopline.Localisation;
 using Stopline.Platform.Core;
 using Stopline.Platform.Rendering;
 using Stopline.Platform.Ui;
@@ -17,6 +18,7 @@ public sealed class LoadingSheet : Behaviour
     private const string DefaultComing = "";
     private GameObject _sheet = null!;
     private Label _line = null!;
+    private Label _title = null!;
     private long _shownFrame = -1;
 
     /// <summary>What the next load brings, in a few words ("Restarting level 4"); said once, then cleared.</summary>
@@ -42,7 +44,6 @@ public sealed class LoadingSheet : Behaviour
         panel.Background = new Color(12, 16, 26);
         var title = game.CreateObject("SheetTitle", panel.GameObject).AddComponent<Label>();
         title.Rect = new UiRect(0, 430, UiCanvas.Width, 100);
-        title.Text = "Loading…";
         title.FontSize = Theme.TitleSize;
         title.Color = Theme.Text;
         title.Align = TextAlign.Center;
@@ -53,6 +54,7 @@ public sealed class LoadingSheet : Behaviour
         line.Align = TextAlign.Center;
         sheet._sheet = panel.GameObject;
         sheet._line = line;
+        sheet._title = title;
         panel.GameObject.SetActive(false);
         game.SceneLoading += sheet.OnSceneLoading;
         game.SetService(sheet);
@@ -65,6 +67,8 @@ public sealed class LoadingSheet : Behaviour
         {
             return;
         }
+        // The language may have changed in Settings since the sheet was made.
+        _title.Text = Texts.Get("Loading.Title");
         _line.Text = Coming;
         Coming = DefaultComing;
         _shownFrame = Time.FrameCount;
