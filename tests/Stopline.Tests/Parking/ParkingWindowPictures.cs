@@ -20,10 +20,10 @@ namespace Stopline.Tests.Parking;
 [Trait("Category", "Window")]
 public class ParkingWindowPictures(ITestOutputHelper output)
 {
-    /// <summary>Level, what happens: the route to the bay, into the cones (a fail), or a pause.</summary>
+    /// <summary>Level, what happens: the route to the bay, into the cones (a fail), a pause, or put straight into the bay.</summary>
     public static TheoryData<int, string> Runs => new()
     {
-        { 0, "finish" }, { 1, "finish" }, { 3, "finish" }, { 7, "finish" }, { 9, "finish" }, { 0, "fail" }, { 6, "pause" },
+        { 0, "finish" }, { 1, "finish" }, { 3, "finish" }, { 7, "finish" }, { 9, "finish" }, { 0, "fail" }, { 6, "pause" }, { 0, "park" },
     };
 
     [Theory]
@@ -57,6 +57,8 @@ public class ParkingWindowPictures(ITestOutputHelper output)
             var route = ParkingLevels.All[level].Route;
             pilot.Route = what == "fail" ? [.. IntoCones(level)] : route;
             pilot.PauseAfter = what == "pause" ? 3 : 0;
+            pilot.IntoTheBay = what == "park";
+            pilot.Bay = what == "park" ? ParkingLevels.All[level].Bay : null;
             pilot.Prefix = Path.Combine(dir, what == "finish" ? $"level{level}" : $"level{level}-{what}");
         });
         // The host reads its script lists as it goes, so the pilot's own requests are heard in time.

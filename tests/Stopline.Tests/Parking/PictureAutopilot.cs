@@ -32,6 +32,9 @@ internal sealed class PictureAutopilot : Behaviour, IReadsControls
     public List<(double Seconds, string Label)> Presses { get; } = [];
     public string Prefix { get; set; } = "";
 
+    /// <summary>Put the car straight into the bay once it can drive, for the complete panel on a machine too slow to drive there.</summary>
+    public bool IntoTheBay { get; set; }
+
     /// <summary>Pause for a picture of the pause panel this many seconds into driving; 0 never.</summary>
     public double PauseAfter { get; set; }
 
@@ -54,6 +57,11 @@ internal sealed class PictureAutopilot : Behaviour, IReadsControls
                 Shot("-belt", 0.4);
                 Press(Texts.Get("Parking.BeltButton"), 0.9);
                 _stage = 1;
+                break;
+            case 1 when On(mode.DriveCanvas) && IntoTheBay && Bay is { } bay:
+                var body = car.GameObject.GetComponent<Stopline.Platform.Physics.RigidBody>()!;
+                body.MoveTo(bay.Pose.Position() with { Y = car.Transform.Position.Y }, Transform.YawRotation(bay.Pose.Yaw));
+                _stage = 2;
                 break;
             case 1 when On(mode.DriveCanvas):
                 Shot("-drive", 2.5);
