@@ -8,7 +8,28 @@ namespace Stopline.Platform.Ui;
 /// </summary>
 public sealed class Button : UiElement
 {
-    public string Text { get; set; } = "";
+    private string _text = "";
+
+    /// <summary>The label on the button. Setting the same text again costs nothing.</summary>
+    public string Text
+    {
+        get => _text;
+        set
+        {
+            value ??= "";
+            if (!ReferenceEquals(value, _text) && value != _text)
+            {
+                _text = value;
+                Version++;
+            }
+        }
+    }
+
+    /// <summary>Changes each time the text changes; drawing caches by it.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The drawing's cached line layout; set by the renderer.</summary>
+    internal object? DrawCache { get; set; }
 
     /// <summary>The name of the operation the button calls (for instance "LoadGameplay").</summary>
     public string Operation { get; set; } = "";

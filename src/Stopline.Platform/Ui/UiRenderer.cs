@@ -14,7 +14,6 @@ namespace Stopline.Platform.Ui;
 public sealed unsafe class UiRenderer : IScreenOverlay, IDisposable
 {
     private const int Segments = 8;
-    private const float LineSpacing = 1.2f;
     private const float FieldPadding = 18f;
 
     private readonly FontLibrary _fonts;
@@ -108,33 +107,24 @@ public sealed unsafe class UiRenderer : IScreenOverlay, IDisposable
         l.Resolve(out var rect, out float k);
         float px = l.FontSize * k * _scale;
         var font = _fonts.Pick(px, l.Bold);
-        // Laid out at its own size, then drawn k times larger.
-        float width = rect.Width / k;
-        var layout = l.DrawCache as TextLayout;
-        if (layout is null)
-        {
-            layout = new TextLayout();
-            l.DrawCache = layout;
-        }
-        if (!layout.Matches(l.Version, width, l.FontSize, font.BaseSize, l.Wrap))
-        {
-            _measureFont = font;
-            _measureSize = l.FontSize;
-            layout.Build(l.Text, l.Version, width, l.FontSize, font.BaseSize, l.Wrap, _measure);
-        }
+        // Laid out at its own size in its own box, then drawn k times larger: a text that fits at one UI scale fits at all.
+        var layout = Layout(l.DrawCache as TextLayout, l.Text, l.Version, rect.Width / k, rect.Height / k, l.FontSize, font, l.Wrap);
+        l.DrawCache = layout;
+        px *= layout.Scale;
         var color = Tinted(l.Color, l.Tint);
         var lines = layout.Lines;
         var widths = layout.Widths;
-        float lineHeight = l.FontSize * LineSpacing * k;
-        float total = l.FontSize * k + (lines.Count - 1) * lineHeight;
+        float shown = layout.Scale * k;
+        float lineHeight = l.FontSize * TextLayout.LineSpacing * shown;
+        float total = l.FontSize * shown + (lines.Count - 1) * lineHeight;
         float y = l.CenterVertically ? rect.Y + (rect.Height - total) / 2 : rect.Y;
         float spacing = _fonts.Spacing(px);
         for (int i = 0; i < lines.Count; i++)
         {
             float x = l.Align switch
             {
-                TextAlign.Center => rect.X + (rect.Width - widths[i] * k) / 2,
-                TextAlign.Right => rect.Right - widths[i] * k,
+                TextAlign.Center => rect.X + (rect.Width - widths[i] * shown) / 2,
+                TextAlign.Right => rect.Right - widths[i] * shown,
                 _ => rect.X,
             };
             var at = new Vector2(MathF.Round(_ox + x * _scale), MathF.Round(_oy + (y + i * lineHeight) * _scale));
@@ -218,18 +208,33 @@ public sealed unsafe class UiRenderer : IScreenOverlay, IDisposable
         }
         float px = b.FontSize * k * _scale;
         var font = _fonts.Pick(px, bold: true);
+        // A label longer than its button is drawn smaller, then on two lines, rather than spilling out.
+        float ks = k * _scale;
+        var layout = Layout(b.DrawCache as TextLayout, b.Text, b.Version, textArea.Width * 0.9f / ks, textArea.Height * 0.9f / ks, b.FontSize, font, wrap: false);
+        b.DrawCache = layout;
+        px *= layout.Scale;
         float spacing = _fonts.Spacing(px);
-        var size = Raylib.MeasureTextEx(font, b.Text, px, spacing);
-        float room = textArea.Width * 0.9f;
-        if (size.X > room && size.X > 0)
+        float shown = layout.Scale * ks;
+        float lineHeight = b.FontSize * TextLayout.LineSpacing * shown;
+        float top = textArea.Y + (textArea.Height - (b.FontSize * shown + (layout.Lines.Count - 1) * lineHeight)) / 2;
+        for (int i = 0; i < layout.Lines.Count; i++)
         {
-            // A label longer than its button is drawn smaller rather than spilling out.
-            px *= room / size.X;
-            spacing = _fonts.Spacing(px);
-            size = Raylib.MeasureTextEx(font, b.Text, px, spacing);
+            float x = textArea.X + (textArea.Width - layout.Widths[i] * shown) / 2;
+            Raylib.DrawTextEx(font, layout.Lines[i], new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight)), px, spacing, Tinted(fg, b.Tint));
         }
-        var at = new Vector2(MathF.Round(textArea.X + (textArea.Width - size.X) / 2), MathF.Round(textArea.Y + (textArea.Height - size.Y) / 2));
-        Raylib.DrawTextEx(font, b.Text, at, px, spacing, Tinted(fg, b.Tint));
+    }
+
+    /// <summary>The cached layout of a text in its box, reference pixels at its own size, made again only when something changed.</summary>
+    private TextLayout Layout(TextLayout? cached, string text, int version, float width, float height, float size, Font font, bool wrap)
+    {
+        var layout = cached ?? new TextLayout();
+        if (!layout.Matches(version, width, height, size, font.BaseSize, wrap))
+        {
+            _measureFont = font;
+            _measureSize = size;
+            layout.Fit(text, version, width, height, size, font.BaseSize, wrap, _measure);
+        }
+        return layout;
     }
 
     private void DrawInput(TextInput t)

@@ -130,7 +130,8 @@ internal sealed class CityPicturePilot : Behaviour
             case 2:
                 if ((ads.InterstitialShown && ads.Interstitial.CanClose) || (ads.RewardedVideoShown && ads.RewardedVideo.CanClose))
                 {
-                    Presses.Add((Time.Time, "Close"));
+                    // The close button's label in the run's language.
+                    Presses.Add((Time.Time, ProductIdentity.For(Game).Words.Close));
                     _stage = 3;
                 }
                 break;
