@@ -16,10 +16,8 @@ public sealed class Button : UiElement
         get => _text;
         set
         {
-            value ??= "";
-            if (!ReferenceEquals(value, _text) && value != _text)
+            if (Replace(ref _text, value))
             {
-                _text = value;
                 Version++;
             }
         }
