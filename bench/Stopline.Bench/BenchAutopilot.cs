@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stopline.City;
 using Stopline.Platform.Core;
 using Stopline.Platform.Vehicles;
 
@@ -6,7 +7,7 @@ namespace Stopline.Bench;
 
 /// <summary>
 /// Drives its car along a line of ground points at an easy pace, backing up where a point says so; at the end of
-/// the line it stops. It gives its orders in the controls turn, as a player's keys do, and since it is put on the
+/// the line it stops. In a city level the tests' own city driver takes the wheel and minds the rules. It gives its orders in the controls turn, as a player's keys do, and since it is put on the
 /// car after the scene's own controls it has the last word before the physics step. It counts the points reached
 /// and the metres driven, so a bench can show that the car went where it says. Allocates nothing while it drives.
 /// </summary>
@@ -17,15 +18,14 @@ internal sealed class BenchAutopilot : Behaviour, IReadsControls
     private Vector2 _last;
     private bool _placed;
     private float[] _along = [];
-    private double _blockedSince, _backUntil;
 
     public IReadOnlyList<(Vector2 At, bool Reverse)> Route { get; set; } = [];
 
     /// <summary>The speed it keeps to, km/h: an easy pace in a yard, a town's in the streets.</summary>
     public float PaceKmh { get; set; } = 18f;
 
-    /// <summary>The rules of the city level being driven, minded on the way; null elsewhere.</summary>
-    public BenchCityRules? Rules { get; set; }
+    /// <summary>The driver of the city level being driven, who minds its rules on the way; null elsewhere.</summary>
+    public CityDriver? Rules { get; set; }
 
     /// <summary>How far along the route's line the car has come at best, metres from where the pilot took it.</summary>
     public double RouteMetres { get; private set; }
@@ -76,6 +76,25 @@ internal sealed class BenchAutopilot : Behaviour, IReadsControls
             _car.Steer = 0;
             return;
         }
+        if (Rules is not null && DrivingMode.Instance is { } city)
+        {
+            var kit = VehicleKit.For(Game);
+            var (drive, signal) = Rules.Decide(city, _car, kit.Indicator);
+            _car.Steer = drive.Steer;
+            _car.Throttle = drive.Gas;
+            _car.Brake = drive.Brake;
+            _car.Handbrake = drive.Handbrake;
+            // A tap on the stalk, as the player's key gives it.
+            if (signal == IndicatorState.Right)
+            {
+                kit.ToggleRight();
+            }
+            else if (signal == IndicatorState.Left)
+            {
+                kit.ToggleLeft();
+            }
+            return;
+        }
         var (at, reverse) = Route[NextPoint];
         var to = at - here;
         float want = MathF.Atan2(-to.X, -to.Y) * 180f / MathF.PI;
@@ -88,39 +107,6 @@ internal sealed class BenchAutopilot : Behaviour, IReadsControls
         float steer = Math.Clamp(-error / 30f, -1f, 1f);
         _car.Steer = reverse ? -steer : steer;
         float kmh = _car.SpeedKmh, pace = PaceKmh;
-        if (Rules is not null)
-        {
-            (pace, var signal) = Rules.Decide(Game, _car, pace);
-            var kit = VehicleKit.For(Game);
-            if (signal != IndicatorState.Off && kit.Indicator != signal)
-            {
-                // A tap on the stalk, as the player's key gives it.
-                if (signal == IndicatorState.Right)
-                {
-                    kit.ToggleRight();
-                }
-                else
-                {
-                    kit.ToggleLeft();
-                }
-            }
-        }
-        if (!reverse && pace < 0.5f)
-        {
-            // Waiting at a line or behind a car: stand still on the brake.
-            _car.Throttle = 0;
-            _car.Brake = 1f;
-            _blockedSince = Time.Time;
-            return;
-        }
-        if (!reverse && Rules is not null && Backing(kmh))
-        {
-            // Pressing on and getting nowhere: something stands across the way. Back off a little and try again.
-            _car.Throttle = 0;
-            _car.Brake = 1f;
-            _car.Steer = 0;
-            return;
-        }
         if (reverse)
         {
             _car.Throttle = 0;
@@ -137,27 +123,6 @@ internal sealed class BenchAutopilot : Behaviour, IReadsControls
             _car.Throttle = kmh < pace ? 0.6f : 0f;
             _car.Brake = kmh > pace + 4f ? 0.5f : _car.Brake;
         }
-    }
-
-    /// <summary>True while backing off after the car has pushed for a while and not moved.</summary>
-    private bool Backing(float kmh)
-    {
-        double now = Time.Time;
-        if (now < _backUntil)
-        {
-            return true;
-        }
-        if (kmh > 1f)
-        {
-            _blockedSince = now;
-        }
-        else if (now - _blockedSince > 2.5)
-        {
-            _backUntil = now + 1.2;
-            _blockedSince = _backUntil;
-            return true;
-        }
-        return false;
     }
 
     /// <summary>The line's length from the car's first place to each point, once, before the drive.</summary>

@@ -85,9 +85,19 @@ internal static class BenchRoute
         pilot.PaceKmh = scene == SceneNames.ParkingMode ? YardPaceKmh : TownPaceKmh;
         if (scene == SceneNames.DrivingMode && DrivingMode.Instance is { } city && city.levelno >= 0 && city.levelno < CityLevels.All.Count)
         {
-            pilot.Rules = new BenchCityRules(CityLevels.All[city.levelno]);
+            pilot.Rules = new CityDriver(null, CityLevels.All[city.levelno]) { Junctions = CityDriver.TownJunctions() };
         }
         return pilot;
+    }
+
+    /// <summary>True once the level shows its result (passed or failed): from then on the car is held and nothing is driven.</summary>
+    public static bool LevelOver()
+    {
+        return Shown(ParkingMode.Instance?.Completepanel) || Shown(ParkingMode.Instance?.Failpanel) ||
+               Shown(DrivingMode.Instance?.Completepanel) || Shown(DrivingMode.Instance?.Failpanel) ||
+               Shown(Simple_Drive_manager.Instance?.Completepanel) || Shown(Simple_Drive_manager.Instance?.Failpanel);
+
+        static bool Shown(GameObject? panel) => panel is { ActiveInHierarchy: true };
     }
 
     /// <summary>Presses whichever of the belt, skip and close buttons is shown.</summary>

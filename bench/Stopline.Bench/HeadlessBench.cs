@@ -8,13 +8,17 @@ namespace Stopline.Bench;
 /// <summary>
 /// How fast the game runs with no window: a real scene on the headless host, its car driven along the level's
 /// route, frames of 1/60 s run back to back. It reports game time over wall time while the car drives
-/// (<c>speed_x</c>) and the longest single frame (<c>max_step_ms</c>, its physics steps included). It fails
-/// (exit 3) when the car did not drive its route. The last line printed is one JSON object.
+/// (<c>speed_x</c>) and the longest single frame (<c>max_step_ms</c>, its physics steps included). The timed
+/// frames end when the route's end is reached or the level shows its result, so a held car is never timed. It
+/// fails (exit 3) when the car did not drive its route. The last line printed is one JSON object.
 /// </summary>
 internal static class HeadlessBench
 {
     private const string Options = "Options: SCENE (ParkingMode, DrivingMode, Simple_Drive), --level N, --seconds S (game time driven, 60 by default; less when the route ends first).";
     private const int MaxWarmUpFrames = 60 * 40;
+
+    /// <summary>Frames between looks for a button to press while the car drives: a look walks the whole UI.</summary>
+    private const int PressEvery = 15;
 
     public static int Run(string[] args)
     {
@@ -66,11 +70,16 @@ internal static class HeadlessBench
         // ---- measure: frames back to back while the car drives ----
         int frames = HeadlessHost.FramesFor(seconds), run = 0;
         double slowest = 0, busy = 0, slowestAt = 0;
-        double alongBefore = pilot?.RouteMetres ?? 0;
+        double alongBefore = pilot?.RouteMetres ?? 0, metresBefore = pilot?.MetresDriven ?? 0;
+        bool over = false;
         long wall = Stopwatch.GetTimestamp();
-        for (; run < frames && pilot is { Arrived: false }; run++)
+        for (; run < frames && pilot is { Arrived: false } && !over; run++)
         {
-            BenchRoute.PressShown(game);
+            if (run % PressEvery == 0)
+            {
+                BenchRoute.PressShown(game);
+                over = BenchRoute.LevelOver();
+            }
             long start = Stopwatch.GetTimestamp();
             host.Step();
             double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -82,14 +91,14 @@ internal static class HeadlessBench
             }
         }
         double wallMs = Stopwatch.GetElapsedTime(wall).TotalMilliseconds;
-        double along = (pilot?.RouteMetres ?? 0) - alongBefore;
+        double along = (pilot?.RouteMetres ?? 0) - alongBefore, metres = (pilot?.MetresDriven ?? 0) - metresBefore;
 
         // ---- report ----
         var inv = CultureInfo.InvariantCulture;
         double gameSeconds = run * HeadlessHost.FrameSeconds;
-        Console.WriteLine(string.Create(inv, $"{scene} level {level}: built in {buildMs:0} ms; {gameSeconds:0.0} s driven, {along:0.0} m along the route, point {pilot?.NextPoint ?? 0} of {route.Count}; {busy / Math.Max(1, run):0.000} ms a frame, the slowest {slowest:0.00} ms at {slowestAt:0.00} s"));
+        Console.WriteLine(string.Create(inv, $"{scene} level {level}: built in {buildMs:0} ms; {gameSeconds:0.0} s driven, {metres:0.0} m covered, {along:0.0} m along the route{(over ? " to the level's end" : "")}, point {pilot?.NextPoint ?? 0} of {route.Count}; {busy / Math.Max(1, run):0.000} ms a frame, the slowest {slowest:0.00} ms at {slowestAt:0.00} s"));
         Console.WriteLine(string.Create(inv,
-            $"{{\"bench\":\"headless\",\"scene\":\"{scene}\",\"level\":{level},\"speed_x\":{gameSeconds * 1000 / Math.Max(wallMs, 1e-3):0.0},\"max_step_ms\":{slowest:0.00},\"frame_ms\":{busy / Math.Max(1, run):0.000},\"game_seconds\":{gameSeconds:0.0},\"route_points\":{route.Count},\"route_points_reached\":{pilot?.NextPoint ?? 0},\"route_metres\":{along:0.0},\"load_average\":{SceneRunBench.LoadAverage():0.00}}}"));
+            $"{{\"bench\":\"headless\",\"scene\":\"{scene}\",\"level\":{level},\"speed_x\":{gameSeconds * 1000 / Math.Max(wallMs, 1e-3):0.0},\"max_step_ms\":{slowest:0.00},\"frame_ms\":{busy / Math.Max(1, run):0.000},\"game_seconds\":{gameSeconds:0.0},\"route_points\":{route.Count},\"route_points_reached\":{pilot?.NextPoint ?? 0},\"route_metres\":{along:0.0},\"metres_driven\":{metres:0.0},\"level_over\":{(over ? "true" : "false")},\"load_average\":{SceneRunBench.LoadAverage():0.00}}}"));
         if (BenchRoute.NotDriven(route.Count, pilot, along) is { } why)
         {
             Console.Error.WriteLine($"{scene} level {level} was not driven: {why}. The figures are for a car that did not follow its route.");

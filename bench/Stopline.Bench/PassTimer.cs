@@ -9,6 +9,8 @@ namespace Stopline.Bench;
 /// Times the parts of a frame one by one: at the end of each the drawing device is made to finish its queue
 /// (glFinish), so that a part's work is counted in that part and not in whichever waits for it later. The waits
 /// make the frame itself slower; the split is for finding where the time goes, not for the frame's figure.
+/// Beside the wall clock each part's processor time is counted over the whole process, the software renderer's
+/// threads included: on a machine other work keeps busy, that is the steadier measure of a part's work.
 /// </summary>
 internal sealed partial class PassTimer
 {
@@ -16,16 +18,20 @@ internal sealed partial class PassTimer
     public static readonly string[] Names = ["logic_ms", "collect_ms", "shadow_ms", "view_ms", "ui_ms", "swap_ms"];
 
     private readonly double[][] _ms;
+    private readonly double[][] _cpu;
     private readonly Action<RenderPass> _ended;
     private long _mark;
+    private double _cpuMark;
     private int _frame = -1;
 
     public PassTimer(int frames)
     {
         _ms = new double[Names.Length][];
+        _cpu = new double[Names.Length][];
         for (int i = 0; i < _ms.Length; i++)
         {
             _ms[i] = new double[frames];
+            _cpu[i] = new double[frames];
         }
         _ended = Ended;
     }
@@ -39,6 +45,7 @@ internal sealed partial class PassTimer
         _frame = frame;
         Finish();
         _mark = Stopwatch.GetTimestamp();
+        _cpuMark = ProcessorMs();
     }
 
     /// <summary>After the buffers swap: the last part, the swap itself.</summary>
@@ -50,12 +57,17 @@ internal sealed partial class PassTimer
     }
 
     /// <summary>The median of each part over the frames timed, in the order of <see cref="Names"/>.</summary>
-    public double[] Medians()
+    public double[] Medians() => MediansOf(_ms);
+
+    /// <summary>The median processor time of each part (every thread of the process), in the order of <see cref="Names"/>.</summary>
+    public double[] ProcessorMedians() => MediansOf(_cpu);
+
+    private static double[] MediansOf(double[][] parts)
     {
-        var m = new double[_ms.Length];
+        var m = new double[parts.Length];
         for (int i = 0; i < m.Length; i++)
         {
-            m[i] = BenchWindow.Percentile(_ms[i], 0.5);
+            m[i] = BenchWindow.Percentile(parts[i], 0.5);
         }
         return m;
     }
@@ -77,6 +89,20 @@ internal sealed partial class PassTimer
         long now = Stopwatch.GetTimestamp();
         _ms[part][_frame] += Stopwatch.GetElapsedTime(_mark, now).TotalMilliseconds;
         _mark = now;
+        double cpu = ProcessorMs();
+        _cpu[part][_frame] += cpu - _cpuMark;
+        _cpuMark = cpu;
+    }
+
+    /// <summary>Processor time used by the whole process so far, milliseconds; 0 where the system does not say.</summary>
+    private static unsafe double ProcessorMs()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return 0;
+        }
+        var t = stackalloc long[2];
+        return ClockGetTime(ProcessCpuClock, t) == 0 ? t[0] * 1000.0 + t[1] / 1e6 : 0;
     }
 
     private static void Finish()
@@ -89,4 +115,10 @@ internal sealed partial class PassTimer
 
     [LibraryImport("libGL.so.1", EntryPoint = "glFinish")]
     private static partial void GlFinish();
+
+    /// <summary>CLOCK_PROCESS_CPUTIME_ID: the time every thread of the process has run.</summary>
+    private const int ProcessCpuClock = 2;
+
+    [LibraryImport("libc", EntryPoint = "clock_gettime")]
+    private static unsafe partial int ClockGetTime(int clock, long* time);
 }

@@ -129,6 +129,7 @@ internal static class SceneRunBench
 
         // ---- the parts of the frame, one level after the other, the device waited for between them ----
         var passes = new double[levels.Length][];
+        var processor = new double[levels.Length][];
         if (o.Passes)
         {
             for (int k = 0; k < levels.Length; k++)
@@ -152,6 +153,7 @@ internal static class SceneRunBench
                 }
                 timer.Attach(renderer, false);
                 passes[k] = timer.Medians();
+                processor[k] = timer.ProcessorMedians();
             }
         }
         if (o.Shot is not null)
@@ -186,6 +188,10 @@ internal static class SceneRunBench
                 for (int i = 0; i < split.Length; i++)
                 {
                     line.Append(inv, $",\"{PassTimer.Names[i]}\":{split[i]:0.000}");
+                }
+                for (int i = 0; i < split.Length; i++)
+                {
+                    line.Append(inv, $",\"{PassTimer.Names[i].Replace("_ms", "_cpu_ms", StringComparison.Ordinal)}\":{processor[k][i]:0.000}");
                 }
             }
             line.Append('}');

@@ -25,6 +25,7 @@ public static class Program
             Console.WriteLine($"{Brand.Name} {Brand.Identity.Version}");
             return 0;
         }
+        WarmUp.Start(shippedContent: options.ContentDirectory is null);
         var scenes = StoplineScenes.Create();
         if (options.Scene is { } s && !scenes.Contains(s))
         {

@@ -70,7 +70,7 @@ public abstract class Behaviour
     /// <summary>Runs the named parameterless method of this behaviour after at least <paramref name="seconds"/> of game time.
     /// A name that is not such a method fails here, at once. The edge over <see cref="Schedule"/> for the names the
     /// scenes use; it makes a delegate each call, so code of our own schedules its cached delegates instead.</summary>
-    public void Invoke(string methodName, float seconds) =>
+    public ScheduledCall Invoke(string methodName, float seconds) =>
         Game.Scheduler.Invoke(this, methodName, Game.Clock.Time + Math.Max(0f, seconds));
 
     /// <summary>
@@ -84,8 +84,9 @@ public abstract class Behaviour
         return Game.Scheduler.Schedule(this, action, Game.Clock.Time + Math.Max(0f, seconds));
     }
 
-    /// <summary>Starts a timed sequence: its first step runs now, inside this call; it ends with this behaviour.</summary>
-    public void StartSequence(IEnumerator sequence) => Game.Scheduler.StartSequence(this, sequence, Game.Clock.Time);
+    /// <summary>Starts a timed sequence: its first step runs now, inside this call; it ends with this behaviour, or
+    /// when the handle cancels it (its later steps then never run).</summary>
+    public ScheduledCall StartSequence(IEnumerator sequence) => Game.Scheduler.StartSequence(this, sequence, Game.Clock.Time);
 
     /// <summary>The live behaviour of type T in the loaded scenes, or null.</summary>
     public T? Find<T>() where T : class => Game.Find<T>();

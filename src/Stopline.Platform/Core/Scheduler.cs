@@ -48,11 +48,14 @@ internal sealed class Scheduler
         return Schedule(owner, method.CreateDelegate<Action>(owner), due);
     }
 
-    public void StartSequence(Behaviour owner, IEnumerator sequence, double now)
+    /// <summary>Runs the sequence's first step now; the handle names its later steps (stale at once if there are none).</summary>
+    public ScheduledCall StartSequence(Behaviour owner, IEnumerator sequence, double now)
     {
         var entry = Rent(owner);
         entry.Sequence = sequence;
+        var handle = new ScheduledCall(entry);
         Step(entry, now);
+        return handle;
     }
 
     public void RunDue(double now)

@@ -36,6 +36,11 @@ public static partial class WindowedHost
         ArgumentNullException.ThrowIfNull(options);
         identity ??= ProductIdentity.Neutral;
         string product = identity.Name;
+        // The fonts' glyphs are drawn on worker threads while the save is read and the window opens. A few tall
+        // glyphs (Ĵ, Ѯ) overhang the line and raylib warns about each, though nothing is wrong: its messages stay
+        // at errors only until the fonts are in.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        var glyphs = FontRaster.Start();
 
         // ---- set-up: data folder, save, log ----
         string dir = options.DataDirectory ?? DataDirectory.Default(identity);
@@ -56,7 +61,6 @@ public static partial class WindowedHost
         game.Log.AlsoWriteTo(logPath);
 
         // ---- set-up: window and devices ----
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, identity.Title);
         if (!Raylib.IsWindowReady())
@@ -74,7 +78,8 @@ public static partial class WindowedHost
             Raylib.ToggleBorderlessWindowed();
         }
 
-        var fonts = new FontLibrary(game.Log);
+        var fonts = new FontLibrary(game.Log, glyphs);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var ui = new UiRenderer(fonts);
         var renderer = new SceneRenderer(ui);
         var input = new RaylibInputDevice();

@@ -24,12 +24,15 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
     private readonly IScreenOverlay _ui;
     private readonly MeshCache _meshes = new();
     private readonly List<Camera> _cameras = [];
-    private readonly List<MeshRenderer> _renderers = [];
+    /// <summary>Room for a whole town's meshes from the start, so that none of the lists grows while a level is driven.</summary>
+    private const int Capacity = 4096;
+
+    private readonly List<MeshRenderer> _renderers = new(Capacity);
     private readonly UploadedMeshes _uploaded = new();
     private readonly ViewTargets _views = new();
-    private Matrix4x4[] _worlds = new Matrix4x4[256];
-    private Vector4[] _bounds = new Vector4[256];
-    private bool[] _mirrored = new bool[256];
+    private Matrix4x4[] _worlds = new Matrix4x4[Capacity];
+    private Vector4[] _bounds = new Vector4[Capacity];
+    private bool[] _mirrored = new bool[Capacity];
     private Shader _shader;
     private Shader _richShader;
     private Shader _skyShader;

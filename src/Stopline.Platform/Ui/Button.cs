@@ -26,8 +26,8 @@ public sealed class Button : UiElement
     /// <summary>Changes each time the text changes; drawing caches by it.</summary>
     public int Version { get; private set; }
 
-    /// <summary>The drawing's cached line layout; set by the renderer.</summary>
-    internal object? DrawCache { get; set; }
+    /// <summary>The drawing's line layout, made with the button so that a button first shown mid-drive allocates nothing.</summary>
+    internal TextLayout Layout { get; } = new();
 
     /// <summary>The name of the operation the button calls (for instance "LoadGameplay").</summary>
     public string Operation { get; set; } = "";

@@ -22,14 +22,23 @@ public sealed class FontLibrary : IDisposable
     private readonly Font[] _bold;
     private readonly bool _loaded;
 
-    public FontLibrary(Log log)
+    /// <summary>
+    /// Loads the fonts; with a <paramref name="raster"/> started earlier (<see cref="FontRaster.Start"/>) their glyphs
+    /// are ready or nearly so, and only the atlases go to the GPU here. Call it on the window's thread.
+    /// </summary>
+    public FontLibrary(Log log, FontRaster? raster = null)
     {
-        var codepoints = Codepoints();
-        // A few tall glyphs (Ĵ, Ѯ) overhang the line; the library warns about each, and nothing is wrong.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        _regular = Load(FontLocator.Regular() ?? RegularPath, codepoints, out bool regularOk);
-        _bold = Load(FontLocator.Bold() ?? BoldPath, codepoints, out bool boldOk);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        if (raster is null)
+        {
+            // A few tall glyphs (Ĵ, Ѯ) overhang the line; the library warns about each, and nothing is wrong.
+            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+            raster = FontRaster.Start();
+            raster.Take();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        }
+        var (regular, bold) = raster.Take();
+        _regular = Load(regular, out bool regularOk);
+        _bold = Load(bold, out bool boldOk);
         if (!boldOk && regularOk)
         {
             _bold = _regular;
@@ -98,18 +107,13 @@ public sealed class FontLibrary : IDisposable
         }
     }
 
-    private static Font[] Load(string path, int[] codepoints, out bool ok)
+    private static Font[] Load(FontRaster.Glyphs?[] sizes, out bool ok)
     {
-        ok = File.Exists(path);
+        ok = true;
         var fonts = new Font[Sizes.Length];
         for (int i = 0; i < Sizes.Length; i++)
         {
-            if (!ok)
-            {
-                fonts[i] = Raylib.GetFontDefault();
-                continue;
-            }
-            var font = Raylib.LoadFontEx(path, Sizes[i], codepoints, codepoints.Length);
+            var font = sizes[i] is { } glyphs ? glyphs.Upload() : default;
             if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
             {
                 ok = false;

@@ -38,6 +38,6 @@ public sealed class Label : UiElement
     /// <summary>Changes each time the text changes; drawing caches by it.</summary>
     public int Version { get; private set; }
 
-    /// <summary>The drawing's cached line layout; set by the renderer.</summary>
-    internal object? DrawCache { get; set; }
+    /// <summary>The drawing's line layout, made with the label so that a label first shown mid-drive allocates nothing.</summary>
+    internal TextLayout Layout { get; } = new();
 }

@@ -18,7 +18,7 @@ public sealed unsafe class UiRenderer : IScreenOverlay, IDisposable
 
     private readonly FontLibrary _fonts;
     private readonly List<Sprite> _uploaded = [];
-    private readonly Func<string, float> _measure;
+    private readonly TextLayout.Measure _measure;
     private Font _measureFont;
     private float _measureSize;
     private float _scale = 1f;
@@ -108,27 +108,29 @@ public sealed unsafe class UiRenderer : IScreenOverlay, IDisposable
         float px = l.FontSize * k * _scale;
         var font = _fonts.Pick(px, l.Bold);
         // Laid out at its own size in its own box, then drawn k times larger: a text that fits at one UI scale fits at all.
-        var layout = Layout(l.DrawCache as TextLayout, l.Text, l.Version, rect.Width / k, rect.Height / k, l.FontSize, font, l.Wrap);
-        l.DrawCache = layout;
+        var layout = Fitted(l.Layout, l.Text, l.Version, rect.Width / k, rect.Height / k, l.FontSize, font, l.Wrap);
         px *= layout.Scale;
+        k *= layout.Scale;
         var color = Tinted(l.Color, l.Tint);
-        var lines = layout.Lines;
         var widths = layout.Widths;
-        float shown = layout.Scale * k;
-        float lineHeight = l.FontSize * TextLayout.LineSpacing * shown;
-        float total = l.FontSize * shown + (lines.Count - 1) * lineHeight;
+        int count = layout.LineCount;
+        float lineHeight = l.FontSize * TextLayout.LineSpacing * k;
+        float total = l.FontSize * k + (count - 1) * lineHeight;
         float y = l.CenterVertically ? rect.Y + (rect.Height - total) / 2 : rect.Y;
         float spacing = _fonts.Spacing(px);
-        for (int i = 0; i < lines.Count; i++)
+        fixed (byte* text = layout.Utf8)
         {
-            float x = l.Align switch
+            for (int i = 0; i < count; i++)
             {
-                TextAlign.Center => rect.X + (rect.Width - widths[i] * shown) / 2,
-                TextAlign.Right => rect.Right - widths[i] * shown,
-                _ => rect.X,
-            };
-            var at = new Vector2(MathF.Round(_ox + x * _scale), MathF.Round(_oy + (y + i * lineHeight) * _scale));
-            Raylib.DrawTextEx(font, lines[i], at, px, spacing, color);
+                float x = l.Align switch
+                {
+                    TextAlign.Center => rect.X + (rect.Width - widths[i] * k) / 2,
+                    TextAlign.Right => rect.Right - widths[i] * k,
+                    _ => rect.X,
+                };
+                var at = new Vector2(MathF.Round(_ox + x * _scale), MathF.Round(_oy + (y + i * lineHeight) * _scale));
+                Raylib.DrawTextEx(font, (sbyte*)(text + layout.LineStart(i)), at, px, spacing, color);
+            }
         }
     }
 
@@ -210,24 +212,26 @@ public sealed unsafe class UiRenderer : IScreenOverlay, IDisposable
         var font = _fonts.Pick(px, bold: true);
         // A label longer than its button is drawn smaller, then on two lines, rather than spilling out.
         float ks = k * _scale;
-        var layout = Layout(b.DrawCache as TextLayout, b.Text, b.Version, textArea.Width * 0.9f / ks, textArea.Height * 0.9f / ks, b.FontSize, font, wrap: false);
-        b.DrawCache = layout;
+        var layout = Fitted(b.Layout, b.Text, b.Version, textArea.Width * 0.9f / ks, textArea.Height * 0.9f / ks, b.FontSize, font, wrap: false);
         px *= layout.Scale;
+        ks *= layout.Scale;
         float spacing = _fonts.Spacing(px);
-        float shown = layout.Scale * ks;
-        float lineHeight = b.FontSize * TextLayout.LineSpacing * shown;
-        float top = textArea.Y + (textArea.Height - (b.FontSize * shown + (layout.Lines.Count - 1) * lineHeight)) / 2;
-        for (int i = 0; i < layout.Lines.Count; i++)
+        float lineHeight = b.FontSize * TextLayout.LineSpacing * ks;
+        float top = textArea.Y + (textArea.Height - (b.FontSize * ks + (layout.LineCount - 1) * lineHeight)) / 2;
+        var color = Tinted(fg, b.Tint);
+        fixed (byte* text = layout.Utf8)
         {
-            float x = textArea.X + (textArea.Width - layout.Widths[i] * shown) / 2;
-            Raylib.DrawTextEx(font, layout.Lines[i], new Vector2(MathF.Round(x), MathF.Round(top + i * lineHeight)), px, spacing, Tinted(fg, b.Tint));
+            for (int i = 0; i < layout.LineCount; i++)
+            {
+                var at = new Vector2(MathF.Round(textArea.X + (textArea.Width - layout.Widths[i] * ks) / 2), MathF.Round(top + i * lineHeight));
+                Raylib.DrawTextEx(font, (sbyte*)(text + layout.LineStart(i)), at, px, spacing, color);
+            }
         }
     }
 
-    /// <summary>The cached layout of a text in its box, reference pixels at its own size, made again only when something changed.</summary>
-    private TextLayout Layout(TextLayout? cached, string text, int version, float width, float height, float size, Font font, bool wrap)
+    /// <summary>The layout of a text fitted to its box, in reference pixels at its own size, made again only when something changed.</summary>
+    private TextLayout Fitted(TextLayout layout, string text, int version, float width, float height, float size, Font font, bool wrap)
     {
-        var layout = cached ?? new TextLayout();
         if (!layout.Matches(version, width, height, size, font.BaseSize, wrap))
         {
             _measureFont = font;
@@ -338,8 +342,18 @@ public sealed unsafe class UiRenderer : IScreenOverlay, IDisposable
 
     private static float Roundness(Rectangle r, float radius) => Math.Clamp(2 * radius / MathF.Min(r.Width, r.Height), 0f, 1f);
 
-    private float MeasureReference(string text) =>
-        text.Length == 0 ? 0 : Raylib.MeasureTextEx(_measureFont, text, _measureSize, _fonts.Spacing(_measureSize)).X;
+    private float MeasureReference(ReadOnlySpan<byte> utf8)
+    {
+        if (utf8.Length == 0)
+        {
+            return 0;
+        }
+        // The layout ends every piece it measures with a zero byte.
+        fixed (byte* text = utf8)
+        {
+            return Raylib.MeasureTextEx(_measureFont, (sbyte*)text, _measureSize, _fonts.Spacing(_measureSize)).X;
+        }
+    }
 
     private static RlColor Tinted(Rendering.Color c, Rendering.Color tint) => tint == Rendering.Color.White
         ? SceneRenderer.ToRl(c)

@@ -37,7 +37,7 @@ public static class CityLevels
         return ContentShelf.For(game).Get("city level", shelf =>
         {
             var roads = Roads(TownFile.For(game).Use());
-            var levels = LoadAll(shelf.PathOf("City"));
+            var levels = shelf.IsShipped ? All : LoadAll(shelf.PathOf("City"));
             foreach (var level in levels)
             {
                 CheckOnRoads(level, roads);
@@ -203,8 +203,7 @@ public static class CityLevels
             foreach (var c in r.List(list, "cutscenes", Cutscenes, "cutscenes of the scene").EnumerateArray())
             {
                 string at = $"cutscenes[{n++}]";
-                r.Expect(c, JsonValueKind.Number, at);
-                cutscenes.Add((int)r.InRange(c.GetSingle(), at, 0, Cutscenes - 1, "an entry of the scene's cutscenes"));
+                cutscenes.Add(r.Whole(c, at, 0, Cutscenes - 1, "an entry of the scene's cutscenes"));
             }
         }
         int finishCamera = r.Whole(root, "finishCamera", "finishCamera", 0, Count - 1, "one of the scene's finish camera rigs, one per level");

@@ -49,14 +49,14 @@ public sealed partial class DrivingMode
             Views.Drive.ShowDriving(false);
             ParentsObj.SetActive(true);
             var cutscene = PlayCutscene(facts.IntroCutscene);
-            Invoke(facts.IntroEnd!, (float)(cutscene?.Duration ?? 0.0));
+            LevelCalls.Add(Invoke(facts.IntroEnd!, (float)(cutscene?.Duration ?? 0.0)));
             return;
         }
         if (facts.FenceDown)
         {
             line_fence.SetActive(false);
         }
-        Invoke(nameof(level_traffic), facts.TrafficDelay);
+        LevelCalls.Add(Schedule(level_traffic, facts.TrafficDelay));
     }
 
     /// <summary>Switches the cutscene's object on and plays it from the start.</summary>

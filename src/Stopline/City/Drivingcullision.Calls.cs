@@ -1,11 +1,38 @@
+using Stopline.Platform.Core;
 using Stopline.Platform.Storage;
 
 namespace Stopline.City;
 
 
-/// <summary>The delayed calls of the rules, each reached by its name.</summary>
+/// <summary>The delayed calls of the rules, each reachable by its name; the rules schedule them as delegates made once.</summary>
 public sealed partial class Drivingcullision
 {
+    private readonly Action _finePanelFalse, _rindecator1, _trafficPanel, _trafficpanel2, _trafficpanel3, _stop2, _stop3,
+        _crossPAnel, _crossPanel2, _crossPanel3, _cBlvl5, _cBlvl6, _delayComplete, _delayFail;
+
+    public Drivingcullision()
+    {
+        _finePanelFalse = finePanelFalse;
+        _rindecator1 = Rindecator1;
+        _trafficPanel = trafficPanel;
+        _trafficpanel2 = trafficpanel2;
+        _trafficpanel3 = trafficpanel3;
+        _stop2 = Stop2;
+        _stop3 = stop3;
+        _crossPAnel = CrossPAnel;
+        _crossPanel2 = CrossPanel2;
+        _crossPanel3 = CrossPanel3;
+        _cBlvl5 = CBlvl5;
+        _cBlvl6 = CBlvl6;
+        _delayComplete = DelayComplete;
+        _delayFail = DelayFail;
+    }
+
+    /// <summary>What the rules have scheduled and not yet run; a restart or the way home cancels it.</summary>
+    public ScheduledCalls Pending { get; } = new();
+
+    protected override void OnDestroy() => Pending.CancelAll();
+
 #pragma warning disable IDE1006 // name fixed by the delayed calls
     /// <summary>Clears the collision warning and the instruction panels; the fine panel is left as it is.</summary>
     public void finePanelFalse()

@@ -112,13 +112,13 @@ public sealed partial class Drivingcullision
         }
     }
 
-    private void InLevelCutscene(DrivingMode m, int entry, string callback)
+    private void InLevelCutscene(DrivingMode m, int entry, Action callback)
     {
         m.Views.Drive.ShowDriving(false);
         m.ParentsObj.SetActive(true);
         var cutscene = m.PlayCutscene(entry);
         Freeze(m);
-        Invoke(callback, (float)(cutscene?.Duration ?? 0.0));
+        Later(callback, (float)(cutscene?.Duration ?? 0.0));
     }
 
     // ---- outcome steps ----
@@ -149,16 +149,19 @@ public sealed partial class Drivingcullision
     private void BrokenRule(DrivingMode m)
     {
         m.Unfollowmusic.Play();
-        Invoke(nameof(Rindecator1), FeedbackSeconds);
+        Later(_rindecator1, FeedbackSeconds);
     }
 
     private void FollowedRule(DrivingMode m)
     {
         m.followmusic.Play();
-        Invoke(nameof(Rindecator1), FeedbackSeconds);
+        Later(_rindecator1, FeedbackSeconds);
     }
 
-    private void FailLater() => Invoke(nameof(DelayFail), FailSeconds);
+    private void FailLater() => Later(_delayFail, FailSeconds);
+
+    /// <summary>Schedules one of the rules' calls and keeps its handle with the others.</summary>
+    private void Later(Action call, float seconds) => Pending.Add(Schedule(call, seconds));
 
     private static void Freeze(DrivingMode m) => VehicleHold.Freeze(m.DrivenVehicle);
 

@@ -1,3 +1,4 @@
+using Stopline.LevelFlow;
 using Stopline.Localisation;
 using Stopline.Platform.Core;
 using Stopline.Platform.Device;
@@ -14,7 +15,7 @@ namespace Stopline.City;
 /// shows the collision warning. The rule state lives in the manager's panels, the kit's indicator and the
 /// saved coins; this object keeps none.
 /// </summary>
-public sealed partial class Drivingcullision : Behaviour, ITriggerListener, ICollisionListener
+public sealed partial class Drivingcullision : Behaviour, ITriggerListener, ICollisionListener, ILevelRules
 {
     public const string FinishTag = "Finish";
     public const string FailTag = "fail";
@@ -106,7 +107,7 @@ public sealed partial class Drivingcullision : Behaviour, ITriggerListener, ICol
             p.Collision.SetActive(!p.Fine.ActiveSelf);
             p.Collision.SetActive(!p.Thanks.ActiveSelf);
         }
-        Invoke(nameof(finePanelFalse), CollisionSeconds);
+        Later(_finePanelFalse, CollisionSeconds);
     }
 
     // ---- the rules, in the table's order ----
@@ -119,7 +120,7 @@ public sealed partial class Drivingcullision : Behaviour, ITriggerListener, ICol
         m.particle.SetActive(true);
         StartAnimator(m.AirBallons);
         Freeze(m);
-        Invoke(nameof(DelayComplete), FinishSeconds);
+        Later(_delayComplete, FinishSeconds);
     }
 
     private void ShowRightIndicatorPrompt(DrivingMode m) => ShowInstruction(m.Rightindicatorpanel);
@@ -144,14 +145,14 @@ public sealed partial class Drivingcullision : Behaviour, ITriggerListener, ICol
         m.trafficpanelDark.SetActive(false);
         m.trafficpanelRed.SetActive(true);
         m.redlight.SetActive(true);
-        Invoke(nameof(trafficPanel), YellowSeconds);
-        Invoke(nameof(trafficpanel2), GreenSeconds);
+        Later(_trafficPanel, YellowSeconds);
+        Later(_trafficpanel2, GreenSeconds);
     }
 
     private void CrossLightLine(DrivingMode m)
     {
         LineRule(m, m.trafficpanelRed, m.trafficpanelgreen, Texts.Get("City.RedCrossed"), Texts.Get("City.WaitedGreen"));
-        Invoke(nameof(trafficpanel3), LightClearSeconds);
+        Later(_trafficpanel3, LightClearSeconds);
     }
 
     private static void ApproachStopJunction(DrivingMode m)
@@ -164,16 +165,16 @@ public sealed partial class Drivingcullision : Behaviour, ITriggerListener, ICol
     {
         m.StopPanel.SetActive(false);
         m.StopPanel2.SetActive(true);
-        Invoke(nameof(Stop2), JunctionWaitSeconds);
+        Later(_stop2, JunctionWaitSeconds);
     }
 
     private void CrossStopLine(DrivingMode m)
     {
         LineRule(m, m.StopPanel2, m.GoPanel, Texts.Get("City.NoStopWait"), Texts.Get("City.StopWaited"));
-        Invoke(nameof(stop3), JunctionClearSeconds);
+        Later(_stop3, JunctionClearSeconds);
     }
 
-    private void PlaySpeedLimitCutscene(DrivingMode m) => InLevelCutscene(m, DrivingMode.SpeedLimitCutscene, nameof(CBlvl5));
+    private void PlaySpeedLimitCutscene(DrivingMode m) => InLevelCutscene(m, DrivingMode.SpeedLimitCutscene, _cBlvl5);
 
     private void StartCrossing(DrivingMode m)
     {
@@ -184,15 +185,15 @@ public sealed partial class Drivingcullision : Behaviour, ITriggerListener, ICol
             StartAnimator(DrivingMode.At(m.wayPointPeople, k));
             PathFollow.Start(DrivingMode.At(m.wayPointscript, k));
         }
-        Invoke(nameof(CrossPAnel), CrossingWaitSeconds);
-        Invoke(nameof(CrossPanel3), CrossingGoEndsSeconds);
+        Later(_crossPAnel, CrossingWaitSeconds);
+        Later(_crossPanel3, CrossingGoEndsSeconds);
     }
 
     private void CrossZebraLine(DrivingMode m)
     {
         m.Peoplepanel.SetActive(false);
         LineRule(m, m.crossPanel, m.GoPanel, Texts.Get("City.CrossingEntered"), Texts.Get("City.PeopleWaited"));
-        Invoke(nameof(CrossPanel2), CrossingClearSeconds);
+        Later(_crossPanel2, CrossingClearSeconds);
     }
 
     private void ShowLeftTurnPrompt(DrivingMode m) => ShowInstruction(m.turnpanelinstruction);
@@ -201,7 +202,7 @@ public sealed partial class Drivingcullision : Behaviour, ITriggerListener, ICol
 
     private void CheckLeftTurn(DrivingMode m) => TurnCheck(m, Platform.Vehicles.IndicatorState.Left, hidesLeftPanel: true, "left");
 
-    private void PlayBridgeCutscene(DrivingMode m) => InLevelCutscene(m, DrivingMode.BridgeCutscene, nameof(CBlvl6));
+    private void PlayBridgeCutscene(DrivingMode m) => InLevelCutscene(m, DrivingMode.BridgeCutscene, _cBlvl6);
 
     private void CheckRightTurn(DrivingMode m) => TurnCheck(m, Platform.Vehicles.IndicatorState.Right, hidesLeftPanel: false, "right");
 
@@ -223,7 +224,7 @@ public sealed partial class Drivingcullision : Behaviour, ITriggerListener, ICol
     private void ShowInstruction(GameObject panel)
     {
         panel.SetActive(true);
-        Invoke(nameof(finePanelFalse), InstructionSeconds);
+        Later(_finePanelFalse, InstructionSeconds);
     }
 
     private static string[] TagsOf(CityRule[] rules)

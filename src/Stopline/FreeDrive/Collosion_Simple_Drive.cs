@@ -12,7 +12,7 @@ namespace Stopline.FreeDrive;
 /// The free-drive rules on the player's vehicle: the end point ("Finish") shows the finish camera and its
 /// fireworks, holds the car and completes the level six seconds later. Every entry does it again.
 /// </summary>
-public sealed class Collosion_Simple_Drive : Behaviour, ITriggerListener
+public sealed class Collosion_Simple_Drive : Behaviour, ITriggerListener, ILevelRules
 {
     public const string FinishTag = "Finish";
 
@@ -20,6 +20,11 @@ public sealed class Collosion_Simple_Drive : Behaviour, ITriggerListener
     public const float FinishSeconds = 6f;
 
     public AudioSource? Firework;
+
+    private Action? _delayCompelet;
+
+    /// <summary>The completions scheduled and not yet run; a restart or the way home cancels them.</summary>
+    public ScheduledCalls Pending { get; } = new();
 
     /// <summary>The stars of the last finish, 0 before one (see <see cref="DriveStars"/>).</summary>
     public int Stars { get; private set; }
@@ -41,10 +46,12 @@ public sealed class Collosion_Simple_Drive : Behaviour, ITriggerListener
             VehicleHold.Freeze(manager.DrivenVehicle);
             KeepStars(manager);
         }
-        Invoke(nameof(DelayCompelet), FinishSeconds);
+        Pending.Add(Schedule(_delayCompelet ??= DelayCompelet, FinishSeconds));
     }
 
     public void DelayCompelet() => Simple_Drive_manager.Instance?.Complete();
+
+    protected override void OnDestroy() => Pending.CancelAll();
 
     /// <summary>The drive's stars, by the time from the start to the end point, kept at their best and shown on the complete panel.</summary>
     private void KeepStars(Simple_Drive_manager manager)

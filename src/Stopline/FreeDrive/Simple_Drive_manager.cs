@@ -119,7 +119,7 @@ public sealed class Simple_Drive_manager : ModeManager<Simple_Drive_manager>
     {
         if (TrafficDelay(FreeDriveLevels.For(Game).Value, levelNo) is { } seconds)
         {
-            Invoke(nameof(lvl00), seconds);
+            LevelCalls.Add(Schedule(lvl00, seconds));
         }
     }
 

@@ -13,6 +13,9 @@ public interface IModeManager
     /// <summary>The manager itself: sequences and delayed calls run on it and end with it.</summary>
     Behaviour Manager { get; }
 
+    /// <summary>What the level's own set-up has scheduled and not yet run; leaving the level cancels it.</summary>
+    ScheduledCalls LevelCalls { get; }
+
     /// <summary>The full-screen loading overlay (each mode names its field its own way).</summary>
     GameObject? LoadingOverlay { get; set; }
 

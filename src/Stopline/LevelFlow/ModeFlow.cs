@@ -10,9 +10,10 @@ namespace Stopline.LevelFlow;
 
 /// <summary>
 /// The level flow every mode manager shares: the outcome, pause and the scene changes, the in-play
-/// advertising and the control-scheme and mirror switches. It keeps no state of its own but the handle of the
-/// reload it has scheduled: each call acts on the manager's scene objects, and the manager's <see cref="ModeRow"/>
-/// says what its mode does differently.
+/// advertising and the control-scheme and mirror switches. It keeps no state of its own but the handles of what it
+/// has scheduled (the reload, the breaks that end on a panel): each call acts on the manager's scene objects, and
+/// the manager's <see cref="ModeRow"/> says what its mode does differently. Leaving the level (a restart, the next
+/// level, the way home) cancels what the level still has coming, so nothing of it lands behind the overlay.
 /// </summary>
 public sealed class ModeFlow
 {
@@ -25,6 +26,9 @@ public sealed class ModeFlow
 
     // The reload that Restart or Next scheduled behind the overlay, until it runs.
     private ScheduledCall _pendingReload;
+
+    // The breaks that end on a panel or with the overlay closed (result, pause, rewarded video), until they end.
+    private readonly ScheduledCalls _breaks = new();
 
     /// <param name="levelCount">How many levels the mode has: the length of its list of level files.</param>
     public ModeFlow(IModeManager mode, ModeRow row, int levelCount)
@@ -79,7 +83,7 @@ public sealed class ModeFlow
             store.SetInt(Row.UnlockKey, store.GetInt(Row.UnlockKey) + 1);
         }
         _mode.CompleteSound?.Play();
-        _mode.Manager.StartSequence(ResultBreak(_mode.CompletePanel));
+        _breaks.Add(_mode.Manager.StartSequence(ResultBreak(_mode.CompletePanel)));
         if (Row.CompleteHidesTopBanner)
         {
             Ads.HideTopBanner();
@@ -103,7 +107,7 @@ public sealed class ModeFlow
         }
         _mode.FailSound?.Play();
         _mode.FailLatched = true;
-        _mode.Manager.StartSequence(ResultBreak(_mode.FailPanel));
+        _breaks.Add(_mode.Manager.StartSequence(ResultBreak(_mode.FailPanel)));
     }
 
     /// <summary>The complete or fail sequence: overlay, interstitial, banner, then the panel.</summary>
@@ -117,7 +121,7 @@ public sealed class ModeFlow
         Game.Audio.ListenerVolume = 0f;
         _mode.OnPausing();
         FreezeVehicle();
-        _mode.Manager.StartSequence(PauseBreak());
+        _breaks.Add(_mode.Manager.StartSequence(PauseBreak()));
     }
 
     public IEnumerator PauseBreak() => AdBreak(BreakEnd.Panel, _mode.PausePanel, rewarded: false, AdMoment.Pause, LoadingPurpose.Pause);
@@ -135,6 +139,7 @@ public sealed class ModeFlow
     {
         // Going home: a reload still waiting behind the overlay would bring the level back in the middle of the way home.
         _pendingReload.Cancel();
+        CancelLevelWork();
         Game.Audio.ListenerVolume = 1f;
         if (!Row.HomeHidesRectLast)
         {
@@ -152,6 +157,7 @@ public sealed class ModeFlow
     /// <summary>Restart: at once, or behind the overlay after the row's delay (the manager's "RestartDelay" step).</summary>
     public void Restart()
     {
+        CancelLevelWork();
         Game.Clock.TimeScale = 1f;
         Look(LoadingPurpose.Restart, _mode.LevelNumber);
         if (Row.RestartAtOnce)
@@ -167,6 +173,7 @@ public sealed class ModeFlow
 
     public void Restart2()
     {
+        CancelLevelWork();
         Game.Audio.ListenerVolume = 1f;
         _mode.Manager.StartSequence(Restart2Break());
         if (Row.Restart2HidesRect)
@@ -181,6 +188,7 @@ public sealed class ModeFlow
     /// (the manager's "NextDelay" step).</summary>
     public void Next()
     {
+        CancelLevelWork();
         var store = Game.Store;
         int next = store.GetInt(Row.CurrentLevelKey) + 1;
         if (next > LastLevel)
@@ -201,6 +209,18 @@ public sealed class ModeFlow
             ScheduleReload();
         }
         HideBottomRect();
+    }
+
+    /// <summary>
+    /// Cancels what the level still has coming: the set-up's calls, the rules' calls on the driven car (a completion
+    /// or a failure due, a panel to clear) and the breaks that would end on a panel or close the overlay. A reload or
+    /// a way home already under way goes on. Pause cancels nothing: the level's timers run on through a pause.
+    /// </summary>
+    public void CancelLevelWork()
+    {
+        _mode.LevelCalls.CancelAll();
+        _mode.DrivenVehicle?.GetComponent<ILevelRules>()?.Pending.CancelAll();
+        _breaks.CancelAll();
     }
 
     /// <summary>Loads the mode's own scene again: the level starts afresh from the save.</summary>
@@ -225,11 +245,11 @@ public sealed class ModeFlow
         {
             return;
         }
-        _mode.Manager.StartSequence(RewardBreak());
+        _breaks.Add(_mode.Manager.StartSequence(RewardBreak()));
         flag = 1;
     }
 
-    public void Reward() => _mode.Manager.StartSequence(RewardBreak());
+    public void Reward() => _breaks.Add(_mode.Manager.StartSequence(RewardBreak()));
 
     public IEnumerator RewardBreak() => AdBreak(BreakEnd.CloseOverlay, null, rewarded: true, AdMoment.Unspecified, LoadingPurpose.Video);
 

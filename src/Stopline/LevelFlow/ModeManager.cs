@@ -84,6 +84,10 @@ public abstract class ModeManager<TSelf> : Behaviour, IModeManager
     /// <summary>The shared steps, driven by this mode's row.</summary>
     protected ModeFlow Flow { get; }
 
+    /// <summary>What the level's own set-up has scheduled and not yet run (an intro's end, the traffic's start): a
+    /// restart, the next level or the way home cancels it, as does the manager's end.</summary>
+    public ScheduledCalls LevelCalls { get; } = new();
+
     /// <summary>The mode's loading overlay field.</summary>
     protected abstract GameObject? Overlay { get; set; }
 
@@ -133,6 +137,7 @@ public abstract class ModeManager<TSelf> : Behaviour, IModeManager
 
     protected override void OnDestroy()
     {
+        LevelCalls.CancelAll();
         var flags = Flags;
         if (ReferenceEquals(flags.Instance, this))
         {

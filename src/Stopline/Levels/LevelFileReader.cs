@@ -169,11 +169,17 @@ public readonly struct LevelFileReader(string kind, string file)
     /// otherwise a fault naming the range and <paramref name="why"/> it is there. It counts an entry of a list the
     /// scene holds, so a fraction fails too.
     /// </summary>
-    public int Whole(JsonElement obj, string name, string path, int min, int max, string why)
+    public int Whole(JsonElement obj, string name, string path, int min, int max, string why) =>
+        WholeIn(Within(obj, name, path, min, max, why), path);
+
+    /// <summary>A list's entry <paramref name="e"/> (at <paramref name="path"/>) read as <see cref="Whole(JsonElement, string, string, int, int, string)"/> reads a field.</summary>
+    public int Whole(JsonElement e, string path, int min, int max, string why)
     {
-        float v = Within(obj, name, path, min, max, why);
-        return v == MathF.Floor(v) ? (int)v : throw Bad(path, "must be a whole number");
+        Expect(e, JsonValueKind.Number, path);
+        return WholeIn(InRange((float)e.GetDouble(), path, min, max, why), path);
     }
+
+    private int WholeIn(float v, string path) => v == MathF.Floor(v) ? (int)v : throw Bad(path, "must be a whole number");
 
     /// <summary>A list under <paramref name="path"/> of at most <paramref name="most"/> entries; a longer one fails, saying <paramref name="why"/>.</summary>
     public JsonElement List(JsonElement list, string path, int most, string why)

@@ -17,7 +17,7 @@ namespace Stopline.Parking;
 /// in-level cutscene, "Ani" to "Ani5" start scripted scenery, and each touch of a "fail" obstacle costs a life.
 /// The "Finish" zone is armed by the car's <see cref="BaySensor"/> only once the car is parked square in the bay.
 /// </summary>
-public sealed class ParkingCullision : Behaviour, ITriggerListener, ICollisionListener
+public sealed class ParkingCullision : Behaviour, ITriggerListener, ICollisionListener, ILevelRules
 {
     public const string FinishTag = "Finish";
     public const string CutsceneTag = "lvl3";
@@ -37,6 +37,22 @@ public sealed class ParkingCullision : Behaviour, ITriggerListener, ICollisionLi
 
     private bool _keysOnly;
     private RigidBody? _body;
+
+    // The delayed calls, made once so scheduling them allocates nothing.
+    private readonly Action _delayCompelet, _lvl3ControlBack, _aniRBnone, _rbNonelvl8, _emojiGAib, _delayfail;
+
+    public ParkingCullision()
+    {
+        _delayCompelet = DelayCompelet;
+        _lvl3ControlBack = lvl3ControlBack;
+        _aniRBnone = AniRBnone;
+        _rbNonelvl8 = RbNonelvl8;
+        _emojiGAib = EmojiGAib;
+        _delayfail = delayfail;
+    }
+
+    /// <summary>What the rules have scheduled and not yet run; a restart or the way home cancels it.</summary>
+    public ScheduledCalls Pending { get; } = new();
 
     /// <summary>
     /// The car carries the bay's sensor too (it arms the "Finish" zone only for a car parked square in the bay),
@@ -101,7 +117,7 @@ public sealed class ParkingCullision : Behaviour, ITriggerListener, ICollisionLi
             manager.particle?.SetActive(true);
             StartAnimator(manager.AirBallons);
             VehicleHold.Freeze(manager.DrivenVehicle);
-            Invoke(nameof(DelayCompelet), FinishSeconds);
+            Later(_delayCompelet, FinishSeconds);
             GameObject.GetComponent<BaySensor>()?.Finished(manager);
         }
         if (other.GameObject.Tag == CutsceneTag)
@@ -113,7 +129,7 @@ public sealed class ParkingCullision : Behaviour, ITriggerListener, ICollisionLi
             ParkingMode.At(manager.Alllevelcutscenes, ParkingLevels.InLevelScenery)?.SetActive(true);
             var cutscene = ParkingMode.At(AllCutscene, 0);
             cutscene?.Play();
-            Invoke(nameof(lvl3ControlBack), (float)(cutscene?.Duration ?? 0.0));
+            Later(_lvl3ControlBack, (float)(cutscene?.Duration ?? 0.0));
         }
         if (other.GameObject.Tag == AniTags[0])
         {
@@ -128,7 +144,7 @@ public sealed class ParkingCullision : Behaviour, ITriggerListener, ICollisionLi
             ParkingMode.At(Stop, 2)?.SetActive(false);
             VehicleHold.Freeze(manager.DrivenVehicle);
             StartAnimator(ParkingMode.At(manager.PlaneAni, 2));
-            Invoke(nameof(AniRBnone), AniHoldSeconds);
+            Later(_aniRBnone, AniHoldSeconds);
         }
         if (other.GameObject.Tag == AniTags[3])
         {
@@ -139,7 +155,7 @@ public sealed class ParkingCullision : Behaviour, ITriggerListener, ICollisionLi
             ParkingMode.At(Stop, 4)?.SetActive(false);
             StartAnimator(ParkingMode.At(manager.PlaneAni, 4));
             VehicleHold.Freeze(manager.DrivenVehicle);
-            Invoke(nameof(RbNonelvl8), AniHoldSeconds);
+            Later(_rbNonelvl8, AniHoldSeconds);
         }
     }
 
@@ -152,11 +168,11 @@ public sealed class ParkingCullision : Behaviour, ITriggerListener, ICollisionLi
         if (manager.Health == 1)
         {
             VehicleHold.Freeze(GameObject);
-            Invoke(nameof(delayfail), FailSeconds);
+            Later(_delayfail, FailSeconds);
         }
         Game.Device.Vibrate();
         manager.Emojii?.SetActive(true);
-        Invoke(nameof(EmojiGAib), EmojiSeconds);
+        Later(_emojiGAib, EmojiSeconds);
         manager.Health--;
         if (manager.HealthLive is { } text)
         {
@@ -218,6 +234,10 @@ public sealed class ParkingCullision : Behaviour, ITriggerListener, ICollisionLi
 #pragma warning disable IDE1006 // name fixed by the scenes
     public void delayfail() => ParkingMode.Instance?.Fail();
 #pragma warning restore IDE1006
+
+    protected override void OnDestroy() => Pending.CancelAll();
+
+    private void Later(Action call, float seconds) => Pending.Add(Schedule(call, seconds));
 
     private void StartScenery(ParkingMode manager, int entry)
     {

@@ -34,9 +34,10 @@ public static class ParkingLevels
     /// <summary>Caps on a level's lists: well above any yard, far below a file gone wrong.</summary>
     public const int MostObstacles = 200, MostZones = 20, MostIntroStops = 20, MostRoutePoints = 64;
 
-    /// <summary>How many skies, intro scenery entries and intro cutscenes the scene holds, and the scenery entry that
-    /// belongs to the in-level cutscene (no intro may switch it on).</summary>
-    public const int Skies = 9, Sceneries = 11, Cutscenes = Count, InLevelScenery = 3;
+    /// <summary>How many skies the scene paints (a level picks one; two may share), intro cutscenes and intro scenery
+    /// entries it holds (one per level, and one more for the in-level cutscene), and the scenery entry that belongs to
+    /// the in-level cutscene (no intro may switch it on).</summary>
+    public const int Skies = 9, Cutscenes = Count, Sceneries = Count + 1, InLevelScenery = 3;
 
     /// <summary>The hand-back calls an opening may schedule: the manager's methods by their names.</summary>
     public static readonly string[] HandBacks =

@@ -16,6 +16,8 @@ public sealed partial class ParkingMode
 
     private const float FakeUiSeconds = 2.3f;
 
+    private Action? _canvasDelay;
+
     /// <summary>Plays the intro of <see cref="levelNo"/>: sky, vehicle held, chase camera and controls off, scenery on,
     /// the cutscene, and the hand-back when it has run its length.</summary>
     public void StartCutscenes()
@@ -39,7 +41,7 @@ public sealed partial class ParkingMode
         At(Alllevelcutscenes, row.Scenery)?.SetActive(true);
         var cutscene = At(AllStartCutscenes, row.Cutscene);
         cutscene?.Play();
-        Invoke(row.HandBack, (float)(cutscene?.Duration ?? 0.0));
+        LevelCalls.Add(Invoke(row.HandBack, (float)(cutscene?.Duration ?? 0.0)));
     }
 
     public void Lvel01ControlBack() => HandBack(seatbelt2);
@@ -75,7 +77,7 @@ public sealed partial class ParkingMode
     public void UIAni()
     {
         Fakeui?.SetActive(true);
-        Invoke(nameof(CanvasDelay), FakeUiSeconds);
+        LevelCalls.Add(Schedule(_canvasDelay ??= CanvasDelay, FakeUiSeconds));
     }
 
     public void CanvasDelay()

@@ -11,8 +11,15 @@ namespace Stopline.Scenes;
 /// <summary>The pictures of the city's rule panels, drawn in code.</summary>
 internal static class CityIcons
 {
+    // The pictures are the same for every run and never changed once painted: painted once a process, on first use
+    // (or on a worker at start-up), as they take a good part of a city scene's build.
+    private static readonly Lazy<CityPanelArt> s_art = new(static () => Paint(false));
+    private static readonly Lazy<CityPanelArt> s_colourBlindArt = new(static () => Paint(true));
+
     /// <summary>Every picture the rule panels wear; with <paramref name="colourBlind"/> the lights' red lamps are square.</summary>
-    public static CityPanelArt PanelArt(bool colourBlind = false) => new()
+    public static CityPanelArt PanelArt(bool colourBlind = false) => colourBlind ? s_colourBlindArt.Value : s_art.Value;
+
+    private static CityPanelArt Paint(bool colourBlind) => new()
     {
         RightArrow = ArrowIcon(true),
         LeftArrow = ArrowIcon(false),

@@ -16,6 +16,9 @@ public sealed class GameSounds : IRunService<GameSounds>
     private static readonly Lazy<float[][]> s_samples = new(static () =>
         [MakeClick(), MakeCoin(), MakeFail(), MakeChime(), MakeFireworks(), MakeTick(), MakeCrash(), MakeMenuMusic(), MakeDriveMusic(), MakeGarage()]);
 
+    /// <summary>Synthesizes the samples now, if no run has yet: the start-up does it on a worker while the window opens.</summary>
+    public static void Prepare() => _ = s_samples.Value;
+
     private GameSounds()
     {
         var s = s_samples.Value;

@@ -32,6 +32,9 @@ public sealed class ContentShelf : IRunService<ContentShelf>
 
     static ContentShelf IRunService<ContentShelf>.Create(Game game) => new(ContentFile.Folder);
 
+    /// <summary>True when this shelf reads the game's own Content folder, whose sets are read once a process (<c>TownFile.Default</c>, <c>CityLevels.All</c>).</summary>
+    public bool IsShipped => string.Equals(Path.GetFullPath(Folder).TrimEnd(Path.DirectorySeparatorChar), Path.GetFullPath(ContentFile.Folder).TrimEnd(Path.DirectorySeparatorChar), StringComparison.Ordinal);
+
     /// <summary>A path inside the Content folder.</summary>
     public string PathOf(params string[] parts) => Path.Combine([Folder, .. parts]);
 

@@ -55,7 +55,7 @@ public static class TownFile
 
     /// <summary>The town of this run's Content folder, or why it cannot be built.</summary>
     public static Shelved<TownMap> For(Game game) =>
-        ContentShelf.For(game).Get("town", static shelf => Load(shelf.PathOf("Town", "town.json")));
+        ContentShelf.For(game).Get("town", static shelf => shelf.IsShipped ? Default : Load(shelf.PathOf("Town", "town.json")));
 
     public static TownMap Load(string path) => Parse(Path.GetFileName(path), LevelFileReader.ReadText(Kind, path));
 

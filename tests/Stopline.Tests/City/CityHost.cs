@@ -29,15 +29,7 @@ internal static class CityHost
     }
 
     /// <summary>The town's junctions, for a driver that looks before it drives in.</summary>
-    public static IReadOnlyList<System.Numerics.Vector2> Junctions()
-    {
-        var list = new List<System.Numerics.Vector2>();
-        foreach (var n in Stopline.Town.TownFile.Default.Nodes)
-        {
-            list.Add(new System.Numerics.Vector2(n.X, n.Z));
-        }
-        return list;
-    }
+    public static IReadOnlyList<System.Numerics.Vector2> Junctions() => CityDriver.TownJunctions();
 
     /// <summary>The coins a clean drive of the level earns from its rules: 30 and the extra for each check and line.</summary>
     public static int CleanRuleCoins(CityLevel level)

@@ -39,4 +39,28 @@ public class FrameAllocationTests
         Assert.Equal(drive, speed > 5f);
         Assert.Equal(!drive, coinsOn);
     }
+
+    [Fact]
+    public void A_rule_scheduling_its_calls_allocates_nothing_once_the_pool_has_grown()
+    {
+        // The light's rule schedules its yellow and its green, the instruction its clearing; both run again each round.
+        using var host = Start(2);
+        var m = host.Mode();
+        var rules = m.DrivenVehicle!.GetComponent<Drivingcullision>()!;
+        var red = Zone(host.Game, "trafficlightred").GetComponent<Stopline.Platform.Physics.Collider>()!;
+        var prompt = Zone(host.Game, "Rightindecator").GetComponent<Stopline.Platform.Physics.Collider>()!;
+        int greens = 0;
+        void Round()
+        {
+            rules.OnTriggerEnter(red);
+            rules.OnTriggerEnter(prompt);
+            host.RunSeconds(6.6);
+            greens += On(m.trafficpanelgreen) && !On(m.Rightindicatorpanel) ? 1 : 0;
+            m.trafficpanelgreen.SetActive(false);
+        }
+        Round();
+
+        Assert.Equal(0, SteadyAllocation.Of(Round));
+        Assert.True(greens >= 2);
+    }
 }

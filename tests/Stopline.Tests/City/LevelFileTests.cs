@@ -37,6 +37,7 @@ public class LevelFileTests
     [InlineData("\"finishCamera\": 0, ", "", "field \"finishCamera\" is missing")]
     [InlineData("\"finishCamera\": 0, ", "\"finishCamera\": 10, ", "field \"finishCamera\" is 10; it must be from 0 to 9")]
     [InlineData("\"finishCamera\": 0, ", "\"finishCamera\": 1.5, ", "field \"finishCamera\" must be a whole number")]
+    [InlineData("\"finishCamera\": 0, ", "\"finishCamera\": 0, \"cutscenes\": [2.5], ", "field \"cutscenes[0]\" must be a whole number")]
     public void A_wrong_field_fails_with_the_file_and_the_field(string replace, string with, string message)
     {
         var e = Assert.Throws<InvalidDataException>(() => CityLevels.Parse("bad.json", Good.Replace(replace, with, StringComparison.Ordinal)));

@@ -89,6 +89,7 @@ public class SetUpAndIntroTests
     public void The_nine_skies_are_distinct_and_levels_5_and_6_share_one()
     {
         var skies = Stopline.Scenes.ParkingSceneSkies.All;
+        Assert.Equal(ParkingLevels.Skies, skies.Length);
         Assert.Equal(9, skies.Select(s => (s.Top, s.Horizon)).Distinct().Count());
         Assert.Equal(ParkingLevels.All[5].Opening.Sky, ParkingLevels.All[6].Opening.Sky);
     }

@@ -89,4 +89,53 @@ public sealed class ScheduleTests
         Assert.Equal(0, SteadyAllocation.Of(Round));
         Assert.True(runs >= 40);
     }
+
+    [Fact]
+    public void A_cancelled_sequence_runs_no_later_step_and_a_list_of_handles_cancels_only_what_still_waits()
+    {
+        using var host = OneObject(out var r);
+        var steps = r.StartSequence(r.Steps());
+        host.RunSeconds(1.1);
+        Assert.True(steps.IsPending);
+        steps.Cancel();
+        host.RunSeconds(1);
+        Assert.Equal(["step1", "step2@1.00"], r.Calls.Where(c => c.StartsWith("step", StringComparison.Ordinal)));
+
+        Action ping = r.Ping;
+        var kept = new ScheduledCalls();
+        kept.Add(r.Schedule(ping, 0.1f));
+        kept.Add(r.Schedule(ping, 0.5f));
+        kept.Add(r.StartSequence(r.Steps()));
+        host.RunSeconds(0.2);
+        Assert.Equal(2, kept.PendingCount);
+        kept.CancelAll();
+        Assert.Equal(0, kept.PendingCount);
+        host.RunSeconds(2);
+        Assert.Single(r.Calls, c => c.StartsWith("Ping", StringComparison.Ordinal));
+        Assert.Equal(2, r.Calls.Count(c => c == "step1"));
+        Assert.DoesNotContain(r.Calls, c => c.StartsWith("step3", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Keeping_the_handles_in_a_list_allocates_nothing_once_the_list_has_grown()
+    {
+        using var host = OneObject(out var r);
+        int runs = 0;
+        Action count = () => runs++;
+        var kept = new ScheduledCalls();
+        void Round()
+        {
+            for (int i = 0; i < 20; i++)
+            {
+                kept.Add(r.Schedule(count, i % 4 * 0.02f));
+            }
+            // Never cancelled: the list drops the handles of calls that ran instead of growing.
+            host.Step(6);
+        }
+        Round();
+
+        Assert.Equal(0, SteadyAllocation.Of(Round));
+        Assert.True(runs >= 40);
+        Assert.Equal(0, kept.PendingCount);
+    }
 }

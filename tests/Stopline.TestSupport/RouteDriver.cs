@@ -5,10 +5,7 @@ using Stopline.Platform.Input;
 using Stopline.Platform.Traffic;
 using Stopline.Platform.Vehicles;
 
-namespace Stopline.Tests.Support;
-
-/// <summary>What the driver does this moment: the stick (−1 left to 1 right), the two triggers (0 to 1) and the handbrake.</summary>
-internal readonly record struct DriveCommand(float Steer, float Gas, float Brake, bool Handbrake);
+namespace Stopline.TestSupport;
 
 /// <summary>
 /// Drives the player's car along a line of ground points (x, z) with a gamepad, as a player would: the
@@ -16,7 +13,7 @@ internal readonly record struct DriveCommand(float Steer, float Gas, float Brake
 /// handbrake. It looks a few metres down the line and steers for that point, holds a target speed, slows
 /// for sharp corners, and stops (and stays stopped, without backing up) while <see cref="Hold"/> says so.
 /// </summary>
-internal sealed class RouteDriver
+public sealed class RouteDriver
 {
     private const float ReachedMetres = 4f;
     private const float CornerKmh = 16f;
@@ -46,6 +43,9 @@ internal sealed class RouteDriver
 
     /// <summary>While this holds the car brakes to a stop and waits (for a car ahead, a light, a request).</summary>
     public Func<bool>? Hold { get; set; }
+
+    /// <summary>The same as <see cref="Hold"/> for a driver that decides each frame whether to wait: true brakes to a stop.</summary>
+    public bool Holding { get; set; }
 
     /// <summary>The index of the point being driven for; the route's length once the last one is reached.</summary>
     public int NextPoint => _next;
@@ -97,7 +97,7 @@ internal sealed class RouteDriver
             _next++;
         }
         float speed = _car.ForwardSpeed;
-        if (Hold?.Invoke() == true)
+        if (Holding || Hold?.Invoke() == true)
         {
             // Brake while rolling; at a stop the handbrake holds the car.
             return new DriveCommand(0, 0, speed > 0.5f ? 1f : 0f, speed <= 1f);
@@ -184,8 +184,10 @@ internal sealed class RouteDriver
         var forward = car.Transform.Forward;
         var right = Vector3.Cross(forward, Axes.Up);
         float reach = 7f + MathF.Max(0f, car.ForwardSpeed) * 1.2f;
-        foreach (var other in TrafficSystem.For(car.Game).Cars)
+        var cars = TrafficSystem.For(car.Game).Cars;
+        for (int i = 0; i < cars.Count; i++)
         {
+            var other = cars[i];
             var to = other.Position - at;
             float ahead = Vector3.Dot(to, forward);
             bool oncoming = Vector3.Dot(other.Transform.Forward, forward) < -0.7f;

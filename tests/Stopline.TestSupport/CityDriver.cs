@@ -5,9 +5,9 @@ using Stopline.Platform.Hosting;
 using Stopline.Platform.Input;
 using Stopline.Platform.Traffic;
 using Stopline.Platform.Vehicles;
-using Stopline.Tests.Support;
+using Stopline.Town;
 
-namespace Stopline.Tests.City;
+namespace Stopline.TestSupport;
 
 /// <summary>
 /// Drives a city level with the player's own controls: the shared <see cref="RouteDriver"/> keeps the lane line
@@ -15,9 +15,10 @@ namespace Stopline.Tests.City;
 /// it does what the rules ask: signals before each check, waits at the light until it is green and at the stop
 /// line and the crossing until the go panel shows, keeps behind a car in its lane, looks before it drives into a
 /// junction, and backs off when a traffic car stands across its way. What it obeys can be switched off one rule
-/// at a time, to break that rule on purpose.
+/// at a time, to break that rule on purpose. The tests drive with it, and the benches that play a city level;
+/// deciding a frame allocates nothing.
 /// </summary>
-internal sealed class CityDriver(HeadlessHost? host, CityLevel level)
+public sealed class CityDriver(HeadlessHost? host, CityLevel level)
 {
     private const float PaceKmh = 26f, CornerKmh = 13f;
 
@@ -44,7 +45,7 @@ internal sealed class CityDriver(HeadlessHost? host, CityLevel level)
     {
         ArgumentNullException.ThrowIfNull(host);
         int frames = HeadlessHost.FramesFor(maxSeconds);
-        var mode = host.Mode();
+        var mode = host.Get<DrivingMode>();
         try
         {
             for (int i = 0; i < frames && !done(); i++)
@@ -75,7 +76,7 @@ internal sealed class CityDriver(HeadlessHost? host, CityLevel level)
         }
         if (!done())
         {
-            var at = host.Mode().DrivenVehicle!.Transform.Position;
+            var at = host.Get<DrivingMode>().DrivenVehicle!.Transform.Position;
             throw new TimeoutException($"The city driver did not get there in {maxSeconds} s on {level.File}: the car is at ({at.X:0.0}, {at.Z:0.0}), {_along:0} m along the route.");
         }
     }
@@ -134,8 +135,7 @@ internal sealed class CityDriver(HeadlessHost? host, CityLevel level)
         // The wheel and the pedals are the shared route driver's: it keeps the lane line at the pace set here.
         _wheel ??= new RouteDriver(car, _route.LaneLine());
         _wheel.TargetKmh = Math.Max(pace, 4f);
-        bool hold = pace <= 0.5f;
-        _wheel.Hold = () => hold;
+        _wheel.Holding = pace <= 0.5f;
         return new CityCommand(_wheel.Decide(), signal != IndicatorState.Off && signal != indicator ? signal : IndicatorState.Off);
     }
 
@@ -146,8 +146,10 @@ internal sealed class CityDriver(HeadlessHost? host, CityLevel level)
         {
             return float.MaxValue;
         }
-        foreach (var zone in level.Zones)
+        var zones = level.Zones;
+        for (int i = 0; i < zones.Count; i++)
         {
+            var zone = zones[i];
             float ahead = zone.Along - _along;
             if (ahead < 0f || ahead > 45f)
             {
@@ -174,8 +176,10 @@ internal sealed class CityDriver(HeadlessHost? host, CityLevel level)
         var at = car.Transform.Position;
         var fwd = Vector3.Transform(-Vector3.UnitZ, car.Transform.Rotation);
         float best = float.MaxValue;
-        foreach (var other in TrafficSystem.For(game).Cars)
+        var cars = TrafficSystem.For(game).Cars;
+        for (int i = 0; i < cars.Count; i++)
         {
+            var other = cars[i];
             var to = other.Transform.Position - at;
             to.Y = 0;
             float ahead = Vector3.Dot(to, fwd);
@@ -193,8 +197,10 @@ internal sealed class CityDriver(HeadlessHost? host, CityLevel level)
     /// <summary>Metres to stop in before a junction of the route that a traffic car is still crossing, or MaxValue when it is clear.</summary>
     private float JunctionBusy(Game game)
     {
-        foreach (var j in Junctions)
+        var cars = TrafficSystem.For(game).Cars;
+        for (int k = 0; k < Junctions.Count; k++)
         {
+            var j = Junctions[k];
             if (!_route.TryAlong(j, out float at))
             {
                 continue;
@@ -204,9 +210,9 @@ internal sealed class CityDriver(HeadlessHost? host, CityLevel level)
             {
                 continue;
             }
-            foreach (var other in TrafficSystem.For(game).Cars)
+            for (int i = 0; i < cars.Count; i++)
             {
-                var p = other.Transform.Position;
+                var p = cars[i].Transform.Position;
                 if (Vector2.Distance(new Vector2(p.X, p.Z), j) < 7f)
                 {
                     return ahead - 10f;
@@ -219,13 +225,26 @@ internal sealed class CityDriver(HeadlessHost? host, CityLevel level)
     /// <summary>The junctions of the town, where the driver looks before it drives in.</summary>
     public IReadOnlyList<Vector2> Junctions { get; init; } = [];
 
+    /// <summary>The junctions of the game's town, on the ground (x, z).</summary>
+    public static IReadOnlyList<Vector2> TownJunctions()
+    {
+        var list = new List<Vector2>();
+        foreach (var n in TownFile.Default.Nodes)
+        {
+            list.Add(new Vector2(n.X, n.Z));
+        }
+        return list;
+    }
+
     /// <summary>True while the zone at this place is still there to be driven through.</summary>
     private bool ZoneWaiting(DrivingMode m, CityZone zone)
     {
         var root = m.AllLevels[m.levelno]!;
         var (centre, _) = zone.On(_route);
-        foreach (var child in root.Children)
+        var children = root.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            var child = children[i];
             if (child.Tag == zone.Tag && child.ActiveSelf && Vector2.Distance(new Vector2(child.Transform.Position.X, child.Transform.Position.Z), centre) < 0.5f)
             {
                 return true;
@@ -237,8 +256,10 @@ internal sealed class CityDriver(HeadlessHost? host, CityLevel level)
     /// <summary>The indicator the next check wants, from a little before it; Off when none is near.</summary>
     private IndicatorState Signal()
     {
-        foreach (var zone in level.Zones)
+        var zones = level.Zones;
+        for (int i = 0; i < zones.Count; i++)
         {
+            var zone = zones[i];
             float ahead = zone.Along - _along;
             if (ahead is <= 0f or > 22f)
             {
@@ -289,6 +310,3 @@ internal sealed class CityDriver(HeadlessHost? host, CityLevel level)
 
     private static bool On(GameObject? o) => o is { ActiveSelf: true };
 }
-
-/// <summary>One frame of the city driver's orders: the stick, triggers and handbrake, and the indicator to switch on (Off for none).</summary>
-internal readonly record struct CityCommand(DriveCommand Drive, IndicatorState Signal);
