@@ -25,9 +25,11 @@ internal sealed class ParkingNovice(float carLength, float carWidth)
     /// <summary>
     /// Look by look: how much the way driven counts against the distance left, how many poses to look at, and the
     /// straight run the way must end in (short only as a last resort, where the bay leaves no room for a long one).
+    /// The search keeps one way to each cell and heading, so a tight spot that one look misses another often finds.
     /// </summary>
     private static readonly (float Weight, int Most, float StraightIn)[] s_looks =
-        [(0.7f, 60_000, 2f), (0.4f, 80_000, 2f), (0.4f, 60_000, 0.4f), (0f, 100_000, 0.4f)];
+        [(0.7f, 30_000, 2f), (0.4f, 30_000, 2f), (0f, 30_000, 2f), (0.7f, 30_000, 0.4f), (0.4f, 30_000, 0.4f), (0f, 30_000, 0.4f),
+         (0.7f, 30_000, 0f), (0.4f, 30_000, 0f), (0f, 30_000, 0f)];
 
     /// <summary>A way of long straight runs and few changes of direction, ending in a straight run into the bay.</summary>
     private static readonly WayCosts s_costs = new(1f, ChangeMetres: 6f, ReverseShare: 1.3f, TurnShare: 0.2f, StraightInMetres: 2f);
@@ -110,7 +112,7 @@ internal sealed class ParkingNovice(float carLength, float carWidth)
         // The easiest way to drive first; where that takes too long to see, any way that the search comes upon sooner;
         // at the closest berth, a way that ends with a short straight run (a car a little off in a kerbside gap).
         int explored = 0;
-        foreach (var (weight, most, straightIn) in lastChance ? s_looks : s_looks.AsSpan(0, 2))
+        foreach (var (weight, most, straightIn) in lastChance ? s_looks : s_looks.AsSpan(0, 3))
         {
             _way = planner.Plan(at, yaw, goal, Parked, out int looked, s_costs with { WayWeight = weight, StraightInMetres = straightIn }, bay.Pose.Yaw, most);
             explored += looked;
