@@ -130,7 +130,7 @@ internal sealed class CityPicturePilot : Behaviour
             case 2:
                 if ((ads.InterstitialShown && ads.Interstitial.CanClose) || (ads.RewardedVideoShown && ads.RewardedVideo.CanClose))
                 {
-                    Presses.Add((Time.Time, "Close"));
+                    Presses.Add((Time.Time, ProductIdentity.For(Game).Words.Close));
                     _stage = 3;
                 }
                 break;
