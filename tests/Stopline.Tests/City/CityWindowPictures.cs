@@ -52,6 +52,7 @@ public class CityWindowPictures(ITestOutputHelper output)
         var shots = new List<(double, string)> { (3, prefix + "-intro.png") };
         var scenes = new SceneRegistry().Add(SceneNames.DrivingMode, game =>
         {
+            Stopline.Branding.Brand.Speak(game);
             DrivingScene.Build(game);
             pilot = game.CreateObject("CityPicturePilot").AddComponent<CityPicturePilot>();
             pilot.Level = CityLevels.All[level];
