@@ -10,8 +10,9 @@ namespace Stopline.Platform.Vehicles;
 /// <summary>
 /// The chase camera rig: a smooth follow view behind the car, a top-down view for parking and a driver's
 /// view from the seat, stepped through by <see cref="CycleView"/> (C or the on-screen camera button). The
-/// top-down view stands high enough to show the car and <see cref="Focus"/> (the bay) together; it does
-/// not lag, and with <see cref="NorthUp"/> it does not turn with the car either. It follows
+/// top-down view frames the car and <see cref="Focus"/> (the bay) in the part of the picture the HUD leaves free,
+/// high enough for both, and never lets a widget stand over the car; it does not lag, and with
+/// <see cref="NorthUp"/> it does not turn with the car either. It follows
 /// <see cref="Target"/>, or the kit's active vehicle when none is set, after all of a frame's movement.
 /// A vibration request shakes it briefly. The views look ahead, a standing car's included: only while the
 /// car backs up faster than a walking pace for more than a second does the follow view swing round to the

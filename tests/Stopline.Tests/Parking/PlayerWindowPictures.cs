@@ -143,6 +143,11 @@ public class PlayerWindowPictures(ITestOutputHelper output)
                 Presses.Add((Time.Time + 0.8, "Close"));
                 _stage = 4;
             }
+            // A promotion fills only some finishes (none early in a run): without one, the panel comes straight up.
+            if (_stage == 3 && On(mode.Completepanel) && !ads.InterstitialShown)
+            {
+                _stage = 4;
+            }
             if (_stage == 4 && On(mode.Completepanel) && !ads.InterstitialShown)
             {
                 Shot("complete-stars", 0.5);
