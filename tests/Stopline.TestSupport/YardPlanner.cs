@@ -42,7 +42,16 @@ public sealed class YardPlanner(IReadOnlyList<GroundBox> obstacles, Vector2 carH
     /// the plain best-first search; above it, metres driven (reversing and turning the car round cost more) count too.
     /// </summary>
     public List<PlannedPose>? Plan(Vector2 from, float yaw, Vector2 goal, Func<Vector2, float, bool> arrived, out int explored,
-        float wayWeight = 0f, int mostPoses = 400_000)
+        float wayWeight = 0f, int mostPoses = 400_000) =>
+        Plan(from, yaw, goal, arrived, out explored, WayCosts.Quick with { WayWeight = wayWeight }, mostPoses);
+
+    /// <summary>
+    /// The way from (<paramref name="from"/>, <paramref name="yaw"/>) until <paramref name="arrived"/> holds, weighed by
+    /// <paramref name="costs"/>. With <paramref name="goalYaw"/> the search knows the car must end up along that line
+    /// (either way round), and looks first at poses that need little turning to get there.
+    /// </summary>
+    public List<PlannedPose>? Plan(Vector2 from, float yaw, Vector2 goal, Func<Vector2, float, bool> arrived, out int explored,
+        WayCosts costs, float? goalYaw = null, int mostPoses = 400_000)
     {
         explored = 0;
         if (Touches(from, yaw) >= 0)
@@ -50,15 +59,19 @@ public sealed class YardPlanner(IReadOnlyList<GroundBox> obstacles, Vector2 carH
             return null;
         }
         var open = new PriorityQueue<int, float>();
-        var poses = new List<(PlannedPose Pose, int Parent, float Way)>();
-        var seen = new HashSet<(int, int, int)>();
-        poses.Add((new PlannedPose(from, yaw, false), -1, 0f));
-        open.Enqueue(0, Vector2.Distance(from, goal));
+        var poses = new List<(PlannedPose Pose, int Parent, float Way, float Straight)>();
+        // The cheapest way to each cell and heading found so far. The plain search keeps the first it comes upon.
+        // The straight run so far is part of the state, in whole steps up to what the end asks, so a way that comes
+        // in turning does not shut out one that comes in straight through the same cell.
+        int straightSteps = (int)MathF.Ceiling(costs.StraightInMetres / Step - 0.01f);
+        var best = new Dictionary<(int, int, int, int), float>();
+        poses.Add((new PlannedPose(from, yaw, false), -1, 0f, straightSteps));
+        open.Enqueue(0, Left(from, yaw, goal, goalYaw));
         while (open.TryDequeue(out int index, out _) && explored < mostPoses)
         {
-            var (pose, _, way) = poses[index];
+            var (pose, _, way, straight) = poses[index];
             explored++;
-            if (arrived(pose.At, pose.Yaw))
+            if (straight >= straightSteps && arrived(pose.At, pose.Yaw))
             {
                 var path = new List<PlannedPose>();
                 for (int i = index; i >= 0; i = poses[i].Parent)
@@ -72,18 +85,40 @@ public sealed class YardPlanner(IReadOnlyList<GroundBox> obstacles, Vector2 carH
             {
                 foreach (float curve in (ReadOnlySpan<float>)[0f, 1f / TurnRadius, -1f / TurnRadius])
                 {
-                    if (!Drive(pose.At, pose.Yaw, dir * Step, curve, out var end, out float endYaw) || !seen.Add(Key(end, endYaw)))
+                    if (!Drive(pose.At, pose.Yaw, dir * Step, curve, out var end, out float endYaw))
                     {
                         continue;
                     }
                     bool reverse = dir < 0;
-                    float cost = Step * (reverse ? 1.6f : 1f) + (index > 0 && reverse != pose.Reverse ? 3f : 0f);
-                    poses.Add((new PlannedPose(end, endYaw, reverse), index, way + cost));
-                    open.Enqueue(poses.Count - 1, Vector2.Distance(end, goal) + wayWeight * (way + cost));
+                    bool change = index > 0 && reverse != pose.Reverse;
+                    float cost = Step * (reverse ? costs.ReverseShare : 1f) * (curve != 0f ? 1f + costs.TurnShare : 1f) +
+                                 (change ? costs.ChangeMetres : 0f);
+                    float run = curve == 0f && !change ? MathF.Min(straight + 1, straightSteps) : 0f;
+                    var (kx, kz, kh) = Key(end, endYaw);
+                    var key = (kx, kz, kh, (int)run);
+                    if (best.TryGetValue(key, out float known) && (costs.WayWeight == 0f || known <= way + cost + 0.01f))
+                    {
+                        continue;
+                    }
+                    best[key] = way + cost;
+                    poses.Add((new PlannedPose(end, endYaw, reverse), index, way + cost, run));
+                    open.Enqueue(poses.Count - 1, Left(end, endYaw, goal, goalYaw) + costs.WayWeight * (way + cost));
                 }
             }
         }
         return null;
+    }
+
+    /// <summary>The least driving left: the distance to the goal, or the arc that turns the car onto its line if longer.</summary>
+    private static float Left(Vector2 at, float yaw, Vector2 goal, float? goalYaw)
+    {
+        float metres = Vector2.Distance(at, goal);
+        if (goalYaw is not { } g)
+        {
+            return metres;
+        }
+        float turn = MathF.Abs(((yaw - g) % 180f + 270f) % 180f - 90f);
+        return MathF.Max(metres, TurnRadius * turn * MathF.PI / 180f);
     }
 
     /// <summary>Moves along an arc (curvature per metre, positive turns left), checking the footprint three times a step.</summary>

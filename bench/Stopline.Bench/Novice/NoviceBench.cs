@@ -254,11 +254,27 @@ public static class NoviceBench
                         {
                             var p = car.Transform.Position;
                             var here = new System.Numerics.Vector2(p.X, p.Z);
-                            // A car already up against something plans with less room to spare, as a person edges out.
-                            if (!novice.Plan(here, car.Transform.Yaw, bay, yard.Obstacles(car.GameObject, 0.15f)) &&
-                                !novice.Plan(here, car.Transform.Yaw, bay, yard.Obstacles(car.GameObject, 0f), carMargin: 0f))
+                            var planClock = Stopwatch.StartNew();
+                            bool planned = novice.Plan(here, car.Transform.Yaw, bay, margin => yard.Obstacles(car.GameObject, margin));
+                            if (verbose)
+                            {
+                                Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {host.Game.Clock.Time,7:0.0} s planned from ({here.X:0.0},{here.Y:0.0}) yaw {car.Transform.Yaw:0}: {novice.Summary} in {planClock.ElapsedMilliseconds} ms"));
+                                Console.WriteLine("    " + novice.Sketch());
+                            }
+                            if (!planned)
                             {
                                 trouble = novice.Trouble;
+                                if (verbose)
+                                {
+                                    Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    from ({here.X:0.000},{here.Y:0.000}) yaw {car.Transform.Yaw:0.000} into {bay} car {car.Tuning.Length}x{car.Tuning.Width}"));
+                                    foreach (var o in yard.Obstacles(car.GameObject, 0.15f))
+                                    {
+                                        if (System.Numerics.Vector2.Distance(o.Centre, here) < 8f + o.Half.Length())
+                                        {
+                                            Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    near: ({o.Centre.X:0.00},{o.Centre.Y:0.00}) yaw {o.Yaw:0} half {o.Half.X:0.00}x{o.Half.Y:0.00}"));
+                                        }
+                                    }
+                                }
                                 lookAgainIn = 60;
                                 if (verbose)
                                 {

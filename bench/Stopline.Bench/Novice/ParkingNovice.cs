@@ -13,41 +13,118 @@ namespace Stopline.Bench.Novice;
 /// </summary>
 internal sealed class ParkingNovice(float carLength, float carWidth)
 {
-    private const float PaceKmh = 4.5f;
-    private const float CreepKmh = 2.5f;
+    private const float PaceKmh = 3.5f;
+    private const float CreepKmh = 2.2f;
     private const float LookMetres = 2.6f;
     private const float StrayMetres = 1.4f;
+
+    /// <summary>Metres kept round the car's outline, and round what stands on the yard, in the order a driver tries them.</summary>
+    private const float CarMargin = 0.1f;
+    private static readonly float[] s_berths = [0.45f, 0.25f, 0.1f];
+
+    /// <summary>How much the way driven counts against the distance left, and how many poses to look at, look by look.</summary>
+    private static readonly (float Weight, int Most)[] s_looks = [(1f, 40_000), (0.3f, 60_000), (0f, 100_000)];
+
+    /// <summary>A way of long straight runs and few changes of direction, ending in a straight run into the bay.</summary>
+    private static readonly WayCosts s_costs = new(1f, ChangeMetres: 6f, ReverseShare: 1.3f, TurnShare: 0.2f, StraightInMetres: 1.2f);
 
     private List<PlannedPose>? _way;
     private int _next;
     private int _waitFrames;
     private int _stuckFrames;
     private readonly WheelFeel _feel = new();
+    private readonly FootPace _foot = new();
 
     /// <summary>Why the last plan failed, for the bench's notes.</summary>
     public string? Trouble { get; private set; }
 
     public bool HasWay => _way is not null;
 
-    /// <summary>Plans a way from where the car stands into <paramref name="bay"/> among <paramref name="obstacles"/>.</summary>
-    public bool Plan(Vector2 at, float yaw, LevelBay bay, List<GroundBox> obstacles, float carMargin = 0.1f)
+    /// <summary>What the last plan came to, for the bench's notes.</summary>
+    public string? Summary { get; private set; }
+
+    /// <summary>The way, every few steps, for the bench's notes.</summary>
+    public string Sketch()
     {
-        var planner = new YardPlanner(obstacles, new Vector2(carWidth / 2 + carMargin, carLength / 2 + carMargin));
+        var text = new System.Text.StringBuilder();
+        for (int i = 0; _way is not null && i < _way.Count; i += 4)
+        {
+            text.Append(System.Globalization.CultureInfo.InvariantCulture, $"({_way[i].At.X:0.0},{_way[i].At.Y:0.0}{(_way[i].Reverse ? " R" : "")}) ");
+        }
+        return text.ToString();
+    }
+
+    private static int Changes(List<PlannedPose> way)
+    {
+        int changes = 0;
+        for (int i = 2; i < way.Count; i++)
+        {
+            changes += way[i].Reverse != way[i - 1].Reverse ? 1 : 0;
+        }
+        return changes;
+    }
+
+    /// <summary>
+    /// Plans a way from where the car stands into <paramref name="bay"/> among what stands on the yard, grown by a
+    /// margin (<paramref name="obstacles"/> gives them grown by so many metres): a wide berth where the yard allows,
+    /// closer where it must.
+    /// </summary>
+    public bool Plan(Vector2 at, float yaw, LevelBay bay, Func<float, List<GroundBox>> obstacles)
+    {
+        for (int i = 0; i < s_berths.Length; i++)
+        {
+            if (Plan(at, yaw, bay, obstacles(s_berths[i]), CarMargin, lastChance: i == s_berths.Length - 1))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private bool Plan(Vector2 at, float yaw, LevelBay bay, List<GroundBox> obstacles, float carMargin, bool lastChance)
+    {
+        var half = new Vector2(carWidth / 2 + carMargin, carLength / 2 + carMargin);
+        // Whatever the car stands close against is outside it, whatever the margins say: a box the car's outline
+        // overlaps is taken as just touching it, moved the least way clear. The way may edge off it, never into it.
+        var car = new GroundBox(at, yaw, half);
+        var seen = new List<GroundBox>(obstacles.Count);
+        int against = -1;
+        foreach (var o in obstacles)
+        {
+            if (o.Overlaps(car))
+            {
+                against = seen.Count;
+            }
+            seen.Add(o.PushedClearOf(car));
+        }
+        var planner = new YardPlanner(seen, half);
         var goal = new Vector2(bay.Pose.X, bay.Pose.Z);
         // The car must stand wholly inside the lines and square: plan for a little inside that, so a driver who ends
-        // a hand's breadth off still parks.
+        // a hand's breadth off still parks, and for a straight run in at the end, which a driver can hold.
         var tight = bay with { Width = bay.Width - 0.3f, Length = bay.Length - 0.4f };
-        _way = planner.Plan(at, yaw, goal, (p, y) => BayCheck.Measure(tight, p, y, carLength, carWidth).Square && SquareWithin(bay, y, 3f),
-            out int explored, wayWeight: 0.6f, mostPoses: 300_000);
+        bool Parked(Vector2 p, float y) => BayCheck.Measure(tight, p, y, carLength, carWidth).Square && SquareWithin(bay, y, 3f);
+        // The easiest way to drive first; where that takes too long to see (a car crooked in the bay with little room),
+        // any way that the search comes upon sooner.
+        int explored = 0;
+        foreach (var (weight, most) in lastChance ? s_looks : s_looks.AsSpan(0, 2))
+        {
+            _way = planner.Plan(at, yaw, goal, Parked, out int looked, s_costs with { WayWeight = weight }, bay.Pose.Yaw, most);
+            explored += looked;
+            if (_way is not null)
+            {
+                break;
+            }
+        }
         if (_way is { Count: 1 })
         {
             // Already where the way would end: a way of one step, standing still.
             _way.Add(_way[0]);
         }
         _next = 1;
-        int touching = planner.Touches(at, yaw);
+        Summary = _way is null ? $"no way ({explored} poses looked at)" :
+            $"a way of {_way.Count} steps, {Changes(_way)} change(s) of direction ({explored} poses looked at)";
         Trouble = _way is null
-            ? touching >= 0 ? $"the car stands against something at ({obstacles[touching].Centre.X:0.0}, {obstacles[touching].Centre.Y:0.0}) size {obstacles[touching].Half * 2}" : $"no way into the bay found ({explored} poses looked at)"
+            ? against >= 0 ? $"no way out from against ({obstacles[against].Centre.X:0.0}, {obstacles[against].Centre.Y:0.0}) size {obstacles[against].Half * 2}" : $"no way into the bay found ({explored} poses looked at)"
             : null;
         return _way is not null;
     }
@@ -58,7 +135,10 @@ internal sealed class ParkingNovice(float carLength, float carWidth)
         return d <= degrees || d >= 180f - degrees;
     }
 
-    /// <summary>Drives the way; true once the car stands at its end.</summary>
+    /// <summary>
+    /// Drives the way; true once the car stands at its end. <paramref name="replan"/> asks for a new look and a new
+    /// way from where the car stands: it strayed, got stuck, or stands where the way turns back.
+    /// </summary>
     public bool Drive(in Sight s, KeyHands hands, float wheelbase, float lockDegrees, out bool replan)
     {
         replan = false;
@@ -76,31 +156,30 @@ internal sealed class ParkingNovice(float carLength, float carWidth)
         {
             end++;
         }
-        float toEnd = Vector2.Distance(carNow, way[end].At);
-        float off = DistanceToWay(carNow, way);
-        if (off > StrayMetres)
+        float toEnd = AlongTo(carNow, way, _next, end);
+        if (DistanceToWay(carNow, way) > StrayMetres)
         {
-            StopThen(s, hands, static () => { });
+            StopThen(s, hands);
             replan = s.Kmh <= 0.2f;
             return false;
         }
         bool wrongGear = reverse ? s.Gear != "R" : s.Gear == "R";
-        if (wrongGear || toEnd < 0.35f || Passed(carNow, yawNow, way[end]))
+        // Let go in time: what the car rolls on its own from this pace, and a little.
+        float stopAt = 0.15f + s.Kmh / 3.6f * (s.Kmh / 3.6f) / 2.4f;
+        if (wrongGear || toEnd < stopAt || Passed(carNow, yawNow, way[end]))
         {
-            if (end == way.Count - 1 && !wrongGear)
-            {
-                // At the end of the way: stand still in the bay.
-                Brake(s, hands, reverse, stand: true);
-                _feel.SteerTowards(0f, s.Steer, hands);
-                return true;
-            }
+            _foot.Reset();
             if (!wrongGear)
             {
-                _next = Math.Min(end + 1, way.Count - 1);
+                // At the end of a stretch: stand still. At the way's end that is the bay; where the way turns back,
+                // look again from where the car stands, and carry on from there.
+                StopThen(s, hands);
+                replan = end < way.Count - 1 && s.Kmh <= 0.2f;
+                return end == way.Count - 1 && s.Kmh <= 0.2f;
             }
             // Stand, then change gear with a tap of the R key, and wait to see the gear letter change.
-            StopThen(s, hands, static () => { });
-            if (s.Kmh <= 0.2f && wrongGear)
+            StopThen(s, hands);
+            if (s.Kmh <= 0.2f)
             {
                 if (_waitFrames == 0)
                 {
@@ -117,12 +196,11 @@ internal sealed class ParkingNovice(float carLength, float carWidth)
         var target = PointAlong(carNow, way, _next, end, LookMetres);
         float wanted = WheelFeel.PursuitWheel(carNow, yawNow, target, reverse, wheelbase, lockDegrees);
         _feel.SteerTowards(wanted, s.Steer, hands);
-        float pace = toEnd < 3f ? CreepKmh : PaceKmh;
-        bool slow = s.Kmh < pace - 1.2f, fast = s.Kmh > pace + 1f;
-        Go(hands, reverse, slow, fast);
+        float pace = toEnd < 2.5f ? CreepKmh : PaceKmh;
+        _foot.Hold(pace, s.Kmh, reverse, hands);
         // Pressed against something it cannot see from here: stop and look again.
-        _stuckFrames = slow && s.Kmh < 0.3f ? _stuckFrames + 1 : 0;
-        if (_stuckFrames > 120)
+        _stuckFrames = s.Kmh < 0.3f ? _stuckFrames + 1 : 0;
+        if (_stuckFrames > 180)
         {
             _stuckFrames = 0;
             replan = true;
@@ -130,33 +208,24 @@ internal sealed class ParkingNovice(float carLength, float carWidth)
         return false;
     }
 
-    /// <summary>In drive the up arrow drives and the down arrow brakes; in reverse the down arrow backs up and the up arrow brakes.</summary>
-    private static void Go(KeyHands hands, bool reverse, bool slow, bool fast)
+    /// <summary>Metres along the way from the car to the end of its stretch.</summary>
+    private static float AlongTo(Vector2 car, List<PlannedPose> way, int from, int end)
     {
-        hands.Want(reverse ? Key.Down : Key.Up, slow);
-        hands.Want(reverse ? Key.Up : Key.Down, fast);
+        float metres = Vector2.Distance(car, way[from].At);
+        for (int i = from; i < end; i++)
+        {
+            metres += Vector2.Distance(way[i].At, way[i + 1].At);
+        }
+        return metres;
     }
 
-    private static void Brake(in Sight s, KeyHands hands, bool reverse, bool stand)
-    {
-        _ = stand;
-        hands.Want(reverse ? Key.Down : Key.Up, false);
-        // In drive the brake stays held at a stop; in reverse the gas pedal is the brake.
-        hands.Want(reverse ? Key.Up : Key.Down, s.Kmh > 0.2f || !reverse);
-    }
-
-    /// <summary>Brakes to a stand; once standing, does <paramref name="then"/>. Always false: the way goes on.</summary>
-    private bool StopThen(in Sight s, KeyHands hands, Action then)
+    /// <summary>Brakes to a stand and lets go of the pedals once standing, wheel straight.</summary>
+    private void StopThen(in Sight s, KeyHands hands)
     {
         bool inReverse = s.Gear == "R";
         hands.Want(inReverse ? Key.Down : Key.Up, false);
         hands.Want(inReverse ? Key.Up : Key.Down, s.Kmh > 0.2f);
         _feel.SteerTowards(0f, s.Steer, hands);
-        if (s.Kmh <= 0.2f)
-        {
-            then();
-        }
-        return false;
     }
 
     /// <summary>Whether the car has come level with or past <paramref name="p"/> going its way.</summary>

@@ -68,8 +68,9 @@ internal sealed class WheelFeel
         float side = Vector2.Dot(to, right), ahead = Vector2.Dot(to, travel);
         float alpha = MathF.Atan2(side, MathF.Max(ahead, 0.1f));
         float wheel = MathF.Atan(2f * wheelbase * MathF.Sin(alpha) / MathF.Max(to.Length(), 0.5f)) * 180f / MathF.PI;
-        // Backing up, the same turn of the wheel swings the tail the other way.
-        return Math.Clamp((reverse ? -wheel : wheel) / MathF.Max(lockDegrees, 1f), -1f, 1f);
+        // Backing up, the tail goes the way the wheel is turned: a target off to the car's right wants right lock
+        // either way (it is the car's heading that turns the other way).
+        return Math.Clamp(wheel / MathF.Max(lockDegrees, 1f), -1f, 1f);
     }
 
     public static float Wrap(float degrees)

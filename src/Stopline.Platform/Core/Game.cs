@@ -214,6 +214,20 @@ public sealed partial class Game
     /// </summary>
     public Action? PresentNow { get; set; }
 
+    /// <summary>
+    /// Says that <paramref name="scene"/> is about to be built (the game's loading sheet goes up, through
+    /// <see cref="SceneLoading"/>) and draws a frame of what is on show, before anything of it is built: the
+    /// windowed host puts this up as the run's first picture while it builds the launch scene.
+    /// </summary>
+    public void DrawLoading(string scene)
+    {
+        SceneLoading?.Invoke(scene);
+        foreach (var s in _systemWalk)
+        {
+            s.OnDraw(this);
+        }
+    }
+
     /// <summary>Asks for the named scene. It loads after the current operation and frame step have returned.</summary>
     public void LoadScene(string name)
     {
@@ -259,30 +273,47 @@ public sealed partial class Game
     // frame (the player's car, the canvases) walks a handful of entries and not the whole scene, and a search
     // allocates nothing. A behaviour is filed when it is made and taken out when the destroyed are swept away.
     private readonly Dictionary<Type, List<Behaviour>> _byKind = [];
-    private readonly Dictionary<Type, Type[]> _kinds = [];
 
-    private void File(Behaviour b, Type type)
+    // What a behaviour's type asks of the game, worked out once per type: the lists it is filed in, and whether it
+    // has an Update, a LateUpdate and reads the controls. A scene build registers thousands of behaviours.
+    private sealed record TypeFacts(List<Behaviour>[] Lists, bool Update, bool Late, bool ReadsControls);
+
+    private readonly Dictionary<Type, TypeFacts> _facts = [];
+
+    private TypeFacts FactsOf(Type type)
     {
-        if (!_kinds.TryGetValue(type, out var kinds))
+        if (_facts.TryGetValue(type, out var facts))
         {
-            var all = new List<Type>();
-            for (var t = type; t is not null; t = t.BaseType)
-            {
-                all.Add(t);
-            }
-            all.AddRange(type.GetInterfaces());
-            kinds = [.. all];
-            _kinds[type] = kinds;
+            return facts;
         }
-        foreach (var kind in kinds)
+        var kinds = new List<Type>();
+        for (var t = type; t is not null; t = t.BaseType)
         {
-            if (!_byKind.TryGetValue(kind, out var list))
+            kinds.Add(t);
+        }
+        kinds.AddRange(type.GetInterfaces());
+        var lists = new List<Behaviour>[kinds.Count];
+        for (int i = 0; i < kinds.Count; i++)
+        {
+            if (!_byKind.TryGetValue(kinds[i], out var list))
             {
                 list = [];
-                _byKind[kind] = list;
+                _byKind[kinds[i]] = list;
             }
-            list.Add(b);
+            lists[i] = list;
         }
+        (bool update, bool late) hooks;
+        lock (s_hooks)
+        {
+            if (!s_hooks.TryGetValue(type, out hooks))
+            {
+                hooks = (Overrides(type, "Update"), Overrides(type, "LateUpdate"));
+                s_hooks[type] = hooks;
+            }
+        }
+        facts = new TypeFacts(lists, hooks.update, hooks.late, typeof(IReadsControls).IsAssignableFrom(type));
+        _facts[type] = facts;
+        return facts;
     }
 
     public GameObject? FindObject(string name)
@@ -479,26 +510,20 @@ public sealed partial class Game
     internal void Register(Behaviour b)
     {
         _behaviours.Add(b);
-        var type = b.GetType();
-        File(b, type);
-        (bool update, bool late) hooks;
-        lock (s_hooks)
+        var facts = FactsOf(b.GetType());
+        foreach (var list in facts.Lists)
         {
-            if (!s_hooks.TryGetValue(type, out hooks))
-            {
-                hooks = (Overrides(type, "Update"), Overrides(type, "LateUpdate"));
-                s_hooks[type] = hooks;
-            }
+            list.Add(b);
         }
-        if (hooks.update)
+        if (facts.Update)
         {
             _updates.Add(b);
         }
-        if (hooks.late)
+        if (facts.Late)
         {
             _lateUpdates.Add(b);
         }
-        if (b is IReadsControls)
+        if (facts.ReadsControls)
         {
             _controlReaders.Add(b);
         }

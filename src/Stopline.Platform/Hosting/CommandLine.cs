@@ -17,7 +17,8 @@ public static class CommandLine
           --window-size WxH     window size in pixels, for instance 1600x900 (default 1280x720)
           --scene NAME          start in the named scene (for development)
           --screenshot SECS:PATH  save a PNG of the window after SECS seconds (for development; repeatable)
-          --press SECS:LABEL    press the button labelled LABEL after SECS seconds (for development; repeatable)
+          --press SECS:LABEL    press the button labelled LABEL, or calling the operation LABEL, after SECS seconds
+                                (for development; repeatable; the camera button is "CameraView")
           --quit-after SECS     quit after SECS seconds (for development)
           --help                show this help
           --version             show the version

@@ -12,7 +12,10 @@ public sealed class WindowedHostScript(LaunchOptions options)
     private int _nextPress;
     private int _nextShot;
 
-    /// <summary>Presses every button whose time has come, by its label; a label not shown is a warning, not a failure.</summary>
+    /// <summary>
+    /// Presses every button whose time has come, by its label, or, for a button with no words on it (the camera
+    /// button's "CameraView"), by the operation it calls; a button not shown is a warning, not a failure.
+    /// </summary>
     public void PressDue(Game game)
     {
         var presses = options.Presses;
@@ -24,10 +27,10 @@ public sealed class WindowedHostScript(LaunchOptions options)
         while (_nextPress < presses.Count && presses[_nextPress].Seconds <= game.Clock.Time)
         {
             var (at, label) = presses[_nextPress++];
-            var button = game.Ui.FindButton(label);
+            var button = game.Ui.FindButton(label) ?? game.Ui.FindButtonByOperation(label);
             if (button is null || !button.Press())
             {
-                game.Log.Warning($"--press {at:0.##}:{label}: no pressable button \"{label}\" is shown in scene \"{game.SceneName}\".");
+                game.Log.Warning($"--press {at:0.##}:{label}: no pressable button labelled \"{label}\" or calling \"{label}\" is shown in scene \"{game.SceneName}\".");
             }
             else
             {

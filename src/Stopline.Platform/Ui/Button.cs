@@ -8,7 +8,26 @@ namespace Stopline.Platform.Ui;
 /// </summary>
 public sealed class Button : UiElement
 {
-    public string Text { get; set; } = "";
+    private string _text = "";
+
+    /// <summary>The label on the button. Setting the same text again costs nothing.</summary>
+    public string Text
+    {
+        get => _text;
+        set
+        {
+            if (Replace(ref _text, value))
+            {
+                Version++;
+            }
+        }
+    }
+
+    /// <summary>Changes each time the text changes; drawing caches by it.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The drawing's line layout, made with the button so that a button first shown mid-drive allocates nothing.</summary>
+    internal TextLayout Layout { get; } = new();
 
     /// <summary>The name of the operation the button calls (for instance "LoadGameplay").</summary>
     public string Operation { get; set; } = "";

@@ -13,10 +13,8 @@ public sealed class Label : UiElement
         get => _text;
         set
         {
-            value ??= "";
-            if (!ReferenceEquals(value, _text) && value != _text)
+            if (Replace(ref _text, value))
             {
-                _text = value;
                 Version++;
             }
         }

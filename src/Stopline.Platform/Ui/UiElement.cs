@@ -79,6 +79,18 @@ public abstract class UiElement : Behaviour
     internal virtual bool IsClearGroup => false;
 
     /// <summary>The element's place on the canvas and its scale, in one walk up the tree.</summary>
+    /// <summary>Puts <paramref name="value"/> (null as empty) in <paramref name="text"/>; false when it was that text already.</summary>
+    private protected static bool Replace(ref string text, string? value)
+    {
+        value ??= "";
+        if (ReferenceEquals(value, text) || value == text)
+        {
+            return false;
+        }
+        text = value;
+        return true;
+    }
+
     internal void Resolve(out UiRect rect, out float scale)
     {
         var parent = ParentElement;

@@ -14,7 +14,6 @@ namespace Stopline.Platform.Ui;
 public sealed unsafe class UiRenderer : IScreenOverlay, IDisposable
 {
     private const int Segments = 8;
-    private const float LineSpacing = 1.2f;
     private const float FieldPadding = 18f;
 
     private readonly FontLibrary _fonts;
@@ -108,19 +107,14 @@ public sealed unsafe class UiRenderer : IScreenOverlay, IDisposable
         l.Resolve(out var rect, out float k);
         float px = l.FontSize * k * _scale;
         var font = _fonts.Pick(px, l.Bold);
-        // Laid out at its own size, then drawn k times larger.
-        float width = rect.Width / k;
-        var layout = l.Layout;
-        if (!layout.Matches(l.Version, width, l.FontSize, font.BaseSize, l.Wrap))
-        {
-            _measureFont = font;
-            _measureSize = l.FontSize;
-            layout.Build(l.Text, l.Version, width, l.FontSize, font.BaseSize, l.Wrap, _measure);
-        }
+        // Laid out at its own size in its own box, then drawn k times larger: a text that fits at one UI scale fits at all.
+        var layout = Fitted(l.Layout, l.Text, l.Version, rect.Width / k, rect.Height / k, l.FontSize, font, l.Wrap);
+        px *= layout.Scale;
+        k *= layout.Scale;
         var color = Tinted(l.Color, l.Tint);
         var widths = layout.Widths;
         int count = layout.LineCount;
-        float lineHeight = l.FontSize * LineSpacing * k;
+        float lineHeight = l.FontSize * TextLayout.LineSpacing * k;
         float total = l.FontSize * k + (count - 1) * lineHeight;
         float y = l.CenterVertically ? rect.Y + (rect.Height - total) / 2 : rect.Y;
         float spacing = _fonts.Spacing(px);
@@ -216,18 +210,35 @@ public sealed unsafe class UiRenderer : IScreenOverlay, IDisposable
         }
         float px = b.FontSize * k * _scale;
         var font = _fonts.Pick(px, bold: true);
+        // A label longer than its button is drawn smaller, then on two lines, rather than spilling out.
+        float ks = k * _scale;
+        var layout = Fitted(b.Layout, b.Text, b.Version, textArea.Width * 0.9f / ks, textArea.Height * 0.9f / ks, b.FontSize, font, wrap: false);
+        px *= layout.Scale;
+        ks *= layout.Scale;
         float spacing = _fonts.Spacing(px);
-        var size = Raylib.MeasureTextEx(font, b.Text, px, spacing);
-        float room = textArea.Width * 0.9f;
-        if (size.X > room && size.X > 0)
+        float lineHeight = b.FontSize * TextLayout.LineSpacing * ks;
+        float top = textArea.Y + (textArea.Height - (b.FontSize * ks + (layout.LineCount - 1) * lineHeight)) / 2;
+        var color = Tinted(fg, b.Tint);
+        fixed (byte* text = layout.Utf8)
         {
-            // A label longer than its button is drawn smaller rather than spilling out.
-            px *= room / size.X;
-            spacing = _fonts.Spacing(px);
-            size = Raylib.MeasureTextEx(font, b.Text, px, spacing);
+            for (int i = 0; i < layout.LineCount; i++)
+            {
+                var at = new Vector2(MathF.Round(textArea.X + (textArea.Width - layout.Widths[i] * ks) / 2), MathF.Round(top + i * lineHeight));
+                Raylib.DrawTextEx(font, (sbyte*)(text + layout.LineStart(i)), at, px, spacing, color);
+            }
         }
-        var at = new Vector2(MathF.Round(textArea.X + (textArea.Width - size.X) / 2), MathF.Round(textArea.Y + (textArea.Height - size.Y) / 2));
-        Raylib.DrawTextEx(font, b.Text, at, px, spacing, Tinted(fg, b.Tint));
+    }
+
+    /// <summary>The layout of a text fitted to its box, in reference pixels at its own size, made again only when something changed.</summary>
+    private TextLayout Fitted(TextLayout layout, string text, int version, float width, float height, float size, Font font, bool wrap)
+    {
+        if (!layout.Matches(version, width, height, size, font.BaseSize, wrap))
+        {
+            _measureFont = font;
+            _measureSize = size;
+            layout.Fit(text, version, width, height, size, font.BaseSize, wrap, _measure);
+        }
+        return layout;
     }
 
     private void DrawInput(TextInput t)

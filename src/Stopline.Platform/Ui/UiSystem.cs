@@ -13,6 +13,7 @@ namespace Stopline.Platform.Ui;
 public sealed class UiSystem : IGameSystem, IRunService<UiSystem>
 {
     private readonly List<UiElement> _drawOrder = [];
+    private readonly List<UiRect> _hudBoxes = [];
     private readonly List<UiCanvas> _canvases = [];
     private readonly List<Button> _candidates = [];
     private Button? _held;
@@ -53,6 +54,13 @@ public sealed class UiSystem : IGameSystem, IRunService<UiSystem>
 
     /// <summary>Every element on screen, in drawing order (bottom first). Rebuilt each frame.</summary>
     public IReadOnlyList<UiElement> DrawOrder => _drawOrder;
+
+    /// <summary>
+    /// Where the HUD stands this frame: the boxes on the reference canvas, at the UI scale in use, of the shown pieces
+    /// of the <see cref="CanvasLayout.Shared"/> and <see cref="CanvasLayout.Fixed"/> canvases (the HUD, the driving
+    /// controls, the banners). Rebuilt each frame; see <see cref="ClearArea"/> for the part they leave free.
+    /// </summary>
+    public IReadOnlyList<UiRect> HudBoxes => _hudBoxes;
 
     /// <summary>Maps window pixels to the reference canvas (uniform scale, centred).</summary>
     public static Vector2 ToReference(Vector2 pixels, Vector2 screen)
@@ -132,6 +140,7 @@ public sealed class UiSystem : IGameSystem, IRunService<UiSystem>
         _typing = null;
         ArrowNavigation = true;
         _drawOrder.Clear();
+        _hudBoxes.Clear();
     }
 
     void IGameSystem.OnInput(Game game)
@@ -355,16 +364,17 @@ public sealed class UiSystem : IGameSystem, IRunService<UiSystem>
     {
         _layout.Apply(game, UiScale);
         _drawOrder.Clear();
+        _hudBoxes.Clear();
         _canvases.Clear();
         game.FindAll(_canvases);
         _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
         foreach (var c in _canvases)
         {
-            Walk(c.GameObject);
+            Walk(c.GameObject, c.Layout != CanvasLayout.Own);
         }
     }
 
-    private void Walk(GameObject obj)
+    private void Walk(GameObject obj, bool hud)
     {
         if (!obj.ActiveInHierarchy)
         {
@@ -376,12 +386,20 @@ public sealed class UiSystem : IGameSystem, IRunService<UiSystem>
             if (behaviours[i] is UiElement e and not UiCanvas && e.Enabled)
             {
                 _drawOrder.Add(e);
+                if (hud && IsHudPiece(e))
+                {
+                    _hudBoxes.Add(e.ScreenRect);
+                }
             }
         }
         var children = obj.Children;
         for (int i = 0; i < children.Count; i++)
         {
-            Walk(children[i]);
+            Walk(children[i], hud);
         }
     }
+
+    /// <summary>A piece the layout places on a HUD layer, drawn where it covers the view: not a layer or a clear group itself, nor a marker that follows the world.</summary>
+    private static bool IsHudPiece(UiElement e) =>
+        e.Anchor != UiAnchor.Free && e.Tint.A > 0 && !e.IsLayer && !e.IsClearGroup && e.ParentElement is { IsLayer: true };
 }

@@ -1,15 +1,18 @@
 using System.Numerics;
 using Stopline.Platform.Core;
 using Stopline.Platform.Device;
+using Stopline.Platform.Input;
 using Stopline.Platform.Rendering;
+using Stopline.Platform.Ui;
 
 namespace Stopline.Platform.Vehicles;
 
 /// <summary>
 /// The chase camera rig: a smooth follow view behind the car, a top-down view for parking and a driver's
 /// view from the seat, stepped through by <see cref="CycleView"/> (C or the on-screen camera button). The
-/// top-down view stands high enough to show the car and <see cref="Focus"/> (the bay) together; it does
-/// not lag, and with <see cref="NorthUp"/> it does not turn with the car either. It follows
+/// top-down view frames the car and <see cref="Focus"/> (the bay) in the part of the picture the HUD leaves free,
+/// high enough for both, and never lets a widget stand over the car; it does not lag, and with
+/// <see cref="NorthUp"/> it does not turn with the car either. It follows
 /// <see cref="Target"/>, or the kit's active vehicle when none is set, after all of a frame's movement.
 /// A vibration request shakes it briefly. The views look ahead, a standing car's included: only while the
 /// car backs up faster than a walking pace for more than a second does the follow view swing round to the
@@ -19,6 +22,15 @@ namespace Stopline.Platform.Vehicles;
 public sealed class ChaseCamera : Behaviour
 {
     private const float ShakeMetres = 0.12f;
+
+    /// <summary>Metres of ground the top-down view keeps round the car and the focus.</summary>
+    private const float TopDownMargin = 4f;
+
+    /// <summary>Metres the car keeps from the edges of the free part of the top-down picture: half a car and a stride.</summary>
+    private const float CarRoom = 3.5f;
+
+    /// <summary>Reference pixels the top-down view's car keeps clear of a HUD widget.</summary>
+    private const float HudGap = 16f;
 
     /// <summary>How far the driver's view looks down, radians (about 3°).</summary>
     private const float DriverPitch = 0.05f;
@@ -49,6 +61,10 @@ public sealed class ChaseCamera : Behaviour
     private float _shakeSeconds;
     private float _shakeStrength;
     private float _topDownHeight;
+    private Vector4 _free = new(0, 0, 1, 1);
+    private UiRect _clear = UiRect.FullScreen;
+    private int _hudSignature;
+    private int _hudCount = -1;
 
     /// <summary>The car to follow; when null, the kit's active vehicle.</summary>
     public CarController? Target { get; set; }
@@ -73,7 +89,7 @@ public sealed class ChaseCamera : Behaviour
     /// <summary>When true the top-down view keeps −Z (north) up the screen; when false it turns with the car. Default true.</summary>
     public bool NorthUp { get; set; } = true;
 
-    /// <summary>Width over height of the picture, for framing the top-down view. Default 16:9.</summary>
+    /// <summary>Width over height of the picture, for framing the top-down view where the window's size is not known. Default 16:9.</summary>
     public float Aspect { get; set; } = 16f / 9f;
 
     /// <summary>How quickly the follow view swings round behind the car, per second. Default 5.</summary>
@@ -190,30 +206,86 @@ public sealed class ChaseCamera : Behaviour
         return new Vector3(-tuning.Width * 0.2f, eyeAboveGround - car.RideHeight, screenFoot - 0.12f);
     }
 
-    /// <summary>Looks straight down over the middle of the car and <see cref="Focus"/>, high enough for both, <paramref name="up"/> up the screen.</summary>
+    /// <summary>
+    /// Looks straight down, <paramref name="up"/> up the screen, with the car and <see cref="Focus"/> framed in the
+    /// part of the picture the HUD leaves free (<see cref="ClearArea"/>), high enough for both. When even the
+    /// greatest height cannot hold both, the car keeps its place in the free part and the focus lies beyond it.
+    /// </summary>
     private void TopDown(Vector3 car, Vector3 up, bool snap, float dt)
     {
-        // Room round the car and the bay: the HUD's row covers the top of the picture and the controls its foot.
-        const float Margin = 8f;
+        var right = Vector3.Cross(up, Axes.Up);
         var centre = car;
-        float halfUp = Margin, halfAcross = Margin;
+        float halfUp = TopDownMargin, halfAcross = TopDownMargin;
         if (Focus is { } focus)
         {
             var offset = focus - car;
             offset.Y = 0;
-            // Both ends of the picture have room: the car and the focus, each with a margin round it.
-            var right = Vector3.Cross(up, Axes.Up);
+            // Both ends of the frame have room: the car and the focus, each with a margin round it.
             halfUp += MathF.Abs(Vector3.Dot(offset, up)) / 2;
             halfAcross += MathF.Abs(Vector3.Dot(offset, right)) / 2;
             centre = car + offset / 2;
         }
+        bool settle = !snap && _topDownHeight > 0;
+        var screen = Game.Input.ScreenSize;
+        float aspect = screen.X > 0 && screen.Y > 0 ? screen.X / screen.Y : Aspect;
+        var free = FreePart(screen, aspect);
+        _free = settle ? Vector4.Lerp(_free, free, 1 - MathF.Exp(-4f * dt)) : free;
+        float freeWide = _free.Z - _free.X, freeHigh = _free.W - _free.Y;
+
         Camera.FieldOfView = 55;
         float tan = MathF.Tan(Camera.FieldOfView * MathF.PI / 360f);
-        float want = Math.Clamp(Math.Max(halfUp / tan, halfAcross / (tan * Math.Max(0.5f, Aspect))), TopDownHeight, TopDownMaxHeight);
-        // The height settles gently, so the picture does not pump as the car turns; the rest is exact.
-        _topDownHeight = snap || _topDownHeight <= 0 ? want : _topDownHeight + (want - _topDownHeight) * (1 - MathF.Exp(-2f * dt));
-        Transform.Position = new Vector3(centre.X, car.Y + _topDownHeight, centre.Z);
+        float want = Math.Clamp(Math.Max(halfUp / (tan * freeHigh), halfAcross / (tan * aspect * freeWide)), TopDownHeight, TopDownMaxHeight);
+        // The height and the frame settle gently, so the picture does not pump as the car turns or the HUD changes.
+        _topDownHeight = settle ? _topDownHeight + (want - _topDownHeight) * (1 - MathF.Exp(-2f * dt)) : want;
+
+        // Ground metres across the whole picture at that height; the frame's middle is put over the middle of the content.
+        float groundHigh = 2 * _topDownHeight * tan, groundWide = groundHigh * aspect;
+        float frameAcross = ((_free.X + _free.Z) / 2 - 0.5f) * groundWide;
+        float frameUp = (0.5f - (_free.Y + _free.W) / 2) * groundHigh;
+        var middle = centre - right * frameAcross - up * frameUp;
+        // The car keeps inside the free part, half a car and a stride from its edges, whatever the focus: inside the
+        // part the frame is gliding to as well as the one it glides from, so a widget that comes up never covers it.
+        float carX = 0.5f + Vector3.Dot(car - middle, right) / groundWide;
+        float carY = 0.5f - Vector3.Dot(car - middle, up) / groundHigh;
+        float shiftX = Keep(carX, MathF.Max(_free.X, free.X), MathF.Min(_free.Z, free.Z), CarRoom / groundWide) - carX;
+        float shiftY = Keep(carY, MathF.Max(_free.Y, free.Y), MathF.Min(_free.W, free.W), CarRoom / groundHigh) - carY;
+        middle += -right * (shiftX * groundWide) + up * (shiftY * groundHigh);
+        Transform.Position = new Vector3(middle.X, car.Y + _topDownHeight, middle.Z);
         Transform.Rotation = Look(-Axes.Up, up);
+    }
+
+    /// <summary>Where a point at <paramref name="at"/> (a fraction of the picture) must go to lie from <paramref name="lo"/> to <paramref name="hi"/>, <paramref name="room"/> inside; the middle when the span is too short.</summary>
+    private static float Keep(float at, float lo, float hi, float room) =>
+        hi - lo <= 2 * room ? (lo + hi) / 2 : Math.Clamp(at, lo + room, hi - room);
+
+    /// <summary>The part of the picture the HUD leaves free, as fractions of its width and height (left, top, right, bottom).</summary>
+    private Vector4 FreePart(Vector2 screen, float aspect)
+    {
+        // Worked out again only when the HUD changes: a widget comes, goes or moves.
+        var boxes = Game.Ui.HudBoxes;
+        var hash = new HashCode();
+        for (int i = 0; i < boxes.Count; i++)
+        {
+            hash.Add(boxes[i]);
+        }
+        int signature = hash.ToHashCode();
+        if (signature != _hudSignature || boxes.Count != _hudCount)
+        {
+            _hudSignature = signature;
+            _hudCount = boxes.Count;
+            _clear = ClearArea.Largest(boxes, HudGap);
+        }
+        var clear = _clear;
+        if (screen.X <= 0 || screen.Y <= 0)
+        {
+            screen = new Vector2(aspect * UiCanvas.Height, UiCanvas.Height);
+        }
+        // The canvas stands centred in the window at a uniform scale; the picture fills the window.
+        float k = UiSystem.Scale(screen);
+        float ox = (screen.X - UiCanvas.Width * k) / 2, oy = (screen.Y - UiCanvas.Height * k) / 2;
+        var free = new Vector4((ox + clear.X * k) / screen.X, (oy + clear.Y * k) / screen.Y, (ox + clear.Right * k) / screen.X, (oy + clear.Bottom * k) / screen.Y);
+        // A sliver is no frame: below a fifth of the picture either way, the whole picture it is.
+        return free.Z - free.X < 0.2f || free.W - free.Y < 0.2f ? new Vector4(0, 0, 1, 1) : free;
     }
 
     /// <summary>

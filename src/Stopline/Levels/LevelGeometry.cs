@@ -67,18 +67,30 @@ public static partial class LevelGeometry
         return bay;
     }
 
-    /// <summary>A traffic cone with a white band.</summary>
+    /// <summary>A yellow that stands out on asphalt: the ring round a barrier's foot.</summary>
+    public static readonly Color KerbYellow = new(250, 200, 40);
+
+    /// <summary>
+    /// A traffic cone with a white band and a white tip, standing on a painted spot (an orange disc in a white ring,
+    /// a metre across) that keeps it plain to see from high above; the solid body is the cone's own size.
+    /// </summary>
     public static GameObject Cone(GameObject parent, Vector3 at, string tag)
     {
         var cone = Group(parent, parent.Game, "Cone", at);
+        Mesh(cone, "SpotRing", new Vector3(0, 0.006f, 0), new Vector3(1.3f, 0.01f, 1.3f), Marking, shape: MeshShape.Cylinder, unlit: true);
+        Mesh(cone, "Spot", new Vector3(0, 0.009f, 0), new Vector3(1.0f, 0.01f, 1.0f), ConeOrange, shape: MeshShape.Cylinder, unlit: true);
         Mesh(cone, "Base", new Vector3(0, 0.03f, 0), new Vector3(0.5f, 0.06f, 0.5f), ConeOrange);
         Mesh(cone, "Body", new Vector3(0, 0.4f, 0), new Vector3(0.4f, 0.72f, 0.4f), ConeOrange, shape: MeshShape.Cone);
         Mesh(cone, "Band", new Vector3(0, 0.42f, 0), new Vector3(0.27f, 0.1f, 0.27f), Marking, shape: MeshShape.Cylinder);
+        Mesh(cone, "Tip", new Vector3(0, 0.7f, 0), new Vector3(0.12f, 0.06f, 0.12f), Marking, shape: MeshShape.Cylinder);
         Solid(cone, tag, new Vector3(0.5f, 0.75f, 0.5f), new Vector3(0, 0.375f, 0));
         return cone;
     }
 
-    /// <summary>A striped red and white barrier <paramref name="length"/> metres long across its heading.</summary>
+    /// <summary>
+    /// A striped red and white barrier <paramref name="length"/> metres long across its heading, in a yellow band
+    /// painted round its foot so its line shows from high above; the solid body is the barrier's own size.
+    /// </summary>
     public static GameObject Barrier(GameObject parent, Vector3 at, float yaw, float length, string tag)
     {
         var barrier = Group(parent, parent.Game, "Barrier", at, yaw);
@@ -90,6 +102,7 @@ public static partial class LevelGeometry
                 i % 2 == 0 ? BarrierRed : Marking);
         }
         Mesh(barrier, "Foot", new Vector3(0, 0.17f, 0), new Vector3(length, 0.34f, 0.3f), new Color(90, 90, 96));
+        Mesh(barrier, "Ring", new Vector3(0, 0.006f, 0), new Vector3(length + 0.6f, 0.01f, 1.1f), KerbYellow, unlit: true);
         Solid(barrier, tag, new Vector3(length, 1f, 0.4f), new Vector3(0, 0.5f, 0));
         return barrier;
     }

@@ -72,7 +72,8 @@ public sealed record ModePanels(GameObject Canvas, GameObject Complete, GameObje
         var root = UiKit.Panel(canvas, name, UiRect.FullScreen, Theme.Backdrop with { A = LevelDimAlpha }, framed: false).GameObject;
         var body = UiKit.Panel(root, name + "Body", BodyRect).GameObject;
         UiKit.Label(body, name + "Title", new UiRect(0, 50, BodyRect.Width, 100), title, Theme.TitleSize, color: accent);
-        UiKit.Label(body, name + "Line", new UiRect(0, 170, BodyRect.Width, 80), line, Theme.HeadingSize, color: Theme.Coin);
+        // Room for a second line above the buttons, centred where one line stands: the longer translations wrap.
+        UiKit.Label(body, name + "Line", new UiRect(30, 146, BodyRect.Width - 60, 128), line, Theme.HeadingSize, color: Theme.Coin).Wrap = true;
         root.SetActive(false);
         return (root, body);
     }

@@ -26,7 +26,8 @@ internal static partial class DrivingScene
         UiKit.Picture(coins.GameObject, "CoinIcon", new UiRect(12, 6, 46, 46), Art.Icons.Coin());
         mode.showmoney = UiKit.Label(coins.GameObject, "showmoney", new UiRect(64, 0, 146, ModeHud.RowHeight + 8), "0", Theme.BodySize, TextAlign.Left, Theme.Coin);
 
-        // A level that opens without an intro flight says what it is about in a card that reads once and goes.
+        // A level that opens without an intro flight says what it is about in a card that reads once and goes; a
+        // flight down the street at the start (the speed limit's) says the same in its letterbox, so the card waits for it.
         var brief = UiKit.Panel(hud, "LevelBrief", new UiRect(420, 190, 940, 250), new Color(18, 24, 36, 225));
         var briefTitle = UiKit.Label(brief.GameObject, "LevelBriefTitle", new UiRect(30, 16, 880, 60), "", Theme.HeadingSize, color: Theme.Primary);
         var briefRoute = UiKit.Label(brief.GameObject, "LevelBriefRoute", new UiRect(30, 78, 880, 80), "", Theme.BodySize, color: Theme.Primary);
@@ -34,7 +35,8 @@ internal static partial class DrivingScene
         var briefLine = UiKit.Label(brief.GameObject, "LevelBriefLine", new UiRect(30, 160, 880, 76), "", Theme.BodySize);
         briefLine.Wrap = true;
         brief.BlocksPointer = false;
-        brief.GameObject.AddComponent<Widgets.ShownFor>().Seconds = 7f;
+        var briefTime = brief.GameObject.AddComponent<Widgets.ShownFor>();
+        briefTime.Seconds = 7f;
         brief.GameObject.SetActive(false);
         s.LevelStarted.Add(n =>
         {
@@ -44,6 +46,7 @@ internal static partial class DrivingScene
                 briefTitle.Text = LevelTexts.Name("City", level.File, level.Name);
                 briefRoute.Text = CityGuidance.RouteWords(level);
                 briefLine.Text = LevelTexts.Caption("City", level.File, level.Caption);
+                briefTime.Behind = mode.ParentsObj;
                 brief.GameObject.SetActive(true);
             }
         });

@@ -128,9 +128,15 @@ internal sealed class CityPicturePilot : Behaviour
                 }
                 break;
             case 2:
-                if ((ads.InterstitialShown && ads.Interstitial.CanClose) || (ads.RewardedVideoShown && ads.RewardedVideo.CanClose))
+                if (On(mode.Completepanel) || On(mode.Failpanel))
                 {
-                    Presses.Add((Time.Time, "Close"));
+                    // No card came (too early in the run for one): the result is up already.
+                    _stage = 3;
+                }
+                else if ((ads.InterstitialShown && ads.Interstitial.CanClose) || (ads.RewardedVideoShown && ads.RewardedVideo.CanClose))
+                {
+                    // The close button's label in the run's language.
+                    Presses.Add((Time.Time, ProductIdentity.For(Game).Words.Close));
                     _stage = 3;
                 }
                 break;

@@ -12,7 +12,8 @@ namespace Stopline.Tests.City;
 /// <summary>
 /// Pictures of city levels in a real window, for looking at: the intro, rule panels, the light's sequence, a fine,
 /// the finish and the result panel with the debrief. Opt-in, as it opens a window in this process: run
-/// <c>STOPLINE_CITY_PICTURES=DIR STOPLINE_CITY_PICTURES_RUN=2:clean xvfb-run -a -s "-screen 0 1920x1080x24" dotnet test --filter CityWindowPictures</c>.
+/// <c>STOPLINE_CITY_PICTURES=DIR STOPLINE_CITY_PICTURES_RUN=2:clean xvfb-run -a -s "-screen 0 1920x1080x24" dotnet test --filter CityWindowPictures</c>
+/// (<c>STOPLINE_PICTURES_SIZE=1920x1080</c> for a larger window, <c>STOPLINE_CITY_PICTURES_COLOURBLIND=1</c> for colour-blind lights).
 /// </summary>
 [Trait("Category", "Window")]
 public class CityWindowPictures(ITestOutputHelper output)
@@ -43,11 +44,15 @@ public class CityWindowPictures(ITestOutputHelper output)
         File.WriteAllText(Path.Combine(data, "save.json"),
             "{\"version\":1,\"ints\":{\"" + Advertising.ConsentAnsweredKey + "\":1,\"" + SaveKeys.CurrentLevelDrivingMode + "\":" + level +
             ",\"" + SaveKeys.UnlockLevelDrivingMode + "\":" + level + ",\"" + SaveKeys.UserMoney + "\":150},\"strings\":{}}");
-        string prefix = Path.Combine(dir, $"level{level}-{what}");
+        // STOPLINE_CITY_PICTURES_COLOURBLIND=1 takes them with colour-blind lights.
+        bool colourBlind = Environment.GetEnvironmentVariable("STOPLINE_CITY_PICTURES_COLOURBLIND") == "1";
+        File.WriteAllText(Path.Combine(data, "settings.json"), colourBlind ? "{\"colourBlindLights\":true}" : "{}");
+        string prefix = Path.Combine(dir, $"level{level}-{what}" + (colourBlind ? "-colourblind" : ""));
         var pilot = (CityPicturePilot?)null;
         var shots = new List<(double, string)> { (3, prefix + "-intro.png") };
         var scenes = new SceneRegistry().Add(SceneNames.DrivingMode, game =>
         {
+            Stopline.Branding.Brand.Speak(game);
             DrivingScene.Build(game);
             pilot = game.CreateObject("CityPicturePilot").AddComponent<CityPicturePilot>();
             pilot.Level = CityLevels.All[level];
@@ -63,6 +68,8 @@ public class CityWindowPictures(ITestOutputHelper output)
             Screenshots = new GrowingScript(() => shots, () => pilot?.Shots),
             Presses = new GrowingScript(() => pilot?.Presses),
             QuitAfter = 240,
+            WindowWidth = PictureWindow.Size().Width,
+            WindowHeight = PictureWindow.Size().Height,
         };
         int code = WindowedHost.Run(scenes, GameSetup.Install, options, SceneNames.DrivingMode);
         Assert.Equal(0, code);

@@ -48,6 +48,70 @@ public class EveryTextTranslatedTests
             $"{untranslated.Count} texts in {scene} are not {language.Name}:\n" + string.Join("\n", untranslated));
     }
 
+    /// <summary>The menu's pages fill some texts only as they open: the key slots, the car's name, the level picked, the waits.</summary>
+    [Theory]
+    [InlineData("de")]
+    [InlineData("es")]
+    public void Every_page_of_the_menu_reads_in_its_language_as_it_opens(string code)
+    {
+        var language = Language.Find(code)!;
+        var reader = new Reader(language);
+        using var host = Support.GameHost.Create();
+        EngineSettings.For(host.Game).LanguageForThisRun = code;
+        host.Load(SceneNames.MainMenu);
+        host.Step(3);
+        var seen = new HashSet<string>(Shown(host.Game));
+        void Open(string operation)
+        {
+            host.PressOperation(operation);
+            host.Step(3);
+            seen.UnionWith(Shown(host.Game));
+        }
+
+        Open("CloseProfile");
+        Open("LoadSettings");
+        Open("OpenControls");
+        Open("Listen(0,0)");
+        host.TapKey(Stopline.Platform.Input.Key.Escape);
+        Open("Listen(1,2)");
+        host.TapKey(Stopline.Platform.Input.Key.Escape);
+        Open("Close");
+        Open("LoadMenu");
+        Open("LoadPlayers");
+        Open("Next");
+        Open("PurchaseTruck");
+        Open("CloseNotEnoughMoney");
+        Open("Prev");
+        Open("PLayADD");
+        host.RunUntil(() => host.IsActive("NewModePanel"), 30, "the modes after the garage's Play");
+        seen.UnionWith(Shown(host.Game));
+        Open("ModeSelection(1)");
+        Open("SelectLevelDriving(0)");
+
+        var untranslated = seen.Where(t => !reader.Reads(t)).Order().ToList();
+        Assert.True(untranslated.Count == 0, $"{untranslated.Count} texts of the menu are not {language.Name}:\n" + string.Join("\n", untranslated));
+    }
+
+    [Fact]
+    public void A_language_picked_in_Settings_reaches_every_text_the_promotions_kept_across_loads_included()
+    {
+        using var host = Support.GameHost.Create();
+        EngineSettings.For(host.Game).LanguageForThisRun = Language.German.Code;
+        host.Load(SceneNames.MainMenu);
+        host.Step(3);
+        host.PressOperation("CloseProfile");
+        host.PressOperation("LoadSettings");
+
+        host.PressOperation("Language");
+        host.RunUntil(() => host.Game.LoadCount > 1 && host.Game.FindObject("SettingsPanel") is not null, 10, "the menu built again");
+        host.Step(3);
+
+        Assert.Equal(Language.Spanish, GameText.For(host.Game).Language);
+        var reader = new Reader(Language.Spanish);
+        var untranslated = Shown(host.Game).Where(t => !reader.Reads(t)).Distinct().Order().ToList();
+        Assert.True(untranslated.Count == 0, "Not Spanish after the switch:\n" + string.Join("\n", untranslated));
+    }
+
     [Fact]
     public void The_reader_tells_a_translation_from_English_left_in_the_code()
     {

@@ -14,14 +14,16 @@ namespace Stopline.Tests.Parking;
 /// Pictures of parking levels in a real window, for looking at: intro, seat belt, driving, finish camera
 /// and the result (or pause) panel. Opt-in, as it opens a window in this process: run
 /// <c>STOPLINE_PARKING_PICTURES=DIR STOPLINE_PARKING_PICTURES_RUN=3:finish xvfb-run -a -s "-screen 0 1920x1080x24" dotnet test --filter ParkingWindowPictures</c>.
+/// <c>STOPLINE_PARKING_PICTURES_LANGUAGE=de</c> plays in another language and <c>STOPLINE_PARKING_PICTURES_SIZE=1920x1080</c>
+/// sizes the window (1280x720 by default).
 /// </summary>
 [Trait("Category", "Window")]
 public class ParkingWindowPictures(ITestOutputHelper output)
 {
-    /// <summary>Level, what happens: the route to the bay, into the cones (a fail), or a pause.</summary>
+    /// <summary>Level, what happens: the route to the bay, into the cones (a fail), a pause, or put straight into the bay.</summary>
     public static TheoryData<int, string> Runs => new()
     {
-        { 0, "finish" }, { 1, "finish" }, { 3, "finish" }, { 7, "finish" }, { 9, "finish" }, { 0, "fail" }, { 6, "pause" },
+        { 0, "finish" }, { 1, "finish" }, { 3, "finish" }, { 7, "finish" }, { 9, "finish" }, { 0, "fail" }, { 6, "pause" }, { 0, "park" },
     };
 
     [Theory]
@@ -55,12 +57,18 @@ public class ParkingWindowPictures(ITestOutputHelper output)
             var route = ParkingLevels.All[level].Route;
             pilot.Route = what == "fail" ? [.. IntoCones(level)] : route;
             pilot.PauseAfter = what == "pause" ? 3 : 0;
+            pilot.IntoTheBay = what == "park";
+            pilot.Bay = what == "park" ? ParkingLevels.All[level].Bay : null;
             pilot.Prefix = Path.Combine(dir, what == "finish" ? $"level{level}" : $"level{level}-{what}");
         });
         // The host reads its script lists as it goes, so the pilot's own requests are heard in time.
+        var size = (Environment.GetEnvironmentVariable("STOPLINE_PARKING_PICTURES_SIZE") ?? "1280x720").Split('x');
         var options = new LaunchOptions
         {
             DataDirectory = data,
+            Language = Environment.GetEnvironmentVariable("STOPLINE_PARKING_PICTURES_LANGUAGE"),
+            WindowWidth = int.Parse(size[0], System.Globalization.CultureInfo.InvariantCulture),
+            WindowHeight = int.Parse(size[1], System.Globalization.CultureInfo.InvariantCulture),
             Scene = SceneNames.ParkingMode,
             Screenshots = new GrowingScript(() => shots, () => pilot?.Shots),
             Presses = new GrowingScript(() => presses, () => pilot?.Presses),

@@ -1,4 +1,5 @@
 using Stopline.Levels;
+using Stopline.Localisation;
 using Stopline.Parking;
 using Stopline.Platform.Core;
 using Stopline.Platform.Services;
@@ -31,6 +32,9 @@ internal sealed class PictureAutopilot : Behaviour, IReadsControls
     public List<(double Seconds, string Label)> Presses { get; } = [];
     public string Prefix { get; set; } = "";
 
+    /// <summary>Put the car straight into the bay once it can drive, for the complete panel on a machine too slow to drive there.</summary>
+    public bool IntoTheBay { get; set; }
+
     /// <summary>Pause for a picture of the pause panel this many seconds into driving; 0 never.</summary>
     public double PauseAfter { get; set; }
 
@@ -51,8 +55,13 @@ internal sealed class PictureAutopilot : Behaviour, IReadsControls
         {
             case 0 when On(mode.seatbelt) || On(mode.seatbelt2):
                 Shot("-belt", 0.4);
-                Press("Fasten seat belt", 0.9);
+                Press(Texts.Get("Parking.BeltButton"), 0.9);
                 _stage = 1;
+                break;
+            case 1 when On(mode.DriveCanvas) && IntoTheBay && Bay is { } bay:
+                var body = car.GameObject.GetComponent<Stopline.Platform.Physics.RigidBody>()!;
+                body.MoveTo(bay.Pose.Position() with { Y = car.Transform.Position.Y }, Transform.YawRotation(bay.Pose.Yaw));
+                _stage = 2;
                 break;
             case 1 when On(mode.DriveCanvas):
                 Shot("-drive", 2.5);
@@ -67,7 +76,7 @@ internal sealed class PictureAutopilot : Behaviour, IReadsControls
                 }
                 if (PauseAfter > 0 && Time.Time - _stageAt > PauseAfter)
                 {
-                    Press("Pause", 0);
+                    Press(Texts.Get("Mode.Pause"), 0);
                     _stage = 10;
                     break;
                 }
@@ -97,6 +106,12 @@ internal sealed class PictureAutopilot : Behaviour, IReadsControls
                 {
                     Press("Close", 0);
                     Shot(On(mode.Completepanel) ? "-complete" : On(mode.Failpanel) ? "-fail" : "-pause", 0.6);
+                    _stage = 4;
+                }
+                else if (!ads.InterstitialShown && !ads.RewardedVideoShown && (On(mode.Completepanel) || On(mode.Failpanel) || On(mode.Pausepanel)))
+                {
+                    // No break before the panel (too soon after the last one): the panel as it stands.
+                    Shot(On(mode.Completepanel) ? "-complete" : On(mode.Failpanel) ? "-fail" : "-pause", 1.5);
                     _stage = 4;
                 }
                 break;

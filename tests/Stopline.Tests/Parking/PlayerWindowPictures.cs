@@ -13,7 +13,8 @@ namespace Stopline.Tests.Parking;
 /// <summary>
 /// Pictures of the driving views and the parking aids in a real window, for looking at: the follow, top-down
 /// and driver's views, the sensors and guide lines while reversing into the bay, the promotion after the finish
-/// and the stars on the complete panel. Opt-in: <c>STOPLINE_PLAYER_PICTURES=DIR xvfb-run -a -s "-screen 0 1280x720x24" dotnet test --filter PlayerWindowPictures</c>.
+/// and the stars on the complete panel. Opt-in: <c>STOPLINE_PLAYER_PICTURES=DIR xvfb-run -a -s "-screen 0 1280x720x24" dotnet test --filter PlayerWindowPictures</c>
+/// (<c>STOPLINE_PICTURES_SIZE=1920x1080</c> and a screen as large for a larger window).
 /// </summary>
 [Trait("Category", "Window")]
 public class PlayerWindowPictures(ITestOutputHelper output)
@@ -47,6 +48,8 @@ public class PlayerWindowPictures(ITestOutputHelper output)
             Screenshots = new GrowingScript(() => pilot?.Shots),
             Presses = new GrowingScript(() => pilot?.Presses),
             QuitAfter = 130,
+            WindowWidth = PictureWindow.Size().Width,
+            WindowHeight = PictureWindow.Size().Height,
         };
         Assert.Equal(0, WindowedHost.Run(scenes, GameSetup.Install, options, SceneNames.ParkingMode));
     }
@@ -138,6 +141,11 @@ public class PlayerWindowPictures(ITestOutputHelper output)
             {
                 Shot("interstitial", 0.3);
                 Presses.Add((Time.Time + 0.8, "Close"));
+                _stage = 4;
+            }
+            // A promotion fills only some finishes (none early in a run): without one, the panel comes straight up.
+            if (_stage == 3 && On(mode.Completepanel) && !ads.InterstitialShown)
+            {
                 _stage = 4;
             }
             if (_stage == 4 && On(mode.Completepanel) && !ads.InterstitialShown)

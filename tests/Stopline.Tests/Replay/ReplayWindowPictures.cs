@@ -50,6 +50,8 @@ public class ReplayWindowPictures(ITestOutputHelper output)
         var options = new LaunchOptions
         {
             DataDirectory = data,
+            // STOPLINE_REPLAY_PICTURES_LANGUAGE=de films it in another language.
+            Language = Environment.GetEnvironmentVariable("STOPLINE_REPLAY_PICTURES_LANGUAGE"),
             Scene = SceneNames.DrivingMode,
             Screenshots = new GrowingScript(() => watcher?.Shots),
             Presses = new GrowingScript(() => null),
