@@ -8,7 +8,8 @@ namespace Stopline.Bench;
 /// <summary>
 /// How fast the game runs with no window: a real scene on the headless host, its car driven along the level's
 /// route, frames of 1/60 s run back to back. It reports game time over wall time while the car drives
-/// (<c>speed_x</c>) and the longest single frame (<c>max_step_ms</c>, its physics steps included). The timed
+/// (<c>speed_x</c>; <c>speed_x_cpu</c> is game time over the processor time the process used meanwhile, which a busy
+/// machine inflates less) and the longest single frame (<c>max_step_ms</c>, its physics steps included). The timed
 /// frames end when the route's end is reached or the level shows its result, so a held car is never timed. It
 /// fails (exit 3) when the car did not drive its route. The last line printed is one JSON object.
 /// </summary>
@@ -72,6 +73,7 @@ internal static class HeadlessBench
         double slowest = 0, busy = 0, slowestAt = 0;
         double alongBefore = pilot?.RouteMetres ?? 0, metresBefore = pilot?.MetresDriven ?? 0;
         bool over = false;
+        var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
         long wall = Stopwatch.GetTimestamp();
         for (; run < frames && pilot is { Arrived: false } && !over; run++)
         {
@@ -91,6 +93,9 @@ internal static class HeadlessBench
             }
         }
         double wallMs = Stopwatch.GetElapsedTime(wall).TotalMilliseconds;
+        // The process's processor time over the same frames, its background threads included: on a busy machine the
+        // wall clock also counts the time the game waited for a core, and this does not.
+        double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds;
         double along = (pilot?.RouteMetres ?? 0) - alongBefore, metres = (pilot?.MetresDriven ?? 0) - metresBefore;
 
         // ---- report ----
@@ -98,7 +103,7 @@ internal static class HeadlessBench
         double gameSeconds = run * HeadlessHost.FrameSeconds;
         Console.WriteLine(string.Create(inv, $"{scene} level {level}: built in {buildMs:0} ms; {gameSeconds:0.0} s driven, {metres:0.0} m covered, {along:0.0} m along the route{(over ? " to the level's end" : "")}, point {pilot?.NextPoint ?? 0} of {route.Count}; {busy / Math.Max(1, run):0.000} ms a frame, the slowest {slowest:0.00} ms at {slowestAt:0.00} s"));
         Console.WriteLine(string.Create(inv,
-            $"{{\"bench\":\"headless\",\"scene\":\"{scene}\",\"level\":{level},\"speed_x\":{gameSeconds * 1000 / Math.Max(wallMs, 1e-3):0.0},\"max_step_ms\":{slowest:0.00},\"frame_ms\":{busy / Math.Max(1, run):0.000},\"game_seconds\":{gameSeconds:0.0},\"route_points\":{route.Count},\"route_points_reached\":{pilot?.NextPoint ?? 0},\"route_metres\":{along:0.0},\"metres_driven\":{metres:0.0},\"level_over\":{(over ? "true" : "false")},\"load_average\":{SceneRunBench.LoadAverage():0.00}}}"));
+            $"{{\"bench\":\"headless\",\"scene\":\"{scene}\",\"level\":{level},\"speed_x\":{gameSeconds * 1000 / Math.Max(wallMs, 1e-3):0.0},\"speed_x_cpu\":{gameSeconds * 1000 / Math.Max(cpuMs, 1e-3):0.0},\"max_step_ms\":{slowest:0.00},\"frame_ms\":{busy / Math.Max(1, run):0.000},\"game_seconds\":{gameSeconds:0.0},\"route_points\":{route.Count},\"route_points_reached\":{pilot?.NextPoint ?? 0},\"route_metres\":{along:0.0},\"metres_driven\":{metres:0.0},\"level_over\":{(over ? "true" : "false")},\"load_average\":{SceneRunBench.LoadAverage():0.00}}}"));
         if (BenchRoute.NotDriven(route.Count, pilot, along) is { } why)
         {
             Console.Error.WriteLine($"{scene} level {level} was not driven: {why}. The figures are for a car that did not follow its route.");

@@ -96,6 +96,8 @@ internal static class SceneRunBench
         int frames = o.Frames;
         var times = new double[levels.Length][];
         var allocated = new long[levels.Length];
+        var drawn = new long[levels.Length];
+        var casters = new long[levels.Length];
         var filled = new int[levels.Length];
         var bare = new BareScene(frames * levels.Length);
         for (int k = 0; k < levels.Length; k++)
@@ -122,6 +124,8 @@ internal static class SceneRunBench
                 BenchWindow.Frame(game, Step);
                 times[k][filled[k]++] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 allocated[k] += GC.GetAllocatedBytesForCurrentThread() - before;
+                drawn[k] += renderer.DrawnLastFrame;
+                casters[k] += renderer.ShadowCastersLastFrame;
                 bare.Record(game);
             }
         }
@@ -181,6 +185,7 @@ internal static class SceneRunBench
             var line = new StringBuilder();
             line.Append(inv, $"{{\"bench\":\"scene\",\"scene\":\"{o.Scene}\",\"level\":{o.Level},\"quality\":\"{QualityLevel.All[levels[k]].Name}\",");
             line.Append(inv, $"\"median_ms\":{median:0.000},\"p99_ms\":{p99:0.000},\"alloc_bytes_per_frame\":{allocated[k] / (double)frames:0.#},");
+            line.Append(inv, $"\"meshes_drawn\":{drawn[k] / (double)frames:0},\"shadow_casters\":{casters[k] / (double)frames:0},");
             line.Append(inv, $"\"baseline_median_ms\":{baseMedian:0.000},\"baseline_p99_ms\":{baseP99:0.000},\"ratio\":{median / baseMedian:0.00},");
             line.Append(inv, $"\"route_points\":{route.Count},\"route_points_reached\":{reached},\"metres_driven\":{metres:0.0},\"route_metres\":{along:0.0},\"load_average\":{LoadAverage():0.00}");
             if (passes[k] is { } split)

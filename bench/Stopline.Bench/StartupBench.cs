@@ -9,8 +9,8 @@ namespace Stopline.Bench;
 
 /// <summary>
 /// How soon the game shows itself: the game's own program is started again and again (in the display the bench
-/// runs in), and its log says how long its first scene took to build and when its first frame was shown after
-/// launch. The first launch warms the disk cache and is not counted; then each scene is launched straight into
+/// runs in), and its log says when its first picture (the loading sheet) was shown after launch, how long its first
+/// scene took to build and when that scene's first frame was shown. The first launch warms the disk cache and is not counted; then each scene is launched straight into
 /// (--scene) three times. Medians of the three; the last line printed is one JSON object.
 /// </summary>
 internal static partial class StartupBench
@@ -38,6 +38,7 @@ internal static partial class StartupBench
             foreach (string scene in s_scenes)
             {
                 var builds = new double[Runs];
+                var pictures = new double[Runs];
                 var frames = new double[Runs];
                 for (int i = 0; i < Runs; i++)
                 {
@@ -45,17 +46,13 @@ internal static partial class StartupBench
                     {
                         return 1;
                     }
-                    (builds[i], frames[i]) = run;
+                    (pictures[i], builds[i], frames[i]) = run;
                 }
-                Console.WriteLine(string.Create(inv, $"{scene}: first build {string.Join(", ", builds.Select(b => b.ToString("0", inv)))} ms; first frame {string.Join(", ", frames.Select(f => f.ToString("0", inv)))} ms after launch"));
-                json.Append(inv, $",\"{scene}_build_ms\":{BenchWindow.Percentile(builds, 0.5):0}");
+                Console.WriteLine(string.Create(inv, $"{scene}: first picture {Listed(pictures)} ms after launch; first build {Listed(builds)} ms; the scene's first frame {Listed(frames)} ms after launch"));
+                json.Append(inv, $",\"{scene}_build_ms\":{BenchWindow.Percentile(builds, 0.5):0},\"{scene}_first_frame_ms\":{BenchWindow.Percentile(frames, 0.5):0}");
                 if (scene == SceneNames.MainMenu)
                 {
-                    firstFrames = frames;
-                }
-                else
-                {
-                    json.Append(inv, $",\"{scene}_first_frame_ms\":{BenchWindow.Percentile(frames, 0.5):0}");
+                    firstFrames = pictures;
                 }
             }
             json.Append(inv, $",\"first_frame_ms\":{BenchWindow.Percentile(firstFrames, 0.5):0},\"load_average\":{SceneRunBench.LoadAverage():0.00}}}");
@@ -75,8 +72,10 @@ internal static partial class StartupBench
         }
     }
 
-    /// <summary>One launch of the game into <paramref name="scene"/> (its own first scene when null): the build and the first frame, ms.</summary>
-    private static (double Build, double FirstFrame)? Launch(string dir, string? scene)
+    private static string Listed(double[] ms) => string.Join(", ", ms.Select(m => m.ToString("0", CultureInfo.InvariantCulture)));
+
+    /// <summary>One launch of the game into <paramref name="scene"/> (its own first scene when null): its first picture, the build and the scene's first frame, ms.</summary>
+    private static (double FirstPicture, double Build, double SceneFrame)? Launch(string dir, string? scene)
     {
         if (Directory.Exists(dir))
         {
@@ -113,12 +112,14 @@ internal static partial class StartupBench
         string log = Directory.EnumerateFiles(dir, "*.log").Select(File.ReadAllText).FirstOrDefault() ?? "";
         var built = BuiltLine().Match(log);
         var shown = ShownLine().Match(log);
-        if (!built.Success || !shown.Success)
+        var scened = SceneShownLine().Match(log);
+        if (!built.Success || !shown.Success || !scened.Success)
         {
             Console.Error.WriteLine($"The game's log did not say when it was ready (exit code {game.ExitCode}):\n{output}\n{log}");
             return null;
         }
-        return (double.Parse(built.Groups[1].Value, CultureInfo.InvariantCulture), double.Parse(shown.Groups[1].Value, CultureInfo.InvariantCulture));
+        var inv = CultureInfo.InvariantCulture;
+        return (double.Parse(shown.Groups[1].Value, inv), double.Parse(built.Groups[1].Value, inv), double.Parse(scened.Groups[1].Value, inv));
     }
 
     [GeneratedRegex(@"Built the scene ""[^""]*"" in (\d+) ms")]
@@ -126,4 +127,7 @@ internal static partial class StartupBench
 
     [GeneratedRegex(@"First frame shown (\d+) ms after launch")]
     private static partial Regex ShownLine();
+
+    [GeneratedRegex(@"The scene ""[^""]*"" was first shown (\d+) ms after launch")]
+    private static partial Regex SceneShownLine();
 }

@@ -214,6 +214,20 @@ public sealed partial class Game
     /// </summary>
     public Action? PresentNow { get; set; }
 
+    /// <summary>
+    /// Says that <paramref name="scene"/> is about to be built (the game's loading sheet goes up, through
+    /// <see cref="SceneLoading"/>) and draws a frame of what is on show, before anything of it is built: the
+    /// windowed host puts this up as the run's first picture while it builds the launch scene.
+    /// </summary>
+    public void DrawLoading(string scene)
+    {
+        SceneLoading?.Invoke(scene);
+        foreach (var s in _systemWalk)
+        {
+            s.OnDraw(this);
+        }
+    }
+
     /// <summary>Asks for the named scene. It loads after the current operation and frame step have returned.</summary>
     public void LoadScene(string name)
     {

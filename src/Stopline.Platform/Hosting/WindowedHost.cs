@@ -97,6 +97,12 @@ public static partial class WindowedHost
             install(game, dir);
             EngineSettings.For(game).LanguageForThisRun = options.Language;
             string first = options.Scene ?? launchScene;
+            // The first picture comes at once: the loading sheet, on screen while the launch scene is built.
+            Raylib.BeginDrawing();
+            game.DrawLoading(first);
+            Raylib.EndDrawing();
+            // How long a player waits for the first picture: the figure a package's start-up is judged by.
+            game.Log.Info($"First frame shown {SinceLaunch().TotalMilliseconds:0} ms after launch.");
             long build = Stopwatch.GetTimestamp();
             game.LoadSceneNow(first);
             game.Log.Info($"Built the scene \"{first}\" in {Stopwatch.GetElapsedTime(build).TotalMilliseconds:0} ms.");
@@ -155,8 +161,7 @@ public static partial class WindowedHost
             Raylib.EndDrawing();
             if (game.Clock.FrameCount == 1)
             {
-                // How long a player waits for the first picture: the figure a package's start-up is judged by.
-                game.Log.Info($"First frame shown {SinceLaunch().TotalMilliseconds:0} ms after launch.");
+                game.Log.Info($"The scene \"{game.SceneName}\" was first shown {SinceLaunch().TotalMilliseconds:0} ms after launch.");
             }
             if (script.QuitDue(game.Clock.Time))
             {

@@ -18,6 +18,9 @@ public sealed unsafe partial class SceneRenderer
     /// <summary>How far below the ground the sun's view reaches, metres (the far plane past the focus).</summary>
     private const float SunDepth = 60f;
 
+    /// <summary>The sun's near plane, metres from its camera.</summary>
+    private const float SunNear = 1f;
+
     /// <summary>Meshes larger than this round (metres) cast no shadow.</summary>
     private const float MaxCasterRadius = 14f;
 
@@ -78,13 +81,15 @@ public sealed unsafe partial class SceneRenderer
 
         var light = LightOf(env);
         var up = MathF.Abs(Vector3.Dot(light, Axes.Up)) > 0.99f ? Axes.Back : Axes.Up;
-        var sun = new Camera3D(focus - light * SunDistance, focus, up, range * 2f, CameraProjection.Orthographic);
+        var sunEye = focus - light * SunDistance;
+        var sun = new Camera3D(sunEye, focus, up, range * 2f, CameraProjection.Orthographic);
+        // The sun's view as the library makes it, to test each caster against the box the map covers.
+        var sunView = Matrix4x4.CreateLookAt(sunEye, focus, up);
         Raylib.BeginTextureMode(_shadowMap.Target);
         Raylib.ClearBackground(RlColor.White);
         Raylib.BeginMode3D(sun);
-        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(-range, range, -range, range, 1f, SunDistance + SunDepth));
+        Rlgl.SetMatrixProjection(Raymath.MatrixOrtho(-range, range, -range, range, SunNear, SunDistance + SunDepth));
         _lightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        float reach = range * 1.42f;
         for (int i = 0; i < _renderers.Count; i++)
         {
             var r = _renderers[i];
@@ -93,10 +98,9 @@ public sealed unsafe partial class SceneRenderer
                 continue;
             }
             var b = _bounds[i];
-            float dx = b.X - focus.X, dz = b.Z - focus.Z;
             // The car and the things round it cast; a whole street merged into one mesh would cost its every vertex
             // a second time for shadows mostly out of sight, so the big ones only receive.
-            if (b.W > MaxCasterRadius || dx * dx + dz * dz > (reach + b.W) * (reach + b.W))
+            if (b.W > MaxCasterRadius || !InSunBox(sunView, new Vector3(b.X, b.Y, b.Z), b.W, range))
             {
                 continue;
             }
@@ -116,6 +120,19 @@ public sealed unsafe partial class SceneRenderer
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
         return true;
+    }
+
+    /// <summary>
+    /// True when a sphere reaches into the box the sun's map covers: square across the sunlight, and along it from the
+    /// sun's near plane to its far one. Under a low sun the box lies long on the ground, so a caster far up the light
+    /// still shades the ground near the car, while a caster beside the box, however near, draws nothing there.
+    /// </summary>
+    internal static bool InSunBox(in Matrix4x4 sunView, Vector3 centre, float radius, float range)
+    {
+        var v = Vector3.Transform(centre, sunView);
+        float depth = -v.Z;
+        return MathF.Abs(v.X) <= range + radius && MathF.Abs(v.Y) <= range + radius
+            && depth >= SunNear - radius && depth <= SunDistance + SunDepth + radius;
     }
 
     /// <summary>Hands the rich program the shadow map (or tells it there is none) for the view about to be drawn.</summary>

@@ -18,6 +18,9 @@ internal sealed class ObstacleWatch(List<TrafficObstacle> obstacles)
     private Vector3[] _axis = [];
     private bool[] _active = [];
 
+    // The points along a car's way that it looks at, from its bumper on: 40 m in steps of ProbeStep.
+    private readonly Vector3[] _probes = new Vector3[(int)(40f / ProbeStep) + 1];
+
     /// <summary>Notes where the obstacles stand now; call it before the cars decide, each step.</summary>
     public void Look()
     {
@@ -92,6 +95,7 @@ internal sealed class ObstacleWatch(List<TrafficObstacle> obstacles)
             return;
         }
         var pos = car.GameObject.Transform.Position;
+        int probed = 0;
         for (int o = 0; o < Obstacles.Count; o++)
         {
             var obstacle = Obstacles[o];
@@ -108,11 +112,17 @@ internal sealed class ObstacleWatch(List<TrafficObstacle> obstacles)
             var axis = _axis[o];
             float half = MathF.Max(0f, obstacle.Length / 2 - obstacle.Width / 2);
             float clearance = car.Width / 2 + obstacle.Width / 2 + 0.6f;
-            // Walk the car's way from its bumper on, and stop at the first point that comes too close.
-            for (float d = 0f; d <= 40f; d += ProbeStep)
+            // Walk the car's way from its bumper on, and stop at the first point that comes too close. The points
+            // are worked out once for the car, however many obstacles stand near its way.
+            int k = 0;
+            for (float d = 0f; d <= 40f; d += ProbeStep, k++)
             {
-                LanePose.PointAt(car, car.Length / 2 + d, out var p, out _);
-                if (NearSegment(p, at, axis, half) < clearance)
+                if (k == probed)
+                {
+                    LanePose.PointAt(car, car.Length / 2 + d, out _probes[k], out _);
+                    probed++;
+                }
+                if (NearSegment(_probes[k], at, axis, half) < clearance)
                 {
                     float g = d - 1.0f;
                     if (g < gap)

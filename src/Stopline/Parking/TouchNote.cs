@@ -18,8 +18,9 @@ public sealed class TouchNote : Behaviour
 {
     public const float ShownSeconds = 2f;
 
-    /// <summary>Where the line stands: under the bay hint, in the middle of the screen's top.</summary>
-    public static readonly UiRect Place = new(610, 232, 700, 64);
+    /// <summary>Where the line stands: under the bay hint, in the middle of the screen's top, wide enough for the
+    /// longest translation ("Parkendes Auto berührt: keine Leben mehr").</summary>
+    public static readonly UiRect Place = new(520, 232, 880, 64);
 
     private const float Edge = 0.07f;
     private static readonly Color OutlineColour = new(255, 235, 60);

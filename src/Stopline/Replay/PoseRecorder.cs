@@ -38,6 +38,7 @@ public sealed class PoseRecorder : Behaviour
     private bool _hasPending;
     private ReplayMoment _moment = new(0, 0);
     private bool _captured;
+    private bool _sized = true;
 
     /// <summary>The car being driven: its speed goes into every sample. Set when the level is set up.</summary>
     public CarController? Car { get; set; }
@@ -131,19 +132,32 @@ public sealed class PoseRecorder : Behaviour
 
     private void Reset()
     {
+        // The ring is sized for what is tracked when it next records, not at every addition: a level adds its
+        // cars, walkers and lamps one by one, and sizing each time made the ring over and over in one frame.
+        _sized = false;
+        _captured = false;
+        _head = 0;
+        _count = 0;
+    }
+
+    private void Size()
+    {
+        if (_sized)
+        {
+            return;
+        }
         int n = _tracked.Count, l = _lamps.Count;
         _positions = new Vector3[Capacity * n];
         _rotations = new Quaternion[Capacity * n];
         _shown = new bool[Capacity * n];
         _lit = new bool[Capacity * l];
         _moment = new ReplayMoment(n, l);
-        _captured = false;
-        _head = 0;
-        _count = 0;
+        _sized = true;
     }
 
     private void Sample(double now)
     {
+        Size();
         int slot = _head;
         _times[slot] = now;
         _speeds[slot] = Car is { IsDestroyed: false } car ? car.SpeedKmh : 0f;
@@ -172,6 +186,7 @@ public sealed class PoseRecorder : Behaviour
 
     private void Capture(ReplayMark mark)
     {
+        Size();
         _moment.Fill(mark, _count, Index(0), _times, _speeds, _positions, _rotations, _shown, _lit);
         _captured = true;
         MomentVersion++;

@@ -207,8 +207,9 @@ public sealed class ReplayKit
         var bar = new Color(12, 14, 20, 220);
         // Under the top banner, which stays.
         var top = UiKit.Panel(canvas, "ReplayTop", new UiRect(0, Advertising.TopBannerHeight, 1920, 130), bar, framed: false).GameObject;
-        UiKit.Label(top, "ReplayTag", new UiRect(60, 30, 260, 70), Texts.Get("Replay.Tag"), Theme.HeadingSize, TextAlign.Left, Theme.Danger);
-        player.Caption = UiKit.Label(top, "ReplayCaption", new UiRect(340, 20, 1240, 90), "", Theme.TitleSize - 8, color: Theme.Text);
+        // The tag has room for its longest translation ("WIEDERHOLUNG"), the caption the rest of the bar.
+        UiKit.Label(top, "ReplayTag", new UiRect(60, 30, 400, 70), Texts.Get("Replay.Tag"), Theme.HeadingSize, TextAlign.Left, Theme.Danger);
+        player.Caption = UiKit.Label(top, "ReplayCaption", new UiRect(480, 20, 1380, 90), "", Theme.TitleSize - 8, color: Theme.Text);
         var bottom = UiKit.Panel(canvas, "ReplayBottom", new UiRect(0, 940, 1920, 140), bar, framed: false).GameObject;
         player.Progress = UiKit.ProgressBar(bottom, "ReplayProgress", new UiRect(60, 60, 1340, 20));
         player.Back = UiKit.Button(bottom, "ReplayBack", new UiRect(1460, 28, 400, 84), Texts.Get("Replay.Back"), nameof(ReplayPlayer.Leave), player.Leave);

@@ -93,6 +93,26 @@ public class EveryTextTranslatedTests
     }
 
     [Fact]
+    public void A_language_picked_in_Settings_reaches_every_text_the_promotions_kept_across_loads_included()
+    {
+        using var host = Support.GameHost.Create();
+        EngineSettings.For(host.Game).LanguageForThisRun = Language.German.Code;
+        host.Load(SceneNames.MainMenu);
+        host.Step(3);
+        host.PressOperation("CloseProfile");
+        host.PressOperation("LoadSettings");
+
+        host.PressOperation("Language");
+        host.RunUntil(() => host.Game.LoadCount > 1 && host.Game.FindObject("SettingsPanel") is not null, 10, "the menu built again");
+        host.Step(3);
+
+        Assert.Equal(Language.Spanish, GameText.For(host.Game).Language);
+        var reader = new Reader(Language.Spanish);
+        var untranslated = Shown(host.Game).Where(t => !reader.Reads(t)).Distinct().Order().ToList();
+        Assert.True(untranslated.Count == 0, "Not Spanish after the switch:\n" + string.Join("\n", untranslated));
+    }
+
+    [Fact]
     public void The_reader_tells_a_translation_from_English_left_in_the_code()
     {
         var reader = new Reader(Language.German);

@@ -82,7 +82,11 @@ internal sealed class PictureAutopilot : Behaviour, IReadsControls
                 }
                 if (mode.Health != _lives)
                 {
-                    // A knock: back off for a moment and make for the next point.
+                    // A knock: back off for a moment and make for the next point. The first one's note is filmed.
+                    if (_lives == 3)
+                    {
+                        Shot("-touch", 0.3);
+                    }
                     _lives = mode.Health;
                     _backUntil = Time.Time + 1.2;
                     _next = Math.Min(_next + 1, Route.Count - 1);
@@ -104,7 +108,7 @@ internal sealed class PictureAutopilot : Behaviour, IReadsControls
             case 3 or 10:
                 if ((ads.InterstitialShown && ads.Interstitial.CanClose) || (ads.RewardedVideoShown && ads.RewardedVideo.CanClose))
                 {
-                    Press("Close", 0);
+                    Press(ProductIdentity.For(Game).Words.Close, 0);
                     Shot(On(mode.Completepanel) ? "-complete" : On(mode.Failpanel) ? "-fail" : "-pause", 0.6);
                     _stage = 4;
                 }

@@ -17,14 +17,15 @@ public class TopDownViewTests
     private const float CarHeight = 1.8f;
 
     [Theory]
-    // Level, window, UI scale, when the on-screen controls show ("NeverThenAlways" brings them up mid-drive).
-    [InlineData(0, 1280, 720, 200, "Always")]
-    [InlineData(0, 1920, 1080, 100, "NeverThenAlways")]
-    [InlineData(3, 1920, 1080, 75, "Always")]
-    [InlineData(3, 1280, 720, 150, "Never")]
-    [InlineData(9, 1280, 720, 125, "Automatic")]
-    [InlineData(5, 1920, 1080, 200, "NeverThenAlways")]
-    public void The_car_is_never_under_the_speedometer_or_another_widget_all_the_way_into_the_bay(int level, int width, int height, int scale, string controls)
+    // Level, window, UI scale, when the on-screen controls show ("NeverThenAlways" brings them up mid-drive), and
+    // whether the view keeps north up or turns with the car.
+    [InlineData(0, 1280, 720, 200, "Always", true)]
+    [InlineData(0, 1920, 1080, 100, "NeverThenAlways", true)]
+    [InlineData(3, 1920, 1080, 75, "Always", true)]
+    [InlineData(3, 1280, 720, 150, "Never", false)]
+    [InlineData(9, 1280, 720, 125, "Automatic", true)]
+    [InlineData(5, 1920, 1080, 200, "NeverThenAlways", false)]
+    public void The_car_is_never_under_the_speedometer_or_another_widget_all_the_way_into_the_bay(int level, int width, int height, int scale, string controls, bool northUp)
     {
         using var host = Start(level);
         host.Input.ScreenSize = new Vector2(width, height);
@@ -37,6 +38,7 @@ public class TopDownViewTests
         host.RunUntil(() => On(mode.DriveCanvas) && On(mode.DriveCam), 15, "the driving controls");
         var rig = mode.DriveCam!.GetComponent<ChaseCamera>()!;
         rig.CycleView();
+        rig.NorthUp = northUp;
         Assert.Equal(CameraView.TopDown, rig.View);
         var car = mode.DrivenVehicle!.GetComponent<CarController>()!;
         var level0 = ParkingLevels.All[level];
