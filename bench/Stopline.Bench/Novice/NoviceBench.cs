@@ -261,13 +261,6 @@ public static class NoviceBench
                             {
                                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {host.Game.Clock.Time,7:0.0} s planned from ({here.X:0.0},{here.Y:0.0}) yaw {car.Transform.Yaw:0}: {novice.Summary} in {planClock.ElapsedMilliseconds} ms"));
                                 Console.WriteLine("    " + novice.Sketch());
-                                if (Environment.GetEnvironmentVariable("NOVICE_SEEN") is not null)
-                                {
-                                    foreach (var o in yard.Obstacles(car.GameObject, 0f))
-                                    {
-                                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    seen: ({o.Centre.X:0.00},{o.Centre.Y:0.00}) yaw {o.Yaw:0} half {o.Half.X:0.00}x{o.Half.Y:0.00}"));
-                                    }
-                                }
                             }
                             if (!planned)
                             {

@@ -7,9 +7,11 @@ namespace Stopline.Bench.Novice;
 
 /// <summary>
 /// A newcomer parking on the keyboard: it looks over the yard (the painted bay and what stands around it), works
-/// out a way in that a car can really turn (forward and back, as few changes as it can), and drives it slowly,
-/// stopping to change gear with R where the way turns back, reacting to what it saw a moment ago. When the car
-/// strays from its way, gets stuck, or the way is shut (a door, a gate), it stops, looks again and plans anew.
+/// out a way in that a car can really turn (forward and back, as few changes as it can, a wide berth round things
+/// where the yard allows, and a straight run into the bay at the end), and drives it at walking pace in short taps,
+/// steering for a point a little along the way and reacting to what it saw a moment ago. It stops to change gear
+/// with R where the way turns back and looks again from where the car really stands; when the car strays from its
+/// way or gets stuck it stops, looks again and plans anew.
 /// </summary>
 internal sealed class ParkingNovice(float carLength, float carWidth)
 {

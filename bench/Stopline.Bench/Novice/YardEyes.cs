@@ -10,8 +10,10 @@ namespace Stopline.Bench.Novice;
 /// <summary>
 /// What a person sees of a parking yard: the painted bay (the "Bay" markings: its two side lines and the closed
 /// end, so its middle, its heading, its size and which end is open), and everything solid standing on the yard
-/// (cones, barriers, parked cars, walls, a door or a gate where it is now) as rectangles on the ground. Nothing
-/// of the level's file, its route or its zones.
+/// (cones, barriers, pillars, parked cars, walls) as rectangles on the ground, each where it stands now. The garage
+/// door and the boom gates are drawn only, with nothing solid to touch, and open before the car reaches them; the
+/// eyes leave them out, as they leave out the ground, the paint and anything overhead. Nothing of the level's
+/// file, its route or its zones.
 /// </summary>
 internal sealed class YardEyes(Game game)
 {
