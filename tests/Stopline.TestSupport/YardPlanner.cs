@@ -17,6 +17,9 @@ public sealed class YardPlanner(IReadOnlyList<GroundBox> obstacles, Vector2 carH
     public const int Headings = 72;
     public const float TurnRadius = 4.5f;
 
+    /// <summary>Metres from the goal within which the straight run in is kept apart in the search.</summary>
+    private const float NearGoal = 8f;
+
     /// <summary>One step turns the car by exactly one heading, so turns add up across steps.</summary>
     public const float Step = TurnRadius * 2f * MathF.PI / Headings;
 
@@ -95,7 +98,9 @@ public sealed class YardPlanner(IReadOnlyList<GroundBox> obstacles, Vector2 carH
                                  (change ? costs.ChangeMetres : 0f);
                     float run = curve == 0f && !change ? MathF.Min(straight + 1, straightSteps) : 0f;
                     var (kx, kz, kh) = Key(end, endYaw);
-                    var key = (kx, kz, kh, (int)run);
+                    // Far from the goal how straight the car came matters not: one state per cell and heading there.
+                    bool near = Vector2.DistanceSquared(end, goal) < NearGoal * NearGoal;
+                    var key = (kx, kz, kh, near ? (int)run : 0);
                     if (best.TryGetValue(key, out float known) && (costs.WayWeight == 0f || known <= way + cost + 0.01f))
                     {
                         continue;

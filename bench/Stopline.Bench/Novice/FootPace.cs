@@ -5,7 +5,8 @@ namespace Stopline.Bench.Novice;
 /// <summary>
 /// The novice's foot at walking pace: it taps the pedal that drives (up in drive, down in reverse), a longer tap the
 /// slower the speedometer read, lets the car roll, and taps again only once the last tap has had time to show on
-/// the speedometer it reads a moment late. Too fast, it dabs the other pedal. Keys held at least a tenth of a second.
+/// the speedometer it reads a moment late. Too fast, it dabs the brake: the down arrow in drive, the handbrake
+/// (Space) in reverse, where the up arrow would put the car into drive. Keys held at least a tenth of a second.
 /// </summary>
 internal sealed class FootPace
 {
@@ -20,7 +21,7 @@ internal sealed class FootPace
     public void Hold(float kmh, float seenKmh, bool reverse, KeyHands hands)
     {
         var go = reverse ? Key.Down : Key.Up;
-        var brake = reverse ? Key.Up : Key.Down;
+        var brake = BrakeKey(reverse);
         _since++;
         if (_left > 0)
         {
@@ -50,6 +51,9 @@ internal sealed class FootPace
             _since = 0;
         }
     }
+
+    /// <summary>The key that slows the car without changing its gear: the up arrow selects drive once the car backs slowly.</summary>
+    public static Key BrakeKey(bool reverse) => reverse ? Key.Space : Key.Down;
 
     /// <summary>Forgets the last tap: the next call may tap at once.</summary>
     public void Reset()

@@ -250,6 +250,7 @@ public static class NoviceBench
                         // Stand still, look the yard over and work out a way in (again after a second if the way is shut).
                         hands.Want(Key.Up, false);
                         hands.Want(Key.Down, seen.Gear != "R");
+                        hands.Want(Key.Space, false);
                         if (--lookAgainIn <= 0 && seen.Kmh < 0.3f)
                         {
                             var p = car.Transform.Position;
@@ -260,6 +261,13 @@ public static class NoviceBench
                             {
                                 Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"  {host.Game.Clock.Time,7:0.0} s planned from ({here.X:0.0},{here.Y:0.0}) yaw {car.Transform.Yaw:0}: {novice.Summary} in {planClock.ElapsedMilliseconds} ms"));
                                 Console.WriteLine("    " + novice.Sketch());
+                                if (Environment.GetEnvironmentVariable("NOVICE_SEEN") is not null)
+                                {
+                                    foreach (var o in yard.Obstacles(car.GameObject, 0f))
+                                    {
+                                        Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"    seen: ({o.Centre.X:0.00},{o.Centre.Y:0.00}) yaw {o.Yaw:0} half {o.Half.X:0.00}x{o.Half.Y:0.00}"));
+                                    }
+                                }
                             }
                             if (!planned)
                             {

@@ -22,11 +22,17 @@ internal sealed class ParkingNovice(float carLength, float carWidth)
     private const float CarMargin = 0.1f;
     private static readonly float[] s_berths = [0.45f, 0.25f, 0.1f];
 
-    /// <summary>How much the way driven counts against the distance left, and how many poses to look at, look by look.</summary>
-    private static readonly (float Weight, int Most)[] s_looks = [(1f, 40_000), (0.3f, 60_000), (0f, 100_000)];
+    /// <summary>
+    /// Look by look: how much the way driven counts against the distance left, how many poses to look at, and the
+    /// straight run the way must end in (short only as a last resort, where the bay leaves no room for a long one).
+    /// The search keeps one way to each cell and heading, so a tight spot that one look misses another often finds.
+    /// </summary>
+    private static readonly (float Weight, int Most, float StraightIn)[] s_looks =
+        [(0.7f, 30_000, 2f), (0.4f, 30_000, 2f), (0f, 30_000, 2f), (0.7f, 30_000, 0.4f), (0.4f, 30_000, 0.4f), (0f, 30_000, 0.4f),
+         (0.7f, 30_000, 0f), (0.4f, 30_000, 0f), (0f, 30_000, 0f)];
 
     /// <summary>A way of long straight runs and few changes of direction, ending in a straight run into the bay.</summary>
-    private static readonly WayCosts s_costs = new(1f, ChangeMetres: 6f, ReverseShare: 1.3f, TurnShare: 0.2f, StraightInMetres: 1.2f);
+    private static readonly WayCosts s_costs = new(1f, ChangeMetres: 6f, ReverseShare: 1.3f, TurnShare: 0.2f, StraightInMetres: 2f);
 
     private List<PlannedPose>? _way;
     private int _next;
@@ -103,12 +109,12 @@ internal sealed class ParkingNovice(float carLength, float carWidth)
         // a hand's breadth off still parks, and for a straight run in at the end, which a driver can hold.
         var tight = bay with { Width = bay.Width - 0.3f, Length = bay.Length - 0.4f };
         bool Parked(Vector2 p, float y) => BayCheck.Measure(tight, p, y, carLength, carWidth).Square && SquareWithin(bay, y, 3f);
-        // The easiest way to drive first; where that takes too long to see (a car crooked in the bay with little room),
-        // any way that the search comes upon sooner.
+        // The easiest way to drive first; where that takes too long to see, any way that the search comes upon sooner;
+        // at the closest berth, a way that ends with a short straight run (a car a little off in a kerbside gap).
         int explored = 0;
-        foreach (var (weight, most) in lastChance ? s_looks : s_looks.AsSpan(0, 2))
+        foreach (var (weight, most, straightIn) in lastChance ? s_looks : s_looks.AsSpan(0, 3))
         {
-            _way = planner.Plan(at, yaw, goal, Parked, out int looked, s_costs with { WayWeight = weight }, bay.Pose.Yaw, most);
+            _way = planner.Plan(at, yaw, goal, Parked, out int looked, s_costs with { WayWeight = weight, StraightInMetres = straightIn }, bay.Pose.Yaw, most);
             explored += looked;
             if (_way is not null)
             {
@@ -223,8 +229,9 @@ internal sealed class ParkingNovice(float carLength, float carWidth)
     private void StopThen(in Sight s, KeyHands hands)
     {
         bool inReverse = s.Gear == "R";
-        hands.Want(inReverse ? Key.Down : Key.Up, false);
-        hands.Want(inReverse ? Key.Up : Key.Down, s.Kmh > 0.2f);
+        hands.Want(Key.Up, false);
+        hands.Want(Key.Down, !inReverse && s.Kmh > 0.2f);
+        hands.Want(Key.Space, inReverse && s.Kmh > 0.2f);
         _feel.SteerTowards(0f, s.Steer, hands);
     }
 

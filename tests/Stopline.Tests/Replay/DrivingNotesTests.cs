@@ -108,7 +108,7 @@ public sealed class DrivingNotesTests
     }
 
     /// <summary>Three metres before a building's front, facing it.</summary>
-    private static (Vector3, Vector3, float) FacingABuilding(Game game, float kmh)
+    internal static (Vector3, Vector3, float) FacingABuilding(Game game, float kmh)
     {
         var building = game.FindObject("Building")!;
         var box = building.GetComponent<BoxCollider>()!;
