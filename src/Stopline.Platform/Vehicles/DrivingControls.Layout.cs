@@ -8,13 +8,13 @@ namespace Stopline.Platform.Vehicles;
 
 public sealed partial class DrivingControls
 {
-    private const float WheelRadius = 190f;
-    private const float KnobSize = 64f;
-    private const float StickRadius = 170f;
-    private const float StickKnobSize = 120f;
-    private const float TiltBarWidth = 520f;
-    private static readonly Vector2 WheelCentre = new(290, 830);
-    private static readonly Vector2 StickCentre = new(290, 830);
+    internal const float WheelRadius = 190f;
+    internal const float KnobSize = 64f;
+    internal const float StickRadius = 170f;
+    internal const float StickKnobSize = 120f;
+    internal const float TiltBarWidth = 520f;
+    internal static readonly Vector2 WheelCentre = new(290, 830);
+    internal static readonly Vector2 StickCentre = new(290, 830);
     private static readonly Color LampLit = new(80, 230, 90);
     private static readonly Color LampDim = new(60, 70, 65, 200);
     private static readonly Color ControlFill = new(25, 30, 40, 170);

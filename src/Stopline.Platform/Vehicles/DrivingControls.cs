@@ -39,13 +39,7 @@ public sealed partial class DrivingControls : Behaviour, IReadsControls
     private float _keySteer;
     private float _keyThrottle;
     private float _keyBrake;
-    private float _tiltSteer;
-    private bool _tiltArmed;
-    private bool _wheelHeld;
-    private float _wheelAngle;
-    private float _wheelLastPointerAngle;
-    private bool _stickHeld;
-    private Vector2 _stick;
+    private readonly PointerSteering _pointer = new();
     private int _shownSpeed = -1;
     private string _shownGear = "";
 
@@ -56,13 +50,13 @@ public sealed partial class DrivingControls : Behaviour, IReadsControls
     public CarController? Driving => _driving;
 
     /// <summary>The on-screen steering wheel's angle, degrees; positive turns right.</summary>
-    public float WheelAngle => _wheelAngle;
+    public float WheelAngle => _pointer.WheelAngle;
 
     /// <summary>The angle the on-screen wheel is drawn at, degrees: the pointer's turn and the keys' together.</summary>
-    public float ShownWheelAngle { get; private set; }
+    public float ShownWheelAngle => _pointer.ShownWheelAngle;
 
     /// <summary>The on-screen joystick's deflection, −1 to 1 each way (x right, y down).</summary>
-    public Vector2 Stick => _stick;
+    public Vector2 Stick => _pointer.Stick;
 
     protected override void OnEnable()
     {
@@ -82,9 +76,7 @@ public sealed partial class DrivingControls : Behaviour, IReadsControls
         }
         _driving = null;
         _keySteer = _keyThrottle = _keyBrake = 0;
-        _wheelHeld = _stickHeld = false;
-        _wheelAngle = 0;
-        _stick = Vector2.Zero;
+        _pointer.LetGo(centre: true);
         Game.Ui.ArrowNavigation = true;
     }
 
@@ -139,15 +131,15 @@ public sealed partial class DrivingControls : Behaviour, IReadsControls
                 (screenThrottle, screenBrake) = Pedals(ControlScheme.Buttons);
                 break;
             case ControlScheme.Tilt:
-                screenSteer = Tilt(input, pointer);
+                screenSteer = _pointer.Tilt(input, pointer, _tiltMarker, OverControl(pointer));
                 (screenThrottle, screenBrake) = Pedals(ControlScheme.Tilt);
                 break;
             case ControlScheme.SteeringWheel:
-                screenSteer = Wheel(input, pointer, dt);
+                screenSteer = _pointer.Wheel(input, pointer, _wheelRim, _wheelKnob, _keySteer, dt);
                 (screenThrottle, screenBrake) = Pedals(ControlScheme.SteeringWheel);
                 break;
             case ControlScheme.Joystick:
-                var s = Joystick(input, pointer);
+                var s = _pointer.Joystick(input, pointer, _stickBase, _stickKnob);
                 screenSteer = s.X;
                 screenThrottle = Math.Max(0, -s.Y);
                 screenBrake = Math.Max(0, s.Y);
@@ -245,102 +237,6 @@ public sealed partial class DrivingControls : Behaviour, IReadsControls
     /// <summary>Steps the chase camera to its next view (C, or the on-screen camera button).</summary>
     public void CycleCamera() => Game.Find<ChaseCamera>()?.CycleView();
 
-    private float Tilt(InputState input, Vector2 pointer)
-    {
-        // Steering follows the pointer once it has moved; over a pedal or button it holds its last value.
-        if (input.PointerDelta != Vector2.Zero)
-        {
-            _tiltArmed = true;
-        }
-        if (_tiltArmed && !OverControl(pointer))
-        {
-            float offset = (pointer.X - UiCanvas.Width / 2) / TiltFullLock;
-            _tiltSteer = MathF.Abs(offset) < 0.04f ? 0 : Math.Clamp(offset, -1f, 1f);
-        }
-        if (_tiltMarker is not null)
-        {
-            var r = _tiltMarker.Rect;
-            _tiltMarker.Rect = r with { X = TiltBarWidth / 2 * (1 + _tiltSteer) - r.Width / 2 };
-        }
-        return _tiltSteer;
-    }
-
-    private float Wheel(InputState input, Vector2 pointer, float dt)
-    {
-        var d = FromCentre(_wheelRim, WheelCentre, pointer);
-        if (input.PointerPressed && d.Length() <= WheelRadius)
-        {
-            _wheelHeld = true;
-            _wheelLastPointerAngle = MathF.Atan2(d.Y, d.X);
-        }
-        if (!input.PointerIsDown)
-        {
-            _wheelHeld = false;
-        }
-        if (_wheelHeld && d.LengthSquared() > 100)
-        {
-            float angle = MathF.Atan2(d.Y, d.X);
-            float turn = WrapDegrees((angle - _wheelLastPointerAngle) * 180f / MathF.PI);
-            _wheelLastPointerAngle = angle;
-            _wheelAngle = Math.Clamp(_wheelAngle + turn, -WheelLockDegrees, WheelLockDegrees);
-        }
-        else if (!_wheelHeld)
-        {
-            _wheelAngle = MoveTowards(_wheelAngle, 0, WheelReturnRate * dt);
-        }
-        // Key steering turns the drawn wheel too, so the player sees how much lock is on.
-        ShownWheelAngle = Math.Clamp(_wheelAngle + _keySteer * WheelLockDegrees, -WheelLockDegrees, WheelLockDegrees);
-        if (_wheelKnob is not null)
-        {
-            float a = ShownWheelAngle * MathF.PI / 180f;
-            float rim = WheelRadius - KnobSize / 2 - 14;
-            var at = new Vector2(WheelRadius + MathF.Sin(a) * rim, WheelRadius - MathF.Cos(a) * rim);
-            _wheelKnob.Rect = new UiRect(at.X - KnobSize / 2, at.Y - KnobSize / 2, KnobSize, KnobSize);
-        }
-        return _wheelAngle / WheelLockDegrees;
-    }
-
-    private Vector2 Joystick(InputState input, Vector2 pointer)
-    {
-        var d = FromCentre(_stickBase, StickCentre, pointer);
-        if (input.PointerPressed && d.Length() <= StickRadius)
-        {
-            _stickHeld = true;
-        }
-        if (!input.PointerIsDown)
-        {
-            _stickHeld = false;
-        }
-        if (_stickHeld)
-        {
-            float len = d.Length();
-            _stick = len > StickRadius ? d / len : d / StickRadius;
-        }
-        else
-        {
-            _stick = Vector2.Zero;
-        }
-        if (_stickKnob is not null)
-        {
-            var at = new Vector2(StickRadius, StickRadius) + _stick * StickRadius;
-            _stickKnob.Rect = new UiRect(at.X - StickKnobSize / 2, at.Y - StickKnobSize / 2, StickKnobSize, StickKnobSize);
-        }
-        float x = MathF.Abs(_stick.X) < 0.1f ? 0 : _stick.X;
-        float y = MathF.Abs(_stick.Y) < 0.15f ? 0 : _stick.Y;
-        return new Vector2(x, y);
-    }
-
-    /// <summary>The pointer from the middle of a round control, in the control's own reference pixels whatever the UI scale.</summary>
-    private static Vector2 FromCentre(UiElement? round, Vector2 centre, Vector2 pointer)
-    {
-        if (round is null)
-        {
-            return pointer - centre;
-        }
-        round.Resolve(out var r, out float k);
-        return (pointer - new Vector2(r.CenterX, r.CenterY)) / k;
-    }
-
     private (float Throttle, float Brake) Pedals(ControlScheme scheme)
     {
         var (gas, brake) = _pedals[(int)scheme];
@@ -385,9 +281,7 @@ public sealed partial class DrivingControls : Behaviour, IReadsControls
         {
             b.GameObject.SetActive(touch);
         }
-        _tiltArmed = false;
-        _tiltSteer = 0;
-        _wheelHeld = _stickHeld = false;
+        _pointer.LetGo(centre: false);
     }
 
     /// <summary>Whether a point of the canvas is on one of the scheme's on-screen controls, shown or hidden.</summary>
@@ -438,19 +332,6 @@ public sealed partial class DrivingControls : Behaviour, IReadsControls
     private static float Pedal(float current, bool down, float dt) =>
         down ? MoveTowards(current, 1, PedalRampUp * dt) : MoveTowards(current, 0, PedalRampDown * dt);
 
-    private static float MoveTowards(float current, float target, float maxDelta) =>
+    internal static float MoveTowards(float current, float target, float maxDelta) =>
         MathF.Abs(target - current) <= maxDelta ? target : current + MathF.Sign(target - current) * maxDelta;
-
-    private static float WrapDegrees(float a)
-    {
-        while (a > 180)
-        {
-            a -= 360;
-        }
-        while (a < -180)
-        {
-            a += 360;
-        }
-        return a;
-    }
 }
