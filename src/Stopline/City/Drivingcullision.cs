@@ -20,35 +20,8 @@ public sealed partial class Drivingcullision : Behaviour, ITriggerListener, ICol
     public const string FinishTag = "Finish";
     public const string FailTag = "fail";
 
-    /// <summary>The rule table: each tag with its rule, in the table's order.</summary>
-    public static readonly CityRule[] Rules =
-    [
-        new(FinishTag, false, static (r, m, _) => r.ReachFinish(m)),
-        new("Rightindecator", true, static (r, m, _) => r.ShowRightIndicatorPrompt(m)),
-        new("rightindecator2", true, static (r, m, _) => r.CheckRightIndicator(m)),
-        new("Leftindicator", true, static (r, m, _) => r.ShowLeftIndicatorPrompt(m)),
-        new("Leftindicator2", true, static (r, m, _) => r.CheckLeftIndicator(m)),
-        new("trafficlight", true, static (_, m, _) => ApproachLight(m)),
-        new("trafficlightred", true, static (r, m, _) => r.TurnLightRed(m)),
-        new("trafficlightrule", true, static (r, m, _) => r.CrossLightLine(m)),
-        new("Stop", true, static (_, m, _) => ApproachStopJunction(m)),
-        new("Go", true, static (r, m, _) => r.WaitAtStopLine(m)),
-        new("Go2", true, static (r, m, _) => r.CrossStopLine(m)),
-        new("Speedlimit", true, static (r, m, _) => r.PlaySpeedLimitCutscene(m)),
-        new("WayPoint", true, static (r, m, _) => r.StartCrossing(m)),
-        new("WayPoint2", true, static (r, m, _) => r.CrossZebraLine(m)),
-        new("turn", true, static (r, m, _) => r.ShowLeftTurnPrompt(m)),
-        new("turn2", true, static (r, m, _) => r.ShowRightTurnPrompt(m)),
-        new("turn3", true, static (r, m, _) => r.CheckLeftTurn(m)),
-        new("cutscene7", true, static (r, m, _) => r.PlayBridgeCutscene(m)),
-        new("lvl8", true, static (r, m, _) => r.CheckRightTurn(m)),
-        new("bridge", true, static (r, m, _) => r.ShowBridgePrompt(m)),
-        new("lvl10", true, static (_, m, _) => OpenGate(m)),
-        new(FailTag, false, static (_, m, _) => LeaveRoute(m)),
-    ];
-
-    /// <summary>The tags of the rule table, in the table's order.</summary>
-    public static readonly string[] Tags = TagsOf(Rules);
+    /// <summary>The tags of the rule table (<see cref="CityRuleTable"/>), in the table's order.</summary>
+    public static string[] Tags => CityRuleTable.Tags;
 
     /// <summary>The tag of the bodies whose touch is a collision.</summary>
     public const string CollisionTag = "Cullision";
@@ -76,7 +49,7 @@ public sealed partial class Drivingcullision : Behaviour, ITriggerListener, ICol
     {
         var zone = other.GameObject;
         string tag = zone.Tag;
-        foreach (var rule in Rules)
+        foreach (var rule in CityRuleTable.Rules)
         {
             if (tag != rule.Tag)
             {
@@ -112,7 +85,7 @@ public sealed partial class Drivingcullision : Behaviour, ITriggerListener, ICol
 
     // ---- the rules, in the table's order ----
 
-    private void ReachFinish(DrivingMode m)
+    internal void ReachFinish(DrivingMode m)
     {
         m.Particlesound.Play();
         m.Pointgaib.SetActive(false);
@@ -123,23 +96,23 @@ public sealed partial class Drivingcullision : Behaviour, ITriggerListener, ICol
         Later(_delayComplete, FinishSeconds);
     }
 
-    private void ShowRightIndicatorPrompt(DrivingMode m) => ShowInstruction(m.Rightindicatorpanel);
+    internal void ShowRightIndicatorPrompt(DrivingMode m) => ShowInstruction(m.Rightindicatorpanel);
 
-    private void CheckRightIndicator(DrivingMode m) =>
+    internal void CheckRightIndicator(DrivingMode m) =>
         IndicatorCheck(m, Platform.Vehicles.IndicatorState.Right, m.Rightindicatorpanel, "right");
 
-    private void ShowLeftIndicatorPrompt(DrivingMode m) => ShowInstruction(m.Leftindicatorpanel);
+    internal void ShowLeftIndicatorPrompt(DrivingMode m) => ShowInstruction(m.Leftindicatorpanel);
 
-    private void CheckLeftIndicator(DrivingMode m) =>
+    internal void CheckLeftIndicator(DrivingMode m) =>
         IndicatorCheck(m, Platform.Vehicles.IndicatorState.Left, m.Leftindicatorpanel, "left");
 
-    private static void ApproachLight(DrivingMode m)
+    internal static void ApproachLight(DrivingMode m)
     {
         m.trafficPanel.SetActive(true);
         m.trafficpanelDark.SetActive(true);
     }
 
-    private void TurnLightRed(DrivingMode m)
+    internal void TurnLightRed(DrivingMode m)
     {
         m.trafficPanel.SetActive(false);
         m.trafficpanelDark.SetActive(false);
@@ -149,34 +122,34 @@ public sealed partial class Drivingcullision : Behaviour, ITriggerListener, ICol
         Later(_trafficpanel2, GreenSeconds);
     }
 
-    private void CrossLightLine(DrivingMode m)
+    internal void CrossLightLine(DrivingMode m)
     {
         LineRule(m, m.trafficpanelRed, m.trafficpanelgreen, Texts.Get("City.RedCrossed"), Texts.Get("City.WaitedGreen"));
         Later(_trafficpanel3, LightClearSeconds);
     }
 
-    private static void ApproachStopJunction(DrivingMode m)
+    internal static void ApproachStopJunction(DrivingMode m)
     {
         m.StopPanel.SetActive(true);
         StartAnimator(m.Trafficlvl4);
     }
 
-    private void WaitAtStopLine(DrivingMode m)
+    internal void WaitAtStopLine(DrivingMode m)
     {
         m.StopPanel.SetActive(false);
         m.StopPanel2.SetActive(true);
         Later(_stop2, JunctionWaitSeconds);
     }
 
-    private void CrossStopLine(DrivingMode m)
+    internal void CrossStopLine(DrivingMode m)
     {
         LineRule(m, m.StopPanel2, m.GoPanel, Texts.Get("City.NoStopWait"), Texts.Get("City.StopWaited"));
         Later(_stop3, JunctionClearSeconds);
     }
 
-    private void PlaySpeedLimitCutscene(DrivingMode m) => InLevelCutscene(m, DrivingMode.SpeedLimitCutscene, _cBlvl5);
+    internal void PlaySpeedLimitCutscene(DrivingMode m) => InLevelCutscene(m, DrivingMode.SpeedLimitCutscene, _cBlvl5);
 
-    private void StartCrossing(DrivingMode m)
+    internal void StartCrossing(DrivingMode m)
     {
         m.Peoplepanel.SetActive(true);
         m.crossPanel.SetActive(true);
@@ -189,32 +162,32 @@ public sealed partial class Drivingcullision : Behaviour, ITriggerListener, ICol
         Later(_crossPanel3, CrossingGoEndsSeconds);
     }
 
-    private void CrossZebraLine(DrivingMode m)
+    internal void CrossZebraLine(DrivingMode m)
     {
         m.Peoplepanel.SetActive(false);
         LineRule(m, m.crossPanel, m.GoPanel, Texts.Get("City.CrossingEntered"), Texts.Get("City.PeopleWaited"));
         Later(_crossPanel2, CrossingClearSeconds);
     }
 
-    private void ShowLeftTurnPrompt(DrivingMode m) => ShowInstruction(m.turnpanelinstruction);
+    internal void ShowLeftTurnPrompt(DrivingMode m) => ShowInstruction(m.turnpanelinstruction);
 
-    private void ShowRightTurnPrompt(DrivingMode m) => ShowInstruction(m.turnpanelinstruction2);
+    internal void ShowRightTurnPrompt(DrivingMode m) => ShowInstruction(m.turnpanelinstruction2);
 
-    private void CheckLeftTurn(DrivingMode m) => TurnCheck(m, Platform.Vehicles.IndicatorState.Left, hidesLeftPanel: true, "left");
+    internal void CheckLeftTurn(DrivingMode m) => TurnCheck(m, Platform.Vehicles.IndicatorState.Left, hidesLeftPanel: true, "left");
 
-    private void PlayBridgeCutscene(DrivingMode m) => InLevelCutscene(m, DrivingMode.BridgeCutscene, _cBlvl6);
+    internal void PlayBridgeCutscene(DrivingMode m) => InLevelCutscene(m, DrivingMode.BridgeCutscene, _cBlvl6);
 
-    private void CheckRightTurn(DrivingMode m) => TurnCheck(m, Platform.Vehicles.IndicatorState.Right, hidesLeftPanel: false, "right");
+    internal void CheckRightTurn(DrivingMode m) => TurnCheck(m, Platform.Vehicles.IndicatorState.Right, hidesLeftPanel: false, "right");
 
-    private void ShowBridgePrompt(DrivingMode m) => ShowInstruction(m.BridgePanel);
+    internal void ShowBridgePrompt(DrivingMode m) => ShowInstruction(m.BridgePanel);
 
-    private static void OpenGate(DrivingMode m)
+    internal static void OpenGate(DrivingMode m)
     {
         m.parkinggate.Enabled = true;
         PathFollow.Start(DrivingMode.At(m.wayPointscript, CityProps.GateWalker));
     }
 
-    private static void LeaveRoute(DrivingMode m)
+    internal static void LeaveRoute(DrivingMode m)
     {
         m.Debrief.Add(Texts.Get("City.LeftRoute"), 0);
         m.Fail();
@@ -225,15 +198,5 @@ public sealed partial class Drivingcullision : Behaviour, ITriggerListener, ICol
     {
         panel.SetActive(true);
         Later(_finePanelFalse, InstructionSeconds);
-    }
-
-    private static string[] TagsOf(CityRule[] rules)
-    {
-        var tags = new string[rules.Length];
-        for (int i = 0; i < rules.Length; i++)
-        {
-            tags[i] = rules[i].Tag;
-        }
-        return tags;
     }
 }
