@@ -56,16 +56,7 @@ public sealed partial class MenuControllerMB
     /// </summary>
     public void ChangeRang(string ColorName)
     {
-        int slot = ColorName switch
-        {
-            "red" => 0,
-            "blue" => 1,
-            "green" => 2,
-            "Orange" => 3,
-            "yellow" => 4,
-            "black" => 5,
-            _ => -1,
-        };
+        int slot = PaintSlots.Of(ColorName);
         int vehicle = PlayerSelectionControllerMB.currentPlayer;
         if (slot < 0 || slot >= Colors.Length || vehicle < 0 || vehicle >= carMaterials.Length)
         {

@@ -17,11 +17,6 @@ internal static class MenuGaragePage
 {
     private static readonly string[] s_statNames = ["Speed", "Acceleration", "Handling", "Braking"];
 
-    private static readonly (string Slot, string Label)[] s_paintSlots =
-    [
-        ("red", "Red"), ("blue", "Blue"), ("green", "Green"), ("Orange", "Orange"), ("yellow", "Yellow"), ("black", "Black"),
-    ];
-
     public static void Build(GameObject canvas, MenuControllerMB menu, PlayerSelectionControllerMB garage,
         trueanimator doorAnimation, List<Label> coins, Sprite coin)
     {
@@ -67,10 +62,10 @@ internal static class MenuGaragePage
 
         var paint = UiKit.Panel(panel, "Paint", new UiRect(720, 860, 600, 180)).GameObject;
         UiKit.Label(paint, "PaintLabel", new UiRect(24, 10, 300, 50), Texts.Get("Garage.Paint"), Theme.SmallSize + 2, TextAlign.Left);
-        for (int i = 0; i < s_paintSlots.Length; i++)
+        for (int i = 0; i < PaintSlots.All.Length; i++)
         {
-            string slot = s_paintSlots[i].Slot;
-            var swatch = Btn(menu, paint, "Paint" + s_paintSlots[i].Label, new UiRect(24 + i * 94, 70, 80, 80), "",
+            string slot = PaintSlots.All[i].Slot;
+            var swatch = Btn(menu, paint, "Paint" + PaintSlots.All[i].Label, new UiRect(24 + i * 94, 70, 80, 80), "",
                 $"{nameof(MenuControllerMB.ChangeRang)}({slot})", () => menu.ChangeRang(slot));
             Color.TryParseHtml(menu.HexaColorValue[i], out var shown);
             swatch.Background = shown;
