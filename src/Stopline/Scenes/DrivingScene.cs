@@ -29,7 +29,7 @@ internal static partial class DrivingScene
         var mode = game.CreateObject("DrivingMode").AddComponent<DrivingMode>();
         mode.LevelFacts = [.. levels.Select(static l => l.Facts)];
         mode.Money = BonusCoins;
-        var town = TownBuilder.Build(game, map, new TownOptions(Walkers: 12, ColourBlindLights: LightLook.ColourBlind(game)));
+        var town = TownBuilder.Build(game, map, TownFor(LightLook.ColourBlind(game)));
         var stage = new Stage(game, mode, levels, town);
 
         BuildLevels(stage);
@@ -55,6 +55,9 @@ internal static partial class DrivingScene
         };
         game.Ui.ArrowNavigation = false;
     }
+
+    /// <summary>How the scene wants its town (<see cref="WarmUp"/> makes the shipped one's tiles the same way).</summary>
+    internal static TownOptions TownFor(bool colourBlindLights) => new(Walkers: 12, ColourBlindLights: colourBlindLights);
 
     /// <summary>The extra coins on every fine, reward and first completion.</summary>
     public const int BonusCoins = 10;

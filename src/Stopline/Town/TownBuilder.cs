@@ -47,7 +47,7 @@ public static class TownBuilder
         var props = new TownScriptedProps(site).ScriptedProps();
         ground.Edge();
         var statics = game.CreateObject("Statics", site.Root);
-        site.Mesh.Build(statics);
+        TownTiles.Keep(map, site.Options, site.Mesh.Build(statics));
         ground.Ground();
         ground.RiverSurface();
         var traffic = TrafficSystem.For(game);

@@ -6,7 +6,8 @@ namespace Stopline.Town;
 
 /// <summary>
 /// Gathers the town's fixed pieces into a few merged meshes per tile of ground (one lit, one glowing), so a
-/// tile is drawn in two calls and culled as a whole. Pieces go to the tile under their centre.
+/// tile is drawn in two calls and culled as a whole. Pieces go to the tile under their centre. Given the tiles an
+/// earlier build of the same town made, it takes no pieces and draws those.
 /// </summary>
 public sealed class TownMesher
 {
@@ -15,9 +16,16 @@ public sealed class TownMesher
 
     private readonly Dictionary<(int, int), MeshData> _lit = [];
     private readonly Dictionary<(int, int), MeshData> _glow = [];
+    private readonly TownTiles? _made;
+    private int _vertices;
 
-    /// <summary>Vertices gathered so far.</summary>
-    public int VertexCount { get; private set; }
+    public TownMesher(TownTiles? made = null)
+    {
+        _made = made;
+    }
+
+    /// <summary>Vertices gathered so far (all the made tiles' when it was given them).</summary>
+    public int VertexCount => _made?.VertexCount ?? _vertices;
 
     /// <summary>A box of <paramref name="size"/> metres centred on <paramref name="centre"/>, turned by <paramref name="yaw"/> degrees.</summary>
     public void Box(Vector3 centre, Vector3 size, Color color, float yaw = 0f, bool glow = false) =>
@@ -28,17 +36,25 @@ public sealed class TownMesher
 
     public void Add(MeshShape shape, in Matrix4x4 world, Vector3 at, Color color, bool glow = false)
     {
+        if (_made is not null)
+        {
+            return;
+        }
         var mesh = For(at, glow);
         int before = mesh.VertexCount;
         mesh.Add(shape, world, color);
-        VertexCount += mesh.VertexCount - before;
+        _vertices += mesh.VertexCount - before;
     }
 
     /// <summary>A flat face; corners in order round it.</summary>
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Vector3 normal, Color color, bool glow = false)
     {
+        if (_made is not null)
+        {
+            return;
+        }
         For((a + c) / 2, glow).AddQuad(a, b, c, d, normal, color);
-        VertexCount += 6;
+        _vertices += 6;
     }
 
     /// <summary>A flat rectangle lying on the ground at <paramref name="centre"/>'s height, <paramref name="width"/> across and
@@ -62,6 +78,10 @@ public sealed class TownMesher
     /// <summary>An eight-sided plate standing upright, facing <paramref name="facing"/> (a sign's face), <paramref name="size"/> metres across.</summary>
     public void Plate(Vector3 centre, Vector3 facing, float size, Color color, bool glow = false)
     {
+        if (_made is not null)
+        {
+            return;
+        }
         var side = Vector3.Normalize(Vector3.Cross(facing, Axes.Up));
         var mesh = For(centre, glow);
         float r = size / 2;
@@ -72,34 +92,51 @@ public sealed class TownMesher
             var p1 = centre + side * (MathF.Cos(a1) * r) + Axes.Up * (MathF.Sin(a1) * r);
             mesh.AddTriangle(centre, p0, p1, facing, color);
         }
-        VertexCount += 24;
+        _vertices += 24;
     }
 
     /// <summary>A flat triangle facing <paramref name="normal"/>.</summary>
     public void Triangle(Vector3 a, Vector3 b, Vector3 c, Vector3 normal, Color color, bool glow = false)
     {
+        if (_made is not null)
+        {
+            return;
+        }
         For((a + b + c) / 3, glow).AddTriangle(a, b, c, normal, color);
-        VertexCount += 3;
+        _vertices += 3;
     }
 
-    /// <summary>Makes one object per tile and kind under <paramref name="parent"/>, each drawing its merged mesh.</summary>
-    public void Build(GameObject parent)
+    /// <summary>Makes one object per tile and kind under <paramref name="parent"/>, each drawing its merged mesh, and
+    /// returns the tiles (the made ones when it was given them).</summary>
+    public TownTiles Build(GameObject parent)
     {
-        Emit(parent, _lit, unlit: false);
-        Emit(parent, _glow, unlit: true);
+        var made = _made ?? Made();
+        foreach (var tile in made.Tiles)
+        {
+            var r = parent.Game.CreateObject(tile.Name, parent).AddComponent<MeshRenderer>();
+            r.Mesh = tile.Mesh;
+            r.Material = new Material(Color.White, tile.Unlit);
+            r.BoundingCentre = tile.Centre;
+            r.BoundingRadius = tile.Radius;
+        }
+        return made;
     }
 
-    private static void Emit(GameObject parent, Dictionary<(int, int), MeshData> meshes, bool unlit)
+    private TownTiles Made()
+    {
+        var tiles = new List<TownTiles.Tile>(_lit.Count + _glow.Count);
+        Gather(tiles, _lit, unlit: false);
+        Gather(tiles, _glow, unlit: true);
+        return new TownTiles(tiles, _vertices);
+    }
+
+    private static void Gather(List<TownTiles.Tile> tiles, Dictionary<(int, int), MeshData> meshes, bool unlit)
     {
         foreach (var ((x, z), data) in meshes)
         {
-            var obj = parent.Game.CreateObject(string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Tile{x}_{z}{(unlit ? "Glow" : "")}"), parent);
-            var r = obj.AddComponent<MeshRenderer>();
-            r.Mesh = data;
-            r.Material = new Material(Color.White, unlit);
             var (centre, radius) = data.Bounds();
-            r.BoundingCentre = centre == Vector3.Zero ? new Vector3(0.001f, 0, 0) : centre;
-            r.BoundingRadius = MathF.Max(radius, 0.1f);
+            string name = string.Create(System.Globalization.CultureInfo.InvariantCulture, $"Tile{x}_{z}{(unlit ? "Glow" : "")}");
+            tiles.Add(new TownTiles.Tile(name, data, unlit, centre == Vector3.Zero ? new Vector3(0.001f, 0, 0) : centre, MathF.Max(radius, 0.1f)));
         }
     }
 

@@ -39,6 +39,7 @@ internal sealed class TownSite
         Options = options;
         Mouth = map.HalfRoad + map.Pavement;
         Root = game.CreateObject("Town");
+        Mesh = new TownMesher(TownTiles.Find(map, options));
     }
 
     public Game Game { get; }
@@ -49,7 +50,7 @@ internal sealed class TownSite
     public float Mouth { get; }
 
     public GameObject Root { get; }
-    public TownMesher Mesh { get; } = new();
+    public TownMesher Mesh { get; }
     public LaneGraph Graph { get; } = new();
     public Dictionary<(string, string), TownArm> Arms { get; } = [];
     public Dictionary<(string, string), TownLight> Lights { get; } = [];
