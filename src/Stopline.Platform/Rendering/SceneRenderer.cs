@@ -28,7 +28,10 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
     private const int Capacity = 4096;
 
     private readonly List<MeshRenderer> _renderers = new(Capacity);
-    private readonly UploadedMeshes _uploaded = new();
+    private readonly UploadedMeshes _uploaded = new(Capacity);
+    /// <summary>Set when a scene goes: the next frame also uploads the meshes of what the new scene holds switched
+    /// off (walkers waiting at a kerb, a level's props), so that switching them on later costs no frame anything.</summary>
+    private bool _sceneNew = true;
     private readonly ViewTargets _views = new();
     private Matrix4x4[] _worlds = new Matrix4x4[Capacity];
     private Vector4[] _bounds = new Vector4[Capacity];
@@ -86,6 +89,7 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
         // Mirror textures belong to the scene that made them; one that is still used is made again.
         _views.ForgetMirrors();
         _uploaded.UnloadAll();
+        _sceneNew = true;
         _ui.ForgetSceneTextures();
     }
 
@@ -174,6 +178,16 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
     private void CollectMeshes(Game game)
     {
         _renderers.Clear();
+        if (_sceneNew)
+        {
+            _sceneNew = false;
+            game.FindAll(_renderers, includeInactive: true);
+            foreach (var r in _renderers)
+            {
+                Prepare(r);
+            }
+            _renderers.Clear();
+        }
         game.FindAll(_renderers);
         if (_worlds.Length < _renderers.Count)
         {
@@ -191,11 +205,21 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
             var centre = r.BoundingCentre == Vector3.Zero ? new Vector3(world.M41, world.M42, world.M43) : Vector3.Transform(r.BoundingCentre, world);
             _bounds[i] = new Vector4(centre, radius);
             _mirrored[i] = world.GetDeterminant() < 0;
-            if (r.Mesh is { } data)
-            {
-                // Uploaded as soon as it is in the scene, not when it first comes into view, so that no frame later pays for it.
-                _uploaded.Get(data);
-            }
+            Prepare(r);
+        }
+    }
+
+    /// <summary>Uploads <paramref name="r"/>'s mesh (made in code, or its shape's) now, as soon as it is in the scene,
+    /// not when it first comes into view, so that no frame later pays for it.</summary>
+    private void Prepare(MeshRenderer r)
+    {
+        if (r.Mesh is { } data)
+        {
+            _uploaded.Get(data);
+        }
+        else
+        {
+            _meshes.Get(r.Shape);
         }
     }
 

@@ -6,9 +6,10 @@ namespace Stopline.Platform.Rendering;
 /// The drawing device's copies of the meshes made in code (merged town tiles, car bodies, level pieces): each is
 /// uploaded the first time it is drawn and kept until the scene goes.
 /// </summary>
-internal sealed class UploadedMeshes
+internal sealed class UploadedMeshes(int capacity)
 {
-    private readonly Dictionary<MeshData, Mesh> _built = [];
+    /// <summary>Sized for a whole town from the start: a mesh first drawn mid-level must not grow the table.</summary>
+    private readonly Dictionary<MeshData, Mesh> _built = new(capacity);
 
     /// <summary>The uploaded copy of <paramref name="data"/>, uploading it now if this is its first draw.</summary>
     public Mesh Get(MeshData data)
