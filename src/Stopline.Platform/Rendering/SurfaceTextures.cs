@@ -141,9 +141,11 @@ internal sealed class SurfaceTextures : IDisposable
             byte g = grey[i];
             pixels[i] = new RlColor(g, g, g, (byte)255);
         }
+        // The smaller levels are made here rather than by the driver: its first mipmap generation costs a tenth of a
+        // second in a software renderer, on the first frame of the first textured scene.
+        Raylib.ImageMipmaps(ref image);
         var texture = Raylib.LoadTextureFromImage(image);
         Raylib.UnloadImage(image);
-        Raylib.GenTextureMipmaps(ref texture);
         Raylib.SetTextureFilter(texture, TextureFilter.Point);
         Raylib.SetTextureWrap(texture, TextureWrap.Repeat);
         return texture;
