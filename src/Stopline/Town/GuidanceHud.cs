@@ -107,6 +107,9 @@ public sealed class GuidanceHud : Behaviour
         _passed = new bool[_warnings.Length];
         _light = light;
         _nextTurn = 0;
+        // Both arrows' texts are made with the drive, not in the frame the first turn that way comes up.
+        TurnTextFor(left: true, 0f);
+        TurnTextFor(left: false, 0f);
     }
 
     /// <summary>The arrow's text for a turn this many metres ahead, from a table made once.</summary>
