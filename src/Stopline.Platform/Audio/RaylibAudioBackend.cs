@@ -10,9 +10,12 @@ namespace Stopline.Platform.Audio;
 /// </summary>
 public sealed class RaylibAudioBackend : IAudioBackend
 {
-    private readonly Dictionary<AudioClip, Sound> _clips = [];
-    private readonly Dictionary<AudioSource, Voice> _voices = [];
-    private readonly List<AudioSource> _gone = [];
+    /// <summary>Room for every clip and source a busy town sounds, so that one more starting grows nothing mid-level.</summary>
+    private const int Sources = 128;
+
+    private readonly Dictionary<AudioClip, Sound> _clips = new(Sources);
+    private readonly Dictionary<AudioSource, Voice> _voices = new(Sources);
+    private readonly List<AudioSource> _gone = new(Sources);
 
     private RaylibAudioBackend()
     {

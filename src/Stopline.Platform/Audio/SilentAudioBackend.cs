@@ -3,8 +3,11 @@ namespace Stopline.Platform.Audio;
 /// <summary>No sound device: sources keep their playing state by the clip's length, and nothing is heard.</summary>
 public sealed class SilentAudioBackend : IAudioBackend
 {
-    private readonly Dictionary<AudioSource, float> _remaining = [];
-    private readonly List<AudioSource> _ended = [];
+    /// <summary>Room for every source a busy town sounds at once, so that another one starting grows nothing mid-level.</summary>
+    private const int Sources = 128;
+
+    private readonly Dictionary<AudioSource, float> _remaining = new(Sources);
+    private readonly List<AudioSource> _ended = new(Sources);
 
     public bool IsAvailable => false;
 
