@@ -6,12 +6,13 @@ namespace Stopline.Tests.Platform.Rendering;
 public class SunBoxTests
 {
     private const float Range = 26f;
+    private static readonly Vector3 Up = new(0, 1, 0);
 
     // The sun's camera as the shadow pass places it: 80 m back up the light from the ground it looks at.
     private static Matrix4x4 SunView(Vector3 light)
     {
         light = Vector3.Normalize(light);
-        return Matrix4x4.CreateLookAt(-light * 80f, Vector3.Zero, Vector3.UnitY);
+        return Matrix4x4.CreateLookAt(-light * 80f, Vector3.Zero, Up);
     }
 
     [Theory]
