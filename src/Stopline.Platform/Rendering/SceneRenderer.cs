@@ -89,6 +89,7 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
         // Mirror textures belong to the scene that made them; one that is still used is made again.
         _views.ForgetMirrors();
         _uploaded.UnloadAll();
+        _shadowCache.Forget();
         _sceneNew = true;
         _ui.ForgetSceneTextures();
     }
@@ -397,6 +398,8 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
         public int ShadowOn { get; } = Raylib.GetShaderLocation(s, "shadowOn");
         public int ShadowTexel { get; } = Raylib.GetShaderLocation(s, "shadowTexel");
         public int ShadowMap { get; } = Raylib.GetShaderLocation(s, "shadowMap");
+        public int ShadowWindow { get; } = Raylib.GetShaderLocation(s, "shadowWindow");
+        public int ShadowBias { get; } = Raylib.GetShaderLocation(s, "shadowBias");
     }
 
     private readonly struct SkySlots(Shader s)
