@@ -17,8 +17,8 @@ namespace Stopline.Platform.Rendering;
 /// </summary>
 public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
 {
-    private const int FrontFaces = 0;
-    private const int BackFaces = 1;
+    internal const int FrontFaces = 0;
+    internal const int BackFaces = 1;
     private static readonly RlColor s_noCamera = new(16, 20, 28, 255);
 
     private readonly IScreenOverlay _ui;
@@ -60,9 +60,6 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
         _richShader = Raylib.LoadShaderFromMemory(Shaders.RichVertex, Shaders.RichFragment);
-        _depthShader = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
-        _depthMaterial = Raylib.LoadMaterialDefault();
-        _depthMaterial.Shader = _depthShader;
         _slots = new ShaderSlots(_shader);
         _richSlots = new ShaderSlots(_richShader);
         _skySlots = new SkySlots(_skyShader);
@@ -89,7 +86,7 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
         // Mirror textures belong to the scene that made them; one that is still used is made again.
         _views.ForgetMirrors();
         _uploaded.UnloadAll();
-        _shadowCache.Forget();
+        _sun.Forget();
         _sceneNew = true;
         _ui.ForgetSceneTextures();
     }
@@ -118,7 +115,7 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
         }
         PassEnded?.Invoke(RenderPass.Collect);
         var quality = game.Graphics.Quality;
-        _shadowsDrawn = screen is not null && DrawShadowMap(game, screen, quality);
+        _shadowsDrawn = screen is not null && _sun.Draw(game, screen, quality, new FrameMeshes(_renderers, _worlds, _bounds, _mirrored, _uploaded, _meshes));
         PassEnded?.Invoke(RenderPass.Shadow);
         foreach (var c in _cameras)
         {
@@ -158,21 +155,14 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
         _views.Dispose();
         _meshes.Dispose();
         _uploaded.UnloadAll();
-        foreach (var map in _shadowMaps)
-        {
-            map.Dispose();
-        }
-        _shadowMaps.Clear();
-        _shadowMap = null;
+        _sun.Dispose();
         _surfaces?.Dispose();
         _surfaces = null;
         _material.Maps[0].Texture = default;
         _material.Shader = default;
         _skyMaterial.Shader = default;
-        _depthMaterial.Shader = default;
         Raylib.UnloadShader(_shader);
         Raylib.UnloadShader(_richShader);
-        Raylib.UnloadShader(_depthShader);
         Raylib.UnloadShader(_skyShader);
     }
 
@@ -367,7 +357,7 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
         SetUnlit(false);
     }
 
-    private static Vector3 LightOf(SceneEnvironment env) =>
+    internal static Vector3 LightOf(SceneEnvironment env) =>
         env.LightDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(env.LightDirection) : -Axes.Up;
 
     private void SetUnlit(bool unlit)
