@@ -9,18 +9,27 @@ namespace Stopline.Bench;
 /// <summary>What the drawing benches share: their window, one drawn frame, the bare loop's draw and the percentiles.</summary>
 internal static unsafe class BenchWindow
 {
+    private const string NoWindow = "The bench could not open a window; run it on a desktop or under xvfb-run.";
+
     /// <summary>The window's size unless a bench is asked for another.</summary>
     public const int DefaultWidth = 1280, DefaultHeight = 720;
 
     /// <summary>Opens the window the figures are taken in (1280x720 unless told), unthrottled; false (with the reason said) when there is no display.</summary>
     public static bool Open(string title, int width = DefaultWidth, int height = DefaultHeight)
     {
+        // With no display to open a window on, the library goes on to draw into nothing and brings the process down.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine(NoWindow);
+            return false;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(0);
         Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("The bench could not open a window; run it on a desktop or under xvfb-run.");
+            Console.Error.WriteLine(NoWindow);
             return false;
         }
         Raylib.SetTargetFPS(0);

@@ -18,7 +18,8 @@ namespace Stopline.Bench;
 /// fastened and intros skipped during the warm-up; then 600 frames of 1/60 s game time are timed on the wall
 /// clock (drawing and the buffer swap included), and the same camera poses are drawn again by a bare loop (every
 /// mesh, straight to the library) for the ratio. With --passes the parts of the frame are timed apart as well. A
-/// scene with a route whose car did not drive it fails (exit 3) after its figures. One JSON object a quality level.
+/// scene with a route whose car did not drive it fails (exit 3) after its figures, and so does one where a button
+/// asked to be pressed was not there (exit 4). One JSON object a quality level.
 /// </summary>
 internal static class SceneRunBench
 {
@@ -59,6 +60,7 @@ internal static class SceneRunBench
         // ---- warm-up: belts, intros, then the car on its way ----
         BenchAutopilot? pilot = null;
         int rolling = 0;
+        bool missed = false;
         for (int i = 0; i < MaxWarmUpFrames && rolling < WarmUpFrames; i++)
         {
             if (i == 30)
@@ -68,7 +70,8 @@ internal static class SceneRunBench
                     game.Ui.Refresh(game);
                     if (game.Ui.FindButton(label)?.Press() != true)
                     {
-                        Console.Error.WriteLine($"No button \"{label}\" to press in {o.Scene}.");
+                        Console.Error.WriteLine($"No button \"{label}\" to press in {o.Scene}: the figures are not for the screen asked for.");
+                        missed = true;
                     }
                 }
             }
@@ -99,16 +102,19 @@ internal static class SceneRunBench
         var drawn = new long[levels.Length];
         var casters = new long[levels.Length];
         var filled = new int[levels.Length];
+        var probes = new SlowFrames[levels.Length];
         var bare = new BareScene(frames * levels.Length);
         for (int k = 0; k < levels.Length; k++)
         {
             times[k] = new double[frames];
+            probes[k] = new SlowFrames(frames);
         }
         double metresBefore = pilot?.MetresDriven ?? 0, alongBefore = pilot?.RouteMetres ?? 0;
         for (int block = 0; filled[^1] < frames; block++)
         {
             int k = block % levels.Length;
             game.Graphics.Level = levels[k];
+            probes[k].Attach(renderer, true);
             // The first frames after a switch pay for the level's own buffers; they are not part of its figures.
             for (int i = 0; i < (levels.Length > 1 ? 2 : 0); i++)
             {
@@ -119,16 +125,19 @@ internal static class SceneRunBench
             {
                 // A scripted stop on the way asks for the belt again; that press is not part of the frame.
                 BenchRoute.PressShown(game);
+                probes[k].Begin(filled[k]);
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 long start = Stopwatch.GetTimestamp();
                 BenchWindow.Frame(game, Step);
                 times[k][filled[k]++] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 allocated[k] += GC.GetAllocatedBytesForCurrentThread() - before;
+                probes[k].End();
                 drawn[k] += renderer.DrawnLastFrame;
                 casters[k] += renderer.ShadowCastersLastFrame;
                 bare.Record(game);
             }
         }
+        renderer.PassEnded = null;
         double metres = (pilot?.MetresDriven ?? 0) - metresBefore, along = (pilot?.RouteMetres ?? 0) - alongBefore;
 
         // ---- the parts of the frame, one level after the other, the device waited for between them ----
@@ -188,6 +197,7 @@ internal static class SceneRunBench
             line.Append(inv, $"\"meshes_drawn\":{drawn[k] / (double)frames:0},\"shadow_casters\":{casters[k] / (double)frames:0},");
             line.Append(inv, $"\"baseline_median_ms\":{baseMedian:0.000},\"baseline_p99_ms\":{baseP99:0.000},\"ratio\":{median / baseMedian:0.00},");
             line.Append(inv, $"\"route_points\":{route.Count},\"route_points_reached\":{reached},\"metres_driven\":{metres:0.0},\"route_metres\":{along:0.0},\"load_average\":{LoadAverage():0.00}");
+            probes[k].Report(line, times[k]);
             if (passes[k] is { } split)
             {
                 for (int i = 0; i < split.Length; i++)
@@ -216,6 +226,10 @@ internal static class SceneRunBench
         catch (IOException)
         {
             // A leftover folder in the temporary directory harms nothing.
+        }
+        if (missed)
+        {
+            return 4;
         }
         if (BenchRoute.NotDriven(route.Count, pilot, along) is { } why)
         {
