@@ -13,7 +13,7 @@ using Stopline.Scenes;
 namespace Stopline.Bench;
 
 /// <summary>
-/// What a real scene costs to play in a 1280x720 window: the game's own scenes, services and renderer, as the
+/// What a real scene costs to play in a window (1280x720 unless --size says otherwise): the game's own scenes, services and renderer, as the
 /// windowed host sets them up, with the car driven along its level's route where the scene has one. Belts are
 /// fastened and intros skipped during the warm-up; then 600 frames of 1/60 s game time are timed on the wall
 /// clock (drawing and the buffer swap included), and the same camera poses are drawn again by a bare loop (every
@@ -27,7 +27,7 @@ internal static class SceneRunBench
     private const int MaxWarmUpFrames = 60 * 40;
     private const int BlockFrames = 20;
     private const int PassFrames = 240;
-    private const string Options = "Options: NAME (MainMenu, ParkingMode, DrivingMode, Simple_Drive), --level N, --quality 0|1|2|Low|Medium|High|all (all: the levels take turns in blocks of 20 frames, each timed for N frames), --frames N, --screenshot PATH, --finish (parking: time the finish show, its camera, fireworks and balloons), --press LABEL (pressed once early in the warm-up: Garage opens the garage; repeatable), --passes (the frame's parts timed apart, the device waited for between them).";
+    private const string Options = "Options: NAME (MainMenu, ParkingMode, DrivingMode, Simple_Drive), --level N, --quality 0|1|2|Low|Medium|High|all (all: the levels take turns in blocks of 20 frames, each timed for N frames), --frames N, --screenshot PATH, --finish (parking: time the finish show, its camera, fireworks and balloons), --press LABEL (pressed once early in the warm-up: Garage opens the garage; repeatable), --passes (the frame's parts timed apart, the device waited for between them), --size WIDTHxHEIGHT (the window, 1280x720 unless told).";
 
     public static int Run(string[] args)
     {
@@ -37,7 +37,7 @@ internal static class SceneRunBench
             Console.Error.WriteLine(Options);
             return 2;
         }
-        if (!BenchWindow.Open("Stopline scene bench"))
+        if (!BenchWindow.Open("Stopline scene bench", o.Width, o.Height))
         {
             return 1;
         }
@@ -183,7 +183,7 @@ internal static class SceneRunBench
         {
             double median = BenchWindow.Percentile(times[k], 0.5), p99 = BenchWindow.Percentile(times[k], 0.99);
             var line = new StringBuilder();
-            line.Append(inv, $"{{\"bench\":\"scene\",\"scene\":\"{o.Scene}\",\"level\":{o.Level},\"quality\":\"{QualityLevel.All[levels[k]].Name}\",");
+            line.Append(inv, $"{{\"bench\":\"scene\",\"scene\":\"{o.Scene}\",\"level\":{o.Level},\"quality\":\"{QualityLevel.All[levels[k]].Name}\",\"size\":\"{o.Width}x{o.Height}\",");
             line.Append(inv, $"\"median_ms\":{median:0.000},\"p99_ms\":{p99:0.000},\"alloc_bytes_per_frame\":{allocated[k] / (double)frames:0.#},");
             line.Append(inv, $"\"meshes_drawn\":{drawn[k] / (double)frames:0},\"shadow_casters\":{casters[k] / (double)frames:0},");
             line.Append(inv, $"\"baseline_median_ms\":{baseMedian:0.000},\"baseline_p99_ms\":{baseP99:0.000},\"ratio\":{median / baseMedian:0.00},");
@@ -239,15 +239,16 @@ internal static class SceneRunBench
         }
     }
 
-    private sealed record RunOptions(string Scene, int Level, int Quality, int Frames, string? Shot, bool Finish, bool Passes, List<string> Presses);
+    private sealed record RunOptions(string Scene, int Level, int Quality, int Frames, string? Shot, bool Finish, bool Passes, List<string> Presses, int Width, int Height);
 
     private static bool TryParse(string[] args, out RunOptions options)
     {
         bool finish = false, passes = false;
         var presses = new List<string>();
         int level = 0, quality = new Graphics().Level, frames = 600;
+        var size = (Width: BenchWindow.DefaultWidth, Height: BenchWindow.DefaultHeight);
         string? shot = null;
-        options = new RunOptions("", 0, quality, frames, null, false, false, presses);
+        options = new RunOptions("", 0, quality, frames, null, false, false, presses, size.Width, size.Height);
         if (args.Length == 0 || args[0].StartsWith('-'))
         {
             Console.Error.WriteLine("Name the scene to play.");
@@ -273,6 +274,9 @@ internal static class SceneRunBench
                 case "--frames" when int.TryParse(value, CultureInfo.InvariantCulture, out int f) && f > 0:
                     frames = f;
                     break;
+                case "--size" when BenchWindow.ParseSize(value) is { } wh:
+                    size = wh;
+                    break;
                 case "--press" when value is not null:
                     presses.Add(value);
                     break;
@@ -292,7 +296,7 @@ internal static class SceneRunBench
             }
             i++;
         }
-        options = new RunOptions(scene, level, quality, frames, shot, finish, passes, presses);
+        options = new RunOptions(scene, level, quality, frames, shot, finish, passes, presses, size.Width, size.Height);
         return true;
     }
 
