@@ -204,7 +204,7 @@ internal sealed partial class SlowFrames
     }
 
     /// <summary>The calling thread's processor time, ms, and how often the system has taken the processor from it; zeros where the system does not say.</summary>
-    private static unsafe (double Ms, long Preempted) ThreadUsage()
+    internal static unsafe (double Ms, long Preempted) ThreadUsage()
     {
         if (!OperatingSystem.IsLinux())
         {
