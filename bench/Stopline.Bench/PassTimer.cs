@@ -110,17 +110,6 @@ internal sealed partial class PassTimer
         return ClockGetTime(clock, t) == 0 ? t[0] * 1000.0 + t[1] / 1e6 : 0;
     }
 
-    /// <summary>Processor time used by the calling thread so far, milliseconds; 0 where the system does not say.</summary>
-    internal static unsafe double ThreadProcessorMs()
-    {
-        if (!OperatingSystem.IsLinux())
-        {
-            return 0;
-        }
-        var t = stackalloc long[2];
-        return ClockGetTime(ThreadCpuClock, t) == 0 ? t[0] * 1000.0 + t[1] / 1e6 : 0;
-    }
-
     private static void Finish()
     {
         if (OperatingSystem.IsLinux())
