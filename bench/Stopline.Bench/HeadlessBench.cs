@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using Stopline.Platform.Hosting;
+using Stopline.Platform.Storage;
 using Stopline.Scenes;
 
 namespace Stopline.Bench;
@@ -12,6 +14,8 @@ namespace Stopline.Bench;
 /// machine inflates less) and the longest single frame (<c>max_step_ms</c>, its physics steps included). The timed
 /// frames end when the route's end is reached or the level shows its result, so a held car is never timed. It
 /// fails (exit 3) when the car did not drive its route. The last line printed is one JSON object.
+/// The game is set up as a player's is: the launch's warm-up done, the save written by the store's own thread, and the
+/// runtime's recompilation of the code run so far finished before the drive is timed (<c>jit_wait_ms</c>).
 /// </summary>
 internal static class HeadlessBench
 {
@@ -20,6 +24,10 @@ internal static class HeadlessBench
 
     /// <summary>Frames between looks for a button to press while the car drives: a look walks the whole UI.</summary>
     private const int PressEvery = 15;
+
+    /// <summary>How long the runtime must have compiled nothing before the drive is timed, and the longest wait for it, ms.</summary>
+    private const int TierUpQuietMs = 300;
+    private const int TierUpCeilingMs = 20_000;
 
     public static int Run(string[] args)
     {
@@ -51,8 +59,12 @@ internal static class HeadlessBench
             }
             i++;
         }
+        // As the game does at launch; a player reaches a level seconds later, when it is done.
+        WarmUp.Start(shippedContent: true).Wait();
         using var host = HeadlessHost.Create(StoplineScenes.Create(), install: GameSetup.Install);
         var game = host.Game;
+        // As in the windowed game: the save's sync is done by the store's own thread, not in the frame.
+        game.Store.WritesInBackground = true;
         BenchRoute.Prepare(game, level);
         long buildStart = Stopwatch.GetTimestamp();
         host.Load(scene);
@@ -67,6 +79,8 @@ internal static class HeadlessBench
             host.Step();
             pilot ??= BenchRoute.Attach(game, scene, route);
         }
+
+        double jitWaitMs = WaitForTierUp();
 
         // ---- measure: frames back to back while the car drives ----
         int frames = HeadlessHost.FramesFor(seconds), run = 0;
@@ -103,12 +117,36 @@ internal static class HeadlessBench
         double gameSeconds = run * HeadlessHost.FrameSeconds;
         Console.WriteLine(string.Create(inv, $"{scene} level {level}: built in {buildMs:0} ms; {gameSeconds:0.0} s driven, {metres:0.0} m covered, {along:0.0} m along the route{(over ? " to the level's end" : "")}, point {pilot?.NextPoint ?? 0} of {route.Count}; {busy / Math.Max(1, run):0.000} ms a frame, the slowest {slowest:0.00} ms at {slowestAt:0.00} s"));
         Console.WriteLine(string.Create(inv,
-            $"{{\"bench\":\"headless\",\"scene\":\"{scene}\",\"level\":{level},\"speed_x\":{gameSeconds * 1000 / Math.Max(wallMs, 1e-3):0.0},\"speed_x_cpu\":{gameSeconds * 1000 / Math.Max(cpuMs, 1e-3):0.0},\"max_step_ms\":{slowest:0.00},\"frame_ms\":{busy / Math.Max(1, run):0.000},\"game_seconds\":{gameSeconds:0.0},\"route_points\":{route.Count},\"route_points_reached\":{pilot?.NextPoint ?? 0},\"route_metres\":{along:0.0},\"metres_driven\":{metres:0.0},\"level_over\":{(over ? "true" : "false")},\"load_average\":{SceneRunBench.LoadAverage():0.00}}}"));
+            $"{{\"bench\":\"headless\",\"scene\":\"{scene}\",\"level\":{level},\"speed_x\":{gameSeconds * 1000 / Math.Max(wallMs, 1e-3):0.0},\"speed_x_cpu\":{gameSeconds * 1000 / Math.Max(cpuMs, 1e-3):0.0},\"max_step_ms\":{slowest:0.00},\"frame_ms\":{busy / Math.Max(1, run):0.000},\"game_seconds\":{gameSeconds:0.0},\"route_points\":{route.Count},\"route_points_reached\":{pilot?.NextPoint ?? 0},\"route_metres\":{along:0.0},\"metres_driven\":{metres:0.0},\"level_over\":{(over ? "true" : "false")},\"jit_wait_ms\":{jitWaitMs:0},\"load_average\":{SceneRunBench.LoadAverage():0.00}}}"));
         if (BenchRoute.NotDriven(route.Count, pilot, along) is { } why)
         {
             Console.Error.WriteLine($"{scene} level {level} was not driven: {why}. The figures are for a car that did not follow its route.");
             return 3;
         }
         return 0;
+    }
+
+    /// <summary>
+    /// Waits until the runtime has compiled no method for <see cref="TierUpQuietMs"/> (at most
+    /// <see cref="TierUpCeilingMs"/>): the recompilation of the code the warm-up and the level's start ran goes on in
+    /// the background for about a second, which a player spends in the menus and the level's intro, and which here pass
+    /// in a fraction of that. Returns the time waited.
+    /// </summary>
+    private static double WaitForTierUp()
+    {
+        var waited = Stopwatch.StartNew();
+        var quiet = Stopwatch.StartNew();
+        long compiled = JitInfo.GetCompiledMethodCount();
+        while (quiet.ElapsedMilliseconds < TierUpQuietMs && waited.ElapsedMilliseconds < TierUpCeilingMs)
+        {
+            Thread.Sleep(20);
+            long now = JitInfo.GetCompiledMethodCount();
+            if (now != compiled)
+            {
+                compiled = now;
+                quiet.Restart();
+            }
+        }
+        return waited.Elapsed.TotalMilliseconds;
     }
 }

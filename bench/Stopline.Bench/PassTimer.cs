@@ -95,7 +95,7 @@ internal sealed partial class PassTimer
     }
 
     /// <summary>Processor time used by the whole process so far, milliseconds; 0 where the system does not say.</summary>
-    private static unsafe double ProcessorMs()
+    internal static unsafe double ProcessorMs()
     {
         if (!OperatingSystem.IsLinux())
         {

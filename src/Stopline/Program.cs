@@ -33,7 +33,7 @@ public static class Program
             Console.Error.WriteLine(CommandLine.Usage(Brand.Name));
             return 2;
         }
-        WarmUp.Start(shippedContent: options.ContentDirectory is null, options.Scene ?? SceneNames.Launch, options.DataDirectory ?? DataDirectory.Default(Brand.Name));
+        _ = WarmUp.Start(shippedContent: options.ContentDirectory is null, options.Scene ?? SceneNames.Launch, options.DataDirectory ?? DataDirectory.Default(Brand.Name));
         return WindowedHost.Run(scenes, (game, data) => GameSetup.Install(game, data, options.ContentDirectory), options, SceneNames.Launch, Brand.Name, static () => Brand.Identity);
     }
 }

@@ -177,7 +177,8 @@ public static partial class WindowedHost
             return new Started(null, identity, dir, logPath,
                 $"{product} cannot use the folder {dir} for its save and log ({ex.Message}). Start it with --data-dir and a folder you can write to.");
         }
-        var game = GameRuntime.Create(scenes, new KeyValueStore(save));
+        // The sync of a save can take milliseconds on a busy disk: a thread of the store's own does it, so no frame waits.
+        var game = GameRuntime.Create(scenes, new KeyValueStore(save) { WritesInBackground = true });
         ProductIdentity.Install(game, identity);
         KeepLogSmall(logPath);
         game.Log.AlsoWriteTo(logPath);
