@@ -19,6 +19,10 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
 {
     internal const int FrontFaces = 0;
     internal const int BackFaces = 1;
+
+    /// <summary>Meshes whose radius on screen is under this many pixels are not drawn: a speck costs a draw call and
+    /// shows as nothing.</summary>
+    private const float SmallestPixels = 0.75f;
     private static readonly RlColor s_noCamera = new(16, 20, 28, 255);
 
     private readonly IScreenOverlay _ui;
@@ -243,6 +247,7 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
         }
 
         var volume = new ViewVolume(eye, forward, up, fov, aspect, near, far);
+        float smallest = ViewVolume.RadiusPerMetreFor(SmallestPixels, fov, height);
         for (int pass = 0; pass < 2; pass++)
         {
             bool seeThrough = pass == 1;
@@ -264,7 +269,9 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
                     continue;
                 }
                 var b = _bounds[i];
-                if (!volume.Sees(new Vector3(b.X, b.Y, b.Z), b.W))
+                var centre = new Vector3(b.X, b.Y, b.Z);
+                // Glowing meshes are kept however small: a lamp far down the street still shows at night.
+                if (!volume.Sees(centre, b.W) || !material.Unlit && b.W * b.W < smallest * smallest * Vector3.DistanceSquared(centre, eye))
                 {
                     CulledLastFrame++;
                     continue;
