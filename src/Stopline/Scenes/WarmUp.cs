@@ -7,8 +7,8 @@ namespace Stopline.Scenes;
 
 /// <summary>
 /// What every run reads or makes the same way, made on worker threads as the game starts, while the save is read
-/// and the window opens: the town and the city levels as shipped, the city's town tiles, the rule panels' pictures
-/// and the sounds. Each
+/// and the window opens: the town and the city levels as shipped, the city's town tiles, the rule panels' pictures,
+/// the result panels' star and the sounds. Each
 /// is made once a process and never changed after, so the scene that wants it takes it ready (or waits for the
 /// worker that is still at it) instead of making it on the first frame.
 /// </summary>
@@ -23,7 +23,7 @@ public static class WarmUp
     /// </summary>
     public static Task Start(bool shippedContent)
     {
-        var work = new List<Task> { Run(GameSounds.Prepare), Run(static () => _ = CityIcons.PanelArt()), Run(static () => ContactWarmUp.Run()) };
+        var work = new List<Task> { Run(GameSounds.Prepare), Run(static () => _ = CityIcons.PanelArt()), Run(static () => ContactWarmUp.Run()), Run(ModeKit.StarRow.Prepare) };
         if (shippedContent)
         {
             work.Add(Run(static () => _ = TownFile.Default));
