@@ -197,11 +197,7 @@ internal sealed class SunShadow : IDisposable
                 cache.Cover(cache.RectOf(Vector3.Transform(new Vector3(b.X, b.Y, b.Z), sunView), b.W));
             }
             Rlgl.EnableScissorTest();
-            foreach (var rect in cache.Left)
-            {
-                Restore(rect);
-            }
-            foreach (var rect in cache.Covered)
+            foreach (var rect in cache.Dirty())
             {
                 Restore(rect);
             }
