@@ -1,6 +1,8 @@
+using System.Text.Json;
 using Stopline.City;
 using Stopline.Platform.Core;
 using Stopline.Platform.Hosting;
+using Stopline.Platform.Physics;
 using Stopline.Shared;
 using Stopline.Town;
 
@@ -41,6 +43,7 @@ public static class WarmUp
     {
         var work = new List<Task>
         {
+            After(Task.CompletedTask, SetUpCode),
             After(later, GameSounds.Prepare),
             After(Task.WhenAll(later, colourBlind), () => _ = CityIcons.PanelArt(colourBlind.Result)),
             After(later, static () => ContactWarmUp.Run()),
@@ -52,6 +55,19 @@ public static class WarmUp
             work.Add(After(Task.WhenAll(town, colourBlind), () => CityTown(colourBlind.Result)));
         }
         return Task.WhenAll(work);
+    }
+
+    /// <summary>
+    /// The game's set-up runs on the main thread once the window is open, and the first reader of a settings file and
+    /// the physics world took it about 20 ms between them, most of it the runtime loading their code: the same calls
+    /// made once here, while the window opens, leave it loaded.
+    /// </summary>
+    private static void SetUpCode()
+    {
+        using (JsonDocument.Parse("{\"warm\": [1, \"up\"]}", new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip }))
+        {
+        }
+        PhysicsWorld.LoadLibrary();
     }
 
     /// <summary>
