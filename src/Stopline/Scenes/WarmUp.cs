@@ -11,10 +11,10 @@ namespace Stopline.Scenes;
 
 /// <summary>
 /// What every run reads or makes the same way, made on worker threads as the game starts: the town and the city
-/// levels as shipped, the city's town tiles in the player's lights, the rule panels' pictures, the sounds, and a few
-/// seconds of the hidden town and of a car's first touches so that their code is compiled. Each is made once a
-/// process and never changed after, so the scene that wants it takes it ready (or waits for the worker that is still
-/// at it) instead of making it on the first frame.
+/// levels as shipped, the city's town tiles in the player's lights, the rule panels' pictures, the result panels'
+/// star, the sounds, and a few seconds of the hidden town and of a car's first touches so that their code is
+/// compiled. Each is made once a process and never changed after, so the scene that wants it takes it ready (or waits
+/// for the worker that is still at it) instead of making it on the first frame.
 /// In a window, nothing of it but the set-up's own code comes before the window's first picture
 /// (<see cref="LaunchTimeline.FirstPicture"/>): until then the processors belong to the window, the save and the
 /// fonts. Then come what the first scene reads and plays, and, once that scene's first frame is up
@@ -63,6 +63,7 @@ public static class WarmUp
             After(gates.Sounds, GameSounds.Prepare),
             After(Task.WhenAll(gates.City, colourBlind), () => _ = CityIcons.PanelArt(colourBlind.Result)),
             After(gates.Later, static () => ContactWarmUp.Run()),
+            After(gates.Later, ModeKit.StarRow.Prepare),
         };
         if (shippedContent)
         {
