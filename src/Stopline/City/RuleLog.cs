@@ -10,7 +10,8 @@ namespace Stopline.City;
 /// </summary>
 public sealed class RuleLog
 {
-    private readonly List<RuleNote> _notes = [];
+    /// <summary>Room for an attempt's notes from the start, so that noting one mid-drive allocates nothing.</summary>
+    private readonly List<RuleNote> _notes = new(32);
 
     /// <summary>Bumped on every note, so a panel can tell when to rebuild its lines.</summary>
     public int Version { get; private set; }

@@ -77,6 +77,9 @@ public class FrameAllocationTests
             () =>
             {
                 var host = Start(2);
+                // As the windowed game runs: no record of requests, the save written by the store's own thread.
+                host.Game.Requests.Enabled = false;
+                host.Game.Store.WritesInBackground = true;
                 m = host.Mode();
                 rules = m.DrivenVehicle!.GetComponent<Drivingcullision>()!;
                 red = Zone(host.Game, "trafficlightred").GetComponent<Stopline.Platform.Physics.Collider>()!;

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Stopline.Parking;
 using Stopline.Platform.Hosting;
-using Stopline.Platform.Physics;
 using Stopline.Platform.Input;
+using Stopline.Platform.Physics;
+using Stopline.Platform.Storage;
 using Stopline.Platform.Vehicles;
 using Stopline.Tests.Support;
 using static Stopline.Tests.Parking.ParkingHost;
@@ -52,6 +53,9 @@ public class FrameAllocationTests
             () =>
             {
                 var host = Start(level: 0);
+                // As the windowed game runs: no record of requests, the save written by the store's own thread.
+                host.Game.Requests.Enabled = false;
+                host.Game.Store.WritesInBackground = true;
                 var mode = host.Mode();
                 mode.SeatBelt();
                 mode.UIAni();
