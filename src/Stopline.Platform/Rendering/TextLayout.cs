@@ -26,10 +26,7 @@ public sealed class TextLayout
     private char[] _shortened = [];
     private readonly List<float> _widths = new(Lines);
     private byte[] _utf8 = new byte[128];
-
-    /// <summary>Where a piece is put to be measured: one per thread, shared by every layout (measuring never nests).</summary>
-    [ThreadStatic]
-    private static byte[]? t_scratch;
+    private byte[] _scratch = new byte[128];
     private int _used;
 
     /// <summary>
@@ -244,14 +241,13 @@ public sealed class TextLayout
     private float MeasureOf(ReadOnlySpan<char> piece, Measure measure)
     {
         int bytes = Encoding.UTF8.GetByteCount(piece) + 1;
-        var scratch = t_scratch ??= new byte[256];
-        if (scratch.Length < bytes)
+        if (_scratch.Length < bytes)
         {
-            t_scratch = scratch = new byte[Math.Max(bytes, scratch.Length * 2)];
+            _scratch = new byte[Math.Max(bytes, _scratch.Length * 2)];
         }
-        int n = Encoding.UTF8.GetBytes(piece, scratch);
-        scratch[n] = 0;
-        return measure(scratch.AsSpan(0, n));
+        int n = Encoding.UTF8.GetBytes(piece, _scratch);
+        _scratch[n] = 0;
+        return measure(_scratch.AsSpan(0, n));
     }
 
     private void Add(ReadOnlySpan<char> line, Measure measure)

@@ -33,14 +33,6 @@ public sealed partial class Drivingcullision
 
     protected override void OnDestroy() => Pending.CancelAll();
 
-    protected override void Start()
-    {
-        if (DrivingMode.Instance is { } m)
-        {
-            MakeOutcomeLines(m.Money);
-        }
-    }
-
 #pragma warning disable IDE1006 // name fixed by the delayed calls
     /// <summary>Clears the collision warning and the instruction panels; the fine panel is left as it is.</summary>
     public void finePanelFalse()

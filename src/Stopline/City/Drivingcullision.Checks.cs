@@ -93,38 +93,7 @@ public sealed partial class Drivingcullision
     }
 
     /// <summary>The debrief's line for an indicator check at the <paramref name="side"/> turn ("left" or "right").</summary>
-    private static string AtTurn(string what, string side) => Texts.Get(TurnTextName(what, side == "left"));
-
-    /// <summary>The text's name for an indicator check's outcome at a left or right turn (named, not joined, so a check
-    /// builds no string).</summary>
-    private static string TurnTextName(string what, bool left) => what switch
-    {
-        "NoIndicator" => left ? "City.NoIndicatorLeft" : "City.NoIndicatorRight",
-        "IndicatorOn" => left ? "City.IndicatorOnLeft" : "City.IndicatorOnRight",
-        "WrongIndicator" => left ? "City.WrongIndicatorLeft" : "City.WrongIndicatorRight",
-        _ => "City." + what + (left ? "Left" : "Right"),
-    };
-
-    /// <summary>The names of every text a rule writes into the debrief.</summary>
-    private static readonly string[] s_outcomeTexts =
-    [
-        "City.NoIndicatorLeft", "City.NoIndicatorRight", "City.IndicatorOnLeft", "City.IndicatorOnRight",
-        "City.WrongIndicatorLeft", "City.WrongIndicatorRight", "City.RedCrossed", "City.WaitedGreen",
-        "City.NoStopWait", "City.StopWaited", "City.CrossingEntered", "City.PeopleWaited",
-    ];
-
-    /// <summary>Makes the debrief's line of every outcome the rules can note with this level's bonus, so that a rule
-    /// met mid-drive shows a line already made.</summary>
-    private static void MakeOutcomeLines(int bonus)
-    {
-        foreach (string name in s_outcomeTexts)
-        {
-            string what = Texts.Get(name);
-            _ = RuleLog.Line(new RuleNote(what, Reward + bonus));
-            _ = RuleLog.Line(new RuleNote(what, -(RuleFine + bonus)));
-            _ = RuleLog.Line(new RuleNote(what, -(IndicatorFine + bonus)));
-        }
-    }
+    private static string AtTurn(string what, string side) => Texts.Get(OutcomeTexts.AtTurn(what, side == "left"));
 
     /// <summary>A line that may be crossed only on go: crossing on wait costs and fails, on go pays, otherwise nothing.</summary>
     private void LineRule(DrivingMode m, GameObject wait, GameObject go, string broken, string followed)
