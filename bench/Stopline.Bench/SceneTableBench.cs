@@ -77,6 +77,11 @@ internal static class SceneTableBench
                 done++;
                 Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"[{done}/{total}] {c.Name}, run {run} of {o.Runs} ({clock.Elapsed.TotalMinutes:0.0} min so far, load {SceneRunBench.LoadAverage():0.0})"));
                 var result = RunScene(c, o);
+                // What the scene said on its error stream (a window smaller than asked, a button not found) is passed on.
+                foreach (string said in result.Stderr)
+                {
+                    Console.Error.WriteLine("  | " + said);
+                }
                 var got = new List<JsonObject>();
                 foreach (string line in result.Stdout)
                 {
