@@ -9,19 +9,53 @@ namespace Stopline.Bench;
 /// <summary>What the drawing benches share: their window, one drawn frame, the bare loop's draw and the percentiles.</summary>
 internal static unsafe class BenchWindow
 {
-    /// <summary>Opens the 1280x720 window the figures are taken in, unthrottled; false (with the reason said) when there is no display.</summary>
-    public static bool Open(string title)
+    private const string NoWindow = "The bench could not open a window; run it on a desktop or under xvfb-run.";
+
+    /// <summary>The window's size unless a bench is asked for another.</summary>
+    public const int DefaultWidth = 1280, DefaultHeight = 720;
+
+    /// <summary>Opens the window the figures are taken in (1280x720 unless told), unthrottled; false (with the reason said) when there is no display.</summary>
+    public static bool Open(string title, int width = DefaultWidth, int height = DefaultHeight)
     {
+        // With no display to open a window on, the library goes on to draw into nothing and brings the process down.
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
+            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            Console.Error.WriteLine(NoWindow);
+            return false;
+        }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(0);
-        Raylib.InitWindow(1280, 720, title);
+        Raylib.InitWindow(width, height, title);
         if (!Raylib.IsWindowReady())
         {
-            Console.Error.WriteLine("The bench could not open a window; run it on a desktop or under xvfb-run.");
+            Console.Error.WriteLine(NoWindow);
             return false;
         }
         Raylib.SetTargetFPS(0);
+        if (Raylib.GetRenderWidth() != width || Raylib.GetRenderHeight() != height)
+        {
+            Console.Error.WriteLine($"The window is {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, not the {width}x{height} asked for; give the display room (xvfb-run -s \"-screen 0 {width}x{height}x24\").");
+        }
         return true;
+    }
+
+    /// <summary>Reads a window size written WIDTHxHEIGHT (1920x1080); null when it is not two sizes from 64 to 8192.</summary>
+    public static (int Width, int Height)? ParseSize(string? value)
+    {
+        if (value is null)
+        {
+            return null;
+        }
+        int x = value.IndexOfAny(['x', 'X']);
+        if (x <= 0
+            || !int.TryParse(value.AsSpan(0, x), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int w)
+            || !int.TryParse(value.AsSpan(x + 1), System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int h)
+            || w is < 64 or > 8192 || h is < 64 or > 8192)
+        {
+            return null;
+        }
+        return (w, h);
     }
 
     /// <summary>One frame of the game, drawn and shown.</summary>

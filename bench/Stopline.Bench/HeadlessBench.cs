@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Runtime;
 using Stopline.Platform.Hosting;
+using Stopline.Platform.Storage;
 using Stopline.Scenes;
 
 namespace Stopline.Bench;
@@ -9,9 +11,14 @@ namespace Stopline.Bench;
 /// How fast the game runs with no window: a real scene on the headless host, its car driven along the level's
 /// route, frames of 1/60 s run back to back. It reports game time over wall time while the car drives
 /// (<c>speed_x</c>; <c>speed_x_cpu</c> is game time over the processor time the process used meanwhile, which a busy
-/// machine inflates less) and the longest single frame (<c>max_step_ms</c>, its physics steps included). The timed
+/// machine inflates less) and the longest single frame (<c>max_step_ms</c>, its physics steps included; beside it the
+/// most processor time the game's thread spent on one frame, <c>max_step_cpu_ms</c>, and how often the system took the
+/// processor from it during the longest frame, <c>slowest_preempted</c>: on a busy machine a frame can wait a whole
+/// time slice of the system's, about 4 ms, for its core, whatever the game does). The timed
 /// frames end when the route's end is reached or the level shows its result, so a held car is never timed. It
 /// fails (exit 3) when the car did not drive its route. The last line printed is one JSON object.
+/// The game is set up as a player's is: the launch's warm-up done, the save written by the store's own thread, and the
+/// runtime's recompilation of the code run so far finished before the drive is timed (<c>jit_wait_ms</c>).
 /// </summary>
 internal static class HeadlessBench
 {
@@ -20,6 +27,10 @@ internal static class HeadlessBench
 
     /// <summary>Frames between looks for a button to press while the car drives: a look walks the whole UI.</summary>
     private const int PressEvery = 15;
+
+    /// <summary>How long the runtime must have compiled nothing before the drive is timed, and the longest wait for it, ms.</summary>
+    private const int TierUpQuietMs = 300;
+    private const int TierUpCeilingMs = 20_000;
 
     public static int Run(string[] args)
     {
@@ -51,8 +62,12 @@ internal static class HeadlessBench
             }
             i++;
         }
+        // As the game does at launch; a player reaches a level seconds later, when it is done.
+        WarmUp.Start(shippedContent: true).Wait();
         using var host = HeadlessHost.Create(StoplineScenes.Create(), install: GameSetup.Install);
         var game = host.Game;
+        // As in the windowed game: the save's sync is done by the store's own thread, not in the frame.
+        game.Store.WritesInBackground = true;
         BenchRoute.Prepare(game, level);
         long buildStart = Stopwatch.GetTimestamp();
         host.Load(scene);
@@ -68,9 +83,12 @@ internal static class HeadlessBench
             pilot ??= BenchRoute.Attach(game, scene, route);
         }
 
+        double jitWaitMs = WaitForTierUp();
+
         // ---- measure: frames back to back while the car drives ----
         int frames = HeadlessHost.FramesFor(seconds), run = 0;
-        double slowest = 0, busy = 0, slowestAt = 0;
+        double slowest = 0, busy = 0, slowestAt = 0, slowestCpu = 0;
+        long slowestPreempted = 0;
         double alongBefore = pilot?.RouteMetres ?? 0, metresBefore = pilot?.MetresDriven ?? 0;
         bool over = false;
         var cpuBefore = Process.GetCurrentProcess().TotalProcessorTime;
@@ -82,15 +100,21 @@ internal static class HeadlessBench
                 BenchRoute.PressShown(game);
                 over = BenchRoute.LevelOver();
             }
+            var (_, preemptedBefore) = SlowFrames.ThreadUsage();
+            double threadBefore = PassTimer.ThreadProcessorMs();
             long start = Stopwatch.GetTimestamp();
             host.Step();
             double ms = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+            double threadAfter = PassTimer.ThreadProcessorMs();
+            var (_, preemptedAfter) = SlowFrames.ThreadUsage();
             busy += ms;
             if (ms > slowest)
             {
                 slowest = ms;
                 slowestAt = game.Clock.Time;
+                slowestPreempted = preemptedAfter - preemptedBefore;
             }
+            slowestCpu = Math.Max(slowestCpu, threadAfter - threadBefore);
         }
         double wallMs = Stopwatch.GetElapsedTime(wall).TotalMilliseconds;
         // The process's processor time over the same frames, its background threads included: on a busy machine the
@@ -103,12 +127,36 @@ internal static class HeadlessBench
         double gameSeconds = run * HeadlessHost.FrameSeconds;
         Console.WriteLine(string.Create(inv, $"{scene} level {level}: built in {buildMs:0} ms; {gameSeconds:0.0} s driven, {metres:0.0} m covered, {along:0.0} m along the route{(over ? " to the level's end" : "")}, point {pilot?.NextPoint ?? 0} of {route.Count}; {busy / Math.Max(1, run):0.000} ms a frame, the slowest {slowest:0.00} ms at {slowestAt:0.00} s"));
         Console.WriteLine(string.Create(inv,
-            $"{{\"bench\":\"headless\",\"scene\":\"{scene}\",\"level\":{level},\"speed_x\":{gameSeconds * 1000 / Math.Max(wallMs, 1e-3):0.0},\"speed_x_cpu\":{gameSeconds * 1000 / Math.Max(cpuMs, 1e-3):0.0},\"max_step_ms\":{slowest:0.00},\"frame_ms\":{busy / Math.Max(1, run):0.000},\"game_seconds\":{gameSeconds:0.0},\"route_points\":{route.Count},\"route_points_reached\":{pilot?.NextPoint ?? 0},\"route_metres\":{along:0.0},\"metres_driven\":{metres:0.0},\"level_over\":{(over ? "true" : "false")},\"load_average\":{SceneRunBench.LoadAverage():0.00}}}"));
+            $"{{\"bench\":\"headless\",\"scene\":\"{scene}\",\"level\":{level},\"speed_x\":{gameSeconds * 1000 / Math.Max(wallMs, 1e-3):0.0},\"speed_x_cpu\":{gameSeconds * 1000 / Math.Max(cpuMs, 1e-3):0.0},\"max_step_ms\":{slowest:0.00},\"max_step_cpu_ms\":{slowestCpu:0.00},\"slowest_preempted\":{slowestPreempted},\"frame_ms\":{busy / Math.Max(1, run):0.000},\"game_seconds\":{gameSeconds:0.0},\"route_points\":{route.Count},\"route_points_reached\":{pilot?.NextPoint ?? 0},\"route_metres\":{along:0.0},\"metres_driven\":{metres:0.0},\"level_over\":{(over ? "true" : "false")},\"jit_wait_ms\":{jitWaitMs:0},\"load_average\":{SceneRunBench.LoadAverage():0.00}}}"));
         if (BenchRoute.NotDriven(route.Count, pilot, along) is { } why)
         {
             Console.Error.WriteLine($"{scene} level {level} was not driven: {why}. The figures are for a car that did not follow its route.");
             return 3;
         }
         return 0;
+    }
+
+    /// <summary>
+    /// Waits until the runtime has compiled no method for <see cref="TierUpQuietMs"/> (at most
+    /// <see cref="TierUpCeilingMs"/>): the recompilation of the code the warm-up and the level's start ran goes on in
+    /// the background for about a second, which a player spends in the menus and the level's intro, and which here pass
+    /// in a fraction of that. Returns the time waited.
+    /// </summary>
+    private static double WaitForTierUp()
+    {
+        var waited = Stopwatch.StartNew();
+        var quiet = Stopwatch.StartNew();
+        long compiled = JitInfo.GetCompiledMethodCount();
+        while (quiet.ElapsedMilliseconds < TierUpQuietMs && waited.ElapsedMilliseconds < TierUpCeilingMs)
+        {
+            Thread.Sleep(20);
+            long now = JitInfo.GetCompiledMethodCount();
+            if (now != compiled)
+            {
+                compiled = now;
+                quiet.Restart();
+            }
+        }
+        return waited.Elapsed.TotalMilliseconds;
     }
 }

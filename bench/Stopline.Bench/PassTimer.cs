@@ -95,7 +95,7 @@ internal sealed partial class PassTimer
     }
 
     /// <summary>Processor time used by the whole process so far, milliseconds; 0 where the system does not say.</summary>
-    private static unsafe double ProcessorMs()
+    internal static unsafe double ProcessorMs()
     {
         if (!OperatingSystem.IsLinux())
         {
@@ -103,6 +103,17 @@ internal sealed partial class PassTimer
         }
         var t = stackalloc long[2];
         return ClockGetTime(ProcessCpuClock, t) == 0 ? t[0] * 1000.0 + t[1] / 1e6 : 0;
+    }
+
+    /// <summary>Processor time used by the calling thread so far, milliseconds; 0 where the system does not say.</summary>
+    internal static unsafe double ThreadProcessorMs()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return 0;
+        }
+        var t = stackalloc long[2];
+        return ClockGetTime(ThreadCpuClock, t) == 0 ? t[0] * 1000.0 + t[1] / 1e6 : 0;
     }
 
     private static void Finish()
@@ -118,6 +129,9 @@ internal sealed partial class PassTimer
 
     /// <summary>CLOCK_PROCESS_CPUTIME_ID: the time every thread of the process has run.</summary>
     private const int ProcessCpuClock = 2;
+
+    /// <summary>CLOCK_THREAD_CPUTIME_ID: the time the calling thread has run.</summary>
+    private const int ThreadCpuClock = 3;
 
     [LibraryImport("libc", EntryPoint = "clock_gettime")]
     private static unsafe partial int ClockGetTime(int clock, long* time);

@@ -2,7 +2,7 @@ namespace Stopline.Bench;
 
 public static class Program
 {
-    private const string Usage = "Usage: Stopline.Bench frame|physics|track|save-churn|save-copy|scenes|scene|headless|startup|city|traffic|playthrough [options]";
+    private const string Usage = "Usage: Stopline.Bench frame|physics|track|save-churn|save-copy|scenes|scene|scene-table|headless|startup|city|traffic|playthrough [options]";
 
     public static int Main(string[] args)
     {
@@ -28,6 +28,8 @@ public static class Program
                 return SceneBench.Run(rest);
             case "scene":
                 return SceneRunBench.Run(rest);
+            case "scene-table":
+                return SceneTableBench.Run(rest);
             case "headless":
                 return HeadlessBench.Run(rest);
             case "startup":

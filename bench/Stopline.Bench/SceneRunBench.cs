@@ -13,12 +13,13 @@ using Stopline.Scenes;
 namespace Stopline.Bench;
 
 /// <summary>
-/// What a real scene costs to play in a 1280x720 window: the game's own scenes, services and renderer, as the
+/// What a real scene costs to play in a window (1280x720 unless --size says otherwise): the game's own scenes, services and renderer, as the
 /// windowed host sets them up, with the car driven along its level's route where the scene has one. Belts are
 /// fastened and intros skipped during the warm-up; then 600 frames of 1/60 s game time are timed on the wall
 /// clock (drawing and the buffer swap included), and the same camera poses are drawn again by a bare loop (every
 /// mesh, straight to the library) for the ratio. With --passes the parts of the frame are timed apart as well. A
-/// scene with a route whose car did not drive it fails (exit 3) after its figures. One JSON object a quality level.
+/// scene with a route whose car did not drive it fails (exit 3) after its figures, and so does one where a button
+/// asked to be pressed was not there (exit 4). One JSON object a quality level.
 /// </summary>
 internal static class SceneRunBench
 {
@@ -27,7 +28,7 @@ internal static class SceneRunBench
     private const int MaxWarmUpFrames = 60 * 40;
     private const int BlockFrames = 20;
     private const int PassFrames = 240;
-    private const string Options = "Options: NAME (MainMenu, ParkingMode, DrivingMode, Simple_Drive), --level N, --quality 0|1|2|Low|Medium|High|all (all: the levels take turns in blocks of 20 frames, each timed for N frames), --frames N, --screenshot PATH, --finish (parking: time the finish show, its camera, fireworks and balloons), --press LABEL (pressed once early in the warm-up: Garage opens the garage; repeatable), --passes (the frame's parts timed apart, the device waited for between them).";
+    private const string Options = "Options: NAME (MainMenu, ParkingMode, DrivingMode, Simple_Drive), --level N, --quality 0|1|2|Low|Medium|High|all (all: the levels take turns in blocks of 20 frames, each timed for N frames), --frames N, --screenshot PATH, --finish (parking: time the finish show, its camera, fireworks and balloons), --press LABEL (pressed once early in the warm-up: Garage opens the garage; repeatable), --passes (the frame's parts timed apart, the device waited for between them), --size WIDTHxHEIGHT (the window, 1280x720 unless told).";
 
     public static int Run(string[] args)
     {
@@ -37,7 +38,7 @@ internal static class SceneRunBench
             Console.Error.WriteLine(Options);
             return 2;
         }
-        if (!BenchWindow.Open("Stopline scene bench"))
+        if (!BenchWindow.Open("Stopline scene bench", o.Width, o.Height))
         {
             return 1;
         }
@@ -59,6 +60,7 @@ internal static class SceneRunBench
         // ---- warm-up: belts, intros, then the car on its way ----
         BenchAutopilot? pilot = null;
         int rolling = 0;
+        bool missed = false;
         for (int i = 0; i < MaxWarmUpFrames && rolling < WarmUpFrames; i++)
         {
             if (i == 30)
@@ -68,7 +70,8 @@ internal static class SceneRunBench
                     game.Ui.Refresh(game);
                     if (game.Ui.FindButton(label)?.Press() != true)
                     {
-                        Console.Error.WriteLine($"No button \"{label}\" to press in {o.Scene}.");
+                        Console.Error.WriteLine($"No button \"{label}\" to press in {o.Scene}: the figures are not for the screen asked for.");
+                        missed = true;
                     }
                 }
             }
@@ -99,16 +102,19 @@ internal static class SceneRunBench
         var drawn = new long[levels.Length];
         var casters = new long[levels.Length];
         var filled = new int[levels.Length];
+        var probes = new SlowFrames[levels.Length];
         var bare = new BareScene(frames * levels.Length);
         for (int k = 0; k < levels.Length; k++)
         {
             times[k] = new double[frames];
+            probes[k] = new SlowFrames(frames);
         }
         double metresBefore = pilot?.MetresDriven ?? 0, alongBefore = pilot?.RouteMetres ?? 0;
         for (int block = 0; filled[^1] < frames; block++)
         {
             int k = block % levels.Length;
             game.Graphics.Level = levels[k];
+            probes[k].Attach(renderer, true);
             // The first frames after a switch pay for the level's own buffers; they are not part of its figures.
             for (int i = 0; i < (levels.Length > 1 ? 2 : 0); i++)
             {
@@ -119,16 +125,19 @@ internal static class SceneRunBench
             {
                 // A scripted stop on the way asks for the belt again; that press is not part of the frame.
                 BenchRoute.PressShown(game);
+                probes[k].Begin(filled[k]);
                 long before = GC.GetAllocatedBytesForCurrentThread();
                 long start = Stopwatch.GetTimestamp();
                 BenchWindow.Frame(game, Step);
                 times[k][filled[k]++] = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
                 allocated[k] += GC.GetAllocatedBytesForCurrentThread() - before;
+                probes[k].End();
                 drawn[k] += renderer.DrawnLastFrame;
                 casters[k] += renderer.ShadowCastersLastFrame;
                 bare.Record(game);
             }
         }
+        renderer.PassEnded = null;
         double metres = (pilot?.MetresDriven ?? 0) - metresBefore, along = (pilot?.RouteMetres ?? 0) - alongBefore;
 
         // ---- the parts of the frame, one level after the other, the device waited for between them ----
@@ -183,11 +192,12 @@ internal static class SceneRunBench
         {
             double median = BenchWindow.Percentile(times[k], 0.5), p99 = BenchWindow.Percentile(times[k], 0.99);
             var line = new StringBuilder();
-            line.Append(inv, $"{{\"bench\":\"scene\",\"scene\":\"{o.Scene}\",\"level\":{o.Level},\"quality\":\"{QualityLevel.All[levels[k]].Name}\",");
+            line.Append(inv, $"{{\"bench\":\"scene\",\"scene\":\"{o.Scene}\",\"level\":{o.Level},\"quality\":\"{QualityLevel.All[levels[k]].Name}\",\"size\":\"{o.Width}x{o.Height}\",");
             line.Append(inv, $"\"median_ms\":{median:0.000},\"p99_ms\":{p99:0.000},\"alloc_bytes_per_frame\":{allocated[k] / (double)frames:0.#},");
             line.Append(inv, $"\"meshes_drawn\":{drawn[k] / (double)frames:0},\"shadow_casters\":{casters[k] / (double)frames:0},");
             line.Append(inv, $"\"baseline_median_ms\":{baseMedian:0.000},\"baseline_p99_ms\":{baseP99:0.000},\"ratio\":{median / baseMedian:0.00},");
             line.Append(inv, $"\"route_points\":{route.Count},\"route_points_reached\":{reached},\"metres_driven\":{metres:0.0},\"route_metres\":{along:0.0},\"load_average\":{LoadAverage():0.00}");
+            probes[k].Report(line, times[k]);
             if (passes[k] is { } split)
             {
                 for (int i = 0; i < split.Length; i++)
@@ -217,6 +227,10 @@ internal static class SceneRunBench
         {
             // A leftover folder in the temporary directory harms nothing.
         }
+        if (missed)
+        {
+            return 4;
+        }
         if (BenchRoute.NotDriven(route.Count, pilot, along) is { } why)
         {
             Console.Error.WriteLine($"{o.Scene} level {o.Level} was not driven: {why}. The figures are for a car that did not follow its route.");
@@ -239,15 +253,16 @@ internal static class SceneRunBench
         }
     }
 
-    private sealed record RunOptions(string Scene, int Level, int Quality, int Frames, string? Shot, bool Finish, bool Passes, List<string> Presses);
+    private sealed record RunOptions(string Scene, int Level, int Quality, int Frames, string? Shot, bool Finish, bool Passes, List<string> Presses, int Width, int Height);
 
     private static bool TryParse(string[] args, out RunOptions options)
     {
         bool finish = false, passes = false;
         var presses = new List<string>();
         int level = 0, quality = new Graphics().Level, frames = 600;
+        var size = (Width: BenchWindow.DefaultWidth, Height: BenchWindow.DefaultHeight);
         string? shot = null;
-        options = new RunOptions("", 0, quality, frames, null, false, false, presses);
+        options = new RunOptions("", 0, quality, frames, null, false, false, presses, size.Width, size.Height);
         if (args.Length == 0 || args[0].StartsWith('-'))
         {
             Console.Error.WriteLine("Name the scene to play.");
@@ -273,6 +288,9 @@ internal static class SceneRunBench
                 case "--frames" when int.TryParse(value, CultureInfo.InvariantCulture, out int f) && f > 0:
                     frames = f;
                     break;
+                case "--size" when BenchWindow.ParseSize(value) is { } wh:
+                    size = wh;
+                    break;
                 case "--press" when value is not null:
                     presses.Add(value);
                     break;
@@ -292,7 +310,7 @@ internal static class SceneRunBench
             }
             i++;
         }
-        options = new RunOptions(scene, level, quality, frames, shot, finish, passes, presses);
+        options = new RunOptions(scene, level, quality, frames, shot, finish, passes, presses, size.Width, size.Height);
         return true;
     }
 

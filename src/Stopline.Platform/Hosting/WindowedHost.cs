@@ -54,7 +54,8 @@ public static partial class WindowedHost
             Console.Error.WriteLine($"{product} cannot use the folder {dir} for its save and log ({ex.Message}). Start it with --data-dir and a folder you can write to.");
             return 1;
         }
-        var game = GameRuntime.Create(scenes, new KeyValueStore(save));
+        // The sync of a save can take milliseconds on a busy disk: a thread of the store's own does it, so no frame waits.
+        var game = GameRuntime.Create(scenes, new KeyValueStore(save) { WritesInBackground = true });
         ProductIdentity.Install(game, identity);
         string logPath = Path.Combine(dir, identity.FileStem + ".log");
         KeepLogSmall(logPath);

@@ -25,6 +25,7 @@ public sealed class KeyValueStore : IGameSystem, IRunService<KeyValueStore>
     private readonly HashSet<string> _stringsWhileShut = new(StringComparer.Ordinal);
     private readonly Dictionary<string, long> _addedWhileShut = new(StringComparer.Ordinal);
     private Game? _game;
+    private SaveWriter? _writer;
     private bool _dirty;
     private bool _failing;
 
@@ -55,7 +56,34 @@ public sealed class KeyValueStore : IGameSystem, IRunService<KeyValueStore>
     public SaveProblem Problem => _file?.Problem ?? SaveProblem.None;
 
     /// <summary>True while something written is not on disk yet.</summary>
-    public bool HasUnsaved => _dirty || _intsWhileShut.Count > 0 || _stringsWhileShut.Count > 0;
+    public bool HasUnsaved => _dirty || (_writer?.Busy ?? false) || _intsWhileShut.Count > 0 || _stringsWhileShut.Count > 0;
+
+    /// <summary>
+    /// When true, the end of a frame only hands a copy of the values to a writer thread of the store's own, which
+    /// writes, syncs and renames while the game goes on (a sync can take milliseconds on a busy disk); a failed write
+    /// is found at a later frame's end and tried again as usual. A scene load, <see cref="Flush"/> and the end of the
+    /// run wait until the writer is done. Off by default: a frame then ends with its writes on the disk. Switching it
+    /// off waits for the writer.
+    /// </summary>
+    public bool WritesInBackground
+    {
+        get => _writer is not null;
+        set
+        {
+            if (value == (_writer is not null) || _file is null)
+            {
+                return;
+            }
+            if (value)
+            {
+                _writer = new SaveWriter(_file);
+                return;
+            }
+            WaitForWriter();
+            _writer?.Dispose();
+            _writer = null;
+        }
+    }
 
     public int GetInt(string key) => _ints.TryGetValue(key, out int v) ? v : 0;
 
@@ -86,6 +114,7 @@ public sealed class KeyValueStore : IGameSystem, IRunService<KeyValueStore>
     {
         _game?.Requests.Record(RequestKinds.StoreFlush, "");
         WriteNow();
+        WaitForWriter();
     }
 
     /// <summary>A store in memory only, for a game whose host gave it no save file.</summary>
@@ -114,6 +143,7 @@ public sealed class KeyValueStore : IGameSystem, IRunService<KeyValueStore>
     {
         _file?.DeliverWarnings();
         WriteNow();
+        WaitForWriter();
     }
 
     /// <summary>End of a frame: what was written reaches the disk; a failed write is tried again after a second;
@@ -121,6 +151,7 @@ public sealed class KeyValueStore : IGameSystem, IRunService<KeyValueStore>
     internal void Tick()
     {
         double now = Now;
+        Collect();
         if (_file is not null && _file.WantsLock && now - _lastTakeOver >= TakeOverSeconds)
         {
             _lastTakeOver = now;
@@ -141,6 +172,9 @@ public sealed class KeyValueStore : IGameSystem, IRunService<KeyValueStore>
             TakeOver(_file);
         }
         WriteNow();
+        WaitForWriter();
+        _writer?.Dispose();
+        _writer = null;
         _file?.Dispose();
     }
 
@@ -228,8 +262,15 @@ public sealed class KeyValueStore : IGameSystem, IRunService<KeyValueStore>
 
     private void WriteNow()
     {
+        Collect();
         if (!_dirty)
         {
+            return;
+        }
+        if (_writer is not null && _file is { ReadOnly: false })
+        {
+            _writer.Hand(_ints, _strings);
+            _dirty = false;
             return;
         }
         if (_file is null || _file.Write(_ints, _strings))
@@ -240,6 +281,36 @@ public sealed class KeyValueStore : IGameSystem, IRunService<KeyValueStore>
         else
         {
             // Kept dirty: the next attempt comes a second later, at the next load or at exit.
+            _failing = true;
+            _lastFailure = Now;
+        }
+    }
+
+    /// <summary>Returns once the writer has put everything handed over on the disk, and takes note of how it went.</summary>
+    private void WaitForWriter()
+    {
+        if (_writer is null)
+        {
+            return;
+        }
+        _writer.WaitIdle();
+        Collect();
+    }
+
+    /// <summary>Takes note of the writer's newest finished write: a failure makes the values due again, as a write made here would.</summary>
+    private void Collect()
+    {
+        if (_file is null || _writer?.Collect() is not { } outcome)
+        {
+            return;
+        }
+        if (_file.Settle(outcome))
+        {
+            _failing = false;
+        }
+        else
+        {
+            _dirty = true;
             _failing = true;
             _lastFailure = Now;
         }

@@ -151,12 +151,15 @@ public sealed class SaveFile : IDisposable
     /// one. False when nothing could be written (the old file is untouched, <see cref="Problem"/> says why);
     /// the caller keeps the values and tries again later. True without writing while the file is read-only.
     /// </summary>
-    internal bool Write(Dictionary<string, int> ints, Dictionary<string, string> strings)
+    internal bool Write(Dictionary<string, int> ints, Dictionary<string, string> strings) => ReadOnly || Settle(Put(ints, strings));
+
+    /// <summary>
+    /// The disk's half of <see cref="Write"/>: the values go to the temporary file, which is synced and renamed over
+    /// the save. It touches nothing of this object's state but the disk, so the store's writer thread may run it
+    /// while the game goes on; what came of it is told to <see cref="Settle"/> on the game's thread.
+    /// </summary>
+    internal SaveOutcome Put(Dictionary<string, int> ints, Dictionary<string, string> strings)
     {
-        if (ReadOnly)
-        {
-            return true;
-        }
         string tmp = Path + ".tmp";
         try
         {
@@ -164,24 +167,24 @@ public sealed class SaveFile : IDisposable
             if (bytes.Length > MaxBytes)
             {
                 // Never write a file the next start would have to throw away as damaged.
-                Failed(SaveProblem.CannotWrite, $"the save would be {bytes.Length} bytes, more than the {MaxBytes} a save may hold",
-                    $"Progress could not be saved: the save would be {bytes.Length} bytes, more than the {MaxBytes} a save may hold. The file on disk keeps the earlier progress.");
-                return false;
+                return SaveOutcome.TooLarge(bytes.Length);
             }
             _disk.WriteDurably(tmp, bytes);
             _disk.Replace(tmp, Path);
-            if (_writeFailing)
-            {
-                Info($"Progress is being saved to {Path} again.");
-            }
-            _writeFailing = false;
-            Problem = SaveProblem.None;
-            ProblemDetail = null;
-            return true;
+            return SaveOutcome.Written;
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
             TryDelete(tmp);
+            return SaveOutcome.Failed(ex);
+        }
+    }
+
+    /// <summary>Takes note of what a <see cref="Put"/> came to: the problem it leaves and the words for the log. True when it was written.</summary>
+    internal bool Settle(SaveOutcome outcome)
+    {
+        if (outcome.Error is { } ex)
+        {
             if (IsDiskFull(ex))
             {
                 Failed(SaveProblem.DiskFull, ex.Message,
@@ -194,6 +197,21 @@ public sealed class SaveFile : IDisposable
             }
             return false;
         }
+        if (outcome.TooLargeBytes > 0)
+        {
+            int length = outcome.TooLargeBytes;
+            Failed(SaveProblem.CannotWrite, $"the save would be {length} bytes, more than the {MaxBytes} a save may hold",
+                $"Progress could not be saved: the save would be {length} bytes, more than the {MaxBytes} a save may hold. The file on disk keeps the earlier progress.");
+            return false;
+        }
+        if (_writeFailing)
+        {
+            Info($"Progress is being saved to {Path} again.");
+        }
+        _writeFailing = false;
+        Problem = SaveProblem.None;
+        ProblemDetail = null;
+        return true;
     }
 
     /// <summary>

@@ -22,6 +22,14 @@ public sealed class SplashScreen : Behaviour
     public const string SeenKey = "SplashSeen";
 
     private bool _skippable;
+    private readonly Action _toMenu, _meterOff, _showInstruction;
+
+    public SplashScreen()
+    {
+        _toMenu = delayscene;
+        _meterOff = SoundOff;
+        _showInstruction = instruction;
+    }
 
     /// <summary>Shown by <see cref="Sound"/>, hidden 11 seconds later.</summary>
     public GameObject? MeterPanel { get; set; }
@@ -36,7 +44,7 @@ public sealed class SplashScreen : Behaviour
     {
         Time.TimeScale = 1f;
         StartedAt = Time.Time;
-        Invoke(nameof(delayscene), MenuDelay);
+        Schedule(_toMenu, MenuDelay);
         _skippable = Game.Store.GetInt(SeenKey) == 1;
         Game.Store.SetInt(SeenKey, 1);
     }
@@ -54,8 +62,8 @@ public sealed class SplashScreen : Behaviour
     public void Sound()
     {
         MeterPanel!.SetActive(true);
-        Invoke(nameof(SoundOff), MeterSeconds);
-        Invoke(nameof(instruction), MeterSeconds);
+        Schedule(_meterOff, MeterSeconds);
+        Schedule(_showInstruction, MeterSeconds);
     }
 
     public void SoundOff() => MeterPanel!.SetActive(false);

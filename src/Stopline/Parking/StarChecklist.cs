@@ -12,8 +12,9 @@ namespace Stopline.Parking;
 /// </summary>
 public sealed class StarChecklist : Behaviour
 {
-    /// <summary>Where the card stands on the reference canvas.</summary>
-    public static readonly UiRect Place = new(40, 130, 620, 430);
+    /// <summary>Where the card stands on the reference canvas: under the top row of buttons, which stay readable
+    /// behind the complete panel, and above the rectangle banner.</summary>
+    public static readonly UiRect Place = new(40, 175, 620, 370);
 
     private static readonly Color Met = new(70, 210, 110);
     private static readonly Color Missed = new(235, 80, 70);
@@ -42,7 +43,7 @@ public sealed class StarChecklist : Behaviour
         UiKit.Label(card, "StarChecksHeading", new UiRect(30, 14, 560, 56), Texts.Get("Parking.StarsHeading"), Theme.BodySize, TextAlign.Left, Theme.Primary);
         for (int i = 0; i < 3; i++)
         {
-            float y = 90 + i * 110;
+            float y = 80 + i * 95;
             list._marks[i] = UiKit.Picture(card, "Mark" + i, new UiRect(30, y + 14, 56, 56), s_tick.Value, Met);
             var line = UiKit.Label(card, "Check" + i, new UiRect(104, y, 490, 90), "", Theme.SmallSize, TextAlign.Left);
             line.Wrap = true;

@@ -14,17 +14,23 @@ namespace Stopline.Scenes;
 /// </summary>
 public static class WarmUp
 {
-    /// <summary>Starts the work and returns at once; the shipped files are read only when the run plays them (<paramref name="shippedContent"/>).</summary>
-    public static void Start(bool shippedContent)
+    /// <summary>Frames of the hidden town run after it is built.</summary>
+    private const int TownFrames = 600;
+
+    /// <summary>
+    /// Starts the work and returns at once, with a task that is done when all of it is; the shipped files are read only
+    /// when the run plays them (<paramref name="shippedContent"/>).
+    /// </summary>
+    public static Task Start(bool shippedContent)
     {
-        Run(GameSounds.Prepare);
-        Run(static () => _ = CityIcons.PanelArt());
+        var work = new List<Task> { Run(GameSounds.Prepare), Run(static () => _ = CityIcons.PanelArt()), Run(static () => ContactWarmUp.Run()) };
         if (shippedContent)
         {
-            Run(static () => _ = TownFile.Default);
-            Run(static () => _ = CityLevels.All);
-            Run(CityTown);
+            work.Add(Run(static () => _ = TownFile.Default));
+            work.Add(Run(static () => _ = CityLevels.All));
+            work.Add(Run(CityTown));
         }
+        return Task.WhenAll(work);
     }
 
     /// <summary>
@@ -37,9 +43,16 @@ public static class WarmUp
         var game = GameRuntime.Create(new SceneRegistry().Add(scene, static g => TownBuilder.Build(g, TownFile.Default, DrivingScene.TownFor(colourBlindLights: false))));
         game.Log.ConsoleLevel = LogLevel.Error;
         game.LoadSceneNow(scene);
+        // A few seconds of its traffic, walkers and lights: the code every frame of a level runs is then compiled,
+        // and the runtime has begun to recompile the busiest of it, before the first level is driven.
+        for (int i = 0; i < TownFrames; i++)
+        {
+            game.RunFrame(HeadlessHost.FrameSeconds);
+        }
+        game.Shutdown();
     }
 
-    private static void Run(Action work) => Task.Run(() =>
+    private static Task Run(Action work) => Task.Run(() =>
     {
         try
         {
