@@ -24,4 +24,15 @@ public readonly record struct PixelBox(int X0, int Y0, int X1, int Y1)
         width <= 0 || height <= 0
             ? default
             : new PixelBox((int)MathF.Floor(x) - margin, (int)MathF.Floor(y) - margin, (int)MathF.Ceiling(x + width) + margin, (int)MathF.Ceiling(y + height) + margin);
+
+    /// <summary>
+    /// The box of lines of text set at <paramref name="px"/> pixels from (<paramref name="x0"/>, <paramref name="y0"/>) to
+    /// (<paramref name="x1"/>, <paramref name="y1"/>), with room for glyphs that reach past the line (accents, tails) and
+    /// the last letter's overhang.
+    /// </summary>
+    public static PixelBox AroundText(float x0, float y0, float x1, float y1, float px, int margin)
+    {
+        float slack = px * 0.35f;
+        return Around(x0 - slack, y0 - slack, x1 - x0 + 2 * slack, y1 - y0 + 2 * slack, margin);
+    }
 }

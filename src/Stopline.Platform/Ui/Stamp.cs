@@ -45,4 +45,14 @@ internal struct Stamp
     }
 
     public void Add(object? o) => Add(o is null ? 0 : RuntimeHelpers.GetHashCode(o));
+
+    /// <summary>Adds what every element shares (its tint, place, scale and box) and gives the stamp's value.</summary>
+    public ulong Finish(Color tint, UiRect rect, float scale, PixelBox box)
+    {
+        Add(tint);
+        Add(rect);
+        Add(scale);
+        Add(box);
+        return _h;
+    }
 }

@@ -3,28 +3,14 @@ using Stopline.Platform.Rendering;
 
 namespace Stopline.Platform.Ui;
 
-/// <summary>The kept UI picture: what each element's pixels depend on, the box they fill, and drawing the picture again and onto the window.</summary>
+/// <summary>The kept UI picture: what each element's pixels depend on and the box they fill, handed to the plan each frame.</summary>
 public sealed partial class UiRenderer
 {
-    // The blend factors of the library's GL: the picture keeps its colours multiplied by their cover, so putting it
-    // on the window gives what drawing each element there would.
-    private const int GlOne = 1;
-    private const int GlSrcAlpha = 0x0302;
-    private const int GlOneMinusSrcAlpha = 0x0303;
-    private const int GlFuncAdd = 0x8006;
-    private const int QuadsMode = 0x0007;
-
     /// <summary>Pixels added round every element's box, for edges that round outwards.</summary>
     private const int BoxMargin = 2;
 
     private readonly LayerPlan _plan = new();
     private readonly List<UiElement> _shown = [];
-    private RenderTexture2D _layer;
-    private bool _layerFailed;
-    private PixelBox _clip;
-    private bool _clipped;
-    private PixelBox _outerClip;
-    private bool _outerClipped;
 
     private void DrawLayered(IReadOnlyList<UiElement> order, int width, int height)
     {
@@ -52,10 +38,10 @@ public sealed partial class UiRenderer
         }
         if (_plan.Full || _plan.Dirty.Count > 0)
         {
-            Redraw();
+            _layer.Redraw(_plan, _shown);
         }
         _plan.Drawn();
-        Composite(width, height);
+        _layer.Composite(_plan, width, height);
         for (int i = 0; i < _shown.Count; i++)
         {
             if (_plan.OnTop(i))
@@ -64,142 +50,6 @@ public sealed partial class UiRenderer
             }
         }
     }
-
-    /// <summary>Clears and draws again what the plan says, into the picture, each box clipped to itself.</summary>
-    private void Redraw()
-    {
-        Raylib.BeginTextureMode(_layer);
-        Rlgl.SetBlendFactorsSeparate(GlSrcAlpha, GlOneMinusSrcAlpha, GlOne, GlOneMinusSrcAlpha, GlFuncAdd, GlFuncAdd);
-        Raylib.BeginBlendMode(BlendMode.CustomSeparate);
-        if (_plan.Full)
-        {
-            Raylib.ClearBackground(Raylib_cs.Color.Blank);
-            for (int i = 0; i < _shown.Count; i++)
-            {
-                if (!_plan.OnTop(i))
-                {
-                    DrawElement(_shown[i]);
-                }
-            }
-        }
-        else
-        {
-            var dirty = _plan.Dirty;
-            for (int d = 0; d < dirty.Count; d++)
-            {
-                _clip = dirty[d];
-                _clipped = true;
-                Scissor(_clip);
-                // Clearing keeps to the scissor box.
-                Raylib.ClearBackground(Raylib_cs.Color.Blank);
-                for (int i = 0; i < _shown.Count; i++)
-                {
-                    if (!_plan.OnTop(i) && _plan.Box(i).Overlaps(_clip))
-                    {
-                        DrawElement(_shown[i]);
-                    }
-                }
-                Raylib.EndScissorMode();
-                _clipped = false;
-            }
-        }
-        Raylib.EndBlendMode();
-        Raylib.EndTextureMode();
-    }
-
-    /// <summary>Puts the picture's covered rectangles on the window, pixel for pixel.</summary>
-    private void Composite(int width, int height)
-    {
-        var cover = _plan.Cover;
-        if (cover.Count == 0)
-        {
-            return;
-        }
-        Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
-        float w = width, h = height;
-        for (int i = 0; i < cover.Count; i++)
-        {
-            var c = cover[i];
-            // The picture is stored bottom row first.
-            float u0 = c.X0 / w, u1 = c.X1 / w, v0 = (h - c.Y0) / h, v1 = (h - c.Y1) / h;
-            Rlgl.CheckRenderBatchLimit(4);
-            Rlgl.SetTexture(_layer.Texture.Id);
-            Rlgl.Begin(QuadsMode);
-            Rlgl.Color4ub(255, 255, 255, 255);
-            Rlgl.TexCoord2f(u0, v0);
-            Rlgl.Vertex2f(c.X0, c.Y0);
-            Rlgl.TexCoord2f(u0, v1);
-            Rlgl.Vertex2f(c.X0, c.Y1);
-            Rlgl.TexCoord2f(u1, v1);
-            Rlgl.Vertex2f(c.X1, c.Y1);
-            Rlgl.TexCoord2f(u1, v0);
-            Rlgl.Vertex2f(c.X1, c.Y0);
-            Rlgl.End();
-        }
-        Rlgl.SetTexture(0);
-        Raylib.EndBlendMode();
-    }
-
-    /// <summary>A window-sized picture to keep the UI in, made again when the window's size changes; false when none can be made.</summary>
-    private bool LayerReady(int width, int height)
-    {
-        if (_layerFailed || width < 1 || height < 1)
-        {
-            return false;
-        }
-        if (_layer.Id != 0 && _layer.Texture.Width == width && _layer.Texture.Height == height)
-        {
-            return true;
-        }
-        UnloadLayer();
-        _layer = Raylib.LoadRenderTexture(width, height);
-        if (!Raylib.IsRenderTextureValid(_layer))
-        {
-            // Without a picture to keep, every element is drawn onto the window each frame, as it always can be.
-            UnloadLayer();
-            _layerFailed = true;
-            return false;
-        }
-        Raylib.SetTextureFilter(_layer.Texture, TextureFilter.Point);
-        Raylib.SetTextureWrap(_layer.Texture, TextureWrap.Clamp);
-        _plan.Invalidate();
-        return true;
-    }
-
-    private void UnloadLayer()
-    {
-        if (_layer.Id != 0)
-        {
-            Raylib.UnloadRenderTexture(_layer);
-        }
-        _layer = default;
-    }
-
-    /// <summary>Clips what follows to <paramref name="box"/> within the clip already set, until <see cref="PopClip"/>.</summary>
-    private void PushClip(PixelBox box)
-    {
-        _outerClip = _clip;
-        _outerClipped = _clipped;
-        _clip = _clipped ? _clip.Intersect(box) : box;
-        _clipped = true;
-        Scissor(_clip);
-    }
-
-    private void PopClip()
-    {
-        _clip = _outerClip;
-        _clipped = _outerClipped;
-        if (_clipped)
-        {
-            Scissor(_clip);
-        }
-        else
-        {
-            Raylib.EndScissorMode();
-        }
-    }
-
-    private static void Scissor(PixelBox b) => Raylib.BeginScissorMode(b.X0, b.Y0, Math.Max(0, b.Width), Math.Max(0, b.Height));
 
     /// <summary>The text field's caret blinks about twice a second.</summary>
     private static bool CaretShown() => (long)(Raylib.GetTime() / 0.53) % 2 == 0;
@@ -224,7 +74,7 @@ public sealed partial class UiRenderer
                     s.Add(p.Border);
                     s.Add(p.BorderWidth);
                     s.Add(p.CornerRadius);
-                    return Common(ref s, e, rect, k, box);
+                    return s.Finish(e.Tint, rect, k, box);
                 }
             case Label l:
                 {
@@ -241,7 +91,7 @@ public sealed partial class UiRenderer
                             x1 = MathF.Max(x1, x + w);
                         }
                         float top = _oy + y * _scale, bottom = _oy + (y + l.FontSize * lk + (layout.LineCount - 1) * lineHeight) * _scale;
-                        box = TextBox(_ox + x0 * _scale, top, _ox + x1 * _scale, bottom, px);
+                        box = PixelBox.AroundText(_ox + x0 * _scale, top, _ox + x1 * _scale, bottom, px, BoxMargin);
                         s.Add(font.Texture.Id);
                     }
                     s.Add(l.Version);
@@ -252,7 +102,7 @@ public sealed partial class UiRenderer
                     s.Add(l.Wrap);
                     s.Add(l.Bold);
                     s.Add(l.FontSize);
-                    return Common(ref s, e, rect, k, box);
+                    return s.Finish(e.Tint, rect, k, box);
                 }
             case Picture pic:
                 {
@@ -267,7 +117,7 @@ public sealed partial class UiRenderer
                     s.Add(pic.FillAmount);
                     s.Add((int)pic.FillDirection);
                     s.Add(pic.CornerRadius);
-                    return Common(ref s, e, rect, k, box);
+                    return s.Finish(e.Tint, rect, k, box);
                 }
             case Button b:
                 {
@@ -285,7 +135,7 @@ public sealed partial class UiRenderer
                             widest = MathF.Max(widest, layout.Widths[i] * ks);
                         }
                         float x0 = area.X + (area.Width - widest) / 2;
-                        box = box.Union(TextBox(x0, top, x0 + widest, top + b.FontSize * ks + (layout.LineCount - 1) * lineHeight, px));
+                        box = box.Union(PixelBox.AroundText(x0, top, x0 + widest, top + b.FontSize * ks + (layout.LineCount - 1) * lineHeight, px, BoxMargin));
                         s.Add(font.Texture.Id);
                     }
                     s.Add(b.Version);
@@ -299,7 +149,7 @@ public sealed partial class UiRenderer
                     s.Add(b.Held);
                     s.Add(b.Hovered);
                     s.Add(b.Focused);
-                    return Common(ref s, e, rect, k, box);
+                    return s.Finish(e.Tint, rect, k, box);
                 }
             case TextInput t:
                 {
@@ -317,7 +167,7 @@ public sealed partial class UiRenderer
                     s.Add(t.Background);
                     s.Add(t.TextColor);
                     s.Add(t.FontSize);
-                    return Common(ref s, e, rect, k, box);
+                    return s.Finish(e.Tint, rect, k, box);
                 }
             default:
                 box = default;
@@ -325,21 +175,5 @@ public sealed partial class UiRenderer
         }
     }
 
-    private static ulong Common(ref Stamp s, UiElement e, UiRect rect, float k, PixelBox box)
-    {
-        s.Add(e.Tint);
-        s.Add(rect);
-        s.Add(k);
-        s.Add(box);
-        return s.Value;
-    }
-
     private static PixelBox Box(Rectangle r) => PixelBox.Around(r.X, r.Y, r.Width, r.Height, BoxMargin);
-
-    /// <summary>The box of lines of text in pixels, with room for glyphs that reach past the line (accents, tails) and for the last letter's overhang.</summary>
-    private static PixelBox TextBox(float x0, float y0, float x1, float y1, float px)
-    {
-        float slack = px * 0.35f;
-        return PixelBox.Around(x0 - slack, y0 - slack, x1 - x0 + 2 * slack, y1 - y0 + 2 * slack, BoxMargin);
-    }
 }

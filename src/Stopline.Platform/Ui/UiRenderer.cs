@@ -25,6 +25,7 @@ public sealed unsafe partial class UiRenderer : IScreenOverlay, IDisposable
     private readonly FontLibrary _fonts;
     private readonly List<Sprite> _uploaded = [];
     private readonly TextLayout.Measure _measure;
+    private readonly UiLayer _layer;
     private Font _measureFont;
     private float _measureSize;
     private float _scale = 1f;
@@ -35,10 +36,8 @@ public sealed unsafe partial class UiRenderer : IScreenOverlay, IDisposable
     {
         _fonts = fonts;
         _measure = MeasureReference;
+        _layer = new UiLayer(DrawElement);
     }
-
-    /// <summary>Draws every element straight onto the window each frame, keeping no picture (for comparing the two ways).</summary>
-    internal bool Direct { get; set; }
 
     public void Draw(Game game)
     {
@@ -48,7 +47,7 @@ public sealed unsafe partial class UiRenderer : IScreenOverlay, IDisposable
         _ox = (screen.X - UiCanvas.Width * _scale) / 2;
         _oy = (screen.Y - UiCanvas.Height * _scale) / 2;
         var order = game.Ui.DrawOrder;
-        if (Direct || !LayerReady(width, height))
+        if (!_layer.Ready(width, height, _plan))
         {
             for (int i = 0; i < order.Count; i++)
             {
@@ -104,7 +103,7 @@ public sealed unsafe partial class UiRenderer : IScreenOverlay, IDisposable
     public void Dispose()
     {
         ForgetSceneTextures();
-        UnloadLayer();
+        _layer.Dispose();
     }
 
     private void DrawPanel(Panel p)
@@ -321,9 +320,9 @@ public sealed unsafe partial class UiRenderer : IScreenOverlay, IDisposable
         if (shown.Length > 0)
         {
             var color = empty ? t.TextColor.WithAlpha(110) : t.TextColor;
-            PushClip(new PixelBox((int)(r.X + pad), (int)r.Y, (int)(r.X + pad) + (int)room + 1, (int)r.Y + (int)r.Height));
+            _layer.PushClip(new PixelBox((int)(r.X + pad), (int)r.Y, (int)(r.X + pad) + (int)room + 1, (int)r.Y + (int)r.Height));
             Raylib.DrawTextEx(font, shown, new Vector2(MathF.Round(r.X + pad - shift), MathF.Round(top)), px, spacing, Tinted(color, t.Tint));
-            PopClip();
+            _layer.PopClip();
         }
         // The caret blinks about twice a second while the field has the keyboard.
         if (t.Focused && CaretShown())
