@@ -95,25 +95,19 @@ internal sealed partial class PassTimer
     }
 
     /// <summary>Processor time used by the whole process so far, milliseconds; 0 where the system does not say.</summary>
-    internal static unsafe double ProcessorMs()
-    {
-        if (!OperatingSystem.IsLinux())
-        {
-            return 0;
-        }
-        var t = stackalloc long[2];
-        return ClockGetTime(ProcessCpuClock, t) == 0 ? t[0] * 1000.0 + t[1] / 1e6 : 0;
-    }
+    internal static double ProcessorMs() => ClockMs(ProcessCpuClock);
 
     /// <summary>Processor time used by the calling thread so far, milliseconds; 0 where the system does not say.</summary>
-    internal static unsafe double ThreadProcessorMs()
+    internal static double ThreadProcessorMs() => ClockMs(ThreadCpuClock);
+
+    private static unsafe double ClockMs(int clock)
     {
         if (!OperatingSystem.IsLinux())
         {
             return 0;
         }
         var t = stackalloc long[2];
-        return ClockGetTime(ThreadCpuClock, t) == 0 ? t[0] * 1000.0 + t[1] / 1e6 : 0;
+        return ClockGetTime(clock, t) == 0 ? t[0] * 1000.0 + t[1] / 1e6 : 0;
     }
 
     private static void Finish()

@@ -13,13 +13,14 @@ using Stopline.Scenes;
 namespace Stopline.Bench;
 
 /// <summary>
-/// What a real scene costs to play in a window (1280x720 unless --size says otherwise): the game's own scenes, services and renderer, as the
-/// windowed host sets them up, with the car driven along its level's route where the scene has one. Belts are
-/// fastened and intros skipped during the warm-up; then 600 frames of 1/60 s game time are timed on the wall
-/// clock (drawing and the buffer swap included), and the same camera poses are drawn again by a bare loop (every
-/// mesh, straight to the library) for the ratio. With --passes the parts of the frame are timed apart as well. A
-/// scene with a route whose car did not drive it fails (exit 3) after its figures, and so does one where a button
-/// asked to be pressed was not there (exit 4). One JSON object a quality level.
+/// What a real scene costs to play in a window (1280x720 unless --size says otherwise): the game's own scenes,
+/// services and renderer, as the windowed host sets them up after the launch's warm-up, with the car driven along
+/// its level's route where the scene has one. Belts are fastened and intros skipped during the warm-up; then 600
+/// frames of 1/60 s game time are timed on the wall clock (drawing and the buffer swap included), each watched by
+/// <see cref="SlowFrames"/>, and the same camera poses are drawn again by a bare loop (every mesh, straight to the
+/// library) for the ratio. With --passes the parts of the frame are timed apart as well. A scene with a route whose
+/// car did not drive it fails (exit 3) after its figures, and so does one where a button asked to be pressed was
+/// not there (exit 4). One JSON object a quality level.
 /// </summary>
 internal static class SceneRunBench
 {
@@ -38,10 +39,14 @@ internal static class SceneRunBench
             Console.Error.WriteLine(Options);
             return 2;
         }
+        // As the game does at launch (a player reaches a level seconds later, when it is done): the first touch
+        // of a car, the town's code and the shipped content are warm before the scene is built.
+        var warm = WarmUp.Start(shippedContent: true);
         if (!BenchWindow.Open("Stopline scene bench", o.Width, o.Height))
         {
             return 1;
         }
+        warm.Wait();
 
         string dir = Path.Combine(Path.GetTempPath(), "stopline-scene-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         Directory.CreateDirectory(dir);

@@ -77,6 +77,11 @@ internal static class SceneTableBench
                 done++;
                 Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture, $"[{done}/{total}] {c.Name}, run {run} of {o.Runs} ({clock.Elapsed.TotalMinutes:0.0} min so far, load {SceneRunBench.LoadAverage():0.0})"));
                 var result = RunScene(c, o);
+                // What the scene said on its error stream (a window smaller than asked, a button not found) is passed on.
+                foreach (string said in result.Stderr)
+                {
+                    Console.Error.WriteLine("  | " + said);
+                }
                 var got = new List<JsonObject>();
                 foreach (string line in result.Stdout)
                 {
@@ -148,13 +153,13 @@ internal static class SceneTableBench
         var inv = CultureInfo.InvariantCulture;
         var table = new StringBuilder();
         table.Append(inv, $"Scene table, {o.Size ?? "1280x720"}, {o.Runs} run(s) each, figures run by run (a / b / c)\n\n");
-        table.Append("| scene | quality | median ms | p99 ms | ratio to bare loop | p99 / median | B/frame | route points | metres driven | GCs (0/1/2) | load |\n");
-        table.Append("|---|---|---|---|---|---|---|---|---|---|---|\n");
+        table.Append("| scene | quality | median ms | p99 ms | ratio to bare loop | p99 / median | work p99 / median | B/frame | route points | metres driven | GCs (0/1/2) | load |\n");
+        table.Append("|---|---|---|---|---|---|---|---|---|---|---|---|\n");
         foreach (var row in rows)
         {
             var runs = lines[row];
             table.Append(inv, $"| {row.Case} | {row.Quality} | {Cells(runs, j => Number(j, "median_ms", "0.0"))} | {Cells(runs, j => Number(j, "p99_ms", "0.0"))} ");
-            table.Append(inv, $"| {Cells(runs, j => Number(j, "ratio", "0.00"))} | {Cells(runs, j => j["median_ms"] is null || j["p99_ms"] is null ? "?" : (j["p99_ms"]!.GetValue<double>() / j["median_ms"]!.GetValue<double>()).ToString("0.00", inv))} ");
+            table.Append(inv, $"| {Cells(runs, j => Number(j, "ratio", "0.00"))} | {Cells(runs, j => Ratio(j, "p99_ms", "median_ms"))} | {Cells(runs, j => Ratio(j, "work_p99_ms", "work_median_ms"))} ");
             table.Append(inv, $"| {Cells(runs, j => Number(j, "alloc_bytes_per_frame", "0.#"))} | {Cells(runs, j => $"{Number(j, "route_points_reached", "0")}/{Number(j, "route_points", "0")}")} ");
             table.Append(inv, $"| {Cells(runs, j => Number(j, "metres_driven", "0"))} | {Cells(runs, j => j["gc_collections"] is JsonArray g ? string.Join("/", g.Select(n => n?.ToString())) : "?")} | {Cells(runs, j => Number(j, "load_average", "0.0"))} |\n");
         }
@@ -162,6 +167,11 @@ internal static class SceneTableBench
     }
 
     private static string Cells(JsonObject?[] runs, Func<JsonObject, string> cell) => string.Join(" / ", runs.Select(j => j is null ? "-" : cell(j)));
+
+    private static string Ratio(JsonObject j, string over, string under)
+        => j[over] is JsonValue a && a.TryGetValue(out double x) && j[under] is JsonValue b && b.TryGetValue(out double y) && y > 0
+            ? (x / y).ToString("0.00", CultureInfo.InvariantCulture)
+            : "?";
 
     private static string Number(JsonObject j, string name, string format)
         => j[name] is JsonValue v && v.TryGetValue(out double d) ? d.ToString(format, CultureInfo.InvariantCulture) : "?";

@@ -20,12 +20,18 @@ internal sealed partial class SlowFrames
     /// <summary>A frame this much over the median counts as slow.</summary>
     private const double SlowFactor = 1.5;
 
+    /// <summary>A part this much over its own median, and over <see cref="BurstFloorMs"/>, counts as a burst.</summary>
+    private const double BurstFactor = 3;
+
+    private const double BurstFloorMs = 1;
+
     private readonly int[][] _gc;
     private readonly int[] _jit;
     private readonly double[] _threadMs;
     private readonly double[] _processMs;
     private readonly double[] _preempted;
     private readonly double[][] _parts;
+    private readonly double[][] _partCpu;
     private readonly Action<RenderPass> _ended;
     private readonly int[] _gcMark = new int[3];
     private long _jitMark;
@@ -33,6 +39,7 @@ internal sealed partial class SlowFrames
     private double _processMark;
     private long _preemptMark;
     private long _passMark;
+    private double _passCpuMark;
     private int _frame = -1;
 
     public SlowFrames(int frames)
@@ -43,9 +50,11 @@ internal sealed partial class SlowFrames
         _processMs = new double[frames];
         _preempted = new double[frames];
         _parts = new double[PassTimer.Names.Length][];
+        _partCpu = new double[PassTimer.Names.Length][];
         for (int i = 0; i < _parts.Length; i++)
         {
             _parts[i] = new double[frames];
+            _partCpu[i] = new double[frames];
         }
         _ended = Ended;
     }
@@ -70,6 +79,7 @@ internal sealed partial class SlowFrames
         (_threadMark, _preemptMark) = ThreadUsage();
         _processMark = PassTimer.ProcessorMs();
         _passMark = Stopwatch.GetTimestamp();
+        _passCpuMark = PassTimer.ThreadProcessorMs();
     }
 
     public void End()
@@ -92,8 +102,8 @@ internal sealed partial class SlowFrames
 
     /// <summary>
     /// The JSON fields of the comparison, each starting with a comma: how many frames were slow, how many of them
-    /// met a collection, a compile or a preemption, and the median of each part (and of the main thread's processor
-    /// time) over the slow frames and over the others.
+    /// met a collection or a compile, and the median of each part (and of the main thread's processor
+    /// time) over the slow frames and over the others, and each part's own p99 over every frame.
     /// </summary>
     public void Report(StringBuilder line, double[] times)
     {
@@ -107,9 +117,51 @@ internal sealed partial class SlowFrames
         }
         int withGc = slow.Count(f => _gc[0][f] + _gc[1][f] + _gc[2][f] > 0);
         int withJit = slow.Count(f => _jit[f] > 0);
+        // The processor time of the whole process a frame (the software renderer's threads included) is the frame's
+        // work: on a busy machine its p99 stays near the median when the wall clock's does not.
+        line.Append(inv, $",\"work_median_ms\":{BenchWindow.Percentile(_processMs, 0.5):0.000},\"work_p99_ms\":{BenchWindow.Percentile(_processMs, 0.99):0.000}");
         line.Append(inv, $",\"gc_collections\":[{Collections[0]},{Collections[1]},{Collections[2]}],\"jit_methods\":{Compiled}");
         line.Append(inv, $",\"slow_frames\":{slow.Count},\"slow_with_gc\":{withGc},\"slow_with_jit\":{withJit}");
         line.Append(inv, $",\"slow_split\":{Split(slow, times)},\"other_split\":{Split(rest, times)}");
+        // A part whose own p99 stands far above its median bursts by itself, whatever the frame around it did; its
+        // processor time says whether the thread worked that long or waited.
+        Parts(line, "part_p99", _parts, 0.99);
+        Parts(line, "part_cpu_median", _partCpu, 0.5);
+        Parts(line, "part_cpu_p99", _partCpu, 0.99);
+        Parts(line, "part_cpu_max", _partCpu, 1);
+        line.Append(",\"part_bursts\":{");
+        // Where a part took more than three times its median (and a millisecond), did the thread work all that time
+        // (the game's own burst) or wait (for the renderer's threads, or for a processor on a busy machine)?
+        bool first = true;
+        for (int i = 0; i < _parts.Length; i++)
+        {
+            double limit = Math.Max(BurstFloorMs, BurstFactor * BenchWindow.Percentile(_parts[i], 0.5));
+            var bursts = new List<int>();
+            for (int f = 0; f < times.Length; f++)
+            {
+                if (_parts[i][f] > limit)
+                {
+                    bursts.Add(f);
+                }
+            }
+            if (bursts.Count > 0)
+            {
+                line.Append(inv, $"{(first ? "" : ",")}\"{PassTimer.Names[i][..^3]}\":{{\"frames\":{bursts.Count},\"wall\":{Median(bursts, _parts[i]):0.000},\"thread_cpu\":{Median(bursts, _partCpu[i]):0.000}}}");
+                first = false;
+            }
+        }
+        line.Append('}');
+    }
+
+    /// <summary>Appends <c>,"NAME":{"logic":…,…}</c>: each part's percentile <paramref name="q"/> over every frame.</summary>
+    private static void Parts(StringBuilder line, string name, double[][] values, double q)
+    {
+        line.Append(CultureInfo.InvariantCulture, $",\"{name}\":{{");
+        for (int i = 0; i < values.Length; i++)
+        {
+            line.Append(CultureInfo.InvariantCulture, $"{(i > 0 ? "," : "")}\"{PassTimer.Names[i][..^3]}\":{BenchWindow.Percentile(values[i], q):0.000}");
+        }
+        line.Append('}');
     }
 
     private string Split(List<int> frames, double[] times)
@@ -144,8 +196,11 @@ internal sealed partial class SlowFrames
     private void Part(int part)
     {
         long now = Stopwatch.GetTimestamp();
+        double cpu = PassTimer.ThreadProcessorMs();
         _parts[part][_frame] = Stopwatch.GetElapsedTime(_passMark, now).TotalMilliseconds;
+        _partCpu[part][_frame] = cpu - _passCpuMark;
         _passMark = now;
+        _passCpuMark = cpu;
     }
 
     /// <summary>The calling thread's processor time, ms, and how often the system has taken the processor from it; zeros where the system does not say.</summary>

@@ -9,6 +9,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        LaunchTimeline.Mark("runtime");
         if (!CommandLine.TryParse(args, out var options, out string? error))
         {
             Console.Error.WriteLine(error);
@@ -25,7 +26,6 @@ public static class Program
             Console.WriteLine($"{Brand.Name} {Brand.Identity.Version}");
             return 0;
         }
-        WarmUp.Start(shippedContent: options.ContentDirectory is null);
         var scenes = StoplineScenes.Create();
         if (options.Scene is { } s && !scenes.Contains(s))
         {
@@ -33,6 +33,7 @@ public static class Program
             Console.Error.WriteLine(CommandLine.Usage(Brand.Name));
             return 2;
         }
-        return WindowedHost.Run(scenes, (game, data) => GameSetup.Install(game, data, options.ContentDirectory), options, SceneNames.Launch, Brand.Identity);
+        _ = WarmUp.Start(shippedContent: options.ContentDirectory is null, options.Scene ?? SceneNames.Launch, options.DataDirectory ?? DataDirectory.Default(Brand.Name));
+        return WindowedHost.Run(scenes, (game, data) => GameSetup.Install(game, data, options.ContentDirectory), options, SceneNames.Launch, Brand.Name, static () => Brand.Identity);
     }
 }

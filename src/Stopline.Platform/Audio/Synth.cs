@@ -121,4 +121,7 @@ public static class Synth
 
     /// <summary>Makes a clip of the buffer at <see cref="Rate"/>.</summary>
     public static AudioClip Clip(string name, float[] samples) => new(name, samples, Rate);
+
+    /// <summary>A clip at the synthesizer's rate whose samples are made when first needed (or are being made elsewhere).</summary>
+    public static AudioClip Clip(string name, Lazy<float[]> samples) => new(name, samples, Rate);
 }

@@ -12,16 +12,24 @@ public static class DataDirectory
     public static string Default(ProductIdentity identity)
     {
         ArgumentNullException.ThrowIfNull(identity);
+        return Default(identity.Name);
+    }
+
+    /// <summary>The same folder for the product named <paramref name="name"/>, before its identity is made.</summary>
+    public static string Default(string name)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(name);
         if (OperatingSystem.IsWindows())
         {
-            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), identity.Name);
+            return Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.ApplicationData), name);
         }
         string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
         if (OperatingSystem.IsMacOS())
         {
-            return Path.Combine(home, "Library", "Application Support", identity.Name);
+            return Path.Combine(home, "Library", "Application Support", name);
         }
+        string stem = name.ToLowerInvariant();
         string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        return Path.IsPathRooted(xdg) ? Path.Combine(xdg, identity.FileStem) : Path.Combine(home, ".local", "share", identity.FileStem);
+        return Path.IsPathRooted(xdg) ? Path.Combine(xdg, stem) : Path.Combine(home, ".local", "share", stem);
     }
 }

@@ -24,6 +24,7 @@ public sealed class EngineSettings : IRunService<EngineSettings>
     public static readonly IReadOnlyList<int> UiScales = [75, 100, 125, 150, 200];
 
     private const long MaxFileBytes = 64 * 1024;
+    private const string ColourBlindField = "colourBlindLights";
     private const int Version = 1;
 
     private readonly Game _game;
@@ -110,6 +111,32 @@ public sealed class EngineSettings : IRunService<EngineSettings>
         {
             _colourBlind = value;
             Write();
+        }
+    }
+
+    /// <summary>
+    /// Whether the settings kept in <paramref name="directory"/> ask for <see cref="ColourBlindLights"/>, read quietly
+    /// before there is a game (the start-up makes ahead what the player will see); false when the file is missing or
+    /// cannot be used, which the game's own read of it reports.
+    /// </summary>
+    public static bool StoredColourBlindLights(string directory)
+    {
+        ArgumentNullException.ThrowIfNull(directory);
+        string path = Path.Combine(directory, FileName);
+        if (!File.Exists(path) || SmallFile.Read(path, MaxFileBytes, out _) is not { } bytes)
+        {
+            return false;
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(DecodeFailure.WithoutByteOrderMark(bytes));
+            return doc.RootElement.ValueKind == JsonValueKind.Object
+                && doc.RootElement.TryGetProperty(ColourBlindField, out var value)
+                && value.ValueKind == JsonValueKind.True;
+        }
+        catch (Exception ex) when (ex is JsonException or DecoderFallbackException or ArgumentException)
+        {
+            return false;
         }
     }
 
@@ -219,7 +246,7 @@ public sealed class EngineSettings : IRunService<EngineSettings>
                     Dropped(field, "Automatic, Always or Never");
                 }
                 break;
-            case "colourBlindLights":
+            case ColourBlindField:
                 if (field.Value.ValueKind is JsonValueKind.True or JsonValueKind.False)
                 {
                     _colourBlind = field.Value.GetBoolean();
@@ -328,7 +355,7 @@ public sealed class EngineSettings : IRunService<EngineSettings>
                 w.WriteNull("uiScale");
             }
             w.WriteString("onScreenControls", _onScreen.ToString());
-            w.WriteBoolean("colourBlindLights", _colourBlind);
+            w.WriteBoolean(ColourBlindField, _colourBlind);
             if (_language is { } language)
             {
                 w.WriteString("language", language);

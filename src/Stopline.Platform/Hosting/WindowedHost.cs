@@ -31,65 +31,83 @@ public static partial class WindowedHost
     /// </summary>
     public static int Run(SceneRegistry scenes, Action<Game, string> install, LaunchOptions options, string launchScene, ProductIdentity? identity = null)
     {
+        var known = identity ?? ProductIdentity.Neutral;
+        return Run(scenes, install, options, launchScene, known.Title, () => known);
+    }
+
+    /// <summary>
+    /// As the other <c>Run</c>, for a product whose identity takes a while to make (its icon is painted, its words
+    /// read): the window opens at once under <paramref name="title"/> while <paramref name="identity"/> is made on a
+    /// worker thread, with the save, the log and the sound device after it.
+    /// </summary>
+    public static int Run(SceneRegistry scenes, Action<Game, string> install, LaunchOptions options, string launchScene, string title, Func<ProductIdentity> identity)
+    {
         ArgumentNullException.ThrowIfNull(scenes);
         ArgumentNullException.ThrowIfNull(install);
         ArgumentNullException.ThrowIfNull(options);
-        identity ??= ProductIdentity.Neutral;
-        string product = identity.Name;
-        // The fonts' glyphs are drawn on worker threads while the save is read and the window opens. A few tall
-        // glyphs (Ĵ, Ѯ) overhang the line and raylib warns about each, though nothing is wrong: its messages stay
-        // at errors only until the fonts are in.
+        ArgumentNullException.ThrowIfNull(title);
+        ArgumentNullException.ThrowIfNull(identity);
+        LaunchTimeline.Mark("main");
+        // Opening the window (the display's libraries, the GL context) is the longest step of a start, and it must
+        // be done on this thread: everything else the first picture needs is made meanwhile on workers. The fonts'
+        // glyphs are drawn there too; a few tall ones (Ĵ, Ѯ) overhang the line and raylib warns about each, though
+        // nothing is wrong: its messages stay at errors only until the fonts are in.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var glyphs = FontRaster.Start();
+        var setUp = Task.Run(() => SetUp(scenes, options, identity));
 
-        // ---- set-up: data folder, save, log ----
-        string dir = options.DataDirectory ?? DataDirectory.Default(identity);
-        SaveFile save;
-        try
+        // ---- set-up: window ----
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, title);
+        LaunchTimeline.Mark("window");
+
+        // ---- set-up: data folder, save, log, sound, made while the window opened ----
+        var started = setUp.GetAwaiter().GetResult();
+        LaunchTimeline.Mark("save");
+        if (started.Game is not { } game)
         {
-            save = new SaveFile(dir, product: product);
-        }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-        {
-            Console.Error.WriteLine($"{product} cannot use the folder {dir} for its save and log ({ex.Message}). Start it with --data-dir and a folder you can write to.");
+            if (Raylib.IsWindowReady())
+            {
+                Raylib.CloseWindow();
+            }
+            Console.Error.WriteLine(started.Failure);
             return 1;
         }
-        // The sync of a save can take milliseconds on a busy disk: a thread of the store's own does it, so no frame waits.
-        var game = GameRuntime.Create(scenes, new KeyValueStore(save) { WritesInBackground = true });
-        ProductIdentity.Install(game, identity);
-        string logPath = Path.Combine(dir, identity.FileStem + ".log");
-        KeepLogSmall(logPath);
-        game.Log.AlsoWriteTo(logPath);
-
-        // ---- set-up: window and devices ----
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, identity.Title);
+        var product = started.Identity;
+        string dir = started.Directory;
+        string logPath = started.LogPath;
         if (!Raylib.IsWindowReady())
         {
             game.Log.Error("The window could not be opened.");
-            Console.Error.WriteLine($"{product} could not open its window: no display was found or OpenGL 3.3 is not available. Run it on a desktop (or under xvfb-run); the log is at {logPath}.");
+            Console.Error.WriteLine($"{product.Name} could not open its window: no display was found or OpenGL 3.3 is not available. Run it on a desktop (or under xvfb-run); the log is at {logPath}.");
+            game.Audio.UseBackend(new SilentAudioBackend());
             game.Shutdown();
             return 1;
         }
+        if (product.Title != title)
+        {
+            Raylib.SetWindowTitle(product.Title);
+        }
         Raylib.SetExitKey(KeyboardKey.Null);
-        SetIcon(identity.Icon);
+        SetIcon(product.Icon);
         Raylib.SetWindowMinSize(320, 240);
         if (options.Fullscreen)
         {
             Raylib.ToggleBorderlessWindowed();
         }
 
+        // Only the sizes the loading sheet shows go to the GPU before the first picture; the rest follow it.
         var fonts = new FontLibrary(game.Log, glyphs);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var ui = new UiRenderer(fonts);
         var renderer = new SceneRenderer(ui);
+        LaunchTimeline.Mark("renderers");
         var input = new RaylibInputDevice();
         var device = new WindowDeviceBackend(game.Log);
         var script = new WindowedHostScript(options);
-        game.Audio.UseBackend(RaylibAudioBackend.Open(game.Log));
         game.Device.Backend = device;
         game.AddSystem(device);
         game.AddSystem(renderer);
+        LaunchTimeline.Mark("devices");
 
         int exitCode = 0;
         using var signals = new ShutdownSignals();
@@ -98,21 +116,30 @@ public static partial class WindowedHost
             install(game, dir);
             EngineSettings.For(game).LanguageForThisRun = options.Language;
             string first = options.Scene ?? launchScene;
+            LaunchTimeline.Mark("set-up");
             // The first picture comes at once: the loading sheet, on screen while the launch scene is built.
             Raylib.BeginDrawing();
             game.DrawLoading(first);
             Raylib.EndDrawing();
+            LaunchTimeline.FirstPictureShown();
+            fonts.BeginAll();
             // How long a player waits for the first picture: the figure a package's start-up is judged by.
-            game.Log.Info($"First frame shown {SinceLaunch().TotalMilliseconds:0} ms after launch.");
+            game.Log.Info($"First frame shown {LaunchTimeline.EndOf(LaunchTimeline.FirstPictureStep):0} ms after launch.");
             long build = Stopwatch.GetTimestamp();
             game.LoadSceneNow(first);
             game.Log.Info($"Built the scene \"{first}\" in {Stopwatch.GetElapsedTime(build).TotalMilliseconds:0} ms.");
+            // The sizes the sheet did not show were drawn while the scene was built; they go to the GPU before its
+            // first frame, and raylib may speak again.
+            fonts.LoadAll();
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            LaunchTimeline.Mark("fonts");
+            game.Log.Info(LaunchTimeline.Describe());
             Loop(game, input, script, signals);
         }
         catch (Exception ex)
         {
             exitCode = 1;
-            Crash(game, ex, dir, logPath, product);
+            Crash(game, ex, dir, logPath, product.Name);
         }
         finally
         {
@@ -128,6 +155,36 @@ public static partial class WindowedHost
             game.Shutdown();
         }
         return exitCode;
+    }
+
+    /// <summary>What the worker makes while the window opens: the game on its save, with its log and sound; or, when
+    /// the data folder cannot be used, the message that says so.</summary>
+    private sealed record Started(Game? Game, ProductIdentity Identity, string Directory, string LogPath, string? Failure);
+
+    private static Started SetUp(SceneRegistry scenes, LaunchOptions options, Func<ProductIdentity> make)
+    {
+        var identity = make();
+        string product = identity.Name;
+        string dir = options.DataDirectory ?? DataDirectory.Default(identity);
+        string logPath = Path.Combine(dir, identity.FileStem + ".log");
+        SaveFile save;
+        try
+        {
+            save = new SaveFile(dir, product: product);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return new Started(null, identity, dir, logPath,
+                $"{product} cannot use the folder {dir} for its save and log ({ex.Message}). Start it with --data-dir and a folder you can write to.");
+        }
+        // The sync of a save can take milliseconds on a busy disk: a thread of the store's own does it, so no frame waits.
+        var game = GameRuntime.Create(scenes, new KeyValueStore(save) { WritesInBackground = true });
+        ProductIdentity.Install(game, identity);
+        KeepLogSmall(logPath);
+        game.Log.AlsoWriteTo(logPath);
+        // The sound device has nothing to do with the window: a machine without one finds out here, off the way.
+        game.Audio.UseBackend(RaylibAudioBackend.Open(game.Log));
+        return new Started(game, identity, dir, logPath, null);
     }
 
     private static void Loop(Game game, RaylibInputDevice input, WindowedHostScript script, ShutdownSignals signals)
@@ -162,7 +219,7 @@ public static partial class WindowedHost
             Raylib.EndDrawing();
             if (game.Clock.FrameCount == 1)
             {
-                game.Log.Info($"The scene \"{game.SceneName}\" was first shown {SinceLaunch().TotalMilliseconds:0} ms after launch.");
+                game.Log.Info($"The scene \"{game.SceneName}\" was first shown {LaunchTimeline.SinceLaunchMs():0} ms after launch.");
             }
             if (script.QuitDue(game.Clock.Time))
             {
@@ -175,13 +232,6 @@ public static partial class WindowedHost
         }
         double seconds = clock.Elapsed.TotalSeconds;
         game.Log.Debug($"Drew {game.Clock.FrameCount} frames in {seconds:0.0} s ({game.Clock.FrameCount / Math.Max(seconds, 1e-3):0} a second).");
-    }
-
-    /// <summary>Time since the process started, as the operating system counts it.</summary>
-    private static TimeSpan SinceLaunch()
-    {
-        using var self = Process.GetCurrentProcess();
-        return DateTime.Now - self.StartTime;
     }
 
     /// <summary>The window's icon, the product's picture; the system's own when there is none.</summary>

@@ -12,8 +12,8 @@ namespace Stopline.Platform.Physics;
 /// </summary>
 internal sealed class ContactEvents
 {
-    private List<(JBody A, JBody B, Vector3 Point, Vector3 Relative)> _pendingContacts = [];
-    private List<(JBody A, JBody B, Vector3 Point, Vector3 Relative)> _deliveringContacts = [];
+    private readonly StepEvents<(JBody A, JBody B, Vector3 Point, Vector3 Relative)> _contacts = new();
+    private readonly Action<(JBody A, JBody B, Vector3 Point, Vector3 Relative)> _deliverOne = DeliverOne;
 
     public ContactEvents() => BeginCollide = OnBeginCollide;
 
@@ -21,21 +21,22 @@ internal sealed class ContactEvents
     public Action<Arbiter> BeginCollide { get; }
 
     /// <summary>Drops what is not delivered yet (the scene it belonged to is gone).</summary>
-    public void Forget() => _pendingContacts.Clear();
+    public void Forget() => _contacts.Forget();
 
     private void OnBeginCollide(Arbiter arbiter)
     {
         var a = arbiter.Body1;
         var b = arbiter.Body2;
-        for (int i = 0; i < _pendingContacts.Count; i++)
+        var pending = _contacts.Pending;
+        for (int i = 0; i < pending.Count; i++)
         {
-            var p = _pendingContacts[i];
+            var p = pending[i];
             if ((p.A == a && p.B == b) || (p.A == b && p.B == a))
             {
                 return;
             }
         }
-        _pendingContacts.Add((a, b, ContactPoint(a, b), (Vector3)b.Velocity - (Vector3)a.Velocity));
+        pending.Add((a, b, ContactPoint(a, b), (Vector3)b.Velocity - (Vector3)a.Velocity));
     }
 
     private static Vector3 ContactPoint(JBody a, JBody b)
@@ -52,35 +53,21 @@ internal sealed class ContactEvents
         return (lo + hi) / 2;
     }
 
-    public void Deliver()
+    public void Deliver() => _contacts.Deliver(_deliverOne);
+
+    private static void DeliverOne((JBody A, JBody B, Vector3 Point, Vector3 Relative) contact)
     {
-        if (_pendingContacts.Count == 0)
+        var (a, b, point, relative) = contact;
+        var ca = ColliderOfBody(a);
+        var cb = ColliderOfBody(b);
+        if (ca is null || cb is null)
         {
             return;
         }
-        // Delivered from a list of their own: a handler that throws or starts more physics loses nothing twice.
-        (_deliveringContacts, _pendingContacts) = (_pendingContacts, _deliveringContacts);
-        try
+        Raise(ca.GameObject, new Collision(cb, point, relative));
+        if (Alive(cb) && Alive(ca))
         {
-            for (int i = 0; i < _deliveringContacts.Count; i++)
-            {
-                var (a, b, point, relative) = _deliveringContacts[i];
-                var ca = ColliderOfBody(a);
-                var cb = ColliderOfBody(b);
-                if (ca is null || cb is null)
-                {
-                    continue;
-                }
-                Raise(ca.GameObject, new Collision(cb, point, relative));
-                if (Alive(cb) && Alive(ca))
-                {
-                    Raise(cb.GameObject, new Collision(ca, point, -relative));
-                }
-            }
-        }
-        finally
-        {
-            _deliveringContacts.Clear();
+            Raise(cb.GameObject, new Collision(ca, point, -relative));
         }
     }
 

@@ -15,8 +15,8 @@ namespace Stopline.Platform.Physics;
 /// </summary>
 internal sealed class TriggerZones
 {
-    private List<(Collider Zone, RigidBody Body)> _pendingEntries = [];
-    private List<(Collider Zone, RigidBody Body)> _deliveringEntries = [];
+    private readonly StepEvents<(Collider Zone, RigidBody Body)> _entries = new();
+    private readonly Action<(Collider Zone, RigidBody Body)> _deliverOne = DeliverOne;
     private int _queryMark;
 
     /// <summary>The zones switched on, in no order; each knows its place (<see cref="Collider.ZoneIndex"/>).</summary>
@@ -26,7 +26,7 @@ internal sealed class TriggerZones
     public ZoneGrid Grid { get; } = new();
 
     /// <summary>Drops the entries not delivered yet (the scene they belonged to is gone).</summary>
-    public void Forget() => _pendingEntries.Clear();
+    public void Forget() => _entries.Forget();
 
     private static void Raise(GameObject obj, Collider other)
     {
@@ -56,7 +56,7 @@ internal sealed class TriggerZones
     /// <summary>Notes this step's entries of <paramref name="bodies"/> and forgets the zones they have left.</summary>
     public void Detect(List<RigidBody> bodies)
     {
-        int first = _pendingEntries.Count;
+        int first = _entries.Pending.Count;
         for (int i = 0; i < bodies.Count; i++)
         {
             var rb = bodies[i];
@@ -131,7 +131,7 @@ internal sealed class TriggerZones
             {
                 zone.Inside.Add(rb);
                 rb.InZones.Add(zone);
-                _pendingEntries.Add((zone, rb));
+                _entries.Pending.Add((zone, rb));
             }
         }
     }
@@ -139,7 +139,7 @@ internal sealed class TriggerZones
     /// <summary>This step's entries in zone order, then body order, whatever order the grid met them in.</summary>
     private void SortEntries(int first)
     {
-        var list = _pendingEntries;
+        var list = _entries.Pending;
         for (int i = first + 1; i < list.Count; i++)
         {
             var item = list[i];
@@ -232,33 +232,20 @@ internal sealed class TriggerZones
         return false;
     }
 
-    public void Deliver()
+    public void Deliver() => _entries.Deliver(_deliverOne);
+
+    private static void DeliverOne((Collider Zone, RigidBody Body) entry)
     {
-        if (_pendingEntries.Count == 0)
+        var (zone, rb) = entry;
+        if (!zone.IsActiveAndEnabled || !rb.IsActiveAndEnabled || rb.PrimaryCollider is not { } bodyCollider)
         {
             return;
         }
-        (_deliveringEntries, _pendingEntries) = (_pendingEntries, _deliveringEntries);
-        try
+        // The body's object hears the zone (its tag tells the rule); the zone's object hears the body.
+        Raise(rb.GameObject, zone);
+        if (zone.IsActiveAndEnabled && bodyCollider.IsActiveAndEnabled)
         {
-            for (int i = 0; i < _deliveringEntries.Count; i++)
-            {
-                var (zone, rb) = _deliveringEntries[i];
-                if (!zone.IsActiveAndEnabled || !rb.IsActiveAndEnabled || rb.PrimaryCollider is not { } bodyCollider)
-                {
-                    continue;
-                }
-                // The body's object hears the zone (its tag tells the rule); the zone's object hears the body.
-                Raise(rb.GameObject, zone);
-                if (zone.IsActiveAndEnabled && bodyCollider.IsActiveAndEnabled)
-                {
-                    Raise(zone.GameObject, bodyCollider);
-                }
-            }
-        }
-        finally
-        {
-            _deliveringEntries.Clear();
+            Raise(zone.GameObject, bodyCollider);
         }
     }
 }

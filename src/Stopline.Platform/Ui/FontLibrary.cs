@@ -18,54 +18,106 @@ public sealed class FontLibrary : IDisposable
 
     private static readonly bool[] s_drawable = Drawable();
 
-    private readonly Font[] _regular;
-    private readonly Font[] _bold;
-    private readonly bool _loaded;
+    private readonly FontRaster _raster;
+    private readonly Font[] _regular = new Font[Sizes.Length];
+    private readonly Font[] _bold = new Font[Sizes.Length];
+    private readonly bool[] _regularIn = new bool[Sizes.Length];
+    private readonly bool[] _boldIn = new bool[Sizes.Length];
+    private readonly Log _log;
+    private bool? _loaded;
 
     /// <summary>
     /// Loads the fonts; with a <paramref name="raster"/> started earlier (<see cref="FontRaster.Start"/>) their glyphs
-    /// are ready or nearly so, and only the atlases go to the GPU here. Call it on the window's thread.
+    /// are ready or nearly so. Each size goes to the GPU when text first asks for it (so a first picture waits only
+    /// for the sizes it shows), or with the rest at <see cref="LoadAll"/>. Call it, and everything here, on the
+    /// window's thread.
     /// </summary>
     public FontLibrary(Log log, FontRaster? raster = null)
     {
-        if (raster is null)
+        _log = log;
+        if (raster is not null)
         {
-            // A few tall glyphs (Ĵ, Ѯ) overhang the line; the library warns about each, and nothing is wrong.
-            Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-            raster = FontRaster.Start();
-            raster.Take();
-            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            _raster = raster;
+            return;
         }
-        var (regular, bold) = raster.Take();
-        _regular = Load(regular, out bool regularOk);
-        _bold = Load(bold, out bool boldOk);
-        if (!boldOk && regularOk)
+        // A few tall glyphs (Ĵ, Ѯ) overhang the line; the library warns about each, and nothing is wrong.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
+        _raster = FontRaster.Start();
+        LoadAll();
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+    }
+
+    /// <summary>Lets the sizes no text has asked for yet be drawn on workers, without waiting for them.</summary>
+    public void BeginAll() => _raster.BeginAll();
+
+    /// <summary>Puts every size of both faces on the GPU now, waiting for any still being drawn.</summary>
+    public void LoadAll()
+    {
+        BeginAll();
+        for (int i = 0; i < Sizes.Length; i++)
         {
-            _bold = _regular;
-        }
-        _loaded = regularOk;
-        if (!regularOk)
-        {
-            log.Info($"No UI font was found (neither through fc-match nor in {FontLocator.BundledFolder}); text uses the built-in font (install fonts-dejavu-core for smooth text).");
+            Regular(i);
+            Bold(i);
         }
     }
 
     /// <summary>The font to draw text of <paramref name="pixelSize"/> window pixels with.</summary>
     public Font Pick(float pixelSize, bool bold)
     {
-        var set = bold ? _bold : _regular;
-        for (int i = 0; i < set.Length; i++)
+        int i = 0;
+        while (i < Sizes.Length - 1 && Sizes[i] < pixelSize * 0.9f)
         {
-            if (set[i].BaseSize >= pixelSize * 0.9f)
-            {
-                return set[i];
-            }
+            i++;
         }
-        return set[^1];
+        return bold ? Bold(i) : Regular(i);
     }
 
     /// <summary>Letter spacing for text drawn at <paramref name="pixelSize"/>: none for the TTF, a little for the built-in font.</summary>
-    public float Spacing(float pixelSize) => _loaded ? 0f : pixelSize / 10f;
+    public float Spacing(float pixelSize) => Loaded ? 0f : pixelSize / 10f;
+
+    /// <summary>True when the regular face was read from its file (false: text uses the built-in font); known once
+    /// its smallest size is loaded.</summary>
+    private bool Loaded
+    {
+        get
+        {
+            if (_loaded is null)
+            {
+                Regular(0);
+            }
+            return _loaded!.Value;
+        }
+    }
+
+    private Font Regular(int size)
+    {
+        if (!_regularIn[size])
+        {
+            _regular[size] = Load(_raster.Take(bold: false, size), out bool ok);
+            _regularIn[size] = true;
+            if (_loaded is null)
+            {
+                _loaded = ok;
+                if (!ok)
+                {
+                    _log.Info($"No UI font was found (neither through fc-match nor in {FontLocator.BundledFolder}); text uses the built-in font (install fonts-dejavu-core for smooth text).");
+                }
+            }
+        }
+        return _regular[size];
+    }
+
+    /// <summary>A size of the bold face, or of the regular one where the bold file could not be read.</summary>
+    private Font Bold(int size)
+    {
+        if (!_boldIn[size])
+        {
+            var font = Load(_raster.Take(bold: true, size), out bool ok);
+            _bold[size] = ok ? font : Regular(size);
+            _boldIn[size] = true;
+        }
+        return _bold[size];
+    }
 
     /// <summary>
     /// True when the UI fonts have a glyph for this code point. Text fields take only these, so that a name
@@ -90,40 +142,39 @@ public sealed class FontLibrary : IDisposable
 
     public void Dispose()
     {
-        if (!_loaded)
+        for (int i = 0; i < Sizes.Length; i++)
         {
-            return;
-        }
-        foreach (var f in _regular)
-        {
-            Raylib.UnloadFont(f);
-        }
-        if (!ReferenceEquals(_bold, _regular))
-        {
-            foreach (var f in _bold)
+            if (_regularIn[i])
             {
-                Raylib.UnloadFont(f);
+                Unload(_regular[i]);
+            }
+            if (_boldIn[i] && _bold[i].Texture.Id != _regular[i].Texture.Id)
+            {
+                Unload(_bold[i]);
             }
         }
     }
 
-    private static Font[] Load(FontRaster.Glyphs?[] sizes, out bool ok)
+    /// <summary>Frees a font read from its file; the built-in font stands in for failures and is the library's own.</summary>
+    private static void Unload(Font font)
     {
-        ok = true;
-        var fonts = new Font[Sizes.Length];
-        for (int i = 0; i < Sizes.Length; i++)
+        if (font.Texture.Id != Raylib.GetFontDefault().Texture.Id)
         {
-            var font = sizes[i] is { } glyphs ? glyphs.Upload() : default;
-            if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
-            {
-                ok = false;
-                fonts[i] = Raylib.GetFontDefault();
-                continue;
-            }
-            Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
-            fonts[i] = font;
+            Raylib.UnloadFont(font);
         }
-        return fonts;
+    }
+
+    private static Font Load(FontRaster.Glyphs? glyphs, out bool ok)
+    {
+        var font = glyphs is not null ? glyphs.Upload() : default;
+        if (!Raylib.IsFontValid(font) || font.GlyphCount == 0)
+        {
+            ok = false;
+            return Raylib.GetFontDefault();
+        }
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Bilinear);
+        ok = true;
+        return font;
     }
 
     private static bool[] Drawable()

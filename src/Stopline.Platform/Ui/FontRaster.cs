@@ -12,33 +12,58 @@ public sealed class FontRaster
     /// <summary>The padding raylib gives each glyph of a TrueType font in its atlas, pixels.</summary>
     private const int GlyphPadding = 4;
 
-    private readonly Task<Glyphs?[]> _all;
+    private readonly Task<Glyphs?>[] _regular;
+    private readonly Task<Glyphs?>[] _bold;
+    private readonly Task<string> _boldPath;
+    private int _boldBegun;
 
-    private FontRaster(Task<Glyphs?[]> all) => _all = all;
+    private FontRaster(Task<Glyphs?>[] regular, Task<Glyphs?>[] bold, Task<string> boldPath)
+    {
+        _regular = regular;
+        _bold = bold;
+        _boldPath = boldPath;
+    }
 
-    /// <summary>Finds the font files and rasterises every size of both faces, each on a worker thread.</summary>
+    /// <summary>
+    /// Finds the regular face's file and rasterises each of its sizes on a worker thread (queued smallest first); the
+    /// bold face follows when it is first asked for or at <see cref="BeginAll"/>, so a first picture in the regular
+    /// face (the loading sheet) shares the processors with as little as can be.
+    /// </summary>
     public static FontRaster Start()
     {
         var codepoints = FontLibrary.Codepoints();
         var regular = Task.Run(() => FontLocator.Regular() ?? FontLibrary.RegularPath);
-        var bold = Task.Run(() => FontLocator.Bold() ?? FontLibrary.BoldPath);
+        var bold = new Task<string>(() => FontLocator.Bold() ?? FontLibrary.BoldPath);
         var sizes = FontLibrary.Sizes;
-        var work = new Task<Glyphs?>[sizes.Length * 2];
+        var regularWork = new Task<Glyphs?>[sizes.Length];
+        var boldWork = new Task<Glyphs?>[sizes.Length];
         for (int i = 0; i < sizes.Length; i++)
         {
             int size = sizes[i];
-            work[i] = regular.ContinueWith(t => Glyphs.Rasterise(t.Result, size, codepoints), TaskScheduler.Default);
-            work[sizes.Length + i] = bold.ContinueWith(t => Glyphs.Rasterise(t.Result, size, codepoints), TaskScheduler.Default);
+            regularWork[i] = regular.ContinueWith(t => Glyphs.Rasterise(t.Result, size, codepoints), TaskScheduler.Default);
+            boldWork[i] = bold.ContinueWith(t => Glyphs.Rasterise(t.Result, size, codepoints), TaskScheduler.Default);
         }
-        return new FontRaster(Task.WhenAll(work));
+        return new FontRaster(regularWork, boldWork, bold);
     }
 
-    /// <summary>Waits for the glyphs: the regular face and the bold, each a size per <see cref="FontLibrary.Sizes"/> (null where a file was missing or unreadable).</summary>
-    internal (Glyphs?[] Regular, Glyphs?[] Bold) Take()
+    /// <summary>Starts whatever has not started yet (the bold face); returns at once.</summary>
+    public void BeginAll()
     {
-        var all = _all.GetAwaiter().GetResult();
-        int n = FontLibrary.Sizes.Length;
-        return (all[..n], all[n..]);
+        if (Interlocked.Exchange(ref _boldBegun, 1) == 0)
+        {
+            _boldPath.Start(TaskScheduler.Default);
+        }
+    }
+
+    /// <summary>Waits for one size (an index into <see cref="FontLibrary.Sizes"/>) of the regular or the bold face,
+    /// starting it if it has not started: null where the file was missing or unreadable.</summary>
+    internal Glyphs? Take(bool bold, int size)
+    {
+        if (bold)
+        {
+            BeginAll();
+        }
+        return (bold ? _bold : _regular)[size].GetAwaiter().GetResult();
     }
 
     /// <summary>One size of one face: its glyphs with their pictures, their places in the atlas, and the atlas, all in raylib's memory.</summary>

@@ -16,23 +16,25 @@ public sealed class GameSounds : IRunService<GameSounds>
     private static readonly Lazy<float[][]> s_samples = new(static () =>
         [MakeClick(), MakeCoin(), MakeFail(), MakeChime(), MakeFireworks(), MakeTick(), MakeCrash(), MakeMenuMusic(), MakeDriveMusic(), MakeGarage()]);
 
-    /// <summary>Synthesizes the samples now, if no run has yet: the start-up does it on a worker while the window opens.</summary>
+    /// <summary>Synthesizes the samples now, if no run has yet: the start-up does it on a worker once the first picture is up.</summary>
     public static void Prepare() => _ = s_samples.Value;
 
+    // The clips take their samples when first played, so installing the sounds waits for none of them.
     private GameSounds()
     {
-        var s = s_samples.Value;
-        Click = Clip("click", s[0]);
-        Coin = Clip("coin", s[1]);
-        Fail = Clip("fail", s[2]);
-        Chime = Clip("chime", s[3]);
-        Fireworks = Clip("fireworks", s[4]);
-        Tick = Clip("tick", s[5]);
-        Crash = Clip("crash", s[6]);
-        MenuMusic = Clip("menu-music", s[7]);
-        DriveMusic = Clip("drive-music", s[8]);
-        Garage = Clip("garage", s[9]);
+        Click = Clip("click", Sample(0));
+        Coin = Clip("coin", Sample(1));
+        Fail = Clip("fail", Sample(2));
+        Chime = Clip("chime", Sample(3));
+        Fireworks = Clip("fireworks", Sample(4));
+        Tick = Clip("tick", Sample(5));
+        Crash = Clip("crash", Sample(6));
+        MenuMusic = Clip("menu-music", Sample(7));
+        DriveMusic = Clip("drive-music", Sample(8));
+        Garage = Clip("garage", Sample(9));
     }
+
+    private static Lazy<float[]> Sample(int index) => new(() => s_samples.Value[index]);
 
     /// <summary>A short dry tap for buttons.</summary>
     public AudioClip Click { get; }

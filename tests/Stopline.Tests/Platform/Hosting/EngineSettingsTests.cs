@@ -36,6 +36,31 @@ public class EngineSettingsTests
         Assert.Equal(2, EngineSettings.For(again.Game).Quality);
     }
 
+    /// <summary>The start-up reads the lights ahead of the game, quietly; it must come to what the game's own read
+    /// comes to, and leave a damaged file for the game to report and move aside.</summary>
+    [Theory]
+    [InlineData(null)]
+    [InlineData("{\"colourBlindLights\": true}")]
+    [InlineData("{\"quality\": \"Low\", \"colourBlindLights\": false}")]
+    [InlineData("{\"colourBlindLights\": \"yes\"}")]
+    [InlineData("{\"colourBlindLights\": true, ")]
+    [InlineData("[true]")]
+    [InlineData("\u0000\u0001garbage")]
+    public void The_lights_read_before_the_game_are_the_lights_the_game_reads(string? contents)
+    {
+        using var dir = new TempDir();
+        if (contents is not null)
+        {
+            File.WriteAllText(dir.File(EngineSettings.FileName), contents);
+        }
+
+        bool ahead = EngineSettings.StoredColourBlindLights(dir.Path);
+        Assert.Empty(Directory.GetFiles(dir.Path, EngineSettings.FileName + ".damaged-*"));
+        using var host = HeadlessHost.Create(s_scenes, dir.Path);
+
+        Assert.Equal(EngineSettings.For(host.Game).ColourBlindLights, ahead);
+    }
+
     [Fact]
     public void A_field_that_is_not_one_of_its_values_falls_back_alone()
     {
