@@ -1,3 +1,4 @@
+using System.Numerics;
 using Stopline.Platform.Core;
 
 namespace Stopline.Platform.Rendering;
@@ -12,10 +13,14 @@ public sealed class MeshRenderer : Behaviour
     public MeshData? Mesh { get; set; }
 
     /// <summary>Where the culling sphere sits in the object's own space. Default the object's origin.</summary>
-    public System.Numerics.Vector3 BoundingCentre { get; set; }
+    public Vector3 BoundingCentre { get; set; }
 
     public Material Material { get; set; } = new(Color.White);
 
     /// <summary>Radius of a sphere around the object's position that holds the whole mesh, for culling. Set from the scale when 0.</summary>
     public float BoundingRadius { get; set; }
+
+    /// <summary>What the sun's shadow knows of this mesh: whether it has ever moved, and whether the kept picture of
+    /// the still casters holds it.</summary>
+    internal ShadowStanding Standing;
 }

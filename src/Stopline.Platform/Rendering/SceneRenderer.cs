@@ -17,8 +17,12 @@ namespace Stopline.Platform.Rendering;
 /// </summary>
 public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
 {
-    private const int FrontFaces = 0;
-    private const int BackFaces = 1;
+    internal const int FrontFaces = 0;
+    internal const int BackFaces = 1;
+
+    /// <summary>Meshes whose radius on screen is under this many pixels are not drawn: a speck costs a draw call and
+    /// shows as nothing.</summary>
+    private const float SmallestPixels = 0.75f;
     private static readonly RlColor s_noCamera = new(16, 20, 28, 255);
 
     private readonly IScreenOverlay _ui;
@@ -60,9 +64,6 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
         _richShader = Raylib.LoadShaderFromMemory(Shaders.RichVertex, Shaders.RichFragment);
-        _depthShader = Raylib.LoadShaderFromMemory(Shaders.DepthVertex, Shaders.DepthFragment);
-        _depthMaterial = Raylib.LoadMaterialDefault();
-        _depthMaterial.Shader = _depthShader;
         _slots = new ShaderSlots(_shader);
         _richSlots = new ShaderSlots(_richShader);
         _skySlots = new SkySlots(_skyShader);
@@ -89,6 +90,7 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
         // Mirror textures belong to the scene that made them; one that is still used is made again.
         _views.ForgetMirrors();
         _uploaded.UnloadAll();
+        _sun.Forget();
         _sceneNew = true;
         _ui.ForgetSceneTextures();
     }
@@ -117,7 +119,7 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
         }
         PassEnded?.Invoke(RenderPass.Collect);
         var quality = game.Graphics.Quality;
-        _shadowsDrawn = screen is not null && DrawShadowMap(game, screen, quality);
+        _shadowsDrawn = screen is not null && _sun.Draw(game, screen, quality, new FrameMeshes(_renderers, _worlds, _bounds, _mirrored, _uploaded, _meshes));
         PassEnded?.Invoke(RenderPass.Shadow);
         foreach (var c in _cameras)
         {
@@ -157,21 +159,14 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
         _views.Dispose();
         _meshes.Dispose();
         _uploaded.UnloadAll();
-        foreach (var map in _shadowMaps)
-        {
-            map.Dispose();
-        }
-        _shadowMaps.Clear();
-        _shadowMap = null;
+        _sun.Dispose();
         _surfaces?.Dispose();
         _surfaces = null;
         _material.Maps[0].Texture = default;
         _material.Shader = default;
         _skyMaterial.Shader = default;
-        _depthMaterial.Shader = default;
         Raylib.UnloadShader(_shader);
         Raylib.UnloadShader(_richShader);
-        Raylib.UnloadShader(_depthShader);
         Raylib.UnloadShader(_skyShader);
     }
 
@@ -252,6 +247,7 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
         }
 
         var volume = new ViewVolume(eye, forward, up, fov, aspect, near, far);
+        float smallest = ViewVolume.RadiusPerMetreFor(SmallestPixels, fov, height);
         for (int pass = 0; pass < 2; pass++)
         {
             bool seeThrough = pass == 1;
@@ -273,7 +269,9 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
                     continue;
                 }
                 var b = _bounds[i];
-                if (!volume.Sees(new Vector3(b.X, b.Y, b.Z), b.W))
+                var centre = new Vector3(b.X, b.Y, b.Z);
+                // Glowing meshes are kept however small: a lamp far down the street still shows at night.
+                if (!volume.Sees(centre, b.W) || !material.Unlit && b.W * b.W < smallest * smallest * Vector3.DistanceSquared(centre, eye))
                 {
                     CulledLastFrame++;
                     continue;
@@ -366,7 +364,7 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
         SetUnlit(false);
     }
 
-    private static Vector3 LightOf(SceneEnvironment env) =>
+    internal static Vector3 LightOf(SceneEnvironment env) =>
         env.LightDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(env.LightDirection) : -Axes.Up;
 
     private void SetUnlit(bool unlit)
@@ -397,6 +395,8 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
         public int ShadowOn { get; } = Raylib.GetShaderLocation(s, "shadowOn");
         public int ShadowTexel { get; } = Raylib.GetShaderLocation(s, "shadowTexel");
         public int ShadowMap { get; } = Raylib.GetShaderLocation(s, "shadowMap");
+        public int ShadowWindow { get; } = Raylib.GetShaderLocation(s, "shadowWindow");
+        public int ShadowBias { get; } = Raylib.GetShaderLocation(s, "shadowBias");
     }
 
     private readonly struct SkySlots(Shader s)

@@ -110,6 +110,8 @@ internal static class Shaders
         uniform float tile;
         uniform float shadowOn;
         uniform float shadowTexel;
+        uniform vec4 shadowWindow;
+        uniform float shadowBias;
         out vec4 finalColor;
         void main()
         {
@@ -121,9 +123,10 @@ internal static class Shaders
             if (shadowOn > 0.5 && fragSun.r + fragSun.g + fragSun.b > 0.01)
             {
                 vec3 p = fragShadow.xyz / fragShadow.w * 0.5 + 0.5;
-                if (p.x > 0.0 && p.x < 1.0 && p.y > 0.0 && p.y < 1.0 && p.z < 1.0)
+                // The map is wider than the shadow shown: only the part round the view is up to date.
+                if (p.x > shadowWindow.x && p.x < shadowWindow.z && p.y > shadowWindow.y && p.y < shadowWindow.w && p.z < 1.0)
                 {
-                    float bias = 0.0006;
+                    float bias = shadowBias;
                     float lit = step(p.z - bias, texture(shadowMap, p.xy + vec2(-0.7, -0.3) * shadowTexel).r);
                     lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(0.7, 0.3) * shadowTexel).r);
                     lightShare = lit * 0.5;

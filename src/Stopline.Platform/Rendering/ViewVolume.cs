@@ -53,6 +53,11 @@ public readonly struct ViewVolume
         return x - z * _tanX <= radius * _secX && y - z * _tanY <= radius * _secY;
     }
 
+    /// <summary>The radius, per metre from the eye, of a sphere that looks <paramref name="pixels"/> pixels in radius in a
+    /// picture <paramref name="heightPixels"/> high seen with a vertical field of view of <paramref name="fieldOfView"/> degrees.</summary>
+    public static float RadiusPerMetreFor(float pixels, float fieldOfView, int heightPixels) =>
+        pixels * 2f * MathF.Tan(fieldOfView * MathF.PI / 360f) / Math.Max(1, heightPixels);
+
     /// <summary>A sphere round a unit primitive drawn with this world matrix: half the diagonal of its scaled unit cube.</summary>
     public static float RadiusOf(in Matrix4x4 world)
     {

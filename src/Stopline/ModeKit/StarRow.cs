@@ -18,6 +18,9 @@ public sealed class StarRow : Behaviour
     /// <summary>How many are lit.</summary>
     public int Count { get; private set; }
 
+    /// <summary>Paints the star now (the launch's warm-up does, on a worker), not in the frame the first row is made.</summary>
+    public static void Prepare() => _ = s_star.Value;
+
     /// <summary>A row of three stars filling <paramref name="rect"/> inside <paramref name="parent"/>, none lit.</summary>
     public static StarRow Build(GameObject parent, string name, UiRect rect)
     {

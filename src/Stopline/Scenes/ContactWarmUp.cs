@@ -50,6 +50,8 @@ internal static class ContactWarmUp
         car.Steer = 1;
         Frames(game, 60);
         int touches = car.GameObject.GetComponent<TrafficBump>()!.Touches;
+        // A level's end counts its stars from the log it kept.
+        _ = CityStars.Earned(log);
         game.Shutdown();
         return (touches, log.NoteCount);
     }

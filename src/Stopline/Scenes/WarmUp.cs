@@ -8,10 +8,10 @@ namespace Stopline.Scenes;
 
 /// <summary>
 /// What every run reads or makes the same way, made on worker threads as the game starts: the town and the city
-/// levels as shipped, the city's town tiles in the player's lights, the rule panels' pictures, the sounds, and a few
-/// seconds of the hidden town and of a car's first touches so that their code is compiled. Each is made once a
-/// process and never changed after, so the scene that wants it takes it ready (or waits for the worker that is still
-/// at it) instead of making it on the first frame.
+/// levels as shipped, the city's town tiles in the player's lights, the rule panels' pictures, the result panels'
+/// star, the sounds, and a few seconds of the hidden town and of a car's first touches so that their code is
+/// compiled. Each is made once a process and never changed after, so the scene that wants it takes it ready (or waits
+/// for the worker that is still at it) instead of making it on the first frame.
 /// In a window, what the first scene does not need waits until the window's first picture is up
 /// (<see cref="LaunchTimeline.FirstPicture"/>): until then the processors belong to the window, the save and the
 /// fonts. A run that starts in the town (a city level or a free drive) builds it at once.
@@ -44,6 +44,7 @@ public static class WarmUp
             After(later, GameSounds.Prepare),
             After(Task.WhenAll(later, colourBlind), () => _ = CityIcons.PanelArt(colourBlind.Result)),
             After(later, static () => ContactWarmUp.Run()),
+            After(later, ModeKit.StarRow.Prepare),
         };
         if (shippedContent)
         {

@@ -33,4 +33,15 @@ public class ViewVolumeTests
         var corner = Vector3.Transform(new Vector3(0.5f, 0.5f, 0.5f), world);
         Assert.True(Vector3.Distance(corner, new Vector3(5, 0, 0)) <= r + 1e-4f);
     }
+
+    [Theory]
+    [InlineData(0.15f, 100f, true)]  // a cone a hundred metres down the road: over a pixel across
+    [InlineData(0.15f, 200f, false)] // twice as far: a speck
+    [InlineData(0.9f, 600f, true)]   // a walker far off still shows
+    public void A_mesh_smaller_on_screen_than_three_quarters_of_a_pixel_is_too_small(float radius, float distance, bool shows)
+    {
+        // 60° high at 720 pixels: one pixel spans about 1.6 mm a metre away.
+        float smallest = ViewVolume.RadiusPerMetreFor(0.75f, 60f, 720);
+        Assert.Equal(shows, radius >= smallest * distance);
+    }
 }
