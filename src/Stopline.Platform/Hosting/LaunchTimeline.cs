@@ -23,25 +23,25 @@ public static class LaunchTimeline
 
     private const string ThreadStats = "/proc/thread-self/schedstat";
 
-    /// <summary>The step a window's first picture ends; <see cref="FirstPicture"/> completes with it.</summary>
+    /// <summary>The step a window's first picture (the loading sheet) ends; <see cref="FirstPicture"/> completes with it.</summary>
     public const string FirstPictureStep = "first picture";
 
-    private static readonly TaskCompletionSource s_firstPicture = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    /// <summary>The step the first scene's first frame on screen ends; <see cref="FirstFrame"/> completes with it.</summary>
+    public const string FirstFrameStep = "first frame";
     // The process's own start, one for every game it runs: the marks are shared on purpose.
     private static readonly Book s_book = new();
 
     /// <summary>
-    /// Completes once the process's first window has shown its first picture: work that picture does not need (a town
-    /// for later, sounds) waits for it, so as not to take processors from the start. Never completes without a window.
+    /// Completes once the process's first window has shown its first picture: work that picture does not need (the
+    /// sounds) waits for it, so as not to take processors from the start. Never completes without a window.
     /// </summary>
-    public static Task FirstPicture => s_firstPicture.Task;
+    public static Task FirstPicture => s_book.Gate(FirstPictureStep);
 
-    /// <summary>Marks <see cref="FirstPictureStep"/> and lets the work waiting for <see cref="FirstPicture"/> begin.</summary>
-    public static void FirstPictureShown()
-    {
-        Mark(FirstPictureStep);
-        s_firstPicture.TrySetResult();
-    }
+    /// <summary>
+    /// Completes once the first scene's first frame is on screen: work no part of it needs (a town for later, code to
+    /// compile ahead) waits for it, so as not to take processors from that scene's build. Never completes without a window.
+    /// </summary>
+    public static Task FirstFrame => s_book.Gate(FirstFrameStep);
 
     /// <summary>Notes that <paramref name="step"/> has just ended. Any thread; the first mark of a name counts.</summary>
     public static void Mark(string step)
@@ -57,6 +57,7 @@ public static class LaunchTimeline
                     return;
                 }
             }
+            book.Open(step);
             if (book.Count == MostSteps)
             {
                 return;
@@ -164,12 +165,35 @@ public static class LaunchTimeline
 
     private static double ToSeconds(long timestamp) => timestamp / (double)Stopwatch.Frequency;
 
-    /// <summary>The marks so far, and the thread that made the first.</summary>
+    /// <summary>The marks so far, the thread that made the first, and the work waiting for a step.</summary>
     private sealed class Book
     {
         public readonly Step[] Steps = new Step[MostSteps];
         public int Count;
         public int MainThread = -1;
+        private readonly Dictionary<string, TaskCompletionSource> _gates = new(StringComparer.Ordinal);
+
+        /// <summary>A task that completes when <paramref name="step"/> is marked (at once if it was).</summary>
+        public Task Gate(string step)
+        {
+            lock (this)
+            {
+                return GateOf(step).Task;
+            }
+        }
+
+        /// <summary>Lets the work waiting for <paramref name="step"/> go; called under the lock.</summary>
+        public void Open(string step) => GateOf(step).TrySetResult();
+
+        private TaskCompletionSource GateOf(string step)
+        {
+            if (!_gates.TryGetValue(step, out var gate))
+            {
+                gate = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
+                _gates.Add(step, gate);
+            }
+            return gate;
+        }
     }
 
     private readonly record struct Step(string Name, long At, double RunMs, double QueueMs, double ProcessMs);

@@ -121,7 +121,7 @@ public static partial class WindowedHost
             Raylib.BeginDrawing();
             game.DrawLoading(first);
             Raylib.EndDrawing();
-            LaunchTimeline.FirstPictureShown();
+            LaunchTimeline.Mark(LaunchTimeline.FirstPictureStep);
             fonts.BeginAll();
             // How long a player waits for the first picture: the figure a package's start-up is judged by.
             game.Log.Info($"First frame shown {LaunchTimeline.EndOf(LaunchTimeline.FirstPictureStep):0} ms after launch.");
@@ -219,6 +219,7 @@ public static partial class WindowedHost
             Raylib.EndDrawing();
             if (game.Clock.FrameCount == 1)
             {
+                LaunchTimeline.Mark(LaunchTimeline.FirstFrameStep);
                 game.Log.Info($"The scene \"{game.SceneName}\" was first shown {LaunchTimeline.SinceLaunchMs():0} ms after launch.");
             }
             if (script.QuitDue(game.Clock.Time))

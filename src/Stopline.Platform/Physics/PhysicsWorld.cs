@@ -53,6 +53,13 @@ public sealed partial class PhysicsWorld : IGameSystem, IRunService<PhysicsWorld
 
     static PhysicsWorld IRunService<PhysicsWorld>.Create(Game game) => new(game);
 
+    /// <summary>Makes and drops a world of the physics library, so that its code is loaded: the start-up does it on a
+    /// worker while the window opens, and the game's own world is then made in a fraction of the time.</summary>
+    public static void LoadLibrary()
+    {
+        using var world = new World();
+    }
+
     /// <summary>The physics of this game (<see cref="Game.Service{T}"/>).</summary>
     public static PhysicsWorld For(Game game) => game.Service<PhysicsWorld>();
 

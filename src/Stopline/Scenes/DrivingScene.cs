@@ -29,7 +29,7 @@ internal static partial class DrivingScene
         var mode = game.CreateObject("DrivingMode").AddComponent<DrivingMode>();
         mode.LevelFacts = [.. levels.Select(static l => l.Facts)];
         mode.Money = BonusCoins;
-        var town = TownBuilder.Build(game, map, TownFor(LightLook.ColourBlind(game)));
+        var town = TownBuilder.Build(game, map, WarmUp.WaitForTown(TownFor(LightLook.ColourBlind(game))));
         var stage = new Stage(game, mode, levels, town);
 
         BuildLevels(stage);
