@@ -48,6 +48,8 @@ internal static class SceneRunBench
         }
         warm.Wait();
 
+        // As the game does at launch; a player reaches a level seconds later, when it is done.
+        WarmUp.Start(shippedContent: true).Wait();
         string dir = Path.Combine(Path.GetTempPath(), "stopline-scene-bench-" + Environment.ProcessId.ToString(CultureInfo.InvariantCulture));
         Directory.CreateDirectory(dir);
         var game = GameRuntime.Create(StoplineScenes.Create());
@@ -57,6 +59,8 @@ internal static class SceneRunBench
         var renderer = new SceneRenderer(ui);
         game.AddSystem(renderer);
         GameSetup.Install(game, dir);
+        // As in the windowed game: the save's sync is done by the store's own thread, not in the frame.
+        game.Store.WritesInBackground = true;
         game.Graphics.Level = Math.Max(0, o.Quality);
         BenchRoute.Prepare(game, o.Level);
         game.LoadSceneNow(o.Scene);

@@ -3,11 +3,15 @@ namespace Stopline.Platform.Core;
 /// <summary>
 /// The handles of the calls and sequences one owner has scheduled, so the owner can take them all back at once
 /// (a restart, the way home, its own end). Handles that have run or gone are dropped before the list grows, so
-/// keeping a handle allocates nothing once the list has room for the most work the owner ever has pending.
+/// keeping a handle allocates nothing once the list has room for the most work the owner ever has pending; it starts
+/// with room for an owner's usual work (<see cref="Room"/>), so an owner's first calls allocate nothing either.
 /// </summary>
 public sealed class ScheduledCalls
 {
-    private readonly List<ScheduledCall> _calls = [];
+    /// <summary>Handles the list has room for from the start.</summary>
+    public const int Room = 16;
+
+    private readonly List<ScheduledCall> _calls = new(Room);
 
     /// <summary>How many of the kept calls still wait to run.</summary>
     public int PendingCount

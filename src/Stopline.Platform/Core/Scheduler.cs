@@ -7,7 +7,8 @@ namespace Stopline.Platform.Core;
 /// Delayed calls and timed sequences, both in game time. Due work runs in due order, ties in the order
 /// it was scheduled. Work scheduled while the due work runs waits for the next frame at the earliest,
 /// so a zero wait inside a sequence cannot spin. Entries are pooled: once the pool has grown to the most
-/// work ever pending at once, scheduling allocates nothing.
+/// work ever pending at once, scheduling allocates nothing; it starts with room for a level's usual work
+/// (<see cref="Room"/>), so a level's first delayed calls allocate nothing either.
 /// </summary>
 internal sealed class Scheduler
 {
@@ -24,11 +25,22 @@ internal sealed class Scheduler
         public bool Cancelled;
     }
 
-    private readonly PriorityQueue<Entry, (double Due, long Order)> _queue = new();
-    private readonly List<(Entry Entry, double Due)> _held = [];
-    private readonly Stack<Entry> _free = new();
+    /// <summary>Calls and sequences that may be pending at once before the pool grows.</summary>
+    internal const int Room = 64;
+
+    private readonly PriorityQueue<Entry, (double Due, long Order)> _queue = new(Room);
+    private readonly List<(Entry Entry, double Due)> _held = new(Room);
+    private readonly Stack<Entry> _free = new(Room);
     private static readonly Dictionary<(Type, string), MethodInfo> s_methods = [];
     private long _order;
+
+    public Scheduler()
+    {
+        for (int i = 0; i < Room; i++)
+        {
+            _free.Push(new Entry());
+        }
+    }
 
     public int PendingCount => _queue.Count;
 

@@ -20,7 +20,11 @@ public sealed class DeviceServices : IRunService<DeviceServices>
     /// <summary>A short vibration: default 0.2 s at full strength.</summary>
     public void Vibrate(float seconds = 0.2f, float strength = 1f)
     {
-        _game.Requests.Record(RequestKinds.Vibrate, seconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture));
+        if (_game.Requests.Enabled)
+        {
+            // Worded only where the record is kept: a player's game writes no text for a buzz.
+            _game.Requests.Record(RequestKinds.Vibrate, seconds.ToString("0.###", System.Globalization.CultureInfo.InvariantCulture));
+        }
         Backend.Vibrate(seconds, Math.Clamp(strength, 0f, 1f));
         Vibrated?.Invoke(seconds, Math.Clamp(strength, 0f, 1f));
     }

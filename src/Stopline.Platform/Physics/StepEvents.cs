@@ -7,8 +7,11 @@ namespace Stopline.Platform.Physics;
 /// </summary>
 internal sealed class StepEvents<T>
 {
-    private List<T> _pending = [];
-    private List<T> _delivering = [];
+    /// <summary>Events one step can note before the lists grow.</summary>
+    private const int Room = 32;
+
+    private List<T> _pending = new(Room);
+    private List<T> _delivering = new(Room);
 
     /// <summary>The events noted since the last delivery, in the order they were noted; the owner may reorder them.</summary>
     public List<T> Pending => _pending;

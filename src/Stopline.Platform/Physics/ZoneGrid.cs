@@ -19,8 +19,20 @@ internal sealed class ZoneGrid
     // Kept well inside int so that the cell arithmetic cannot wrap.
     private const float CellLimit = 1e8f;
 
+    /// <summary>Cells' lists made ready with the grid, and room to keep as many again: a zone switched off, or one
+    /// riding on a body into cells of its own, mid-level, allocates nothing.</summary>
+    private const int SpareLists = 64;
+
     private readonly Dictionary<long, List<Collider>> _cells = new(CellKeys.Instance);
-    private readonly Stack<List<Collider>> _spare = new();
+    private readonly Stack<List<Collider>> _spare = new(SpareLists * 4);
+
+    public ZoneGrid()
+    {
+        for (int i = 0; i < SpareLists; i++)
+        {
+            _spare.Push(new List<Collider>(4));
+        }
+    }
 
     /// <summary>Zones every body is tested against.</summary>
     public List<Collider> Everywhere { get; } = [];
@@ -50,7 +62,7 @@ internal sealed class ZoneGrid
                 long key = Key(x, z);
                 if (!_cells.TryGetValue(key, out var list))
                 {
-                    list = _spare.Count > 0 ? _spare.Pop() : [];
+                    list = _spare.Count > 0 ? _spare.Pop() : new List<Collider>(4);
                     _cells.Add(key, list);
                 }
                 list.Add(zone);

@@ -5,7 +5,8 @@ namespace Stopline.Platform.Rendering;
 /// <summary>
 /// A label's text broken into lines, with each line's width, in reference pixels. Made when the text,
 /// the size or the box changes, and drawn as it is every frame after that. The lines are kept as UTF-8, each
-/// ended by a zero byte, in a buffer that only grows: so neither drawing nor laying out again allocates.
+/// ended by a zero byte, in a buffer that only grows: so neither drawing nor laying out again allocates. The buffer and
+/// the line lists start with room for a few lines of a usual text, so a label first shown mid-level allocates nothing.
 /// </summary>
 public sealed class TextLayout
 {
@@ -18,12 +19,14 @@ public sealed class TextLayout
     private const float ScaleStep = 0.05f;
     private const char Ellipsis = '…';
 
-    private readonly List<int> _starts = [];
-    private readonly List<(int Start, int Length)> _chars = [];
+    private const int Lines = 4;
+
+    private readonly List<int> _starts = new(Lines);
+    private readonly List<(int Start, int Length)> _chars = new(Lines);
     private char[] _shortened = [];
-    private readonly List<float> _widths = [];
-    private byte[] _utf8 = new byte[64];
-    private byte[] _scratch = [];
+    private readonly List<float> _widths = new(Lines);
+    private byte[] _utf8 = new byte[128];
+    private byte[] _scratch = new byte[128];
     private int _used;
 
     /// <summary>
@@ -237,7 +240,7 @@ public sealed class TextLayout
 
     private float MeasureOf(ReadOnlySpan<char> piece, Measure measure)
     {
-        int bytes = Encoding.UTF8.GetMaxByteCount(piece.Length) + 1;
+        int bytes = Encoding.UTF8.GetByteCount(piece) + 1;
         if (_scratch.Length < bytes)
         {
             _scratch = new byte[Math.Max(bytes, _scratch.Length * 2)];
@@ -249,7 +252,7 @@ public sealed class TextLayout
 
     private void Add(ReadOnlySpan<char> line, Measure measure)
     {
-        int bytes = Encoding.UTF8.GetMaxByteCount(line.Length) + 1;
+        int bytes = Encoding.UTF8.GetByteCount(line) + 1;
         if (_utf8.Length < _used + bytes)
         {
             Array.Resize(ref _utf8, Math.Max(_used + bytes, _utf8.Length * 2));

@@ -7,7 +7,8 @@ namespace Stopline.Platform.Storage;
 /// renamed over the save as <see cref="SaveFile.Put"/> does. A snapshot handed over while an older one still waits
 /// takes its place: the older one is part of it, and the file still only ever moves forward. The game's thread hands
 /// over and goes on; it learns what came of the writes by <see cref="Collect"/> and waits for them by
-/// <see cref="WaitIdle"/>.
+/// <see cref="WaitIdle"/>. The snapshots' tables are reused once written, so a save in the middle of a level
+/// allocates nothing on the game's thread once the tables have grown to the save's size.
 /// </summary>
 internal sealed class SaveWriter : IDisposable
 {
@@ -19,9 +20,27 @@ internal sealed class SaveWriter : IDisposable
     private bool _stopping;
     private SaveOutcome? _done;
     private ExceptionDispatchInfo? _fault;
-    private Thread? _thread;
+    private readonly Thread _thread;
 
-    public SaveWriter(SaveFile file) => _file = file;
+    /// <summary>Tables written and free to take the next snapshot (at most three pairs exist: one being written, one
+    /// waiting, one being filled).</summary>
+    private readonly Stack<(Dictionary<string, int> Ints, Dictionary<string, string> Strings)> _spare = new(3);
+
+    /// <summary>Values a spare table has room for before it grows.</summary>
+    private const int SpareRoom = 128;
+
+    /// <summary>Starts the writer's thread now, so that the first save of a level does not make it mid-drive.</summary>
+    public SaveWriter(SaveFile file)
+    {
+        _file = file;
+        // Tables for a save of the usual size, so that the first saves of a run take them ready.
+        for (int i = 0; i < 2; i++)
+        {
+            _spare.Push((new Dictionary<string, int>(SpareRoom, StringComparer.Ordinal), new Dictionary<string, string>(SpareRoom, StringComparer.Ordinal)));
+        }
+        _thread = new Thread(Loop) { IsBackground = true, Name = "Save writer" };
+        _thread.UnsafeStart();
+    }
 
     /// <summary>True while a snapshot waits or is being written.</summary>
     public bool Busy
@@ -38,19 +57,34 @@ internal sealed class SaveWriter : IDisposable
     /// <summary>Hands over a copy of these values to be written; returns at once.</summary>
     public void Hand(Dictionary<string, int> ints, Dictionary<string, string> strings)
     {
-        var nextInts = new Dictionary<string, int>(ints, StringComparer.Ordinal);
-        var nextStrings = new Dictionary<string, string>(strings, StringComparer.Ordinal);
+        (Dictionary<string, int> Ints, Dictionary<string, string> Strings) next;
         lock (_gate)
         {
             ObjectDisposedException.ThrowIf(_stopping, this);
-            _nextInts = nextInts;
-            _nextStrings = nextStrings;
-            if (_thread is null)
+            next = _spare.Count > 0 ? _spare.Pop() : (new(ints.Count, StringComparer.Ordinal), new(strings.Count, StringComparer.Ordinal));
+        }
+        CopyInto(ints, next.Ints);
+        CopyInto(strings, next.Strings);
+        lock (_gate)
+        {
+            ObjectDisposedException.ThrowIf(_stopping, this);
+            if (_nextInts is not null && _nextStrings is not null)
             {
-                _thread = new Thread(Loop) { IsBackground = true, Name = "Save writer" };
-                _thread.UnsafeStart();
+                // The older snapshot waiting is part of this one: its tables are free again.
+                _spare.Push((_nextInts, _nextStrings));
             }
+            _nextInts = next.Ints;
+            _nextStrings = next.Strings;
             Monitor.PulseAll(_gate);
+        }
+    }
+
+    private static void CopyInto<T>(Dictionary<string, T> from, Dictionary<string, T> to)
+    {
+        to.Clear();
+        foreach (var (key, value) in from)
+        {
+            to[key] = value;
         }
     }
 
@@ -88,14 +122,12 @@ internal sealed class SaveWriter : IDisposable
     /// <summary>Writes what is still waiting, then ends the thread.</summary>
     public void Dispose()
     {
-        Thread? thread;
         lock (_gate)
         {
             _stopping = true;
-            thread = _thread;
             Monitor.PulseAll(_gate);
         }
-        thread?.Join();
+        _thread.Join();
     }
 
     private void Loop()
@@ -134,6 +166,7 @@ internal sealed class SaveWriter : IDisposable
                 _done = outcome;
                 _fault ??= fault;
                 _writing = false;
+                _spare.Push((ints, strings));
                 Monitor.PulseAll(_gate);
             }
         }

@@ -11,7 +11,8 @@ namespace Stopline.Platform.Ui;
 /// that shares the screen with it: one of the same page, of a page under it, of a <see cref="CanvasLayout.Shared"/>
 /// canvas beside it, or a shown piece of a <see cref="CanvasLayout.Fixed"/> one. So nothing overlaps at any scale
 /// that did not overlap at 100 %, and a large panel grows as far as the window lets it. Runs once a frame before
-/// input is routed; nothing is allocated once the lists have grown.
+/// input is routed; the lists start with room for a busy HUD (<see cref="Room"/> pieces), so nothing is
+/// allocated when a panel first shows mid-level.
 /// </summary>
 public sealed class UiLayout
 {
@@ -19,20 +20,23 @@ public sealed class UiLayout
     private const float Gap = 40f;
     private const int Steps = 12;
 
-    private readonly List<UiCanvas> _canvases = [];
-    private readonly List<UiElement> _items = [];
-    private readonly List<UiElement> _scopes = [];
-    private readonly List<int> _canvasOf = [];
-    private readonly List<UiRect> _boxes = [];
-    private int[] _root = [];
-    private Cluster[] _clusters = [];
-    private int[] _clusterOf = [];
+    /// <summary>Pieces on the HUD the lists have room for from the start.</summary>
+    internal const int Room = 256;
+
+    private readonly List<UiCanvas> _canvases = new(UiSystem.CanvasRoom);
+    private readonly List<UiElement> _items = new(Room);
+    private readonly List<UiElement> _scopes = new(Room);
+    private readonly List<int> _canvasOf = new(Room);
+    private readonly List<UiRect> _boxes = new(Room);
+    private int[] _root = new int[Room];
+    private Cluster[] _clusters = new Cluster[Room];
+    private int[] _clusterOf = new int[Room];
     private float _applied = 1f;
     private int _signature;
     private int _signatureCount = -1;
-    private int[] _order = [];
-    private int[] _start = [];
-    private int[] _fill = [];
+    private int[] _order = new int[Room];
+    private int[] _start = new int[Room + 1];
+    private int[] _fill = new int[Room + 1];
 
     private struct Cluster
     {

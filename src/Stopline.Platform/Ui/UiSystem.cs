@@ -12,10 +12,16 @@ namespace Stopline.Platform.Ui;
 /// </summary>
 public sealed class UiSystem : IGameSystem, IRunService<UiSystem>
 {
-    private readonly List<UiElement> _drawOrder = [];
-    private readonly List<UiRect> _hudBoxes = [];
-    private readonly List<UiCanvas> _canvases = [];
-    private readonly List<Button> _candidates = [];
+    /// <summary>Shown elements the lists have room for from the start, so a panel first shown mid-level allocates nothing.</summary>
+    internal const int Room = 1024;
+
+    /// <summary>Canvases the lists have room for from the start.</summary>
+    internal const int CanvasRoom = 64;
+
+    private readonly List<UiElement> _drawOrder = new(Room);
+    private readonly List<UiRect> _hudBoxes = new(UiLayout.Room);
+    private readonly List<UiCanvas> _canvases = new(CanvasRoom);
+    private readonly List<Button> _candidates = new(CanvasRoom);
     private Button? _held;
     private Button? _focus;
     private TextInput? _typing;

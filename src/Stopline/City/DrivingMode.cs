@@ -109,6 +109,8 @@ public sealed partial class DrivingMode : ModeManager<DrivingMode>
     /// <summary>The level set-up, once, when the scene starts.</summary>
     protected override void Start()
     {
+        // The debrief's line of every rule's outcome, so that a rule met mid-drive shows a line already made.
+        OutcomeTexts.MakeLines(Money);
         ResetRewards();
         Time.TargetFrameRate = 0;
         levelno = Game.Store.GetInt(ModeRows.CityDriving.CurrentLevelKey);

@@ -93,7 +93,7 @@ public sealed partial class Drivingcullision
     }
 
     /// <summary>The debrief's line for an indicator check at the <paramref name="side"/> turn ("left" or "right").</summary>
-    private static string AtTurn(string what, string side) => Texts.Get("City." + what + (side == "left" ? "Left" : "Right"));
+    private static string AtTurn(string what, string side) => Texts.Get(OutcomeTexts.AtTurn(what, side == "left"));
 
     /// <summary>A line that may be crossed only on go: crossing on wait costs and fails, on go pays, otherwise nothing.</summary>
     private void LineRule(DrivingMode m, GameObject wait, GameObject go, string broken, string followed)

@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using System.Globalization;
 
 namespace Stopline.City;
@@ -9,7 +10,8 @@ namespace Stopline.City;
 /// </summary>
 public sealed class RuleLog
 {
-    private readonly List<RuleNote> _notes = [];
+    /// <summary>Room for an attempt's notes from the start, so that noting one mid-drive allocates nothing.</summary>
+    private readonly List<RuleNote> _notes = new(32);
 
     /// <summary>Bumped on every note, so a panel can tell when to rebuild its lines.</summary>
     public int Version { get; private set; }
@@ -68,11 +70,17 @@ public sealed class RuleLog
         }
     }
 
+    /// <summary>The lines made so far, by text and coins: the rules' texts and amounts are few, so a rule met again,
+    /// in this drive or another, shows its line without building it again.</summary>
+    private static readonly ConcurrentDictionary<(string What, int Coins), string> s_lines = new();
+
     /// <summary>One line of the debrief, such as "Red light crossed –40"; a note that cost nothing has no figure.</summary>
-    public static string Line(RuleNote note) => note.Coins switch
-    {
-        > 0 => note.What + " +" + note.Coins.ToString(CultureInfo.InvariantCulture),
-        < 0 => note.What + " \u2013" + (-(long)note.Coins).ToString(CultureInfo.InvariantCulture),
-        _ => note.What,
-    };
+    public static string Line(RuleNote note) =>
+        note.Coins == 0 ? note.What
+        : note.What.Length == 0 ? Join(note.What, note.Coins)
+        : s_lines.GetOrAdd((note.What, note.Coins), static k => Join(k.What, k.Coins));
+
+    private static string Join(string what, int coins) => coins > 0
+        ? what + " +" + coins.ToString(CultureInfo.InvariantCulture)
+        : what + " \u2013" + (-(long)coins).ToString(CultureInfo.InvariantCulture);
 }

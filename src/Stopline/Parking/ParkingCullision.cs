@@ -77,6 +77,8 @@ public sealed class ParkingCullision : Behaviour, ITriggerListener, ICollisionLi
         {
             GameObject.AddComponent<TouchNote>();
         }
+        // The lives' texts, so that the first touch of a drive finds them made.
+        _ = LifeText(0);
     }
 
     /// <summary>

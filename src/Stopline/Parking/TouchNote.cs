@@ -12,7 +12,8 @@ namespace Stopline.Parking;
 /// <summary>
 /// What a lost life was lost on, on the player's car (added by <see cref="ParkingCullision"/>): a line under the HUD
 /// row ("Cone touched: 2 lives left") and a bright outline round the touched obstacle in the world, both for
-/// <see cref="ShownSeconds"/>. The texts are made once; showing one allocates nothing.
+/// <see cref="ShownSeconds"/>. The line, the outline and the texts are made with the car, so the first touch of a
+/// drive allocates nothing either.
 /// </summary>
 public sealed class TouchNote : Behaviour
 {
@@ -48,6 +49,13 @@ public sealed class TouchNote : Behaviour
         ArgumentNullException.ThrowIfNull(obstacle);
         var texts = TextTables.Of("Parking.TouchNote", s_what.Length * (MostLives + 1), static i => MakeText(i / (MostLives + 1), i % (MostLives + 1)));
         return texts[KindOf(obstacle) * (MostLives + 1) + Math.Clamp(lives, 0, MostLives)];
+    }
+
+    protected override void Awake()
+    {
+        Build();
+        // The language's table, so that the first touch finds its text made.
+        _ = TextFor(GameObject, MostLives);
     }
 
     /// <summary>Says what was touched and outlines it.</summary>

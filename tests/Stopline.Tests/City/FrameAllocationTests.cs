@@ -63,4 +63,39 @@ public class FrameAllocationTests
         Assert.Equal(0, SteadyAllocation.Of(Round));
         Assert.True(greens >= 2);
     }
+
+    [Fact]
+    public void The_first_rule_of_a_level_allocates_nothing()
+    {
+        // A fresh level each try, so every counted stretch is the level's first rule: the fine panel and its line, the
+        // debrief's note, the light's delayed calls.
+        Drivingcullision? rules = null;
+        DrivingMode? m = null;
+        Stopline.Platform.Physics.Collider? red = null, lightLine = null;
+        string line = "";
+        long bytes = SteadyAllocation.OfFresh(
+            () =>
+            {
+                var host = Start(2);
+                // As the windowed game runs: no record of requests, the save written by the store's own thread.
+                host.Game.Requests.Enabled = false;
+                host.Game.Store.WritesInBackground = true;
+                m = host.Mode();
+                rules = m.DrivenVehicle!.GetComponent<Drivingcullision>()!;
+                red = Zone(host.Game, "trafficlightred").GetComponent<Stopline.Platform.Physics.Collider>()!;
+                lightLine = Zone(host.Game, "trafficlightrule").GetComponent<Stopline.Platform.Physics.Collider>()!;
+                host.Step();
+                return host;
+            },
+            host =>
+            {
+                // Over the line on red: a fine, its panel and its line.
+                rules!.OnTriggerEnter(red!);
+                rules.OnTriggerEnter(lightLine!);
+                host.RunSeconds(1);
+                line = m!.Debrief.LastRule is { } rule ? RuleLog.Line(rule) : "";
+            });
+        Assert.Equal(0, bytes);
+        Assert.StartsWith(Stopline.Localisation.Texts.Get("City.RedCrossed"), line, StringComparison.Ordinal);
+    }
 }

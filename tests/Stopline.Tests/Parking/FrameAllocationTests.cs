@@ -1,5 +1,9 @@
+using System.Numerics;
+using Stopline.Parking;
 using Stopline.Platform.Hosting;
 using Stopline.Platform.Input;
+using Stopline.Platform.Physics;
+using Stopline.Platform.Storage;
 using Stopline.Platform.Vehicles;
 using Stopline.Tests.Support;
 using static Stopline.Tests.Parking.ParkingHost;
@@ -37,6 +41,49 @@ public class FrameAllocationTests
             });
         Assert.Equal(0, bytes);
         Assert.Equal(drive, speed > 5f);
+    }
+
+    [Fact]
+    public void The_first_touch_of_a_drive_allocates_nothing()
+    {
+        // A fresh level each try, so every counted touch is the drive's first: the note and its outline, the lives.
+        Collision? touch = null;
+        string shown = "";
+        long bytes = SteadyAllocation.OfFresh(
+            () =>
+            {
+                var host = Start(level: 0);
+                // As the windowed game runs: no record of requests, the save written by the store's own thread.
+                host.Game.Requests.Enabled = false;
+                host.Game.Store.WritesInBackground = true;
+                var mode = host.Mode();
+                mode.SeatBelt();
+                mode.UIAni();
+                host.RunSeconds(2.4);
+                touch = new Collision(FirstCone(host), Vector3.Zero, Vector3.Zero);
+                return host;
+            },
+            host =>
+            {
+                var car = host.Mode().DrivenVehicle!;
+                car.GetComponent<ParkingCullision>()!.OnCollisionEnter(touch!);
+                host.Step(30);
+                shown = car.GetComponent<TouchNote>()!.Shown;
+            });
+        Assert.Equal(0, bytes);
+        Assert.Equal("Cone touched: 2 lives left", shown);
+    }
+
+    private static Collider FirstCone(HeadlessHost host)
+    {
+        foreach (var o in host.Game.Objects)
+        {
+            if (o.Tag == ParkingCullision.FailTag && o.Name.StartsWith("Cone", StringComparison.Ordinal) && o.GetComponent<Collider>() is { } c)
+            {
+                return c;
+            }
+        }
+        throw new InvalidOperationException("Parking level 0 has no cone.");
     }
 
     private static float Speed(HeadlessHost host) => host.Mode().DrivenVehicle!.GetComponent<CarController>()!.SpeedKmh;

@@ -63,6 +63,19 @@ public class TextLayoutTests
     }
 
     [Fact]
+    public void A_new_layout_of_a_usual_text_allocates_nothing()
+    {
+        // A label first shown mid-level: a two-line note of a hundred characters, wrapped, laid out for the first time.
+        TextLayout.Measure measure = Measure;
+        new TextLayout().Fit("Warm", 0, 200, 90, 40, 48, true, measure);
+        var layout = new TextLayout();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        layout.Fit("Drove on the pavement: keep to the road, and mind the walkers\nat the crossing ahead", 1, 300, 200, 36, 48, true, measure);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.True(layout.LineCount >= 2);
+    }
+
+    [Fact]
     public void A_layout_is_kept_until_the_text_size_width_font_or_wrapping_changes()
     {
         var layout = new TextLayout();
