@@ -17,9 +17,7 @@ internal static unsafe class BenchWindow
     /// <summary>Opens the window the figures are taken in (1280x720 unless told), unthrottled; false (with the reason said) when there is no display.</summary>
     public static bool Open(string title, int width = DefaultWidth, int height = DefaultHeight)
     {
-        // With no display to open a window on, the library goes on to draw into nothing and brings the process down.
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY"))
-            && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (!Stopline.Platform.Hosting.DisplayCheck.CanOpenWindow)
         {
             Console.Error.WriteLine(NoWindow);
             return false;

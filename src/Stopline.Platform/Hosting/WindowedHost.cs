@@ -57,8 +57,12 @@ public static partial class WindowedHost
         var setUp = Task.Run(() => SetUp(scenes, options, identity));
 
         // ---- set-up: window ----
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, title);
+        bool display = DisplayCheck.CanOpenWindow;
+        if (display)
+        {
+            Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint);
+            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, title);
+        }
         LaunchTimeline.Mark("window");
 
         // ---- set-up: data folder, save, log, sound, made while the window opened ----
@@ -66,7 +70,7 @@ public static partial class WindowedHost
         LaunchTimeline.Mark("save");
         if (started.Game is not { } game)
         {
-            if (Raylib.IsWindowReady())
+            if (display && Raylib.IsWindowReady())
             {
                 Raylib.CloseWindow();
             }
@@ -76,9 +80,9 @@ public static partial class WindowedHost
         var product = started.Identity;
         string dir = started.Directory;
         string logPath = started.LogPath;
-        if (!Raylib.IsWindowReady())
+        if (!display || !Raylib.IsWindowReady())
         {
-            game.Log.Error("The window could not be opened.");
+            game.Log.Error(display ? "The window could not be opened." : "There is no display to open the window on.");
             Console.Error.WriteLine($"{product.Name} could not open its window: no display was found or OpenGL 3.3 is not available. Run it on a desktop (or under xvfb-run); the log is at {logPath}.");
             game.Audio.UseBackend(new SilentAudioBackend());
             game.Shutdown();
