@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using System.Text.Json;
 using Stopline.Tests.Support;
 
@@ -19,25 +18,14 @@ public class SceneTableBenchTests
     [InlineData("free-4", "0.001", 1, "timed out after 0.001 s and was stopped", "")]
     public async Task A_failing_scene_is_reported_and_the_table_goes_on(string only, string timeout, int failures, string error, string said)
     {
-        var info = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
-        foreach (string a in (string[])[BenchBuild.Dll(), "scene-table", "--runs", "1", "--only", only])
-        {
-            info.ArgumentList.Add(a);
-        }
+        string[] args = [BenchBuild.Dll(), "scene-table", "--runs", "1", "--only", only];
         if (timeout.Length > 0)
         {
-            info.ArgumentList.Add("--timeout");
-            info.ArgumentList.Add(timeout);
+            args = [.. args, "--timeout", timeout];
         }
-        info.Environment.Remove("DISPLAY");
-        info.Environment.Remove("WAYLAND_DISPLAY");
-        using var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet could not be started.");
-        var output = process.StandardOutput.ReadToEndAsync();
-        var errors = process.StandardError.ReadToEndAsync();
-        await process.WaitForExitAsync().WaitAsync(s_ceiling);
+        var (exitCode, printed, progress) = await DisplaylessRun.Dotnet(args, s_ceiling);
 
-        string printed = await output, progress = await errors;
-        Assert.True(process.ExitCode == 1, printed + progress);
+        Assert.True(exitCode == 1, printed + progress);
         var reported = printed.Split('\n').Where(l => l.StartsWith('{')).Select(l => JsonDocument.Parse(l).RootElement).ToList();
         Assert.Equal(only.Split(','), reported.Select(r => r.GetProperty("case").GetString()));
         Assert.All(reported, r =>

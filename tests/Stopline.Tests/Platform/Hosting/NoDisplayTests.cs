@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using Stopline.Tests.Support;
 
 namespace Stopline.Tests.Platform.Hosting;
@@ -15,20 +14,9 @@ public class NoDisplayTests
         string dir = Path.Combine(Path.GetTempPath(), "stopline-no-display-" + Guid.NewGuid().ToString("N"));
         try
         {
-            var info = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-            foreach (var a in (string[])[XvfbRun.GameDll(), "--data-dir", dir, "--quit-after", "2"])
-            {
-                info.ArgumentList.Add(a);
-            }
-            info.Environment.Remove("DISPLAY");
-            info.Environment.Remove("WAYLAND_DISPLAY");
-            using var process = Process.Start(info) ?? throw new InvalidOperationException("dotnet could not be started.");
-            var output = process.StandardOutput.ReadToEndAsync();
-            var errors = process.StandardError.ReadToEndAsync();
-            await process.WaitForExitAsync().WaitAsync(s_ceiling);
-
-            string said = await output + await errors;
-            Assert.True(process.ExitCode == 1, $"exit code {process.ExitCode}: {said}");
+            var (exitCode, output, errors) = await DisplaylessRun.Dotnet([XvfbRun.GameDll(), "--data-dir", dir, "--quit-after", "2"], s_ceiling);
+            string said = output + errors;
+            Assert.True(exitCode == 1, $"exit code {exitCode}: {said}");
             Assert.Contains("could not open its window", said);
             Assert.Contains("There is no display", File.ReadAllText(Path.Combine(dir, "stopline.log")));
         }
