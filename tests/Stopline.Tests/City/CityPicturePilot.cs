@@ -25,6 +25,9 @@ internal sealed class CityPicturePilot : Behaviour
 
     /// <summary>Switch the first check's indicator on as the drive starts, before any prompt asks for it.</summary>
     public bool IndicatorEarly { get; set; }
+
+    /// <summary>Ends the run 1.5 s after the result panel's picture; off for a run that goes on filming after it.</summary>
+    public bool QuitsAtResult { get; set; } = true;
     public List<(double Seconds, string Path)> Shots { get; } = [];
     public List<(double Seconds, string Label)> Presses { get; } = [];
     public string Prefix { get; set; } = "";
@@ -148,7 +151,7 @@ internal sealed class CityPicturePilot : Behaviour
                     _quitAt = Time.Time + 1.5;
                 }
                 break;
-            case 4 when Time.Time > _quitAt:
+            case 4 when QuitsAtResult && Time.Time > _quitAt:
                 Game.Device.Quit();
                 _stage = 5;
                 break;

@@ -27,6 +27,8 @@ internal static class ReplayChecks
         Assert.True(panel.ActiveSelf);
         var watch = panel.FindChild("WatchMoment")?.GetComponent<Button>();
         Assert.True(watch is { IsActiveAndEnabled: true, Text: "Watch the moment" }, "the result panel offers the moment");
+        var box = watch!.ScreenRect;
+        Assert.True(box.X >= 0 && box.Y >= 0 && box.X + box.Width <= UiCanvas.Width && box.Y + box.Height <= UiCanvas.Height, $"the offer lies on the screen: {box}");
         int coins = host.Game.Store.GetInt(SaveKeys.UserMoney);
         var cameraBefore = ScreenCamera(host.Game);
         var back = host.Game.Ui.Back;

@@ -44,6 +44,7 @@ public class ReplayWindowPictures(ITestOutputHelper output)
             var drive = pilots.AddComponent<CityPicturePilot>();
             drive.Level = CityLevels.All[2];
             drive.Waits = false;
+            drive.QuitsAtResult = false;
             watcher = pilots.AddComponent<WatchPilot>();
             watcher.Prefix = Path.Combine(dir, "replay-redlight");
         });
