@@ -18,6 +18,7 @@ public sealed class UiLayout
 {
     private const float Touch = 0.5f;
     private const float Gap = 40f;
+    private const float EdgeMargin = 20f;
     private const int Steps = 12;
 
     /// <summary>Pieces on the HUD the lists have room for from the start.</summary>
@@ -476,7 +477,10 @@ public sealed class UiLayout
     /// <summary>The largest scale up to <paramref name="scale"/> at which the box stays on the canvas (1 when it is off it as built).</summary>
     private static float MaxInside(UiRect box, Vector2 anchor, float scale)
     {
-        if (Inside(Scaled(box, anchor, scale)))
+        // A piece that stood clear of the window's edge keeps some of that margin as it grows, so it does not end
+        // flush against the edge and look cut off; one built against the edge may stay there.
+        float margin = Math.Clamp(MathF.Min(MathF.Min(box.X, box.Y), MathF.Min(UiCanvas.Width - box.Right, UiCanvas.Height - box.Bottom)), 0, EdgeMargin);
+        if (Inside(Scaled(box, anchor, scale), margin))
         {
             return scale;
         }
@@ -484,7 +488,7 @@ public sealed class UiLayout
         for (int k = 0; k < Steps; k++)
         {
             float mid = (lo + hi) / 2;
-            if (Inside(Scaled(box, anchor, mid)))
+            if (Inside(Scaled(box, anchor, mid), margin))
             {
                 lo = mid;
             }
@@ -496,8 +500,8 @@ public sealed class UiLayout
         return lo;
     }
 
-    private static bool Inside(UiRect r) =>
-        r.X >= -Touch && r.Y >= -Touch && r.Right <= UiCanvas.Width + Touch && r.Bottom <= UiCanvas.Height + Touch;
+    private static bool Inside(UiRect r, float margin = 0) =>
+        r.X >= margin - Touch && r.Y >= margin - Touch && r.Right <= UiCanvas.Width - margin + Touch && r.Bottom <= UiCanvas.Height - margin + Touch;
 
     /// <summary>Closer than <see cref="Gap"/>: a column of buttons or a title beside its back button grows as one.</summary>
     private static bool Near(UiRect a, UiRect b) =>

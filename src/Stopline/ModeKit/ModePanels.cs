@@ -31,6 +31,10 @@ public sealed record ModePanels(GameObject Canvas, GameObject Complete, GameObje
     /// <summary>The size of a panel's body, reference pixels; it stands right of centre, clear of the rectangle banner.</summary>
     public static readonly UiRect BodyRect = new(680, 240, 800, 600);
 
+    /// <summary>The card beside a result panel's body (the stars' checklist, the instructor's notes): under the top row
+    /// of buttons, which stay readable behind the panel, and above the rectangle banner.</summary>
+    public static readonly UiRect SideCardRect = new(40, 175, 620, 370);
+
     /// <summary>How much the backdrop of a panel dims the level, of 255: the same as the pause's dim.</summary>
     public const byte LevelDimAlpha = 120;
 

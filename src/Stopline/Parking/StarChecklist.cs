@@ -12,9 +12,8 @@ namespace Stopline.Parking;
 /// </summary>
 public sealed class StarChecklist : Behaviour
 {
-    /// <summary>Where the card stands on the reference canvas: under the top row of buttons, which stay readable
-    /// behind the complete panel, and above the rectangle banner.</summary>
-    public static readonly UiRect Place = new(40, 175, 620, 370);
+    /// <summary>Where the card stands on the reference canvas.</summary>
+    public static readonly UiRect Place = ModePanels.SideCardRect;
 
     private static readonly Color Met = new(70, 210, 110);
     private static readonly Color Missed = new(235, 80, 70);

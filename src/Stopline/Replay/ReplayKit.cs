@@ -187,16 +187,16 @@ public sealed class ReplayKit
     public static DebriefList DebriefPanel(GameObject root, Func<RuleLog?>? notes = null)
     {
         ArgumentNullException.ThrowIfNull(root);
-        var panel = UiKit.Panel(root, root.Name + "Notes", new UiRect(40, 130, 620, 430)).GameObject;
+        var panel = UiKit.Panel(root, root.Name + "Notes", ModePanels.SideCardRect).GameObject;
         UiKit.Label(panel, "NotesHeading", new UiRect(30, 14, 560, 56), Texts.Get("Replay.NotesHeading"), Theme.BodySize, TextAlign.Left, Theme.Primary);
         var list = panel.AddComponent<DebriefList>();
         list.Notes = notes;
         list.Lines = new Label?[DebriefLines];
         for (int i = 0; i < DebriefLines; i++)
         {
-            list.Lines[i] = UiKit.Label(panel, "Note" + i, new UiRect(30, 74 + i * 48, 560, 46), "", Theme.SmallSize, TextAlign.Left);
+            list.Lines[i] = UiKit.Label(panel, "Note" + i, new UiRect(30, 70 + i * 40, 560, 40), "", Theme.SmallSize, TextAlign.Left);
         }
-        list.Total = UiKit.Label(panel, "NotesTotal", new UiRect(30, 74 + DebriefLines * 48 + 8, 560, 52), "", Theme.SmallSize + 4, TextAlign.Left);
+        list.Total = UiKit.Label(panel, "NotesTotal", new UiRect(30, 70 + DebriefLines * 40 + 6, 560, 48), "", Theme.SmallSize + 4, TextAlign.Left);
         return list;
     }
 

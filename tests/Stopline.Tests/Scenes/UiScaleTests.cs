@@ -52,6 +52,19 @@ public class UiScaleTests
         AssertKeepsClear(host, percent, "the pause panel");
     }
 
+    [Theory]
+    [MemberData(nameof(Scales))]
+    public void The_city_fail_panel_and_its_replay_offer_stay_on_the_screen(int percent)
+    {
+        using var host = Stopline.Tests.City.CityHost.Drive(level: 2);
+        var mode = Stopline.City.DrivingMode.Instance!;
+        var panel = mode.Failpanel!;
+        panel.SetActive(true);
+        panel.FindChild("WatchMoment")!.SetActive(true);
+        host.Step();
+        AssertKeepsClear(host, percent, "the fail panel");
+    }
+
     private static void AssertKeepsClear(HeadlessHost host, int percent, string where)
     {
         var ui = host.Game.Ui;
