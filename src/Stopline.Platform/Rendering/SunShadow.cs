@@ -197,13 +197,16 @@ internal sealed class SunShadow : IDisposable
                 cache.Cover(cache.RectOf(Vector3.Transform(new Vector3(b.X, b.Y, b.Z), sunView), b.W));
             }
             Rlgl.EnableScissorTest();
-            foreach (var rect in cache.Left)
+            // By index: a foreach over the read-only lists would box their enumerators, every frame.
+            var left = cache.Left;
+            for (int k = 0; k < left.Count; k++)
             {
-                Restore(rect);
+                Restore(left[k]);
             }
-            foreach (var rect in cache.Covered)
+            var covered = cache.Covered;
+            for (int k = 0; k < covered.Count; k++)
             {
-                Restore(rect);
+                Restore(covered[k]);
             }
             Rlgl.DisableScissorTest();
         }
@@ -271,8 +274,10 @@ internal sealed class SunShadow : IDisposable
         }
         Rlgl.Scissor(rect.X0, rect.Y0, rect.Width, rect.Height);
         Raylib.ClearBackground(RlColor.White);
-        foreach (var still in _cache.Still)
+        var kept = _cache.Still;
+        for (int k = 0; k < kept.Count; k++)
         {
+            var still = kept[k];
             if (still.Rect.Overlaps(rect))
             {
                 DrawCaster(still.Renderer, still.World, still.Mirrored);
