@@ -122,14 +122,13 @@ public static partial class WindowedHost
             game.DrawLoading(first);
             Raylib.EndDrawing();
             LaunchTimeline.Mark(LaunchTimeline.FirstPictureStep);
-            fonts.BeginAll();
             // How long a player waits for the first picture: the figure a package's start-up is judged by.
             game.Log.Info($"First frame shown {LaunchTimeline.EndOf(LaunchTimeline.FirstPictureStep):0} ms after launch.");
             long build = Stopwatch.GetTimestamp();
             game.LoadSceneNow(first);
             game.Log.Info($"Built the scene \"{first}\" in {Stopwatch.GetElapsedTime(build).TotalMilliseconds:0} ms.");
-            // The sizes the sheet did not show were drawn while the scene was built; they go to the GPU before its
-            // first frame, and raylib may speak again.
+            // The sizes the sheet did not show go to the GPU before the scene's first frame (drawn now, not beside the
+            // build: on a busy machine that made the build a third slower), and raylib may speak again.
             fonts.LoadAll();
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
             LaunchTimeline.Mark("fonts");

@@ -11,7 +11,13 @@ namespace Stopline.Platform.Ui;
 /// reference canvas scaled uniformly to the window and centred. Label layouts and sprite textures are
 /// made once and kept, so drawing allocates nothing.
 /// </summary>
-public sealed unsafe class UiRenderer : IScreenOverlay, IDisposable
+/// <remarks>
+/// The UI is kept as a picture of its own, window-sized, and drawn again only where something in it changed
+/// (<see cref="LayerPlan"/>); each frame puts on the window only the rectangles the UI covers. Elements that change
+/// frame after frame with nothing above them are drawn straight onto the window instead. The software renderer pays
+/// for every translucent pixel, so a still menu costs one pass over what it covers, not one per panel and letter.
+/// </remarks>
+public sealed unsafe partial class UiRenderer : IScreenOverlay, IDisposable
 {
     private const int Segments = 8;
     private const float FieldPadding = 18f;
@@ -19,6 +25,7 @@ public sealed unsafe class UiRenderer : IScreenOverlay, IDisposable
     private readonly FontLibrary _fonts;
     private readonly List<Sprite> _uploaded = [];
     private readonly TextLayout.Measure _measure;
+    private readonly UiLayer _layer;
     private Font _measureFont;
     private float _measureSize;
     private float _scale = 1f;
@@ -29,40 +36,53 @@ public sealed unsafe class UiRenderer : IScreenOverlay, IDisposable
     {
         _fonts = fonts;
         _measure = MeasureReference;
+        _layer = new UiLayer(DrawElement);
     }
 
     public void Draw(Game game)
     {
-        var screen = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        int width = Raylib.GetScreenWidth(), height = Raylib.GetScreenHeight();
+        var screen = new Vector2(width, height);
         _scale = UiSystem.Scale(screen);
         _ox = (screen.X - UiCanvas.Width * _scale) / 2;
         _oy = (screen.Y - UiCanvas.Height * _scale) / 2;
         var order = game.Ui.DrawOrder;
-        for (int i = 0; i < order.Count; i++)
+        if (!_layer.Ready(width, height, _plan))
         {
-            var e = order[i];
-            if (e.IsDestroyed || !e.Visible)
+            for (int i = 0; i < order.Count; i++)
             {
-                continue;
+                if (Shown(order[i]))
+                {
+                    DrawElement(order[i]);
+                }
             }
-            switch (e)
-            {
-                case Panel p:
-                    DrawPanel(p);
-                    break;
-                case Label l:
-                    DrawLabel(l);
-                    break;
-                case Picture pic:
-                    DrawPicture(pic);
-                    break;
-                case Button b:
-                    DrawButton(b);
-                    break;
-                case TextInput t:
-                    DrawInput(t);
-                    break;
-            }
+            return;
+        }
+        DrawLayered(order, width, height);
+    }
+
+    /// <summary>On screen and not wholly faded out.</summary>
+    private static bool Shown(UiElement e) => !e.IsDestroyed && e.Visible && e.Tint.A > 0;
+
+    private void DrawElement(UiElement e)
+    {
+        switch (e)
+        {
+            case Panel p:
+                DrawPanel(p);
+                break;
+            case Label l:
+                DrawLabel(l);
+                break;
+            case Picture pic:
+                DrawPicture(pic);
+                break;
+            case Button b:
+                DrawButton(b);
+                break;
+            case TextInput t:
+                DrawInput(t);
+                break;
         }
     }
 
@@ -80,7 +100,11 @@ public sealed unsafe class UiRenderer : IScreenOverlay, IDisposable
         _uploaded.Clear();
     }
 
-    public void Dispose() => ForgetSceneTextures();
+    public void Dispose()
+    {
+        ForgetSceneTextures();
+        _layer.Dispose();
+    }
 
     private void DrawPanel(Panel p)
     {
@@ -104,35 +128,47 @@ public sealed unsafe class UiRenderer : IScreenOverlay, IDisposable
         {
             return;
         }
-        l.Resolve(out var rect, out float k);
-        float px = l.FontSize * k * _scale;
-        var font = _fonts.Pick(px, l.Bold);
-        // Laid out at its own size in its own box, then drawn k times larger: a text that fits at one UI scale fits at all.
-        var layout = Fitted(l.Layout, l.Text, l.Version, rect.Width / k, rect.Height / k, l.FontSize, font, l.Wrap);
-        px *= layout.Scale;
-        k *= layout.Scale;
+        var layout = PlaceLabel(l, out var font, out float px, out float k, out var rect, out float y, out float lineHeight);
         var color = Tinted(l.Color, l.Tint);
         var widths = layout.Widths;
         int count = layout.LineCount;
-        float lineHeight = l.FontSize * TextLayout.LineSpacing * k;
-        float total = l.FontSize * k + (count - 1) * lineHeight;
-        float y = l.CenterVertically ? rect.Y + (rect.Height - total) / 2 : rect.Y;
         float spacing = _fonts.Spacing(px);
         fixed (byte* text = layout.Utf8)
         {
             for (int i = 0; i < count; i++)
             {
-                float x = l.Align switch
-                {
-                    TextAlign.Center => rect.X + (rect.Width - widths[i] * k) / 2,
-                    TextAlign.Right => rect.Right - widths[i] * k,
-                    _ => rect.X,
-                };
+                float x = LineX(l.Align, rect, widths[i] * k);
                 var at = new Vector2(MathF.Round(_ox + x * _scale), MathF.Round(_oy + (y + i * lineHeight) * _scale));
                 Raylib.DrawTextEx(font, (sbyte*)(text + layout.LineStart(i)), at, px, spacing, color);
             }
         }
     }
+
+    /// <summary>
+    /// Where a label's lines go: its font and pixel size, the reference pixels per pixel of its own size
+    /// (<paramref name="k"/>), its box and the top of its first line on the reference canvas, and the line pitch.
+    /// </summary>
+    private TextLayout PlaceLabel(Label l, out Font font, out float px, out float k, out UiRect rect, out float y, out float lineHeight)
+    {
+        l.Resolve(out rect, out k);
+        px = l.FontSize * k * _scale;
+        font = _fonts.Pick(px, l.Bold);
+        // Laid out at its own size in its own box, then drawn k times larger: a text that fits at one UI scale fits at all.
+        var layout = Fitted(l.Layout, l.Text, l.Version, rect.Width / k, rect.Height / k, l.FontSize, font, l.Wrap);
+        px *= layout.Scale;
+        k *= layout.Scale;
+        lineHeight = l.FontSize * TextLayout.LineSpacing * k;
+        float total = l.FontSize * k + (layout.LineCount - 1) * lineHeight;
+        y = l.CenterVertically ? rect.Y + (rect.Height - total) / 2 : rect.Y;
+        return layout;
+    }
+
+    private static float LineX(TextAlign align, UiRect rect, float width) => align switch
+    {
+        TextAlign.Center => rect.X + (rect.Width - width) / 2,
+        TextAlign.Right => rect.Right - width,
+        _ => rect.X,
+    };
 
     private void DrawPicture(Picture p)
     {
@@ -192,32 +228,20 @@ public sealed unsafe class UiRenderer : IScreenOverlay, IDisposable
         FillRect(r, radius, Tinted(bg, b.Tint));
         if (b.Focused && b.Interactable)
         {
-            Outline(r, radius, MathF.Max(2f, 5f * k * _scale), Tinted(Theme.FocusRing, b.Tint), inside: false);
+            Outline(r, radius, RingWidth(k), Tinted(Theme.FocusRing, b.Tint), inside: false);
         }
-        var textArea = r;
-        if (b.Icon is { } icon)
+        var textArea = ButtonTextArea(b, r, out var icon);
+        if (b.Icon is { } sprite)
         {
-            var tex = TextureOf(icon);
-            float side = MathF.Min(r.Height * 0.7f, b.Text.Length == 0 ? r.Width * 0.7f : r.Height * 0.7f);
-            float ix = b.Text.Length == 0 ? r.X + (r.Width - side) / 2 : r.X + r.Height * 0.2f;
-            var dest = new Rectangle(ix, r.Y + (r.Height - side) / 2, side, side);
-            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), dest, Vector2.Zero, 0, Tinted(Rendering.Color.White.WithAlpha(fg.A), b.Tint));
-            textArea = new Rectangle(dest.X + side, r.Y, r.X + r.Width - dest.X - side, r.Height);
+            var tex = TextureOf(sprite);
+            Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), icon, Vector2.Zero, 0, Tinted(Rendering.Color.White.WithAlpha(fg.A), b.Tint));
         }
         if (b.Text.Length == 0)
         {
             return;
         }
-        float px = b.FontSize * k * _scale;
-        var font = _fonts.Pick(px, bold: true);
-        // A label longer than its button is drawn smaller, then on two lines, rather than spilling out.
-        float ks = k * _scale;
-        var layout = Fitted(b.Layout, b.Text, b.Version, textArea.Width * 0.9f / ks, textArea.Height * 0.9f / ks, b.FontSize, font, wrap: false);
-        px *= layout.Scale;
-        ks *= layout.Scale;
+        var layout = PlaceButtonText(b, k, textArea, out var font, out float px, out float ks, out float top, out float lineHeight);
         float spacing = _fonts.Spacing(px);
-        float lineHeight = b.FontSize * TextLayout.LineSpacing * ks;
-        float top = textArea.Y + (textArea.Height - (b.FontSize * ks + (layout.LineCount - 1) * lineHeight)) / 2;
         var color = Tinted(fg, b.Tint);
         fixed (byte* text = layout.Utf8)
         {
@@ -227,6 +251,38 @@ public sealed unsafe class UiRenderer : IScreenOverlay, IDisposable
                 Raylib.DrawTextEx(font, (sbyte*)(text + layout.LineStart(i)), at, px, spacing, color);
             }
         }
+    }
+
+    /// <summary>The focus ring's width in pixels, drawn just outside the button.</summary>
+    private float RingWidth(float k) => MathF.Max(2f, 5f * k * _scale);
+
+    /// <summary>The part of a button (in pixels) its text is centred in: beside the icon, if it has one (<paramref name="icon"/>).</summary>
+    private static Rectangle ButtonTextArea(Button b, Rectangle r, out Rectangle icon)
+    {
+        icon = default;
+        if (b.Icon is null)
+        {
+            return r;
+        }
+        float side = MathF.Min(r.Height * 0.7f, b.Text.Length == 0 ? r.Width * 0.7f : r.Height * 0.7f);
+        float ix = b.Text.Length == 0 ? r.X + (r.Width - side) / 2 : r.X + r.Height * 0.2f;
+        icon = new Rectangle(ix, r.Y + (r.Height - side) / 2, side, side);
+        return new Rectangle(icon.X + side, r.Y, r.X + r.Width - icon.X - side, r.Height);
+    }
+
+    /// <summary>A button's text fitted to its text area: its font, pixel size, pixels per reference pixel, first line's top (pixels) and line pitch.</summary>
+    private TextLayout PlaceButtonText(Button b, float k, Rectangle textArea, out Font font, out float px, out float ks, out float top, out float lineHeight)
+    {
+        px = b.FontSize * k * _scale;
+        font = _fonts.Pick(px, bold: true);
+        // A label longer than its button is drawn smaller, then on two lines, rather than spilling out.
+        ks = k * _scale;
+        var layout = Fitted(b.Layout, b.Text, b.Version, textArea.Width * 0.9f / ks, textArea.Height * 0.9f / ks, b.FontSize, font, wrap: false);
+        px *= layout.Scale;
+        ks *= layout.Scale;
+        lineHeight = b.FontSize * TextLayout.LineSpacing * ks;
+        top = textArea.Y + (textArea.Height - (b.FontSize * ks + (layout.LineCount - 1) * lineHeight)) / 2;
+        return layout;
     }
 
     /// <summary>The layout of a text fitted to its box, in reference pixels at its own size, made again only when something changed.</summary>
@@ -264,12 +320,12 @@ public sealed unsafe class UiRenderer : IScreenOverlay, IDisposable
         if (shown.Length > 0)
         {
             var color = empty ? t.TextColor.WithAlpha(110) : t.TextColor;
-            Raylib.BeginScissorMode((int)(r.X + pad), (int)r.Y, (int)room + 1, (int)r.Height);
+            _layer.PushClip(new PixelBox((int)(r.X + pad), (int)r.Y, (int)(r.X + pad) + (int)room + 1, (int)r.Y + (int)r.Height));
             Raylib.DrawTextEx(font, shown, new Vector2(MathF.Round(r.X + pad - shift), MathF.Round(top)), px, spacing, Tinted(color, t.Tint));
-            Raylib.EndScissorMode();
+            _layer.PopClip();
         }
         // The caret blinks about twice a second while the field has the keyboard.
-        if (t.Focused && (long)(Raylib.GetTime() / 0.53) % 2 == 0)
+        if (t.Focused && CaretShown())
         {
             float x = r.X + pad - shift + (empty ? 0 : width) + 1;
             Raylib.DrawRectangleRec(new Rectangle(MathF.Round(x), top - px * 0.05f, MathF.Max(2f, 3f * ks), px * 1.1f), Tinted(t.TextColor, t.Tint));

@@ -16,7 +16,7 @@ public sealed class GameSounds : IRunService<GameSounds>
     private static readonly Lazy<float[][]> s_samples = new(static () =>
         [MakeClick(), MakeCoin(), MakeFail(), MakeChime(), MakeFireworks(), MakeTick(), MakeCrash(), MakeMenuMusic(), MakeDriveMusic(), MakeGarage()]);
 
-    /// <summary>Synthesizes the samples now, if no run has yet: the start-up does it on a worker once the first picture is up.</summary>
+    /// <summary>Synthesizes the samples now, if no run has yet: the start-up does it on a worker once the first scene is on screen.</summary>
     public static void Prepare() => _ = s_samples.Value;
 
     // The clips take their samples when first played, so installing the sounds waits for none of them.

@@ -42,25 +42,26 @@ public static class WarmUp
         // The city's town, made here, also readies the code that builds any town: a free drive's build goes faster for it.
         bool inTown = firstScene is SceneNames.DrivingMode or SceneNames.SimpleDrive;
         var now = Task.CompletedTask;
-        var gates = new Gates(LaunchTimeline.FirstPicture, inTown ? now : LaunchTimeline.FirstPicture, inTown ? now : LaunchTimeline.FirstFrame, LaunchTimeline.FirstFrame);
+        var gates = new Gates(inTown ? now : LaunchTimeline.FirstPicture, inTown ? now : LaunchTimeline.FirstFrame, LaunchTimeline.FirstFrame);
         return Start(shippedContent, gates, Task.Run(() => EngineSettings.StoredColourBlindLights(dataDirectory)));
     }
 
     /// <summary>All of the work at once, in the lights most players have: for a run with no window (the headless bench).</summary>
     public static Task Start(bool shippedContent) =>
-        Start(shippedContent, new Gates(Task.CompletedTask, Task.CompletedTask, Task.CompletedTask, Task.CompletedTask), Task.FromResult(false));
+        Start(shippedContent, new Gates(Task.CompletedTask, Task.CompletedTask, Task.CompletedTask), Task.FromResult(false));
 
-    /// <summary>When each part may begin: what the first scene plays (the sounds), what every first scene reads (the
-    /// menu checks the levels too), what only the city needs (its town, its panels' pictures: at once for a run that
-    /// starts there), and what no first scene needs (code run ahead to compile it).</summary>
-    private sealed record Gates(Task Sounds, Task Files, Task City, Task Later);
+    /// <summary>When each part may begin: what every first scene reads (the menu checks the levels too), what only the
+    /// city needs (its town, its panels' pictures: at once for a run that starts there), and what no first scene's
+    /// build needs. The sounds are among the last: a clip waits for its samples, or makes them, when first played,
+    /// and the first scene's build was a third slower with them made beside it on a busy machine.</summary>
+    private sealed record Gates(Task Files, Task City, Task Later);
 
     private static Task Start(bool shippedContent, Gates gates, Task<bool> colourBlind)
     {
         var work = new List<Task>
         {
             After(Task.CompletedTask, SetUpCode),
-            After(gates.Sounds, GameSounds.Prepare),
+            After(gates.Later, GameSounds.Prepare),
             After(Task.WhenAll(gates.City, colourBlind), () => _ = CityIcons.PanelArt(colourBlind.Result)),
             After(gates.Later, static () => ContactWarmUp.Run()),
             After(gates.Later, ModeKit.StarRow.Prepare),
