@@ -27,6 +27,7 @@ internal sealed class ShadowCache
     private readonly List<StillCaster> _still = new(Capacity);
     private List<TexelRect> _left = new(Capacity);
     private List<TexelRect> _covered = new(Capacity);
+    private readonly List<TexelRect> _dirty = new(Capacity);
 
     /// <summary>Which build of the picture is kept; 0 before the first. Each mesh notes the build that drew it.</summary>
     public int Build { get; private set; }
@@ -132,6 +133,44 @@ internal sealed class ShadowCache
         var low = (window - new Vector2(Range) - (Centre - new Vector2(Half))) / side;
         var high = (window + new Vector2(Range) - (Centre - new Vector2(Half))) / side;
         return new Vector4(low.X, low.Y, high.X, high.Y);
+    }
+
+    /// <summary>
+    /// The rectangles to clear and give back their still shadows this frame: those the moving casters covered in the
+    /// last frame and cover in this one, overlapping ones joined into one (a car's body, wheels and lamps, this frame
+    /// and the last, are one rectangle), so each still caster there is drawn once rather than once a part.
+    /// </summary>
+    public IReadOnlyList<TexelRect> Dirty()
+    {
+        _dirty.Clear();
+        foreach (var rect in _left)
+        {
+            Join(rect);
+        }
+        foreach (var rect in _covered)
+        {
+            Join(rect);
+        }
+        return _dirty;
+    }
+
+    private void Join(TexelRect rect)
+    {
+        if (rect.Empty)
+        {
+            return;
+        }
+        // A joined rectangle may now reach others: take them in too until none overlaps it.
+        for (int i = 0; i < _dirty.Count; i++)
+        {
+            if (_dirty[i].Overlaps(rect))
+            {
+                rect = rect.Union(_dirty[i]);
+                _dirty.RemoveAt(i);
+                i = -1;
+            }
+        }
+        _dirty.Add(rect);
     }
 
     /// <summary>Notes a rectangle a moving caster covers this frame.</summary>

@@ -197,16 +197,11 @@ internal sealed class SunShadow : IDisposable
                 cache.Cover(cache.RectOf(Vector3.Transform(new Vector3(b.X, b.Y, b.Z), sunView), b.W));
             }
             Rlgl.EnableScissorTest();
-            // By index: a foreach over the read-only lists would box their enumerators, every frame.
-            var left = cache.Left;
-            for (int k = 0; k < left.Count; k++)
+            // By index: a foreach over the read-only list would box its enumerator, every frame.
+            var dirty = cache.Dirty();
+            for (int k = 0; k < dirty.Count; k++)
             {
-                Restore(left[k]);
-            }
-            var covered = cache.Covered;
-            for (int k = 0; k < covered.Count; k++)
-            {
-                Restore(covered[k]);
+                Restore(dirty[k]);
             }
             Rlgl.DisableScissorTest();
         }

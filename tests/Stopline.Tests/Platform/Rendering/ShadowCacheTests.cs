@@ -89,4 +89,22 @@ public class ShadowCacheTests
         cache.EndFrame();
         Assert.Empty(cache.Left);
     }
+
+    [Fact]
+    public void Overlapping_rectangles_of_two_frames_are_cleared_as_one_and_apart_ones_alone()
+    {
+        var cache = Built(Vector2.Zero);
+        cache.Cover(new TexelRect(10, 10, 20, 20));   // the car's body, last frame
+        cache.Cover(new TexelRect(500, 500, 510, 510)); // a walker far off
+        cache.EndFrame();
+        cache.Cover(new TexelRect(30, 12, 40, 18));   // a wheel, this frame: apart from the body at first...
+        cache.Cover(new TexelRect(15, 15, 35, 16));   // ...until the body's new place joins them
+        cache.Cover(new TexelRect(0, 0, 0, 0));
+
+        var dirty = cache.Dirty();
+
+        Assert.Equal(2, dirty.Count);
+        Assert.Contains(new TexelRect(10, 10, 40, 20), dirty);
+        Assert.Contains(new TexelRect(500, 500, 510, 510), dirty);
+    }
 }
