@@ -36,9 +36,9 @@ internal sealed class LayerPlan
     private readonly List<PixelBox> _cover = new(UiLayout.Room);
     private readonly List<PixelBox> _open = new(UiLayout.Room);
     private readonly List<PixelBox> _stillOpen = new(UiLayout.Room);
-    private int[] _xs = [];
-    private int[] _ys = [];
-    private bool[] _cells = [];
+    private int[] _xs = new int[2 * UiSystem.Room];
+    private int[] _ys = new int[2 * UiSystem.Room];
+    private bool[] _cells = new bool[256 * 256];
     private int _width;
     private int _height;
     private int _frame;
