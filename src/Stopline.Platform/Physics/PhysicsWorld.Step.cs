@@ -1,16 +1,27 @@
 using System.Numerics;
+using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
+using Jitter2.LinearMath;
 using Stopline.Platform.Core;
 
 namespace Stopline.Platform.Physics;
 
 public sealed partial class PhysicsWorld
 {
+    private static readonly BoxShape s_probeBox = new(1);
+    private bool _collisionReady;
+
     void IGameSystem.OnPhysics(Game game, float deltaTime)
     {
         if (deltaTime <= 0)
         {
             return;
+        }
+        if (!_collisionReady)
+        {
+            _collisionReady = true;
+            PrepareCollision();
         }
         _accumulator += deltaTime;
         int steps = 0;
@@ -25,6 +36,19 @@ public sealed partial class PhysicsWorld
             _accumulator -= StepSeconds;
             steps++;
         }
+    }
+
+    /// <summary>
+    /// The physics library keeps the working memory of its contact test per thread, made the first time a thread
+    /// tests two overlapping shapes (about 36 KB): it is made here, on the thread that steps this world, before its
+    /// first step, rather than in the step in which the car first touches something mid-level.
+    /// </summary>
+    private static void PrepareCollision()
+    {
+        var box = s_probeBox;
+        var rotation = JQuaternion.Identity;
+        var offset = new JVector(0, 0.9f, 0);
+        NarrowPhase.MprEpa(box, box, rotation, offset, out _, out _, out _, out _);
     }
 
     /// <summary>One fixed step: scripted moves in, pushes, the simulation, poses out, then the events.</summary>

@@ -197,9 +197,11 @@ internal sealed class SunShadow : IDisposable
                 cache.Cover(cache.RectOf(Vector3.Transform(new Vector3(b.X, b.Y, b.Z), sunView), b.W));
             }
             Rlgl.EnableScissorTest();
-            foreach (var rect in cache.Dirty())
+            // By index: a foreach over the read-only list would box its enumerator, every frame.
+            var dirty = cache.Dirty();
+            for (int k = 0; k < dirty.Count; k++)
             {
-                Restore(rect);
+                Restore(dirty[k]);
             }
             Rlgl.DisableScissorTest();
         }
@@ -267,8 +269,10 @@ internal sealed class SunShadow : IDisposable
         }
         Rlgl.Scissor(rect.X0, rect.Y0, rect.Width, rect.Height);
         Raylib.ClearBackground(RlColor.White);
-        foreach (var still in _cache.Still)
+        var kept = _cache.Still;
+        for (int k = 0; k < kept.Count; k++)
         {
+            var still = kept[k];
             if (still.Rect.Overlaps(rect))
             {
                 DrawCaster(still.Renderer, still.World, still.Mirrored);

@@ -24,20 +24,21 @@ internal sealed class LayerPlan
         public bool Changed;
     }
 
-    private readonly Dictionary<object, Seen> _seen = new(ReferenceEqualityComparer.Instance);
-    private readonly List<object> _keys = [];
-    private readonly List<ulong> _stamps = [];
-    private readonly List<PixelBox> _boxes = [];
-    private readonly List<bool> _live = [];
-    private readonly List<bool> _onTop = [];
-    private readonly List<object> _last = [];
-    private readonly List<PixelBox> _dirty = [];
-    private readonly List<PixelBox> _cover = [];
-    private readonly List<PixelBox> _open = [];
-    private readonly List<PixelBox> _stillOpen = [];
-    private int[] _xs = [];
-    private int[] _ys = [];
-    private bool[] _cells = [];
+    // Room for a busy screen's elements from the start, so a panel first shown mid-level grows no list.
+    private readonly Dictionary<object, Seen> _seen = new(UiSystem.Room, ReferenceEqualityComparer.Instance);
+    private readonly List<object> _keys = new(UiSystem.Room);
+    private readonly List<ulong> _stamps = new(UiSystem.Room);
+    private readonly List<PixelBox> _boxes = new(UiSystem.Room);
+    private readonly List<bool> _live = new(UiSystem.Room);
+    private readonly List<bool> _onTop = new(UiSystem.Room);
+    private readonly List<object> _last = new(UiSystem.Room);
+    private readonly List<PixelBox> _dirty = new(UiLayout.Room);
+    private readonly List<PixelBox> _cover = new(UiLayout.Room);
+    private readonly List<PixelBox> _open = new(UiLayout.Room);
+    private readonly List<PixelBox> _stillOpen = new(UiLayout.Room);
+    private int[] _xs = new int[2 * UiSystem.Room];
+    private int[] _ys = new int[2 * UiSystem.Room];
+    private bool[] _cells = new bool[256 * 256];
     private int _width;
     private int _height;
     private int _frame;

@@ -10,7 +10,7 @@ public sealed partial class UiRenderer
     private const int BoxMargin = 2;
 
     private readonly LayerPlan _plan = new();
-    private readonly List<UiElement> _shown = [];
+    private readonly List<UiElement> _shown = new(UiSystem.Room);
 
     private void DrawLayered(IReadOnlyList<UiElement> order, int width, int height)
     {

@@ -99,6 +99,36 @@ public class PhysicsWorldTests
         Assert.Empty(carHeard.Entered);
     }
 
+    [Fact]
+    public void A_first_overlap_on_a_fresh_thread_finds_the_contact_test_memory_made_before_the_first_step()
+    {
+        // The physics library keeps its contact test's working memory per thread (about 36 KB), made the first time the
+        // thread tests two shapes that overlap: the world makes it before its first step, so the step in which the car
+        // is found inside the wall makes no more than that pair's own small tables.
+        long most = -1;
+        bool touched = false;
+        var thread = new Thread(() =>
+        {
+            using var host = DriveFixture.Host(game => Wall(game, "Wall", -12, 1));
+            var car = host.Car();
+            var heard = car.GameObject.AddComponent<EventRecorder>();
+            host.Step();
+            // Put a little way into the wall, as a traffic car driving into the player's car puts itself.
+            car.Body.MoveTo(car.Transform.Position with { Z = -9.6f }, car.Transform.Rotation);
+            for (int i = 0; i < 60 && !touched; i++)
+            {
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                host.Step();
+                most = Math.Max(most, GC.GetAllocatedBytesForCurrentThread() - before);
+                touched = heard.Collided.Count > 0;
+            }
+        });
+        thread.Start();
+        thread.Join();
+        Assert.True(touched, "the car never reached the wall");
+        Assert.InRange(most, 0, 4096);
+    }
+
     [Theory]
     [InlineData(30f)]
     [InlineData(50f)]
