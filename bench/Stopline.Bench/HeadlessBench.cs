@@ -11,9 +11,11 @@ namespace Stopline.Bench;
 /// How fast the game runs with no window: a real scene on the headless host, its car driven along the level's
 /// route, frames of 1/60 s run back to back. It reports game time over wall time while the car drives
 /// (<c>speed_x</c>; <c>speed_x_cpu</c> is game time over the processor time the process used meanwhile, which a busy
-/// machine inflates less) and the longest single frame (<c>max_step_ms</c>, its physics steps included; beside it the
-/// most processor time the game's thread spent on one frame, <c>max_step_cpu_ms</c>, and how often the system took the
-/// processor from it during the longest frame, <c>slowest_preempted</c>: on a busy machine a frame can wait a whole
+/// machine inflates less; <c>speed_x_thread</c> is game time over the processor time of the game's own thread in
+/// those frames, which leaves out the waits for a core and the runtime's compiling in the background) and the longest
+/// single frame (<c>max_step_ms</c>, its physics steps included; beside it the most processor time the game's thread
+/// spent on one frame, <c>max_step_cpu_ms</c>, and how often the system took the processor from it during the longest
+/// frame, <c>slowest_preempted</c>: on a busy machine a frame can wait a whole
 /// time slice of the system's, about 4 ms, for its core, whatever the game does). The timed
 /// frames end when the route's end is reached or the level shows its result, so a held car is never timed. It
 /// fails (exit 3) when the car did not drive its route. The last line printed is one JSON object.
@@ -87,7 +89,7 @@ internal static class HeadlessBench
 
         // ---- measure: frames back to back while the car drives ----
         int frames = HeadlessHost.FramesFor(seconds), run = 0;
-        double slowest = 0, busy = 0, slowestAt = 0, slowestCpu = 0;
+        double slowest = 0, busy = 0, slowestAt = 0, slowestCpu = 0, threadBusy = 0;
         long slowestPreempted = 0;
         double alongBefore = pilot?.RouteMetres ?? 0, metresBefore = pilot?.MetresDriven ?? 0;
         bool over = false;
@@ -115,6 +117,7 @@ internal static class HeadlessBench
                 slowestPreempted = preemptedAfter - preemptedBefore;
             }
             slowestCpu = Math.Max(slowestCpu, threadAfter - threadBefore);
+            threadBusy += threadAfter - threadBefore;
         }
         double wallMs = Stopwatch.GetElapsedTime(wall).TotalMilliseconds;
         // The process's processor time over the same frames, its background threads included: on a busy machine the
@@ -127,7 +130,7 @@ internal static class HeadlessBench
         double gameSeconds = run * HeadlessHost.FrameSeconds;
         Console.WriteLine(string.Create(inv, $"{scene} level {level}: built in {buildMs:0} ms; {gameSeconds:0.0} s driven, {metres:0.0} m covered, {along:0.0} m along the route{(over ? " to the level's end" : "")}, point {pilot?.NextPoint ?? 0} of {route.Count}; {busy / Math.Max(1, run):0.000} ms a frame, the slowest {slowest:0.00} ms at {slowestAt:0.00} s"));
         Console.WriteLine(string.Create(inv,
-            $"{{\"bench\":\"headless\",\"scene\":\"{scene}\",\"level\":{level},\"speed_x\":{gameSeconds * 1000 / Math.Max(wallMs, 1e-3):0.0},\"speed_x_cpu\":{gameSeconds * 1000 / Math.Max(cpuMs, 1e-3):0.0},\"max_step_ms\":{slowest:0.00},\"max_step_cpu_ms\":{slowestCpu:0.00},\"slowest_preempted\":{slowestPreempted},\"frame_ms\":{busy / Math.Max(1, run):0.000},\"game_seconds\":{gameSeconds:0.0},\"route_points\":{route.Count},\"route_points_reached\":{pilot?.NextPoint ?? 0},\"route_metres\":{along:0.0},\"metres_driven\":{metres:0.0},\"level_over\":{(over ? "true" : "false")},\"jit_wait_ms\":{jitWaitMs:0},\"load_average\":{SceneRunBench.LoadAverage():0.00}}}"));
+            $"{{\"bench\":\"headless\",\"scene\":\"{scene}\",\"level\":{level},\"speed_x\":{gameSeconds * 1000 / Math.Max(wallMs, 1e-3):0.0},\"speed_x_cpu\":{gameSeconds * 1000 / Math.Max(cpuMs, 1e-3):0.0},\"speed_x_thread\":{gameSeconds * 1000 / Math.Max(threadBusy, 1e-3):0.0},\"max_step_ms\":{slowest:0.00},\"max_step_cpu_ms\":{slowestCpu:0.00},\"slowest_preempted\":{slowestPreempted},\"frame_ms\":{busy / Math.Max(1, run):0.000},\"game_seconds\":{gameSeconds:0.0},\"route_points\":{route.Count},\"route_points_reached\":{pilot?.NextPoint ?? 0},\"route_metres\":{along:0.0},\"metres_driven\":{metres:0.0},\"level_over\":{(over ? "true" : "false")},\"jit_wait_ms\":{jitWaitMs:0},\"load_average\":{SceneRunBench.LoadAverage():0.00}}}"));
         if (BenchRoute.NotDriven(route.Count, pilot, along) is { } why)
         {
             Console.Error.WriteLine($"{scene} level {level} was not driven: {why}. The figures are for a car that did not follow its route.");

@@ -12,6 +12,9 @@ public sealed class Lane
     private readonly Vector3[] _points;
     private readonly float[] _along;
 
+    // The unit direction of each span, by the index of the point it ends at (the first is unused).
+    private readonly Vector3[] _spanDirection;
+
     internal Lane(int index, string name, Vector3[] points, float speedLimit)
     {
         if (points.Length < 2)
@@ -26,9 +29,12 @@ public sealed class Lane
         Name = name;
         _points = points;
         _along = new float[points.Length];
+        _spanDirection = new Vector3[points.Length];
         for (int i = 1; i < points.Length; i++)
         {
             _along[i] = _along[i - 1] + Vector3.Distance(points[i - 1], points[i]);
+            var d = points[i] - points[i - 1];
+            _spanDirection[i] = d.LengthSquared() > 1e-8f ? Vector3.Normalize(d) : -Vector3.UnitZ;
         }
         Length = _along[^1];
         SpeedLimit = speedLimit;
@@ -81,18 +87,36 @@ public sealed class Lane
     /// <summary>The point and unit direction <paramref name="s"/> metres from the start (held at both ends).</summary>
     public void Sample(float s, out Vector3 position, out Vector3 direction)
     {
-        int i = 1;
-        while (i < _points.Length - 1 && _along[i] < s)
-        {
-            i++;
-        }
+        int i = SpanEnd(s);
         var a = _points[i - 1];
         var b = _points[i];
         float span = _along[i] - _along[i - 1];
         float u = span <= 0 ? 0 : Math.Clamp((s - _along[i - 1]) / span, 0f, 1f);
         position = Vector3.Lerp(a, b, u);
-        var d = b - a;
-        direction = d.LengthSquared() > 1e-8f ? Vector3.Normalize(d) : -Vector3.UnitZ;
+        direction = _spanDirection[i];
+    }
+
+    /// <summary>
+    /// The index of the point that ends the span holding <paramref name="s"/>: the first point from the second on
+    /// that lies at least <paramref name="s"/> along, or the last point when none does (and the second for NaN).
+    /// A binary search: the distances along only grow.
+    /// </summary>
+    private int SpanEnd(float s)
+    {
+        int lo = 1, hi = _points.Length - 1;
+        while (lo < hi)
+        {
+            int mid = (lo + hi) >>> 1;
+            if (_along[mid] < s)
+            {
+                lo = mid + 1;
+            }
+            else
+            {
+                hi = mid;
+            }
+        }
+        return lo;
     }
 
     public override string ToString() => Name;

@@ -18,8 +18,25 @@ internal sealed class ObstacleWatch(List<TrafficObstacle> obstacles)
     private Vector3[] _axis = [];
     private bool[] _active = [];
 
-    // The points along a car's way that it looks at, from its bumper on: 40 m in steps of ProbeStep.
-    private readonly Vector3[] _probes = new Vector3[(int)(40f / ProbeStep) + 1];
+    /// <summary>The points along a car's way that it looks at, from its bumper on: 40 m in steps of <see cref="ProbeStep"/>.</summary>
+    private const int ProbeCount = (int)(40f / ProbeStep) + 1;
+
+    /// <summary>Points looked at as one stretch, which a box on the ground around them can rule out at once.</summary>
+    private const int StretchSize = 7;
+
+    private const int StretchCount = (ProbeCount + StretchSize - 1) / StretchSize;
+
+    /// <summary>
+    /// Metres added to the clearance before the box around a stretch rules an obstacle out: far more than any rounding,
+    /// so a stretch is only skipped where none of its points could come within the clearance.
+    /// </summary>
+    private const float BoxMargin = 0.05f;
+
+    private readonly Vector3[] _probes = new Vector3[ProbeCount];
+
+    // The box on the ground (x, z) around each stretch of probes.
+    private readonly Vector2[] _stretchMin = new Vector2[StretchCount];
+    private readonly Vector2[] _stretchMax = new Vector2[StretchCount];
 
     /// <summary>Notes where the obstacles stand now; call it before the cars decide, each step.</summary>
     public void Look()
@@ -95,7 +112,7 @@ internal sealed class ObstacleWatch(List<TrafficObstacle> obstacles)
             return;
         }
         var pos = car.GameObject.Transform.Position;
-        int probed = 0;
+        int stretches = 0;
         for (int o = 0; o < Obstacles.Count; o++)
         {
             var obstacle = Obstacles[o];
@@ -112,33 +129,67 @@ internal sealed class ObstacleWatch(List<TrafficObstacle> obstacles)
             var axis = _axis[o];
             float half = MathF.Max(0f, obstacle.Length / 2 - obstacle.Width / 2);
             float clearance = car.Width / 2 + obstacle.Width / 2 + 0.6f;
+            var tip = new Vector2(axis.X * half, axis.Z * half);
+            var centre = new Vector2(at.X, at.Z);
+            var lowest = Vector2.Min(centre - tip, centre + tip);
+            var highest = Vector2.Max(centre - tip, centre + tip);
+            float ruledOut = (clearance + BoxMargin) * (clearance + BoxMargin);
             // Walk the car's way from its bumper on, and stop at the first point that comes too close. The points
-            // are worked out once for the car, however many obstacles stand near its way.
-            int k = 0;
-            for (float d = 0f; d <= 40f; d += ProbeStep, k++)
+            // are worked out once for the car, a stretch at a time, however many obstacles stand near its way; a
+            // stretch whose box stands clear of the obstacle by more than the clearance is passed over whole.
+            for (int c = 0; c < StretchCount; c++)
             {
-                if (k == probed)
+                if (c == stretches)
                 {
-                    LanePose.PointAt(car, car.Length / 2 + d, out _probes[k], out _);
-                    probed++;
+                    Probe(car, c);
+                    stretches++;
                 }
-                if (NearSegment(_probes[k], at, axis, half) < clearance)
+                var apart = Vector2.Max(Vector2.Zero, Vector2.Max(lowest - _stretchMax[c], _stretchMin[c] - highest));
+                if (apart.LengthSquared() > ruledOut)
                 {
-                    float g = d - 1.0f;
-                    if (g < gap)
+                    continue;
+                }
+                int end = Math.Min(ProbeCount, (c + 1) * StretchSize);
+                int k = c * StretchSize;
+                while (k < end && !(NearSegment(_probes[k], at, axis, half) < clearance))
+                {
+                    k++;
+                }
+                if (k == end)
+                {
+                    continue;
+                }
+                float g = k * ProbeStep - 1.0f;
+                if (g < gap)
+                {
+                    gap = g;
+                    speed = 0f;
+                    if (obstacle.Body is { } body)
                     {
-                        gap = g;
-                        speed = 0f;
-                        if (obstacle.Body is { } body)
-                        {
-                            car.Lane!.Sample(car.Along, out _, out var dir);
-                            speed = MathF.Max(0f, Vector3.Dot(body.Velocity, dir));
-                        }
+                        car.Lane!.Sample(car.Along, out _, out var dir);
+                        speed = MathF.Max(0f, Vector3.Dot(body.Velocity, dir));
                     }
-                    break;
                 }
+                break;
             }
         }
+    }
+
+    /// <summary>Works out the probes of stretch <paramref name="stretch"/> along the car's way, and the box around them.</summary>
+    private void Probe(TrafficCar car, int stretch)
+    {
+        int start = stretch * StretchSize, end = Math.Min(ProbeCount, start + StretchSize);
+        var min = new Vector2(float.PositiveInfinity);
+        var max = new Vector2(float.NegativeInfinity);
+        for (int k = start; k < end; k++)
+        {
+            LanePose.PointAt(car, car.Length / 2 + k * ProbeStep, out _probes[k], out _);
+            var p = new Vector2(_probes[k].X, _probes[k].Z);
+            min = Vector2.Min(min, p);
+            max = Vector2.Max(max, p);
+        }
+        _stretchMin[stretch] = min;
+        _stretchMax[stretch] = max;
     }
 
     /// <summary>Distance on the ground from <paramref name="p"/> to the segment of half-length <paramref name="half"/> about <paramref name="centre"/> along <paramref name="axis"/>.</summary>
