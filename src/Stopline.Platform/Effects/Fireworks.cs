@@ -8,7 +8,7 @@ namespace Stopline.Platform.Effects;
 /// <summary>
 /// A finish celebration round its object while it is active: rockets climb from the ground, burst into a ball of
 /// glowing sparks that droop and fade, and confetti tumbles down over the place. Everything comes from two pools
-/// made when it first wakes, so a celebration that runs allocates nothing.
+/// made by <see cref="Prepare"/> (or when it first wakes), so a celebration that runs allocates nothing.
 /// </summary>
 public sealed class Fireworks : Behaviour
 {
@@ -18,6 +18,8 @@ public sealed class Fireworks : Behaviour
         new(255, 90, 80), new(255, 210, 70), new(110, 220, 255), new(140, 255, 120), new(230, 120, 255), new(255, 255, 255),
     ];
 
+    /// <summary>The colours, read from the type's table as the show is prepared: the table is made on its first read.</summary>
+    private Color[] _colours = [];
     private readonly Vector3[] _rocketAt = new Vector3[MaxRockets];
     private readonly double[] _burstTime = new double[MaxRockets];
     private readonly bool[] _flying = new bool[MaxRockets];
@@ -37,9 +39,18 @@ public sealed class Fireworks : Behaviour
     /// <summary>Seconds between rockets. Default 0.45.</summary>
     public float Interval { get; set; } = 0.45f;
 
-    protected override void Awake()
+    /// <summary>
+    /// Makes the pools and their particles now, if they are not made yet. A show that starts switched off is prepared
+    /// as its scene is built, so that the frame that switches it on makes nothing; else its first wake does it.
+    /// </summary>
+    public void Prepare()
     {
+        if (_sparks is not null)
+        {
+            return;
+        }
         _random = new Random(GameObject.Name.Length * 31 + 7);
+        _colours = s_colours;
         _sparks = GameObject.AddComponent<ParticlePool>();
         _sparks.Capacity = 260;
         _sparks.Glow = true;
@@ -51,7 +62,11 @@ public sealed class Fireworks : Behaviour
         _confetti.Shape = MeshShape.Plane;
         _confetti.Gravity = new Vector3(0, -1.2f, 0);
         _confetti.Drag = 2.5f;
+        _sparks.Prepare();
+        _confetti.Prepare();
     }
+
+    protected override void Awake() => Prepare();
 
     protected override void OnEnable()
     {
@@ -85,7 +100,7 @@ public sealed class Fireworks : Behaviour
         {
             _nextConfetti = now + 0.08;
             var at = centre + new Vector3(Jitter(Spread), Height * 0.8f + Jitter(1.5f), Jitter(Spread));
-            var c = s_colours[_random.Next(s_colours.Length)];
+            var c = _colours[_random.Next(_colours.Length)];
             _confetti.Emit(at, new Vector3(Jitter(1f), -0.5f, Jitter(1f)), c, 4f, 0.2f, 0f, 260f + 200f * _random.NextSingle());
         }
     }
@@ -111,7 +126,7 @@ public sealed class Fireworks : Behaviour
 
     private void Burst(Vector3 at)
     {
-        var colour = s_colours[_colour++ % s_colours.Length];
+        var colour = _colours[_colour++ % _colours.Length];
         const int sparks = 36;
         for (int s = 0; s < sparks; s++)
         {

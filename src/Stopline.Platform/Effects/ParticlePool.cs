@@ -7,7 +7,7 @@ namespace Stopline.Platform.Effects;
 
 /// <summary>
 /// A fixed set of small meshes reused as particles: sparks, puffs, flakes. They are made once, before the pool's
-/// first frame (or at its first emission, if that comes sooner), as objects of their own in world space, and switched on and off as they are emitted and die, so a running effect
+/// first frame (or at its first emission, or by <see cref="Prepare"/>, if that comes sooner), as objects of their own in world space, and switched on and off as they are emitted and die, so a running effect
 /// allocates nothing. When the pool is full the oldest particle is reused. Each fades out over its life.
 /// </summary>
 public sealed class ParticlePool : Behaviour
@@ -84,6 +84,12 @@ public sealed class ParticlePool : Behaviour
             Kill(i);
         }
     }
+
+    /// <summary>
+    /// Makes the particles now, if they are not made yet: a pool whose object starts switched off (a finish show)
+    /// is prepared as its scene is built, so that the frame that switches it on makes nothing.
+    /// </summary>
+    public void Prepare() => Make();
 
     protected override void Start() => Make();
 

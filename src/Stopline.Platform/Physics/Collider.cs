@@ -39,6 +39,9 @@ public abstract class Collider : Behaviour
     /// <summary>The physics world's shape for this collider, made when it was switched on.</summary>
     internal RigidBodyShape? Shape { get; set; }
 
+    /// <summary>A zone's shape while it is switched off, taken again when it comes back at the same size.</summary>
+    internal RigidBodyShape? KeptZoneShape { get; set; }
+
     /// <summary>The static body made for a solid collider that has no <see cref="RigidBody"/>.</summary>
     internal JBody? OwnBody { get; set; }
 

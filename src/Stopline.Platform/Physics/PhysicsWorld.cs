@@ -163,7 +163,10 @@ public sealed partial class PhysicsWorld : IGameSystem, IRunService<PhysicsWorld
         var scale = WorldScale(c.Transform);
         if (c.IsTrigger)
         {
-            c.Shape = c.CreateShape(scale);
+            // A box zone switched on again at the size it had keeps its shape: arming a zone mid-level makes nothing.
+            var half = c.HalfSizeOf(scale);
+            c.Shape = c.KeptZoneShape is { } kept && half != Vector3.Zero && half == c.BoxHalfSize ? kept : c.CreateShape(scale);
+            c.KeptZoneShape = null;
             c.BoundingRadius = c.Extent(scale);
             c.BoxHalfSize = c.HalfSizeOf(scale);
             LeaveZone(c);
@@ -218,6 +221,7 @@ public sealed partial class PhysicsWorld : IGameSystem, IRunService<PhysicsWorld
             _triggers.Grid.Remove(c);
             LeaveZone(c);
             c.GameObject.WatchPose(-1);
+            c.KeptZoneShape = c.Shape;
             c.Shape = null;
             return;
         }

@@ -59,7 +59,8 @@ public sealed record FinishRig(GameObject Marker, GameObject Fireworks, GameObje
                .Key(new Keyframe(delay + 1.4f, place, Quaternion.Identity, new Vector3(0.01f)))
                .Key(new Keyframe(4f, place, Quaternion.Identity, new Vector3(0.01f)));
         }
-        fireworks.AddComponent<Fireworks>();
+        // Made with the level, not in the frame the car arrives: the show starts switched off.
+        fireworks.AddComponent<Fireworks>().Prepare();
         fireworks.SetActive(false);
 
         var balloons = LevelGeometry.Group(finish, game, "Balloons", new Vector3(0, -4f, 0));

@@ -62,6 +62,9 @@ public sealed record ModePanels(GameObject Canvas, GameObject Complete, GameObje
             ("RestartButton", Texts.Get("Mode.Restart"), nameof(IModeManager.Restart), mode.Restart),
             ("HomeButton", Texts.Get("Mode.Home"), nameof(IModeManager.Home), mode.Home));
 
+        // The stars under the title, none lit, made with the panel rather than in the frame the level is won.
+        StarRow.OnComplete(complete, 0);
+
         mode.CompletePanel = complete;
         mode.NextButton = next.GameObject;
         mode.FailPanel = fail;

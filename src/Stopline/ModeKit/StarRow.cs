@@ -42,8 +42,8 @@ public sealed class StarRow : Behaviour
     public static StarRow OnComplete(GameObject panel, int count)
     {
         ArgumentNullException.ThrowIfNull(panel);
-        var body = panel.FindChild(panel.Name + "Body") ?? panel;
-        var row = body.FindChild("Stars")?.GetComponent<StarRow>() ?? Build(body, "Stars", new UiRect(250, 252, 300, 72));
+        var row = panel.FindChild("Stars")?.GetComponent<StarRow>() ??
+                  Build(panel.FindChild(panel.Name + "Body") ?? panel, "Stars", new UiRect(250, 252, 300, 72));
         row.Show(count);
         return row;
     }

@@ -49,12 +49,13 @@ public sealed class BaySensor : Behaviour
         ArgumentNullException.ThrowIfNull(manager);
         double seconds = DrivingSince < 0 ? 0 : Time.Time - DrivingSince;
         float par = ParkingLevels.Played(manager) is { } level ? ParkingStars.ParSeconds(level) : float.MaxValue;
-        Conditions = ParkingStars.Judge(Armed ? ParkedFit : Fit, seconds, par, touches: Math.Max(0, 3 - manager.Health));
-        Stars = Conditions.Stars;
+        var conditions = ParkingStars.Judge(Armed ? ParkedFit : Fit, seconds, par, touches: Math.Max(0, 3 - manager.Health));
+        Conditions = conditions;
+        Stars = conditions.Stars;
         if (manager.Completepanel is { } panel)
         {
             StarRow.OnComplete(panel, Stars);
-            StarChecklist.On(panel).Show(Conditions);
+            StarChecklist.On(panel).Show(conditions);
         }
     }
 

@@ -35,6 +35,9 @@ public sealed class ParkingCullision : Behaviour, ITriggerListener, ICollisionLi
     public AudioSource? Firework;
     public GameObject?[] Stop = [];
 
+    /// <summary><see cref="AniTags"/>, read as the car is built: the type's tables are made on their first read, which
+    /// would else be the car's first zone.</summary>
+    private readonly string[] _aniTags;
     private bool _keysOnly;
     private RigidBody? _body;
 
@@ -43,6 +46,7 @@ public sealed class ParkingCullision : Behaviour, ITriggerListener, ICollisionLi
 
     public ParkingCullision()
     {
+        _aniTags = AniTags;
         _delayCompelet = DelayCompelet;
         _lvl3ControlBack = lvl3ControlBack;
         _aniRBnone = AniRBnone;
@@ -133,26 +137,26 @@ public sealed class ParkingCullision : Behaviour, ITriggerListener, ICollisionLi
             cutscene?.Play();
             Later(_lvl3ControlBack, (float)(cutscene?.Duration ?? 0.0));
         }
-        if (other.GameObject.Tag == AniTags[0])
+        if (other.GameObject.Tag == _aniTags[0])
         {
             StartScenery(manager, 0);
         }
-        if (other.GameObject.Tag == AniTags[1])
+        if (other.GameObject.Tag == _aniTags[1])
         {
             StartScenery(manager, 1);
         }
-        if (other.GameObject.Tag == AniTags[2])
+        if (other.GameObject.Tag == _aniTags[2])
         {
             ParkingMode.At(Stop, 2)?.SetActive(false);
             VehicleHold.Freeze(manager.DrivenVehicle);
             StartAnimator(ParkingMode.At(manager.PlaneAni, 2));
             Later(_aniRBnone, AniHoldSeconds);
         }
-        if (other.GameObject.Tag == AniTags[3])
+        if (other.GameObject.Tag == _aniTags[3])
         {
             StartScenery(manager, 3);
         }
-        if (other.GameObject.Tag == AniTags[4])
+        if (other.GameObject.Tag == _aniTags[4])
         {
             ParkingMode.At(Stop, 4)?.SetActive(false);
             StartAnimator(ParkingMode.At(manager.PlaneAni, 4));

@@ -53,8 +53,11 @@ public static class ParkingStars
         ArgumentNullException.ThrowIfNull(level);
         float metres = 0;
         float x = level.Start.X, z = level.Start.Z;
-        foreach (var p in level.Route)
+        // By index: a foreach over the list's interface would box its enumerator in the frame the car parks.
+        var route = level.Route;
+        for (int i = 0; i < route.Count; i++)
         {
+            var p = route[i];
             metres += MathF.Sqrt((p.X - x) * (p.X - x) + (p.Z - z) * (p.Z - z));
             (x, z) = (p.X, p.Z);
         }

@@ -22,6 +22,8 @@ public sealed class StarChecklist : Behaviour
 
     private readonly Picture[] _marks = new Picture[3];
     private readonly Label[] _lines = new Label[3];
+    private StarConditions? _shown;
+    private bool _worded;
 
     /// <summary>The three lines as shown: square, time, touches.</summary>
     public IReadOnlyList<Label> Lines => _lines;
@@ -37,6 +39,8 @@ public sealed class StarChecklist : Behaviour
         {
             return made;
         }
+        // Both marks painted now: a finish may show either.
+        _ = s_cross.Value;
         var card = UiKit.Panel(panel, "StarChecks", Place).GameObject;
         var list = card.AddComponent<StarChecklist>();
         UiKit.Label(card, "StarChecksHeading", new UiRect(30, 14, 560, 56), Texts.Get("Parking.StarsHeading"), Theme.BodySize, TextAlign.Left, Theme.Primary);
@@ -51,21 +55,42 @@ public sealed class StarChecklist : Behaviour
         return list;
     }
 
-    /// <summary>Writes the three conditions of this finish.</summary>
+    /// <summary>
+    /// Shows the three conditions of this finish: the ticks and crosses at once, the lines with their figures when the
+    /// panel opens (at once if it is open), so that the frame the car parks words nothing nobody sees yet.
+    /// </summary>
     public void Show(StarConditions c)
     {
-        ArgumentNullException.ThrowIfNull(c);
-        Set(0, c.Square, c.SquareLine);
-        Set(1, c.InTime, c.TimeLine);
-        Set(2, c.Untouched, c.TouchLine);
+        Set(0, c.Square);
+        Set(1, c.InTime);
+        Set(2, c.Untouched);
+        _shown = c;
+        _worded = false;
+        if (IsActiveAndEnabled)
+        {
+            Word();
+        }
     }
 
-    private void Set(int i, bool met, string text)
+    protected override void OnEnable() => Word();
+
+    private void Word()
+    {
+        if (_worded || _shown is not { } c)
+        {
+            return;
+        }
+        _worded = true;
+        _lines[0].Text = c.SquareLine;
+        _lines[1].Text = c.TimeLine;
+        _lines[2].Text = c.TouchLine;
+    }
+
+    private void Set(int i, bool met)
     {
         Ticks[i] = met;
         _marks[i].Sprite = met ? s_tick.Value : s_cross.Value;
         _marks[i].Color = met ? Met : Missed;
-        _lines[i].Text = text;
     }
 
     private static Color Tick(int x, int y)

@@ -6,9 +6,10 @@ namespace Stopline.Parking;
 /// <summary>
 /// How a parking finish met the three star conditions: square in the bay (<see cref="AngleDegrees"/> off its axis,
 /// <see cref="OffsetMetres"/> from its middle), in time (<see cref="Seconds"/> of <see cref="ParSeconds"/>) and
-/// without a touch (<see cref="Touches"/> obstacles touched).
+/// without a touch (<see cref="Touches"/> obstacles touched). A value: judging a finish makes nothing; its lines are
+/// worded when asked for.
 /// </summary>
-public sealed record StarConditions(bool Square, float AngleDegrees, float OffsetMetres, bool InTime, double Seconds, float ParSeconds, int Touches)
+public readonly record struct StarConditions(bool Square, float AngleDegrees, float OffsetMetres, bool InTime, double Seconds, float ParSeconds, int Touches)
 {
     public bool Untouched => Touches <= 0;
 

@@ -75,7 +75,8 @@ internal static class ParkingFinishSet
                .Key(new Keyframe(delay + 1.55f, place, Quaternion.Identity, new Vector3(0.01f)))
                .Key(new Keyframe(3.4f, place, Quaternion.Identity, new Vector3(0.01f)));
         }
-        fireworks.AddComponent<Fireworks>();
+        // Made with the level, not in the frame the car parks: the show starts switched off.
+        fireworks.AddComponent<Fireworks>().Prepare();
         fireworks.SetActive(false);
         mode.particle = fireworks;
 

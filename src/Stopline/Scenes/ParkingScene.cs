@@ -34,6 +34,11 @@ internal static partial class ParkingScene
             CompleteLine = CoinsLine(LevelFlow.ModeRows.Parking),
             FailLine = Texts.Get("Parking.FailLine"),
         });
+        // The finish's account of its stars, made with the panel rather than in the frame the car parks.
+        if (mode.Completepanel is { } complete)
+        {
+            StarChecklist.On(complete);
+        }
         BuildHud(stage, ui.Hud);
         BuildPrompts(stage);
         BuildSounds(stage);

@@ -82,6 +82,8 @@ internal static partial class SimpleDriveScene
         var show = fireworks.AddComponent<Fireworks>();
         show.Spread = 6f;
         show.Height = 7f;
+        // Made with the town, not in the frame the car arrives: the show starts switched off.
+        show.Prepare();
         fireworks.SetActive(false);
         s.Celebration = fireworks;
     }

@@ -1,5 +1,7 @@
 using System.Numerics;
 using Stopline.Parking;
+using Stopline.Platform.Core;
+using Stopline.Platform.Effects;
 using Stopline.Platform.Hosting;
 using Stopline.Platform.Input;
 using Stopline.Platform.Physics;
@@ -52,14 +54,7 @@ public class FrameAllocationTests
         long bytes = SteadyAllocation.OfFresh(
             () =>
             {
-                var host = Start(level: 0);
-                // As the windowed game runs: no record of requests, the save written by the store's own thread.
-                host.Game.Requests.Enabled = false;
-                host.Game.Store.WritesInBackground = true;
-                var mode = host.Mode();
-                mode.SeatBelt();
-                mode.UIAni();
-                host.RunSeconds(2.4);
+                var host = Driving();
                 touch = new Collision(FirstCone(host), Vector3.Zero, Vector3.Zero);
                 return host;
             },
@@ -72,6 +67,52 @@ public class FrameAllocationTests
             });
         Assert.Equal(0, bytes);
         Assert.Equal("Cone touched: 2 lives left", shown);
+    }
+
+    [Fact]
+    public void Parking_in_the_bay_starts_the_finish_show_and_allocates_nothing()
+    {
+        // A fresh level each try, so every counted finish is the level's first: the fireworks' particles, the balloons,
+        // the cheering crowd, the finish camera and the stars' card on the complete panel.
+        int sparks = 0;
+        bool show = false;
+        bool[] ticks = [];
+        long bytes = SteadyAllocation.OfFresh(
+            () =>
+            {
+                var host = Driving();
+                var bay = ParkingLevels.All[0].Bay.Pose;
+                var car = host.Mode().DrivenVehicle!;
+                car.GetComponent<RigidBody>()!.MoveTo(new Vector3(bay.X, car.Transform.Position.Y, bay.Z), Transform.YawRotation(0));
+                return host;
+            },
+            host =>
+            {
+                // Parked, the zone armed, the entry reported, and two seconds of the show: rockets burst by then.
+                host.Step(150);
+                var mode = host.Mode();
+                show = On(mode.particle) && On(mode.AirBallons) && On(mode.girls) && On(mode.EndcameraAni);
+                sparks = mode.particle!.GetComponent<ParticlePool>()!.Alive;
+                ticks = mode.Completepanel!.FindChild("StarChecks")!.GetComponent<StarChecklist>()!.Ticks;
+            });
+        Assert.Equal(0, bytes);
+        Assert.True(show, "the fireworks, balloons, crowd and finish camera are on");
+        Assert.True(sparks > 36, $"a rocket has burst ({sparks} sparks alive)");
+        Assert.Equal([true, true, true], ticks);
+    }
+
+    /// <summary>Level 0 with the car free to drive, as the windowed game runs: no record of requests, the save
+    /// written by the store's own thread.</summary>
+    private static HeadlessHost Driving()
+    {
+        var host = Start(level: 0);
+        host.Game.Requests.Enabled = false;
+        host.Game.Store.WritesInBackground = true;
+        var mode = host.Mode();
+        mode.SeatBelt();
+        mode.UIAni();
+        host.RunSeconds(2.4);
+        return host;
     }
 
     private static Collider FirstCone(HeadlessHost host)
