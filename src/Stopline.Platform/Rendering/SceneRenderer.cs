@@ -37,19 +37,17 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
     /// off (walkers waiting at a kerb, a level's props), so that switching them on later costs no frame anything.</summary>
     private bool _sceneNew = true;
     private readonly ViewTargets _views = new();
+    private readonly SkyBox _sky = new();
     private Matrix4x4[] _worlds = new Matrix4x4[Capacity];
     private Vector4[] _bounds = new Vector4[Capacity];
     private bool[] _mirrored = new bool[Capacity];
     private Shader _shader;
     private Shader _richShader;
-    private Shader _skyShader;
     private Shader _current;
     private RlMaterial _material;
-    private RlMaterial _skyMaterial;
     private bool _unlitSet;
     private readonly ShaderSlots _slots;
     private readonly ShaderSlots _richSlots;
-    private readonly SkySlots _skySlots;
     private ShaderSlots _currentSlots;
     private SurfaceTextures? _surfaces;
     private Surface _surfaceSet;
@@ -58,15 +56,11 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
     {
         _ui = ui;
         _shader = Raylib.LoadShaderFromMemory(Shaders.MeshVertex, Shaders.MeshFragment);
-        _skyShader = Raylib.LoadShaderFromMemory(Shaders.SkyVertex, Shaders.SkyFragment);
-        _skyMaterial = Raylib.LoadMaterialDefault();
-        _skyMaterial.Shader = _skyShader;
         _material = Raylib.LoadMaterialDefault();
         _material.Shader = _shader;
         _richShader = Raylib.LoadShaderFromMemory(Shaders.RichVertex, Shaders.RichFragment);
         _slots = new ShaderSlots(_shader);
         _richSlots = new ShaderSlots(_richShader);
-        _skySlots = new SkySlots(_skyShader);
         _current = _shader;
         _currentSlots = _slots;
     }
@@ -117,6 +111,10 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
         {
             CollectMeshes(game);
         }
+        if (screen is not null)
+        {
+            _sky.Prepare(game.Graphics.Environment.Sky);
+        }
         PassEnded?.Invoke(RenderPass.Collect);
         var quality = game.Graphics.Quality;
         _shadowsDrawn = screen is not null && _sun.Draw(game, screen, quality, new FrameMeshes(_renderers, _worlds, _bounds, _mirrored, _uploaded, _meshes));
@@ -164,10 +162,9 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
         _surfaces = null;
         _material.Maps[0].Texture = default;
         _material.Shader = default;
-        _skyMaterial.Shader = default;
         Raylib.UnloadShader(_shader);
         Raylib.UnloadShader(_richShader);
-        Raylib.UnloadShader(_skyShader);
+        _sky.Dispose();
     }
 
     private void CollectMeshes(Game game)
@@ -254,7 +251,7 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
             if (seeThrough)
             {
                 // Between the opaque meshes and the see-through ones, so that glass shows the sky behind it.
-                DrawSky(env.Sky, eye);
+                _sky.Draw(env.Sky, eye, _meshes.Get(MeshShape.Box));
             }
             for (int i = 0; i < _renderers.Count; i++)
             {
@@ -302,22 +299,6 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
             UnbindShadow();
         }
         Raylib.EndMode3D();
-    }
-
-    /// <summary>The sky box round the eye, seen from inside (its front faces culled), behind whatever was drawn.</summary>
-    private void DrawSky(SkyMaterial sky, Vector3 eye)
-    {
-        Raylib.SetShaderValue(_skyShader, _skySlots.Top, ToVec(sky.Top), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_skyShader, _skySlots.Horizon, ToVec(sky.Horizon), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_skyShader, _skySlots.Bottom, ToVec(sky.Bottom), ShaderUniformDataType.Vec3);
-        // Clouds take the light of the sky they float in: bright by day, a dull blue-grey at night.
-        var cloud = Vector3.Lerp(ToVec(sky.Horizon), ToVec(sky.SunColor), sky.Night ? 0.2f : 0.75f) * (sky.Night ? 0.8f : 1.05f);
-        Raylib.SetShaderValue(_skyShader, _skySlots.CloudColor, Vector3.Min(cloud, Vector3.One), ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(_skyShader, _skySlots.CloudCover, Math.Clamp(sky.Clouds, 0f, 1f), ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(_skyShader, _skySlots.Stars, sky.Night ? 1f : 0f, ShaderUniformDataType.Float);
-        Rlgl.SetCullFace(FrontFaces);
-        Raylib.DrawMesh(_meshes.Get(MeshShape.Box), _skyMaterial, Matrix4x4.Transpose(Matrix4x4.CreateScale(2f) * Matrix4x4.CreateTranslation(eye)));
-        Rlgl.SetCullFace(BackFaces);
     }
 
     /// <summary>The plain program (flat colour, no shadows) or the rich one, for the view about to be drawn.</summary>
@@ -379,7 +360,7 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
 
     internal static RlColor ToRl(Color c) => new(c.R, c.G, c.B, c.A);
 
-    private static Vector3 ToVec(Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
+    internal static Vector3 ToVec(Color c) => new(c.R / 255f, c.G / 255f, c.B / 255f);
 
     private readonly struct ShaderSlots(Shader s)
     {
@@ -397,15 +378,5 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
         public int ShadowMap { get; } = Raylib.GetShaderLocation(s, "shadowMap");
         public int ShadowWindow { get; } = Raylib.GetShaderLocation(s, "shadowWindow");
         public int ShadowBias { get; } = Raylib.GetShaderLocation(s, "shadowBias");
-    }
-
-    private readonly struct SkySlots(Shader s)
-    {
-        public int Top { get; } = Raylib.GetShaderLocation(s, "skyTop");
-        public int Horizon { get; } = Raylib.GetShaderLocation(s, "skyHorizon");
-        public int Bottom { get; } = Raylib.GetShaderLocation(s, "skyBottom");
-        public int CloudColor { get; } = Raylib.GetShaderLocation(s, "cloudColor");
-        public int CloudCover { get; } = Raylib.GetShaderLocation(s, "cloudCover");
-        public int Stars { get; } = Raylib.GetShaderLocation(s, "stars");
     }
 }

@@ -139,7 +139,7 @@ internal static class Shaders
         }
         """;
 
-    /// <summary>The sun's view for the shadow map: depth only.</summary>
+    /// <summary>Positions only: the sun's view for the shadow map, and the square a sky face is painted with.</summary>
     public const string DepthVertex = """
         #version 330
         in vec3 vertexPosition;
@@ -177,19 +177,16 @@ internal static class Shaders
         """;
 
     /// <summary>
-    /// Clouds are two octaves of value noise on a plane above the eye, thinning towards the horizon; stars are
-    /// sparse bright cells of the view direction, only under a night sky. Only the sky's own pixels pay for either.
+    /// The colour of the sky along a view ray. Clouds are two octaves of value noise on a plane above the eye,
+    /// thinning towards the horizon; stars are sparse bright cells of the view direction, only under a night sky.
     /// </summary>
-    public const string SkyFragment = """
-        #version 330
-        in vec3 fragRay;
+    private const string SkyColour = """
         uniform vec3 skyTop;
         uniform vec3 skyHorizon;
         uniform vec3 skyBottom;
         uniform vec3 cloudColor;
         uniform float cloudCover;
         uniform float stars;
-        out vec4 finalColor;
         float hash(vec2 p) { return fract(sin(dot(p, vec2(127.1, 311.7))) * 43758.5453); }
         float noise(vec2 p)
         {
@@ -198,9 +195,9 @@ internal static class Shaders
             f = f * f * (3.0 - 2.0 * f);
             return mix(mix(hash(i), hash(i + vec2(1.0, 0.0)), f.x), mix(hash(i + vec2(0.0, 1.0)), hash(i + vec2(1.0, 1.0)), f.x), f.y);
         }
-        void main()
+        vec3 skyColour(vec3 ray)
         {
-            vec3 r = normalize(fragRay);
+            vec3 r = normalize(ray);
             float h = r.y;
             vec3 c = h >= 0.0 ? mix(skyHorizon, skyTop, sqrt(min(h * 1.4, 1.0))) : mix(skyHorizon, skyBottom, min(-h * 4.0, 1.0));
             if (h > 0.0)
@@ -219,7 +216,62 @@ internal static class Shaders
                     c = mix(c, cloudColor, cloud * 0.85);
                 }
             }
-            finalColor = vec4(c, 1.0);
+            return c;
+        }
+
+        """;
+
+    /// <summary>The sky worked out pixel by pixel: the way it is drawn where no cube map can be painted.</summary>
+    public const string SkyFragment = """
+        #version 330
+        in vec3 fragRay;
+        out vec4 finalColor;
+
+        """ + SkyColour + """
+        void main()
+        {
+            finalColor = vec4(skyColour(fragRay), 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// The sky looked up in the cube map <see cref="SkyPaintFragment"/> painted: the software rasteriser pays for
+    /// every instruction of every sky pixel, and the sky's colour along a ray does not change while a scene lasts.
+    /// </summary>
+    public const string SkyLookFragment = """
+        #version 330
+        in vec3 fragRay;
+        uniform samplerCube skyCube;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = vec4(texture(skyCube, fragRay).rgb, 1.0);
+        }
+        """;
+
+    /// <summary>
+    /// One face of the sky's cube map: each texel's ray is the direction the cube map's own rule sends to that
+    /// texel of that face (the face's major axis, and the texel's place across it), so looking the ray up again
+    /// finds the colour painted for it.
+    /// </summary>
+    public const string SkyPaintFragment = """
+        #version 330
+        uniform int face;
+        uniform float faceSize;
+        out vec4 finalColor;
+
+        """ + SkyColour + """
+        void main()
+        {
+            vec2 st = gl_FragCoord.xy / faceSize * 2.0 - 1.0;
+            float sc = st.x, tc = st.y;
+            vec3 ray = face == 0 ? vec3(1.0, -tc, -sc)
+                : face == 1 ? vec3(-1.0, -tc, sc)
+                : face == 2 ? vec3(sc, 1.0, tc)
+                : face == 3 ? vec3(sc, -1.0, -tc)
+                : face == 4 ? vec3(sc, -tc, 1.0)
+                : vec3(-sc, -tc, -1.0);
+            finalColor = vec4(skyColour(ray), 1.0);
         }
         """;
 }
