@@ -198,7 +198,7 @@ public sealed partial class TrafficSystem : IGameSystem
         car.Speed = v;
         bool blink = _time * 1.5 % 1.0 < 0.5;
         car.ShowLamps(car.Acceleration < -0.5f || v < 0.3f, SideOf(car), blink);
-        LanePose.Place(car);
+        LanePose.PlaceIfMoved(car);
     }
 
     private static TurnKind SideOf(TrafficCar car)
