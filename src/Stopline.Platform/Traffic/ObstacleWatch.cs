@@ -132,6 +132,7 @@ internal sealed class ObstacleWatch(List<TrafficObstacle> obstacles)
             return;
         }
         var pos = car.GameObject.Transform.Position;
+        WayBox(car, out var wayMin, out var wayMax);
         int stretches = 0;
         for (int o = 0; o < Obstacles.Count; o++)
         {
@@ -151,6 +152,11 @@ internal sealed class ObstacleWatch(List<TrafficObstacle> obstacles)
             var lowest = _lowest[o];
             var highest = _highest[o];
             float ruledOut = (clearance + BoxMargin) * (clearance + BoxMargin);
+            if (Apart(lowest, highest, wayMin, wayMax) > ruledOut)
+            {
+                // Clear of every lane the car's way can run on: none of its points can come near.
+                continue;
+            }
             // Walk the car's way from its bumper on, and stop at the first point that comes too close. The points
             // are worked out once for the car, a stretch at a time, however many obstacles stand near its way; a
             // stretch whose box stands clear of the obstacle by more than the clearance is passed over whole.
@@ -161,8 +167,7 @@ internal sealed class ObstacleWatch(List<TrafficObstacle> obstacles)
                     Probe(car, c);
                     stretches++;
                 }
-                var apart = Vector2.Max(Vector2.Zero, Vector2.Max(lowest - _stretchMax[c], _stretchMin[c] - highest));
-                if (apart.LengthSquared() > ruledOut)
+                if (Apart(lowest, highest, _stretchMin[c], _stretchMax[c]) > ruledOut)
                 {
                     continue;
                 }
@@ -188,6 +193,31 @@ internal sealed class ObstacleWatch(List<TrafficObstacle> obstacles)
                     }
                 }
                 break;
+            }
+        }
+    }
+
+    /// <summary>The square of the distance on the ground between two boxes (0 where they meet).</summary>
+    private static float Apart(Vector2 lowA, Vector2 highA, Vector2 lowB, Vector2 highB) =>
+        Vector2.Max(Vector2.Zero, Vector2.Max(lowA - highB, lowB - highA)).LengthSquared();
+
+    /// <summary>
+    /// The box on the ground round the lanes the car's look-ahead can sample (<see cref="LanePose.PointAt"/>): its lane,
+    /// the next it takes and the one after that where there is only one. Every probe lies in it.
+    /// </summary>
+    private static void WayBox(TrafficCar car, out Vector2 lowest, out Vector2 highest)
+    {
+        var lane = car.Lane!;
+        lowest = lane.GroundMin;
+        highest = lane.GroundMax;
+        if (car.NextLane is { } next)
+        {
+            lowest = Vector2.Min(lowest, next.GroundMin);
+            highest = Vector2.Max(highest, next.GroundMax);
+            if (next.Next.Count == 1)
+            {
+                lowest = Vector2.Min(lowest, next.Next[0].GroundMin);
+                highest = Vector2.Max(highest, next.Next[0].GroundMax);
             }
         }
     }
