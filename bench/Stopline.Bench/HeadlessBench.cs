@@ -20,7 +20,9 @@ namespace Stopline.Bench;
 /// frames end when the route's end is reached or the level shows its result, so a held car is never timed. It
 /// fails (exit 3) when the car did not drive its route. The last line printed is one JSON object.
 /// The game is set up as a player's is: the launch's warm-up done, the save written by the store's own thread, and the
-/// runtime's recompilation of the code run so far finished before the drive is timed (<c>jit_wait_ms</c>).
+/// runtime's recompilation of the code run so far finished before the drive is timed (<c>jit_wait_ms</c>). The first two
+/// seconds on the road are driven before that wait, untimed, so that the code only a moving car runs is among it;
+/// <c>compiled_while_timed</c> counts the methods the runtime still compiled while the frames were timed.
 /// </summary>
 internal static class HeadlessBench
 {
@@ -29,6 +31,12 @@ internal static class HeadlessBench
 
     /// <summary>Frames between looks for a button to press while the car drives: a look walks the whole UI.</summary>
     private const int PressEvery = 15;
+
+    /// <summary>
+    /// Frames driven after the hand-over before the runtime's recompilation is waited for and the timing starts: what
+    /// only a moving car runs (the traffic's decisions around it, the chase camera, the guidance) is first called here.
+    /// </summary>
+    private const int SettleFrames = 120;
 
     /// <summary>How long the runtime must have compiled nothing before the drive is timed, and the longest wait for it, ms.</summary>
     private const int TierUpQuietMs = 300;
@@ -85,7 +93,17 @@ internal static class HeadlessBench
             pilot ??= BenchRoute.Attach(game, scene, route);
         }
 
+        // ---- the first seconds on the road, untimed: the code only driving runs is recompiled meanwhile ----
+        for (int i = 0; i < SettleFrames && pilot is { Arrived: false }; i++)
+        {
+            if (i % PressEvery == 0)
+            {
+                BenchRoute.PressShown(game);
+            }
+            host.Step();
+        }
         double jitWaitMs = WaitForTierUp();
+        long compiledBefore = JitInfo.GetCompiledMethodCount();
 
         // ---- measure: frames back to back while the car drives ----
         int frames = HeadlessHost.FramesFor(seconds), run = 0;
@@ -120,6 +138,7 @@ internal static class HeadlessBench
             threadBusy += threadAfter - threadBefore;
         }
         double wallMs = Stopwatch.GetElapsedTime(wall).TotalMilliseconds;
+        long compiledTimed = JitInfo.GetCompiledMethodCount() - compiledBefore;
         // The process's processor time over the same frames, its background threads included: on a busy machine the
         // wall clock also counts the time the game waited for a core, and this does not.
         double cpuMs = (Process.GetCurrentProcess().TotalProcessorTime - cpuBefore).TotalMilliseconds;
@@ -130,7 +149,7 @@ internal static class HeadlessBench
         double gameSeconds = run * HeadlessHost.FrameSeconds;
         Console.WriteLine(string.Create(inv, $"{scene} level {level}: built in {buildMs:0} ms; {gameSeconds:0.0} s driven, {metres:0.0} m covered, {along:0.0} m along the route{(over ? " to the level's end" : "")}, point {pilot?.NextPoint ?? 0} of {route.Count}; {busy / Math.Max(1, run):0.000} ms a frame, the slowest {slowest:0.00} ms at {slowestAt:0.00} s"));
         Console.WriteLine(string.Create(inv,
-            $"{{\"bench\":\"headless\",\"scene\":\"{scene}\",\"level\":{level},\"speed_x\":{gameSeconds * 1000 / Math.Max(wallMs, 1e-3):0.0},\"speed_x_cpu\":{gameSeconds * 1000 / Math.Max(cpuMs, 1e-3):0.0},\"speed_x_thread\":{gameSeconds * 1000 / Math.Max(threadBusy, 1e-3):0.0},\"max_step_ms\":{slowest:0.00},\"max_step_cpu_ms\":{slowestCpu:0.00},\"slowest_preempted\":{slowestPreempted},\"frame_ms\":{busy / Math.Max(1, run):0.000},\"game_seconds\":{gameSeconds:0.0},\"route_points\":{route.Count},\"route_points_reached\":{pilot?.NextPoint ?? 0},\"route_metres\":{along:0.0},\"metres_driven\":{metres:0.0},\"level_over\":{(over ? "true" : "false")},\"jit_wait_ms\":{jitWaitMs:0},\"load_average\":{SceneRunBench.LoadAverage():0.00}}}"));
+            $"{{\"bench\":\"headless\",\"scene\":\"{scene}\",\"level\":{level},\"speed_x\":{gameSeconds * 1000 / Math.Max(wallMs, 1e-3):0.0},\"speed_x_cpu\":{gameSeconds * 1000 / Math.Max(cpuMs, 1e-3):0.0},\"speed_x_thread\":{gameSeconds * 1000 / Math.Max(threadBusy, 1e-3):0.0},\"max_step_ms\":{slowest:0.00},\"max_step_cpu_ms\":{slowestCpu:0.00},\"slowest_preempted\":{slowestPreempted},\"frame_ms\":{busy / Math.Max(1, run):0.000},\"game_seconds\":{gameSeconds:0.0},\"route_points\":{route.Count},\"route_points_reached\":{pilot?.NextPoint ?? 0},\"route_metres\":{along:0.0},\"metres_driven\":{metres:0.0},\"level_over\":{(over ? "true" : "false")},\"jit_wait_ms\":{jitWaitMs:0},\"compiled_while_timed\":{compiledTimed},\"load_average\":{SceneRunBench.LoadAverage():0.00}}}"));
         if (BenchRoute.NotDriven(route.Count, pilot, along) is { } why)
         {
             Console.Error.WriteLine($"{scene} level {level} was not driven: {why}. The figures are for a car that did not follow its route.");

@@ -13,9 +13,16 @@ namespace Stopline.Platform.Physics;
 internal sealed class ContactEvents
 {
     private readonly StepEvents<(JBody A, JBody B, Vector3 Point, Vector3 Relative)> _contacts = new();
-    private readonly Action<(JBody A, JBody B, Vector3 Point, Vector3 Relative)> _deliverOne = DeliverOne;
+    private readonly Action<(JBody A, JBody B, Vector3 Point, Vector3 Relative)> _deliverOne;
 
-    public ContactEvents() => BeginCollide = OnBeginCollide;
+    /// <summary>What the listeners of each side of a contact are handed, filled afresh for each contact.</summary>
+    private readonly Collision _forA = new(), _forB = new();
+
+    public ContactEvents()
+    {
+        BeginCollide = OnBeginCollide;
+        _deliverOne = DeliverOne;
+    }
 
     /// <summary>What each body's <c>BeginCollide</c> calls, made once.</summary>
     public Action<Arbiter> BeginCollide { get; }
@@ -55,7 +62,7 @@ internal sealed class ContactEvents
 
     public void Deliver() => _contacts.Deliver(_deliverOne);
 
-    private static void DeliverOne((JBody A, JBody B, Vector3 Point, Vector3 Relative) contact)
+    private void DeliverOne((JBody A, JBody B, Vector3 Point, Vector3 Relative) contact)
     {
         var (a, b, point, relative) = contact;
         var ca = ColliderOfBody(a);
@@ -64,10 +71,10 @@ internal sealed class ContactEvents
         {
             return;
         }
-        Raise(ca.GameObject, new Collision(cb, point, relative));
+        Raise(ca.GameObject, _forA.Set(cb, point, relative));
         if (Alive(cb) && Alive(ca))
         {
-            Raise(cb.GameObject, new Collision(ca, point, -relative));
+            Raise(cb.GameObject, _forB.Set(ca, point, -relative));
         }
     }
 

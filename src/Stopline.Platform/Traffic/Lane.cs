@@ -38,6 +38,15 @@ public sealed class Lane
         }
         Length = _along[^1];
         SpeedLimit = speedLimit;
+        var lowest = new Vector2(float.PositiveInfinity);
+        var highest = new Vector2(float.NegativeInfinity);
+        foreach (var p in points)
+        {
+            lowest = Vector2.Min(lowest, new Vector2(p.X, p.Z));
+            highest = Vector2.Max(highest, new Vector2(p.X, p.Z));
+        }
+        GroundMin = lowest;
+        GroundMax = highest;
     }
 
     /// <summary>Position in <see cref="LaneGraph.Lanes"/>.</summary>
@@ -52,6 +61,12 @@ public sealed class Lane
     public float SpeedLimit { get; }
 
     public IReadOnlyList<Vector3> Points => _points;
+
+    /// <summary>The lowest corner (x, z) of the box on the ground round the lane's points; every point it samples lies in the box.</summary>
+    internal Vector2 GroundMin { get; }
+
+    /// <summary>The highest corner (x, z) of the box on the ground round the lane's points.</summary>
+    internal Vector2 GroundMax { get; }
 
     public Vector3 Start => _points[0];
 

@@ -18,6 +18,13 @@ internal sealed class ObstacleWatch(List<TrafficObstacle> obstacles)
     private Vector3[] _axis = [];
     private bool[] _active = [];
 
+    // What a look along a car's way needs of each obstacle whatever the car: the half-length of its segment, the
+    // segment's box on the ground (x, z) and the square of how near a car must be to look at it at all.
+    private float[] _half = [];
+    private Vector2[] _lowest = [];
+    private Vector2[] _highest = [];
+    private float[] _reachSquared = [];
+
     /// <summary>The points along a car's way that it looks at, from its bumper on: 40 m in steps of <see cref="ProbeStep"/>.</summary>
     private const int ProbeCount = (int)(40f / ProbeStep) + 1;
 
@@ -48,6 +55,10 @@ internal sealed class ObstacleWatch(List<TrafficObstacle> obstacles)
             _at = new Vector3[size];
             _axis = new Vector3[size];
             _active = new bool[size];
+            _half = new float[size];
+            _lowest = new Vector2[size];
+            _highest = new Vector2[size];
+            _reachSquared = new float[size];
         }
         for (int o = 0; o < n; o++)
         {
@@ -62,6 +73,15 @@ internal sealed class ObstacleWatch(List<TrafficObstacle> obstacles)
             var axis = t.Forward;
             axis.Y = 0;
             _axis[o] = axis.LengthSquared() > 1e-6f ? Vector3.Normalize(axis) : -Vector3.UnitZ;
+            var obstacle = Obstacles[o];
+            float half = MathF.Max(0f, obstacle.Length / 2 - obstacle.Width / 2);
+            var tip = new Vector2(_axis[o].X * half, _axis[o].Z * half);
+            var centre = new Vector2(_at[o].X, _at[o].Z);
+            _half[o] = half;
+            _lowest[o] = Vector2.Min(centre - tip, centre + tip);
+            _highest[o] = Vector2.Max(centre - tip, centre + tip);
+            float reach = 45f + obstacle.Length;
+            _reachSquared[o] = reach * reach;
         }
     }
 
@@ -112,6 +132,7 @@ internal sealed class ObstacleWatch(List<TrafficObstacle> obstacles)
             return;
         }
         var pos = car.GameObject.Transform.Position;
+        WayBox(car, out var wayMin, out var wayMax);
         int stretches = 0;
         for (int o = 0; o < Obstacles.Count; o++)
         {
@@ -121,19 +142,21 @@ internal sealed class ObstacleWatch(List<TrafficObstacle> obstacles)
                 continue;
             }
             var at = _at[o];
-            float reach = 45f + obstacle.Length;
-            if (Vector3.DistanceSquared(at, pos) > reach * reach)
+            if (Vector3.DistanceSquared(at, pos) > _reachSquared[o])
             {
                 continue;
             }
             var axis = _axis[o];
-            float half = MathF.Max(0f, obstacle.Length / 2 - obstacle.Width / 2);
+            float half = _half[o];
             float clearance = car.Width / 2 + obstacle.Width / 2 + 0.6f;
-            var tip = new Vector2(axis.X * half, axis.Z * half);
-            var centre = new Vector2(at.X, at.Z);
-            var lowest = Vector2.Min(centre - tip, centre + tip);
-            var highest = Vector2.Max(centre - tip, centre + tip);
+            var lowest = _lowest[o];
+            var highest = _highest[o];
             float ruledOut = (clearance + BoxMargin) * (clearance + BoxMargin);
+            if (Apart(lowest, highest, wayMin, wayMax) > ruledOut)
+            {
+                // Clear of every lane the car's way can run on: none of its points can come near.
+                continue;
+            }
             // Walk the car's way from its bumper on, and stop at the first point that comes too close. The points
             // are worked out once for the car, a stretch at a time, however many obstacles stand near its way; a
             // stretch whose box stands clear of the obstacle by more than the clearance is passed over whole.
@@ -144,8 +167,7 @@ internal sealed class ObstacleWatch(List<TrafficObstacle> obstacles)
                     Probe(car, c);
                     stretches++;
                 }
-                var apart = Vector2.Max(Vector2.Zero, Vector2.Max(lowest - _stretchMax[c], _stretchMin[c] - highest));
-                if (apart.LengthSquared() > ruledOut)
+                if (Apart(lowest, highest, _stretchMin[c], _stretchMax[c]) > ruledOut)
                 {
                     continue;
                 }
@@ -171,6 +193,31 @@ internal sealed class ObstacleWatch(List<TrafficObstacle> obstacles)
                     }
                 }
                 break;
+            }
+        }
+    }
+
+    /// <summary>The square of the distance on the ground between two boxes (0 where they meet).</summary>
+    private static float Apart(Vector2 lowA, Vector2 highA, Vector2 lowB, Vector2 highB) =>
+        Vector2.Max(Vector2.Zero, Vector2.Max(lowA - highB, lowB - highA)).LengthSquared();
+
+    /// <summary>
+    /// The box on the ground round the lanes the car's look-ahead can sample (<see cref="LanePose.PointAt"/>): its lane,
+    /// the next it takes and the one after that where there is only one. Every probe lies in it.
+    /// </summary>
+    private static void WayBox(TrafficCar car, out Vector2 lowest, out Vector2 highest)
+    {
+        var lane = car.Lane!;
+        lowest = lane.GroundMin;
+        highest = lane.GroundMax;
+        if (car.NextLane is { } next)
+        {
+            lowest = Vector2.Min(lowest, next.GroundMin);
+            highest = Vector2.Max(highest, next.GroundMax);
+            if (next.Next.Count == 1)
+            {
+                lowest = Vector2.Min(lowest, next.Next[0].GroundMin);
+                highest = Vector2.Max(highest, next.Next[0].GroundMax);
             }
         }
     }

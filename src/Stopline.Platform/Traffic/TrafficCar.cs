@@ -48,6 +48,9 @@ public sealed class TrafficCar : Behaviour
     /// <summary>The group it belongs to; it drives only while its group's object is active.</summary>
     internal TrafficGroup? Group { get; set; }
 
+    /// <summary>Where <see cref="LanePose.Place"/> last put it, and its object's local pose and parent's matrix then.</summary>
+    internal PlacedPose Placed { get; set; }
+
     /// <summary>Brake lamp materials, lit while it slows down or stands.</summary>
     public List<Material> BrakeLamps { get; } = [];
 

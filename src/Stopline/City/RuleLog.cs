@@ -42,7 +42,12 @@ public sealed class RuleLog
     {
         ArgumentNullException.ThrowIfNull(topic);
         var note = new RuleNote(what, 0, topic);
-        int at = _notes.FindIndex(n => n.Topic == topic);
+        // By hand: a predicate that captures the topic would be made at every note.
+        int at = -1;
+        for (int i = 0; i < _notes.Count && at < 0; i++)
+        {
+            at = _notes[i].Topic == topic ? i : -1;
+        }
         if (at >= 0)
         {
             _notes[at] = note;

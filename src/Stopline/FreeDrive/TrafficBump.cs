@@ -22,8 +22,10 @@ public sealed class TrafficBump : Behaviour, ICollisionListener
     public AudioSource? Sound;
 
     private double _shownUntil;
-    private Action? _hideWarning;
+    private readonly Action _hideWarning;
     private ScheduledCall _pendingHide;
+
+    public TrafficBump() => _hideWarning = HideWarning;
 
     /// <summary>How many times this car has touched traffic in this level.</summary>
     public int Touches { get; private set; }
@@ -41,7 +43,7 @@ public sealed class TrafficBump : Behaviour, ICollisionListener
         _shownUntil = Time.Time + WarningSeconds;
         // Only the last touch's take-down can find the warning old enough: the one before it is dropped.
         _pendingHide.Cancel();
-        _pendingHide = Schedule(_hideWarning ??= HideWarning, WarningSeconds);
+        _pendingHide = Schedule(_hideWarning, WarningSeconds);
     }
 
     /// <summary>Takes the warning down once the last touch is old enough.</summary>

@@ -57,7 +57,14 @@ public sealed class DrivingNotes : Behaviour, ITriggerListener, ICollisionListen
     /// </summary>
     public Action<string, string, string, ReplayOutline>? Noted;
 
-    private readonly Dictionary<string, (int Times, float Worst)> _topics = new(StringComparer.Ordinal);
+    /// <summary>Room for every topic a drive can note: hits on each kind of obstacle, the pavement, the grass and the limits.</summary>
+    private const int TopicRoom = 32;
+
+    /// <summary>Each topic's count, worst figure, and the line worded for that figure.</summary>
+    private readonly Dictionary<string, (int Times, float Worst, string? Line)> _topics = new(TopicRoom, StringComparer.Ordinal);
+
+    /// <summary>"Hit a building", by what was hit: worded as the car is set up, not at its first hit.</summary>
+    private readonly Dictionary<string, string> _hitTopics = new(StringComparer.Ordinal);
     private CarController? _car;
     private float _lastKmh;
     private float _offFor;
@@ -68,7 +75,15 @@ public sealed class DrivingNotes : Behaviour, ITriggerListener, ICollisionListen
     private double _lastHitTime = double.NegativeInfinity;
     private double _hideAt;
 
-    protected override void Awake() => _car = GameObject.GetComponent<CarController>();
+    protected override void Awake()
+    {
+        _car = GameObject.GetComponent<CarController>();
+        foreach (string kind in TownObstacles.Kinds)
+        {
+            string what = Texts.Get(kind);
+            _hitTopics[what] = Texts.Format("Notes.Hit", what);
+        }
+    }
 
     protected override void Update()
     {
@@ -108,8 +123,10 @@ public sealed class DrivingNotes : Behaviour, ITriggerListener, ICollisionListen
         {
             return;
         }
-        Note(Texts.Format("Notes.Hit", what), Texts.Format("Notes.HitAt", what, Kmh(kmh)), kmh, ReplayOutline.Of(hit),
-            worst => Texts.Format("Notes.HitAt", what, Kmh(worst)));
+        string topic = _hitTopics.TryGetValue(what, out string? said) ? said : Texts.Format("Notes.Hit", what);
+        // The caption is the debrief's line for the worst hit so far when this one is the worst.
+        Note(topic, Texts.Format("Notes.HitAt", what, Kmh(kmh)), kmh, ReplayOutline.Of(hit),
+            static (worst, what, _) => Texts.Format("Notes.HitAt", what, Kmh(worst)), what, captionIsWorstLine: true);
     }
 
     private void WatchGround(GroundKind kind, float kmh, float dt)
@@ -134,7 +151,7 @@ public sealed class DrivingNotes : Behaviour, ITriggerListener, ICollisionListen
         {
             _offNoted = true;
             string topic = Texts.Get(kind == GroundKind.Pavement ? "Notes.Pavement" : "Notes.Grass");
-            Note(topic, Texts.Format("Notes.OffRoadFor", topic), 0f, default, _ => topic);
+            Note(topic, Texts.Format("Notes.OffRoadFor", topic), 0f, default, static (_, topic, _) => topic, topic);
         }
     }
 
@@ -152,7 +169,7 @@ public sealed class DrivingNotes : Behaviour, ITriggerListener, ICollisionListen
                 _overNoted = true;
                 int sign = Kmh(limit);
                 Note(Texts.Format("Notes.OverLimit", sign), Texts.Format("Notes.OverLimitNow", Kmh(kmh), sign), kmh, default,
-                    worst => Texts.Format("Notes.DroveOver", Kmh(worst), sign));
+                    static (worst, _, sign) => Texts.Format("Notes.DroveOver", Kmh(worst), sign), sign: sign);
             }
         }
         else if (kmh < limit + OverLimitKmh - 2f)
@@ -163,14 +180,22 @@ public sealed class DrivingNotes : Behaviour, ITriggerListener, ICollisionListen
     }
 
     /// <summary>Counts the topic, shows the caption, and tells <see cref="Noted"/>; <paramref name="line"/> words the
-    /// debrief's line from the worst figure so far.</summary>
-    private void Note(string topic, string caption, float figure, ReplayOutline outline, Func<float, string> line)
+    /// debrief's line from the worst figure so far, with <paramref name="what"/> and <paramref name="sign"/> (a static
+    /// lambda: noting makes no delegate). Where <paramref name="captionIsWorstLine"/>, the caption is that line for
+    /// this figure, and is taken as it is when this figure is the worst.</summary>
+    private void Note(string topic, string caption, float figure, ReplayOutline outline, Func<float, string, int, string> line,
+        string what = "", int sign = 0, bool captionIsWorstLine = false)
     {
-        var (times, worst) = _topics.GetValueOrDefault(topic);
+        var (times, worst, worded) = _topics.GetValueOrDefault(topic);
         times++;
-        worst = MathF.Max(worst, figure);
-        _topics[topic] = (times, worst);
-        string text = line(worst);
+        // The worst figure's line is worded once: a lesser hit after it says the same.
+        if (worded is null || figure > worst)
+        {
+            worst = MathF.Max(worst, figure);
+            worded = captionIsWorstLine && worst <= figure ? caption : line(worst, what, sign);
+        }
+        _topics[topic] = (times, worst, worded);
+        string text = worded;
         if (times > 1)
         {
             text = Texts.Format("Notes.Times", text, times);

@@ -10,6 +10,22 @@ namespace Stopline.Town;
 /// </summary>
 public static class TownObstacles
 {
+    /// <summary>The texts that name what was hit, one for each kind of obstacle <see cref="Describe"/> tells apart.</summary>
+    public static readonly IReadOnlyList<string> Kinds =
+    [
+        SaidParkedCar, SaidOtherCar, SaidBuilding, SaidLampPost, SaidWall, SaidRailing, SaidFence, SaidBarrier, SaidBridgeWall,
+    ];
+
+    private const string SaidParkedCar = "Notes.ParkedCar";
+    private const string SaidOtherCar = "Notes.OtherCar";
+    private const string SaidBuilding = "Notes.Building";
+    private const string SaidLampPost = "Notes.LampPost";
+    private const string SaidWall = "Notes.Wall";
+    private const string SaidRailing = "Notes.Railing";
+    private const string SaidFence = "Notes.Fence";
+    private const string SaidBarrier = "Notes.Barrier";
+    private const string SaidBridgeWall = "Notes.BridgeWall";
+
     /// <summary>The object names the builders give lamp posts' bodies.</summary>
     public const string LampPost = "LampPost";
 
@@ -22,17 +38,17 @@ public static class TownObstacles
         string name = hit.Name;
         if (hit.Tag == CarTag)
         {
-            return Texts.Get(name.StartsWith("Parked", StringComparison.Ordinal) ? "Notes.ParkedCar" : "Notes.OtherCar");
+            return Texts.Get(name.StartsWith("Parked", StringComparison.Ordinal) ? SaidParkedCar : SaidOtherCar);
         }
         return name switch
         {
-            "Building" => Texts.Get("Notes.Building"),
-            LampPost => Texts.Get("Notes.LampPost"),
-            "CarParkWall" or "EdgeNorth" or "EdgeSouth" or "EdgeWest" or "EdgeEast" => Texts.Get("Notes.Wall"),
-            "RiverRailing" => Texts.Get("Notes.Railing"),
-            "line_fence" => Texts.Get("Notes.Fence"),
-            "BoomBody" => Texts.Get("Notes.Barrier"),
-            _ when name.EndsWith("Parapet", StringComparison.Ordinal) => Texts.Get("Notes.BridgeWall"),
+            "Building" => Texts.Get(SaidBuilding),
+            LampPost => Texts.Get(SaidLampPost),
+            "CarParkWall" or "EdgeNorth" or "EdgeSouth" or "EdgeWest" or "EdgeEast" => Texts.Get(SaidWall),
+            "RiverRailing" => Texts.Get(SaidRailing),
+            "line_fence" => Texts.Get(SaidFence),
+            "BoomBody" => Texts.Get(SaidBarrier),
+            _ when name.EndsWith("Parapet", StringComparison.Ordinal) => Texts.Get(SaidBridgeWall),
             _ => null,
         };
     }

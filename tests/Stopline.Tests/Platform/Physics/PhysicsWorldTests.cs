@@ -129,6 +129,60 @@ public class PhysicsWorldTests
         Assert.InRange(most, 0, 4096);
     }
 
+    [Fact]
+    public void A_contact_after_the_first_allocates_nothing_and_each_side_hears_the_other()
+    {
+        // The first contact of a world fills the physics library's own pools; from the second on, a contact start and
+        // its delivery to both sides make nothing.
+        using var host = DriveFixture.Host(game =>
+        {
+            var wall = game.CreateObject("Wall");
+            wall.Tag = "Wall";
+            wall.Transform.Position = new Vector3(0, 1.5f, -12);
+            wall.AddComponent<BoxCollider>().Size = new Vector3(12, 3, 1);
+            wall.AddComponent<ContactCounter>();
+        });
+        var car = host.Car();
+        var carHeard = car.GameObject.AddComponent<ContactCounter>();
+        var wallHeard = host.Object("Wall").GetComponent<ContactCounter>()!;
+        host.Step();
+        var start = car.Transform.Position;
+        long bytes = 0;
+        for (int hit = 1; hit <= 2; hit++)
+        {
+            car.Body.MoveTo(start, car.Transform.Rotation);
+            host.Step(5);
+            // Put a little way into the wall, as a traffic car driving into the player's car puts itself.
+            car.Body.MoveTo(start with { Z = -9.6f }, car.Transform.Rotation);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < 60 && carHeard.Count < hit; i++)
+            {
+                host.Step();
+            }
+            bytes = GC.GetAllocatedBytesForCurrentThread() - before;
+            Assert.Equal(hit, carHeard.Count);
+        }
+        Assert.Equal(0, bytes);
+        Assert.Equal(("Wall", "Player"), (carHeard.LastTag, wallHeard.LastTag));
+        Assert.Equal(2, wallHeard.Count);
+        Assert.Equal(carHeard.LastRelative, -wallHeard.LastRelative);
+    }
+
+    /// <summary>Counts the contacts its object hears and keeps the last one's figures, making nothing.</summary>
+    private sealed class ContactCounter : Behaviour, ICollisionListener
+    {
+        public int Count { get; private set; }
+        public string LastTag { get; private set; } = "";
+        public Vector3 LastRelative { get; private set; }
+
+        public void OnCollisionEnter(Collision collision)
+        {
+            Count++;
+            LastTag = collision.Tag;
+            LastRelative = collision.RelativeVelocity;
+        }
+    }
+
     [Theory]
     [InlineData(30f)]
     [InlineData(50f)]
