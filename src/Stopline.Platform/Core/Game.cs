@@ -562,21 +562,27 @@ public sealed partial class Game
         _startWalk.Clear();
     }
 
+    /// <summary>The sweep's tests, made with the type: a lambda's delegate is made the first time it runs, which would be
+    /// the first object destroyed mid-level.</summary>
+    private static readonly Predicate<GameObject> s_objectGone = static o => o.IsDestroyed;
+    private static readonly Predicate<Behaviour> s_behaviourGone = static b => b.IsDestroyed;
+
     private void Sweep()
     {
         _needsSweep = false;
-        _objects.RemoveAll(static o => o.IsDestroyed);
-        if (_behaviours.RemoveAll(static b => b.IsDestroyed) > 0)
+        _objects.RemoveAll(s_objectGone);
+        if (_behaviours.RemoveAll(s_behaviourGone) > 0)
         {
-            foreach (var list in _byKind.Values)
+            // The pairs, not the values: a dictionary makes its collection of values on the first read of it.
+            foreach (var (_, list) in _byKind)
             {
-                list.RemoveAll(static b => b.IsDestroyed);
+                list.RemoveAll(s_behaviourGone);
             }
         }
-        _updates.RemoveAll(static b => b.IsDestroyed);
-        _lateUpdates.RemoveAll(static b => b.IsDestroyed);
-        _controlReaders.RemoveAll(static b => b.IsDestroyed);
-        _startQueue.RemoveAll(static b => b.IsDestroyed);
+        _updates.RemoveAll(s_behaviourGone);
+        _lateUpdates.RemoveAll(s_behaviourGone);
+        _controlReaders.RemoveAll(s_behaviourGone);
+        _startQueue.RemoveAll(s_behaviourGone);
     }
 
     private static bool Overrides(Type type, string method)

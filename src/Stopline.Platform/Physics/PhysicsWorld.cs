@@ -27,12 +27,15 @@ public sealed partial class PhysicsWorld : IGameSystem, IRunService<PhysicsWorld
 
     private readonly Game _game;
     private readonly World _world;
-    private readonly List<RigidBody> _bodies = [];
+    /// <summary>Room for the bodies of a level (a town's traffic is about 60): traffic switched on mid-level grows no list.</summary>
+    private const int BodyRoom = 128;
+
+    private readonly List<RigidBody> _bodies = new(BodyRoom);
     private readonly List<Collider> _statics = [];
     private readonly TriggerZones _triggers = new();
     private readonly ContactEvents _contacts = new();
     private readonly KinematicSync _sync;
-    private readonly List<RigidBody> _dirty = [];
+    private readonly List<RigidBody> _dirty = new(BodyRoom);
     private readonly List<IPhysicsStep> _steppers = [];
     private readonly List<Collider> _adopted = [];
     private float _accumulator;

@@ -236,9 +236,9 @@ public sealed class RigidBody : Behaviour
 
     internal JBody? Body { get; set; }
 
-    internal List<Collider> Colliders { get; } = [];
+    internal List<Collider> Colliders { get; } = new(4);
 
-    internal List<RigidBodyShape> Shapes { get; } = [];
+    internal List<RigidBodyShape> Shapes { get; } = new(4);
 
     internal Vector3 LastPosition { get; set; }
 

@@ -38,6 +38,7 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
     private bool _sceneNew = true;
     private readonly ViewTargets _views = new();
     private readonly SkyBox _sky = new();
+    private readonly EdgeSmoothing _edges = new();
     private Matrix4x4[] _worlds = new Matrix4x4[Capacity];
     private Vector4[] _bounds = new Vector4[Capacity];
     private bool[] _mirrored = new bool[Capacity];
@@ -133,15 +134,22 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
         {
             Raylib.ClearBackground(s_noCamera);
         }
-        else if (MathF.Abs(quality.RenderScale - 1f) > 0.001f)
+        else if (MathF.Abs(quality.RenderScale - 1f) > 0.001f || quality.SmoothEdges)
         {
-            // Smaller for speed, or larger and shrunk again for smooth edges.
+            // Smaller for speed and stretched; or at the window's size, with its edges smoothed on the way.
             int w = Math.Max(1, (int)(width * quality.RenderScale)), h = Math.Max(1, (int)(height * quality.RenderScale));
             var scaled = _views.Scaled(w, h);
             Raylib.BeginTextureMode(scaled);
             DrawView(game, screen, w, h, quality.Textures);
             Raylib.EndTextureMode();
-            Raylib.DrawTexturePro(scaled.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0, RlColor.White);
+            if (quality.SmoothEdges && w == width && h == height)
+            {
+                _edges.Draw(scaled, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            }
+            else
+            {
+                Raylib.DrawTexturePro(scaled.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, Raylib.GetScreenWidth(), Raylib.GetScreenHeight()), Vector2.Zero, 0, RlColor.White);
+            }
         }
         else
         {
@@ -165,6 +173,7 @@ public sealed unsafe partial class SceneRenderer : IGameSystem, IDisposable
         Raylib.UnloadShader(_shader);
         Raylib.UnloadShader(_richShader);
         _sky.Dispose();
+        _edges.Dispose();
     }
 
     private void CollectMeshes(Game game)

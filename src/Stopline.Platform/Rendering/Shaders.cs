@@ -274,4 +274,71 @@ internal static class Shaders
             finalColor = vec4(skyColour(ray), 1.0);
         }
         """;
+
+    /// <summary>
+    /// Smooths the stair-stepped edges of the finished view in one pass at the window's size. Where the brightness
+    /// round a pixel jumps, it finds which way the edge runs and how far along it the step ends (looks 1, 2, 4 and 8
+    /// texels each way along the boundary), and takes that much of the pixel across the edge: a pixel next to the step takes up to half
+    /// of its neighbour, one halfway along a long shallow stair almost none, so the stair becomes a ramp. Small
+    /// details that are all edge (a thin pole) are softened by how much they differ from the pixels round them.
+    /// </summary>
+    public const string SmoothEdgesFragment = """
+        #version 330
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        const vec3 weights = vec3(0.299, 0.587, 0.114);
+        ivec2 top;
+        // Whole texels, read unfiltered: on the software renderer a filtered read costs several of these.
+        vec3 at(ivec2 p) { return texelFetch(texture0, clamp(p, ivec2(0), top), 0).rgb; }
+        float luma(ivec2 p) { return dot(at(p), weights); }
+        void main()
+        {
+            top = textureSize(texture0, 0) - 1;
+            ivec2 here = ivec2(gl_FragCoord.xy);
+            vec3 cm = at(here);
+            vec3 cn = at(here + ivec2(0, 1));
+            vec3 cs = at(here - ivec2(0, 1));
+            vec3 ce = at(here + ivec2(1, 0));
+            vec3 cw = at(here - ivec2(1, 0));
+            float m = dot(cm, weights), n = dot(cn, weights), s = dot(cs, weights), e = dot(ce, weights), w = dot(cw, weights);
+            float hi = max(max(max(n, s), max(e, w)), m);
+            float lo = min(min(min(n, s), min(e, w)), m);
+            float range = hi - lo;
+            // An edge that runs left to right changes most from above to below.
+            bool level = abs(n + s - 2.0 * m) >= abs(e + w - 2.0 * m);
+            float p = level ? n : e;
+            float q = level ? s : w;
+            bool towardsP = abs(p - m) >= abs(q - m);
+            float other = towardsP ? p : q;
+            vec3 otherColour = level ? (towardsP ? cn : cs) : (towardsP ? ce : cw);
+            ivec2 across = level ? ivec2(0, towardsP ? 1 : -1) : ivec2(towardsP ? 1 : -1, 0);
+            ivec2 along = level ? ivec2(1, 0) : ivec2(0, 1);
+            float edge = (m + other) * 0.5;
+            float enough = abs(other - m) * 0.25;
+            // Along the boundary between this pixel and the one across, a step's end is where the pair's mean leaves the edge's.
+            float ahead = 8.0, behind = 8.0, aheadEnd = 0.0, behindEnd = 0.0;
+            for (int i = 3; i >= 0; i--)
+            {
+                int d = 1 << i;
+                float fa = (luma(here + along * d) + luma(here + across + along * d)) * 0.5 - edge;
+                float fb = (luma(here - along * d) + luma(here + across - along * d)) * 0.5 - edge;
+                bool endA = abs(fa) >= enough;
+                bool endB = abs(fb) >= enough;
+                ahead = endA ? float(d) : ahead;
+                aheadEnd = endA ? fa : aheadEnd;
+                behind = endB ? float(d) : behind;
+                behindEnd = endB ? fb : behindEnd;
+            }
+            float nearest = min(ahead, behind);
+            float endLuma = ahead < behind ? aheadEnd : behindEnd;
+            // Only the end where the step turns towards this pixel's side pulls it across.
+            bool turns = (endLuma < 0.0) != (m - edge < 0.0);
+            float alongEdge = turns ? 0.5 - nearest / (ahead + behind) : 0.0;
+            float mean = (n + s + e + w) * 0.25;
+            float detail = smoothstep(0.0, 1.0, clamp(abs(mean - m) / max(range, 0.0001), 0.0, 1.0));
+            float blend = max(alongEdge, detail * detail * 0.75);
+            blend = range < max(0.04, hi * 0.125) ? 0.0 : blend;
+            finalColor = vec4(mix(cm, otherColour, blend), 1.0);
+        }
+        """;
 }

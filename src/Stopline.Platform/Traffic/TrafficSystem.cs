@@ -18,7 +18,11 @@ public sealed partial class TrafficSystem : IGameSystem
     /// <summary>From this far before its stop line a car asks whether it may go on, metres.</summary>
     public const float DecisionDistance = 60f;
 
-    private readonly List<TrafficCar> _cars = [];
+    /// <summary>Room for the cars driving at once: more than the busiest level's traffic (about 60), so that traffic
+    /// switched on mid-level grows no list.</summary>
+    private const int CarRoom = 128;
+
+    private readonly List<TrafficCar> _cars = new(CarRoom);
     private readonly ObstacleWatch _watch;
     private List<TrafficCar>[] _onLane = [];
     private LaneGraph? _graph;
@@ -139,8 +143,11 @@ public sealed partial class TrafficSystem : IGameSystem
         {
             return;
         }
-        foreach (var car in group.Cars)
+        // By index: a foreach over the group's list would box its enumerator.
+        var cars = group.Cars;
+        for (int i = 0; i < cars.Count; i++)
         {
+            var car = cars[i];
             if (car.Lane is { } lane && lane.Index < _onLane.Length && !_cars.Contains(car))
             {
                 _cars.Add(car);
@@ -151,8 +158,10 @@ public sealed partial class TrafficSystem : IGameSystem
 
     internal void Leave(TrafficGroup group)
     {
-        foreach (var car in group.Cars)
+        var cars = group.Cars;
+        for (int i = 0; i < cars.Count; i++)
         {
+            var car = cars[i];
             if (_cars.Remove(car) && car.Lane is { } lane && lane.Index < _onLane.Length)
             {
                 _onLane[lane.Index].Remove(car);

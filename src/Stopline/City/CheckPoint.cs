@@ -24,6 +24,10 @@ public sealed class CheckPoint : Behaviour, ITriggerListener
     public GameObject? Png;
     public AudioSource? Collect;
 
+    private readonly Action _remove;
+
+    public CheckPoint() => _remove = Remove;
+
     protected override void Start() => Time.TimeScale = 1f;
 
     public void OnTriggerEnter(Collider other)
@@ -36,13 +40,16 @@ public sealed class CheckPoint : Behaviour, ITriggerListener
         Png?.Destroy();
         Particle?.SetActive(true);
         Coins?.SetActive(true);
-        StartSequence(Checkpointwait());
+        // A delegate made with the checkpoint: the drive-through makes nothing.
+        Schedule(_remove, RemoveSeconds);
     }
 
     /// <summary>Removes the checkpoint, with everything under it, once its effects have shown.</summary>
     public IEnumerator Checkpointwait()
     {
         yield return Wait.Seconds(RemoveSeconds);
-        GameObject.Destroy();
+        Remove();
     }
+
+    private void Remove() => GameObject.Destroy();
 }

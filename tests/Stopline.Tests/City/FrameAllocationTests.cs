@@ -2,6 +2,7 @@ using Stopline.City;
 using Stopline.Platform.Hosting;
 using Stopline.Platform.Input;
 using Stopline.Platform.Storage;
+using Stopline.Platform.Ui;
 using Stopline.Platform.Vehicles;
 using Stopline.Tests.Support;
 using static Stopline.Tests.City.CityFixture;
@@ -62,6 +63,43 @@ public class FrameAllocationTests
 
         Assert.Equal(0, SteadyAllocation.Of(Round));
         Assert.True(greens >= 2);
+    }
+
+    [Fact]
+    public void Driving_through_a_checkpoint_and_its_going_allocate_nothing()
+    {
+        // A fresh level each try: the collect, the coin and burst shown, and 2.5 s later the checkpoint destroyed and
+        // swept from the game's lists.
+        CheckPoint? point = null;
+        Stopline.Platform.Physics.Collider? car = null;
+        long bytes = SteadyAllocation.OfFresh(
+            () =>
+            {
+                var host = GameHost.Create();
+                host.Game.Store.SetInt(Stopline.Shared.SaveKeys.CurrentLevelDrivingMode, 5);
+                host.Load(Stopline.Shared.SceneNames.DrivingMode);
+                host.Game.Requests.Enabled = false;
+                host.Game.Store.WritesInBackground = true;
+                // Belted and the intro skipped, as a player does: the car is free and the level running.
+                for (int i = 0; i < 300; i++)
+                {
+                    host.Game.Ui.Refresh(host.Game);
+                    host.Game.Ui.FindButton("Fasten seat belt")?.Press();
+                    host.Game.Ui.FindButton("Skip")?.Press();
+                    host.Step();
+                }
+                point = host.Get<CheckPoint>();
+                car = host.Mode().DrivenVehicle!.GetComponent<Stopline.Platform.Physics.Collider>()!;
+                host.Step();
+                return host;
+            },
+            host =>
+            {
+                point!.OnTriggerEnter(car!);
+                host.RunSeconds(CheckPoint.RemoveSeconds + 0.5);
+            });
+        Assert.Equal(0, bytes);
+        Assert.True(point!.IsDestroyed, "the checkpoint is gone after its effects");
     }
 
     [Fact]

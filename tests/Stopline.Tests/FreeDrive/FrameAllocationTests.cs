@@ -14,6 +14,26 @@ namespace Stopline.Tests.FreeDrive;
 
 public class FrameAllocationTests
 {
+    [Fact]
+    public void Switching_the_traffic_on_after_the_drive_s_delay_grows_no_list()
+    {
+        // Only the physics library's bodies for the cars are made, in the next step: switching the group on (the cars'
+        // rules, bodies and colliders joining their systems) makes nothing.
+        Simple_Drive_manager? mode = null;
+        long bytes = SteadyAllocation.OfFresh(
+            () =>
+            {
+                var host = DriveHost.Start(level: 0);
+                mode = host.Get<Simple_Drive_manager>();
+                Assert.False(mode.traffic[0]!.ActiveSelf, "drive 0's traffic waits for its delay");
+                return host;
+            },
+            _ => mode!.lvl00());
+        Assert.Equal(0, bytes);
+        Assert.True(mode!.traffic[0]!.ActiveInHierarchy);
+        Assert.NotEmpty(mode.traffic[0]!.GetComponent<TrafficGroup>()!.Cars);
+    }
+
     [Theory]
     [InlineData(2f)]  // a nudge: the warning and the shake, no note
     [InlineData(9f)]  // a hit: the note words its caption, and that is all it makes

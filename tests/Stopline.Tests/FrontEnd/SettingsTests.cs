@@ -73,7 +73,8 @@ public class SettingsTests
         }
         for (int i = 1; i < seen.Count; i++)
         {
-            Assert.True(seen[i].RenderScale > seen[i - 1].RenderScale);
+            // Sharper: a larger picture, or one as large with its edges smoothed.
+            Assert.True(seen[i].RenderScale > seen[i - 1].RenderScale || seen[i].RenderScale == seen[i - 1].RenderScale && seen[i].SmoothEdges && !seen[i - 1].SmoothEdges);
             Assert.True(seen[i].FogDistanceScale > seen[i - 1].FogDistanceScale);
             Assert.True(seen[i].MirrorWidth > seen[i - 1].MirrorWidth);
         }
