@@ -43,6 +43,10 @@ public abstract class Behaviour
                 return;
             }
             _enabled = value;
+            if (TracksHierarchy && _gameObject is not null)
+            {
+                _gameObject.Game.HierarchyChanged();
+            }
             if (_gameObject is { ActiveInHierarchy: true } && !Game.IsBuilding)
             {
                 if (value)
@@ -61,6 +65,12 @@ public abstract class Behaviour
     public bool IsActiveAndEnabled => _enabled && !IsDestroyed && _gameObject is { ActiveInHierarchy: true };
 
     internal bool Started { get; set; }
+
+    /// <summary>
+    /// True for a kind of behaviour whose object's changes count in <see cref="Game.HierarchyVersion"/> (the UI's
+    /// elements, whose drawing order is kept between frames).
+    /// </summary>
+    internal virtual bool TracksHierarchy => false;
 
     internal bool HasStarted => Started;
 
@@ -100,6 +110,8 @@ public abstract class Behaviour
     protected virtual void OnDestroy() { }
 
     internal void Attach(GameObject owner) => _gameObject = owner;
+
+    internal bool IsAttached => _gameObject is not null;
 
     internal void RunAwake()
     {

@@ -80,6 +80,17 @@ public sealed partial class Game
     /// <summary>Counts pose changes and cached world poses, so that a transform can tell whether its cache still holds.</summary>
     internal long PoseCount { get; set; }
 
+    /// <summary>
+    /// Counts the changes to the parts of the hierarchy that hold a behaviour which asks to hear of them
+    /// (<see cref="Behaviour.TracksHierarchy"/>): such an object made active or inactive (itself or through a parent),
+    /// moved to another parent, destroyed, given such a behaviour, or one of them enabled or disabled. A list worked
+    /// out from the hierarchy (the UI's drawing order) holds while it has not moved.
+    /// </summary>
+    internal long HierarchyVersion { get; private set; }
+
+    /// <summary>Says that a tracked part of the hierarchy changed (see <see cref="HierarchyVersion"/>).</summary>
+    internal void HierarchyChanged() => HierarchyVersion++;
+
     /// <summary>The name of the scene now loaded, or empty before the first load.</summary>
     public string SceneName { get; private set; } = "";
 

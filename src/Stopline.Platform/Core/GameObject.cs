@@ -10,6 +10,9 @@ public sealed class GameObject
     private readonly List<Behaviour> _behaviours = [];
     private bool _activeSelf = true;
 
+    // How many of this object's own behaviours track the hierarchy (Behaviour.TracksHierarchy).
+    private int _tracking;
+
     internal GameObject(Game game, string name, GameObject? parent)
     {
         Game = game;
@@ -103,6 +106,10 @@ public sealed class GameObject
         Parent = parent;
         parent?._children.Add(this);
         parent?.CountWatchers(watchers);
+        if (Tracks())
+        {
+            Game.HierarchyChanged();
+        }
         PoseChanged();
         if (keepWorldPosition)
         {
@@ -121,6 +128,11 @@ public sealed class GameObject
         var behaviour = new T();
         behaviour.Attach(this);
         _behaviours.Add(behaviour);
+        if (behaviour.TracksHierarchy)
+        {
+            _tracking++;
+            Game.HierarchyChanged();
+        }
         Game.Register(behaviour);
         if (ActiveInHierarchy && !Game.IsBuilding)
         {
@@ -198,6 +210,10 @@ public sealed class GameObject
         if (IsDestroyed)
         {
             return;
+        }
+        if (_tracking > 0)
+        {
+            Game.HierarchyChanged();
         }
         if (ActiveInHierarchy)
         {
@@ -278,6 +294,23 @@ public sealed class GameObject
         }
     }
 
+    /// <summary>True when this object or one below it holds a behaviour that tracks the hierarchy.</summary>
+    private bool Tracks()
+    {
+        if (_tracking > 0)
+        {
+            return true;
+        }
+        for (int i = 0; i < _children.Count; i++)
+        {
+            if (_children[i].Tracks())
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     private void Refresh(bool parentActive)
     {
         bool now = parentActive && _activeSelf;
@@ -286,6 +319,10 @@ public sealed class GameObject
             return;
         }
         ActiveInHierarchy = now;
+        if (_tracking > 0)
+        {
+            Game.HierarchyChanged();
+        }
         if (!Game.IsBuilding)
         {
             for (int i = 0; i < _behaviours.Count; i++)

@@ -12,20 +12,78 @@ namespace Stopline.Platform.Ui;
 /// </summary>
 public abstract class UiElement : Behaviour
 {
+    private UiRect _rect;
+    private Color _tint = Color.White;
+    private UiAnchor _anchor;
+    private float _layoutScale = 1f;
+    private Vector2 _layoutAnchor;
+
+    // Each setter below says when the element's box on the canvas, or whether it can be a piece of the HUD, may have
+    // changed (UiSystem.Placed), so the HUD's boxes are worked out again only then. A fade says so only when it
+    // reaches or leaves nothing.
+
     /// <summary>Place and size relative to the parent element, reference pixels at 100 %.</summary>
-    public UiRect Rect { get; set; }
+    public UiRect Rect
+    {
+        get => _rect;
+        set => Place(ref _rect, value);
+    }
 
     /// <summary>Multiplies the element's colours; alpha fades it. Default white.</summary>
-    public Color Tint { get; set; } = Color.White;
+    public Color Tint
+    {
+        get => _tint;
+        set
+        {
+            bool was = _tint.A > 0;
+            _tint = value;
+            if (was != value.A > 0)
+            {
+                Placed();
+            }
+        }
+    }
 
     /// <summary>Where a piece placed on the canvas grows from at other UI scales; <see cref="UiAnchor.Auto"/> by default.</summary>
-    public UiAnchor Anchor { get; set; }
+    public UiAnchor Anchor
+    {
+        get => _anchor;
+        set => Place(ref _anchor, value);
+    }
 
     /// <summary>The scale the layout gave this piece (on the canvas only; children follow their parent).</summary>
-    internal float LayoutScale { get; set; } = 1f;
+    internal float LayoutScale
+    {
+        get => _layoutScale;
+        set => Place(ref _layoutScale, value);
+    }
 
     /// <summary>The canvas point this piece grows from, as the layout chose it.</summary>
-    internal Vector2 LayoutAnchor { get; set; }
+    internal Vector2 LayoutAnchor
+    {
+        get => _layoutAnchor;
+        set => Place(ref _layoutAnchor, value);
+    }
+
+    /// <summary>Sets a value the element's place depends on, and says so when it changed.</summary>
+    private protected void Place<T>(ref T field, T value)
+    {
+        if (EqualityComparer<T>.Default.Equals(field, value))
+        {
+            return;
+        }
+        field = value;
+        Placed();
+    }
+
+    /// <summary>Says that the element's box on the canvas, or whether it is a piece of the HUD, may have changed.</summary>
+    private protected void Placed()
+    {
+        if (IsAttached)
+        {
+            Game.Ui.Placed();
+        }
+    }
 
     /// <summary>Where the element is on the reference canvas, at the UI scale in use.</summary>
     public UiRect ScreenRect
@@ -55,15 +113,34 @@ public abstract class UiElement : Behaviour
     {
         get
         {
-            for (var p = GameObject.Parent; p is not null; p = p.Parent)
+            // Looked up again only when the hierarchy around the UI has changed since (a reparent, an element added
+            // or destroyed): every box on screen is worked out through its parents, several times a frame.
+            var obj = GameObject;
+            long version = obj.Game.HierarchyVersion;
+            if (_parentVersion != version)
             {
-                if (p.GetComponent<UiElement>() is { } parent)
-                {
-                    return parent;
-                }
+                _parent = FindParentElement(obj);
+                _parentVersion = version;
             }
-            return null;
+            return _parent;
         }
+    }
+
+    private UiElement? _parent;
+    private long _parentVersion = -1;
+
+    internal sealed override bool TracksHierarchy => true;
+
+    private static UiElement? FindParentElement(GameObject obj)
+    {
+        for (var p = obj.Parent; p is not null; p = p.Parent)
+        {
+            if (p.GetComponent<UiElement>() is { } parent)
+            {
+                return parent;
+            }
+        }
+        return null;
     }
 
     /// <summary>

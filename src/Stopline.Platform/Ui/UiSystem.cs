@@ -19,7 +19,11 @@ public sealed class UiSystem : IGameSystem, IRunService<UiSystem>
     internal const int CanvasRoom = 64;
 
     private readonly List<UiElement> _drawOrder = new(Room);
+    private readonly List<UiElement> _hudElements = new(Room);
     private readonly List<UiRect> _hudBoxes = new(UiLayout.Room);
+    private long _collected = -1;
+    private long _placements;
+    private long _placed = -1;
     private readonly List<UiCanvas> _canvases = new(CanvasRoom);
     private readonly List<Button> _candidates = new(CanvasRoom);
     private Button? _held;
@@ -58,7 +62,10 @@ public sealed class UiSystem : IGameSystem, IRunService<UiSystem>
 
     public TextInput? FocusedInput => _typing;
 
-    /// <summary>Every element on screen, in drawing order (bottom first). Rebuilt each frame.</summary>
+    /// <summary>
+    /// Every element on screen, in drawing order (bottom first). Brought up to date at the start of each frame and
+    /// before drawing; walked out of the UI's trees again only when they have changed (see <see cref="Game.HierarchyVersion"/>).
+    /// </summary>
     public IReadOnlyList<UiElement> DrawOrder => _drawOrder;
 
     /// <summary>
@@ -135,6 +142,12 @@ public sealed class UiSystem : IGameSystem, IRunService<UiSystem>
         }
     }
 
+    /// <summary>
+    /// Says that an element's box on the canvas may have moved, or whether it can be a piece of the HUD (its place,
+    /// anchor, layout, a fade from or to nothing, a panel's fill): the <see cref="HudBoxes"/> are worked out again.
+    /// </summary>
+    internal void Placed() => _placements++;
+
     /// <summary>Brings the draw order up to date now (tests call it after changing panels between frames).</summary>
     public void Refresh(Game game) => Collect(game);
 
@@ -146,7 +159,10 @@ public sealed class UiSystem : IGameSystem, IRunService<UiSystem>
         _typing = null;
         ArrowNavigation = true;
         _drawOrder.Clear();
+        _hudElements.Clear();
         _hudBoxes.Clear();
+        _collected = -1;
+        _placed = -1;
     }
 
     void IGameSystem.OnInput(Game game)
@@ -369,14 +385,34 @@ public sealed class UiSystem : IGameSystem, IRunService<UiSystem>
     private void Collect(Game game)
     {
         _layout.Apply(game, UiScale);
-        _drawOrder.Clear();
-        _hudBoxes.Clear();
-        _canvases.Clear();
-        game.FindAll(_canvases);
-        _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
-        foreach (var c in _canvases)
+        if (_collected != game.HierarchyVersion)
         {
-            Walk(c.GameObject, c.Layout != CanvasLayout.Own);
+            // Which elements show, and in what order, changes only with the trees: walked out again only then.
+            _drawOrder.Clear();
+            _hudElements.Clear();
+            _canvases.Clear();
+            game.FindAll(_canvases);
+            _canvases.Sort(static (a, b) => a.SortOrder.CompareTo(b.SortOrder));
+            foreach (var c in _canvases)
+            {
+                Walk(c.GameObject, c.Layout != CanvasLayout.Own);
+            }
+            _collected = game.HierarchyVersion;
+        }
+        else if (_placed == _placements)
+        {
+            return;
+        }
+        // Where the HUD's pieces stand, and which are pieces at all (a box's size, a fade), when any of it moved.
+        _placed = _placements;
+        _hudBoxes.Clear();
+        for (int i = 0; i < _hudElements.Count; i++)
+        {
+            var e = _hudElements[i];
+            if (IsHudPiece(e))
+            {
+                _hudBoxes.Add(e.ScreenRect);
+            }
         }
     }
 
@@ -392,9 +428,9 @@ public sealed class UiSystem : IGameSystem, IRunService<UiSystem>
             if (behaviours[i] is UiElement e and not UiCanvas && e.Enabled)
             {
                 _drawOrder.Add(e);
-                if (hud && IsHudPiece(e))
+                if (hud)
                 {
-                    _hudBoxes.Add(e.ScreenRect);
+                    _hudElements.Add(e);
                 }
             }
         }
