@@ -16,7 +16,22 @@ internal sealed class UiLayer(Action<UiElement> draw) : IDisposable
     private const int GlFuncAdd = 0x8006;
     private const int QuadsMode = 0x0007;
 
+    /// <summary>
+    /// Copies the picture's texel under each window pixel: the picture is the window's size and lies square on it,
+    /// and an unfiltered read costs the software renderer a fraction of a sampled one, over half the window a frame.
+    /// </summary>
+    private const string CopyFragment = """
+        #version 330
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main()
+        {
+            finalColor = texelFetch(texture0, ivec2(gl_FragCoord.xy), 0);
+        }
+        """;
+
     private RenderTexture2D _texture;
+    private Shader _copy;
     private bool _failed;
     private PixelBox _clip;
     private bool _clipped;
@@ -45,6 +60,10 @@ internal sealed class UiLayer(Action<UiElement> draw) : IDisposable
         }
         Raylib.SetTextureFilter(_texture.Texture, TextureFilter.Point);
         Raylib.SetTextureWrap(_texture.Texture, TextureWrap.Clamp);
+        if (_copy.Id == 0)
+        {
+            _copy = Raylib.LoadShaderFromMemory(null, CopyFragment);
+        }
         plan.Invalidate();
         return true;
     }
@@ -100,6 +119,7 @@ internal sealed class UiLayer(Action<UiElement> draw) : IDisposable
             return;
         }
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
+        Raylib.BeginShaderMode(_copy);
         float w = width, h = height;
         for (int i = 0; i < cover.Count; i++)
         {
@@ -121,6 +141,7 @@ internal sealed class UiLayer(Action<UiElement> draw) : IDisposable
             Rlgl.End();
         }
         Rlgl.SetTexture(0);
+        Raylib.EndShaderMode();
         Raylib.EndBlendMode();
     }
 
@@ -148,7 +169,15 @@ internal sealed class UiLayer(Action<UiElement> draw) : IDisposable
         }
     }
 
-    public void Dispose() => Unload();
+    public void Dispose()
+    {
+        Unload();
+        if (_copy.Id != 0)
+        {
+            Raylib.UnloadShader(_copy);
+            _copy = default;
+        }
+    }
 
     private static void Scissor(PixelBox b) => Raylib.BeginScissorMode(b.X0, b.Y0, Math.Max(0, b.Width), Math.Max(0, b.Height));
 
