@@ -20,7 +20,7 @@ public abstract class UiElement : Behaviour
 
     // Each setter below says when the element's box on the canvas, or whether it can be a piece of the HUD, may have
     // changed (UiSystem.Placed), so the HUD's boxes are worked out again only then. A fade says so only when it
-    // reaches or leaves nothing.
+    // reaches or leaves nothing, a piece inside another piece never.
 
     /// <summary>Place and size relative to the parent element, reference pixels at 100 %.</summary>
     public UiRect Rect
@@ -79,7 +79,9 @@ public abstract class UiElement : Behaviour
     /// <summary>Says that the element's box on the canvas, or whether it is a piece of the HUD, may have changed.</summary>
     private protected void Placed()
     {
-        if (IsAttached)
+        // Only a canvas, a layer or a piece on one can be or make a piece of the HUD: inside a piece, nothing is one,
+        // so a marker that moves across a map every frame changes none of the HUD's boxes.
+        if (IsAttached && (ParentElement is not { } parent || parent.IsLayer))
         {
             Game.Ui.Placed();
         }

@@ -191,12 +191,27 @@ public class UiTreeChangeTests
                 b.Over.Rect = new UiRect(0, 0, 50, 50);
                 b.Script.Next = () => box.Background = Color.White;
                 return [moved];
+            case "moved on a page":
+                var page = b.Script.Game.CreateObject("page", b.Top.GameObject).AddComponent<Panel>();
+                page.Rect = UiRect.FullScreen;
+                b.Over.GameObject.SetParent(page.GameObject);
+                b.Script.Next = () => b.Over.Rect = moved;
+                return [moved];
+            case "moved inside a piece":
+                // Only the piece it is in is on the HUD, wherever this one goes.
+                var holder = b.Script.Game.CreateObject("holder", b.Top.GameObject).AddComponent<Panel>();
+                holder.Rect = moved;
+                b.Over.GameObject.SetParent(holder.GameObject);
+                b.Script.Next = () => b.Over.Rect = UiRect.FullScreen;
+                return [moved];
             default: throw new ArgumentException(change);
         }
     }
 
     [Theory]
     [InlineData("moved")]
+    [InlineData("moved on a page")]
+    [InlineData("moved inside a piece")]
     [InlineData("half faded")]
     [InlineData("faded out")]
     [InlineData("set free")]
