@@ -23,7 +23,11 @@ public sealed unsafe partial class UiRenderer : IScreenOverlay, IDisposable
     private const float FieldPadding = 18f;
 
     private readonly FontLibrary _fonts;
-    private readonly List<Sprite> _uploaded = [];
+    private readonly List<Sprite> _uploaded = new(UiSystem.Room);
+    private readonly List<Picture> _pictures = new(UiSystem.Room);
+    private readonly List<Button> _buttons = new(UiSystem.Room);
+    /// <summary>Set when a scene goes: the next frame uploads the pictures of every element the new scene holds.</summary>
+    private bool _spritesDue = true;
     private readonly TextLayout.Measure _measure;
     private readonly UiLayer _layer;
     private Font _measureFont;
@@ -47,6 +51,11 @@ public sealed unsafe partial class UiRenderer : IScreenOverlay, IDisposable
         _ox = (screen.X - UiCanvas.Width * _scale) / 2;
         _oy = (screen.Y - UiCanvas.Height * _scale) / 2;
         var order = game.Ui.DrawOrder;
+        if (_spritesDue)
+        {
+            _spritesDue = false;
+            UploadSprites(game);
+        }
         if (!_layer.Ready(width, height, _plan))
         {
             for (int i = 0; i < order.Count; i++)
@@ -98,6 +107,33 @@ public sealed unsafe partial class UiRenderer : IScreenOverlay, IDisposable
             s.DeviceHandle = null;
         }
         _uploaded.Clear();
+        _spritesDue = true;
+    }
+
+    /// <summary>
+    /// Puts the pictures and icons of every element in the scene on the device, those switched off included, so that
+    /// a button or sign that first shows mid-drive costs that frame no upload.
+    /// </summary>
+    private void UploadSprites(Game game)
+    {
+        game.FindAll(_pictures, includeInactive: true);
+        for (int i = 0; i < _pictures.Count; i++)
+        {
+            if (_pictures[i].Sprite is { } sprite)
+            {
+                TextureOf(sprite);
+            }
+        }
+        _pictures.Clear();
+        game.FindAll(_buttons, includeInactive: true);
+        for (int i = 0; i < _buttons.Count; i++)
+        {
+            if (_buttons[i].Icon is { } sprite)
+            {
+                TextureOf(sprite);
+            }
+        }
+        _buttons.Clear();
     }
 
     public void Dispose()
