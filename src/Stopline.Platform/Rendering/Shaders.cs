@@ -68,27 +68,27 @@ internal static class Shaders
         uniform mat4 matNormal;
         uniform mat4 lightVP;
         uniform vec3 lightDir;
-        uniform vec3 sunColor;
-        uniform vec3 ambient;
-        uniform float unlit;
+        uniform float tile;
         out vec3 fragWorld;
-        out vec3 fragNormal;
-        out vec3 fragAmbient;
-        out vec3 fragSun;
-        out vec4 fragColor;
-        out vec4 fragShadow;
+        out vec2 fragGrain;
+        out float fragSunShare;
+        out vec3 fragColor;
+        out vec3 fragShadow;
         void main()
         {
-            fragColor = vertexColor;
+            fragColor = vertexColor.rgb;
             vec4 world = matModel * vec4(vertexPosition, 1.0);
             fragWorld = world.xyz;
             vec3 n = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            fragNormal = n;
-            float sun = max(dot(n, -lightDir), 0.0);
-            fragAmbient = mix(ambient, vec3(1.0), unlit);
-            fragSun = sunColor * sun * (1.0 - unlit);
-            // Pushed a little along the normal, so a surface does not shadow itself in stripes.
-            fragShadow = lightVP * vec4(world.xyz + n * 0.09, 1.0);
+            // The surface pattern lies on the plane the face faces most. A flat face's corners all choose the same
+            // plane, so choosing per corner is exact there; only rounded meshes blend two planes across a face.
+            vec3 a = abs(n);
+            vec2 uv = a.y >= a.x && a.y >= a.z ? world.xz : (a.x >= a.z ? world.zy : world.xy);
+            fragGrain = uv / tile;
+            fragSunShare = max(dot(n, -lightDir), 0.0);
+            // Pushed a little along the normal, so a surface does not shadow itself in stripes. The sun's view is
+            // square on (no perspective), so the point needs no division later.
+            fragShadow = (lightVP * vec4(world.xyz + n * 0.09, 1.0)).xyz * 0.5 + 0.5;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -96,18 +96,19 @@ internal static class Shaders
     public const string RichFragment = """
         #version 330
         in vec3 fragWorld;
-        in vec3 fragNormal;
-        in vec3 fragAmbient;
-        in vec3 fragSun;
-        in vec4 fragColor;
-        in vec4 fragShadow;
+        in vec2 fragGrain;
+        in float fragSunShare;
+        in vec3 fragColor;
+        in vec3 fragShadow;
         uniform sampler2D texture0;
         uniform sampler2D shadowMap;
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
+        uniform vec3 sunColor;
+        uniform vec3 ambient;
+        uniform float unlit;
         uniform vec3 fogColor;
         uniform vec2 fogRange;
-        uniform float tile;
         uniform float shadowOn;
         uniform float shadowTexel;
         uniform vec4 shadowWindow;
@@ -115,25 +116,19 @@ internal static class Shaders
         out vec4 finalColor;
         void main()
         {
-            vec3 a = abs(fragNormal);
-            vec2 uv = a.y >= a.x && a.y >= a.z ? fragWorld.xz : (a.x >= a.z ? fragWorld.zy : fragWorld.xy);
-            float grain = texture(texture0, uv / tile).r;
+            float grain = texture(texture0, fragGrain).r;
             float lightShare = 1.0;
             // Only faces the sun reaches look the shadow up: the others are in their own shade already.
-            if (shadowOn > 0.5 && fragSun.r + fragSun.g + fragSun.b > 0.01)
+            vec3 p = fragShadow;
+            // The map is wider than the shadow shown: only the part round the view is up to date.
+            if (shadowOn > 0.5 && fragSunShare > 0.004 && p.x > shadowWindow.x && p.x < shadowWindow.z && p.y > shadowWindow.y && p.y < shadowWindow.w && p.z < 1.0)
             {
-                vec3 p = fragShadow.xyz / fragShadow.w * 0.5 + 0.5;
-                // The map is wider than the shadow shown: only the part round the view is up to date.
-                if (p.x > shadowWindow.x && p.x < shadowWindow.z && p.y > shadowWindow.y && p.y < shadowWindow.w && p.z < 1.0)
-                {
-                    float bias = shadowBias;
-                    float lit = step(p.z - bias, texture(shadowMap, p.xy + vec2(-0.7, -0.3) * shadowTexel).r);
-                    lit += step(p.z - bias, texture(shadowMap, p.xy + vec2(0.7, 0.3) * shadowTexel).r);
-                    lightShare = lit * 0.5;
-                }
+                float lit = step(p.z - shadowBias, texture(shadowMap, p.xy + vec2(-0.7, -0.3) * shadowTexel).r);
+                lit += step(p.z - shadowBias, texture(shadowMap, p.xy + vec2(0.7, 0.3) * shadowTexel).r);
+                lightShare = lit * 0.5;
             }
-            vec3 light = fragAmbient + fragSun * lightShare;
-            vec3 lit = min(colDiffuse.rgb * fragColor.rgb * grain * light, vec3(1.0));
+            vec3 light = mix(ambient + sunColor * fragSunShare * lightShare, vec3(1.0), unlit);
+            vec3 lit = min(colDiffuse.rgb * fragColor * grain * light, vec3(1.0));
             float fog = clamp((length(fragWorld - viewPos) - fogRange.x) / max(fogRange.y - fogRange.x, 0.001), 0.0, 1.0);
             finalColor = vec4(mix(lit, fogColor, fog), colDiffuse.a);
         }
