@@ -79,13 +79,21 @@ public abstract class UiElement : Behaviour
     /// <summary>Says that the element's box on the canvas, or whether it is a piece of the HUD, may have changed.</summary>
     private protected void Placed()
     {
-        // Only a canvas, a layer or a piece on one can be or make a piece of the HUD: inside a piece, nothing is one,
-        // so a marker that moves across a map every frame changes none of the HUD's boxes.
-        if (IsAttached && (ParentElement is not { } parent || parent.IsLayer))
+        // Only a canvas, a layer or a piece on one can be or make a piece of the HUD, or be fitted by the layout:
+        // inside a piece nothing is, so a marker that moves across a map every frame changes nothing of theirs.
+        if (IsAttached && (ParentElement is not { } parent || parent.MayHoldPieces))
         {
             Game.Ui.Placed();
         }
     }
+
+    /// <summary>
+    /// True for what may be a layer, to the HUD's boxes (<see cref="IsLayer"/>) or to the layout (a box the size of the
+    /// canvas, or a clear group, on another): the pieces in it are placed on the canvas.
+    /// </summary>
+    private bool MayHoldPieces =>
+        this is UiCanvas ||
+        ((IsClearGroup || (Rect.Width == UiCanvas.Width && Rect.Height == UiCanvas.Height)) && (ParentElement is not { } up || up.MayHoldPieces));
 
     /// <summary>Where the element is on the reference canvas, at the UI scale in use.</summary>
     public UiRect ScreenRect

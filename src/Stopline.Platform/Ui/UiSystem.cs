@@ -24,6 +24,9 @@ public sealed class UiSystem : IGameSystem, IRunService<UiSystem>
     private long _collected = -1;
     private long _placements;
     private long _placed = -1;
+    private float _laidScale = float.NaN;
+    private long _laidTree = -1;
+    private long _laidPlacements = -1;
     private readonly List<UiCanvas> _canvases = new(CanvasRoom);
     private readonly List<Button> _candidates = new(CanvasRoom);
     private Button? _held;
@@ -144,7 +147,8 @@ public sealed class UiSystem : IGameSystem, IRunService<UiSystem>
 
     /// <summary>
     /// Says that an element's box on the canvas may have moved, or whether it can be a piece of the HUD (its place,
-    /// anchor, layout, a fade from or to nothing, a panel's fill): the <see cref="HudBoxes"/> are worked out again.
+    /// anchor, layout, a fade from or to nothing, a panel's fill): the <see cref="HudBoxes"/>, and the layout at a UI
+    /// scale other than 100 %, are worked out again.
     /// </summary>
     internal void Placed() => _placements++;
 
@@ -163,6 +167,7 @@ public sealed class UiSystem : IGameSystem, IRunService<UiSystem>
         _hudBoxes.Clear();
         _collected = -1;
         _placed = -1;
+        _laidTree = -1;
     }
 
     void IGameSystem.OnInput(Game game)
@@ -384,7 +389,15 @@ public sealed class UiSystem : IGameSystem, IRunService<UiSystem>
 
     private void Collect(Game game)
     {
-        _layout.Apply(game, UiScale);
+        float scale = UiScale;
+        if (scale != _laidScale || _laidTree != game.HierarchyVersion || _laidPlacements != _placements)
+        {
+            // The layout reads the pieces on the canvases' layers, shown or not: it can change only when they do.
+            _layout.Apply(game, scale);
+            _laidScale = scale;
+            _laidTree = game.HierarchyVersion;
+            _laidPlacements = _placements;
+        }
         if (_collected != game.HierarchyVersion)
         {
             // Which elements show, and in what order, changes only with the trees: walked out again only then.

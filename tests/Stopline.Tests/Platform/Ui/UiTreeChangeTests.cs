@@ -180,7 +180,7 @@ public class UiTreeChangeTests
             case "set free": b.Over.Anchor = UiAnchor.Free; return [];
             case "grown with the UI scale":
                 b.Script.Game.Ui.ScalePercent = 150;
-                return [UiLayout.Scaled(Spot, UiLayout.AnchorPoint(Spot, UiAnchor.Auto), 1.5f)];
+                return [Grown(Spot)];
             case "its box filled in":
                 // A clear group is a layer: the piece in it is on the HUD, until the box is filled and is the piece.
                 var box = b.Script.Game.CreateObject("box", b.Top.GameObject).AddComponent<Panel>();
@@ -191,6 +191,14 @@ public class UiTreeChangeTests
                 b.Over.Rect = new UiRect(0, 0, 50, 50);
                 b.Script.Next = () => box.Background = Color.White;
                 return [moved];
+            case "moved at a larger UI scale":
+                b.Script.Game.Ui.ScalePercent = 150;
+                b.Script.Next = () => b.Over.Rect = moved;
+                return [Grown(moved)];
+            case "joined at a larger UI scale":
+                b.Script.Game.Ui.ScalePercent = 150;
+                b.Script.Next = () => MakeButton(b, b.Top.GameObject, "New").Rect = moved;
+                return [Grown(Spot), Grown(moved)];
             case "moved on a page":
                 var page = b.Script.Game.CreateObject("page", b.Top.GameObject).AddComponent<Panel>();
                 page.Rect = UiRect.FullScreen;
@@ -208,8 +216,12 @@ public class UiTreeChangeTests
         }
     }
 
+    private static UiRect Grown(UiRect box) => UiLayout.Scaled(box, UiLayout.AnchorPoint(box, UiAnchor.Auto), 1.5f);
+
     [Theory]
     [InlineData("moved")]
+    [InlineData("moved at a larger UI scale")]
+    [InlineData("joined at a larger UI scale")]
     [InlineData("moved on a page")]
     [InlineData("moved inside a piece")]
     [InlineData("half faded")]
@@ -217,7 +229,7 @@ public class UiTreeChangeTests
     [InlineData("set free")]
     [InlineData("grown with the UI scale")]
     [InlineData("its box filled in")]
-    public void The_hud_boxes_follow_a_piece_that_moves_fades_or_grows(string change)
+    public void The_hud_boxes_and_the_layout_follow_a_piece_that_comes_moves_fades_or_grows(string change)
     {
         using var host = Host(out var b);
         b.Top.Layout = CanvasLayout.Shared;
