@@ -23,11 +23,7 @@ public sealed unsafe partial class UiRenderer : IScreenOverlay, IDisposable
     private const float FieldPadding = 18f;
 
     private readonly FontLibrary _fonts;
-    private readonly List<Sprite> _uploaded = new(UiSystem.Room);
-    private readonly List<Picture> _pictures = new(UiSystem.Room);
-    private readonly List<Button> _buttons = new(UiSystem.Room);
-    /// <summary>Set when a scene goes: the next frame uploads the pictures of every element the new scene holds.</summary>
-    private bool _spritesDue = true;
+    private readonly SpriteTextures _sprites = new();
     private readonly TextLayout.Measure _measure;
     private readonly UiLayer _layer;
     private Font _measureFont;
@@ -51,11 +47,7 @@ public sealed unsafe partial class UiRenderer : IScreenOverlay, IDisposable
         _ox = (screen.X - UiCanvas.Width * _scale) / 2;
         _oy = (screen.Y - UiCanvas.Height * _scale) / 2;
         var order = game.Ui.DrawOrder;
-        if (_spritesDue)
-        {
-            _spritesDue = false;
-            UploadSprites(game);
-        }
+        _sprites.UploadDue(game);
         if (!_layer.Ready(width, height, _plan))
         {
             for (int i = 0; i < order.Count; i++)
@@ -96,45 +88,7 @@ public sealed unsafe partial class UiRenderer : IScreenOverlay, IDisposable
     }
 
     /// <summary>Lets go of the sprite textures made for the scene just unloaded; sprites still shown are uploaded again.</summary>
-    public void ForgetSceneTextures()
-    {
-        foreach (var s in _uploaded)
-        {
-            if (s.DeviceHandle is Texture2D tex)
-            {
-                Raylib.UnloadTexture(tex);
-            }
-            s.DeviceHandle = null;
-        }
-        _uploaded.Clear();
-        _spritesDue = true;
-    }
-
-    /// <summary>
-    /// Puts the pictures and icons of every element in the scene on the device, those switched off included, so that
-    /// a button or sign that first shows mid-drive costs that frame no upload.
-    /// </summary>
-    private void UploadSprites(Game game)
-    {
-        game.FindAll(_pictures, includeInactive: true);
-        for (int i = 0; i < _pictures.Count; i++)
-        {
-            if (_pictures[i].Sprite is { } sprite)
-            {
-                TextureOf(sprite);
-            }
-        }
-        _pictures.Clear();
-        game.FindAll(_buttons, includeInactive: true);
-        for (int i = 0; i < _buttons.Count; i++)
-        {
-            if (_buttons[i].Icon is { } sprite)
-            {
-                TextureOf(sprite);
-            }
-        }
-        _buttons.Clear();
-    }
+    public void ForgetSceneTextures() => _sprites.Forget();
 
     public void Dispose()
     {
@@ -231,7 +185,7 @@ public sealed unsafe partial class UiRenderer : IScreenOverlay, IDisposable
             : new Rectangle(r.X, r.Y, r.Width * f, r.Height);
         if (p.Sprite is { } sprite)
         {
-            var tex = TextureOf(sprite);
+            var tex = _sprites.Of(sprite);
             var source = vertical
                 ? new Rectangle(0, tex.Height * (1 - f), tex.Width, tex.Height * f)
                 : new Rectangle(0, 0, tex.Width * f, tex.Height);
@@ -269,7 +223,7 @@ public sealed unsafe partial class UiRenderer : IScreenOverlay, IDisposable
         var textArea = ButtonTextArea(b, r, out var icon);
         if (b.Icon is { } sprite)
         {
-            var tex = TextureOf(sprite);
+            var tex = _sprites.Of(sprite);
             Raylib.DrawTexturePro(tex, new Rectangle(0, 0, tex.Width, tex.Height), icon, Vector2.Zero, 0, Tinted(Rendering.Color.White.WithAlpha(fg.A), b.Tint));
         }
         if (b.Text.Length == 0)
@@ -366,33 +320,6 @@ public sealed unsafe partial class UiRenderer : IScreenOverlay, IDisposable
             float x = r.X + pad - shift + (empty ? 0 : width) + 1;
             Raylib.DrawRectangleRec(new Rectangle(MathF.Round(x), top - px * 0.05f, MathF.Max(2f, 3f * ks), px * 1.1f), Tinted(t.TextColor, t.Tint));
         }
-    }
-
-    private Texture2D TextureOf(Sprite sprite)
-    {
-        if (sprite.DeviceHandle is Texture2D existing)
-        {
-            return existing;
-        }
-        Texture2D tex;
-        fixed (byte* pixels = sprite.Pixels)
-        {
-            var image = new Image
-            {
-                Data = pixels,
-                Width = sprite.Width,
-                Height = sprite.Height,
-                Mipmaps = 1,
-                Format = PixelFormat.UncompressedR8G8B8A8,
-            };
-            tex = Raylib.LoadTextureFromImage(image);
-        }
-        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        // Bilinear filtering with the default repeat wrap bleeds one edge into the other.
-        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-        sprite.DeviceHandle = tex;
-        _uploaded.Add(sprite);
-        return tex;
     }
 
     private Rectangle ToScreen(UiRect r) => new(_ox + r.X * _scale, _oy + r.Y * _scale, r.Width * _scale, r.Height * _scale);
