@@ -182,21 +182,26 @@ internal sealed class LayerPlan
     public void Drawn() => _full = false;
 
     /// <summary>
-    /// An element that changed in this frame and in the one before (or is live) goes on top when nothing drawn after
-    /// it reaches into its box: drawn last, it still covers what it covered and is covered by nothing.
+    /// An element that changed in this frame and in the one before (or is live) goes on top when everything drawn after
+    /// it that reaches into its box goes on top as well: drawn last, in their order, they still cover what they covered
+    /// and are covered by nothing kept. So a map's moving car goes on top together with the pointer drawn on it.
     /// </summary>
     private void ChooseOnTop()
     {
         for (int i = 0; i < _keys.Count; i++)
+        {
+            _onTop.Add(false);
+        }
+        for (int i = _keys.Count - 1; i >= 0; i--)
         {
             // One new this frame has changed once, not yet twice running.
             bool hot = _live[i] || _seen.TryGetValue(_keys[i], out var before) && before.Changed && (before.Stamp != _stamps[i] || before.Box != _boxes[i]);
             bool clear = hot && !_boxes[i].IsEmpty;
             for (int j = i + 1; clear && j < _keys.Count; j++)
             {
-                clear = !_boxes[j].Overlaps(_boxes[i]);
+                clear = _onTop[j] || !_boxes[j].Overlaps(_boxes[i]);
             }
-            _onTop.Add(clear);
+            _onTop[i] = clear;
         }
     }
 

@@ -105,6 +105,23 @@ public class LayerPlanTests
         Assert.False(plan.OnTop(1));
         Assert.Contains(plan.Dirty, d => d.Overlaps(s_labelBox));
 
+        // A marker moving every frame with a pointer drawn on it that moves too: both go on top, in their order, and
+        // the picture draws nothing again; under a piece that is kept the marker stays in the picture.
+        object marker = new(), pointer = new();
+        Piece[] Moving(int x, bool kept = false) => [.. Hud(), new(marker, 1, new PixelBox(x, 80, x + 10, 90)), new(pointer, kept ? 1UL : (ulong)x, kept ? new PixelBox(0, 70, W, 100) : new PixelBox(x + 2, 82, x + 8, 88))];
+        for (int x = 10; x <= 40; x += 10)
+        {
+            Frame(plan, Moving(x));
+        }
+        Assert.True(plan.OnTop(4) && plan.OnTop(5));
+        Assert.Empty(plan.Dirty);
+        for (int x = 50; x <= 80; x += 10)
+        {
+            Frame(plan, Moving(x, kept: true));
+        }
+        Assert.False(plan.OnTop(4));
+        Assert.Contains(plan.Dirty, d => d.Overlaps(new PixelBox(80, 80, 90, 90)));
+
         // A view drawn each frame into a texture changes with no change to its stamp: on top from the start.
         var mirror = new object();
         Frame(plan, [.. Hud(), new(mirror, 1, new PixelBox(200, 10, 300, 60), Live: true)]);
