@@ -1,4 +1,5 @@
 using System.Numerics;
+using Stopline.Platform.Core;
 using Stopline.Platform.Traffic;
 using Stopline.Town;
 
@@ -34,7 +35,7 @@ public class LanePoseTests
                 t.Position += new Vector3(0.5f, 0, 0);
                 break;
             case "turned by a script":
-                t.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f) * t.Rotation;
+                t.Rotation = Quaternion.CreateFromAxisAngle(Axes.Up, 0.3f) * t.Rotation;
                 break;
             case "its group moved":
                 group.Position += new Vector3(0, 0, 2f);

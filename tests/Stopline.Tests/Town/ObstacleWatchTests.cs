@@ -48,7 +48,7 @@ public class ObstacleWatchTests
                 float width = walker ? 0.6f : 2.0f, length = walker ? 0.6f : 4.6f;
                 float clearance = car.Width / 2 + width / 2 + 0.6f;
                 LanePose.PointAt(car, car.Length / 2 + random.NextSingle() * 48f, out var p, out var dir);
-                var side = Vector3.Normalize(Vector3.Cross(dir, Vector3.UnitY));
+                var side = Vector3.Normalize(Vector3.Cross(dir, Axes.Up));
                 float off = random.Next(8) switch
                 {
                     0 => clearance * random.NextSingle(),
@@ -57,7 +57,7 @@ public class ObstacleWatchTests
                     _ => clearance + 1f + random.NextSingle() * 6f,
                 };
                 var obj = host.Game.CreateObject($"Obstacle{o}");
-                obj.Transform.SetPositionAndRotation(p + side * off, Quaternion.CreateFromAxisAngle(Vector3.UnitY, random.NextSingle() * MathF.Tau));
+                obj.Transform.SetPositionAndRotation(p + side * off, Quaternion.CreateFromAxisAngle(Axes.Up, random.NextSingle() * MathF.Tau));
                 obstacles.Add(new TrafficObstacle(obj, length, width));
             }
             watch.Look();
